@@ -1,0 +1,66 @@
+namespace Inkroad.Platform;
+
+/// <summary>A sound made in code: mono samples in -1..1.</summary>
+public sealed class SoundClip(string name, float[] samples, int sampleRate = 44100)
+{
+    public string Name { get; } = name;
+    public float[] Samples { get; } = samples;
+    public int SampleRate { get; } = sampleRate;
+    public float Seconds => Samples.Length / (float)SampleRate;
+}
+
+/// <summary>Plays a clip; volume is held within 0..1. What is heard is the output's business.</summary>
+public sealed class AudioSource : Component
+{
+    public SoundClip? clip;
+    public bool loop;
+    public bool playOnAwake;
+    float volume = 1;
+    public float pitch = 1;
+    [NotCopied] internal bool playing;
+    [NotCopied] internal int playCount;
+
+    public float Volume { get => volume; set => volume = Math.Clamp(value, 0f, 1f); }
+    public float Pitch { get => pitch; set => pitch = value; }
+    public bool IsPlaying => playing && IsActiveAndEnabled;
+    /// <summary>How many times Play was called: lets tests hear without a sound device.</summary>
+    public int PlayCount => playCount;
+
+    public void Play() { playing = true; playCount++; Runtime.Audio.Started(this); }
+    public void Stop() { playing = false; Runtime.Audio.Stopped(this); }
+
+    protected internal override void Created() { if (playOnAwake) Play(); }
+    protected internal override void OnDisabled() { if (playing) Runtime.Audio.Stopped(this); }
+    protected internal override void OnEnabled() { if (playing && loop) Runtime.Audio.Started(this); }
+}
+
+/// <summary>While this is disabled, no game audio is heard.</summary>
+public sealed class AudioListener : Component;
+
+/// <summary>Where audio goes: the sound device, or nowhere when there is none.</summary>
+public interface IAudioOutput
+{
+    void Started(AudioSource source);
+    void Stopped(AudioSource source);
+    /// <summary>Once a frame: apply volumes, pitches and the listener, restart loops, notice clip ends.</summary>
+    void Update(Scene scene);
+    void StopAll();
+}
+
+/// <summary>No device: sources keep their state and one-shot sounds end after their clip's length.</summary>
+public sealed class SilentAudio : IAudioOutput
+{
+    readonly Dictionary<AudioSource, float> started = new();
+    public void Started(AudioSource s) => started[s] = 0;
+    public void Stopped(AudioSource s) => started.Remove(s);
+    public void Update(Scene scene)
+    {
+        foreach (var (s, t) in started.ToArray())
+        {
+            float now = t + scene.Runtime.DeltaTime * Math.Max(0.01f, s.pitch);
+            if (!s.loop && s.clip != null && now >= s.clip.Seconds) { s.playing = false; started.Remove(s); }
+            else started[s] = now;
+        }
+    }
+    public void StopAll() => started.Clear();
+}

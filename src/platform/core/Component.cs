@@ -1,0 +1,90 @@
+using System.Numerics;
+
+namespace Inkroad.Platform;
+
+/// <summary>
+/// Base of every behaviour. The scene calls the lifecycle hooks in this order: Created (once, when the
+/// object first becomes active in a scene), OnEnabled (each time it becomes enabled and active),
+/// FirstRun (once, before its first step), then FixedStep / FrameStep and the trigger reports.
+/// </summary>
+public abstract class Component
+{
+    bool enabled = true;
+
+    public SceneObject Owner { get; internal set; } = null!;
+    public bool IsDestroyed { get; internal set; }
+    internal bool createdCalled, firstRunCalled, enabledCalled;
+
+    public static implicit operator bool(Component? c) => c is { IsDestroyed: false } && c.Owner;
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            Owner?.Scene?.EnabledChanged(this);
+        }
+    }
+
+    public bool IsActiveAndEnabled => enabled && !IsDestroyed && Owner != null && Owner.Scene != null && Owner.ActiveInHierarchy;
+
+    // ---- lifecycle hooks ----
+    protected internal virtual void Created() { }
+    protected internal virtual void OnEnabled() { }
+    protected internal virtual void OnDisabled() { }
+    protected internal virtual void FirstRun() { }
+    protected internal virtual void FrameStep() { }
+    protected internal virtual void FixedStep() { }
+    protected internal virtual void TriggerBegin(Collider2D other) { }
+    protected internal virtual void TriggerStay(Collider2D other) { }
+    protected internal virtual void TriggerEnd(Collider2D other) { }
+    protected internal virtual void OnDestroyed() { }
+
+    // ---- services, reached through the scene the component lives in ----
+    protected Runtime Runtime => Owner.Scene?.Runtime ?? throw new InvalidOperationException($"{GetType().Name} on '{Owner.Name}' is not in a running scene");
+    protected Scene Scene => Owner.Scene!;
+    protected ProgressStore Store => Runtime.Store;
+    protected InputState Input => Runtime.Input;
+    protected GameRandom Random => Runtime.Random;
+    protected float DeltaTime => Runtime.DeltaTime;
+    protected AdServices Ads => Runtime.Ads;
+
+    protected SceneObject Self => Owner;
+
+    /// <summary>First active object with exactly this name, or null.</summary>
+    protected SceneObject? Find(string name) => Scene.Find(name);
+    protected SceneObject? FindWithTag(string tag) => Scene.FindWithTag(tag);
+
+    /// <summary>Like <see cref="Find"/>, but a missing object stops the current step with a clear message.</summary>
+    protected SceneObject FindRequired(string name) =>
+        Scene.Find(name) ?? throw new MissingSceneElementException($"no active object named '{name}'");
+    protected SceneObject FindWithTagRequired(string tag) =>
+        Scene.FindWithTag(tag) ?? throw new MissingSceneElementException($"no active object tagged '{tag}'");
+
+    protected T? GetComponent<T>() where T : class => Owner.GetComponent<T>();
+    protected T Require<T>() where T : class => Owner.Require<T>();
+
+    protected SceneObject Copy(SceneObject template, Vector3 position, float rotation = 0, SceneObject? parent = null) =>
+        Scene.Copy(template, position, rotation, parent);
+    protected SceneObject Copy(SceneObject template) => Scene.Copy(template, template.Position, template.Rotation, null);
+    protected void Destroy(SceneObject? obj) { if (obj) Scene.Destroy(obj!); }
+
+    protected Routine StartRoutine(IEnumerator<Wait> routine) => Scene.Routines.Start(this, routine);
+}
+
+/// <summary>Sets where a component class runs relative to others (lower first); 0 by default.</summary>
+[AttributeUsage(AttributeTargets.Class, Inherited = false)]
+public sealed class RunOrderAttribute(int order) : Attribute
+{
+    public int Order { get; } = order;
+}
+
+/// <summary>A field the copy of an object does not take from its template (engine handles, caches).</summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class NotCopiedAttribute : Attribute;
+
+/// <summary>A plain data class held in component fields that copies deeply with its owner.</summary>
+[AttributeUsage(AttributeTargets.Class)]
+public sealed class CopiedByValueAttribute : Attribute;

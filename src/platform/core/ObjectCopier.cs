@@ -1,0 +1,107 @@
+using System.Collections;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace Inkroad.Platform;
+
+/// <summary>
+/// Deep copy of an object tree with its components and their field values. References that point
+/// inside the copied tree are redirected to the copies; references outside it stay as they are.
+/// </summary>
+internal static class ObjectCopier
+{
+    public static SceneObject Copy(SceneObject template)
+    {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var copy = CopyTree(template, map);
+        foreach (var (from, to) in map.ToArray())
+            if (from is Component c) CopyFields(c, (Component)to, map);
+        return copy;
+    }
+
+    static SceneObject CopyTree(SceneObject src, Dictionary<object, object> map)
+    {
+        var dst = new SceneObject(src.Name, src.Tag) { LocalPosition = src.LocalPosition, LocalRotation = src.LocalRotation, LocalScale = src.LocalScale };
+        if (!src.ActiveSelf) dst.SetActive(false);
+        map[src] = dst;
+        foreach (var c in src.components)
+        {
+            if (c.IsDestroyed) continue;
+            var cc = (Component)RuntimeHelpers.GetUninitializedObject(c.GetType());
+            map[c] = cc;
+            cc.Owner = dst;
+            dst.components.Add(cc);
+        }
+        foreach (var child in src.children)
+        {
+            if (child.IsDestroyed) continue;
+            var cc = CopyTree(child, map);
+            cc.SetParent(dst, keepWorldPose: false);
+        }
+        return dst;
+    }
+
+    static void CopyFields(Component src, Component dst, Dictionary<object, object> map)
+    {
+        for (var t = src.GetType(); t != null && t != typeof(Component); t = t.BaseType)
+            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (f.GetCustomAttribute<NotCopiedAttribute>() != null)
+                {
+                    // A field the copy does not inherit starts as a freshly made component has it.
+                    f.SetValue(dst, CopyValue(f.GetValue(Fresh(src.GetType())), new Dictionary<object, object>(ReferenceEqualityComparer.Instance)));
+                    continue;
+                }
+                if (typeof(Delegate).IsAssignableFrom(f.FieldType)) continue;   // events are wired at run time
+                f.SetValue(dst, CopyValue(f.GetValue(src), map));
+            }
+        // Component's own flags: enabled state is data, lifecycle state is not.
+        dst.Enabled = src.Enabled;
+    }
+
+    static readonly Dictionary<Type, Component> fresh = new();
+    static Component Fresh(Type t)
+    {
+        lock (fresh)
+        {
+            if (!fresh.TryGetValue(t, out var c)) fresh[t] = c = (Component)Activator.CreateInstance(t)!;
+            return c;
+        }
+    }
+
+    static object? CopyValue(object? value, Dictionary<object, object> map)
+    {
+        switch (value)
+        {
+            case null: return null;
+            case string: return value;
+            case SceneObject or Component: return map.TryGetValue(value, out var m) ? m : value;
+        }
+        var type = value.GetType();
+        if (type.IsPrimitive || type.IsEnum) return value;
+        if (value is Array arr)
+        {
+            var copy = Array.CreateInstance(type.GetElementType()!, arr.Length);
+            for (int i = 0; i < arr.Length; i++) copy.SetValue(CopyValue(arr.GetValue(i), map), i);
+            return copy;
+        }
+        if (value is IList list && type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            var copy = (IList)Activator.CreateInstance(type)!;
+            foreach (var item in list) copy.Add(CopyValue(item, map));
+            return copy;
+        }
+        if (type.GetCustomAttribute<CopiedByValueAttribute>() != null)
+        {
+            if (map.TryGetValue(value, out var done)) return done;
+            var copy = RuntimeHelpers.GetUninitializedObject(type);
+            map[value] = copy;
+            for (var t = type; t != null; t = t.BaseType)
+                foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                    f.SetValue(copy, CopyValue(f.GetValue(value), map));
+            return copy;
+        }
+        // Plain structs are copied by assignment; other references (sprites, clips, profiles) are shared assets.
+        return value;
+    }
+}

@@ -1,0 +1,124 @@
+using System.Numerics;
+
+namespace Inkroad.Platform;
+
+public enum PlatformKind { Desktop, Android }
+
+/// <summary>Builds the content of one scene; the game registers one per build index.</summary>
+public delegate void SceneBuilder(Scene scene);
+
+/// <summary>
+/// The engine of one running game: the loaded scene, the frame loop and the services that outlive
+/// scene loads (store, gravity, input, ads, audio). Everything here runs on the main thread.
+/// </summary>
+public sealed class Runtime : IDisposable
+{
+    public const float FixedStepSeconds = 0.02f;
+    const float MaxFrameSeconds = 0.25f;
+
+    readonly IReadOnlyList<SceneBuilder> scenes;
+    int? pendingScene;
+    float accumulator;
+
+    public Runtime(IReadOnlyList<SceneBuilder> scenes, ProgressStore store, GameRandom? random = null)
+    {
+        this.scenes = scenes;
+        Store = store;
+        Random = random ?? new GameRandom();
+        Ads = new AdServices(MainThread);
+    }
+
+    public Scene? Scene { get; private set; }
+    public int SceneIndex => Scene?.BuildIndex ?? -1;
+    public ProgressStore Store { get; }
+    public GameRandom Random { get; }
+    public InputState Input { get; } = new();
+    public MainThreadQueue MainThread { get; } = new();
+    public AdServices Ads { get; }
+    public IAudioOutput Audio { get; set; } = new SilentAudio();
+    public PlatformKind Platform { get; set; } = PlatformKind.Desktop;
+    /// <summary>Opens a URI with the desktop's opener; replaced in tests.</summary>
+    public Action<string> OpenUri { get; set; } = UriOpener.Open;
+    public Vector2 Gravity { get; private set; } = new(0, -9.8f);
+    public int TargetFrameRate { get; set; } = 60;
+    public float DeltaTime { get; private set; } = 1f / 60;
+    public float Time { get; private set; }
+    public long FrameCount { get; private set; }
+    public bool QuitRequested { get; private set; }
+    /// <summary>Window size in pixels, kept by the host (headless: the reference size).</summary>
+    public Vector2 ScreenSize { get; set; } = new(1280, 720);
+
+    /// <summary>The physics gravity vector; it belongs to the runtime, so it survives scene loads.</summary>
+    public void SetGravity(Vector2 g)
+    {
+        Gravity = g;
+        Scene?.Physics.SetGravity(g);
+    }
+
+    public void LoadScene(int index)
+    {
+        if (index < 0 || index >= scenes.Count) throw new ArgumentOutOfRangeException(nameof(index), $"no scene with build index {index}");
+        pendingScene = index;
+    }
+
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Loads a scene at once: only for the host's first scene and for tests.</summary>
+    public void StartScene(int index)
+    {
+        LoadScene(index);
+        ApplyPendingScene();
+    }
+
+    /// <summary>One frame: input, fixed steps, frame steps, timed routines, pending destroys, scene change.</summary>
+    public void Tick(float frameSeconds, InputFrame input)
+    {
+        DeltaTime = Math.Clamp(frameSeconds, 0, MaxFrameSeconds);
+        Time += DeltaTime;
+        FrameCount++;
+        MainThread.Drain();
+        var scene = Scene;
+        if (scene == null) { ApplyPendingScene(); return; }
+
+        Input.BeginFrame(input, scene.Ui);
+        scene.RunPendingFirstRuns();
+
+        accumulator += DeltaTime;
+        while (accumulator >= FixedStepSeconds - 1e-6f)
+        {
+            accumulator -= FixedStepSeconds;
+            scene.RunFixedSteps();
+            scene.Physics.Step(FixedStepSeconds);
+            scene.RunPendingFirstRuns();
+        }
+
+        scene.Ui.DispatchEvents(Input);
+        scene.RunFrameSteps();
+        scene.Effects.Step(DeltaTime);
+        scene.Routines.Tick(DeltaTime);
+        scene.FlushDestroyed();
+        Audio.Update(scene);
+        ApplyPendingScene();
+    }
+
+    void ApplyPendingScene()
+    {
+        if (pendingScene is not int index) return;
+        pendingScene = null;
+        accumulator = 0;
+        Scene?.Unload();
+        Audio.StopAll();
+        var scene = new Scene(this, index);
+        Scene = scene;
+        scenes[index](scene);
+        scene.Begin();
+    }
+
+    public void Dispose()
+    {
+        Scene?.Unload();
+        Scene = null;
+        Ads.Dispose();
+        Store.Dispose();
+    }
+}

@@ -1,0 +1,196 @@
+using System.Numerics;
+
+namespace Inkroad.Platform;
+
+/// <summary>
+/// A node of a scene: name, tag, activation, a place in the hierarchy, a 2D pose and components.
+/// Objects that belong to no scene are templates: they are copied into scenes and never run.
+/// </summary>
+public sealed class SceneObject
+{
+    internal readonly List<Component> components = new();
+    internal readonly List<SceneObject> children = new();
+    Vector3 localPosition;
+    float localRotation;
+    Vector3 localScale = Vector3.One;
+
+    public SceneObject(string name = "Object", string tag = "Untagged")
+    {
+        Name = name;
+        Tag = tag;
+    }
+
+    public string Name { get; set; }
+    public string Tag { get; set; }
+    public Scene? Scene { get; internal set; }
+    public SceneObject? Parent { get; private set; }
+    public bool IsDestroyed { get; internal set; }
+    public bool IsTemplate => Scene == null;
+
+    /// <summary>False once destroyed: lets game code write <c>if (obj)</c> for "present and alive".</summary>
+    public static implicit operator bool(SceneObject? o) => o is { IsDestroyed: false };
+
+    // ---- activation ----
+    public bool ActiveSelf { get; private set; } = true;
+    public bool ActiveInHierarchy => ActiveSelf && (Parent == null || Parent.ActiveInHierarchy) && !IsDestroyed;
+
+    public void SetActive(bool active)
+    {
+        if (ActiveSelf == active) return;
+        bool was = ActiveInHierarchy;
+        ActiveSelf = active;
+        if (Scene != null && was != ActiveInHierarchy) Scene.ActivationChanged(this, ActiveInHierarchy);
+    }
+
+    // ---- hierarchy ----
+    public int ChildCount => children.Count;
+    public SceneObject GetChild(int index)
+    {
+        if (index < 0 || index >= children.Count)
+            throw new MissingSceneElementException($"'{Name}' has no child {index} (it has {children.Count})");
+        return children[index];
+    }
+    public IReadOnlyList<SceneObject> Children => children;
+    public SceneObject? FindChild(string name) => children.FirstOrDefault(c => c.Name == name && !c.IsDestroyed);
+
+    public int SiblingIndex => Parent?.children.IndexOf(this) ?? -1;
+    public void SetSiblingIndex(int index)
+    {
+        if (Parent == null) return;
+        Parent.children.Remove(this);
+        Parent.children.Insert(Math.Clamp(index, 0, Parent.children.Count), this);
+    }
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    /// <summary>Re-parents this object; by default it keeps its world pose.</summary>
+    public void SetParent(SceneObject? parent, bool keepWorldPose = true)
+    {
+        if (parent == Parent) return;
+        for (var p = parent; p != null; p = p.Parent)
+            if (p == this) throw new InvalidOperationException("an object cannot become its own descendant");
+        Vector3 pos = Position; float rot = Rotation; Vector3 scale = LossyScale;
+        bool was = ActiveInHierarchy;
+        Parent?.children.Remove(this);
+        Parent = parent;
+        parent?.children.Add(this);
+        if (keepWorldPose)
+        {
+            Position = pos; Rotation = rot;
+            var ps = parent?.LossyScale ?? Vector3.One;
+            localScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
+        }
+        TransformChanged();
+        if (Scene != null && was != ActiveInHierarchy) Scene.ActivationChanged(this, ActiveInHierarchy);
+    }
+
+    static float Div(float a, float b) => b == 0 ? a : a / b;
+
+    // ---- pose: positions in world units, rotations in radians counter-clockwise ----
+    public Vector3 LocalPosition { get => localPosition; set { localPosition = value; TransformChanged(); } }
+    public float LocalRotation { get => localRotation; set { localRotation = value; TransformChanged(); } }
+    public Vector3 LocalScale { get => localScale; set { localScale = value; TransformChanged(); } }
+
+    public Vector3 LossyScale => Parent == null ? localScale : localScale * Parent.LossyScale;
+
+    public Vector3 Position
+    {
+        get => Parent == null ? localPosition : Parent.TransformPoint(localPosition);
+        set { localPosition = Parent == null ? value : Parent.InverseTransformPoint(value); TransformChanged(); }
+    }
+
+    public float Rotation
+    {
+        get => Parent == null ? localRotation : Parent.Rotation + localRotation;
+        set { localRotation = Parent == null ? value : value - Parent.Rotation; TransformChanged(); }
+    }
+
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        var s = LossyScale;
+        float x = local.X * s.X, y = local.Y * s.Y;
+        float r = Rotation, c = MathF.Cos(r), sn = MathF.Sin(r);
+        var p = Position;
+        return new Vector3(p.X + x * c - y * sn, p.Y + x * sn + y * c, p.Z + local.Z * s.Z);
+    }
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        var p = Position; var s = LossyScale;
+        float dx = world.X - p.X, dy = world.Y - p.Y;
+        float r = -Rotation, c = MathF.Cos(r), sn = MathF.Sin(r);
+        float x = dx * c - dy * sn, y = dx * sn + dy * c;
+        return new Vector3(Div(x, s.X), Div(y, s.Y), Div(world.Z - p.Z, s.Z));
+    }
+
+    /// <summary>Pose written by the physics step: does not teleport the body back.</summary>
+    internal void SetWorldPoseFromPhysics(Vector2 pos, float rotation)
+    {
+        var world = new Vector3(pos, Position.Z);
+        localPosition = Parent == null ? world : Parent.InverseTransformPoint(world);
+        localRotation = Parent == null ? rotation : rotation - Parent.Rotation;
+        // Descendants with bodies of their own keep their simulated poses.
+        foreach (var c in children) c.TransformChangedByParentPhysics();
+    }
+
+    /// <summary>Raised when the pose changes; the flag tells a change made by the physics step from one made by code.</summary>
+    internal event Action<bool>? PoseChanged;
+    void TransformChanged()
+    {
+        PoseChanged?.Invoke(false);
+        foreach (var c in children) c.TransformChanged();
+    }
+    void TransformChangedByParentPhysics()
+    {
+        // Children that are moved by their own bodies are not teleported by their parent's simulation.
+        if (components.Any(c => c is RigidBody2D)) return;
+        PoseChanged?.Invoke(true);
+        foreach (var c in children) c.TransformChangedByParentPhysics();
+    }
+
+    // ---- components ----
+    public T AddComponent<T>(T component) where T : Component
+    {
+        if (component.Owner != null) throw new InvalidOperationException("component already attached");
+        component.Owner = this;
+        components.Add(component);
+        if (Scene != null) Scene.ComponentAdded(component);
+        return component;
+    }
+    public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in components) if (c is T t && !c.IsDestroyed) return t;
+        return null;
+    }
+
+    /// <summary>The component, or a <see cref="MissingSceneElementException"/> naming what is missing.</summary>
+    public T Require<T>() where T : class =>
+        GetComponent<T>() ?? throw new MissingSceneElementException($"'{Name}' has no {typeof(T).Name}");
+
+    public IEnumerable<T> GetComponents<T>() where T : class
+    {
+        foreach (var c in components.ToArray()) if (c is T t && !c.IsDestroyed) yield return t;
+    }
+    public IReadOnlyList<Component> Components => components;
+
+    public T? GetComponentInChildren<T>() where T : class
+    {
+        var own = GetComponent<T>();
+        if (own != null) return own;
+        foreach (var c in children) { var r = c.GetComponentInChildren<T>(); if (r != null) return r; }
+        return null;
+    }
+
+    public IEnumerable<SceneObject> SelfAndDescendants()
+    {
+        yield return this;
+        foreach (var c in children.ToArray())
+            foreach (var d in c.SelfAndDescendants()) yield return d;
+    }
+
+    public override string ToString() => $"{Name} [{Tag}]";
+}
+
+/// <summary>A named object, child or component the scene data should have provided is not there.</summary>
+public sealed class MissingSceneElementException(string message) : Exception(message);

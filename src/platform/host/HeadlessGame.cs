@@ -1,0 +1,43 @@
+using System.Numerics;
+
+namespace Inkroad.Platform;
+
+/// <summary>
+/// The game loop without a window: fixed 1/60 s frames and scripted input. Tests and benchmarks
+/// drive scenes through it exactly as the window host does.
+/// </summary>
+public sealed class HeadlessGame : IDisposable
+{
+    public const float FrameSeconds = 1f / 60;
+    readonly HashSet<Key> keys = new();
+    bool pointerHeld;
+    Vector2 pointer;
+
+    public HeadlessGame(IReadOnlyList<SceneBuilder> scenes, string storePath, int firstScene = 0, int? seed = null)
+    {
+        Runtime = new Runtime(scenes, new ProgressStore(storePath), new GameRandom(seed));
+        Runtime.StartScene(firstScene);
+    }
+
+    public Runtime Runtime { get; }
+    public Scene Scene => Runtime.Scene!;
+
+    public void Press(Key k) => keys.Add(k);
+    public void Release(Key k) => keys.Remove(k);
+    public void PointerDown(Vector2 screen) { pointer = screen; pointerHeld = true; }
+    public void PointerMove(Vector2 screen) => pointer = screen;
+    public void PointerUp() => pointerHeld = false;
+
+    /// <summary>Screen position of a world point through the main camera.</summary>
+    public Vector2 ScreenOf(Vector2 world) => Camera2D.Main(Scene)!.WorldToScreen(world);
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+            Runtime.Tick(FrameSeconds, new InputFrame(pointerHeld, pointer, new HashSet<Key>(keys)));
+    }
+
+    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / FrameSeconds));
+
+    public void Dispose() => Runtime.Dispose();
+}

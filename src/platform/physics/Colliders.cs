@@ -1,0 +1,104 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics;
+
+namespace Inkroad.Platform;
+
+/// <summary>
+/// A collider: solid or trigger. It belongs to the nearest rigid body on its object or above it;
+/// without one it is fixed in the world. Its shape is rebuilt whenever its points or size change.
+/// </summary>
+public abstract class Collider2D : Component
+{
+    public bool isTrigger;
+    public float friction = 0.6f;
+    public float restitution;
+    public Vector2 offset;
+
+    [NotCopied] internal List<Fixture> fixtures = new();
+    [NotCopied] internal bool dirty = true;
+    [NotCopied] internal RigidBody2D? attachedTo;
+    [NotCopied] internal Body? ownStaticBody;
+    [NotCopied] Action<bool>? poseHandler;
+
+    /// <summary>The rigid body this collider moves with, if any.</summary>
+    public RigidBody2D? AttachedBody => attachedTo;
+
+    protected void Changed() { dirty = true; }
+
+    /// <summary>The outlines of the collider in its own object's frame, before scaling.</summary>
+    internal abstract IEnumerable<ColliderShape> Shapes();
+
+    protected internal override void Created()
+    {
+        poseHandler = byPhysics =>
+        {
+            // A collider moved by code relative to its body (or a fixed collider moved) is rebuilt.
+            if (!byPhysics) dirty = true;
+        };
+        Owner.PoseChanged += poseHandler;
+        Scene.Physics.Register(this);
+    }
+    protected internal override void OnEnabled() => dirty = true;
+    protected internal override void OnDisabled() { dirty = true; Scene.Physics.RemoveFixtures(this); }
+    protected internal override void OnDestroyed()
+    {
+        if (poseHandler != null) Owner.PoseChanged -= poseHandler;
+        Scene.Physics.Unregister(this);
+    }
+}
+
+internal abstract record ColliderShape;
+internal sealed record PolygonShape2(Vector2[] Points) : ColliderShape;
+internal sealed record CircleShape2(Vector2 Center, float Radius) : ColliderShape;
+internal sealed record ChainShape2(Vector2[] Points, bool Loop) : ColliderShape;
+
+/// <summary>A polygon with one path, which may be concave or cross itself; it collides as drawn.</summary>
+public sealed class PolygonCollider2D : Collider2D
+{
+    Vector2[] points = Array.Empty<Vector2>();
+
+    /// <summary>The single path, read back exactly as it was given.</summary>
+    public Vector2[] Points
+    {
+        get => (Vector2[])points.Clone();
+        set { points = (Vector2[])value.Clone(); Changed(); }
+    }
+    public int PointCount => points.Length;
+
+    internal override IEnumerable<ColliderShape> Shapes()
+    {
+        if (points.Length >= 3) yield return new PolygonShape2(points.Select(p => p + offset).ToArray());
+    }
+}
+
+public sealed class BoxCollider2D : Collider2D
+{
+    Vector2 size = Vector2.One;
+    public Vector2 Size { get => size; set { size = value; Changed(); } }
+
+    internal override IEnumerable<ColliderShape> Shapes()
+    {
+        var h = size / 2;
+        yield return new PolygonShape2(new[] { offset + new Vector2(-h.X, -h.Y), offset + new Vector2(h.X, -h.Y), offset + new Vector2(h.X, h.Y), offset + new Vector2(-h.X, h.Y) });
+    }
+}
+
+public sealed class CircleCollider2D : Collider2D
+{
+    float radius = 0.5f;
+    public float Radius { get => radius; set { radius = value; Changed(); } }
+    internal override IEnumerable<ColliderShape> Shapes() { yield return new CircleShape2(offset, radius); }
+}
+
+/// <summary>A chain of edges, open or closed: the collider of grounds.</summary>
+public sealed class EdgeCollider2D : Collider2D
+{
+    Vector2[] points = Array.Empty<Vector2>();
+    bool loop;
+    public Vector2[] Points { get => (Vector2[])points.Clone(); set { points = (Vector2[])value.Clone(); Changed(); } }
+    public bool Loop { get => loop; set { loop = value; Changed(); } }
+    internal override IEnumerable<ColliderShape> Shapes()
+    {
+        if (points.Length >= 2) yield return new ChainShape2(points.Select(p => p + offset).ToArray(), loop);
+    }
+}

@@ -1,0 +1,66 @@
+using nkast.Aether.Physics2D;
+using nkast.Aether.Physics2D.Common;
+using nkast.Aether.Physics2D.Common.Decomposition;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Inkroad.Platform;
+
+/// <summary>
+/// Splits one polygon path into the convex pieces of at most eight vertices that Aether accepts.
+/// Simple paths use Aether's partition; a path that crosses itself (a drawn band at a sharp turn)
+/// is cut into the quads between its two sides, so that it still collides where it was drawn.
+/// </summary>
+internal static class ConvexDecomposition
+{
+    const float MinArea = 1e-4f;
+
+    public static IEnumerable<Vertices> Pieces(Vertices path)
+    {
+        if (path.Count < 3) return Array.Empty<Vertices>();
+        if (path.Count <= Settings.MaxPolygonVertices && path.IsConvex()) return Valid(new[] { Ccw(path) });
+        if (path.IsSimple())
+        {
+            try
+            {
+                var parts = Triangulate.ConvexPartition(Ccw(path), TriangulationAlgorithm.Bayazit, true, 0.001f, false);
+                if (parts.Count > 0) return Valid(parts.SelectMany(SplitLarge));
+            }
+            catch (Exception) { /* fall through to the strip cut */ }
+        }
+        return Valid(Strip(path));
+    }
+
+    static Vertices Ccw(Vertices v)
+    {
+        var c = new Vertices(v);
+        c.ForceCounterClockWise();
+        return c;
+    }
+
+    /// <summary>Pairs vertex i with vertex n-1-i: the two sides of a band walked in opposite directions.</summary>
+    static IEnumerable<Vertices> Strip(Vertices path)
+    {
+        int n = path.Count;
+        for (int i = 0; i + 1 < n - 2 - i; i++)
+        {
+            var quad = new Vertices { path[i], path[i + 1], path[n - 2 - i], path[n - 1 - i] };
+            if (quad.IsConvex()) { yield return Ccw(quad); continue; }
+            yield return Ccw(new Vertices { path[i], path[i + 1], path[n - 1 - i] });
+            yield return Ccw(new Vertices { path[i + 1], path[n - 2 - i], path[n - 1 - i] });
+        }
+        if (n % 2 == 1)
+        {
+            int m = n / 2;
+            yield return Ccw(new Vertices { path[m - 1], path[m], path[m + 1] });
+        }
+    }
+
+    static IEnumerable<Vertices> SplitLarge(Vertices v)
+    {
+        if (v.Count <= Settings.MaxPolygonVertices) { yield return v; yield break; }
+        for (int i = 1; i + 1 < v.Count; i++) yield return new Vertices { v[0], v[i], v[i + 1] };
+    }
+
+    static IEnumerable<Vertices> Valid(IEnumerable<Vertices> pieces) =>
+        pieces.Where(p => p.Count >= 3 && p.GetArea() > MinArea);
+}

@@ -1,0 +1,348 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Common;
+using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Joints;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
+
+namespace Inkroad.Platform;
+
+/// <summary>
+/// The scene's one physics world. Components hold the settings; this class pushes them into Aether
+/// between steps (never while the world is locked), steps at a fixed rate, copies poses back and turns
+/// Aether's contact list into exact trigger begin / stay / end reports.
+/// </summary>
+public sealed class PhysicsWorld : IDisposable
+{
+    readonly Scene scene;
+    readonly World world;
+    readonly List<RigidBody2D> bodies = new();
+    readonly List<Collider2D> colliders = new();
+    readonly List<WheelJoint2D> joints = new();
+    readonly Dictionary<Collider2D, int> ids = new();
+    HashSet<(Collider2D, Collider2D)> touching = new(), next = new();
+    int nextId;
+
+    internal PhysicsWorld(Scene scene, System.Numerics.Vector2 gravity)
+    {
+        this.scene = scene;
+        world = new World(ToAether(gravity));
+    }
+
+    public static System.Numerics.Vector2 ToNum(AVector2 v) => new(v.X, v.Y);
+    public static AVector2 ToAether(System.Numerics.Vector2 v) => new(v.X, v.Y);
+
+    internal void SetGravity(System.Numerics.Vector2 g) => world.Gravity = ToAether(g);
+
+    /// <summary>Number of trigger contacts currently touching; for tests and diagnostics.</summary>
+    public int TouchingPairs => touching.Count;
+
+    // ---- registration ----
+    internal void Register(RigidBody2D rb) { bodies.Add(rb); EnsureBody(rb); }
+    internal void Register(Collider2D c) { colliders.Add(c); ids[c] = nextId++; c.dirty = true; }
+    internal void Register(WheelJoint2D j) => joints.Add(j);
+
+    internal void Unregister(RigidBody2D rb)
+    {
+        bodies.Remove(rb);
+        foreach (var j in joints.Where(j => j.joint != null && (j.joint.BodyA == rb.body || j.joint.BodyB == rb.body)).ToList())
+            RemoveJoint(j);
+        if (rb.body != null)
+        {
+            foreach (var c in colliders.Where(c => c.attachedTo == rb)) { c.fixtures.Clear(); c.attachedTo = null; c.dirty = true; }
+            world.Remove(rb.body);
+            rb.body = null;
+        }
+    }
+
+    internal void Unregister(Collider2D c)
+    {
+        RemoveFixtures(c);
+        colliders.Remove(c);
+    }
+
+    internal void Unregister(WheelJoint2D j) { RemoveJoint(j); joints.Remove(j); }
+
+    void RemoveJoint(WheelJoint2D j)
+    {
+        if (j.joint == null) return;
+        if (world.JointList.Contains(j.joint)) world.Remove(j.joint);
+        j.joint = null;
+    }
+
+    // ---- bodies ----
+    internal void EnsureBody(RigidBody2D rb)
+    {
+        if (rb.body != null || rb.IsDestroyed) return;
+        var pos = rb.Owner.Position;
+        var b = world.CreateBody(new AVector2(pos.X, pos.Y), rb.Owner.Rotation, Convert(rb.bodyType));
+        b.Tag = rb;
+        rb.body = b;
+        b.LinearDamping = rb.linearDamping;
+        b.AngularDamping = rb.angularDamping;
+        b.IsBullet = rb.bullet;
+        b.IgnoreGravity = rb.gravityScale == 0;
+        b.LinearVelocity = ToAether(rb.PendingVelocity);
+        b.AngularVelocity = rb.PendingAngular;
+        rb.teleport = false;
+        rb.massDirty = true;
+        ApplyEnabled(rb);
+        foreach (var c in colliders) if (c.Owner.SelfAndDescendants().Any()) c.dirty |= IsUnder(c.Owner, rb.Owner);
+    }
+
+    static bool IsUnder(SceneObject o, SceneObject ancestor)
+    {
+        for (var p = o; p != null; p = p.Parent) if (p == ancestor) return true;
+        return false;
+    }
+
+    static AetherBodyType Convert(BodyType t) => t switch
+    {
+        BodyType.Kinematic => AetherBodyType.Kinematic,
+        BodyType.Static => AetherBodyType.Static,
+        _ => AetherBodyType.Dynamic,
+    };
+
+    internal void ApplyBodyType(RigidBody2D rb)
+    {
+        if (rb.body == null) return;
+        rb.body.BodyType = Convert(rb.bodyType);
+        rb.massDirty = true;
+        ApplyMass(rb);
+    }
+
+    internal void ApplyEnabled(RigidBody2D rb)
+    {
+        if (rb.body == null) return;
+        bool on = rb.simulated && rb.IsActiveAndEnabled;
+        if (rb.body.Enabled != on)
+        {
+            if (on && rb.teleport) Teleport(rb);
+            rb.body.Enabled = on;
+        }
+    }
+
+    internal void ApplyMass(RigidBody2D rb)
+    {
+        var b = rb.body;
+        if (b == null) return;
+        rb.massDirty = false;
+        if (b.BodyType != AetherBodyType.Dynamic) return;
+        // Scale the fixtures' density so that the inertia matches the mass the game asked for.
+        foreach (var f in b.FixtureList) if (!f.IsSensor) f.Shape.Density = 1;
+        b.ResetMassData();
+        float areaMass = b.Mass;
+        bool solid = b.FixtureList.Any(f => !f.IsSensor && f.Shape.ShapeType != ShapeType.Chain && f.Shape.ShapeType != ShapeType.Edge);
+        if (solid && areaMass > 0)
+        {
+            foreach (var f in b.FixtureList) if (!f.IsSensor) f.Shape.Density = rb.mass / areaMass;
+            b.ResetMassData();
+        }
+        else b.Mass = rb.mass;
+        if (rb.CenterOfMassOverride is System.Numerics.Vector2 com) b.LocalCenter = ToAether(com);
+        b.Awake = true;
+    }
+
+    void Teleport(RigidBody2D rb)
+    {
+        var p = rb.Owner.Position;
+        rb.body!.SetTransform(new AVector2(p.X, p.Y), rb.Owner.Rotation);
+        rb.body.Awake = true;
+        rb.teleport = false;
+    }
+
+    // ---- colliders ----
+    internal void RemoveFixtures(Collider2D c)
+    {
+        foreach (var f in c.fixtures) f.Body?.Remove(f);
+        if (c.attachedTo != null) c.attachedTo.massDirty = true;
+        c.fixtures.Clear();
+        c.attachedTo = null;
+        if (c.ownStaticBody != null) { world.Remove(c.ownStaticBody); c.ownStaticBody = null; }
+    }
+
+    void Build(Collider2D c)
+    {
+        RemoveFixtures(c);
+        if (!c.IsActiveAndEnabled) return;
+        RigidBody2D? rb = null;
+        for (var o = c.Owner; o != null && rb == null; o = o.Parent) rb = o.GetComponent<RigidBody2D>();
+        Body body;
+        SceneObject frame;
+        if (rb != null)
+        {
+            EnsureBody(rb);
+            body = rb.body!;
+            frame = rb.Owner;
+            c.attachedTo = rb;
+            rb.massDirty = true;
+        }
+        else
+        {
+            var p = c.Owner.Position;
+            body = world.CreateBody(new AVector2(p.X, p.Y), c.Owner.Rotation, AetherBodyType.Static);
+            c.ownStaticBody = body;
+            frame = c.Owner;
+        }
+        foreach (var shape in c.Shapes())
+            foreach (var aetherShape in ToAetherShapes(shape, c.Owner, frame))
+            {
+                var f = body.CreateFixture(aetherShape);
+                f.IsSensor = c.isTrigger;
+                f.Friction = c.friction;
+                f.Restitution = c.restitution;
+                f.Tag = c;
+                c.fixtures.Add(f);
+            }
+    }
+
+    /// <summary>Maps a point of the collider's object into the body's frame (position and rotation, no scale).</summary>
+    static AVector2 ToBodyFrame(System.Numerics.Vector2 local, SceneObject owner, SceneObject frame)
+    {
+        var world = owner.TransformPoint(new System.Numerics.Vector3(local, 0));
+        var fp = frame.Position;
+        float r = -frame.Rotation, cs = MathF.Cos(r), sn = MathF.Sin(r);
+        float dx = world.X - fp.X, dy = world.Y - fp.Y;
+        return new AVector2(dx * cs - dy * sn, dx * sn + dy * cs);
+    }
+
+    static IEnumerable<Shape> ToAetherShapes(ColliderShape shape, SceneObject owner, SceneObject frame)
+    {
+        switch (shape)
+        {
+            case CircleShape2 circle:
+            {
+                var s = owner.LossyScale;
+                float radius = circle.Radius * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y));
+                if (radius > 0.001f) yield return new CircleShape(radius, 1) { Position = ToBodyFrame(circle.Center, owner, frame) };
+                break;
+            }
+            case ChainShape2 chain:
+            {
+                var verts = Weld(chain.Points.Select(p => ToBodyFrame(p, owner, frame)), chain.Loop);
+                if (verts.Count >= (chain.Loop ? 3 : 2)) yield return new ChainShape(verts, chain.Loop);
+                break;
+            }
+            case PolygonShape2 poly:
+            {
+                var path = Weld(poly.Points.Select(p => ToBodyFrame(p, owner, frame)), true);
+                foreach (var piece in ConvexDecomposition.Pieces(path))
+                {
+                    PolygonShape? made = null;
+                    try { made = new PolygonShape(piece, 1); } catch (Exception) { /* a sliver too thin to collide */ }
+                    if (made != null) yield return made;
+                }
+                break;
+            }
+        }
+    }
+
+    /// <summary>Drops points that lie on top of the one before: Aether needs edges longer than its slop.</summary>
+    static Vertices Weld(IEnumerable<AVector2> points, bool closed)
+    {
+        var v = new Vertices();
+        foreach (var p in points)
+            if (v.Count == 0 || Dist2(v[^1], p) > 1e-6f) v.Add(p);
+        if (closed && v.Count > 1 && Dist2(v[0], v[^1]) <= 1e-6f) v.RemoveAt(v.Count - 1);
+        return v;
+    }
+
+    static float Dist2(AVector2 a, AVector2 b) { float dx = a.X - b.X, dy = a.Y - b.Y; return dx * dx + dy * dy; }
+
+    // ---- joints ----
+    void EnsureJoint(WheelJoint2D j)
+    {
+        if (j.joint != null || !j.IsActiveAndEnabled) return;
+        var own = j.Owner.GetComponent<RigidBody2D>();
+        var other = j.connectedBody;
+        if (own == null || other == null || !other) return;
+        EnsureBody(own); EnsureBody(other);
+        if (own.body == null || other.body == null) return;
+        var anchor = own.body.Position;
+        j.joint = new WheelJoint(other.body, own.body, anchor, new AVector2(0, 1), true);
+        world.Add(j.joint);
+        ApplyJoint(j);
+    }
+
+    internal void ApplyJoint(WheelJoint2D j)
+    {
+        var wj = j.joint;
+        if (wj == null) return;
+        wj.MotorEnabled = j.useMotor;
+        wj.MotorSpeed = -j.motor.motorSpeed * MathF.PI / 180f;   // ours: positive rolls toward +x
+        wj.MaxMotorTorque = j.motor.maxMotorTorque;
+        wj.Frequency = j.suspension.frequency;
+        wj.DampingRatio = j.suspension.dampingRatio;
+        float a = j.suspension.angle * MathF.PI / 180f;
+        // The suspension travels along the car body's up axis turned by the angle.
+        wj.Axis = wj.BodyA.GetWorldVector(new AVector2(-MathF.Sin(a), MathF.Cos(a)));
+        wj.BodyA.Awake = true;
+        wj.BodyB.Awake = true;
+    }
+
+    // ---- the step ----
+    void Sync()
+    {
+        foreach (var rb in bodies.ToArray())
+        {
+            EnsureBody(rb);
+            if (rb.body == null) continue;
+            if (rb.teleport) Teleport(rb);
+            ApplyEnabled(rb);
+        }
+        foreach (var c in colliders.ToArray())
+            if (c.dirty) { c.dirty = false; Build(c); }
+        foreach (var rb in bodies) if (rb.massDirty) ApplyMass(rb);
+        foreach (var j in joints.ToArray()) EnsureJoint(j);
+    }
+
+    internal void Step(float dt)
+    {
+        Sync();
+        world.Step(dt);
+        // Parents first, so that a child's local pose is taken against its parent's new pose.
+        foreach (var rb in bodies.OrderBy(Depth).ToArray())
+        {
+            var b = rb.body;
+            if (b == null || !b.Enabled || b.BodyType == AetherBodyType.Static || rb.IsDestroyed) continue;
+            rb.Owner.SetWorldPoseFromPhysics(ToNum(b.Position), b.Rotation);
+        }
+        ReportTriggers();
+    }
+
+    static int Depth(RigidBody2D rb) { int d = 0; for (var p = rb.Owner.Parent; p != null; p = p.Parent) d++; return d; }
+
+    void ReportTriggers()
+    {
+        next.Clear();
+        foreach (var contact in world.ContactList)
+        {
+            if (!contact.IsTouching) continue;
+            var fa = contact.FixtureA; var fb = contact.FixtureB;
+            if (!fa.IsSensor && !fb.IsSensor) continue;
+            if (fa.Tag is not Collider2D a || fb.Tag is not Collider2D b || a == b) continue;
+            next.Add(ids[a] < ids[b] ? (a, b) : (b, a));
+        }
+        foreach (var pair in next)
+            Deliver(pair, touching.Contains(pair) ? TriggerPhase.Stay : TriggerPhase.Begin);
+        foreach (var pair in touching)
+            if (!next.Contains(pair)) Deliver(pair, TriggerPhase.End);
+        (touching, next) = (next, touching);
+    }
+
+    void Deliver((Collider2D a, Collider2D b) pair, TriggerPhase phase)
+    {
+        DeliverTo(pair.a, pair.b, phase);
+        DeliverTo(pair.b, pair.a, phase);
+    }
+
+    void DeliverTo(Collider2D self, Collider2D other, TriggerPhase phase)
+    {
+        scene.DeliverTrigger(self.Owner, other, phase);
+        var body = self.attachedTo?.Owner;
+        if (body != null && body != self.Owner) scene.DeliverTrigger(body, other, phase);
+    }
+
+    public void Dispose() => world.Clear();
+}

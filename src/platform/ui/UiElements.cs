@@ -1,0 +1,170 @@
+using System.Numerics;
+
+namespace Inkroad.Platform;
+
+public enum FillMethod { None, Horizontal, Vertical, Radial }
+
+/// <summary>A picture of the interface; its fill amount (0..1) can hide part of it.</summary>
+public sealed class UiImage : Component
+{
+    public Sprite? sprite;
+    public Color color = Color.White;
+    public FillMethod fillMethod = FillMethod.None;
+    float fillAmount = 1;
+    /// <summary>Whether presses on it count as presses on the interface (it blocks the game below).</summary>
+    public bool raycastTarget = true;
+    /// <summary>Rounded corners radius in reference pixels for a plain panel.</summary>
+    public float cornerRadius;
+
+    public Sprite? Sprite { get => sprite; set => sprite = value; }
+    public Color Color { get => color; set => color = value; }
+    public float FillAmount { get => fillAmount; set => fillAmount = Math.Clamp(value, 0f, 1f); }
+}
+
+public enum TextAlign { Left, Center, Right }
+
+/// <summary>A text label.</summary>
+public sealed class UiText : Component
+{
+    public string text = "";
+    public float fontSize = 28;
+    public Color color = Color.White;
+    public TextAlign alignment = TextAlign.Center;
+    public bool outline = true;
+    public string Text { get => text; set => text = value ?? ""; }
+}
+
+/// <summary>
+/// A call bound in the scene data: a method without arguments on a component, by name, so that copies
+/// of a template call their own copy's components.
+/// </summary>
+[CopiedByValue]
+public sealed class UiCall(Component target, string method)
+{
+    public Component Target = target;
+    public string Method = method;
+}
+
+/// <summary>A list of bound calls, raised by a control.</summary>
+[CopiedByValue]
+public sealed class UiEvent
+{
+    public List<UiCall> calls = new();
+    [NotCopied] internal List<Action>? runtimeListeners;
+
+    public UiEvent Bind(Component target, string method)
+    {
+        if (target.GetType().GetMethod(method, Type.EmptyTypes) == null)
+            throw new ArgumentException($"{target.GetType().Name} has no method {method}()");
+        calls.Add(new UiCall(target, method));
+        return this;
+    }
+    public void Listen(Action a) => (runtimeListeners ??= new()).Add(a);
+
+    public void Raise()
+    {
+        foreach (var c in calls.ToArray())
+        {
+            if (!c.Target) continue;
+            try { c.Target.GetType().GetMethod(c.Method, Type.EmptyTypes)!.Invoke(c.Target, null); }
+            catch (System.Reflection.TargetInvocationException e) { Log.Warn($"{c.Target.GetType().Name}.{c.Method} failed: {e.InnerException?.Message}"); }
+        }
+        if (runtimeListeners != null) foreach (var a in runtimeListeners.ToArray()) a();
+    }
+}
+
+/// <summary>
+/// An on-screen control. Press is raised when a press that began on it is released on it; down and
+/// up are raised at once, for held controls such as pedals. An optional key answers the same way.
+/// </summary>
+public sealed class UiButton : Component
+{
+    public UiEvent onPress = new(), onDown = new(), onUp = new();
+    public bool interactable = true;
+    /// <summary>Keys that act as this control on the desktop.</summary>
+    public Key[] keys = Array.Empty<Key>();
+    [NotCopied] internal bool held;
+    public bool IsHeld => held;
+}
+
+public enum AnimationKind { Shake, Flash, Pulse, Spin }
+
+/// <summary>Plays a short looped animation on its object's interface element while enabled.</summary>
+public sealed class Animator : Component
+{
+    public AnimationKind kind = AnimationKind.Shake;
+    public float period = 0.4f;
+    [NotCopied] internal float time;
+    public float Time => time;
+    protected internal override void OnEnabled() => time = 0;
+    protected internal override void FrameStep() => time += DeltaTime;
+}
+
+/// <summary>
+/// Lays the children of its object out on a horizontal loop, scrolls by drag and by <see cref="Next"/> /
+/// <see cref="Previous"/>, and centres one entry. Before it raises <see cref="onCentred"/> it makes the
+/// centred entry its object's last child.
+/// </summary>
+public sealed class Carousel : Component
+{
+    public float spacing = 260;
+    public float centredScale = 1.15f;
+    public UiEvent onCentred = new();
+    /// <summary>Reference pixels per second at which the strip glides to the centred entry.</summary>
+    public float snapSpeed = 12;
+
+    [NotCopied] internal float scroll;        // in entries, fractional while dragging or gliding
+    [NotCopied] internal int centredIndex;    // index into the loop order
+    [NotCopied] internal List<SceneObject>? order;
+    [NotCopied] internal bool dragging;
+    [NotCopied] internal float dragStartX, dragStartScroll;
+
+    /// <summary>The entries in loop order (independent of the child order the centring rewrites).</summary>
+    public IReadOnlyList<SceneObject> Entries => order ??= Owner.Children.ToList();
+    public SceneObject? Centred => Entries.Count == 0 ? null : Entries[Mod(centredIndex, Entries.Count)];
+
+    public void Next() => CentreOn(centredIndex + 1);
+    public void Previous() => CentreOn(centredIndex - 1);
+
+    /// <summary>Centres the entry at this place of the loop and raises the event.</summary>
+    public void CentreOn(int loopIndex)
+    {
+        if (Entries.Count == 0) return;
+        centredIndex = Mod(loopIndex, Entries.Count);
+        Centred!.SetAsLastSibling();
+        onCentred.Raise();
+    }
+
+    public void CentreOnEntry(SceneObject entry)
+    {
+        int i = Entries.ToList().IndexOf(entry);
+        if (i >= 0) { scroll = i; CentreOn(i); }
+    }
+
+    internal static int Mod(int a, int n) => ((a % n) + n) % n;
+
+    protected internal override void FrameStep()
+    {
+        if (!dragging)
+        {
+            // Glide along the shorter way round the loop.
+            int n = Math.Max(1, Entries.Count);
+            float target = centredIndex;
+            float d = target - scroll;
+            d -= MathF.Round(d / n) * n;
+            float step = Math.Clamp(snapSpeed * DeltaTime, 0, 1);
+            scroll += d * step;
+            if (MathF.Abs(d) < 0.001f) scroll = target;
+        }
+    }
+
+    /// <summary>Horizontal offset of an entry from the centre, in reference pixels.</summary>
+    public float OffsetOf(SceneObject entry)
+    {
+        int n = Entries.Count;
+        int i = Entries.ToList().IndexOf(entry);
+        float d = i - scroll;
+        d -= MathF.Round(d / n) * n;
+        return d * spacing;
+    }
+}

@@ -1,0 +1,43 @@
+using System.Numerics;
+
+namespace Inkroad.Platform;
+
+/// <summary>
+/// A rectangle of the interface, in reference pixels (1280×720 canvas, y down). It is placed by an
+/// anchor inside its parent rectangle (0,0 top-left to 1,1 bottom-right) plus an offset, and its
+/// pivot marks which of its own points sits there.
+/// </summary>
+public sealed class UiRect : Component
+{
+    public Vector2 anchor = new(0.5f, 0.5f);
+    public Vector2 pivot = new(0.5f, 0.5f);
+    public Vector2 size = new(100, 100);
+    /// <summary>Offset from the anchor, reference pixels, x right, y down.</summary>
+    public Vector2 localPosition;
+
+    public Vector2 Size { get => size; set => size = value; }
+    public Vector2 LocalPosition { get => localPosition; set => localPosition = value; }
+
+    /// <summary>The rectangle in reference pixels of the canvas: top-left and size.</summary>
+    public (Vector2 min, Vector2 size) CanvasRect()
+    {
+        var parentRect = Owner.Parent?.GetComponent<UiRect>();
+        Vector2 pMin, pSize;
+        if (parentRect != null) (pMin, pSize) = parentRect.CanvasRect();
+        else { pMin = Vector2.Zero; pSize = UiSystem.CanvasSize(Owner.Scene?.Runtime.ScreenSize ?? UiSystem.Reference); }
+        var at = pMin + pSize * anchor + localPosition;
+        return (at - size * pivot, size);
+    }
+
+    public bool Contains(Vector2 canvasPoint)
+    {
+        var (min, s) = CanvasRect();
+        return canvasPoint.X >= min.X && canvasPoint.Y >= min.Y && canvasPoint.X <= min.X + s.X && canvasPoint.Y <= min.Y + s.Y;
+    }
+}
+
+/// <summary>Marks the root of an interface tree; everything under it is drawn over the world.</summary>
+public sealed class Canvas : Component
+{
+    public int sortingOrder;
+}

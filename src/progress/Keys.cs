@@ -1,0 +1,84 @@
+namespace Inkroad.Progress;
+
+/// <summary>Every key of the saved progress store. Composed keys are a prefix followed by a decimal index.</summary>
+public static class Keys
+{
+    public const string Money = "Money";
+    public const string Car = "Car";
+    public const string Active = "Active";
+    public const string ActiveSkin = "ActiveSkin";
+    public const string Scin = "Scin";
+    public const string Map = "Map";
+    public const string Music = "Music";
+    public const string Sound = "Sound";
+    public const string Education = "Education";
+    public const string Rate = "Rate";
+    public const string RecordMoney = "Record_Money";
+    public const string RecordDist = "Record_Dist";
+
+    public const string CountMotor = "Apgrade_Count_Motor_";
+    public const string CountKpp = "Apgrade_Count_KPP_";
+    public const string CountPidviska = "Apgrade_Count_Pidviska_";
+    public const string CountWheel = "Apgrade_Count_Wheel_";
+    public const string PriceMotor = "Apgrade_Price_Motor_";
+    public const string PriceKpp = "Apgrade_Price_KPP_";
+    public const string PricePidviska = "Apgrade_Price_Pidviska_";
+    public const string PriceWheel = "Apgrade_Price_Wheel_";
+    public const string SkinOwned = "Skin";
+    public const string MapOwned = "Buy_Maps_";
+
+    /// <summary>Prefix directly followed by the index's decimal text, with no sign, zeros or separator.</summary>
+    public static string Compose(string prefix, int index) => prefix + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static string Compose(string prefix, string indexText) => prefix + indexText;
+
+    /// <summary>The car-owned marker is the bare car index.</summary>
+    public static string CarOwned(int carIndex) => carIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>A copied object's name is its template's name and a "(" suffix: the index text is what comes before.</summary>
+    public static string IndexTextOfCopy(string objectName)
+    {
+        int i = objectName.IndexOf('(');
+        return i < 0 ? objectName : objectName[..i];
+    }
+}
+
+/// <summary>Scene build indices, object names and tags the components find each other by.</summary>
+public static class SceneNames
+{
+    public const int GarageScene = 0;
+    public const int LevelScene = 1;
+
+    public const string MainCamera = "Main Camera";
+    public const string Cameras = "Cameras";
+    public const string ShowroomCars = "Car";
+    public const string CarParent = "car";
+    public const string Lines = "Lines";
+    public const string Head = "Head";
+    public const string ParticleDum = "Particle_Dum";
+    public const string WinTrig = "win_trig";
+    public const string MoneyPlus = "Money+";
+    public const string MoneyPlusRecord = "Money+_Re";
+    public const string Dist = "Dist";
+    public const string DistRecord = "Dist_Record";
+    public const string DistancMap = "Distanc_map";
+    public const string MoneyMap = "Money_map";
+    public const string Education = "Education";
+    public const string Garage = "Garage";
+    public const string Maps = "Maps";
+    public const string LayerPrefix = "Layer_";
+    public const string LineName = "Line";
+    public const string Wheel = "Wheel";
+}
+
+public static class Tags
+{
+    public const string Player = "Player";
+    public const string Wheel1 = "Wheel1";
+    public const string Wheel2 = "Wheel2";
+    public const string MainCamera = "MainCamera";
+    public const string Ground = "Ground";
+    public const string Stone = "Stone";
+    public const string Finish = "Finish";
+    public const string Chekpoint = "Chekpoint";
+    public const string Krulo = "krulo";
+}
