@@ -1,8 +1,21 @@
+using System.Numerics;
 using Inkroad.Platform;
+using Inkroad.Progress;
 
 namespace Inkroad.Scenes.Garage;
 
+/// <summary>The garage scene (build index 0): main menu, roster, upgrades, skins, maps, and the menu drive behind them.</summary>
 public static class GarageScene
 {
-    public static void Build(Scene scene) => Placeholder.Build(scene);
+    public static void Build(Scene scene)
+    {
+        var camera = SceneKit.Obj(scene, SceneNames.MainCamera, tag: Tags.MainCamera, position: new Vector3(0, 2, -10));
+        camera.AddComponent(new Camera2D());
+        camera.AddComponent(new AudioListener());
+
+        GarageWorld.Build(scene, camera);         // layers, endless menu ground, "Cameras" music
+        var showroom = Showroom.Build(scene);     // "Car" with the fifteen drivable showroom cars
+        var canvas = SceneKit.Canvas(scene);
+        GarageMenu.Build(scene, camera, canvas, showroom);   // menu, roster, upgrades, skins, maps, settings, camera follow
+    }
 }

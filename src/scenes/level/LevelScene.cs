@@ -1,8 +1,25 @@
+using System.Numerics;
 using Inkroad.Platform;
+using Inkroad.Progress;
 
 namespace Inkroad.Scenes.Level;
 
+/// <summary>
+/// The level scene (build index 1): one scene for all four maps. Each part of its content comes from
+/// the builder that owns it; the order here is the order the objects are listed in the scene.
+/// </summary>
 public static class LevelScene
 {
-    public static void Build(Scene scene) => Placeholder.Build(scene);
+    public static void Build(Scene scene)
+    {
+        var camera = SceneKit.Obj(scene, SceneNames.MainCamera, tag: Tags.MainCamera, position: new Vector3(0, 2, -10));
+        camera.AddComponent(new Camera2D());
+        camera.AddComponent(new AudioListener());
+
+        LevelWorld.Build(scene, camera);             // backgrounds, grounds of the four maps, tracks, hazards, music
+        var canvas = SceneKit.Canvas(scene);
+        var templates = Cars.CarTemplates.All();
+        LineRig.Build(scene, canvas);                 // the line factory, its template and the drawing controls
+        LevelHud.Build(scene, camera, canvas, templates);   // camera follow, HUD, results, continue, rate prompt
+    }
 }

@@ -1,0 +1,60 @@
+using System.Numerics;
+using Inkroad.Platform;
+
+namespace Inkroad.Scenes;
+
+/// <summary>Small helpers that keep scene data short: objects, UI rectangles, labels, buttons.</summary>
+public static class SceneKit
+{
+    public static SceneObject Obj(Scene scene, string name, SceneObject? parent = null, Vector3? position = null, string tag = "Untagged")
+    {
+        var o = new SceneObject(name, tag);
+        if (position is Vector3 p) o.LocalPosition = p;
+        return scene.Add(o, parent);
+    }
+
+    /// <summary>A child object not yet in any scene (for templates).</summary>
+    public static SceneObject Child(SceneObject parent, string name, Vector3? localPosition = null, string tag = "Untagged")
+    {
+        var o = new SceneObject(name, tag);
+        if (localPosition is Vector3 p) o.LocalPosition = p;
+        o.SetParent(parent, keepWorldPose: false);
+        return o;
+    }
+
+    /// <summary>The root canvas covering the window.</summary>
+    public static SceneObject Canvas(Scene scene, string name = "Canvas", int order = 0)
+    {
+        var c = Obj(scene, name);
+        c.AddComponent(new Canvas { sortingOrder = order });
+        c.AddComponent(new UiRect { anchor = Vector2.Zero, pivot = Vector2.Zero, size = UiSystem.Reference });
+        return c;
+    }
+
+    /// <summary>A UI element under a parent, anchored at <paramref name="anchor"/> of the parent, offset in reference pixels.</summary>
+    public static SceneObject Ui(Scene scene, string name, SceneObject parent, Vector2 anchor, Vector2 offset, Vector2 size, Vector2? pivot = null)
+    {
+        var o = Obj(scene, name, parent);
+        o.AddComponent(new UiRect { anchor = anchor, pivot = pivot ?? new Vector2(0.5f, 0.5f), localPosition = offset, size = size });
+        return o;
+    }
+
+    public static UiText Label(Scene scene, string name, SceneObject parent, Vector2 anchor, Vector2 offset, Vector2 size, string text, float fontSize = 28, Color? color = null, TextAlign align = TextAlign.Center)
+    {
+        var o = Ui(scene, name, parent, anchor, offset, size);
+        return o.AddComponent(new UiText { text = text, fontSize = fontSize, color = color ?? Color.White, alignment = align });
+    }
+
+    public static UiImage Image(Scene scene, string name, SceneObject parent, Vector2 anchor, Vector2 offset, Vector2 size, Sprite? sprite, Color? color = null)
+    {
+        var o = Ui(scene, name, parent, anchor, offset, size);
+        return o.AddComponent(new UiImage { sprite = sprite, color = color ?? Color.White });
+    }
+
+    /// <summary>A pressable image; bind its events with <c>onPress.Bind(component, nameof(Method))</c>.</summary>
+    public static UiButton Button(Scene scene, string name, SceneObject parent, Vector2 anchor, Vector2 offset, Vector2 size, Sprite? sprite, Color? color = null, params Key[] keys)
+    {
+        var img = Image(scene, name, parent, anchor, offset, size, sprite, color);
+        return img.Owner.AddComponent(new UiButton { keys = keys });
+    }
+}
