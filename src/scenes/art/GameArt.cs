@@ -51,8 +51,6 @@ public static class GameArt
     /// <summary>Layer k (0..4) of map m (0..3): layer 0 is the sky, 1..4 tile horizontally.</summary>
     public static Sprite Background(int map, int layer) => Plain($"bg{map}_{layer}", 64, 36, Color.FromBytes(100, 160, 220), 3.2f);
     public static GroundProfile Ground(int map) => new($"ground{map}", Color.FromBytes(110, 170, 70), Color.FromBytes(70, 115, 45), Color.FromBytes(150, 210, 90), 0.3f, Color.FromBytes(40, 70, 30));
-    /// <summary>The line colour band drawn under a stroke is the renderer's; this is only the stroke's cap.</summary>
-    public static Sprite All(string name) => Plain(name, 8, 8, Color.White);
 }
 
 /// <summary>Every sound the game plays, synthesized the first time it is asked for.</summary>
