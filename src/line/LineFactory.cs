@@ -1,11 +1,151 @@
+using System.Numerics;
 using Inkroad.Platform;
+using Inkroad.Progress;
+using Inkroad.Vehicle;
 
 namespace Inkroad.Line;
 
-// Placeholder until the line-drawing work lands.
+/// <summary>
+/// Turns the pointer into drawn lines, keeps the last ten in a ring, and carries the handlers of the
+/// level's controls: pedals, freeze, fixed or falling lines, undo.
+/// </summary>
 public class LineFactory : Component
 {
-    public void Run_down() { }
-    public void Forward_down() { }
-    public void Run_up() { }
+    public const int RingSize = 10;
+
+    public SceneObject? linePrefab;
+    public Line? currentLine;
+    public SceneObject? lineParent;
+    public BodyType lineRigidBodyType = BodyType.Kinematic;
+    public LineEnableMode lineEnableMode = LineEnableMode.ON_CREATE;
+    public static LineFactory? instance;
+    public UiImage? lineLife;
+    public bool enableLineLife;
+    public bool isRunning;
+    public SceneObject?[] lines = new SceneObject?[20];
+    public int count_lines = -1;
+    bool act = true;
+    SceneObject? Player;
+    public SceneObject? Pen;
+
+    /// <summary>A factory left behind by an unloaded scene does not count.</summary>
+    static bool IsLive(LineFactory? f) => f && f!.Owner.Scene is { } s && s.Runtime.Scene == s;
+
+    protected override void Created()
+    {
+        if (IsLive(instance) && instance != this)
+        {
+            Destroy(Owner);
+            return;
+        }
+        instance = this;
+    }
+
+    protected override void FirstRun()
+    {
+        Player = FindWithTag(Tags.Player);
+        lineParent ??= FindRequired(SceneNames.Lines);
+        if (lineLife) lineLife!.Owner.SetActive(enableLineLife);
+    }
+
+    protected override void FrameStep()
+    {
+        if (!isRunning) return;
+        if (Input.PointerWentDown)
+        {
+            CreateNewLine();
+            PenMarker.SetActive(true);
+        }
+        else if (Input.PointerWentUp)
+        {
+            RelaseCurrentLine();
+            PenMarker.SetActive(false);
+        }
+        if (currentLine)
+        {
+            var at = PointerWorld();
+            currentLine!.AddPoint(new Vector3(at, 0));
+            UpdateLineLife();
+            if (currentLine.ReachedPointsLimit()) RelaseCurrentLine();
+        }
+    }
+
+    SceneObject PenMarker => Pen ? Pen! : throw new MissingSceneElementException("the line factory has no pen marker");
+    UiImage Meter => lineLife ? lineLife! : throw new MissingSceneElementException("the line factory has no life meter");
+    SceneObject MeterPanel => Meter.Owner.Parent ?? throw new MissingSceneElementException("the life meter has no panel above it");
+
+    Vector2 PointerWorld() =>
+        (Camera2D.Main(Scene) ?? throw new MissingSceneElementException("no main camera")).ScreenToWorld(Input.PointerScreen);
+
+    void CreateNewLine()
+    {
+        if (!act) return;
+        count_lines = count_lines >= RingSize - 1 ? 0 : count_lines + 1;
+        var template = linePrefab ?? throw new MissingSceneElementException("the line factory has no line template");
+        var made = Copy(template, Vector3.Zero, 0);
+        currentLine = made.Require<Line>();
+        if (lines[count_lines]) Destroy(lines[count_lines]);
+        lines[count_lines] = made;
+        made.Name = SceneNames.LineName;
+        made.SetParent(lineParent, keepWorldPose: true);
+        currentLine.SetRigidBodyType(lineRigidBodyType);
+        made.Require<LineRenderer>().numCornerVertices = 0;
+        MeterPanel.SetActive(true);
+        if (lineEnableMode == LineEnableMode.ON_CREATE) EnableLine();
+    }
+
+    void RelaseCurrentLine()
+    {
+        if (lineEnableMode == LineEnableMode.ON_RELASE) EnableLine();
+        currentLine = null;
+    }
+
+    void EnableLine()
+    {
+        if (!currentLine) return;
+        currentLine!.EnableCollider();
+        currentLine.SimulateRigidBody();
+        MeterPanel.SetActive(false);
+        PenMarker.SetActive(false);
+    }
+
+    void UpdateLineLife()
+    {
+        if (!enableLineLife || !lineLife) return;
+        lineLife!.FillAmount = 1 - (float)currentLine!.points.Count / currentLine.maxPoints;
+        var at = PointerWorld();
+        PenMarker.Position = new Vector3(at.X, at.Y, 0);
+    }
+
+    /// <summary>Undo: removes the newest line; presses start nothing until <see cref="Ret_false"/>.</summary>
+    public void Return()
+    {
+        act = false;
+        if (count_lines < 0) return;
+        if (!lines[count_lines]) return;
+        Destroy(lines[count_lines]);
+        count_lines = count_lines > 0 ? count_lines - 1 : RingSize - 1;
+    }
+
+    public void Ret_false() => act = true;
+
+    public void Static_Line() => lineRigidBodyType = BodyType.Kinematic;
+    public void Dinamic_Line() => lineRigidBodyType = BodyType.Dynamic;
+
+    public void Start_Gravity() => SetCarSimulated(true);
+    public void Stop_Gravity() => SetCarSimulated(false);
+
+    void SetCarSimulated(bool on)
+    {
+        var car = Car;
+        car.Require<RigidBody2D>().Simulated = on;
+        car.GetChild(0).Require<RigidBody2D>().Simulated = on;
+        car.GetChild(1).Require<RigidBody2D>().Simulated = on;
+    }
+
+    SceneObject Car => Player ? Player! : throw new MissingSceneElementException("the line factory found no car tagged Player");
+
+    public void Run_down() => Car.Require<Move_button>().Run();
+    public void Forward_down() => Car.Require<Move_button>().Forward();
+    public void Run_up() => Car.Require<Move_button>().Stop();
 }

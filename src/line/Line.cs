@@ -1,0 +1,106 @@
+using System.Numerics;
+using Inkroad.Platform;
+using Inkroad.Progress;
+
+namespace Inkroad.Line;
+
+/// <summary>
+/// A drawn stroke: keeps the points the finger laid down, draws them, and wraps them in a band-shaped
+/// outline that becomes the line's collider once the factory makes the line solid.
+/// </summary>
+public class Line : Component
+{
+    public List<Vector2> points = new();
+    List<Vector2> polygon2DPoints = new();
+    LineRenderer? lineRenderer;
+    PolygonCollider2D? polygonCollider2D;
+    RigidBody2D? rigidBody2D;
+    public Material? lineMaterial;
+    public float pointZPosition = 1;
+    float pointMinOffset = 1;
+    public bool autoAddColliderPoint = true;
+    public float maxPoints = 20;
+
+    // Shared by every line: all come from one template, and these are scratch between two statements.
+    static float halfWidth;
+    static Vector2 tempVector;
+    static Vector2 direction;
+    static float angle;
+
+    /// <summary>Colours of the stroke on maps 0..3; other maps keep the template's colours.</summary>
+    static readonly (int map, Color colour)[] MapColours =
+    {
+        (0, new Color(0, 1, 0, 1)),
+        (2, new Color(1, 1, 0, 1)),
+        (1, new Color(0, 1, 1, 1)),
+        (3, new Color(1, 0, 1, 1)),
+    };
+
+    LineRenderer Renderer => lineRenderer ?? throw new MissingSceneElementException($"line '{Owner.Name}' has no line renderer");
+
+    protected override void Created()
+    {
+        maxPoints = 20;
+        points = new List<Vector2>();
+        polygon2DPoints = new List<Vector2>();
+        lineRenderer = Require<LineRenderer>();
+        polygonCollider2D = Require<PolygonCollider2D>();
+        rigidBody2D = Require<RigidBody2D>();
+
+        foreach (var (map, colour) in MapColours)
+            if (Store.GetInt(Keys.Map) == map)
+            {
+                lineRenderer.startColor = colour;
+                lineRenderer.endColor = colour;
+            }
+
+        lineMaterial ??= new Material(Shader.Find("Sprites/Default") ?? throw new MissingSceneElementException("no shader named Sprites/Default"));
+        lineRenderer.material = lineMaterial;
+        halfWidth = lineRenderer.endWidth * 0.5f;
+    }
+
+    public void AddPoint(Vector3 point)
+    {
+        var p = new Vector2(point.X, point.Y);
+        if (points.Contains(p)) return;
+        if (points.Count >= 2)
+        {
+            var last = points[^1];
+            float dx = p.X - last.X, dy = p.Y - last.Y;
+            if (MathF.Sqrt(dx * dx + dy * dy) < pointMinOffset) return;
+        }
+        points.Add(p);
+        Renderer.PositionCount++;
+        Renderer.SetPosition(Renderer.PositionCount - 1, new Vector3(p.X, p.Y, pointZPosition));
+        if (autoAddColliderPoint) AddPointToCollider(points.Count - 1);
+    }
+
+    /// <summary>
+    /// Adds the two outline points of point i, half the stroke width to either side of the segment
+    /// arriving at it: the left one at the end of the path, the right one at its front, so the path
+    /// runs back along the right side and forward along the left.
+    /// </summary>
+    public void AddPointToCollider(int index)
+    {
+        var p = points[index];
+        int j = index + 1 < points.Count ? index + 1 : index - 1 >= 0 ? index - 1 : index;
+        direction = p - points[j];
+        // For the first point the direction is zero and the offset falls along x.
+        angle = MathF.Atan2(direction.X, -direction.Y);
+        var n = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+        tempVector = p + halfWidth * n;
+        polygon2DPoints.Add(tempVector);
+        tempVector = p - halfWidth * n;
+        polygon2DPoints.Insert(0, tempVector);
+        Collider.Points = polygon2DPoints.ToArray();
+    }
+
+    PolygonCollider2D Collider => polygonCollider2D ?? throw new MissingSceneElementException($"line '{Owner.Name}' has no polygon collider");
+    RigidBody2D Body => rigidBody2D ?? throw new MissingSceneElementException($"line '{Owner.Name}' has no rigid body");
+
+    public void EnableCollider() => Collider.Enabled = true;
+    public void DisableCollider() => Collider.Enabled = false;
+    public void SetRigidBodyType(BodyType type) => Body.BodyType = type;
+    public void SimulateRigidBody() => Body.Simulated = true;
+    public bool ReachedPointsLimit() => (float)points.Count >= maxPoints;
+}
