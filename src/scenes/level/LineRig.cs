@@ -1,9 +1,107 @@
+using System.Numerics;
+using Inkroad.Line;
 using Inkroad.Platform;
+using Inkroad.Progress;
+using Inkroad.Scenes.Art;
+using Inkroad.Vehicle;
+using DrawnLine = Inkroad.Line.Line;
 
 namespace Inkroad.Scenes.Level;
 
 /// <summary>"Lines" with the line factory and its template, the pen, the life meter, pedals and drawing controls.</summary>
 public static class LineRig
 {
-    public static void Build(Scene scene, SceneObject canvas) { }
+    static readonly Vector2 BottomLeft = new(0, 1), BottomRight = new(1, 1), TopCentre = new(0.5f, 0);
+    static readonly Vector2 Pedal = new(170, 170), Small = new(100, 100);
+
+    public static void Build(Scene scene, SceneObject canvas)
+    {
+        var pen = SceneKit.Obj(scene, "Pen");
+        pen.AddComponent(new SpriteRenderer { sprite = GameArt.Pen, sortingOrder = 50 });
+        pen.SetActive(false);
+
+        var meterPanel = SceneKit.Image(scene, "Line_Life_Panel", canvas, TopCentre, new Vector2(0, 110), new Vector2(320, 34), GameArt.Panel);
+        meterPanel.raycastTarget = false;
+        var meter = SceneKit.Image(scene, "Line_Life", meterPanel.Owner, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(304, 20), GameArt.WhiteSquare, Color.FromBytes(90, 200, 255));
+        meter.fillMethod = FillMethod.Horizontal;
+        meter.raycastTarget = false;
+        meterPanel.Owner.SetActive(false);
+
+        var lines = SceneKit.Obj(scene, SceneNames.Lines);
+        // Lines become solid when the finger lifts: a half-drawn stroke never knocks the car, and the
+        // life meter and pen stay in view while drawing.
+        var factory = lines.AddComponent(new LineFactory
+        {
+            linePrefab = LineTemplate(),
+            isRunning = true,
+            enableLineLife = true,
+            lineEnableMode = LineEnableMode.ON_RELASE,
+            lineLife = meter,
+            Pen = pen,
+        });
+        lines.AddComponent(new UndoShortcut { factory = factory });
+        var car = SceneKit.Obj(scene, "Car_Controls").AddComponent(new PlayerControls());
+
+        Pedals(scene, canvas, factory, car);
+        DrawingControls(scene, canvas, factory, car);
+        Hint(scene, canvas);
+    }
+
+    /// <summary>The detached template every drawn line is copied from: drawn only until the factory enables it.</summary>
+    public static SceneObject LineTemplate()
+    {
+        var template = new SceneObject(SceneNames.LineName);
+        var ink = Color.FromBytes(40, 40, 60);
+        template.AddComponent(new LineRenderer { startWidth = 0.3f, endWidth = 0.3f, startColor = ink, endColor = ink, sortingOrder = 20 });
+        template.AddComponent(new PolygonCollider2D { Enabled = false, friction = 0.9f });
+        template.AddComponent(new RigidBody2D { bodyType = BodyType.Kinematic, simulated = false, mass = 3, bullet = true });
+        template.AddComponent(new DrawnLine());
+        return template;
+    }
+
+    static void Pedals(Scene scene, SceneObject canvas, LineFactory factory, PlayerControls car)
+    {
+        var gas = SceneKit.Button(scene, "Gas", canvas, BottomRight, new Vector2(-115, -115), Pedal, GameArt.Icon("gas"), null, Key.Right, Key.D);
+        gas.onDown.Bind(factory, nameof(LineFactory.Run_down)).Bind(car, nameof(PlayerControls.Dust_on));
+        gas.onUp.Bind(factory, nameof(LineFactory.Run_up)).Bind(car, nameof(PlayerControls.Dust_off));
+
+        var reverse = SceneKit.Button(scene, "Reverse", canvas, BottomLeft, new Vector2(115, -115), Pedal, GameArt.Icon("brake"), null, Key.Left, Key.A);
+        reverse.onDown.Bind(factory, nameof(LineFactory.Forward_down));
+        reverse.onUp.Bind(factory, nameof(LineFactory.Run_up));
+    }
+
+    static void DrawingControls(Scene scene, SceneObject canvas, LineFactory factory, PlayerControls car)
+    {
+        // Undo holds drawing off while pressed, as the on-screen control does, and allows it again on release.
+        var undo = SceneKit.Button(scene, "Undo", canvas, BottomRight, new Vector2(-115, -290), Small, GameArt.Icon("undo"), null, Key.Backspace);
+        undo.onDown.Bind(factory, nameof(LineFactory.Return));
+        undo.onUp.Bind(factory, nameof(LineFactory.Ret_false));
+
+        var type = SceneKit.Button(scene, "Line_Type", canvas, BottomRight, new Vector2(-115, -405), Small, GameArt.Icon("line_fixed"), null, Key.Tab);
+        var typeLabel = SceneKit.Label(scene, "Line_Type_Label", type.Owner, new Vector2(0.5f, 1), new Vector2(0, 14), new Vector2(140, 28), "Fixed", 20);
+        var toggle = type.Owner.AddComponent(new LineTypeToggle
+        {
+            factory = factory, icon = type.Owner.Require<UiImage>(), label = typeLabel,
+            fixedIcon = GameArt.Icon("line_fixed"), fallingIcon = GameArt.Icon("line_falling"),
+        });
+        type.onPress.Bind(toggle, nameof(LineTypeToggle.Toggle));
+
+        var freeze = SceneKit.Button(scene, "Freeze", canvas, BottomRight, new Vector2(-235, -290), Small, GameArt.Icon("freeze"), null, Key.Down);
+        freeze.onPress.Bind(factory, nameof(LineFactory.Stop_Gravity));
+        var unfreeze = SceneKit.Button(scene, "Unfreeze", canvas, BottomRight, new Vector2(-235, -405), Small, GameArt.Icon("unfreeze"), null, Key.Up);
+        unfreeze.onPress.Bind(factory, nameof(LineFactory.Start_Gravity));
+
+        var reset = SceneKit.Button(scene, "Reset", canvas, BottomLeft, new Vector2(115, -290), Small, GameArt.Icon("reset"), null, Key.R);
+        reset.onPress.Bind(car, nameof(PlayerControls.Reset_pos));
+    }
+
+    /// <summary>"Education": the first-drive hint beside the gas pedal, shown until the first drive.</summary>
+    static void Hint(Scene scene, SceneObject canvas)
+    {
+        var hint = SceneKit.Ui(scene, SceneNames.Education, canvas, BottomRight, new Vector2(-360, -115), new Vector2(280, 90));
+        SceneKit.Label(scene, "Education_Text", hint, new Vector2(0.5f, 0.5f), new Vector2(-30, 0), new Vector2(220, 60), "Hold \u2192 to drive", 30);
+        var arrow = SceneKit.Image(scene, "Education_Arrow", hint, new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(48, 48), GameArt.Icon("arrow_right"));
+        arrow.raycastTarget = false;
+        // The hint's own component (hiding it at load once the player has driven) belongs to the menu work.
+    }
 }

@@ -1,0 +1,76 @@
+using Inkroad.Scenes.Cars;
+
+namespace Inkroad.Tests.Drive;
+
+/// <summary>Whole cars on flat ground, driven headless through their wheel motors.</summary>
+public class DrivingTests
+{
+    [Fact]
+    public void The_starter_car_drives_forward_upright_rolls_on_and_reverses_more_slowly()
+    {
+        using var w = new DriveWorld(0);
+        w.Game.StepSeconds(0.5f);
+        float start = w.Pos.X;
+
+        w.Drive.Run();
+        for (int f = 0; f < 300; f++)
+        {
+            w.Game.Step();
+            Assert.InRange(w.Car.Rotation, -0.4f, 0.4f);
+        }
+        float afterRun = w.Pos.X, runSpeed = w.Body.Velocity.X;
+        Assert.True(afterRun - start > 10, $"moved only {afterRun - start}");
+
+        w.Drive.Stop();
+        w.Game.StepSeconds(1);
+        Assert.True(w.Pos.X - afterRun > 1, "the car should roll on once the motor is off");
+
+        w.Drive.Forward();
+        w.Game.StepSeconds(3);
+        float reverseSpeed = w.Body.Velocity.X;
+        Assert.True(reverseSpeed < -0.5f, $"reverse speed {reverseSpeed}");
+        Assert.True(-reverseSpeed < runSpeed * 0.75f, $"reverse {reverseSpeed} against forward {runSpeed}");
+    }
+
+    [Fact]
+    public void Reverse_from_rest_moves_the_car_back()
+    {
+        using var w = new DriveWorld(0);
+        w.Game.StepSeconds(0.5f);
+        float start = w.Pos.X;
+        w.Drive.Forward();
+        w.Game.StepSeconds(3);
+        Assert.True(w.Pos.X < start - 2, $"at {w.Pos.X}");
+    }
+
+    public static TheoryData<int> Cars => new(Enumerable.Range(0, CarTemplates.Specs.Length));
+
+    [Theory]
+    [MemberData(nameof(Cars))]
+    public void Every_car_drives_forward_without_exploding_or_falling_through(int car)
+    {
+        using var w = new DriveWorld(car);
+        w.Game.StepSeconds(0.5f);
+        float start = w.Pos.X;
+        w.Drive.Run();
+        for (int f = 0; f < 180; f++)
+        {
+            w.Game.Step();
+            Assert.True(w.Body.Velocity.Length() < 40, $"car {car} speed {w.Body.Velocity}");
+            Assert.InRange(w.Pos.Y, 0.1f, 3);
+            Assert.InRange(w.Wheel(0).Position.Y, 0.1f, 3);
+            Assert.InRange(w.Wheel(1).Position.Y, 0.1f, 3);
+            Assert.InRange(w.Car.Rotation, -0.8f, 0.8f);
+        }
+        Assert.True(w.Pos.X - start > 5, $"car {car} moved only {w.Pos.X - start}");
+        // The wheels stay on their joints.
+        Assert.InRange(w.Wheel(1).Position.X - w.Wheel(0).Position.X, 1.2f, 2.2f);
+    }
+
+    [Fact]
+    public void Later_cars_are_faster_than_the_starter()
+    {
+        var top = CarTemplates.Specs.Select(s => s.SpeedKoeficient * s.SpeedStart).ToArray();
+        Assert.All(top.Skip(1), t => Assert.True(t > top[0]));
+    }
+}
