@@ -44,6 +44,9 @@ public sealed class Scene
         return obj;
     }
 
+    internal void RemoveRoot(SceneObject obj) => roots.Remove(obj);
+    internal void AddRoot(SceneObject obj) { if (!roots.Contains(obj)) roots.Add(obj); }
+
     internal void Begin()
     {
         started = true;

@@ -70,9 +70,12 @@ public sealed class SceneObject
             if (p == this) throw new InvalidOperationException("an object cannot become its own descendant");
         Vector3 pos = Position; float rot = Rotation; Vector3 scale = LossyScale;
         bool was = ActiveInHierarchy;
+        // A top-level object that gets a parent leaves the scene's top level, and one that loses its parent joins it.
+        if (Parent == null) Scene?.RemoveRoot(this);
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
+        if (parent == null) Scene?.AddRoot(this);
         if (keepWorldPose)
         {
             Position = pos; Rotation = rot;
