@@ -98,8 +98,8 @@ public static class LineRig
     /// <summary>"Education": the first-drive hint beside the gas pedal, shown until the first drive.</summary>
     static void Hint(Scene scene, SceneObject canvas)
     {
-        var hint = SceneKit.Ui(scene, SceneNames.Education, canvas, BottomRight, new Vector2(-360, -115), new Vector2(280, 90));
-        SceneKit.Label(scene, "Education_Text", hint, new Vector2(0.5f, 0.5f), new Vector2(-30, 0), new Vector2(220, 60), "Hold \u2192 to drive", 30);
+        var hint = SceneKit.Ui(scene, SceneNames.Education, canvas, BottomRight, new Vector2(-380, -115), new Vector2(320, 90));
+        SceneKit.Label(scene, "Education_Text", hint, new Vector2(0.5f, 0.5f), new Vector2(-30, 0), new Vector2(260, 60), "Hold \u2192 to drive", 26);
         var arrow = SceneKit.Image(scene, "Education_Arrow", hint, new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(48, 48), GameArt.Icon("arrow_right"));
         arrow.raycastTarget = false;
         // The hint's own component (hiding it at load once the player has driven) belongs to the menu work.
