@@ -11,7 +11,7 @@ namespace Inkroad.Scenes.Cars;
 /// sit (half the wheelbase, height below the body centre), the spring, the desired centre of mass in
 /// the body's frame, the drive numbers and the tyre grip.
 /// </summary>
-public sealed record CarSpec(
+public sealed record CarTuning(
     string Character,
     float BodyWidth, float BodyHeight, float BodyMass,
     float WheelRadius, float WheelMass, float HalfWheelbase, float WheelDrop,
@@ -25,7 +25,7 @@ public static class CarTemplates
     public static readonly Vector2 SpawnPoint = new(0, 2);
 
     // Run speed in degrees per second is SpeedKoeficient × SpeedStart; Torque is per wheel.
-    public static readonly CarSpec[] Specs =
+    public static readonly CarTuning[] Roster =
     {
         new("slow, low and forgiving starter",   2.0f, 0.6f, 10, 0.35f, 1.5f, 0.80f, 0.45f, 3.0f, new(0, -0.35f), 2, 350,  40, 1.2f),
         new("a little quicker starter",          2.0f, 0.6f, 10, 0.35f, 1.5f, 0.80f, 0.45f, 3.5f, new(0, -0.35f), 2, 425,  45, 1.2f),
@@ -44,34 +44,34 @@ public static class CarTemplates
         new("top racer",                         2.3f, 0.6f, 16, 0.42f, 1.8f, 1.00f, 0.50f, 4.5f, new(0, -0.40f), 5, 480, 150, 1.4f),
     };
 
-    public static SceneObject[] All() => Enumerable.Range(0, Specs.Length).Select(Create).ToArray();
+    public static SceneObject[] All() => Enumerable.Range(0, Roster.Length).Select(Create).ToArray();
 
     public static SceneObject Create(int index)
     {
-        var spec = Specs[index];
+        var tuning = Roster[index];
         var car = new SceneObject(index.ToString(System.Globalization.CultureInfo.InvariantCulture), Tags.Player);
-        var body = car.AddComponent(new RigidBody2D { mass = spec.BodyMass });
-        car.AddComponent(new PolygonCollider2D { Points = BodyOutline(spec), friction = 0.5f });
+        var body = car.AddComponent(new RigidBody2D { mass = tuning.BodyMass });
+        car.AddComponent(new PolygonCollider2D { Points = BodyOutline(tuning), friction = 0.5f });
         car.AddComponent(new SpriteRenderer { sprite = GameArt.CarBody(index), sortingOrder = 10 });
-        car.AddComponent(new Move_button { Speed_Koeficient = spec.SpeedKoeficient, Speed_Start = spec.SpeedStart, Torgle = spec.Torque });
+        car.AddComponent(new Move_button { Speed_Koeficient = tuning.SpeedKoeficient, Speed_Start = tuning.SpeedStart, Torgle = tuning.Torque });
         car.AddComponent(new Trigger_return());
 
         // Child order is part of the car layout: rear wheel, front wheel, centre-of-mass marker.
-        AddWheel(car, body, spec, index, SceneNames.Wheel, Tags.Wheel1, -spec.HalfWheelbase);
-        AddWheel(car, body, spec, index, "Wheel_front", Tags.Wheel2, spec.HalfWheelbase);
-        SceneKit.Child(car, "Center_mass", new Vector3(spec.CentreOfMass - SpawnPoint, 0));
-        AddRider(car, spec);
+        AddWheel(car, body, tuning, index, SceneNames.Wheel, Tags.Wheel1, -tuning.HalfWheelbase);
+        AddWheel(car, body, tuning, index, "Wheel_front", Tags.Wheel2, tuning.HalfWheelbase);
+        SceneKit.Child(car, "Center_mass", new Vector3(tuning.CentreOfMass - SpawnPoint, 0));
+        AddRider(car, tuning);
         return car;
     }
 
     /// <summary>A box with a sloped nose, so the car rides over small bumps instead of catching on them.</summary>
-    static Vector2[] BodyOutline(CarSpec s)
+    static Vector2[] BodyOutline(CarTuning s)
     {
         float w = s.BodyWidth / 2, h = s.BodyHeight / 2;
         return new[] { new Vector2(-w, -h), new Vector2(w * 0.85f, -h), new Vector2(w, 0), new Vector2(w * 0.7f, h), new Vector2(-w, h) };
     }
 
-    static void AddWheel(SceneObject car, RigidBody2D body, CarSpec s, int index, string name, string tag, float x)
+    static void AddWheel(SceneObject car, RigidBody2D body, CarTuning s, int index, string name, string tag, float x)
     {
         var wheel = SceneKit.Child(car, name, new Vector3(x, -s.WheelDrop, 0), tag);
         wheel.AddComponent(new RigidBody2D { mass = s.WheelMass, angularDamping = 0.1f });
@@ -95,7 +95,7 @@ public static class CarTemplates
         dust.AddComponent(new particle { zemlua = system });
     }
 
-    static void AddRider(SceneObject car, CarSpec s)
+    static void AddRider(SceneObject car, CarTuning s)
     {
         var rider = SceneKit.Child(car, "Rider", new Vector3(-0.15f * s.BodyWidth, s.BodyHeight / 2 + 0.3f, 0));
         rider.AddComponent(new SpriteRenderer { sprite = GameArt.Rider(0), sortingOrder = 9 });

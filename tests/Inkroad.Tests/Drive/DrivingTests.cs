@@ -43,7 +43,7 @@ public class DrivingTests
         Assert.True(w.Pos.X < start - 2, $"at {w.Pos.X}");
     }
 
-    public static TheoryData<int> Cars => new(Enumerable.Range(0, CarTemplates.Specs.Length));
+    public static TheoryData<int> Cars => new(Enumerable.Range(0, CarTemplates.Roster.Length));
 
     [Theory]
     [MemberData(nameof(Cars))]
@@ -70,7 +70,7 @@ public class DrivingTests
     [Fact]
     public void Later_cars_are_faster_than_the_starter()
     {
-        var top = CarTemplates.Specs.Select(s => s.SpeedKoeficient * s.SpeedStart).ToArray();
+        var top = CarTemplates.Roster.Select(s => s.SpeedKoeficient * s.SpeedStart).ToArray();
         Assert.All(top.Skip(1), t => Assert.True(t > top[0]));
     }
 }
