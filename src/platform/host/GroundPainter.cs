@@ -18,14 +18,15 @@ internal sealed class GroundPainter
         public readonly int[] Triangles = EarClipping.Triangulate(outline);
         /// <summary>Runs of outline indices along edges that face up: the surface the band follows.</summary>
         public readonly List<int[]> Surface = UpperRuns(outline);
-        public readonly bool[] OnSurface = new bool[outline.Length];
-        public Vector2[] Screen = new Vector2[outline.Length];
+        public readonly Vector2[] Screen = new Vector2[outline.Length];
+        public readonly RColor[] Shade = new RColor[outline.Length];
+        public readonly float Top = outline.Max(p => p.Y), Bottom = outline.Min(p => p.Y);
 
-        public Mesh Init()
-        {
-            foreach (var run in Surface) foreach (int i in run) OnSurface[i] = true;
-            return this;
-        }
+        /// <summary>
+        /// How deep a point lies, 0 at the highest point and 1 at the lowest. The shade is linear in
+        /// height, so the long thin triangles of the fill interpolate it without seams.
+        /// </summary>
+        public float Depth(int i) => Top > Bottom ? (Top - Outline[i].Y) / (Top - Bottom) : 0;
     }
 
     readonly ConditionalWeakTable<SplineGround, Mesh> meshes = new();
@@ -38,22 +39,23 @@ internal sealed class GroundPainter
         if (profile == null || outline.Length < 3) return;
         if (!meshes.TryGetValue(ground, out var mesh) || mesh.Outline != outline)
         {
-            mesh = new Mesh(outline).Init();
+            mesh = new Mesh(outline);
             meshes.AddOrUpdate(ground, mesh);
         }
 
         var owner = ground.Owner;
         for (int i = 0; i < outline.Length; i++) mesh.Screen[i] = ToScreen(owner, cam, outline[i]);
 
-        RColor fill = Shapes.ToRaylib(profile.Fill), deep = Shapes.ToRaylib(profile.DeepFill);
         var sc = mesh.Screen; var tris = mesh.Triangles;
+        var shade = mesh.Shade;
+        for (int i = 0; i < shade.Length; i++) shade[i] = Shapes.ToRaylib(Color.Lerp(profile.Fill, profile.DeepFill, mesh.Depth(i)));
         Shapes.Begin();
         for (int t = 0; t < tris.Length; t += 3)
         {
             int a = tris[t], b = tris[t + 1], c = tris[t + 2];
             if (OffScreen(sc[a], sc[b], sc[c], screenSize)) continue;
             Shapes.Reserve(3);
-            Shapes.Triangle(sc[a], mesh.OnSurface[a] ? fill : deep, sc[b], mesh.OnSurface[b] ? fill : deep, sc[c], mesh.OnSurface[c] ? fill : deep);
+            Shapes.Triangle(sc[a], shade[a], sc[b], shade[b], sc[c], shade[c]);
         }
         DrawBand(mesh, owner, cam, profile, screenSize);
         Shapes.End();

@@ -23,7 +23,8 @@ internal sealed class TextPainter : IDisposable
     {
         if (File.Exists(FontPath))
         {
-            var f = Raylib.LoadFontEx(FontPath, BaseSize, Glyphs(), 0);
+            var glyphs = Glyphs();
+            var f = Raylib.LoadFontEx(FontPath, BaseSize, glyphs, glyphs.Length);
             if (Raylib.IsFontValid(f) && f.GlyphCount > 0)
             {
                 Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
