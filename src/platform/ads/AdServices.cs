@@ -147,11 +147,17 @@ public sealed class RewardedVideoService(AdServices ads)
         AvailabilityChanged?.Invoke(on);
     }
 
+    /// <summary>
+    /// Shows a video whether or not one is ready (the game decides that). The video stops being
+    /// available at once; the reports of that and of the opening come from the service's thread.
+    /// </summary>
     public void ShowRewardedVideo()
     {
         ShowCount++;
-        SetAvailable(false);
-        ads.RaiseFromWorker(() => VideoOpened?.Invoke());
+        var reports = new List<Action>();
+        if (available) { available = false; reports.Add(() => AvailabilityChanged?.Invoke(false)); }
+        reports.Add(() => VideoOpened?.Invoke());
+        ads.RaiseFromWorker(reports.ToArray());
         // The reward comes before the next video is offered, as one report.
         ads.Show(new AdOverlay("Rewarded video", ads.VideoSeconds, () =>
             ads.RaiseFromWorker(() => VideoRewarded?.Invoke("rewardedvideo"), () => SetAvailable(true))));

@@ -35,7 +35,9 @@ public class AdServiceTests : IDisposable
         Assert.Empty(events);   // nothing is raised inside the call
         StepUntil(game, video.IsVideoAvailable);
 
-        video.ShowRewardedVideo();   // on the main thread: availability drops at once
+        video.ShowRewardedVideo();
+        Assert.False(video.IsVideoAvailable());   // at once, though its report comes later
+        Assert.Single(events);
         StepUntil(game, () => events.Any(e => e.what == "opened"));
         game.StepSeconds(0.2f);
         long closedAt = game.Runtime.FrameCount;
