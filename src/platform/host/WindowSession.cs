@@ -23,14 +23,18 @@ internal sealed class WindowSession : IDisposable
     public WindowSession(Runtime runtime, bool mute, int width = 1280, int height = 720)
     {
         this.runtime = runtime;
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(width, height, "Inkroad");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the game window could not be opened");
         Raylib.SetExitKey(KeyboardKey.Null);   // Escape belongs to the game (the back key)
         Raylib.SetTargetFPS(fps = runtime.TargetFrameRate);
         renderer = new RaylibRenderer();
-        if (!mute) audio = RaylibAudio.TryOpen();
+        if (!mute)
+        {
+            audio = RaylibAudio.TryOpen();
+            if (audio == null) Log.Info("no sound device: playing silently");
+        }
         if (audio != null) runtime.Audio = audio;
         else if (runtime.Audio is not SilentAudio) runtime.Audio = new SilentAudio();
         runtime.ScreenSize = ScreenSize;

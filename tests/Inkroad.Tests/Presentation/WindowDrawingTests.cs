@@ -89,7 +89,7 @@ public class WindowDrawingTests : IDisposable
         runtime.Ads.RewardedVideo.LoadBanner(BannerPosition.Top);
         runtime.Ads.RewardedVideo.DisplayBanner();
         PixelImage world, ad;
-        using (var window = new WindowSession(runtime, mute: true))
+        using (var window = new WindowSession(runtime, mute: false))   // without a sound device this must fall back to silence
         {
             for (int i = 0; i < 30; i++) window.Frame(1f / 60);
             window.Screenshot(scenePath);
