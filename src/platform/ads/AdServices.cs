@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Reflection;
 
 namespace Inkroad.Platform;
@@ -36,20 +37,28 @@ public sealed class AdServices : IDisposable
     /// <summary>Seconds after a request before an interstitial reports itself loaded.</summary>
     public float InterstitialLoadSeconds { get; set; } = 0.5f;
 
-    public Interstitial CreateInterstitial(string adUnitId) => new(this, adUnitId);
+    public Interstitial CreateInterstitial(string adUnitId)
+    {
+        if (string.IsNullOrWhiteSpace(adUnitId)) Log.Warn("interstitial: created without an ad unit (build setting InterstitialAdUnitId)");
+        return new(this, adUnitId);
+    }
 
-    /// <summary>Raises an event from a worker thread; the handler runs on the main thread next frame.</summary>
-    internal void RaiseFromWorker(Action handler) =>
-        ThreadPool.QueueUserWorkItem(_ => mainThread.Post(handler));
+    /// <summary>
+    /// Raises events from a worker thread, as a real service does; the handlers run on the main thread
+    /// at the start of a later frame, in the order given.
+    /// </summary>
+    internal void RaiseFromWorker(params Action[] handlers) =>
+        ThreadPool.QueueUserWorkItem(_ => { foreach (var h in handlers) mainThread.Post(h); });
 
     internal void Show(AdOverlay o) => overlay = o;
 
-    /// <summary>Frame time for the overlay's countdown and the close button.</summary>
-    internal void HandleOverlayInput(InputState input)
+    /// <summary>Once a frame while an overlay shows: its countdown runs on frame time, then its close button answers.</summary>
+    internal void HandleOverlayInput(InputState input, float frameSeconds, Vector2 screenSize)
     {
         var o = overlay;
         if (o == null) return;
-        o.Elapsed += 1f / 60;
+        o.ScreenSize = screenSize;
+        o.Elapsed += MathF.Max(0, frameSeconds);
         if (o.CanClose && (input.RawPointerWentDown && o.CloseButtonHit(input.PointerScreen) || input.KeyWentDown(Key.Escape)))
         {
             overlay = null;
@@ -78,8 +87,26 @@ public sealed class AdOverlay(string title, float minSeconds, Action onClosed)
     public bool CanClose => Elapsed >= MinSeconds;
     public float Remaining => MathF.Max(0, MinSeconds - Elapsed);
     internal void OnClosed() => onClosed();
-    /// <summary>The close button sits in the window's top-right corner.</summary>
-    public bool CloseButtonHit(System.Numerics.Vector2 screen) => screen.Y < 120;
+    /// <summary>The window size the overlay last covered; the host keeps it current.</summary>
+    public Vector2 ScreenSize { get; internal set; } = UiSystem.Reference;
+
+    /// <summary>The close button in the window's top-right corner, in screen pixels: top-left and size.</summary>
+    public static (Vector2 min, Vector2 size) CloseButtonRect(Vector2 screenSize)
+    {
+        float k = UiSystem.Scale(screenSize);
+        var size = new Vector2(220, 72) * k;
+        float margin = 24 * k;
+        return (new Vector2(screenSize.X - margin - size.X, margin), size);
+    }
+
+    /// <summary>Whether a press at this screen point lands on the close button; the drawn button is the same rectangle.</summary>
+    public bool CloseButtonHit(Vector2 screen) => CloseButtonHit(screen, ScreenSize);
+
+    public static bool CloseButtonHit(Vector2 screen, Vector2 screenSize)
+    {
+        var (min, size) = CloseButtonRect(screenSize);
+        return screen.X >= min.X && screen.Y >= min.Y && screen.X <= min.X + size.X && screen.Y <= min.Y + size.Y;
+    }
 }
 
 public enum BannerPosition { Top, Bottom }
@@ -104,6 +131,8 @@ public sealed class RewardedVideoService(AdServices ads)
 
     public void Init(string appKey, params string[] adUnits)
     {
+        // An empty key means the build lost its setting: say so, as the real service would refuse it.
+        if (string.IsNullOrWhiteSpace(appKey)) Log.Warn("rewarded video: initialised without an application key (build setting RewardedVideoAppKey)");
         AppKey = appKey; AdUnits = adUnits; Initialised = true; InitCount++;
         // A video becomes available shortly after start-up, as a real service would load one.
         ads.RaiseFromWorker(() => SetAvailable(true));
@@ -118,16 +147,20 @@ public sealed class RewardedVideoService(AdServices ads)
         AvailabilityChanged?.Invoke(on);
     }
 
+    /// <summary>
+    /// Shows a video whether or not one is ready (the game decides that). The video stops being
+    /// available at once; the reports of that and of the opening come from the service's thread.
+    /// </summary>
     public void ShowRewardedVideo()
     {
         ShowCount++;
-        SetAvailable(false);
-        ads.RaiseFromWorker(() => VideoOpened?.Invoke());
+        var reports = new List<Action>();
+        if (available) { available = false; reports.Add(() => AvailabilityChanged?.Invoke(false)); }
+        reports.Add(() => VideoOpened?.Invoke());
+        ads.RaiseFromWorker(reports.ToArray());
+        // The reward comes before the next video is offered, as one report.
         ads.Show(new AdOverlay("Rewarded video", ads.VideoSeconds, () =>
-        {
-            ads.RaiseFromWorker(() => VideoRewarded?.Invoke("rewardedvideo"));
-            ads.RaiseFromWorker(() => SetAvailable(true));
-        }));
+            ads.RaiseFromWorker(() => VideoRewarded?.Invoke("rewardedvideo"), () => SetAvailable(true))));
     }
 
     public void LoadBanner(BannerPosition position) { BannerLoaded = true; BannerPosition = position; }
@@ -151,12 +184,8 @@ public sealed class Interstitial(AdServices ads, string adUnitId)
     /// <summary>Loads with a default request (no targeting); the load completes on a worker thread.</summary>
     public void LoadAd(AdRequest request)
     {
-        var delay = TimeSpan.FromSeconds(ads.InterstitialLoadSeconds);
-        ThreadPool.QueueUserWorkItem(_ =>
-        {
-            Thread.Sleep(delay);
-            ads.RaiseFromWorker(() => { if (!Destroyed) loaded = true; });
-        });
+        var delay = TimeSpan.FromSeconds(Math.Max(0, ads.InterstitialLoadSeconds));
+        Task.Delay(delay).ContinueWith(_ => ads.RaiseFromWorker(() => { if (!Destroyed) loaded = true; }), TaskScheduler.Default);
     }
     public bool IsLoaded() => loaded && !Destroyed;
     /// <summary>Test hook: marks the ad loaded at once.</summary>

@@ -20,7 +20,8 @@ public sealed class AudioSource : Component
     [NotCopied] internal bool playing;
     [NotCopied] internal int playCount;
 
-    public float Volume { get => volume; set => volume = Math.Clamp(value, 0f, 1f); }
+    /// <summary>Held within 0..1; a value that is not a number counts as silence.</summary>
+    public float Volume { get => volume; set => volume = float.IsNaN(value) ? 0 : Math.Clamp(value, 0f, 1f); }
     public float Pitch { get => pitch; set => pitch = value; }
     public bool IsPlaying => playing && IsActiveAndEnabled;
     /// <summary>How many times Play was called: lets tests hear without a sound device.</summary>
@@ -57,6 +58,7 @@ public sealed class SilentAudio : IAudioOutput
     {
         foreach (var (s, t) in started.ToArray())
         {
+            if (s.IsDestroyed) { started.Remove(s); continue; }
             float now = t + scene.Runtime.DeltaTime * Math.Max(0.01f, s.pitch);
             if (!s.loop && s.clip != null && now >= s.clip.Seconds) { s.playing = false; started.Remove(s); }
             else started[s] = now;

@@ -108,6 +108,7 @@ public sealed class Runtime : IDisposable
         accumulator = 0;
         Scene?.Unload();
         Audio.StopAll();
+        Ads.RewardedVideo.ClearHandlers();   // the old scene's components are gone; the new scene subscribes its own
         var scene = new Scene(this, index);
         Scene = scene;
         scenes[index](scene);

@@ -1,76 +1,96 @@
 using System.Numerics;
 using Raylib_cs;
-using RColor = Raylib_cs.Color;
 
 namespace Inkroad.Platform;
 
-/// <summary>Draws a scene: background layers, the world through the main camera, then the interface.</summary>
+/// <summary>
+/// Draws a frame: background layers, the world by sorting order, the interface, then the ads. Each
+/// layer is drawn entirely after the one below it, so nothing of the world shows over the interface.
+/// </summary>
 internal sealed class RaylibRenderer : IDisposable
 {
-    readonly Dictionary<PixelImage, (Texture2D tex, int version)> textures = new();
+    readonly TextureCache textures = new();
+    readonly TextPainter text = new();
+    readonly WorldPainter world;
+    readonly UiPainter ui;
+    readonly AdPainter ads;
+    readonly List<(Renderer r, int seq)> background = new(), objects = new();
 
-    static RColor C(Color c) => new((byte)(c.R * 255), (byte)(c.G * 255), (byte)(c.B * 255), (byte)(c.A * 255));
-
-    Texture2D Tex(PixelImage img)
+    public RaylibRenderer()
     {
-        if (textures.TryGetValue(img, out var t) && t.version == img.Version) return t.tex;
-        if (textures.ContainsKey(img)) Raylib.UnloadTexture(t.tex);
-        unsafe
-        {
-            fixed (byte* p = img.Pixels)
-            {
-                var image = new Image { Data = p, Width = img.Width, Height = img.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                var tex = Raylib.LoadTextureFromImage(image);
-                Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-                textures[img] = (tex, img.Version);
-                return tex;
-            }
-        }
+        world = new WorldPainter(textures);
+        ui = new UiPainter(textures, text);
+        ads = new AdPainter(text);
     }
 
     public void Draw(Runtime runtime)
     {
+        var screen = runtime.ScreenSize;
         var scene = runtime.Scene;
         var cam = scene == null ? null : Camera2D.Main(scene);
-        Raylib.ClearBackground(cam != null ? C(cam.background) : RColor.Black);
-        if (scene == null || cam == null) return;
-        float ppu = cam.PixelsPerUnit;
-        foreach (var sr in scene.AllComponents<SpriteRenderer>().Where(s => s.IsActiveAndEnabled && s.sprite != null).OrderBy(s => s.sortingOrder))
+        Raylib.ClearBackground(Shapes.ToRaylib(cam?.background ?? Color.Black));
+        Rlgl.DisableBackfaceCulling();   // mirrored sprites and either winding of drawn shapes stay visible
+        if (scene != null)
         {
-            var s = sr.sprite!;
-            var pos = cam.WorldToScreen(new Vector2(sr.Owner.Position.X, sr.Owner.Position.Y));
-            var scale = sr.Owner.LossyScale;
-            var size = s.Size * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)) * ppu;
-            var tex = Tex(s.Image);
-            Raylib.DrawTexturePro(tex, new Rectangle(0, 0, s.Image.Width, s.Image.Height), new Rectangle(pos.X, pos.Y, size.X, size.Y), size * s.Pivot, -sr.Owner.Rotation * 180 / MathF.PI, C(sr.color));
+            if (cam != null) DrawWorld(scene, cam, screen);
+            ui.Draw(scene, screen);
         }
-        foreach (var g in scene.AllComponents<SplineGround>().Where(g => g.IsActiveAndEnabled))
-        {
-            var o = g.Outline;
-            for (int i = 0; i < o.Length; i++)
-            {
-                var a = cam.WorldToScreen(new Vector2(g.Owner.TransformPoint(new Vector3(o[i], 0)).X, g.Owner.TransformPoint(new Vector3(o[i], 0)).Y));
-                var b = cam.WorldToScreen(new Vector2(g.Owner.TransformPoint(new Vector3(o[(i + 1) % o.Length], 0)).X, g.Owner.TransformPoint(new Vector3(o[(i + 1) % o.Length], 0)).Y));
-                Raylib.DrawLineEx(a, b, 4, C(g.profile?.Edge ?? Color.White));
-            }
-        }
-        foreach (var t in scene.AllComponents<UiText>().Where(t => t.IsActiveAndEnabled))
-        {
-            var rect = t.Owner.GetComponent<UiRect>();
-            if (rect == null) continue;
-            var (min, size) = rect.CanvasRect();
-            float k = UiSystem.Scale(runtime.ScreenSize);
-            int fs = (int)(t.fontSize * k);
-            int w = Raylib.MeasureText(t.text, fs);
-            Raylib.DrawText(t.text, (int)((min.X + size.X / 2) * k - w / 2f), (int)((min.Y + size.Y / 2) * k - fs / 2f), fs, C(t.color));
-        }
+        ads.DrawBanner(runtime.Ads.RewardedVideo, screen);
+        if (runtime.Ads.Overlay is { } overlay) ads.DrawOverlay(overlay, screen);
     }
 
-    public void Screenshot(string path) => Raylib.TakeScreenshot(path);
+    void DrawWorld(Scene scene, Camera2D cam, Vector2 screen)
+    {
+        background.Clear(); objects.Clear();
+        int seq = 0;
+        foreach (var r in scene.AllComponents<Renderer>())
+        {
+            if (!Visible(r)) continue;
+            if (r is SpriteRenderer { background: true }) background.Add((r, seq++)); else objects.Add((r, seq++));
+        }
+        // Equal orders keep scene order: a stable sort by (order, sequence).
+        Comparison<(Renderer r, int seq)> bySorting = (a, b) => a.r.sortingOrder != b.r.sortingOrder ? a.r.sortingOrder.CompareTo(b.r.sortingOrder) : a.seq.CompareTo(b.seq);
+        background.Sort(bySorting);
+        objects.Sort(bySorting);
+        world.Begin(cam, screen);
+        foreach (var (r, _) in background) world.Draw(r);
+        foreach (var (r, _) in objects) world.Draw(r);
+    }
+
+    /// <summary>Particles already in the air finish their flight after their system is switched off.</summary>
+    static bool Visible(Renderer r) =>
+        r.IsActiveAndEnabled || r is ParticleSystem p && !p.IsDestroyed && p.Owner.ActiveInHierarchy && p.Particles.Count > 0;
+
+    /// <summary>The back buffer as a picture, top row first.</summary>
+    public static unsafe PixelImage Capture()
+    {
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var img = new PixelImage(image.Width, image.Height);
+            new ReadOnlySpan<byte>(image.Data, img.Pixels.Length).CopyTo(img.Pixels);
+            return img;
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    /// <summary>Writes the back buffer to a PNG at this path, relative or absolute (raylib's own screenshot call would put it under the working folder).</summary>
+    public static void Screenshot(string path)
+    {
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (!Raylib.ExportImage(image, full)) throw new IOException($"could not write the screenshot {full}");
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
 
     public void Dispose()
     {
-        foreach (var (tex, _) in textures.Values) Raylib.UnloadTexture(tex);
-        textures.Clear();
+        text.Dispose();
+        textures.Dispose();
     }
 }

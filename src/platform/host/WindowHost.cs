@@ -1,6 +1,3 @@
-using System.Numerics;
-using Raylib_cs;
-
 namespace Inkroad.Platform;
 
 /// <summary>Runs the game in a native window: read input, tick the runtime, draw, repeat.</summary>
@@ -8,50 +5,33 @@ public static class WindowHost
 {
     public static int Run(IReadOnlyList<SceneBuilder> scenes, HostOptions options)
     {
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(1280, 720, "Inkroad");
-        Raylib.SetExitKey(KeyboardKey.Null);
         using var runtime = new Runtime(scenes, new ProgressStore(options.StorePath));
-        Raylib.SetTargetFPS(runtime.TargetFrameRate);
-        var renderer = new RaylibRenderer();
+        using var session = new WindowSession(runtime, options.Mute);
         runtime.StartScene(options.FirstScene);
         int frame = 0;
-        while (!Raylib.WindowShouldClose() && !runtime.QuitRequested)
+        while (!session.CloseRequested)
         {
-            runtime.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            runtime.Tick(Raylib.GetFrameTime(), RaylibInput.Read());
-            Raylib.BeginDrawing();
-            renderer.Draw(runtime);
-            Raylib.EndDrawing();
+            session.Frame();
             frame++;
-            if (options.Frames > 0 && frame >= options.Frames)
-            {
-                if (options.ScreenshotPath != null) renderer.Screenshot(options.ScreenshotPath);
-                break;
-            }
+            if (options.Frames > 0 && frame >= options.Frames) break;
         }
-        renderer.Dispose();
-        Raylib.CloseWindow();
+        if (options.ScreenshotPath != null)
+        {
+            session.Screenshot(options.ScreenshotPath);
+            Log.Info($"screenshot written to {Path.GetFullPath(options.ScreenshotPath)}");
+        }
         return 0;
     }
-}
 
-internal static class RaylibInput
-{
-    static readonly (Key key, KeyboardKey rl)[] map =
+    /// <summary>
+    /// Opens a window on a runtime whose scene is already loaded, draws this many frames of fixed
+    /// frame time, optionally writes a screenshot, and returns the last frame's pixels.
+    /// </summary>
+    internal static PixelImage RunFrames(Runtime runtime, int frames, string? screenshotPath = null, bool mute = true)
     {
-        (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
-        (Key.A, KeyboardKey.A), (Key.D, KeyboardKey.D), (Key.R, KeyboardKey.R), (Key.Z, KeyboardKey.Z),
-        (Key.Backspace, KeyboardKey.Backspace), (Key.Tab, KeyboardKey.Tab), (Key.Escape, KeyboardKey.Escape),
-        (Key.LeftControl, KeyboardKey.LeftControl), (Key.RightControl, KeyboardKey.RightControl),
-        (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter),
-    };
-
-    public static InputFrame Read()
-    {
-        var held = new HashSet<Key>();
-        foreach (var (k, rl) in map) if (Raylib.IsKeyDown(rl)) held.Add(k);
-        return new InputFrame(Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMousePosition(), held);
+        using var session = new WindowSession(runtime, mute);
+        for (int i = 0; i < frames && !session.CloseRequested; i++) session.Frame(1f / runtime.TargetFrameRate);
+        if (screenshotPath != null) session.Screenshot(screenshotPath);
+        return session.Capture();
     }
 }

@@ -45,7 +45,7 @@ public sealed class Sprite(string name, PixelImage image, float pixelsPerUnit = 
     public string Name { get; } = name;
     public PixelImage Image { get; } = image;
     public float PixelsPerUnit { get; } = pixelsPerUnit;
-    /// <summary>0..1 within the picture, (0.5, 0.5) is the centre.</summary>
+    /// <summary>0..1 within the picture from its bottom-left corner (y up, as in the world); (0.5, 0.5) is the centre.</summary>
     public Vector2 Pivot { get; } = pivot ?? new Vector2(0.5f, 0.5f);
     /// <summary>Size in world units at unit scale.</summary>
     public Vector2 Size => new(Image.Width / PixelsPerUnit, Image.Height / PixelsPerUnit);

@@ -26,6 +26,9 @@ public sealed class UiRect : Component
         if (parentRect != null) (pMin, pSize) = parentRect.CanvasRect();
         else { pMin = Vector2.Zero; pSize = UiSystem.CanvasSize(Owner.Scene?.Runtime.ScreenSize ?? UiSystem.Reference); }
         var at = pMin + pSize * anchor + localPosition;
+        // A carousel places its entries itself: centred on it, spread sideways by their place in the loop.
+        if (parentRect != null && Owner.Parent!.GetComponent<Carousel>() is { } carousel && carousel.IsActiveAndEnabled)
+            at.X = pMin.X + pSize.X / 2 + carousel.OffsetOf(Owner) + size.X * (pivot.X - 0.5f);
         return (at - size * pivot, size);
     }
 

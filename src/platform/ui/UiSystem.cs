@@ -12,18 +12,27 @@ public sealed class UiSystem(Scene scene)
     UiButton? pressed;
     Carousel? dragged;
     Vector2 pressCanvas;
+    const float DragThreshold = 20;
 
     /// <summary>The canvas keeps the reference height-to-width ratio's scale: the smaller fit wins.</summary>
     public static float Scale(Vector2 screen) => MathF.Min(screen.X / Reference.X, screen.Y / Reference.Y);
     public static Vector2 CanvasSize(Vector2 screen) => screen / Scale(screen);
     public Vector2 ScreenToCanvas(Vector2 screen) => screen / Scale(scene.Runtime.ScreenSize);
 
+    /// <summary>The active canvases, lowest sorting order first (ties keep scene order): the order they are drawn in.</summary>
+    public static IReadOnlyList<Canvas> CanvasesInDrawOrder(Scene scene) =>
+        scene.Roots.Where(r => r.ActiveInHierarchy)
+            .Select(r => r.GetComponent<Canvas>())
+            .OfType<Canvas>()
+            .Where(c => c.IsActiveAndEnabled)
+            .OrderBy(c => c.sortingOrder)
+            .ToList();
+
     /// <summary>Interface elements that take presses, topmost first.</summary>
     IEnumerable<Component> Targets()
     {
         var list = new List<Component>();
-        foreach (var root in scene.Roots)
-            if (root.GetComponent<Canvas>() != null && root.ActiveInHierarchy) Walk(root, list);
+        foreach (var canvas in CanvasesInDrawOrder(scene)) Walk(canvas.Owner, list);
         list.Reverse();   // later-drawn elements lie on top
         return list;
     }
@@ -60,7 +69,7 @@ public sealed class UiSystem(Scene scene)
     {
         if (scene.Runtime.Ads.OverlayVisible)
         {
-            scene.Runtime.Ads.HandleOverlayInput(input);
+            scene.Runtime.Ads.HandleOverlayInput(input, scene.Runtime.DeltaTime, scene.Runtime.ScreenSize);
             ReleaseHeld();
             return;
         }
@@ -84,18 +93,19 @@ public sealed class UiSystem(Scene scene)
         }
         if (input.RawPointerWentUp)
         {
-            bool moved = Vector2.Distance(canvas, pressCanvas) > 20;
+            // A drag that scrolled a carousel is not a press on the entry it started on.
+            bool dragMoved = dragged != null && MathF.Abs(canvas.X - pressCanvas.X) > DragThreshold;
             if (pressed != null)
             {
                 var b = pressed; pressed = null; b.held = false;
                 b.onUp.Raise();
-                var rect = b.Owner.GetComponent<UiRect>();
-                if (!moved && b.Owner && b.IsActiveAndEnabled && rect != null && rect.Contains(canvas)) b.onPress.Raise();
+                var rect = b.Owner ? b.Owner.GetComponent<UiRect>() : null;
+                if (!dragMoved && b.IsActiveAndEnabled && b.interactable && rect != null && rect.Contains(canvas)) b.onPress.Raise();
             }
             if (dragged != null)
             {
                 var c = dragged; dragged = null; c.dragging = false;
-                if (moved) c.CentreOn((int)MathF.Round(c.scroll));
+                if (dragMoved) c.CentreOn((int)MathF.Round(c.scroll));
             }
         }
         DispatchKeys(input);
@@ -103,6 +113,7 @@ public sealed class UiSystem(Scene scene)
 
     void ReleaseHeld()
     {
+        if (dragged != null) { dragged.dragging = false; dragged = null; }
         if (pressed != null) { var b = pressed; pressed = null; b.held = false; b.onUp.Raise(); }
     }
 
@@ -114,14 +125,17 @@ public sealed class UiSystem(Scene scene)
                 if (!o.ActiveInHierarchy) continue;
                 var b = o.GetComponent<UiButton>();
                 if (b == null || !b.IsActiveAndEnabled || !b.interactable || b.keys.Length == 0) continue;
-                if (b.keys.Any(input.KeyWentDown)) { b.onDown.Raise(); }
-                if (b.keys.Any(input.KeyWentUp) && !b.keys.Any(input.KeyHeld)) { b.onUp.Raise(); b.onPress.Raise(); }
+                // The control counts as held while any of its keys is: a second key changes nothing.
+                bool before = b.keys.Any(k => input.KeyHeld(k) && !input.KeyWentDown(k) || input.KeyWentUp(k));
+                bool now = b.keys.Any(input.KeyHeld);
+                if (now && !before) b.onDown.Raise();
+                if (before && !now) { b.onUp.Raise(); b.onPress.Raise(); }
             }
     }
 
     static Carousel? FindCarousel(SceneObject o)
     {
-        for (var p = o; p != null; p = p.Parent) { var c = p.GetComponent<Carousel>(); if (c != null) return c; }
+        for (var p = o; p != null; p = p.Parent) { var c = p.GetComponent<Carousel>(); if (c != null && c.IsActiveAndEnabled) return c; }
         return null;
     }
 }

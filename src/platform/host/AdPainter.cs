@@ -1,0 +1,36 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Inkroad.Platform;
+
+/// <summary>The simulated ads on screen: the banner strip, and the full-window overlay above everything.</summary>
+internal sealed class AdPainter(TextPainter text)
+{
+    static readonly Color Panel = new(0.05f, 0.05f, 0.09f, 0.96f);
+    static readonly Color BannerColor = new(0.16f, 0.16f, 0.2f, 0.92f);
+    static readonly Color Accent = Color.FromBytes(255, 196, 60);
+
+    public void DrawBanner(RewardedVideoService video, Vector2 screen)
+    {
+        if (!video.BannerShown) return;
+        float k = UiSystem.Scale(screen);
+        float h = 44 * k;
+        float y = video.BannerPosition == BannerPosition.Top ? 0 : screen.Y - h;
+        Raylib.DrawRectangleRec(new Rectangle(0, y, screen.X, h), Shapes.ToRaylib(BannerColor));
+        text.Draw("Ad", new Vector2(0, y), new Vector2(screen.X, h), 26 * k, TextAlign.Center, new Color(0.85f, 0.85f, 0.9f), outline: false);
+    }
+
+    public void DrawOverlay(AdOverlay o, Vector2 screen)
+    {
+        float k = UiSystem.Scale(screen);
+        Raylib.DrawRectangleRec(new Rectangle(0, 0, screen.X, screen.Y), Shapes.ToRaylib(Panel));
+        text.Draw(o.Title, new Vector2(0, screen.Y * 0.3f), new Vector2(screen.X, 90 * k), 64 * k, TextAlign.Center, Color.White, outline: false);
+        string status = o.CanClose ? "Thanks for watching" : $"Ad ends in {(int)MathF.Ceiling(o.Remaining)}";
+        text.Draw(status, new Vector2(0, screen.Y * 0.3f + 110 * k), new Vector2(screen.X, 60 * k), 34 * k, TextAlign.Center, new Color(0.75f, 0.75f, 0.8f), outline: false);
+        if (!o.CanClose) return;
+        var (min, size) = AdOverlay.CloseButtonRect(screen);
+        var rect = new Rectangle(min.X, min.Y, size.X, size.Y);
+        Raylib.DrawRectangleRounded(rect, 0.4f, 8, Shapes.ToRaylib(Accent));
+        text.Draw("\u2715 Close", min, size, 34 * k, TextAlign.Center, Color.FromBytes(30, 24, 10), outline: false);
+    }
+}

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
+namespace Inkroad.Platform;
+
+/// <summary>
+/// Labels in DejaVu Sans Bold when the system has it (raylib's own font otherwise). The font is
+/// rasterised once at a large size and scaled down with bilinear filtering; the text of each label
+/// is turned into codepoints and measured once, not on every frame.
+/// </summary>
+internal sealed class TextPainter : IDisposable
+{
+    const string FontPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
+    const int BaseSize = 64;
+    const int CacheLimit = 1024;
+
+    readonly Font font;
+    readonly bool ownFont;
+    readonly Dictionary<string, (int[] codepoints, Vector2 size)> cache = new();
+
+    public TextPainter()
+    {
+        if (File.Exists(FontPath))
+        {
+            var glyphs = Glyphs();
+            var f = Raylib.LoadFontEx(FontPath, BaseSize, glyphs, glyphs.Length);
+            if (Raylib.IsFontValid(f) && f.GlyphCount > 0)
+            {
+                Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+                font = f; ownFont = true;
+                return;
+            }
+        }
+        font = Raylib.GetFontDefault();
+    }
+
+    /// <summary>Printable ASCII, Latin-1, Cyrillic and the few symbols the interface uses.</summary>
+    static int[] Glyphs()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 0xA0; c <= 0xFF; c++) list.Add(c);
+        for (int c = 0x400; c <= 0x45F; c++) list.Add(c);
+        list.AddRange(new[] { 0x2013, 0x2014, 0x2026, 0x2190, 0x2192, 0x2605, 0x2606, 0x2713, 0x2715, 0x25B6, 0x25C0 });
+        return list.ToArray();
+    }
+
+    float Spacing(float size) => ownFont ? 0 : size / 10;
+
+    (int[] codepoints, Vector2 size) Prepare(string text)
+    {
+        if (cache.TryGetValue(text, out var entry)) return entry;
+        if (cache.Count >= CacheLimit) cache.Clear();   // labels that change every frame would grow it without end
+        var cps = new List<int>(text.Length);
+        for (int i = 0; i < text.Length; i += char.IsSurrogatePair(text, i) ? 2 : 1) cps.Add(char.ConvertToUtf32(text, i));
+        var size = Raylib.MeasureTextEx(font, text, BaseSize, Spacing(BaseSize));
+        return cache[text] = (cps.ToArray(), size);
+    }
+
+    /// <summary>Size in pixels of the text at this font size.</summary>
+    public Vector2 Measure(string text, float size) => text.Length == 0 ? Vector2.Zero : Prepare(text).size * (size / BaseSize);
+
+    /// <summary>Draws the text inside the box: aligned horizontally, centred vertically.</summary>
+    public void Draw(string text, Vector2 min, Vector2 box, float size, TextAlign align, Color color, bool outline)
+    {
+        if (text.Length == 0 || size < 1 || color.A <= 0) return;
+        var (cps, measured) = Prepare(text);
+        var extent = measured * (size / BaseSize);
+        float x = align switch
+        {
+            TextAlign.Left => min.X,
+            TextAlign.Right => min.X + box.X - extent.X,
+            _ => min.X + (box.X - extent.X) / 2,
+        };
+        var at = new Vector2(MathF.Round(x), MathF.Round(min.Y + (box.Y - extent.Y) / 2));
+        if (outline)
+        {
+            float o = MathF.Max(1, size / 18);
+            var dark = Shapes.ToRaylib(new Color(0.08f, 0.06f, 0.1f, color.A * 0.85f));
+            for (int i = 0; i < 8; i++)
+            {
+                float a = i * MathF.PI / 4;
+                DrawAt(cps, at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * o, size, dark);
+            }
+        }
+        DrawAt(cps, at, size, Shapes.ToRaylib(color));
+    }
+
+    unsafe void DrawAt(int[] cps, Vector2 at, float size, RColor c)
+    {
+        fixed (int* p = cps) Raylib.DrawTextCodepoints(font, p, cps.Length, at, size, Spacing(size), c);
+    }
+
+    public void Dispose()
+    {
+        if (ownFont) Raylib.UnloadFont(font);
+        cache.Clear();
+    }
+}

@@ -1,0 +1,146 @@
+using System.Numerics;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
+namespace Inkroad.Platform;
+
+/// <summary>
+/// Draws the interface over the world: every canvas by its sorting order, each tree depth-first in
+/// child order, so later children lie on top, as the hit tests assume.
+/// </summary>
+internal sealed class UiPainter(TextureCache textures, TextPainter text)
+{
+    static readonly Color FlashRed = new(1, 0.15f, 0.1f);
+    float k;   // reference pixels to screen pixels
+
+    public void Draw(Scene scene, Vector2 screenSize)
+    {
+        k = UiSystem.Scale(screenSize);
+        foreach (var canvas in UiSystem.CanvasesInDrawOrder(scene)) Walk(canvas.Owner, Color.White);
+    }
+
+    void Walk(SceneObject o, Color tint)
+    {
+        if (!o.ActiveInHierarchy) return;
+        var rect = o.GetComponent<UiRect>();
+        bool pushed = false;
+        if (rect != null)
+        {
+            var (cmin, csize) = rect.CanvasRect();
+            Vector2 min = cmin * k, size = csize * k, centre = min + size / 2;
+            float scale = 1, degrees = 0;
+            Vector2 shift = Vector2.Zero;
+            if (o.Parent?.GetComponent<Carousel>() is { } carousel && carousel.IsActiveAndEnabled)
+            {
+                float away = carousel.spacing > 0 ? MathF.Abs(carousel.OffsetOf(o)) / carousel.spacing : 0;
+                scale *= carousel.centredScale + (1 - carousel.centredScale) * MathF.Min(away, 1);
+                tint = tint with { A = tint.A * Math.Clamp(1 - (away - 1) / 1.5f, 0, 1) };
+            }
+            if (o.GetComponent<Animator>() is { } anim && anim.IsActiveAndEnabled)
+            {
+                float phase = anim.period > 0 ? anim.Time / anim.period : 0;
+                float wave = MathF.Sin(phase * MathF.Tau);
+                switch (anim.kind)
+                {
+                    case AnimationKind.Shake: shift.X = wave * 8 * k; break;
+                    case AnimationKind.Flash: tint = Color.Lerp(tint, FlashRed with { A = tint.A }, 0.35f + 0.35f * wave); break;
+                    case AnimationKind.Pulse: scale *= 1 + 0.08f * wave; break;
+                    case AnimationKind.Spin: degrees = phase * 360; break;
+                }
+            }
+            if (scale != 1 || degrees != 0 || shift != Vector2.Zero)
+            {
+                Rlgl.PushMatrix();
+                pushed = true;
+                Rlgl.Translatef(centre.X + shift.X, centre.Y + shift.Y, 0);
+                if (degrees != 0) Rlgl.Rotatef(degrees, 0, 0, 1);
+                if (scale != 1) Rlgl.Scalef(scale, scale, 1);
+                Rlgl.Translatef(-centre.X, -centre.Y, 0);
+            }
+            if (tint.A > 0)
+            {
+                if (o.GetComponent<UiImage>() is { } img && img.IsActiveAndEnabled) DrawImage(img, min, size, tint);
+                if (o.GetComponent<UiText>() is { } label && label.IsActiveAndEnabled)
+                    text.Draw(label.text, min, size, label.fontSize * k, label.alignment, Shapes.Tint(label.color, tint), label.outline);
+            }
+        }
+        foreach (var child in o.Children) Walk(child, tint);
+        if (pushed) Rlgl.PopMatrix();
+    }
+
+    void DrawImage(UiImage img, Vector2 min, Vector2 size, Color tint)
+    {
+        var color = Shapes.Tint(img.color, tint);
+        if (color.A <= 0 || size.X <= 0 || size.Y <= 0) return;
+        float fill = img.fillMethod == FillMethod.None ? 1 : img.FillAmount;
+        if (fill <= 0) return;
+        var c = Shapes.ToRaylib(color);
+        Texture2D? tex = img.sprite != null ? textures.Get(img.sprite.Image) : null;
+
+        if (img.fillMethod == FillMethod.Radial && fill < 1) { Pie(tex, min, size, fill, c); return; }
+
+        // Horizontal fills grow from the left, vertical ones from the bottom.
+        var uv = new Rectangle(0, 0, 1, 1);
+        var dest = new Rectangle(min.X, min.Y, size.X, size.Y);
+        if (img.fillMethod == FillMethod.Horizontal) { dest.Width *= fill; uv.Width = fill; }
+        if (img.fillMethod == FillMethod.Vertical) { dest.Y += dest.Height * (1 - fill); dest.Height *= fill; uv.Y = 1 - fill; uv.Height = fill; }
+
+        if (tex is { } t)
+        {
+            var src = new Rectangle(uv.X * t.Width, uv.Y * t.Height, uv.Width * t.Width, uv.Height * t.Height);
+            Raylib.DrawTexturePro(t, src, dest, Vector2.Zero, 0, c);
+        }
+        else if (img.cornerRadius > 0)
+        {
+            float r = MathF.Min(img.cornerRadius * k, MathF.Min(dest.Width, dest.Height) / 2);
+            float shorter = MathF.Min(dest.Width, dest.Height);
+            Raylib.DrawRectangleRounded(dest, shorter > 0 ? 2 * r / shorter : 0, 8, c);
+        }
+        else Raylib.DrawRectangleRec(dest, c);
+    }
+
+    /// <summary>The part of the rectangle a clock hand sweeps from twelve o'clock, clockwise.</summary>
+    static void Pie(Texture2D? tex, Vector2 min, Vector2 size, float amount, RColor c)
+    {
+        var centre = min + size / 2;
+        float start = -MathF.PI / 2, end = start + amount * MathF.Tau;
+        var angles = new List<float> { start };
+        for (float a = start + MathF.PI / 18; a < end; a += MathF.PI / 18) angles.Add(a);
+        // Keep the rectangle's corners exact where the sweep passes them.
+        foreach (var corner in new[] { min, min + size with { Y = 0 }, min + size, min + size with { X = 0 } })
+        {
+            float a = MathF.Atan2(corner.Y - centre.Y, corner.X - centre.X);
+            while (a < start) a += MathF.Tau;
+            if (a < end) angles.Add(a);
+        }
+        angles.Add(end);
+        angles.Sort();
+
+        Rlgl.SetTexture(tex?.Id ?? Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(0x0004);
+        Rlgl.CheckRenderBatchLimit(angles.Count * 3);
+        var prev = OnEdge(angles[0]);
+        for (int i = 1; i < angles.Count; i++)
+        {
+            var next = OnEdge(angles[i]);
+            V(centre); V(prev); V(next);
+            prev = next;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+
+        Vector2 OnEdge(float a)
+        {
+            var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            float tx = MathF.Abs(d.X) > 1e-6f ? size.X / 2 / MathF.Abs(d.X) : float.MaxValue;
+            float ty = MathF.Abs(d.Y) > 1e-6f ? size.Y / 2 / MathF.Abs(d.Y) : float.MaxValue;
+            return centre + d * MathF.Min(tx, ty);
+        }
+        void V(Vector2 p)
+        {
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            Rlgl.TexCoord2f((p.X - min.X) / size.X, (p.Y - min.Y) / size.Y);
+            Rlgl.Vertex2f(p.X, p.Y);
+        }
+    }
+}

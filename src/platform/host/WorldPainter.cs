@@ -1,0 +1,105 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Inkroad.Platform;
+
+/// <summary>Draws the renderers of the world through the main camera, one kind at a time.</summary>
+internal sealed class WorldPainter(TextureCache textures)
+{
+    readonly GroundPainter grounds = new();
+    readonly Polyline line = new();
+    Camera2D cam = null!;
+    Vector2 screen;
+
+    public void Begin(Camera2D camera, Vector2 screenSize) { cam = camera; screen = screenSize; }
+
+    public void Draw(Renderer r)
+    {
+        switch (r)
+        {
+            case SpriteRenderer s: DrawSprite(s.sprite, s.color, s.Owner, s.flipX, s.flipY); break;
+            case MeshRenderer m: DrawSprite(m.sprite, m.color, m.Owner, false, false); break;
+            case LineRenderer l: DrawLine(l); break;
+            case TrailRenderer t: DrawTrail(t); break;
+            case ParticleSystem p: DrawParticles(p); break;
+            case SplineGround g: grounds.Draw(g, cam, screen); break;
+        }
+    }
+
+    Vector2 ToScreen(Vector3 world) => cam.WorldToScreen(new Vector2(world.X, world.Y));
+
+    void DrawSprite(Sprite? sprite, Color color, SceneObject owner, bool flipX, bool flipY)
+    {
+        if (sprite == null) return;
+        var scale = owner.LossyScale;
+        var size = sprite.Size * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)) * cam.PixelsPerUnit;
+        if (size.X < 0.01f || size.Y < 0.01f) return;
+        var pos = ToScreen(owner.Position);
+        float reach = size.X + size.Y;   // covers any pivot and rotation
+        if (pos.X + reach < 0 || pos.X - reach > screen.X || pos.Y + reach < 0 || pos.Y - reach > screen.Y) return;
+        bool fx = flipX ^ scale.X < 0, fy = flipY ^ scale.Y < 0;
+        var img = sprite.Image;
+        var src = new Rectangle(0, 0, fx ? -img.Width : img.Width, fy ? -img.Height : img.Height);
+        // The pivot counts up from the bottom; raylib's origin counts down from the top.
+        var origin = new Vector2(size.X * sprite.Pivot.X, size.Y * (1 - sprite.Pivot.Y));
+        Raylib.DrawTexturePro(textures.Get(img), src, new Rectangle(pos.X, pos.Y, size.X, size.Y), origin,
+            -owner.Rotation * 180 / MathF.PI, Shapes.ToRaylib(color));
+    }
+
+    void DrawLine(LineRenderer l)
+    {
+        var ps = l.Positions;
+        if (ps.Count < 2) return;
+        var tint = l.material?.Color ?? Color.White;
+        float total = 0;
+        for (int i = 1; i < ps.Count; i++) total += Vector3.Distance(ps[i - 1], ps[i]);
+        float ppu = cam.PixelsPerUnit, along = 0;
+        line.Clear();
+        for (int i = 0; i < ps.Count; i++)
+        {
+            if (i > 0) along += Vector3.Distance(ps[i - 1], ps[i]);
+            float t = total > 0 ? along / total : i / (float)(ps.Count - 1);
+            var world = l.useWorldSpace ? ps[i] : l.Owner.TransformPoint(ps[i]);
+            float width = l.startWidth + (l.endWidth - l.startWidth) * t;
+            line.Add(ToScreen(world), width * ppu, Shapes.Tint(Color.Lerp(l.startColor, l.endColor, t), tint));
+        }
+        Shapes.Begin();
+        line.Draw(l.numCornerVertices > 0, l.numCornerVertices);
+        Shapes.End();
+    }
+
+    void DrawTrail(TrailRenderer t)
+    {
+        var pts = t.Points;
+        if (pts.Count < 2 || t.time <= 0) return;
+        float ppu = cam.PixelsPerUnit;
+        line.Clear();
+        foreach (var (pos, age) in pts)
+        {
+            float k = Math.Clamp(age / t.time, 0, 1);
+            line.Add(cam.WorldToScreen(pos), (t.startWidth + (t.endWidth - t.startWidth) * k) * ppu, Color.Lerp(t.startColor, t.endColor, k));
+        }
+        Shapes.Begin();
+        line.Draw(round: false, 0);
+        Shapes.End();
+    }
+
+    void DrawParticles(ParticleSystem ps)
+    {
+        var list = ps.Particles;
+        if (list.Count == 0) return;
+        Texture2D tex; Rectangle src;
+        if (ps.sprite != null) { tex = textures.Get(ps.sprite.Image); src = new Rectangle(0, 0, ps.sprite.Image.Width, ps.sprite.Image.Height); }
+        else { tex = textures.SoftDot; src = new Rectangle(0, 0, tex.Width, tex.Height); }
+        float ppu = cam.PixelsPerUnit;
+        foreach (var p in list)
+        {
+            float t = Math.Clamp(p.T, 0, 1);
+            float size = (ps.startSize + (ps.endSize - ps.startSize) * t) * ppu;
+            var at = cam.WorldToScreen(p.Position);
+            if (size <= 0 || at.X + size < 0 || at.X - size > screen.X || at.Y + size < 0 || at.Y - size > screen.Y) continue;
+            Raylib.DrawTexturePro(tex, src, new Rectangle(at.X, at.Y, size, size), new Vector2(size / 2), 0,
+                Shapes.ToRaylib(Color.Lerp(ps.startColor, ps.endColor, t)));
+        }
+    }
+}

@@ -1,0 +1,138 @@
+using System.Numerics;
+using System.Xml.Linq;
+using Inkroad.Platform;
+
+namespace Inkroad.Tests.Presentation;
+
+public class AdServiceTests : IDisposable
+{
+    readonly string store = Path.GetTempFileName();
+    public void Dispose() { try { File.Delete(store); } catch (IOException) { } }
+
+    static HeadlessGame Empty(string store) => UiTestScene.Game(scene => UiTestScene.Canvas(scene), store);
+
+    /// <summary>Steps frames until the condition holds; the worker threads need a moment.</summary>
+    static void StepUntil(HeadlessGame game, Func<bool> done)
+    {
+        for (int i = 0; i < 400 && !done(); i++) { Thread.Sleep(5); game.Step(); }
+        Assert.True(done(), "the awaited ad event never arrived");
+    }
+
+    [Fact]
+    public void Video_events_from_worker_threads_reach_handlers_on_the_main_thread_during_a_later_frame()
+    {
+        using var game = Empty(store);
+        var ads = game.Runtime.Ads;
+        ads.VideoSeconds = 0.1f;
+        int mainThread = Environment.CurrentManagedThreadId;
+        var events = new List<(string what, int thread, long frame)>();
+        var video = ads.RewardedVideo;
+        video.VideoOpened += () => events.Add(("opened", Environment.CurrentManagedThreadId, game.Runtime.FrameCount));
+        video.VideoRewarded += _ => events.Add(("rewarded", Environment.CurrentManagedThreadId, game.Runtime.FrameCount));
+        video.AvailabilityChanged += on => events.Add((on ? "available" : "unavailable", Environment.CurrentManagedThreadId, game.Runtime.FrameCount));
+
+        video.Init(BuildSettings.RewardedVideoAppKey, "rewardedvideo");
+        Assert.Empty(events);   // nothing is raised inside the call
+        StepUntil(game, video.IsVideoAvailable);
+
+        video.ShowRewardedVideo();
+        Assert.False(video.IsVideoAvailable());   // at once, though its report comes later
+        Assert.Single(events);
+        StepUntil(game, () => events.Any(e => e.what == "opened"));
+        game.StepSeconds(0.2f);
+        long closedAt = game.Runtime.FrameCount;
+        ads.CloseOverlay();
+        Assert.DoesNotContain(events, e => e.what == "rewarded");
+        StepUntil(game, () => events.Count(e => e.what == "available") == 2);
+
+        Assert.Equal(new[] { "available", "unavailable", "opened", "rewarded", "available" }, events.Select(e => e.what));
+        Assert.All(events, e => Assert.Equal(mainThread, e.thread));
+        Assert.True(events.Single(e => e.what == "rewarded").frame > closedAt);
+    }
+
+    [Fact]
+    public void Interstitial_load_and_close_arrive_on_the_main_thread()
+    {
+        using var game = Empty(store);
+        var ads = game.Runtime.Ads;
+        ads.InterstitialLoadSeconds = 0.01f;
+        int mainThread = Environment.CurrentManagedThreadId;
+        var ad = ads.CreateInterstitial(BuildSettings.InterstitialAdUnitId);
+        var threads = new List<int>();
+        ad.OnAdOpening += (_, _) => threads.Add(Environment.CurrentManagedThreadId);
+        ad.OnAdClosed += (_, _) => threads.Add(Environment.CurrentManagedThreadId);
+        ad.LoadAd(AdRequest.Default());
+        Assert.False(ad.IsLoaded());
+        StepUntil(game, ad.IsLoaded);
+        ad.Show();
+        Assert.True(ads.OverlayVisible);
+        StepUntil(game, () => threads.Count == 1);
+        ads.CloseOverlay();
+        StepUntil(game, () => threads.Count == 2);
+        Assert.All(threads, t => Assert.Equal(mainThread, t));
+    }
+
+    [Fact]
+    public void The_overlay_counts_down_on_frame_time_and_only_its_close_button_closes_it()
+    {
+        using var game = Empty(store);
+        var ads = game.Runtime.Ads;
+        ads.VideoSeconds = 1;
+        ads.RewardedVideo.ShowRewardedVideo();
+        var overlay = ads.Overlay!;
+        for (int i = 0; i < 3; i++) game.Runtime.Tick(0.25f, InputFrame.Idle());   // slow frames: 0.75 s
+        Assert.False(overlay.CanClose);
+        game.Runtime.Tick(0.25f, InputFrame.Idle());
+        Assert.True(overlay.CanClose);
+
+        var (min, size) = AdOverlay.CloseButtonRect(game.Runtime.ScreenSize);
+        Assert.True(min.X > game.Runtime.ScreenSize.X / 2 && min.Y < game.Runtime.ScreenSize.Y / 4, "the close button sits top right");
+        game.PointerDown(new Vector2(40, 40)); game.Step();   // top left: not the button
+        game.PointerUp(); game.Step();
+        Assert.True(ads.OverlayVisible);
+        game.PointerDown(min + size / 2); game.Step();
+        Assert.False(ads.OverlayVisible);
+    }
+
+    [Fact]
+    public void The_close_button_follows_the_window_size()
+    {
+        var wide = new Vector2(1920, 1080);
+        var (min, size) = AdOverlay.CloseButtonRect(wide);
+        Assert.True(AdOverlay.CloseButtonHit(min + size / 2, wide));
+        Assert.True(min.X + size.X <= wide.X && min.X + size.X > wide.X - 100);
+    }
+
+    [Fact]
+    public void Build_settings_of_the_project_reach_the_services()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Directory.Build.props"))) dir = dir.Parent;
+        Assert.NotNull(dir);
+        var props = XDocument.Load(Path.Combine(dir!.FullName, "Directory.Build.props"));
+        string Prop(string name) => props.Descendants(name).Single().Value;
+
+        Assert.Equal(Prop("RewardedVideoAppKey"), BuildSettings.RewardedVideoAppKey);
+        Assert.Equal(Prop("InterstitialAdUnitId"), BuildSettings.InterstitialAdUnitId);
+        Assert.Equal(Prop("ApplicationIdentifier"), BuildSettings.ApplicationIdentifier);
+
+        using var game = Empty(store);
+        game.Runtime.Ads.RewardedVideo.Init(BuildSettings.RewardedVideoAppKey, "rewardedvideo", "banner");
+        Assert.Equal(Prop("RewardedVideoAppKey"), game.Runtime.Ads.RewardedVideo.AppKey);
+        Assert.Equal(Prop("InterstitialAdUnitId"), game.Runtime.Ads.CreateInterstitial(BuildSettings.InterstitialAdUnitId).AdUnitId);
+    }
+
+    [Fact]
+    public void A_new_scene_starts_without_the_old_scenes_video_handlers()
+    {
+        int calls = 0;
+        using var game = new HeadlessGame(new SceneBuilder[] { s => UiTestScene.Canvas(s), s => UiTestScene.Canvas(s) }, store, 0, seed: 1);
+        game.Runtime.Ads.RewardedVideo.AvailabilityChanged += _ => calls++;
+        game.Runtime.LoadScene(1);
+        game.Step();
+        game.Runtime.Ads.RewardedVideo.Init("key");
+        for (int i = 0; i < 100 && !game.Runtime.Ads.RewardedVideo.IsVideoAvailable(); i++) { Thread.Sleep(5); game.Step(); }
+        Assert.True(game.Runtime.Ads.RewardedVideo.IsVideoAvailable());
+        Assert.Equal(0, calls);
+    }
+}
