@@ -91,6 +91,19 @@ internal static class ObjectCopier
             foreach (var item in list) copy.Add(CopyValue(item, map));
             return copy;
         }
+        if (value is IDictionary dict && type.IsGenericType)
+        {
+            var copy = (IDictionary)Activator.CreateInstance(type)!;
+            foreach (DictionaryEntry e in dict) copy[CopyValue(e.Key, map)!] = CopyValue(e.Value, map);
+            return copy;
+        }
+        // Sets, queues and the like: a copy that shared them would see its template's and siblings' changes.
+        if (value is IEnumerable items && type.IsGenericType && type.Namespace == "System.Collections.Generic")
+        {
+            var elements = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(type.GetGenericArguments()[0]))!;
+            foreach (var item in items) elements.Add(CopyValue(item, map));
+            return Activator.CreateInstance(type, elements)!;
+        }
         if (type.GetCustomAttribute<CopiedByValueAttribute>() != null)
         {
             if (map.TryGetValue(value, out var done)) return done;
