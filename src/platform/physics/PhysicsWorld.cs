@@ -60,6 +60,7 @@ public sealed class PhysicsWorld : IDisposable
     {
         RemoveFixtures(c);
         colliders.Remove(c);
+        ids.Remove(c);
     }
 
     internal void Unregister(WheelJoint2D j) { RemoveJoint(j); joints.Remove(j); }
@@ -340,8 +341,16 @@ public sealed class PhysicsWorld : IDisposable
     void DeliverTo(Collider2D self, Collider2D other, TriggerPhase phase)
     {
         scene.DeliverTrigger(self.Owner, other, phase);
-        var body = self.attachedTo?.Owner;
+        var body = BodyOwner(self);
         if (body != null && body != self.Owner) scene.DeliverTrigger(body, other, phase);
+    }
+
+    /// <summary>A collider switched off has lost its fixtures, and with them its attachment; its end still reaches the body.</summary>
+    static SceneObject? BodyOwner(Collider2D c)
+    {
+        if (c.attachedTo != null) return c.attachedTo.Owner;
+        for (var o = c.Owner; o != null; o = o.Parent) if (o.GetComponent<RigidBody2D>() != null) return o;
+        return null;
     }
 
     public void Dispose() => world.Clear();
