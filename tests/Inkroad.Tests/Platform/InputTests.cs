@@ -52,4 +52,26 @@ public sealed class InputTests
         w.Game.Step(1);
         Assert.Equal(onButton ? (1, 1) : (2, 2), (watch.downs, watch.ups));
     }
+
+    [Fact]
+    public void A_key_bound_control_goes_down_once_and_presses_on_release()
+    {
+        using var w = new TestWorld(_ => { });
+        var canvas = w.Add("Canvas");
+        canvas.AddComponent(new Canvas());
+        var pedal = w.Add("Gas", parent: canvas);
+        pedal.AddComponent(new UiRect());
+        var button = pedal.AddComponent(new UiButton { keys = new[] { Key.Right } });
+        var events = new List<string>();
+        button.onDown.Listen(() => events.Add("down"));
+        button.onUp.Listen(() => events.Add("up"));
+        button.onPress.Listen(() => events.Add("press"));
+
+        w.Game.Press(Key.Right);
+        w.Game.Step(5);
+        Assert.Equal(new[] { "down" }, events);
+        w.Game.Release(Key.Right);
+        w.Game.Step(2);
+        Assert.Equal(new[] { "down", "up", "press" }, events);
+    }
 }
