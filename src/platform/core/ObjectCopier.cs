@@ -69,6 +69,11 @@ internal static class ObjectCopier
         }
     }
 
+    static void ReverseInPlace(IList list)
+    {
+        for (int i = 0, j = list.Count - 1; i < j; i++, j--) (list[i], list[j]) = (list[j], list[i]);
+    }
+
     static object? CopyValue(object? value, Dictionary<object, object> map)
     {
         switch (value)
@@ -102,6 +107,7 @@ internal static class ObjectCopier
         {
             var elements = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(type.GetGenericArguments()[0]))!;
             foreach (var item in items) elements.Add(CopyValue(item, map));
+            if (type.GetGenericTypeDefinition() == typeof(Stack<>)) ReverseInPlace(elements);   // a stack lists top first but is rebuilt bottom first
             return Activator.CreateInstance(type, elements)!;
         }
         if (type.GetCustomAttribute<CopiedByValueAttribute>() != null)

@@ -28,6 +28,7 @@ public sealed class SceneObjectTests
         public int[] grid = Array.Empty<int>();
         public HashSet<string> seen = new();
         public Dictionary<string, int> counts = new();
+        public Stack<int> undo = new();
         public SceneObject? inside, outside;
         public Holder? sibling;
         public RigidBody2D? body;
@@ -50,7 +51,7 @@ public sealed class SceneObjectTests
         var other = wheel.AddComponent(new Holder());
         var holder = template.AddComponent(new Holder
         {
-            numbers = new() { 1, 2 }, grid = new[] { 3, 4 }, seen = new() { "a" }, counts = new() { ["b"] = 5 },
+            numbers = new() { 1, 2 }, grid = new[] { 3, 4 }, seen = new() { "a" }, counts = new() { ["b"] = 5 }, undo = new(new[] { 1, 2, 3 }),
             inside = wheel, outside = outside, sibling = other, body = rb, wheels = new[] { wheel }, label = "x", tuning = 2.5f, at = new(1, 2),
         });
 
@@ -69,6 +70,7 @@ public sealed class SceneObjectTests
         Assert.Equal(new[] { 3, 4 }, h.grid); Assert.NotSame(holder.grid, h.grid);
         Assert.Equal(new[] { "a" }, h.seen); Assert.NotSame(holder.seen, h.seen);
         Assert.Equal(5, h.counts["b"]); Assert.NotSame(holder.counts, h.counts);
+        Assert.Equal(holder.undo, h.undo); Assert.NotSame(holder.undo, h.undo);
         Assert.Same(copiedWheel, h.inside);
         Assert.Same(copiedWheel, h.wheels[0]);
         Assert.Same(copiedWheel.Require<Holder>(), h.sibling);
