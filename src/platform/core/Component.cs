@@ -14,6 +14,8 @@ public abstract class Component
     public SceneObject Owner { get; internal set; } = null!;
     public bool IsDestroyed { get; internal set; }
     internal bool createdCalled, firstRunCalled, enabledCalled;
+    internal bool hasFixedStep, hasFrameStep;   // whether the class overrides them, set when it joins a scene
+    internal HashSet<string>? failedSteps;        // steps whose failure was already logged
 
     public static implicit operator bool(Component? c) => c is { IsDestroyed: false } && c.Owner;
 

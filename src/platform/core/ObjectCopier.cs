@@ -69,6 +69,11 @@ internal static class ObjectCopier
         }
     }
 
+    static void ReverseInPlace(IList list)
+    {
+        for (int i = 0, j = list.Count - 1; i < j; i++, j--) (list[i], list[j]) = (list[j], list[i]);
+    }
+
     static object? CopyValue(object? value, Dictionary<object, object> map)
     {
         switch (value)
@@ -90,6 +95,20 @@ internal static class ObjectCopier
             var copy = (IList)Activator.CreateInstance(type)!;
             foreach (var item in list) copy.Add(CopyValue(item, map));
             return copy;
+        }
+        if (value is IDictionary dict && type.IsGenericType)
+        {
+            var copy = (IDictionary)Activator.CreateInstance(type)!;
+            foreach (DictionaryEntry e in dict) copy[CopyValue(e.Key, map)!] = CopyValue(e.Value, map);
+            return copy;
+        }
+        // Sets, queues and the like: a copy that shared them would see its template's and siblings' changes.
+        if (value is IEnumerable items && type.IsGenericType && type.Namespace == "System.Collections.Generic")
+        {
+            var elements = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(type.GetGenericArguments()[0]))!;
+            foreach (var item in items) elements.Add(CopyValue(item, map));
+            if (type.GetGenericTypeDefinition() == typeof(Stack<>)) ReverseInPlace(elements);   // a stack lists top first but is rebuilt bottom first
+            return Activator.CreateInstance(type, elements)!;
         }
         if (type.GetCustomAttribute<CopiedByValueAttribute>() != null)
         {

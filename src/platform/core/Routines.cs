@@ -13,7 +13,7 @@ public sealed class Routine
     internal Routine(Component owner, IEnumerator<Wait> body) { Owner = owner; Body = body; }
     internal Component Owner { get; }
     internal IEnumerator<Wait> Body { get; }
-    internal float ResumeAt;
+    internal double ResumeAt;
     internal long ResumeFrame;
     public bool Finished { get; internal set; }
     public void Stop() => Finished = true;
@@ -22,8 +22,6 @@ public sealed class Routine
 internal sealed class RoutineRunner(Scene scene)
 {
     readonly List<Routine> routines = new();
-    float clock;
-    long frame;
 
     public Routine Start(Component owner, IEnumerator<Wait> body)
     {
@@ -33,14 +31,17 @@ internal sealed class RoutineRunner(Scene scene)
         return r;
     }
 
-    /// <summary>Called once a frame, between frames: resumes routines whose wait is over.</summary>
-    public void Tick(float dt)
+    /// <summary>Called once a frame, after the frame steps: resumes routines whose wait is over.</summary>
+    public void Tick()
     {
-        clock += dt;
-        foreach (var r in routines.ToArray())
-            if (!r.Finished && frame >= r.ResumeFrame && clock >= r.ResumeAt - 1e-6f) Advance(r);
-        routines.RemoveAll(r => r.Finished);
-        frame++;
+        var runtime = scene.Runtime;
+        // Routines started while these run wait at least for the next frame, so they are not visited now.
+        for (int i = 0, n = routines.Count; i < n; i++)
+        {
+            var r = routines[i];
+            if (!r.Finished && runtime.FrameCount >= r.ResumeFrame && runtime.Clock >= r.ResumeAt - 1e-6) Advance(r);
+        }
+        routines.RemoveAll(static r => r.Finished);
     }
 
     void Advance(Routine r)
@@ -49,9 +50,11 @@ internal sealed class RoutineRunner(Scene scene)
         bool more = false;
         scene.Guard(r.Owner, "timed routine", () => more = r.Body.MoveNext());
         if (!more) { r.Finished = true; return; }
-        // Whatever the wait, a routine never resumes in the frame that made it wait.
-        r.ResumeAt = clock + Math.Max(r.Body.Current.Seconds, 0);
-        r.ResumeFrame = frame + 1;
+        // A wait counts from the start of the frame that made it (as a frame's own time does), and whatever
+        // its length a routine never resumes in that same frame.
+        var runtime = scene.Runtime;
+        r.ResumeAt = runtime.Clock + Math.Max(r.Body.Current.Seconds, 0);
+        r.ResumeFrame = runtime.FrameCount + 1;
     }
 
     public void Clear() => routines.Clear();

@@ -42,7 +42,9 @@ public sealed class Runtime : IDisposable
     public Vector2 Gravity { get; private set; } = new(0, -9.8f);
     public int TargetFrameRate { get; set; } = 60;
     public float DeltaTime { get; private set; } = 1f / 60;
-    public float Time { get; private set; }
+    public float Time => (float)Clock;
+    /// <summary>Game time at the start of this frame, kept in double so that long sessions time waits exactly.</summary>
+    internal double Clock { get; private set; }
     public long FrameCount { get; private set; }
     public bool QuitRequested { get; private set; }
     /// <summary>Window size in pixels, kept by the host (headless: the reference size).</summary>
@@ -74,7 +76,7 @@ public sealed class Runtime : IDisposable
     public void Tick(float frameSeconds, InputFrame input)
     {
         DeltaTime = Math.Clamp(frameSeconds, 0, MaxFrameSeconds);
-        Time += DeltaTime;
+        Clock += DeltaTime;
         FrameCount++;
         MainThread.Drain();
         var scene = Scene;
@@ -95,7 +97,7 @@ public sealed class Runtime : IDisposable
         scene.Ui.DispatchEvents(Input);
         scene.RunFrameSteps();
         scene.Effects.Step(DeltaTime);
-        scene.Routines.Tick(DeltaTime);
+        scene.Routines.Tick();
         scene.FlushDestroyed();
         Audio.Update(scene);
         ApplyPendingScene();

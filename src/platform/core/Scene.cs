@@ -14,7 +14,9 @@ public sealed class Scene
     readonly List<Component> live = new();          // sorted by run order, stable
     readonly List<Component> pendingFirstRun = new();
     readonly List<SceneObject> pendingDestroy = new();
-    bool started;
+    // Reused each step: hooks may add components while a step runs, so steps walk a copy of the list.
+    readonly List<Component> fixedBuffer = new(), frameBuffer = new();
+    bool started, anyDestroyed;
 
     internal Scene(Runtime runtime, int buildIndex)
     {
@@ -67,7 +69,13 @@ public sealed class Scene
         return null;
     }
     public IEnumerable<SceneObject> AllObjects() => roots.ToArray().SelectMany(r => r.SelfAndDescendants()).Where(o => !o.IsDestroyed);
-    public IEnumerable<T> AllComponents<T>() where T : class => live.ToArray().OfType<T>();
+    /// <summary>A snapshot of the live components of a kind, in run order.</summary>
+    public IEnumerable<T> AllComponents<T>() where T : class
+    {
+        var found = new List<T>();
+        foreach (var c in live) if (c is T t) found.Add(t);
+        return found;
+    }
 
     static SceneObject? FindIn(SceneObject o, Func<SceneObject, bool> match)
     {
@@ -105,6 +113,7 @@ public sealed class Scene
             }
         foreach (var o in subtree) o.IsDestroyed = true;
         pendingDestroy.Add(obj);
+        anyDestroyed = true;
     }
 
     public void DestroyComponent(Component c)
@@ -112,19 +121,28 @@ public sealed class Scene
         if (c.IsDestroyed) return;
         if (c.enabledCalled) { c.enabledCalled = false; Guard(c, "disable", c.OnDisabled); }
         c.IsDestroyed = true;
+        anyDestroyed = true;
         Guard(c, "destroy", c.OnDestroyed);
     }
 
     internal void FlushDestroyed()
     {
+        if (!anyDestroyed) return;
+        anyDestroyed = false;
         foreach (var obj in pendingDestroy)
         {
             if (obj.Parent != null) obj.Parent.children.Remove(obj); else roots.Remove(obj);
         }
         pendingDestroy.Clear();
-        live.RemoveAll(c => c.IsDestroyed);
-        pendingFirstRun.RemoveAll(c => c.IsDestroyed);
-        foreach (var o in AllObjects()) o.components.RemoveAll(c => c.IsDestroyed);
+        live.RemoveAll(static c => c.IsDestroyed);
+        pendingFirstRun.RemoveAll(static c => c.IsDestroyed);
+        foreach (var r in roots) DropDestroyedComponents(r);
+    }
+
+    static void DropDestroyedComponents(SceneObject o)
+    {
+        o.components.RemoveAll(static c => c.IsDestroyed);
+        foreach (var c in o.children) DropDestroyedComponents(c);
     }
 
     /// <summary>Ends the scene: every object is destroyed, the world is emptied.</summary>
@@ -174,6 +192,8 @@ public sealed class Scene
 
     void Register(Component c)
     {
+        c.hasFixedStep = Overrides(c, nameof(Component.FixedStep));
+        c.hasFrameStep = Overrides(c, nameof(Component.FrameStep));
         int order = RunOrderOf(c);
         int i = live.Count;
         while (i > 0 && RunOrderOf(live[i - 1]) > order) i--;
@@ -203,10 +223,10 @@ public sealed class Scene
 
     internal void RunPendingFirstRuns()
     {
-        while (true)
+        // Components waiting while disabled stay pending; checking them allocates nothing.
+        while (pendingFirstRun.Exists(static c => c.IsActiveAndEnabled))
         {
-            var ready = pendingFirstRun.Where(c => !c.IsDestroyed && c.IsActiveAndEnabled).OrderBy(RunOrderOf).ToList();
-            if (ready.Count == 0) return;
+            var ready = pendingFirstRun.Where(c => c.IsActiveAndEnabled).OrderBy(RunOrderOf).ToList();
             foreach (var c in ready)
             {
                 pendingFirstRun.Remove(c);
@@ -219,28 +239,34 @@ public sealed class Scene
 
     internal void RunFixedSteps()
     {
-        foreach (var c in live.ToArray())
-            if (c.firstRunCalled && c.IsActiveAndEnabled && Overrides(c, nameof(Component.FixedStep))) Guard(c, "fixed step", c.FixedStep);
+        fixedBuffer.AddRange(live);
+        foreach (var c in fixedBuffer)
+            if (c.hasFixedStep && c.firstRunCalled && c.IsActiveAndEnabled) Guard(c, "fixed step", static c => c.FixedStep());
+        fixedBuffer.Clear();
     }
 
     internal void RunFrameSteps()
     {
-        foreach (var c in live.ToArray())
-            if (c.firstRunCalled && c.IsActiveAndEnabled && Overrides(c, nameof(Component.FrameStep))) Guard(c, "frame step", c.FrameStep);
+        frameBuffer.AddRange(live);
+        foreach (var c in frameBuffer)
+            if (c.hasFrameStep && c.firstRunCalled && c.IsActiveAndEnabled) Guard(c, "frame step", static c => c.FrameStep());
+        frameBuffer.Clear();
     }
 
     /// <summary>Trigger reports reach enabled components of live, active objects only.</summary>
     internal void DeliverTrigger(SceneObject to, Collider2D other, TriggerPhase phase)
     {
         if (to.IsDestroyed || !to.ActiveInHierarchy) return;
-        foreach (var c in to.components.ToArray())
+        // Components added by a report are appended and wait for the next one; none leave the list before the frame ends.
+        for (int i = 0, n = to.components.Count; i < n; i++)
         {
+            var c = to.components[i];
             if (!c.IsActiveAndEnabled) continue;
             switch (phase)
             {
-                case TriggerPhase.Begin: Guard(c, "trigger begin", () => c.TriggerBegin(other)); break;
-                case TriggerPhase.Stay: Guard(c, "trigger stay", () => c.TriggerStay(other)); break;
-                default: Guard(c, "trigger end", () => c.TriggerEnd(other)); break;
+                case TriggerPhase.Begin: Guard(c, "trigger begin", other, static (c, o) => c.TriggerBegin(o)); break;
+                case TriggerPhase.Stay: Guard(c, "trigger stay", other, static (c, o) => c.TriggerStay(o)); break;
+                default: Guard(c, "trigger end", other, static (c, o) => c.TriggerEnd(o)); break;
             }
         }
     }
@@ -248,7 +274,27 @@ public sealed class Scene
     internal void Guard(Component c, string step, Action action)
     {
         try { action(); }
-        catch (Exception e) { Log.Once($"{c.GetType().Name}@{c.GetHashCode()}:{step}", $"{c.GetType().Name} on '{c.Owner?.Name}' stopped its {step}: {e.Message}"); }
+        catch (Exception e) { Failed(c, step, e); }
+    }
+
+    // Hooks are passed without captures so that stepping every component every frame allocates nothing.
+    void Guard(Component c, string step, Action<Component> hook)
+    {
+        try { hook(c); }
+        catch (Exception e) { Failed(c, step, e); }
+    }
+
+    void Guard(Component c, string step, Collider2D other, Action<Component, Collider2D> hook)
+    {
+        try { hook(c, other); }
+        catch (Exception e) { Failed(c, step, e); }
+    }
+
+    /// <summary>Each component reports each failing step once; the step is still tried every time.</summary>
+    static void Failed(Component c, string step, Exception e)
+    {
+        if (!(c.failedSteps ??= new()).Add(step)) return;
+        Log.Warn($"{c.GetType().Name} on '{c.Owner?.Name}' stopped its {step}: {e.Message}");
     }
 
     // ---- per-class facts, looked up once ----

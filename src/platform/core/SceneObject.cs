@@ -145,7 +145,7 @@ public sealed class SceneObject
     void TransformChangedByParentPhysics()
     {
         // Children that are moved by their own bodies are not teleported by their parent's simulation.
-        if (components.Any(c => c is RigidBody2D)) return;
+        foreach (var c in components) if (c is RigidBody2D) return;
         PoseChanged?.Invoke(true);
         foreach (var c in children) c.TransformChangedByParentPhysics();
     }

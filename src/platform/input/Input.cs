@@ -33,6 +33,8 @@ public sealed class InputState
     public bool KeyHeld(Key k) => current.KeysHeld.Contains(k);
     public bool KeyWentDown(Key k) => current.KeysHeld.Contains(k) && !previous.KeysHeld.Contains(k);
     public bool KeyWentUp(Key k) => !current.KeysHeld.Contains(k) && previous.KeysHeld.Contains(k);
+    /// <summary>Whether any key went down or up in this frame.</summary>
+    internal bool AnyKeyChanged => !current.KeysHeld.SetEquals(previous.KeysHeld);
 
     internal void BeginFrame(InputFrame frame, UiSystem ui)
     {

@@ -22,6 +22,7 @@ public sealed class PhysicsWorld : IDisposable
     readonly List<WheelJoint2D> joints = new();
     readonly Dictionary<Collider2D, int> ids = new();
     HashSet<(Collider2D, Collider2D)> touching = new(), next = new();
+    readonly List<int> depths = new();
     int nextId;
 
     internal PhysicsWorld(Scene scene, System.Numerics.Vector2 gravity)
@@ -60,6 +61,7 @@ public sealed class PhysicsWorld : IDisposable
     {
         RemoveFixtures(c);
         colliders.Remove(c);
+        ids.Remove(c);
     }
 
     internal void Unregister(WheelJoint2D j) { RemoveJoint(j); joints.Remove(j); }
@@ -88,7 +90,8 @@ public sealed class PhysicsWorld : IDisposable
         rb.teleport = false;
         rb.massDirty = true;
         ApplyEnabled(rb);
-        foreach (var c in colliders) if (c.Owner.SelfAndDescendants().Any()) c.dirty |= IsUnder(c.Owner, rb.Owner);
+        // Colliders below it that were fixed in the world now move with it.
+        foreach (var c in colliders) c.dirty |= IsUnder(c.Owner, rb.Owner);
     }
 
     static bool IsUnder(SceneObject o, SceneObject ancestor)
@@ -282,32 +285,39 @@ public sealed class PhysicsWorld : IDisposable
     }
 
     // ---- the step ----
+    // No game code runs in here, so the lists cannot change while they are walked.
     void Sync()
     {
-        foreach (var rb in bodies.ToArray())
+        foreach (var rb in bodies)
         {
             EnsureBody(rb);
             if (rb.body == null) continue;
             if (rb.teleport) Teleport(rb);
             ApplyEnabled(rb);
         }
-        foreach (var c in colliders.ToArray())
+        foreach (var c in colliders)
             if (c.dirty) { c.dirty = false; Build(c); }
         foreach (var rb in bodies) if (rb.massDirty) ApplyMass(rb);
-        foreach (var j in joints.ToArray()) EnsureJoint(j);
+        foreach (var j in joints) EnsureJoint(j);
     }
 
     internal void Step(float dt)
     {
         Sync();
         world.Step(dt);
-        // Parents first, so that a child's local pose is taken against its parent's new pose.
-        foreach (var rb in bodies.OrderBy(Depth).ToArray())
-        {
-            var b = rb.body;
-            if (b == null || !b.Enabled || b.BodyType == AetherBodyType.Static || rb.IsDestroyed) continue;
-            rb.Owner.SetWorldPoseFromPhysics(ToNum(b.Position), b.Rotation);
-        }
+        // Parents first, so that a child's local pose is taken against its parent's new pose: one pass per depth.
+        depths.Clear();
+        int deepest = 0;
+        foreach (var rb in bodies) { int d = Depth(rb); depths.Add(d); deepest = Math.Max(deepest, d); }
+        for (int depth = 0; depth <= deepest; depth++)
+            for (int i = 0; i < bodies.Count; i++)
+            {
+                if (depths[i] != depth) continue;
+                var rb = bodies[i];
+                var b = rb.body;
+                if (b == null || !b.Enabled || b.BodyType == AetherBodyType.Static || rb.IsDestroyed) continue;
+                rb.Owner.SetWorldPoseFromPhysics(ToNum(b.Position), b.Rotation);
+            }
         ReportTriggers();
     }
 
@@ -340,8 +350,16 @@ public sealed class PhysicsWorld : IDisposable
     void DeliverTo(Collider2D self, Collider2D other, TriggerPhase phase)
     {
         scene.DeliverTrigger(self.Owner, other, phase);
-        var body = self.attachedTo?.Owner;
+        var body = BodyOwner(self);
         if (body != null && body != self.Owner) scene.DeliverTrigger(body, other, phase);
+    }
+
+    /// <summary>A collider switched off has lost its fixtures, and with them its attachment; its end still reaches the body.</summary>
+    static SceneObject? BodyOwner(Collider2D c)
+    {
+        if (c.attachedTo != null) return c.attachedTo.Owner;
+        for (var o = c.Owner; o != null; o = o.Parent) if (o.GetComponent<RigidBody2D>() != null) return o;
+        return null;
     }
 
     public void Dispose() => world.Clear();

@@ -30,11 +30,11 @@ public sealed class ProgressStore : IDisposable
         {
             connection = Open(path);
         }
-        catch (SqliteException e)
+        catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
         {
-            var aside = $"{path}.unreadable-{DateTime.UtcNow:yyyyMMddHHmmss}";
+            // Only a damaged file is moved: a busy or unreachable one is still the player's progress.
             SqliteConnection.ClearAllPools();
-            File.Move(path, aside);
+            var aside = MoveAside(path);
             Log.Warn($"the saved progress at {path} could not be read ({e.Message}); it was kept as {aside} and a new store was started");
             connection = Open(path);
         }
@@ -47,6 +47,20 @@ public sealed class ProgressStore : IDisposable
         setCmd.Parameters.Add("$key", SqliteType.Text);
         setCmd.Parameters.Add("$int", SqliteType.Integer);
         setCmd.Parameters.Add("$text", SqliteType.Text);
+    }
+
+    const int SqliteCorrupt = 11, SqliteNotADatabase = 26;
+
+    /// <summary>Keeps a damaged store under a name of its own, never over one kept before.</summary>
+    static string MoveAside(string path)
+    {
+        var stamp = $"{path}.unreadable-{DateTime.UtcNow:yyyyMMddHHmmss}";
+        var aside = stamp;
+        for (int n = 2; File.Exists(aside) || File.Exists(aside + "-journal"); n++) aside = $"{stamp}-{n}";
+        File.Move(path, aside);
+        // A journal left beside it belongs to the damaged file: SQLite would replay it into the new one.
+        if (File.Exists(path + "-journal")) File.Move(path + "-journal", aside + "-journal");
+        return aside;
     }
 
     static SqliteConnection Open(string path)
@@ -64,7 +78,7 @@ public sealed class ProgressStore : IDisposable
             using var check = c.CreateCommand();
             check.CommandText = "PRAGMA quick_check";
             var result = check.ExecuteScalar() as string;
-            if (result != "ok") throw new SqliteException($"integrity check failed: {result}", 11);
+            if (result != "ok") throw new SqliteException($"integrity check failed: {result}", SqliteCorrupt);
             return c;
         }
         catch

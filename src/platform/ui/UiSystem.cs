@@ -119,6 +119,8 @@ public sealed class UiSystem(Scene scene)
 
     void DispatchKeys(InputState input)
     {
+        // Walking every object for key-bound controls is only worth it in a frame where a key changed.
+        if (!input.AnyKeyChanged) return;
         foreach (var root in scene.Roots.ToArray())
             foreach (var o in root.SelfAndDescendants())
             {

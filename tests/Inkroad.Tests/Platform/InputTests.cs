@@ -1,0 +1,77 @@
+using System.Numerics;
+using Inkroad.Platform;
+
+namespace Inkroad.Tests.Platform;
+
+public sealed class InputTests
+{
+    /// <summary>What the game side of the frame saw of the pointer.</summary>
+    sealed class PointerWatch : Component
+    {
+        public int downs, ups, heldFrames;
+        protected internal override void FrameStep()
+        {
+            if (Input.PointerWentDown) downs++;
+            if (Input.PointerWentUp) ups++;
+            if (Input.PointerHeld) heldFrames++;
+        }
+    }
+
+    [Theory]
+    [InlineData(640f, 360f, true)]    // the button's centre
+    [InlineData(545f, 315f, true)]    // just inside its corner
+    [InlineData(100f, 100f, false)]
+    [InlineData(640f, 420f, false)]   // just below it
+    public void A_press_on_a_control_belongs_to_the_control_and_never_reaches_the_game(float x, float y, bool onButton)
+    {
+        using var w = new TestWorld(_ => { });
+        var canvas = w.Add("Canvas");
+        canvas.AddComponent(new Canvas());
+        canvas.AddComponent(new UiRect { anchor = Vector2.Zero, pivot = Vector2.Zero, size = UiSystem.Reference });
+        var control = w.Add("Pedal", parent: canvas);
+        control.AddComponent(new UiRect { size = new Vector2(200, 100) });   // centred: 540..740 × 310..410
+        control.AddComponent(new UiImage());
+        var button = control.AddComponent(new UiButton());
+        int presses = 0;
+        button.onPress.Listen(() => presses++);
+        var watch = w.Add("game").AddComponent(new PointerWatch());
+        w.Game.Step(2);
+
+        w.Game.PointerDown(new Vector2(x, y));
+        w.Game.Step(3);
+        w.Game.PointerUp();
+        w.Game.Step(2);
+
+        Assert.Equal(onButton ? (0, 0, 0) : (1, 1, 3), (watch.downs, watch.ups, watch.heldFrames));
+        Assert.Equal(onButton ? 1 : 0, presses);
+
+        // The next press elsewhere reaches the game again.
+        w.Game.PointerDown(new Vector2(50, 650));
+        w.Game.Step(1);
+        w.Game.PointerUp();
+        w.Game.Step(1);
+        Assert.Equal(onButton ? (1, 1) : (2, 2), (watch.downs, watch.ups));
+    }
+
+    [Fact]
+    public void A_key_bound_control_goes_down_once_and_presses_on_release()
+    {
+        using var w = new TestWorld(_ => { });
+        var canvas = w.Add("Canvas");
+        canvas.AddComponent(new Canvas());
+        var pedal = w.Add("Gas", parent: canvas);
+        pedal.AddComponent(new UiRect());
+        var button = pedal.AddComponent(new UiButton { keys = new[] { Key.Right } });
+        var events = new List<string>();
+        button.onDown.Listen(() => events.Add("down"));
+        button.onUp.Listen(() => events.Add("up"));
+        button.onPress.Listen(() => events.Add("press"));
+
+        w.Game.Press(Key.Right);
+        w.Game.Step(5);
+        Assert.Equal(new[] { "down" }, events);
+        w.Game.Release(Key.Right);
+        w.Game.Step(2);
+        Assert.Equal(new[] { "down", "up", "press" }, events);
+    }
+}

@@ -1,0 +1,74 @@
+using Inkroad.Platform;
+
+namespace Inkroad.Tests.Platform;
+
+public sealed class NumberFormTests
+{
+    [Theory]
+    [InlineData(7.6f, "08")]
+    [InlineData(2.5f, "03")]     // halves away from zero
+    [InlineData(7.4f, "07")]
+    [InlineData(123.5f, "124")]
+    [InlineData(0f, "00")]
+    [InlineData(-0.4f, "-00")]   // .NET keeps the sign of a negative number that rounds to zero
+    [InlineData(-2.5f, "-03")]
+    [InlineData(299.4f, "299")]
+    [InlineData(299.5f, "300")]
+    [InlineData(1234567f, "1234567")]   // no group separators
+    public void Two_digit_display_form(float value, string shown) => Assert.Equal(shown, Display.TwoDigits(value));
+
+    [Theory]
+    [InlineData("42", 42)]
+    [InlineData("+42", 42)]
+    [InlineData("-250", -250)]
+    [InlineData("2147483647", int.MaxValue)]
+    [InlineData("-2147483648", int.MinValue)]
+    public void Plain_decimal_text_parses_back_with_a_leading_sign(string text, int value)
+    {
+        Assert.Equal(value, Display.ParseInt(text));
+        if (!text.StartsWith('+')) Assert.Equal(text, Display.Plain(value));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("12a")]
+    [InlineData("2147483648")]
+    [InlineData("1,000")]
+    public void Text_that_is_not_a_32_bit_integer_throws(string text) =>
+        Assert.ThrowsAny<Exception>(() => Display.ParseInt(text));
+
+    [Theory]
+    [InlineData(0, 5)]
+    [InlineData(-3, 2)]
+    [InlineData(7, 8)]
+    public void The_whole_number_form_covers_a_to_b_minus_one_and_never_b(int a, int b)
+    {
+        var random = new GameRandom(11);
+        var seen = new HashSet<int>();
+        for (int i = 0; i < 10_000; i++) seen.Add(random.Range(a, b));
+        Assert.Equal(Enumerable.Range(a, b - a), seen.Order());
+    }
+
+    /// <summary>Hands out the extremes of what it is asked for, in turn.</summary>
+    sealed class Extremes : Random
+    {
+        int calls;
+        public override int Next(int maxValue) => calls++ % 2 == 0 ? 0 : maxValue - 1;
+        public override int Next(int minValue, int maxValue) => calls++ % 2 == 0 ? minValue : maxValue - 1;
+    }
+
+    [Theory]
+    [InlineData(-1f, 1f)]
+    [InlineData(0.1f, 0.3f)]
+    [InlineData(5f, 2f)]   // reversed ends still give a number between them
+    public void The_real_number_form_can_return_both_ends_and_stays_between_them(float a, float b)
+    {
+        var ends = new GameRandom(new Extremes());
+        Assert.Equal(a, ends.Range(a, b));
+        Assert.Equal(b, ends.Range(a, b));
+
+        var random = new GameRandom(3);
+        float lo = MathF.Min(a, b), hi = MathF.Max(a, b);
+        for (int i = 0; i < 200_000; i++) Assert.InRange(random.Range(a, b), lo, hi);
+    }
+}

@@ -1,0 +1,106 @@
+using System.Numerics;
+using Inkroad.Platform;
+
+namespace Inkroad.Tests.Platform;
+
+public sealed class TriggerTests
+{
+    /// <summary>Notes each report with the fixed step it came in and the name of the other collider's object.</summary>
+    sealed class TriggerLog : Component
+    {
+        public readonly List<(string phase, string other, int step)> reports = new();
+        int steps;
+        protected internal override void FixedStep() => steps++;
+        protected internal override void TriggerBegin(Collider2D other) => reports.Add(("Begin", other.Owner.Name, steps));
+        protected internal override void TriggerStay(Collider2D other) => reports.Add(("Stay", other.Owner.Name, steps));
+        protected internal override void TriggerEnd(Collider2D other) => reports.Add(("End", other.Owner.Name, steps));
+    }
+
+    public enum Interruption { None, MovingColliderOff, TriggerOff, MoverDestroyed, TriggerDestroyed }
+
+    sealed class Rig
+    {
+        public required SceneObject Zone, Mover, Hull;
+        public required TriggerLog AtZone, AtMover, AtHull;
+    }
+
+    /// <summary>A ball on a body of its own glides through a fixed trigger box at 5 m/s, in no gravity.</summary>
+    static Rig Build(TestWorld w)
+    {
+        w.Runtime.SetGravity(Vector2.Zero);
+        var zone = w.Add("zone");
+        zone.AddComponent(new BoxCollider2D { isTrigger = true, Size = new Vector2(2, 2) });
+        var mover = w.Add("mover", new Vector3(-3, 0, 0));
+        mover.AddComponent(new RigidBody2D { gravityScale = 0, angularDamping = 0 }).Velocity = new Vector2(5, 0);
+        var hull = w.Add("hull", parent: mover);
+        hull.AddComponent(new CircleCollider2D { Radius = 0.25f });
+        return new Rig
+        {
+            Zone = zone, Mover = mover, Hull = hull,
+            AtZone = zone.AddComponent(new TriggerLog()), AtMover = mover.AddComponent(new TriggerLog()), AtHull = hull.AddComponent(new TriggerLog()),
+        };
+    }
+
+    /// <summary>One begin, then a stay at every fixed step after it, then one end: nothing before, between or after.</summary>
+    static void AssertExactRun(List<(string phase, string other, int step)> reports, string other)
+    {
+        Assert.True(reports.Count >= 3, string.Join(" ", reports));
+        Assert.Equal("Begin", reports[0].phase);
+        Assert.Equal("End", reports[^1].phase);
+        Assert.All(reports.Skip(1).SkipLast(1), r => Assert.Equal("Stay", r.phase));
+        Assert.All(reports, r => Assert.Equal(other, r.other));
+        for (int i = 1; i < reports.Count; i++) Assert.Equal(reports[0].step + i, reports[i].step);
+    }
+
+    [Theory]
+    [InlineData(Interruption.None)]
+    [InlineData(Interruption.MovingColliderOff)]
+    [InlineData(Interruption.TriggerOff)]
+    [InlineData(Interruption.MoverDestroyed)]
+    [InlineData(Interruption.TriggerDestroyed)]
+    public void Contacts_report_begin_once_stay_every_step_and_end_once(Interruption interruption)
+    {
+        using var w = new TestWorld(_ => { });
+        var rig = Build(w);
+        for (int i = 0; i < 200 && rig.AtZone.reports.Count < 4; i++) w.Game.Step(1);
+        Assert.Equal("Begin", rig.AtZone.reports[0].phase);
+
+        switch (interruption)
+        {
+            case Interruption.MovingColliderOff: rig.Hull.Require<CircleCollider2D>().Enabled = false; break;
+            case Interruption.TriggerOff: rig.Zone.Require<BoxCollider2D>().Enabled = false; break;
+            case Interruption.MoverDestroyed: w.Scene.Destroy(rig.Mover); break;
+            case Interruption.TriggerDestroyed: w.Scene.Destroy(rig.Zone); break;
+        }
+        int stayed = rig.AtZone.reports.Count;
+        w.StepSeconds(2);   // long past the box either way
+
+        bool zoneAlive = interruption != Interruption.TriggerDestroyed, moverAlive = interruption != Interruption.MoverDestroyed;
+        // The trigger's object hears of the moving collider's object; the other side, the collider's own object and
+        // its body's owner, hear of the trigger's object. A destroyed side hears nothing more.
+        if (zoneAlive) AssertExactRun(rig.AtZone.reports, "hull"); else Assert.Equal(stayed, rig.AtZone.reports.Count);
+        foreach (var side in new[] { rig.AtMover, rig.AtHull })
+            if (moverAlive) AssertExactRun(side.reports, "zone"); else Assert.Equal("Stay", side.reports[^1].phase);
+        if (interruption != Interruption.None && zoneAlive && moverAlive)
+            Assert.Equal(stayed + 1, rig.AtZone.reports.Count);   // the end came at the very next step
+        Assert.Equal(0, w.Scene.Physics.TouchingPairs);
+    }
+
+    [Fact]
+    public void A_trigger_that_moves_with_a_body_reports_to_its_object_and_to_the_body_owner()
+    {
+        using var w = new TestWorld(_ => { });
+        w.Runtime.SetGravity(Vector2.Zero);
+        var post = w.Add("post", new Vector3(0, 0, 0));
+        post.AddComponent(new BoxCollider2D { Size = new Vector2(0.5f, 0.5f) });
+        var car = w.Add("car", new Vector3(-3, 0, 0));
+        car.AddComponent(new RigidBody2D { gravityScale = 0 }).Velocity = new Vector2(5, 0);
+        var head = w.Add("Head", parent: car);
+        head.AddComponent(new CircleCollider2D { isTrigger = true, Radius = 0.3f });
+        var atHead = head.AddComponent(new TriggerLog());
+        var atCar = car.AddComponent(new TriggerLog());
+        w.StepSeconds(2);
+        AssertExactRun(atHead.reports, "post");
+        AssertExactRun(atCar.reports, "post");
+    }
+}
