@@ -101,11 +101,16 @@ static class BackgroundArt
         switch (layer)
         {
             case 1:
-                ridge = map == 2 ? Mesa(ref rnd, w, 8, 180, 300, 0.9f, 260) : Peaks(ref rnd, w, 9, 170, 320, map == 3 ? 0.7f : 1.1f);
+                ridge = map switch
+                {
+                    2 => Buttes(ref rnd, w, 5, 200, 290, 60, 150, 120),
+                    3 => Peaks(ref rnd, w, 5, 200, 300, 0.45f),
+                    _ => Peaks(ref rnd, w, 7, 170, 330, 1.0f),
+                };
                 (top, low) = (t.Far, t.FarLow);
                 break;
             case 2:
-                ridge = map == 2 ? Mesa(ref rnd, w, 6, 120, 220, 1.4f, 190) : Waves(ref rnd, w, 150, 45, 2, 7);
+                ridge = map == 2 ? Buttes(ref rnd, w, 6, 140, 210, 30, 90, 80) : Waves(ref rnd, w, 150, 45, 2, 7);
                 (top, low) = (t.Hill, t.HillLow);
                 break;
             case 3:
@@ -122,7 +127,7 @@ static class BackgroundArt
         // Props stand behind the ridge's front edge, so paint them first and the land over their feet.
         Props(p, map, layer, ridge, ref rnd, w, t, top);
         p.Silhouette(ridge, (x, y) => Color.Lerp(low, top, Math.Clamp((h - y) / maxH, 0, 1)));
-        if (layer == 1 && map is 0 or 3) Snow(p, ridge, w, h, maxH, t.Accent);
+        if (layer == 1 && map == 0) Snow(p, ridge, w, h, maxH, t.Accent);
         if (map == 3 && layer >= 2) Craters(p, ridge, ref rnd, w, layer, low);
         if (layer >= 3) Tufts(p, map, ridge, ref rnd, w, Lighter(top, 0.12f));
         return p.ToImage();
@@ -159,21 +164,37 @@ static class BackgroundArt
         };
     }
 
-    /// <summary>Flat-topped rocks: peaks cut off at a cap height, as canyon mesas.</summary>
-    static Func<float, float> Mesa(ref Seeded rnd, float w, int count, float minH, float maxH, float slope, float cap)
+    /// <summary>Flat-topped rocks with steep sides standing on a low floor, as canyon buttes.</summary>
+    static Func<float, float> Buttes(ref Seeded rnd, float w, int count, float minH, float maxH, float minHalf, float maxHalf, float floor)
     {
-        var peaks = Peaks(ref rnd, w, count, minH * 1.3f, maxH * 1.3f, slope * 1.6f);
-        return x => MathF.Min(peaks(x), cap + 6 * MathF.Sin(MathF.Tau * 5 * x / w));
+        var buttes = new (float x, float h, float half, float steep)[count];
+        for (int i = 0; i < count; i++) buttes[i] = ((i + rnd.Range(0.2f, 0.8f)) * w / count, rnd.Range(minH, maxH), rnd.Range(minHalf, maxHalf), rnd.Range(2.5f, 4f));
+        var floorWaves = Waves(ref rnd, w, floor, 15, 3, 6);
+        var ledge = Waves(ref rnd, w, 0, 4, 9, 13);
+        return x =>
+        {
+            float v = floorWaves(x);
+            foreach (var (bx, h, half, steep) in buttes)
+            {
+                float d = MathF.Abs(x - bx); d = MathF.Min(d, w - d);
+                float side = d - half;
+                // The top is flat, the sides drop steeply and flare out into a scree slope at the foot.
+                float drop = side <= 0 ? 0 : side < 25 ? side * steep : 25 * steep + (side - 25) * 0.8f;
+                v = MathF.Max(v, h - drop);
+            }
+            return v + ledge(x);
+        };
     }
 
+    /// <summary>White caps on the peaks that rise above the snow line, with a ragged lower edge.</summary>
     static void Snow(Painter p, Func<float, float> ridge, int w, int h, float maxH, Color snow)
     {
-        float line = maxH * 0.78f;
+        float line = maxH * 0.72f;
         p.Silhouette(ridge, (x, y) =>
         {
-            float up = h - y;
-            float edge = line + 10 * MathF.Sin(x * MathF.Tau * 23 / w);
-            return up > edge ? snow : Color.Clear;
+            float up = h - y, top = ridge(x + 0.5f);
+            float edge = MathF.Max(line, top - 34) + 7 * MathF.Sin(x * MathF.Tau * 37 / w) + 4 * MathF.Sin(x * MathF.Tau * 61 / w);
+            return top > line && up > edge ? snow : Color.Clear;
         });
     }
 

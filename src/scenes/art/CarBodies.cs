@@ -237,7 +237,7 @@ static class CarBodies
         k.Box(-1.24f, -0.14f, 0.14f, 0.18f, 0.03f, Dark);
         var hull = k.Hull(Polygon.Of(-1.14f, -0.18f, -1.12f, 0.14f, -0.40f, 0.18f, -0.34f, 0.06f, 0.05f, 0.06f, 0.20f, 0.14f, 0.80f, 0.08f, 1.22f, -0.06f, 0.80f, -0.22f, 0.3f, -0.40f, -0.3f, -0.40f), smooth: 3);
         k.Band(hull, -0.08f, -0.02f, fin);
-        k.Part(Polygon.Of(-1.04f, -0.10f, -1.16f, -0.34f, -0.96f, -0.32f, -0.72f, -0.12f).Smooth(1), fin);
+        k.Part(Polygon.Of(-1.06f, -0.08f, -1.20f, -0.24f, -1.08f, -0.26f, -0.92f, -0.12f).Smooth(1), fin);
         k.Part(new Circle(0.55f, -0.05f, 0.05f), Hex(0x8FD8FF)); k.Part(new Circle(0.38f, -0.05f, 0.05f), Hex(0x8FD8FF));
         k.Glass(0.08f, 0.10f, 0.26f, 0.10f, 0.14f, 0.30f, 0.06f, 0.28f);
         k.Shine(0.35f, 0.07f, 0.95f, -0.02f);

@@ -23,7 +23,7 @@ public sealed record CarLook(
         new("Pickup",     2.40f, 0.88f, 0.34f, -0.78f, 0.80f, -0.30f, -0.05f, 0.20f, Gradient.Hex(0xD8383A), Gradient.Hex(0xE8E8EE), 6),
         new("Jeep",       2.10f, 0.95f, 0.37f, -0.66f, 0.70f, -0.33f, -0.20f, 0.20f, Gradient.Hex(0x6F7F3A), Gradient.Hex(0x2E2E2E), 5),
         new("Racer",      2.50f, 0.70f, 0.30f, -0.82f, 0.86f, -0.20f, -0.15f, 0.22f, Gradient.Hex(0x2F6FE0), Gradient.Hex(0xF2F2F2), 7),
-        new("Monster",    2.30f, 1.00f, 0.50f, -0.78f, 0.78f, -0.45f, -0.10f, 0.40f, Gradient.Hex(0x8A3FC4), Gradient.Hex(0x9BE03A), 4),
+        new("Monster",    2.30f, 1.00f, 0.50f, -0.78f, 0.78f, -0.45f, -0.10f, 0.40f, Gradient.Hex(0x8A3FC4), Gradient.Hex(0x9BE03A), 5),
         new("Van",        2.40f, 1.00f, 0.32f, -0.80f, 0.78f, -0.37f, 0.25f, 0.20f, Gradient.Hex(0x22A89A), Gradient.Hex(0xF4F1E6), 6),
         new("Bubble",     2.00f, 0.90f, 0.32f, -0.60f, 0.62f, -0.32f, -0.08f, 0.20f, Gradient.Hex(0xF07FB0), Gradient.Hex(0xF5F5F5), 8),
         new("Rally",      2.20f, 0.85f, 0.33f, -0.72f, 0.72f, -0.30f, -0.12f, 0.20f, Gradient.Hex(0xF4F4F0), Gradient.Hex(0x2060D0), 5),

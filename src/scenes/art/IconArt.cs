@@ -20,6 +20,7 @@ static class IconArt
 
     public static PixelImage Paint(string name)
     {
+        if (!Names.Contains(name)) throw new ArgumentException($"There is no icon named \"{name}\"; the names are: {string.Join(", ", Names)}.", nameof(name));
         var p = new Painter(Size, Size).UnitView(0.03f);
         if (name is "gas" or "brake") { Pedal(p, name == "gas"); return p.ToImage(); }
         var plate = name switch
@@ -44,13 +45,13 @@ static class IconArt
     {
         switch (name)
         {
-            case "play": White(p, Polygon.Of(-0.3f, 0.48f, 0.52f, 0, -0.3f, -0.48f).Smooth(1)); break;
+            case "play": White(p, Polygon.Of(-0.24f, 0.40f, 0.44f, 0, -0.24f, -0.40f).Grow(0.07f)); break;
             case "close": White(p, Shape.Union(new Capsule(-0.4f, -0.4f, 0.4f, 0.4f, 0.12f), new Capsule(-0.4f, 0.4f, 0.4f, -0.4f, 0.12f))); break;
             case "arrow_left": White(p, Arrow(-1)); break;
             case "arrow_right": White(p, Arrow(1)); break;
             case "undo":
                 White(p, Shape.Union(new Arc(0.08f, -0.05f, 0.38f, -1.6f, 1.6f, 0.1f), new Capsule(0.08f, 0.33f, -0.25f, 0.33f, 0.1f),
-                    Polygon.Of(-0.25f, 0.6f, -0.6f, 0.33f, -0.25f, 0.06f).Smooth(1), new Capsule(0.08f, -0.43f, -0.3f, -0.43f, 0.1f))); break;
+                    Polygon.Of(-0.22f, 0.56f, -0.55f, 0.33f, -0.22f, 0.10f).Grow(0.04f), new Capsule(0.08f, -0.43f, -0.3f, -0.43f, 0.1f))); break;
             case "reset": White(p, Circular(false)); break;
             case "restart":
                 White(p, Circular(false));
@@ -96,9 +97,7 @@ static class IconArt
             case "quit":
                 White(p, Shape.Union(new Arc(0, -0.05f, 0.45f, MathF.PI / 2 + 0.55f, MathF.PI / 2 - 0.55f + MathF.Tau, 0.1f), new Capsule(0, 0.05f, 0, 0.55f, 0.1f)));
                 break;
-            default:
-                p.Fill(new Circle(0, 0, 0.3f), Color.White);
-                break;
+            default: throw new InvalidOperationException($"The icon \"{name}\" has no sign.");
         }
     }
 
@@ -119,7 +118,7 @@ static class IconArt
         p.Fill(new RoundRect(-w / 2, -h / 2, w, 0.16f, 0).Within(pad.Grow(-0.04f)), band);
     }
 
-    static Shape Arrow(int dir) => Shape.Union(new Capsule(-0.45f * dir, 0, 0.1f * dir, 0, 0.12f), Polygon.Of(0.0f, 0.45f, 0.6f * dir, 0, 0.0f, -0.45f).Smooth(1));
+    static Shape Arrow(int dir) => Shape.Union(new Capsule(-0.45f * dir, 0, 0.1f * dir, 0, 0.12f), Polygon.Of(0.04f * dir, 0.38f, 0.54f * dir, 0, 0.04f * dir, -0.38f).Grow(0.05f));
 
     static Shape DownArrow(float x, float y) => Shape.Union(new Capsule(x, y, x, y - 0.3f, 0.06f), Polygon.Of(x - 0.16f, y - 0.25f, x + 0.16f, y - 0.25f, x, y - 0.5f));
 

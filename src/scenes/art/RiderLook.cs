@@ -26,7 +26,7 @@ public static class RiderLook
     {
         new("Tavo", Hex(0xD83A32), Hex(0xF4F4F4), Hex(0xF6F6F2), Hex(0x2B3550), SkinPattern.Stripe),
         new("Mirela Vance", Hex(0x9B4FD0), Hex(0xFFD23A), Hex(0xF28FC0), Hex(0x3A2050), SkinPattern.Stars),
-        new("Gust", Hex(0x4FB2E8), Hex(0xFFFFFF), Hex(0xDDF2FF), Hex(0x1E4A70), SkinPattern.Swirl),
+        new("Gust", Hex(0x4FB2E8), Hex(0xFFFFFF), Hex(0x6EC2F0), Hex(0x1E4A70), SkinPattern.Swirl),
         new("Nocturne", Hex(0x23243A), Hex(0xB9A4FF), Hex(0x30314C), Hex(0x8D6BFF), SkinPattern.Moon),
         new("Cliff-Walker", Hex(0x8C6B3E), Hex(0xF0A030), Hex(0xE8832A), Hex(0x2A2218), SkinPattern.Zigzag),
         new("Brass Knight", Hex(0xC99A35), Hex(0x7E5A1C), Hex(0xD8B04A), Hex(0x1C1406), SkinPattern.Knight),

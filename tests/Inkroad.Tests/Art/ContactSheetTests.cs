@@ -29,52 +29,80 @@ public class ContactSheetTests
     public void Writes_a_contact_sheet_of_every_picture()
     {
         var sprites = AllSprites().ToList();
+        var assembled = Enumerable.Range(0, GameArt.CarCount).Select(c => Sprite(Assembled(c, c % GameArt.SkinCount))).ToList();
         var small = sprites.Where(s => s.Image.Width <= 300).ToList();
         var big = sprites.Where(s => s.Image.Width > 300).ToList();
         const int width = 2100, pad = 6;
         var placed = new List<(Sprite s, int x, int y)>();
         int x = pad, y = pad, row = 0;
-        foreach (var s in small)
+        foreach (var s in small.Concat(assembled))
         {
             if (x + s.Image.Width + pad > width) { x = pad; y += row + pad; row = 0; }
             placed.Add((s, x, y)); x += s.Image.Width + pad; row = Math.Max(row, s.Image.Height);
         }
         y += row + pad;
-        // Backgrounds are shown at half size, each map's sky and strips stacked as they would appear.
-        int bx = pad;
+        // Backgrounds are shown at half size: each map's sky, its strips (two tiles side by side, so a seam
+        // would show in the middle) and all layers stacked as the parallax shows them.
         var halves = new List<(PixelImage img, int x, int y)>();
         for (int m = 0; m < GameArt.MapCount; m++)
         {
+            int bx = pad + (m % 2) * (1024 + pad), by = y;
             var sky = Half(GameArt.Background(m, 0).Image);
-            halves.Add((sky, bx, y));
-            int stripY = y + sky.Height + pad;
+            halves.Add((sky, bx, by));
+            halves.Add((Composite(m), bx + sky.Width + pad, by));
+            by += 224 + pad;
             for (int l = 1; l < GameArt.LayerCount; l++)
             {
                 var strip = Half(GameArt.Background(m, l).Image);
-                halves.Add((strip, bx, stripY));
-                halves.Add((strip, bx + strip.Width, stripY));
+                halves.Add((strip, bx, by));
+                halves.Add((strip, bx + strip.Width, by));
+                by += strip.Height + pad;
             }
-            halves.Add((Composite(m), bx, stripY + Half(GameArt.Background(m, 1).Image).Height + pad));
-            bx += 1024 + pad;
-            if (bx + 1024 > width) { bx = pad; y += 208 + 224 + 224 + 3 * pad; }
+            if (m % 2 == 1) y = by;
         }
         int height = halves.Max(h => h.y + h.img.Height) + pad;
         var sheet = new PixelImage(width, height);
         Fill(sheet, Color.FromBytes(200, 205, 215));
         foreach (var (s, px, py) in placed) Blit(sheet, s.Image, px, py);
         foreach (var (img, px, py) in halves) Blit(sheet, img, px, py);
-        Assert.Equal(sprites.Count, placed.Count + big.Count);
+        Assert.Equal(sprites.Count + assembled.Count, placed.Count + big.Count);
         var path = Path.Combine(Path.GetTempPath(), "inkroad-contact-sheet.png");
         Png.Save(sheet, path);
         Console.WriteLine($"Contact sheet: {path}");
+        // Full-size pieces of the sheet, for viewers that shrink large pictures.
+        for (int py = 0, n = 0; py < height; py += 800)
+            for (int px = 0; px < width; px += 1050, n++)
+            {
+                var piece = new PixelImage(Math.Min(1050, width - px), Math.Min(800, height - py));
+                Blit(piece, sheet, -px, -py);
+                Png.Save(piece, Path.Combine(Path.GetTempPath(), $"inkroad-contact-sheet-{n}.png"));
+            }
         Assert.True(new FileInfo(path).Length > 1000);
+    }
+
+    static Sprite Sprite(PixelImage img) => new("assembled", img);
+
+    /// <summary>A car put together as a template would: body, wheels and rider at the documented offsets.</summary>
+    static PixelImage Assembled(int car, int skin)
+    {
+        var look = CarLook.All[car];
+        var img = new PixelImage(300, 200);
+        float cx = 150, cy = 120;
+        void Put(Sprite s, float x, float y) =>
+            Blit(img, s.Image, (int)MathF.Round(cx + x * 100 - s.Image.Width * s.Pivot.X), (int)MathF.Round(cy - y * 100 - s.Image.Height * s.Pivot.Y));
+        Put(GameArt.Rider(skin), look.SeatX, look.SeatY);
+        Put(GameArt.RiderHead(skin), look.SeatX + RiderLook.HeadOffset.X, look.SeatY + RiderLook.HeadOffset.Y);
+        Put(GameArt.CarBody(car), 0, 0);
+        Put(GameArt.CarWheel(car), look.RearWheelX, look.WheelY);
+        Put(GameArt.CarWheel(car), look.FrontWheelX, look.WheelY);
+        return img;
     }
 
     /// <summary>All four strips of a map drawn over its sky, two tiles wide, as the parallax shows them.</summary>
     static PixelImage Composite(int map)
     {
         var look = BackgroundLook.Strip;
-        var img = new PixelImage(look.PixelWidth, look.PixelHeight / 2);
+        var img = new PixelImage(look.PixelWidth / 2, look.PixelHeight / 2);
         var sky = GameArt.Background(map, 0).Image;
         for (int yy = 0; yy < img.Height; yy++)
             for (int xx = 0; xx < img.Width; xx++)
@@ -82,8 +110,7 @@ public class ContactSheetTests
         for (int l = 1; l < GameArt.LayerCount; l++)
         {
             var strip = Half(GameArt.Background(map, l).Image);
-            Blit(img, strip, 0, img.Height - strip.Height + (4 - l) * -10 + 0);
-            Blit(img, strip, strip.Width, img.Height - strip.Height + (4 - l) * -10);
+            Blit(img, strip, 0, img.Height - strip.Height + (4 - l) * -12);
         }
         return img;
     }
