@@ -58,22 +58,33 @@ public sealed class Painter
         int y0 = Math.Max(0, (int)MathF.Floor(originY - (max.Y + grow) * scale));
         int y1 = Math.Min(Height - 1, (int)MathF.Ceiling(originY - (min.Y - grow) * scale));
         float linePx = outline * scale;
-        for (int y = y0; y <= y1; y++)
-        {
-            float dy = (originY - (y + 0.5f)) / scale;
-            for (int x = x0; x <= x1; x++)
+        // Work in 8×8 blocks: a block whose centre lies far outside the shape is skipped without
+        // looking at its pixels. Cuts and clips only overstate how close a point is, so this is safe.
+        const int block = 8;
+        float reach = block * 0.75f * 1.5f + linePx + 2;
+        for (int by = y0; by <= y1; by += block)
+            for (int bx = x0; bx <= x1; bx += block)
             {
-                float dx = (x + 0.5f - originX) / scale;
-                float d = s.Distance(dx, dy) * scale;
-                if (line is Color lc && linePx > 0)
+                float cx = (bx + block / 2f - originX) / scale, cy = (originY - (by + block / 2f)) / scale;
+                if (s.Distance(cx, cy) * scale > reach) continue;
+                int ex = Math.Min(x1, bx + block - 1), ey = Math.Min(y1, by + block - 1);
+                for (int y = by; y <= ey; y++)
                 {
-                    float lcov = Math.Clamp(0.5f - (d - linePx), 0, 1);
-                    if (lcov > 0) Blend(x, y, lc, lcov);
+                    float dy = (originY - (y + 0.5f)) / scale;
+                    for (int x = bx; x <= ex; x++)
+                    {
+                        float dx = (x + 0.5f - originX) / scale;
+                        float d = s.Distance(dx, dy) * scale;
+                        if (line is Color lc && linePx > 0)
+                        {
+                            float lcov = Math.Clamp(0.5f - (d - linePx), 0, 1);
+                            if (lcov > 0) Blend(x, y, lc, lcov);
+                        }
+                        float cov = Math.Clamp(0.5f - d, 0, 1);
+                        if (cov > 0) Blend(x, y, paint != null ? paint(new Vector2(dx, dy)) : fill, cov);
+                    }
                 }
-                float cov = Math.Clamp(0.5f - d, 0, 1);
-                if (cov > 0) Blend(x, y, paint != null ? paint(new Vector2(dx, dy)) : fill, cov);
             }
-        }
     }
 
     /// <summary>Source-over on premultiplied colour.</summary>
