@@ -103,14 +103,14 @@ static class BackgroundArt
             case 1:
                 ridge = map switch
                 {
-                    2 => Buttes(ref rnd, w, 5, 200, 290, 60, 150, 120),
+                    2 => Buttes(ref rnd, w, 5, 210, 300, 30, 75, 110),
                     3 => Peaks(ref rnd, w, 5, 200, 300, 0.45f),
                     _ => Peaks(ref rnd, w, 7, 170, 330, 1.0f),
                 };
                 (top, low) = (t.Far, t.FarLow);
                 break;
             case 2:
-                ridge = map == 2 ? Buttes(ref rnd, w, 6, 140, 210, 30, 90, 80) : Waves(ref rnd, w, 150, 45, 2, 7);
+                ridge = map == 2 ? Buttes(ref rnd, w, 6, 150, 215, 18, 50, 80) : Waves(ref rnd, w, 150, 45, 2, 7);
                 (top, low) = (t.Hill, t.HillLow);
                 break;
             case 3:
@@ -150,7 +150,7 @@ static class BackgroundArt
     {
         var peaks = new (float x, float h, float s)[count];
         for (int i = 0; i < count; i++) peaks[i] = ((i + rnd.Range(0.1f, 0.9f)) * w / count, rnd.Range(minH, maxH), slope * rnd.Range(0.7f, 1.3f));
-        var ripple = Waves(ref rnd, w, 0, 8, 11, 17);
+        var ripple = Waves(ref rnd, w, 0, 5, 9, 15);
         return x =>
         {
             float v = 60;

@@ -11,7 +11,13 @@ public static class GameSounds
         lock (cache)
         {
             if (cache.TryGetValue(name, out var c)) return c;
-            return cache[name] = new SoundClip(name, make(), Synth.Rate);
+        }
+        // Made outside the lock so that several sounds can be made at once at start-up.
+        var made = new SoundClip(name, make(), Synth.Rate);
+        lock (cache)
+        {
+            if (cache.TryGetValue(name, out var c)) return c;
+            return cache[name] = made;
         }
     }
 
@@ -26,4 +32,8 @@ public static class GameSounds
     public static SoundClip Click => Get("click", SoundArt.Click);
 
     public static IReadOnlyList<SoundClip> All => new[] { EngineLoop, Music, Crash, CoinPickup, Purchase, WalletWarning, Click };
+
+    /// <summary>Makes every sound now, on all cores, so none is made in the middle of play.</summary>
+    public static void SynthesizeAll() =>
+        Parallel.Invoke(() => _ = Music, () => _ = EngineLoop, () => { _ = Crash; _ = CoinPickup; _ = Purchase; _ = WalletWarning; _ = Click; });
 }

@@ -71,7 +71,7 @@ static class MusicArt
         s.Add(start, 0.25f, t =>
         {
             float phase = MathF.Tau * (50 * t + 60 * 0.04f * (1 - MathF.Exp(-t / 0.04f)));
-            return MathF.Sin(phase) * Pluck(t, 0.003f, 0.09f) * 0.35f;
+            return MathF.Sin(phase) * Pluck(t, 0.003f, 0.09f) * 0.25f;
         });
 
     static void Brush(Synth s, float start, uint seed)

@@ -44,7 +44,18 @@ sealed class Synth(float seconds, bool loop, int rate = Synth.Rate)
         }
     }
 
-    public static float Sine(float hz, float t) => MathF.Sin(MathF.Tau * hz * t);
+    public static float Sine(float hz, float t) => Cycle(hz * t);
+
+    /// <summary>
+    /// sin(2π·c) by a parabola with one refinement step (error about 0.001): several times cheaper than
+    /// MathF.Sin, which matters for the half minute of music made at start-up.
+    /// </summary>
+    public static float Cycle(float c)
+    {
+        float u = c - MathF.Floor(c + 0.5f);
+        float y = 8 * u - 16 * u * MathF.Abs(u);
+        return 0.225f * (y * MathF.Abs(y) - y) + y;
+    }
     public static float Pluck(float t, float attack, float decay) => t < attack ? t / attack : MathF.Exp(-(t - attack) / decay);
     /// <summary>Attack, hold and release, so pads swell in and out instead of starting abruptly.</summary>
     public static float Swell(float t, float attack, float hold, float release) =>

@@ -29,7 +29,8 @@ public class ContactSheetTests
     public void Writes_a_contact_sheet_of_every_picture()
     {
         var sprites = AllSprites().ToList();
-        var assembled = Enumerable.Range(0, GameArt.CarCount).Select(c => Sprite(Assembled(c, c % GameArt.SkinCount))).ToList();
+        var assembled = Enumerable.Range(0, GameArt.CarCount).Select(c => Sprite(Assembled(c, c % GameArt.SkinCount)))
+            .Concat(Enumerable.Range(0, GameArt.SkinCount).Select(s => Sprite(Figure(s)))).ToList();
         var small = sprites.Where(s => s.Image.Width <= 300).ToList();
         var big = sprites.Where(s => s.Image.Width > 300).ToList();
         const int width = 2100, pad = 6;
@@ -69,6 +70,10 @@ public class ContactSheetTests
         var path = Path.Combine(Path.GetTempPath(), "inkroad-contact-sheet.png");
         Png.Save(sheet, path);
         Console.WriteLine($"Contact sheet: {path}");
+        // A closer look at riders in their cars, at twice the size they have on screen.
+        var zoom = new PixelImage(1200, 880);
+        for (int i = 0; i < 4; i++) Blit(zoom, Twice(Assembled(i * 4 % GameArt.CarCount, i * 2 % GameArt.SkinCount)), (i % 2) * 600, (i / 2) * 440);
+        Png.Save(zoom, Path.Combine(Path.GetTempPath(), "inkroad-contact-sheet-zoom.png"));
         // Full-size pieces of the sheet, for viewers that shrink large pictures.
         for (int py = 0, n = 0; py < height; py += 800)
             for (int px = 0; px < width; px += 1050, n++)
@@ -86,7 +91,7 @@ public class ContactSheetTests
     static PixelImage Assembled(int car, int skin)
     {
         var look = CarLook.All[car];
-        var img = new PixelImage(300, 200);
+        var img = new PixelImage(300, 220);
         float cx = 150, cy = 120;
         void Put(Sprite s, float x, float y) =>
             Blit(img, s.Image, (int)MathF.Round(cx + x * 100 - s.Image.Width * s.Pivot.X), (int)MathF.Round(cy - y * 100 - s.Image.Height * s.Pivot.Y));
@@ -95,6 +100,19 @@ public class ContactSheetTests
         Put(GameArt.CarBody(car), 0, 0);
         Put(GameArt.CarWheel(car), look.RearWheelX, look.WheelY);
         Put(GameArt.CarWheel(car), look.FrontWheelX, look.WheelY);
+        return img;
+    }
+
+    /// <summary>The garage's standing figure, its twelve parts placed at their documented centres.</summary>
+    static PixelImage Figure(int skin)
+    {
+        var img = new PixelImage(100, 140);
+        for (int p = 0; p < RiderLook.PartCount; p++)
+        {
+            var s = GameArt.RiderPart(skin, p);
+            var c = RiderLook.PartCentre(p);
+            Blit(img, s.Image, (int)MathF.Round(50 + c.X * 100 - s.Image.Width / 2f), (int)MathF.Round(70 - c.Y * 100 - s.Image.Height / 2f));
+        }
         return img;
     }
 
@@ -113,6 +131,13 @@ public class ContactSheetTests
             Blit(img, strip, 0, img.Height - strip.Height + (4 - l) * -12);
         }
         return img;
+    }
+
+    static PixelImage Twice(PixelImage src)
+    {
+        var dst = new PixelImage(src.Width * 2, src.Height * 2);
+        for (int y = 0; y < dst.Height; y++) for (int x = 0; x < dst.Width; x++) dst.SetPixel(x, y, src.GetPixel(x / 2, y / 2));
+        return dst;
     }
 
     static PixelImage Half(PixelImage src)
