@@ -35,8 +35,9 @@ public static class GameArt
     public static Sprite Checkpoint => ArtCache.Get("checkpoint", PickupArt.Checkpoint);
     /// <summary>The pen marker; its pivot is the nib's tip at the lower left.</summary>
     public static Sprite Pen => ArtCache.Get("pen", PickupArt.Pen, 100, new Vector2(0.06f, 0.94f));
-    /// <summary>Points along +x; its pivot is the hub, so rotating the sprite swings the tip.</summary>
-    public static Sprite Needle => ArtCache.Get("needle", HudArt.Needle, 100, new Vector2(0.1f, 0.5f));
+    /// <summary>Points along +x; its pivot is the hub, so rotating the sprite swings the tip. Drawn at the
+    /// same pixels per unit as <see cref="Dial"/> with the hub on the dial's centre, the tip meets the ticks.</summary>
+    public static Sprite Needle => ArtCache.Get("needle", HudArt.Needle, 100, new Vector2(HudArt.NeedleHub / (float)HudArt.NeedleWidth, 0.5f));
     public static Sprite Dial => ArtCache.Get("dial", HudArt.Dial);
     public static Sprite Particle => ArtCache.Get("particle", PickupArt.Particle);
     public static Sprite LockBadge => ArtCache.Get("lock", HudArt.LockBadge);

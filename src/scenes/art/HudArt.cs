@@ -7,11 +7,16 @@ namespace Inkroad.Scenes.Art;
 /// <summary>The speedometer, its needle, the lock badge, the rating star, the panel and the white square.</summary>
 static class HudArt
 {
-    /// <summary>The needle points along +x from its hub, which sits at 10% of its width (the sprite's pivot).</summary>
+    public const int NeedleWidth = 104, NeedleHub = 12;
+
+    /// <summary>
+    /// The needle points along +x from its hub (the sprite's pivot); at the dial's pixel size its tip
+    /// reaches the dial's ticks when the hub is on the dial's centre.
+    /// </summary>
     public static PixelImage Needle()
     {
-        var p = new Painter(120, 16).View(1, 12, 8);
-        p.Outlined(Polygon.Of(-8, -3.5f, 104, -1.2f, 107, 0, 104, 1.2f, -8, 3.5f), Hex(0xF0402A), Ink, 1.5f);
+        var p = new Painter(NeedleWidth, 16).View(1, NeedleHub, 8);
+        p.Outlined(Polygon.Of(-8, -3.5f, 86, -1.2f, 89, 0, 86, 1.2f, -8, 3.5f), Hex(0xF0402A), Ink, 1.5f);
         p.Outlined(new Circle(0, 0, 6), Hex(0xD8DCE2), Ink, 1.5f);
         return p.ToImage();
     }

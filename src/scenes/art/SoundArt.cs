@@ -64,7 +64,7 @@ static class SoundArt
                 float v = Sine(110, t) + Sine(330, t) / 3 + Sine(550, t) / 5 + Sine(770, t) / 7;
                 return v * Swell(t, 0.01f, 0.13f, 0.03f);
             });
-        return s.Normalised(0.6f);
+        return s.Normalised(0.45f);
     }
 
     public static float[] Click()

@@ -35,13 +35,9 @@ sealed class Synth(float seconds, bool loop, int rate = Synth.Rate)
     /// <summary>A few milliseconds of fade at both ends so one-shot sounds start and stop without a click.</summary>
     void Fade()
     {
-        int n = Math.Min(Samples.Length / 4, rate / 250);
-        for (int i = 0; i < n; i++)
-        {
-            float k = i / (float)n;
-            Samples[i] *= k;
-            Samples[^(i + 1)] *= k;
-        }
+        int fadeIn = Math.Min(Samples.Length / 4, rate / 1000), fadeOut = Math.Min(Samples.Length / 4, rate / 250);
+        for (int i = 0; i < fadeIn; i++) Samples[i] *= i / (float)fadeIn;
+        for (int i = 0; i < fadeOut; i++) Samples[^(i + 1)] *= i / (float)fadeOut;
     }
 
     public static float Sine(float hz, float t) => Cycle(hz * t);
