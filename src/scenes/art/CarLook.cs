@@ -1,3 +1,4 @@
+using System.Numerics;
 using Inkroad.Platform;
 
 namespace Inkroad.Scenes.Art;
@@ -35,6 +36,12 @@ public sealed record CarLook(
         new("Rover",      2.20f, 0.90f, 0.36f, -0.72f, 0.72f, -0.28f, -0.10f, 0.24f, Gradient.Hex(0xECECE4), Gradient.Hex(0xD8A532), 12),
         new("Rocket",     2.50f, 0.85f, 0.31f, -0.80f, 0.70f, -0.28f, -0.15f, 0.18f, Gradient.Hex(0xB9C3CF), Gradient.Hex(0xE02A3A), 3),
     };
+
+    public Vector2 RearWheel => new(RearWheelX, WheelY);
+    public Vector2 FrontWheel => new(FrontWheelX, WheelY);
+    public Vector2 Seat => new(SeatX, SeatY);
+    /// <summary>Where the rider's head (helmet) centre sits in this car.</summary>
+    public Vector2 Head => Seat + RiderLook.HeadOffset;
 
     public int BodyPixelWidth => (int)MathF.Round(BodyWidth * PixelsPerUnit);
     public int BodyPixelHeight => (int)MathF.Round(BodyHeight * PixelsPerUnit);
