@@ -1,75 +1,76 @@
+using System.Numerics;
 using Inkroad.Platform;
 
 namespace Inkroad.Scenes.Art;
 
 /// <summary>
-/// Every picture the game shows, painted by code the first time it is asked for and kept.
-/// Placeholder plain shapes until the art kit lands.
+/// Every picture the game shows, painted by code the first time it is asked for and kept; the same
+/// pixels every run. Sizes are in <see cref="CarLook"/>, <see cref="RiderLook"/> and <see cref="BackgroundLook"/>.
+/// Pivots are the picture's centre unless a member says otherwise.
 /// </summary>
 public static class GameArt
 {
-    static readonly Dictionary<string, Sprite> cache = new();
-    static Sprite Plain(string name, int w, int h, Color c, float ppu = 100)
-    {
-        lock (cache)
-        {
-            if (cache.TryGetValue(name, out var s)) return s;
-            var img = new PixelImage(w, h);
-            for (int y = 0; y < h; y++) for (int x = 0; x < w; x++) img.SetPixel(x, y, c);
-            return cache[name] = new Sprite(name, img, ppu);
-        }
-    }
+    public const int CarCount = 15, SkinCount = 7, MapCount = 4, LayerCount = 5, StoneCount = 6, FragmentCount = 7;
 
-    public const int CarCount = 15, SkinCount = 7, MapCount = 4, LayerCount = 5, StoneCount = 6;
+    public static Sprite CarBody(int car) => ArtCache.Get($"car{car}", () => CarArt.Body(car), CarLook.PixelsPerUnit);
+    public static Sprite CarWheel(int car) => ArtCache.Get($"wheel{car}", () => CarArt.WheelImage(car), CarLook.PixelsPerUnit);
+    /// <summary>The whole car with wheels for the garage roster, 256 × 128.</summary>
+    public static Sprite CarShowroom(int car) => ArtCache.Get($"carshow{car}", () => CarArt.Picture(car, 256, 128, 6), 100);
+    /// <summary>A small side view for the progress bar, 64 × 32.</summary>
+    public static Sprite CarIcon(int car) => ArtCache.Get($"caricon{car}", () => CarArt.Picture(car, 64, 32, 2), 100);
 
-    public static Sprite CarBody(int car) => Plain($"car{car}", 200, 80, Color.FromBytes(200, 60, 60));
-    public static Sprite CarWheel(int car) => Plain($"wheel{car}", 60, 60, Color.Black);
-    public static Sprite CarShowroom(int car) => Plain($"carshow{car}", 240, 120, Color.FromBytes(200, 60, 60));
-    public static Sprite CarIcon(int car) => Plain($"caricon{car}", 64, 32, Color.FromBytes(200, 60, 60));
-    public static Sprite Rider(int skin) => Plain($"rider{skin}", 40, 70, Color.FromBytes(60, 60, 200));
-    public static Sprite RiderHead(int skin) => Plain($"head{skin}", 36, 36, Color.FromBytes(240, 200, 160));
-    /// <summary>The twelve parts of the garage's skin figure, part 0..11.</summary>
-    public static Sprite RiderPart(int skin, int part) => Plain($"part{skin}_{part}", 20, 20, Color.White);
-    public static Sprite Coin(int value) => Plain($"coin{value}", 48, 48, Color.FromBytes(250, 200, 40));
-    public static Sprite CoinShine => Plain("coinshine", 24, 24, Color.White);
-    public static Sprite Meteor => Plain("meteor", 80, 80, Color.FromBytes(140, 80, 50));
-    public static Sprite MeteorFragment(int i) => Plain($"frag{i}", 24, 24, Color.FromBytes(140, 80, 50));
-    public static Sprite Stone(int i) => Plain($"stone{i}", 80, 60, Color.FromBytes(120, 120, 120));
-    public static Sprite FinishFlag => Plain("finish", 80, 200, Color.White);
-    public static Sprite Checkpoint => Plain("checkpoint", 30, 150, Color.FromBytes(50, 150, 250));
-    public static Sprite Pen => Plain("pen", 48, 48, Color.FromBytes(30, 30, 30));
-    public static Sprite Needle => Plain("needle", 120, 12, Color.FromBytes(230, 40, 40));
-    public static Sprite Dial => Plain("dial", 220, 220, Color.FromBytes(30, 30, 40));
-    public static Sprite Particle => Plain("particle", 32, 32, Color.White);
-    public static Sprite LockBadge => Plain("lock", 64, 64, Color.FromBytes(60, 60, 60));
-    public static Sprite Star => Plain("star", 64, 64, Color.White);
-    public static Sprite Panel => Plain("panel", 64, 64, Color.FromBytes(30, 35, 50, 230));
-    public static Sprite WhiteSquare => Plain("white", 8, 8, Color.White);
+    public static Sprite Rider(int skin) => ArtCache.Get($"rider{skin}", () => RiderArt.Body(skin), RiderLook.PixelsPerUnit);
+    public static Sprite RiderHead(int skin) => ArtCache.Get($"head{skin}", () => RiderArt.Head(skin), RiderLook.PixelsPerUnit);
+    /// <summary>The twelve parts of the garage's skin figure, part 0..11 (see <see cref="RiderLook.PartCentre"/>).</summary>
+    public static Sprite RiderPart(int skin, int part) => ArtCache.Get($"part{skin}_{part}", () => RiderFigure.Part(skin, part), RiderLook.PixelsPerUnit);
+
+    /// <summary>1 bronze, 5 silver, 10 gold, 25 a gem; other values take the class below them.</summary>
+    public static Sprite Coin(int value) => ArtCache.Get($"coin{CoinClass(value)}", () => PickupArt.Coin(value));
+    static int CoinClass(int value) => value >= 25 ? 25 : value >= 10 ? 10 : value >= 5 ? 5 : 1;
+    public static Sprite CoinShine => ArtCache.Get("coinshine", PickupArt.CoinShine);
+    public static Sprite Meteor => ArtCache.Get("meteor", PickupArt.Meteor);
+    public static Sprite MeteorFragment(int i) => ArtCache.Get($"frag{i}", () => PickupArt.Fragment(i));
+    public static Sprite Stone(int i) => ArtCache.Get($"stone{i}", () => PickupArt.Stone(i));
+    public static Sprite FinishFlag => ArtCache.Get("finish", PickupArt.FinishFlag);
+    public static Sprite Checkpoint => ArtCache.Get("checkpoint", PickupArt.Checkpoint);
+    /// <summary>The pen marker; its pivot is the nib's tip at the lower left.</summary>
+    public static Sprite Pen => ArtCache.Get("pen", PickupArt.Pen, 100, new Vector2(0.06f, 0.94f));
+    /// <summary>Points along +x; its pivot is the hub, so rotating the sprite swings the tip. Drawn at the
+    /// same pixels per unit as <see cref="Dial"/> with the hub on the dial's centre, the tip meets the ticks.</summary>
+    public static Sprite Needle => ArtCache.Get("needle", HudArt.Needle, 100, new Vector2(HudArt.NeedleHub / (float)HudArt.NeedleWidth, 0.5f));
+    public static Sprite Dial => ArtCache.Get("dial", HudArt.Dial);
+    public static Sprite Particle => ArtCache.Get("particle", PickupArt.Particle);
+    public static Sprite LockBadge => ArtCache.Get("lock", HudArt.LockBadge);
+    /// <summary>White with a dark outline: tint it.</summary>
+    public static Sprite Star => ArtCache.Get("star", HudArt.Star);
+    public static Sprite Panel => ArtCache.Get("panel", HudArt.Panel);
+    public static Sprite WhiteSquare => ArtCache.Get("white", HudArt.WhiteSquare);
+
     /// <summary>Control icons by name: gas, brake, undo, freeze, unfreeze, line_fixed, line_falling, exit, video, play,
     /// settings, music_on, music_off, sound_on, sound_off, arrow_left, arrow_right, reset, garage, restart, coins, close, quit.</summary>
-    public static Sprite Icon(string name) => Plain($"icon_{name}", 96, 96, Color.FromBytes(240, 240, 240));
-    /// <summary>Layer k (0..4) of map m (0..3): layer 0 is the sky, 1..4 tile horizontally.</summary>
-    public static Sprite Background(int map, int layer) => Plain($"bg{map}_{layer}", 64, 36, Color.FromBytes(100, 160, 220), 3.2f);
-    public static GroundProfile Ground(int map) => new($"ground{map}", Color.FromBytes(110, 170, 70), Color.FromBytes(70, 115, 45), Color.FromBytes(150, 210, 90), 0.3f, Color.FromBytes(40, 70, 30));
-}
+    public static Sprite Icon(string name) => ArtCache.Get($"icon_{name}", () => IconArt.Paint(name));
+    public static IReadOnlyList<string> IconNames => IconArt.Names;
 
-/// <summary>Every sound the game plays, synthesized the first time it is asked for.</summary>
-public static class GameSounds
-{
-    static readonly Dictionary<string, SoundClip> cache = new();
-    static SoundClip Silence(string name, float seconds)
+    /// <summary>Layer k (0..4) of map m (0..3): layer 0 is the sky, 1..4 tile horizontally (sizes in <see cref="BackgroundLook"/>).</summary>
+    public static Sprite Background(int map, int layer) =>
+        ArtCache.Get($"bg{map}_{layer}", () => BackgroundArt.Paint(map, layer), BackgroundLook.ForLayer(layer).PixelsPerUnit);
+    public static GroundProfile Ground(int map) => Grounds.Profile(map);
+
+    /// <summary>Paints everything now, on all cores, so that no picture is painted in the middle of play.</summary>
+    public static void PaintAll()
     {
-        lock (cache)
+        var jobs = new List<Action>();
+        for (int m = 0; m < MapCount; m++) for (int l = 0; l < LayerCount; l++) { int mm = m, ll = l; jobs.Add(() => Background(mm, ll)); }
+        for (int c = 0; c < CarCount; c++) { int cc = c; jobs.Add(() => { CarBody(cc); CarWheel(cc); CarShowroom(cc); CarIcon(cc); }); }
+        for (int s = 0; s < SkinCount; s++) { int ss = s; jobs.Add(() => { Rider(ss); RiderHead(ss); for (int p = 0; p < RiderLook.PartCount; p++) RiderPart(ss, p); }); }
+        jobs.Add(() =>
         {
-            if (cache.TryGetValue(name, out var c)) return c;
-            return cache[name] = new SoundClip(name, new float[(int)(44100 * seconds)]);
-        }
+            foreach (var v in new[] { 1, 5, 10, 25 }) Coin(v);
+            _ = CoinShine; _ = Meteor; _ = FinishFlag; _ = Checkpoint; _ = Pen; _ = Needle; _ = Dial; _ = Particle; _ = LockBadge; _ = Star; _ = Panel; _ = WhiteSquare;
+            for (int i = 1; i <= FragmentCount; i++) MeteorFragment(i);
+            for (int i = 0; i < StoneCount; i++) Stone(i);
+        });
+        jobs.Add(() => { foreach (var n in IconNames) Icon(n); });
+        Parallel.ForEach(jobs, j => j());
     }
-    public static SoundClip EngineLoop => Silence("engine", 0.5f);
-    public static SoundClip Music => Silence("music", 1f);
-    public static SoundClip Crash => Silence("crash", 0.6f);
-    public static SoundClip CoinPickup => Silence("coin", 0.3f);
-    public static SoundClip Purchase => Silence("purchase", 0.5f);
-    public static SoundClip WalletWarning => Silence("warning", 0.4f);
-    public static SoundClip Click => Silence("click", 0.08f);
 }
