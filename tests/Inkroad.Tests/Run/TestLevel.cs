@@ -20,16 +20,18 @@ public sealed class TestLevel : IDisposable
 {
     readonly string storePath = Path.GetTempFileName();
 
-    public TestLevel(Action<ProgressStore>? seed = null, Action<Scene>? extra = null, float interstitialLoadSeconds = 60)
+    public TestLevel(Action<ProgressStore>? seed = null, Action<Scene>? extra = null, bool interstitialLoads = false)
     {
         using (var store = new ProgressStore(storePath)) seed?.Invoke(store);
         var scenes = new SceneBuilder[] { Garage, scene => { Level(scene); extra?.Invoke(scene); } };
         // The level starts from scene 0 so that ad settings are in place before its first ad request.
         Game = new HeadlessGame(scenes, storePath, 0);
-        Game.Runtime.Ads.InterstitialLoadSeconds = interstitialLoadSeconds;
+        // Loads finish at once (no worker sleeps); a level that should have no ad drops its interstitial.
+        Game.Runtime.Ads.InterstitialLoadSeconds = 0;
         Game.Runtime.OpenUri = uri => OpenedUris.Add(uri);
         Game.Runtime.StartScene(SceneNames.LevelScene);
         Game.Step(2);
+        if (!interstitialLoads) Buttons.interstitial!.Destroy();
     }
 
     public HeadlessGame Game { get; }
