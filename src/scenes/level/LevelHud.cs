@@ -105,8 +105,8 @@ public static class LevelHud
     static Hud BuildHud(Scene scene, SceneObject canvas, int chosenCar)
     {
         var distance = Panel(scene, "Distance_panel", canvas, Vector2.Zero, new Vector2(24, 20), new Vector2(190, 68), new Vector2(0, 0));
-        Label(scene, SceneNames.DistancMap, distance, Centre, new Vector2(-18, 0), new Vector2(130, 60), "00", 42, align: TextAlign.Right);
-        Label(scene, "Distance_unit", distance, Centre, new Vector2(66, 6), new Vector2(40, 40), "m", 24, Muted);
+        Label(scene, SceneNames.DistancMap, distance, Centre, new Vector2(-12, 0), new Vector2(110, 60), "00", 42, align: TextAlign.Right);
+        Label(scene, "Distance_unit", distance, Centre, new Vector2(60, 6), new Vector2(36, 40), "m", 24, Muted);
 
         var bar = Decor(scene, "Progress", canvas, new Vector2(0.5f, 0), new Vector2(0, 46), new Vector2(320, 10), GameArt.WhiteSquare, new Color(1, 1, 1, 0.35f));
         bar.cornerRadius = 5;
@@ -141,7 +141,10 @@ public static class LevelHud
         Stat(scene, card, 165, GameArt.FinishFlag, "DISTANCE", SceneNames.Dist, "00", SceneNames.DistRecord, Color.White);
 
         var slot = Ui(scene, "Video_slot", panel, Centre, new Vector2(155, 168), new Vector2(290, 78));
-        Chip(scene, "Video_wait", slot, Centre, Vector2.Zero, new Vector2(290, 78), Used, GameArt.Icon("video"), "VIDEO LOADING", Muted);
+        // Under the button: a dimmed face without a caption, so no text shows through while a video is ready.
+        var wait = Decor(scene, "Video_wait", slot, Centre, Vector2.Zero, new Vector2(290, 78), GameArt.WhiteSquare, Used);
+        wait.cornerRadius = 39;
+        Decor(scene, "Icon", wait.Owner, Centre, Vector2.Zero, new Vector2(44, 44), GameArt.Icon("video"), new Color(1, 1, 1, 0.35f));
         var video = Chip(scene, "Continue_video", slot, Centre, Vector2.Zero, new Vector2(290, 78), Video, GameArt.Icon("video"), "FREE CONTINUE", Color.White);
         video.Owner.AddComponent(new UiButton());
 

@@ -138,4 +138,37 @@ public class HudTests
         Assert.NotSame(first, UIManager.instance);
         Assert.Same(level.Get<UIManager>("UI_Manager"), UIManager.instance);
     }
+
+    [Fact]
+    public void At_load_the_panels_are_closed_and_the_exhaust_rides_on_the_car()
+    {
+        using var level = new TestLevel();
+        Assert.False(level.Results.ActiveSelf);
+        Assert.False(level.RatePromptOpen);
+        Assert.False(level.Follow.Exit_trigger!.ActiveSelf);
+        Assert.Same(level.Car, level.Obj(SceneNames.ParticleDum).Parent);
+    }
+
+    static void Tap(TestLevel level, Vector2 screen)
+    {
+        level.Game.PointerDown(screen);
+        level.Game.Step();
+        level.Game.PointerUp();
+        level.Game.Step();
+    }
+
+    [Fact]
+    public void The_on_screen_buttons_reach_the_exit_panel_and_the_restart()
+    {
+        using var level = new TestLevel();
+        Tap(level, new Vector2(1222, 56));             // exit, top right
+        Assert.True(level.Follow.Exit_trigger!.ActiveSelf);
+        Tap(level, new Vector2(502, 434));             // leave, on the exit panel
+        Assert.False(level.Follow.Exit_trigger!.ActiveSelf);
+        Assert.True(level.Results.ActiveSelf);
+
+        var before = level.Scene;
+        Tap(level, new Vector2(485, 622));             // restart, on the results panel
+        Assert.NotSame(before, level.Scene);
+    }
 }
