@@ -96,8 +96,8 @@ public class Win_trig : Component
 
     void OfferRating()
     {
-        if (dist == null) return;
-        if (Display.ParseInt(dist.Text) < distanc || Store.HasKey(Keys.Rate)) return;
+        int reached = Display.ParseInt((dist ?? throw new MissingSceneElementException("the distance label was never found")).Text);
+        if (reached < distanc || Store.HasKey(Keys.Rate)) return;
         (Camera_Engine_sound ?? FindRequired(SceneNames.MainCamera)).Require<Rate>().Open_Rate_BOX();
         distanc += RateStep;
     }
