@@ -1,10 +1,119 @@
+using Inkroad.Line;
 using Inkroad.Platform;
+using Inkroad.Progress;
 
 namespace Inkroad.Run;
 
-// Placeholder until the run-outcome work lands.
+/// <summary>
+/// Sits on the rider's head: a touch of the ground, a drawn line, a stone or the finish ends the run,
+/// freezes the car, opens the results panel and keeps the records. Leaving through the exit panel ends
+/// the run the same way through <see cref="Save_result"/>.
+/// </summary>
 public class Win_trig : Component
 {
+    public SceneObject? Win_trigger;
+    public SceneObject? car;
+    public SceneObject? Cameras_Fon_music;
+    public SceneObject? Camera_Engine_sound;
+    /// <summary>The wallet when the scored part of the run began; outlives scene loads on purpose.</summary>
     public static int mon_start;
-    public void Save_result() { }
+    public UiText? Record_money;
+    public UiText? money;
+    public UiText? Record_dist;
+    public UiText? dist;
+    public int distanc = 300;
+
+    const int RateStep = 150;
+
+    protected override void Created()
+    {
+        Win_trigger = FindRequired(SceneNames.WinTrig);
+        Record_money = LabelOf(SceneNames.MoneyPlusRecord);
+        money = LabelOf(SceneNames.MoneyPlus);
+        Record_dist = LabelOf(SceneNames.DistRecord);
+        dist = LabelOf(SceneNames.Dist);
+        // The panel and its labels are only findable while active, so it is hidden after the lookups.
+        Win_trigger.SetActive(false);
+    }
+
+    protected override void FirstRun()
+    {
+        mon_start = Store.GetInt(Keys.Money);
+        car = FindWithTagRequired(Tags.Player);
+        Cameras_Fon_music = FindRequired(SceneNames.Cameras);
+        Camera_Engine_sound = FindRequired(SceneNames.MainCamera);
+    }
+
+    protected override void TriggerBegin(Collider2D other)
+    {
+        var o = other.Owner;
+        bool ends = o.Tag == Tags.Ground || o.Name == SceneNames.LineName || o.Tag == Tags.Stone || o.Tag == Tags.Finish;
+        if (!ends) return;
+        // Reaching the finish is the one silent ending.
+        if (o.Tag != Tags.Finish) Require<AudioSource>().Play();
+        ShowResults();
+        UpdateRecords();
+        OfferRating();
+    }
+
+    /// <summary>Ends the run on request (the exit panel): no crash sound, no rate prompt, the car stops dead.</summary>
+    public void Save_result()
+    {
+        ShowResults();
+        foreach (var rb in CarBodies()) { rb.Velocity = default; rb.AngularVelocity = 0; }
+        UpdateRecords();
+    }
+
+    void ShowResults()
+    {
+        foreach (var rb in CarBodies()) rb.Simulated = false;
+        Sound(Camera_Engine_sound).Stop();
+        Sound(Cameras_Fon_music).Stop();
+        FindRequired(SceneNames.Lines).Require<LineFactory>().Enabled = false;
+
+        var panel = Win_trigger ?? throw new MissingSceneElementException("the results panel was never found");
+        panel.SetActive(true);
+        panel.GetChild(3).Require<Button_continue>().MuchMoney();
+
+        LabelOf(SceneNames.MoneyPlus).Text = "+" + Display.Plain(Store.GetInt(Keys.Money) - mon_start);
+        LabelOf(SceneNames.Dist).Text = Display.TwoDigits(Car.Position.X);
+    }
+
+    void UpdateRecords()
+    {
+        KeepBest(Keys.RecordMoney, money, Record_money);
+        KeepBest(Keys.RecordDist, dist, Record_dist);
+    }
+
+    void KeepBest(string key, UiText? thisRun, UiText? record)
+    {
+        if (thisRun == null || record == null) throw new MissingSceneElementException("the results labels were never found");
+        if (!Store.HasKey(key)) Store.SetInt(key, 0);
+        int value = Display.ParseInt(thisRun.Text);
+        if (Store.GetInt(key) < value) Store.SetInt(key, value);
+        record.Text = Display.Plain(Store.GetInt(key));
+    }
+
+    void OfferRating()
+    {
+        int reached = Display.ParseInt((dist ?? throw new MissingSceneElementException("the distance label was never found")).Text);
+        if (reached < distanc || Store.HasKey(Keys.Rate)) return;
+        (Camera_Engine_sound ?? FindRequired(SceneNames.MainCamera)).Require<Rate>().Open_Rate_BOX();
+        distanc += RateStep;
+    }
+
+    SceneObject Car => car ?? throw new MissingSceneElementException($"no car tagged '{Tags.Player}' was found");
+
+    /// <summary>The body, then wheel 0, then wheel 1: the order the car is frozen and stopped in.</summary>
+    IEnumerable<RigidBody2D> CarBodies()
+    {
+        yield return Car.Require<RigidBody2D>();
+        yield return Car.GetChild(0).Require<RigidBody2D>();
+        yield return Car.GetChild(1).Require<RigidBody2D>();
+    }
+
+    static AudioSource Sound(SceneObject? holder) =>
+        (holder ?? throw new MissingSceneElementException("a sound holder was never found")).Require<AudioSource>();
+
+    UiText LabelOf(string name) => FindRequired(name).Require<UiText>();
 }

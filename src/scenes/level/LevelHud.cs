@@ -1,9 +1,250 @@
+using System.Numerics;
 using Inkroad.Platform;
+using Inkroad.Progress;
+using Inkroad.Run;
+using Inkroad.Scenes.Art;
+using Inkroad.View;
+using static Inkroad.Scenes.SceneKit;
 
 namespace Inkroad.Scenes.Level;
 
 /// <summary>Camera follow and HUD, the results panel with continue / restart / leave, and the rate prompt.</summary>
 public static class LevelHud
 {
-    public static void Build(Scene scene, SceneObject camera, SceneObject canvas, SceneObject[] carTemplates) { }
+    static readonly Vector2 Centre = new(0.5f, 0.5f);
+    static readonly Color Dim = new(0.02f, 0.03f, 0.06f, 0.62f);
+    static readonly Color Gold = Color.FromBytes(255, 204, 64);
+    static readonly Color Muted = Color.FromBytes(170, 180, 200);
+    static readonly Color Go = Color.FromBytes(64, 190, 110);
+    static readonly Color Video = Color.FromBytes(66, 140, 245);
+    static readonly Color Warm = Color.FromBytes(245, 140, 50);
+    static readonly Color Cool = Color.FromBytes(90, 100, 130);
+    static readonly Color Stop = Color.FromBytes(225, 70, 70);
+    static readonly Color Used = Color.FromBytes(70, 75, 90);
+
+    /// <summary>Speedometer needle at rest points up and left; it sweeps clockwise with speed.</summary>
+    const float NeedleRest = 2.6f;
+    /// <summary>Parallax factors: the sky stays on screen, nearer layers scroll faster.</summary>
+    static readonly float[] LayerFactors = { 1f, 0.85f, 0.7f, 0.5f, 0.3f, 0, 0 };
+
+    public static void Build(Scene scene, SceneObject camera, SceneObject canvas, SceneObject[] carTemplates)
+    {
+        foreach (var template in carTemplates) FitOut(template);
+        Obj(scene, SceneNames.CarParent);
+
+        var hud = BuildHud(scene, canvas, scene.Runtime.Store.GetInt(Keys.Car));
+        var results = BuildResults(scene, canvas);
+        var rate = camera.AddComponent(new Rate());
+        rate.Rate_BOX = BuildRateBox(scene, canvas, rate);
+        var exitPanel = BuildExitPanel(scene, canvas);
+
+        var follow = camera.AddComponent(new CameraFollow
+        {
+            Prefub_cars = Padded(carTemplates, 16),
+            Strilka = new SceneObject?[] { hud.SpeedNeedle, hud.RevNeedle },
+            i = NeedleRest,
+            Car_icon = hud.CarIcon,
+            Exit_trigger = exitPanel,
+            Button_ads = results.VideoButton,
+            Layer_Speed = (float[])LayerFactors.Clone(),
+            Layer_Objects = Enumerable.Range(0, 7).Select(n => n < GameArt.LayerCount ? scene.Find(SceneNames.LayerPrefix + n) : null).ToArray(),
+        });
+        camera.AddComponent(new AudioSource { clip = GameSounds.EngineLoop, loop = true, playOnAwake = true, Volume = 0.4f, pitch = 0.8f });
+        hud.ExitButton.onPress.Bind(follow, nameof(CameraFollow.Exit_trigger_open));
+        exitPanel.Children[0].FindChild("Leave")!.Require<UiButton>().onPress
+            .Bind(follow, nameof(CameraFollow.Exit_game))
+            .Bind(follow, nameof(CameraFollow.Exit_trigger_close));
+        exitPanel.Children[0].FindChild("Stay")!.Require<UiButton>().onPress.Bind(follow, nameof(CameraFollow.Exit_trigger_close));
+
+        Obj(scene, "UI_Manager").AddComponent(new UIManager { vechicleSpeed = hud.Speed });
+
+        var buttons = Obj(scene, "Level_buttons").AddComponent(new Button_lvl
+        {
+            Money = results.Price,
+            Money_ui = scene.Find(SceneNames.MoneyMap)?.GetComponent<UiText>(),
+            Button = new SceneObject?[] { results.VideoSlot, results.VideoUsed },
+        });
+        results.ContinueMoney.onPress.Bind(buttons, nameof(Button_lvl.Continue_money));
+        results.VideoButton.Require<UiButton>().onPress.Bind(buttons, nameof(Button_lvl.Continue_ads));
+        results.Restart.onPress.Bind(buttons, nameof(Button_lvl.Return));
+        results.Garage.onPress.Bind(buttons, nameof(Button_lvl.Menu));
+    }
+
+    /// <summary>Gives a car template what a level needs of it: the run-ending head and the exhaust.</summary>
+    static void FitOut(SceneObject template)
+    {
+        var head = template.SelfAndDescendants().FirstOrDefault(o => o.Name == SceneNames.Head);
+        if (head != null && head.GetComponent<Win_trig>() == null)
+        {
+            if (head.GetComponent<AudioSource>() == null) head.AddComponent(new AudioSource { clip = GameSounds.Crash });
+            head.AddComponent(new Win_trig());
+        }
+        // Part of the car, so it rides along; it exists as soon as the car is placed.
+        if (template.FindChild(SceneNames.ParticleDum) == null)
+        {
+            var smoke = Child(template, SceneNames.ParticleDum, new Vector3(-1.05f, -0.15f, 0));
+            smoke.AddComponent(new ParticleSystem
+            {
+                sprite = GameArt.Particle, playOnAwake = true, rateOverTime = 28, startLifetime = 0.8f,
+                startSize = 0.18f, endSize = 0.7f, direction = MathF.PI + 0.35f, spread = 0.3f, gravity = -0.6f,
+                startColor = new Color(0.85f, 0.85f, 0.88f, 0.7f), endColor = new Color(0.6f, 0.6f, 0.65f, 0),
+                sortingOrder = -1,
+            });
+        }
+    }
+
+    static SceneObject?[] Padded(SceneObject[] items, int length)
+    {
+        var all = new SceneObject?[Math.Max(length, items.Length)];
+        items.CopyTo(all, 0);
+        return all;
+    }
+
+    sealed record Hud(UiText Speed, SceneObject SpeedNeedle, SceneObject RevNeedle, UiRect CarIcon, UiButton ExitButton);
+
+    static Hud BuildHud(Scene scene, SceneObject canvas, int chosenCar)
+    {
+        var distance = Panel(scene, "Distance_panel", canvas, Vector2.Zero, new Vector2(24, 20), new Vector2(190, 68), new Vector2(0, 0));
+        Label(scene, SceneNames.DistancMap, distance, Centre, new Vector2(-12, 0), new Vector2(110, 60), "00", 42, align: TextAlign.Right);
+        Label(scene, "Distance_unit", distance, Centre, new Vector2(60, 6), new Vector2(36, 40), "m", 24, Muted);
+
+        var bar = Decor(scene, "Progress", canvas, new Vector2(0.5f, 0), new Vector2(0, 46), new Vector2(320, 10), GameArt.WhiteSquare, new Color(1, 1, 1, 0.35f));
+        bar.cornerRadius = 5;
+        Decor(scene, "Start_mark", bar.Owner, new Vector2(0, 0.5f), new Vector2(0, 0), new Vector2(14, 14), GameArt.WhiteSquare, Go).cornerRadius = 7;
+        Decor(scene, "Finish_mark", bar.Owner, new Vector2(1, 0.5f), new Vector2(0, -12), new Vector2(14, 34), GameArt.FinishFlag);
+        var icon = Decor(scene, "Car_icon", bar.Owner, Centre, new Vector2(-140, -16), new Vector2(52, 26), GameArt.CarIcon(Math.Clamp(chosenCar, 0, GameArt.CarCount - 1)));
+
+        var dial = Decor(scene, "Dial", canvas, new Vector2(0.5f, 1), new Vector2(0, -112), new Vector2(200, 200), GameArt.Dial).Owner;
+        var speed = Label(scene, "Speed", dial, Centre, new Vector2(0, 46), new Vector2(120, 44), "00", 38);
+        Label(scene, "Speed_unit", dial, Centre, new Vector2(0, 76), new Vector2(120, 24), "km/h", 18, Muted);
+        var rev = Needle(scene, "Rev_needle", dial, new Vector2(66, 8), Gold);
+        var needle = Needle(scene, "Speed_needle", dial, new Vector2(90, 10), Color.White);
+        rev.Rotation = 1.5f;
+        needle.Rotation = NeedleRest;
+        Decor(scene, "Hub", dial, Centre, Vector2.Zero, new Vector2(22, 22), GameArt.WhiteSquare, Cool).cornerRadius = 11;
+
+        var exit = Button(scene, "Exit_button", canvas, new Vector2(1, 0), new Vector2(-58, 56), new Vector2(76, 76), GameArt.Icon("exit"));
+        return new Hud(speed, needle, rev, icon.Owner.Require<UiRect>(), exit);
+    }
+
+    sealed record Results(UiText Price, UiButton ContinueMoney, SceneObject VideoSlot, SceneObject VideoUsed, SceneObject VideoButton, UiButton Restart, UiButton Garage);
+
+    /// <summary>Active at load: the head's component finds it and its labels, then hides it. Child 3 is the continue for coins.</summary>
+    static Results BuildResults(Scene scene, SceneObject canvas)
+    {
+        var panel = Overlay(scene, SceneNames.WinTrig, canvas);
+
+        var card = Panel(scene, "Card", panel, Centre, new Vector2(0, -72), new Vector2(660, 356));
+        Label(scene, "Title", card, new Vector2(0.5f, 0), new Vector2(0, 46), new Vector2(600, 56), "RUN OVER", 44, Gold);
+        Decor(scene, "Divider", card, Centre, new Vector2(0, 30), new Vector2(2, 190), GameArt.WhiteSquare, new Color(1, 1, 1, 0.15f));
+        Stat(scene, card, -165, GameArt.Icon("coins"), "COINS", SceneNames.MoneyPlus, "+0", SceneNames.MoneyPlusRecord, Gold);
+        Stat(scene, card, 165, GameArt.FinishFlag, "DISTANCE", SceneNames.Dist, "00", SceneNames.DistRecord, Color.White);
+
+        var slot = Ui(scene, "Video_slot", panel, Centre, new Vector2(155, 168), new Vector2(290, 78));
+        // Under the button: a dimmed face without a caption, so no text shows through while a video is ready.
+        var wait = Decor(scene, "Video_wait", slot, Centre, Vector2.Zero, new Vector2(290, 78), GameArt.WhiteSquare, Used);
+        wait.cornerRadius = 39;
+        Decor(scene, "Icon", wait.Owner, Centre, Vector2.Zero, new Vector2(44, 44), GameArt.Icon("video"), new Color(1, 1, 1, 0.35f));
+        var video = Chip(scene, "Continue_video", slot, Centre, Vector2.Zero, new Vector2(290, 78), Video, GameArt.Icon("video"), "FREE CONTINUE", Color.White);
+        video.Owner.AddComponent(new UiButton());
+
+        var used = Chip(scene, "Video_used", panel, Centre, new Vector2(155, 168), new Vector2(290, 78), Used, GameArt.Icon("video"), "VIDEO USED", Muted).Owner;
+        used.SetActive(false);
+
+        var pay = Chip(scene, "Continue_money", panel, Centre, new Vector2(-155, 168), new Vector2(290, 78), Go, GameArt.Icon("coins"), "CONTINUE", Color.White);
+        pay.Owner.AddComponent(new Button_continue());
+        pay.Owner.GetChild(1).Require<UiRect>().localPosition = new Vector2(-22, 0);   // room for the price
+        var price = Label(scene, "Price", pay.Owner, Centre, new Vector2(88, 0), new Vector2(100, 50), "-50", 30, Gold);
+        var payButton = pay.Owner.AddComponent(new UiButton { keys = new[] { Key.Enter } });
+
+        var restart = Chip(scene, "Restart", panel, Centre, new Vector2(-155, 262), new Vector2(290, 64), Warm, GameArt.Icon("restart"), "RESTART", Color.White);
+        var garage = Chip(scene, "Garage", panel, Centre, new Vector2(155, 262), new Vector2(290, 64), Cool, GameArt.Icon("garage"), "GARAGE", Color.White);
+        return new Results(price, payButton, slot, used, video.Owner,
+            restart.Owner.AddComponent(new UiButton { keys = new[] { Key.R } }), garage.Owner.AddComponent(new UiButton()));
+    }
+
+    static void Stat(Scene scene, SceneObject card, float x, Sprite icon, string caption, string valueName, string value, string recordName, Color accent)
+    {
+        Decor(scene, caption + "_icon", card, Centre, new Vector2(x - 70, -62), new Vector2(34, 34), icon);
+        Label(scene, caption + "_caption", card, Centre, new Vector2(x + 16, -62), new Vector2(180, 30), caption, 22, Muted);
+        Label(scene, valueName, card, Centre, new Vector2(x, 2), new Vector2(260, 70), value, 56, accent);
+        Label(scene, caption + "_best", card, Centre, new Vector2(x, 62), new Vector2(200, 26), "BEST", 18, Muted);
+        Label(scene, recordName, card, Centre, new Vector2(x, 94), new Vector2(200, 36), "0", 30);
+    }
+
+    static SceneObject BuildRateBox(Scene scene, SceneObject canvas, Rate rate)
+    {
+        var box = Overlay(scene, "Rate_BOX", canvas);
+        var card = Panel(scene, "Card", box, Centre, Vector2.Zero, new Vector2(600, 350));
+        Label(scene, "Title", card, new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(560, 50), "ENJOYING THE RIDE?", 36, Gold);
+        Label(scene, "Subtitle", card, new Vector2(0.5f, 0), new Vector2(0, 94), new Vector2(560, 30), "Tap the stars and rate us", 22, Muted);
+        string[] pick = { nameof(Rate.B1), nameof(Rate.B2), nameof(Rate.B3), nameof(Rate.B4), nameof(Rate.B5) };
+        for (int n = 0; n < 5; n++)
+        {
+            var star = Button(scene, "Star_" + (n + 1), card, Centre, new Vector2(-164 + n * 82, 0), new Vector2(70, 70), GameArt.Star, new Color(1f / 3, 1f / 3, 1f / 3, 1));
+            star.onPress.Bind(rate, pick[n]);
+            rate.Im[n] = star.Owner;
+        }
+        var go = Chip(scene, "Rate_now", card, Centre, new Vector2(0, 112), new Vector2(260, 68), Gold, GameArt.Star, "RATE NOW", Color.White);
+        go.Owner.AddComponent(new UiButton()).onPress.Bind(rate, nameof(Rate.OpenMarket));
+        Button(scene, "Close", card, new Vector2(1, 0), new Vector2(-34, 34), new Vector2(46, 46), GameArt.Icon("close")).onPress.Bind(rate, nameof(Rate.Exit_Rate_BOX));
+        box.SetActive(false);
+        return box;
+    }
+
+    /// <summary>The exit panel's buttons are bound by the caller, which holds the camera component.</summary>
+    static SceneObject BuildExitPanel(Scene scene, SceneObject canvas)
+    {
+        var panel = Overlay(scene, "Exit_panel", canvas);
+        var card = Panel(scene, "Card", panel, Centre, Vector2.Zero, new Vector2(580, 290));
+        Label(scene, "Title", card, new Vector2(0.5f, 0), new Vector2(0, 56), new Vector2(540, 50), "LEAVE THIS RUN?", 38, Gold);
+        Label(scene, "Subtitle", card, new Vector2(0.5f, 0), new Vector2(0, 104), new Vector2(540, 30), "Your coins and distance are counted.", 22, Muted);
+        Chip(scene, "Leave", card, Centre, new Vector2(-138, 74), new Vector2(250, 70), Stop, GameArt.Icon("quit"), "LEAVE", Color.White).Owner.AddComponent(new UiButton());
+        Chip(scene, "Stay", card, Centre, new Vector2(138, 74), new Vector2(250, 70), Go, GameArt.Icon("play"), "DRIVE ON", Color.White).Owner.AddComponent(new UiButton());
+        panel.SetActive(false);
+        return panel;
+    }
+
+    // ---- small pieces ----
+
+    /// <summary>A dimmed full-window layer that takes every press, so nothing below reacts.</summary>
+    static SceneObject Overlay(Scene scene, string name, SceneObject canvas) =>
+        Image(scene, name, canvas, Vector2.Zero, Vector2.Zero, UiSystem.Reference, GameArt.WhiteSquare, Dim).Owner.Also(o => o.Require<UiRect>().pivot = Vector2.Zero);
+
+    static SceneObject Panel(Scene scene, string name, SceneObject parent, Vector2 anchor, Vector2 offset, Vector2 size, Vector2? pivot = null)
+    {
+        var img = Image(scene, name, parent, anchor, offset, size, GameArt.Panel);
+        img.cornerRadius = 24;
+        if (pivot is Vector2 p) img.Owner.Require<UiRect>().pivot = p;
+        return img.Owner;
+    }
+
+    /// <summary>A rounded button face with an icon at its left and a caption; callers add the control.</summary>
+    static UiImage Chip(Scene scene, string name, SceneObject parent, Vector2 anchor, Vector2 offset, Vector2 size, Color face, Sprite icon, string caption, Color text)
+    {
+        var img = Image(scene, name, parent, anchor, offset, size, GameArt.WhiteSquare, face);
+        img.cornerRadius = size.Y / 2;
+        float h = size.Y * 0.6f;
+        Decor(scene, "Icon", img.Owner, new Vector2(0, 0.5f), new Vector2(size.Y * 0.55f, 0), new Vector2(h, h), icon);
+        Label(scene, "Caption", img.Owner, Centre, new Vector2(h * 0.25f, 0), new Vector2(size.X - h * 1.6f, size.Y), caption, MathF.Min(26, size.Y * 0.38f), text);
+        return img;
+    }
+
+    /// <summary>A picture that does not take presses (drawing may start over it).</summary>
+    static UiImage Decor(Scene scene, string name, SceneObject parent, Vector2 anchor, Vector2 offset, Vector2 size, Sprite sprite, Color? color = null)
+    {
+        var img = Image(scene, name, parent, anchor, offset, size, sprite, color);
+        img.raycastTarget = false;
+        return img;
+    }
+
+    /// <summary>A needle turns about its base at the dial's centre.</summary>
+    static SceneObject Needle(Scene scene, string name, SceneObject dial, Vector2 size, Color color)
+    {
+        var img = Decor(scene, name, dial, Centre, Vector2.Zero, size, GameArt.Needle, color);
+        img.Owner.Require<UiRect>().pivot = new Vector2(0, 0.5f);
+        return img.Owner;
+    }
+
+    static T Also<T>(this T value, Action<T> act) { act(value); return value; }
 }
