@@ -14,10 +14,11 @@ internal sealed class AdPainter(TextPainter text)
     {
         if (!video.BannerShown) return;
         float k = UiSystem.Scale(screen);
-        float h = 44 * k;
+        // The standard banner: 320×50 reference pixels, centred on its edge of the window.
+        float w = 320 * k, h = 50 * k, x = (screen.X - w) / 2;
         float y = video.BannerPosition == BannerPosition.Top ? 0 : screen.Y - h;
-        Raylib.DrawRectangleRec(new Rectangle(0, y, screen.X, h), Shapes.ToRaylib(BannerColor));
-        text.Draw("Ad", new Vector2(0, y), new Vector2(screen.X, h), 26 * k, TextAlign.Center, new Color(0.85f, 0.85f, 0.9f), outline: false);
+        Raylib.DrawRectangleRec(new Rectangle(x, y, w, h), Shapes.ToRaylib(BannerColor));
+        text.Draw("Ad", new Vector2(x, y), new Vector2(w, h), 26 * k, TextAlign.Center, new Color(0.85f, 0.85f, 0.9f), outline: false);
     }
 
     public void DrawOverlay(AdOverlay o, Vector2 screen)

@@ -48,9 +48,20 @@ internal sealed class UiPainter(TextureCache textures, TextPainter text)
                     case AnimationKind.Spin: degrees = phase * 360; break;
                 }
             }
+            // An element's own rotation (radians, counter-clockwise as in the world) turns it about its pivot.
+            float own = -o.LocalRotation * 180f / MathF.PI;
+            if (own != 0)
+            {
+                var pivot = min + size * rect.pivot;
+                Rlgl.PushMatrix();
+                pushed = true;
+                Rlgl.Translatef(pivot.X, pivot.Y, 0);
+                Rlgl.Rotatef(own, 0, 0, 1);
+                Rlgl.Translatef(-pivot.X, -pivot.Y, 0);
+            }
             if (scale != 1 || degrees != 0 || shift != Vector2.Zero)
             {
-                Rlgl.PushMatrix();
+                if (!pushed) Rlgl.PushMatrix();
                 pushed = true;
                 Rlgl.Translatef(centre.X + shift.X, centre.Y + shift.Y, 0);
                 if (degrees != 0) Rlgl.Rotatef(degrees, 0, 0, 1);

@@ -108,11 +108,13 @@ public static class LevelHud
         Label(scene, SceneNames.DistancMap, distance, Centre, new Vector2(-12, 0), new Vector2(110, 60), "00", 42, align: TextAlign.Right);
         Label(scene, "Distance_unit", distance, Centre, new Vector2(60, 6), new Vector2(36, 40), "m", 24, Muted);
 
-        var bar = Decor(scene, "Progress", canvas, new Vector2(0.5f, 0), new Vector2(0, 46), new Vector2(320, 10), GameArt.WhiteSquare, new Color(1, 1, 1, 0.35f));
+        // The icon's local x runs from -140 at the start to 10 at the finish (x = 1000): the bar spans exactly that,
+        // below the top banner.
+        var bar = Decor(scene, "Progress", canvas, new Vector2(0.5f, 0), new Vector2(0, 78), new Vector2(150, 10), GameArt.WhiteSquare, new Color(1, 1, 1, 0.35f));
         bar.cornerRadius = 5;
         Decor(scene, "Start_mark", bar.Owner, new Vector2(0, 0.5f), new Vector2(0, 0), new Vector2(14, 14), GameArt.WhiteSquare, Go).cornerRadius = 7;
         Decor(scene, "Finish_mark", bar.Owner, new Vector2(1, 0.5f), new Vector2(0, -12), new Vector2(14, 34), GameArt.FinishFlag);
-        var icon = Decor(scene, "Car_icon", bar.Owner, Centre, new Vector2(-140, -16), new Vector2(52, 26), GameArt.CarIcon(Math.Clamp(chosenCar, 0, GameArt.CarCount - 1)));
+        var icon = Decor(scene, "Car_icon", bar.Owner, new Vector2(140f / 150f, 0.5f), new Vector2(-140, -16), new Vector2(52, 26), GameArt.CarIcon(Math.Clamp(chosenCar, 0, GameArt.CarCount - 1)));
 
         var dial = Decor(scene, "Dial", canvas, new Vector2(0.5f, 1), new Vector2(0, -112), new Vector2(200, 200), GameArt.Dial).Owner;
         var speed = Label(scene, "Speed", dial, Centre, new Vector2(0, 46), new Vector2(120, 44), "00", 38);
