@@ -11,7 +11,7 @@ public class TrackDataTests
     [Theory, MemberData(nameof(Maps))]
     public void Ground_outline_is_a_simple_closed_shape(int map)
     {
-        var o = Tracks.For(map).SampledOutline;
+        var o = MapTracks.For(map).SampledOutline;
         Assert.True(o.Length >= 3);
         for (int i = 0; i < o.Length; i++)
             Assert.NotEqual(o[i], o[(i + 1) % o.Length]);
@@ -27,7 +27,7 @@ public class TrackDataTests
     [Theory, MemberData(nameof(Maps))]
     public void Start_and_finish_stand_on_level_ground(int map)
     {
-        var t = Tracks.For(map);
+        var t = MapTracks.For(map);
         Assert.Equal(1000, Track.FinishX);
         for (float x = -10; x <= 15; x += 0.5f) Assert.Equal(0, t.SurfaceY(x), 0.02f);
         float finishY = t.SurfaceY(Track.FinishX);
@@ -38,7 +38,7 @@ public class TrackDataTests
     [Theory, MemberData(nameof(Maps))]
     public void Every_obstacle_has_a_checkpoint_before_it_and_they_get_harder(int map)
     {
-        var t = Tracks.For(map);
+        var t = MapTracks.For(map);
         Assert.True(t.Obstacles.Count >= 5);
         Assert.Equal(t.Obstacles.Count, t.Checkpoints.Count);
         float previousEnd = 15;
@@ -60,7 +60,7 @@ public class TrackDataTests
     [Theory, MemberData(nameof(Maps))]
     public void Suggested_strokes_fit_a_line_and_rest_on_ground_at_both_ends(int map)
     {
-        var t = Tracks.For(map);
+        var t = MapTracks.For(map);
         foreach (var ob in t.Obstacles)
         {
             var first = ob.Strokes[0].From; var last = ob.Strokes[^1].To;
@@ -83,7 +83,7 @@ public class TrackDataTests
     [Theory, MemberData(nameof(Maps))]
     public void Ground_between_obstacles_is_climbable(int map)
     {
-        var t = Tracks.For(map);
+        var t = MapTracks.For(map);
         var o = t.SampledOutline;
         for (int i = 0; i < o.Length; i++)
         {
@@ -99,7 +99,7 @@ public class TrackDataTests
     [Theory, MemberData(nameof(Maps))]
     public void Coins_are_mostly_small_and_never_inside_the_ground(int map)
     {
-        var t = Tracks.For(map);
+        var t = MapTracks.For(map);
         Assert.All(t.Coins, c => Assert.Contains(c.Value, new[] { 1, 5, 10, 25 }));
         Assert.True(t.Coins.Count(c => c.Value <= 5) >= 0.8 * t.Coins.Count);
         Assert.Contains(t.Coins, c => c.Value == 25);

@@ -4,7 +4,7 @@ namespace Inkroad.Scenes.Tracks;
 /// The four tracks, one per map. Each eases in and gets harder toward the finish: wider gaps, higher
 /// walls, less ground to recover on between them.
 /// </summary>
-public static class Tracks
+public static class MapTracks
 {
     public static IReadOnlyList<Track> All { get; } = new[] { Meadow(), MeteorPlain(), StoneField(), LowGravity() };
 
