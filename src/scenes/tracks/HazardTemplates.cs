@@ -9,8 +9,11 @@ namespace Inkroad.Scenes.Tracks;
 /// <summary>The templates the hazard spawners copy: a meteor with its flash and seven fragments, and six stones.</summary>
 public static class HazardTemplates
 {
-    /// <summary>Fragments weigh enough that the fixed burst impulse throws them about ten units a second.</summary>
-    const float FragmentMass = 1.5f;
+    /// <summary>
+    /// A fragment's push lands in the frame it is switched on, before the engine has applied its mass, so it
+    /// is pushed as a body of mass 1 whatever it weighs: it weighs 1 so that its later collisions agree.
+    /// </summary>
+    const float FragmentMass = 1;
 
     public static SceneObject Meteor()
     {
