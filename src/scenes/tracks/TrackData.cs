@@ -71,6 +71,22 @@ public sealed class Track
         sharp = Outline.Select(p => p.Sharp).ToArray(),
     };
 
+    /// <summary>
+    /// Strokes over something lying on the track (a stone on the stone map): a ramp from level ground up
+    /// to just above its top at x, and one back down. Stones fall where chance puts them, so a scripted
+    /// drive asks for these once they have settled.
+    /// </summary>
+    public Stroke[] RampOver(float x, float top)
+    {
+        const float run = 12, lift = 0.15f;
+        var peak = new Vector2(x, top + lift);
+        return new[]
+        {
+            new Stroke(new Vector2(x - run, SurfaceY(x - run) + 0.1f), peak + new Vector2(0.5f, 0)),
+            new Stroke(peak - new Vector2(0.5f, 0), new Vector2(x + run, SurfaceY(x + run) + 0.1f)),
+        };
+    }
+
     /// <summary>Height of the surface at x: the highest crossing of the sampled outline.</summary>
     public float SurfaceY(float x)
     {

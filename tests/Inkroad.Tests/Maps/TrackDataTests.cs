@@ -80,6 +80,21 @@ public class TrackDataTests
         }
     }
 
+    [Theory]
+    [InlineData(130, 1.2f)]
+    [InlineData(400, 2)]
+    [InlineData(550, 0.6f)]
+    public void A_ramp_over_a_stone_leaves_and_rejoins_the_ground_above_its_top(float x, float height)
+    {
+        var t = MapTracks.For(2);
+        float top = t.SurfaceY(x) + height;
+        var ramp = t.RampOver(x, top);
+        Assert.InRange(ramp[0].From.Y - t.SurfaceY(ramp[0].From.X), 0, 0.3f);
+        Assert.InRange(ramp[^1].To.Y - t.SurfaceY(ramp[^1].To.X), 0, 0.3f);
+        Assert.All(ramp, s => Assert.InRange(s.Length, 2, 18));
+        Assert.True(ramp[0].To.Y > top && ramp[0].To.X > x && ramp[1].From.X < x);
+    }
+
     [Theory, MemberData(nameof(Maps))]
     public void Ground_between_obstacles_is_climbable(int map)
     {
