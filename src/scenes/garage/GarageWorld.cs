@@ -34,7 +34,8 @@ public static class GarageWorld
     {
         var piece = SceneKit.Obj(scene, name, position: new Vector3(x, 0, 0), tag: Tags.Ground);
         piece.AddComponent(new EdgeCollider2D { friction = TrackScene.GroundFriction });
-        piece.AddComponent(new SplineGround { controlPoints = Outline().Select(p => p.Position).ToArray(), sharp = Outline().Select(p => p.Sharp).ToArray(), profile = GameArt.Ground(0) });
+        var outline = Outline();
+        piece.AddComponent(new SplineGround { controlPoints = outline.Select(p => p.Position).ToArray(), sharp = outline.Select(p => p.Sharp).ToArray(), profile = GameArt.Ground(0) });
         return piece;
     }
 
