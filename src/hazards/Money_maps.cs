@@ -1,9 +1,33 @@
 using Inkroad.Platform;
+using Inkroad.Progress;
 
 namespace Inkroad.Hazards;
 
-// Placeholder until the coins work lands.
+/// <summary>The wallet label: shows the stored "Money" and adds the coins picked up on the track.</summary>
 public class Money_maps : Component
 {
-    public int Money_up(int money) => money;
+    UiText? Mon_text;
+
+    protected override void OnEnabled() => Require<UiText>().Text = Display.Plain(Store.GetInt(Keys.Money));
+
+    protected override void FirstRun()
+    {
+        Mon_text = FindRequired(SceneNames.MoneyMap).Require<UiText>();
+        if (!Store.HasKey(Keys.Money)) Store.SetInt(Keys.Money, 0);
+        Show();
+    }
+
+    /// <summary>Adds to the stored wallet at once (the run's earnings are read from the store) and shows it.</summary>
+    public int Money_up(int money)
+    {
+        Store.SetInt(Keys.Money, unchecked(Store.GetInt(Keys.Money) + money));
+        Show();
+        return money;
+    }
+
+    void Show()
+    {
+        var label = Mon_text ?? throw new MissingSceneElementException($"the wallet label on '{Owner.Name}' has not run yet");
+        label.Text = Display.Plain(Store.GetInt(Keys.Money));
+    }
 }

@@ -1,0 +1,46 @@
+using System.Numerics;
+using Inkroad.Platform;
+using Inkroad.Progress;
+
+namespace Inkroad.Hazards;
+
+/// <summary>
+/// A falling meteor: it passes through everything but the ground and the car, and on the first of those
+/// it bursts into fragments thrown up, down or forward (never back toward the player), gone 10 s later.
+/// </summary>
+public class Meteor : Component
+{
+    public const int ChildCount = 8;
+    public const float Push = 15;
+    public const float Lifetime = 10;
+    bool burst;
+
+    protected override void TriggerBegin(Collider2D other)
+    {
+        // One step can report the ground and the car together; the meteor bursts once.
+        if (burst) return;
+        string tag = other.Owner.Tag;
+        if (tag != Tags.Ground && tag != Tags.Player) return;
+        burst = true;
+
+        Require<SpriteRenderer>().Enabled = false;
+        Require<TrailRenderer>().Enabled = false;
+        for (int i = 0; i < ChildCount; i++)
+        {
+            var child = Owner.GetChild(i);
+            child.SetActive(true);
+            if (i == 0) continue;   // the flash is only shown
+            int a = Random.Range(0, 2);
+            int b = Random.Range(-1, 2);
+            child.Require<RigidBody2D>().AddImpulse(new Vector2(Push * a, Push * b));
+        }
+        Require<RigidBody2D>().Simulated = false;
+        StartRoutine(RemoveLater());
+    }
+
+    IEnumerator<Wait> RemoveLater()
+    {
+        yield return Wait.For(Lifetime);
+        Destroy(Owner);
+    }
+}

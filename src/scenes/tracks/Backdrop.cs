@@ -1,0 +1,62 @@
+using System.Numerics;
+using Inkroad.Platform;
+using Inkroad.Progress;
+using Inkroad.Scenes.Art;
+using Inkroad.View;
+
+namespace Inkroad.Scenes.Tracks;
+
+/// <summary>What both scenes share behind the drive: the five background layers, the map dressing and the music.</summary>
+public static class Backdrop
+{
+    /// <summary>Every layer is drawn this much larger than its picture, so the sky still fills the view on the highest ground.</summary>
+    public const float LayerScale = 2.5f;
+    static readonly float[] LayerY = { 8, 6, 4, 2, 0 };
+
+    /// <summary>
+    /// "Layer_0" to "Layer_4". Layer 0 is one picture; layers 1 to 4 are strips of three tiles (the layer and
+    /// its children 0 and 1 to its left and right) one picture width apart, so the parallax can leap a tile.
+    /// </summary>
+    public static SceneObject[] Layers(Scene scene)
+    {
+        var layers = new SceneObject[BackgroundControl_0.LayerCount];
+        for (int k = 0; k < layers.Length; k++)
+        {
+            var picture = GameArt.Background(0, k);
+            var layer = SceneKit.Obj(scene, SceneNames.LayerPrefix + k, position: new Vector3(0, LayerY[k], 0));
+            layer.LocalScale = new Vector3(LayerScale, LayerScale, 1);
+            layer.AddComponent(Picture(picture, k));
+            if (k > 0)
+                foreach (float side in new[] { -1f, 1f })
+                {
+                    var tile = SceneKit.Obj(scene, side < 0 ? "Tile_left" : "Tile_right", layer, new Vector3(side * picture.Size.X, 0, 0));
+                    tile.AddComponent(Picture(picture, k));
+                }
+            layers[k] = layer;
+        }
+        return layers;
+    }
+
+    static SpriteRenderer Picture(Sprite sprite, int layer) => new() { sprite = sprite, background = true, sortingOrder = -100 + layer };
+
+    /// <summary>The map dressing on the camera, with the pictures of all maps and their ground profiles.</summary>
+    public static BackgroundControl_0 MapDressing(SceneObject camera, params SceneObject[] grounds)
+    {
+        var control = new BackgroundControl_0
+        {
+            Layer_Sprites = Enumerable.Range(0, GameArt.MapCount * GameArt.LayerCount)
+                .Select(i => (Sprite?)GameArt.Background(i / GameArt.LayerCount, i % GameArt.LayerCount)).ToArray(),
+            Select_ground = Enumerable.Range(0, GameArt.MapCount).Select(m => (GroundProfile?)GameArt.Ground(m)).ToArray(),
+        };
+        for (int i = 0; i < grounds.Length; i++) control.Ground[i] = grounds[i];
+        return camera.AddComponent(control);
+    }
+
+    /// <summary>"Cameras": the looping background music, which the settings switch on and off.</summary>
+    public static SceneObject Music(Scene scene)
+    {
+        var cameras = SceneKit.Obj(scene, SceneNames.Cameras);
+        cameras.AddComponent(new AudioSource { clip = GameSounds.Music, loop = true, playOnAwake = true });
+        return cameras;
+    }
+}

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Inkroad.Hazards;
+using Inkroad.Platform;
+using Inkroad.Scenes;
+using Inkroad.Scenes.Tracks;
+using Inkroad.Tests.Maps;
+
+namespace Inkroad.Tests.Hazards;
+
+/// <summary>
+/// A small level: the spawners listed before the camera (so only the run order lets them see the loaded
+/// map), the map dressing with four flat grounds, and the real hazard templates.
+/// </summary>
+public sealed class HazardScene
+{
+    public float Chastota = 1;
+    public int CountStone = 3;
+    public float SpawnHeight = 30;
+    public bool WithGround = true;
+
+    public void Build(Scene scene)
+    {
+        var meteors = SceneKit.Obj(scene, "Spawn_Meteor", position: new Vector3(0, SpawnHeight, 0));
+        meteors.AddComponent(new Spawn_Meteor { Chastota = Chastota, Meteor = HazardTemplates.Meteor() });
+        var stones = SceneKit.Obj(scene, "Spawn_Stone", position: new Vector3(0, SpawnHeight, 0));
+        stones.AddComponent(new Spawn_Stone { Count_Stone = CountStone, Stone = HazardTemplates.Stones() });
+
+        var camera = MapsTestKit.Camera(scene);
+        Backdrop.Layers(scene);
+        var grounds = Enumerable.Range(0, 4).Select(m => WithGround ? MapsTestKit.FlatGround(scene, $"Ground_{m}") : SceneKit.Obj(scene, $"Ground_{m}")).ToArray();
+        Backdrop.MapDressing(camera, grounds);
+    }
+
+    public MapsTestKit Kit(int map, int? seed = null)
+    {
+        var kit = new MapsTestKit(_ => { }, Build, seed);
+        kit.Store.SetInt(Progress.Keys.Map, map);
+        kit.Load(Progress.SceneNames.LevelScene);
+        return kit;
+    }
+
+    public static IEnumerable<SceneObject> Meteors(MapsTestKit kit) => kit.Named("Meteor(copy)");
+    public static IEnumerable<SceneObject> Stones(MapsTestKit kit) => kit.Scene.AllObjects().Where(o => o.Tag == Progress.Tags.Stone);
+}

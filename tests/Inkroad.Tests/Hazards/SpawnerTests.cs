@@ -1,0 +1,79 @@
+using Inkroad.Hazards;
+
+namespace Inkroad.Tests.Hazards;
+
+/// <summary>Which maps get hazards, and where and how big they come.</summary>
+public class SpawnerTests
+{
+    [Theory]
+    [InlineData(0, false, false)]
+    [InlineData(1, true, false)]
+    [InlineData(2, false, true)]
+    [InlineData(3, false, false)]
+    public void Only_the_meteor_map_gets_meteors_and_only_the_stone_map_stones(int map, bool meteors, bool stones)
+    {
+        using var kit = new HazardScene().Kit(map);
+        kit.Game.StepSeconds(3.5f);
+        Assert.Equal(meteors, HazardScene.Meteors(kit).Any());
+        Assert.Equal(stones, HazardScene.Stones(kit).Any());
+        kit.AssertNothingStopped();
+    }
+
+    [Fact]
+    public void Stones_are_placed_once_in_the_first_frame()
+    {
+        using var kit = new HazardScene { CountStone = 3 }.Kit(2);
+        Assert.Equal(3, HazardScene.Stones(kit).Count());
+        kit.Game.StepSeconds(2);
+        Assert.Equal(3, HazardScene.Stones(kit).Count());
+    }
+
+    [Fact]
+    public void Meteors_keep_coming_one_per_interval()
+    {
+        using var kit = new HazardScene { Chastota = 1 }.Kit(1);
+        Assert.Single(HazardScene.Meteors(kit));   // the first one comes at once
+        kit.Game.StepSeconds(3.05f);
+        Assert.Equal(4, HazardScene.Meteors(kit).Count());
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Meteors_fall_from_whole_positions_50_to_1799_at_scales_0_9_to_2_5(int seed)
+    {
+        // No ground and a wait of 0: a meteor a frame, each still where it was made.
+        using var kit = new HazardScene { Chastota = 0, WithGround = false }.Kit(1, seed);
+        kit.Game.Step(300);
+        var all = HazardScene.Meteors(kit).ToList();
+        Assert.True(all.Count >= 300);
+        Assert.All(all, m =>
+        {
+            Assert.Equal(MathF.Round(m.Position.X), m.Position.X);
+            Assert.InRange(m.Position.X, Spawn_Meteor.MinX, Spawn_Meteor.MaxXExclusive - 1);
+            Assert.InRange(m.LocalScale.X, Spawn_Meteor.MinScale, Spawn_Meteor.MaxScale);
+            Assert.Equal(m.LocalScale.X, m.LocalScale.Y);
+        });
+        Assert.True(all.Select(m => m.LocalScale.X).Distinct().Count() > 250, "scales are drawn for each meteor");
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Stones_lie_at_whole_positions_with_drawn_sizes_and_the_boulder_keeps_its_own(int seed)
+    {
+        using var kit = new HazardScene { CountStone = 400, WithGround = false }.Kit(2, seed);
+        var all = HazardScene.Stones(kit).ToList();
+        Assert.Equal(400, all.Count);
+        Assert.All(all, s => Assert.InRange(s.Position.X, Spawn_Stone.MinX, Spawn_Stone.MaxXExclusive - 1));
+        Assert.All(all, s => Assert.Equal(MathF.Round(s.Position.X), s.Position.X));
+        var kinds = all.GroupBy(s => s.Name).ToDictionary(g => g.Key, g => g.ToList());
+        Assert.Equal(6, kinds.Count);   // every template is picked, the last one included
+        foreach (var (name, stones) in kinds)
+        {
+            if (name == "Stone_5(copy)") Assert.All(stones, s => Assert.Equal(1.7f, s.LocalScale.X));
+            else Assert.All(stones, s => Assert.InRange(s.LocalScale.X, Spawn_Stone.MinScale, Spawn_Stone.MaxScale));
+        }
+    }
+}

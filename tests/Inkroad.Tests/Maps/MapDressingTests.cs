@@ -1,0 +1,107 @@
+using System.Numerics;
+using Inkroad.Platform;
+using Inkroad.Progress;
+using Inkroad.Scenes.Art;
+using Inkroad.Scenes.Garage;
+using Inkroad.Scenes.Level;
+using Inkroad.View;
+
+namespace Inkroad.Tests.Maps;
+
+/// <summary>Each map's gravity, ground and pictures, in the level and in the garage, from the scenes' own world builders.</summary>
+public class MapDressingTests
+{
+    static MapsTestKit Kit() => new(s => GarageWorld.Build(s, MapsTestKit.Camera(s)), s => LevelWorld.Build(s, MapsTestKit.Camera(s)));
+
+    static BackgroundControl_0 Control(MapsTestKit kit) => kit.Find(SceneNames.MainCamera).Require<BackgroundControl_0>();
+
+    static Sprite? Shown(SceneObject o) => o.Require<SpriteRenderer>().sprite;
+
+    static void AssertLayersShow(MapsTestKit kit, int map)
+    {
+        for (int k = 0; k < 5; k++)
+        {
+            var layer = kit.Find(SceneNames.LayerPrefix + k);
+            Assert.Same(Control(kit).Layer_Sprites[map * 5 + k], Shown(layer));
+            Assert.Same(GameArt.Background(map, k), Shown(layer));
+            if (k > 0)
+            {
+                Assert.Same(Shown(layer), Shown(layer.GetChild(0)));
+                Assert.Same(Shown(layer), Shown(layer.GetChild(1)));
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(null, 0, -9.8f)]
+    [InlineData(0, 0, -9.8f)]
+    [InlineData(1, 1, -7.5f)]
+    [InlineData(2, 2, -9.8f)]
+    [InlineData(3, 3, -5.4f)]
+    public void Level_takes_the_maps_gravity_ground_and_pictures(int? stored, int map, float gravity)
+    {
+        using var kit = Kit();
+        if (stored is int m) kit.Store.SetInt(Keys.Map, m);
+        kit.Load(SceneNames.LevelScene);
+
+        Assert.Equal(map, Control(kit).backgroundNum);
+        Assert.Equal(new Vector2(0, gravity), kit.Game.Runtime.Gravity);
+        var grounds = Control(kit).Ground;
+        for (int i = 0; i < 4; i++) Assert.Equal(i == map, grounds[i]!.ActiveSelf);
+        Assert.Single(kit.Scene.AllObjects(), o => o.Tag == Tags.Ground && o.ActiveInHierarchy);
+        // What belongs to a track goes with its ground.
+        Assert.All(kit.Scene.AllObjects().Where(o => o.Tag is Tags.Chekpoint or Tags.Finish && o.ActiveInHierarchy),
+            o => Assert.Same(grounds[map], o.Parent));
+        AssertLayersShow(kit, map);
+        kit.AssertNothingStopped();
+    }
+
+    [Fact]
+    public void Map_3_shows_picture_17_on_layer_2_and_both_its_tiles()
+    {
+        using var kit = Kit();
+        kit.Store.SetInt(Keys.Map, 3);
+        kit.Load(SceneNames.LevelScene);
+        var layer = kit.Find("Layer_2");
+        var picture17 = Control(kit).Layer_Sprites[17];
+        Assert.Same(picture17, Shown(layer));
+        Assert.Same(picture17, Shown(layer.GetChild(0)));
+        Assert.Same(picture17, Shown(layer.GetChild(1)));
+    }
+
+    [Fact]
+    public void Choosing_a_map_in_the_garage_restyles_at_once_and_keeps_normal_gravity()
+    {
+        using var kit = Kit();
+        kit.Load(SceneNames.GarageScene);
+        var control = Control(kit);
+        kit.Store.SetInt(Keys.Map, 2);
+        control.MapSetup();
+
+        AssertLayersShow(kit, 2);
+        Assert.Same(control.Select_ground[2], control.Ground[0]!.Require<SplineGround>().Profile);
+        Assert.Same(control.Select_ground[2], control.Ground[1]!.Require<SplineGround>().Profile);
+        Assert.Equal(new Vector2(0, -9.8f), kit.Game.Runtime.Gravity);
+        kit.AssertNothingStopped();
+    }
+
+    [Fact]
+    public void Returning_to_the_garage_from_a_meteor_run_restores_normal_gravity()
+    {
+        using var kit = Kit();
+        kit.Store.SetInt(Keys.Map, 1);
+        kit.Load(SceneNames.LevelScene);
+        Assert.Equal(-7.5f, kit.Game.Runtime.Gravity.Y);
+        kit.Load(SceneNames.GarageScene);
+        Assert.Equal(-9.8f, kit.Game.Runtime.Gravity.Y);
+    }
+
+    [Fact]
+    public void A_stored_map_without_data_stops_the_set_up_with_a_clear_message()
+    {
+        using var kit = Kit();
+        kit.Store.SetInt(Keys.Map, 7);
+        kit.Load(SceneNames.LevelScene);
+        Assert.Contains(kit.Logged, l => l.Contains("BackgroundControl_0") && l.Contains("entry 7"));
+    }
+}

@@ -1,0 +1,130 @@
+using System.Numerics;
+using Inkroad.Scenes.Tracks;
+
+namespace Inkroad.Tests.Maps;
+
+/// <summary>The authored tracks: a ground that closes, needs drawing, can be bridged, and ends at the finish.</summary>
+public class TrackDataTests
+{
+    public static TheoryData<int> Maps => new() { 0, 1, 2, 3 };
+
+    [Theory, MemberData(nameof(Maps))]
+    public void Ground_outline_is_a_simple_closed_shape(int map)
+    {
+        var o = MapTracks.For(map).SampledOutline;
+        Assert.True(o.Length >= 3);
+        for (int i = 0; i < o.Length; i++)
+            Assert.NotEqual(o[i], o[(i + 1) % o.Length]);
+        for (int i = 0; i < o.Length; i++)
+            for (int j = i + 2; j < o.Length; j++)
+            {
+                if (i == 0 && j == o.Length - 1) continue;   // neighbours across the closing edge
+                Assert.False(Cross(o[i], o[(i + 1) % o.Length], o[j], o[(j + 1) % o.Length]),
+                    $"map {map}: outline edges {i} and {j} cross near ({o[i].X}, {o[i].Y})");
+            }
+    }
+
+    [Theory, MemberData(nameof(Maps))]
+    public void Start_and_finish_stand_on_level_ground(int map)
+    {
+        var t = MapTracks.For(map);
+        Assert.Equal(1000, Track.FinishX);
+        for (float x = -10; x <= 15; x += 0.5f) Assert.Equal(0, t.SurfaceY(x), 0.02f);
+        float finishY = t.SurfaceY(Track.FinishX);
+        for (float x = Track.FinishX - 10; x <= Track.FinishX + 10; x += 0.5f) Assert.Equal(finishY, t.SurfaceY(x), 0.02f);
+        Assert.True(t.Obstacles[^1].ToX < Track.FinishX - 10);
+    }
+
+    [Theory, MemberData(nameof(Maps))]
+    public void Every_obstacle_has_a_checkpoint_before_it_and_they_get_harder(int map)
+    {
+        var t = MapTracks.For(map);
+        Assert.True(t.Obstacles.Count >= 5);
+        Assert.Equal(t.Obstacles.Count, t.Checkpoints.Count);
+        float previousEnd = 15;
+        for (int i = 0; i < t.Obstacles.Count; i++)
+        {
+            var ob = t.Obstacles[i];
+            float cp = t.Checkpoints[i];
+            Assert.InRange(cp, previousEnd, ob.Strokes[0].From.X - 1);
+            Assert.Equal(t.SurfaceY(cp), t.SurfaceY(ob.FromX - 0.5f), 0.02f);   // on the level approach
+            previousEnd = ob.ToX;
+        }
+        foreach (var kind in new[] { ObstacleKind.Gap, ObstacleKind.Wall })
+        {
+            var sizes = t.Obstacles.Where(o => o.Kind == kind).Select(o => kind == ObstacleKind.Gap ? o.ToX - o.FromX : o.Strokes[^1].To.Y - o.Strokes[0].From.Y).ToList();
+            Assert.Equal(sizes.OrderBy(s => s), sizes);
+        }
+    }
+
+    [Theory, MemberData(nameof(Maps))]
+    public void Suggested_strokes_fit_a_line_and_rest_on_ground_at_both_ends(int map)
+    {
+        var t = MapTracks.For(map);
+        foreach (var ob in t.Obstacles)
+        {
+            var first = ob.Strokes[0].From; var last = ob.Strokes[^1].To;
+            Assert.True(first.X < ob.FromX && last.X > ob.ToX, ob.Note);
+            Assert.InRange(first.Y - t.SurfaceY(first.X), 0, 0.3f);
+            Assert.InRange(last.Y - t.SurfaceY(last.X), 0, 0.3f);
+            for (int i = 0; i < ob.Strokes.Count; i++)
+            {
+                var s = ob.Strokes[i];
+                Assert.InRange(s.Length, 2, 18);
+                Assert.True(MathF.Abs(s.To.Y - s.From.Y) / (s.To.X - s.From.X) <= 0.4f, $"{ob.Note}: stroke too steep");
+                if (i > 0) Assert.True(Vector2.Distance(ob.Strokes[i - 1].To, s.From) <= 1.01f, $"{ob.Note}: strokes do not join");
+            }
+            // Without a line the car cannot cross: a wall's face, or a far lip no lower than a drop allows.
+            if (ob.Kind is ObstacleKind.Gap or ObstacleKind.Pit) Assert.True(t.SurfaceY(ob.ToX + 0.5f) >= t.SurfaceY(ob.FromX - 0.5f));
+            if (ob.Kind is ObstacleKind.Gap or ObstacleKind.Cliff) Assert.True(ob.ToX - ob.FromX >= 8);
+        }
+    }
+
+    [Theory]
+    [InlineData(130, 1.2f)]
+    [InlineData(400, 2)]
+    [InlineData(550, 0.6f)]
+    public void A_ramp_over_a_stone_leaves_and_rejoins_the_ground_above_its_top(float x, float height)
+    {
+        var t = MapTracks.For(2);
+        float top = t.SurfaceY(x) + height;
+        var ramp = t.RampOver(x, top);
+        Assert.InRange(ramp[0].From.Y - t.SurfaceY(ramp[0].From.X), 0, 0.3f);
+        Assert.InRange(ramp[^1].To.Y - t.SurfaceY(ramp[^1].To.X), 0, 0.3f);
+        Assert.All(ramp, s => Assert.InRange(s.Length, 2, 18));
+        Assert.True(ramp[0].To.Y > top && ramp[0].To.X > x && ramp[1].From.X < x);
+    }
+
+    [Theory, MemberData(nameof(Maps))]
+    public void Ground_between_obstacles_is_climbable(int map)
+    {
+        var t = MapTracks.For(map);
+        var o = t.SampledOutline;
+        for (int i = 0; i < o.Length; i++)
+        {
+            var a = o[i]; var b = o[(i + 1) % o.Length];
+            if (b.X <= a.X) continue;                        // walls, troughs and the underside
+            if (a.X < -40 || b.X > TrackEnd) continue;       // the backstops
+            Assert.True(MathF.Abs(b.Y - a.Y) / (b.X - a.X) <= 0.45f, $"map {map}: slope at x = {a.X}");
+        }
+    }
+
+    const float TrackEnd = 1815;
+
+    [Theory, MemberData(nameof(Maps))]
+    public void Coins_are_mostly_small_and_never_inside_the_ground(int map)
+    {
+        var t = MapTracks.For(map);
+        Assert.All(t.Coins, c => Assert.Contains(c.Value, new[] { 1, 5, 10, 25 }));
+        Assert.True(t.Coins.Count(c => c.Value <= 5) >= 0.8 * t.Coins.Count);
+        Assert.Contains(t.Coins, c => c.Value == 25);
+        Assert.All(t.Coins, c => Assert.True(c.Position.Y > t.SurfaceY(c.Position.X) + 0.5f, $"coin at {c.Position}"));
+    }
+
+    static bool Cross(Vector2 a, Vector2 b, Vector2 c, Vector2 d)
+    {
+        float d1 = Side(c, d, a), d2 = Side(c, d, b), d3 = Side(a, b, c), d4 = Side(a, b, d);
+        return ((d1 > 0 && d2 < 0) || (d1 < 0 && d2 > 0)) && ((d3 > 0 && d4 < 0) || (d3 < 0 && d4 > 0));
+    }
+    static float Side(Vector2 p, Vector2 q, Vector2 r) => (q.X - p.X) * (r.Y - p.Y) - (q.Y - p.Y) * (r.X - p.X);
+}
