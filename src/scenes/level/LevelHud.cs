@@ -30,7 +30,7 @@ public static class LevelHud
     public static void Build(Scene scene, SceneObject camera, SceneObject canvas, SceneObject[] carTemplates)
     {
         foreach (var template in carTemplates) FitOut(template);
-        Obj(scene, SceneNames.CarParent);
+        if (scene.Find(SceneNames.CarParent) == null) Obj(scene, SceneNames.CarParent);
 
         var hud = BuildHud(scene, canvas, scene.Runtime.Store.GetInt(Keys.Car));
         var results = BuildResults(scene, canvas);
@@ -40,6 +40,9 @@ public static class LevelHud
 
         var follow = camera.AddComponent(new CameraFollow
         {
+            // The camera looks ahead of the car and a little above it: the ground ahead is what the player draws on.
+            xMargin = -5,
+            yMargin = -1.5f,
             Prefub_cars = Padded(carTemplates, 16),
             Strilka = new SceneObject?[] { hud.SpeedNeedle, hud.RevNeedle },
             i = NeedleRest,

@@ -12,13 +12,13 @@ namespace Inkroad.Tests.Maps;
 public sealed class MapsTestKit : IDisposable
 {
     readonly string storePath = Path.GetTempFileName();
-    readonly Action<string> previousSink = Platform.Log.Sink;
+    readonly Action<string> previousSink = Inkroad.Platform.Log.Sink;
     public readonly List<string> Logged = new();
     public HeadlessGame Game { get; }
 
     public MapsTestKit(Action<Scene> garage, Action<Scene> level, int? seed = null)
     {
-        Platform.Log.Sink = line => { lock (Logged) Logged.Add(line); };
+        Inkroad.Platform.Log.Sink = line => { lock (Logged) Logged.Add(line); };
         // Scene 0 starts first; the test writes the store, then loads the scene it wants.
         Game = new HeadlessGame(new SceneBuilder[] { s => garage(s), s => level(s) }, storePath, 0, seed);
     }
@@ -71,7 +71,7 @@ public sealed class MapsTestKit : IDisposable
     public void Dispose()
     {
         Game.Dispose();
-        Platform.Log.Sink = previousSink;
+        Inkroad.Platform.Log.Sink = previousSink;
         File.Delete(storePath);
     }
 }

@@ -108,7 +108,7 @@ public class WindowDrawingTests : IDisposable
 
         AssertColour(world, new Vector2(100, 100), Sky, "sky");
         AssertColour(world, Screen(-9, 0), Hills, "background layer");
-        AssertColour(world, new Vector2(20, 20), new Color(0.16f, 0.16f, 0.2f), "banner", 0.08f);
+        AssertColour(world, new Vector2(640, 8), new Color(0.16f, 0.16f, 0.2f), "banner", 0.08f);
         // The centred entry (the last child) sits in the strip's middle, its neighbours to either side.
         AssertColour(world, new Vector2(300, 620), Entries[2], "centred carousel entry");
         AssertColour(world, new Vector2(300 - 140, 620), Entries[1], "left carousel entry", 0.15f);

@@ -15,6 +15,8 @@ public class CameraTests
     public void The_camera_settles_left_of_and_below_the_car_by_its_margins()
     {
         using var level = new TestLevel();
+        level.Follow.xMargin = 1;
+        level.Follow.yMargin = 1;
         level.MoveCarTo(12, 5);
         level.Game.Step(240);
         Assert.Equal(11, Camera(level).Position.X, 2);
@@ -26,6 +28,7 @@ public class CameraTests
     public void Each_frame_closes_the_smoothing_share_of_the_gap()
     {
         using var level = new TestLevel();
+        level.Follow.xMargin = 1;
         var before = Camera(level).Position;
         level.MoveCarTo(31, 2);
         level.Game.Step();
