@@ -1,13 +1,12 @@
 using nkast.Aether.Physics2D;
 using nkast.Aether.Physics2D.Common;
-using nkast.Aether.Physics2D.Common.Decomposition;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Inkroad.Platform;
 
 /// <summary>
 /// Splits one polygon path into the convex pieces of at most eight vertices that Aether accepts.
-/// Simple paths use Aether's partition; a path that crosses itself (a drawn band at a sharp turn)
+/// Simple paths are cut into triangles; a path that crosses itself (a drawn band at a sharp turn)
 /// is cut into the quads between its two sides, so that it still collides where it was drawn.
 /// </summary>
 internal static class ConvexDecomposition
@@ -18,16 +17,18 @@ internal static class ConvexDecomposition
     {
         if (path.Count < 3) return Array.Empty<Vertices>();
         if (path.Count <= Settings.MaxPolygonVertices && path.IsConvex()) return Valid(new[] { Ccw(path) });
-        if (path.IsSimple())
-        {
-            try
-            {
-                var parts = Triangulate.ConvexPartition(Ccw(path), TriangulationAlgorithm.Bayazit, true, 0.001f, false);
-                if (parts.Count > 0) return Valid(parts.SelectMany(SplitLarge));
-            }
-            catch (Exception) { /* fall through to the strip cut */ }
-        }
+        // Aether's own partitions drop pieces of long thin bands, which is what drawn lines are;
+        // ear clipping covers any simple path exactly.
+        if (path.IsSimple()) return Valid(Triangles(path));
         return Valid(Strip(path));
+    }
+
+    static IEnumerable<Vertices> Triangles(Vertices path)
+    {
+        var pts = path.Select(v => new System.Numerics.Vector2(v.X, v.Y)).ToList();
+        var tris = EarClipping.Triangulate(pts);
+        for (int i = 0; i + 2 < tris.Length; i += 3)
+            yield return Ccw(new Vertices { path[tris[i]], path[tris[i + 1]], path[tris[i + 2]] });
     }
 
     static Vertices Ccw(Vertices v)
@@ -55,11 +56,6 @@ internal static class ConvexDecomposition
         }
     }
 
-    static IEnumerable<Vertices> SplitLarge(Vertices v)
-    {
-        if (v.Count <= Settings.MaxPolygonVertices) { yield return v; yield break; }
-        for (int i = 1; i + 1 < v.Count; i++) yield return new Vertices { v[0], v[i], v[i + 1] };
-    }
 
     static IEnumerable<Vertices> Valid(IEnumerable<Vertices> pieces) =>
         pieces.Where(p => p.Count >= 3 && p.GetArea() > MinArea);

@@ -11,8 +11,8 @@ namespace Inkroad.Scenes.Level;
 /// <summary>"Lines" with the line factory and its template, the pen, the life meter, pedals and drawing controls.</summary>
 public static class LineRig
 {
-    static readonly Vector2 BottomLeft = new(0, 1), BottomRight = new(1, 1), TopCentre = new(0.5f, 0);
-    static readonly Vector2 Pedal = new(170, 170), Small = new(100, 100);
+    static readonly Vector2 BottomLeft = new(0, 1), BottomRight = new(1, 1), TopCentre = new(0.5f, 0), TopRightRow = new(1, 0);
+    static readonly Vector2 Pedal = new(170, 170), Small = new(84, 84);
 
     public static void Build(Scene scene, SceneObject canvas)
     {
@@ -73,11 +73,12 @@ public static class LineRig
     static void DrawingControls(Scene scene, SceneObject canvas, LineFactory factory, PlayerControls car)
     {
         // Undo holds drawing off while pressed, as the on-screen control does, and allows it again on release.
-        var undo = SceneKit.Button(scene, "Undo", canvas, BottomRight, new Vector2(-115, -290), Small, GameArt.Icon("undo"), null, Key.Backspace);
+        // The drawing controls sit in a row along the top edge, out of the way of strokes ahead of the car.
+        var undo = SceneKit.Button(scene, "Undo", canvas, TopRightRow, new Vector2(-160, 56), Small, GameArt.Icon("undo"), null, Key.Backspace);
         undo.onDown.Bind(factory, nameof(LineFactory.Return));
         undo.onUp.Bind(factory, nameof(LineFactory.Ret_false));
 
-        var type = SceneKit.Button(scene, "Line_Type", canvas, BottomRight, new Vector2(-115, -405), Small, GameArt.Icon("line_fixed"), null, Key.Tab);
+        var type = SceneKit.Button(scene, "Line_Type", canvas, TopRightRow, new Vector2(-262, 56), Small, GameArt.Icon("line_fixed"), null, Key.Tab);
         var typeLabel = SceneKit.Label(scene, "Line_Type_Label", type.Owner, new Vector2(0.5f, 1), new Vector2(0, 14), new Vector2(140, 28), "Fixed", 20);
         var toggle = type.Owner.AddComponent(new LineTypeToggle
         {
@@ -86,12 +87,12 @@ public static class LineRig
         });
         type.onPress.Bind(toggle, nameof(LineTypeToggle.Toggle));
 
-        var freeze = SceneKit.Button(scene, "Freeze", canvas, BottomRight, new Vector2(-235, -290), Small, GameArt.Icon("freeze"), null, Key.Down);
+        var freeze = SceneKit.Button(scene, "Freeze", canvas, TopRightRow, new Vector2(-364, 56), Small, GameArt.Icon("freeze"), null, Key.Down);
         freeze.onPress.Bind(factory, nameof(LineFactory.Stop_Gravity));
-        var unfreeze = SceneKit.Button(scene, "Unfreeze", canvas, BottomRight, new Vector2(-235, -405), Small, GameArt.Icon("unfreeze"), null, Key.Up);
+        var unfreeze = SceneKit.Button(scene, "Unfreeze", canvas, TopRightRow, new Vector2(-466, 56), Small, GameArt.Icon("unfreeze"), null, Key.Up);
         unfreeze.onPress.Bind(factory, nameof(LineFactory.Start_Gravity));
 
-        var reset = SceneKit.Button(scene, "Reset", canvas, BottomLeft, new Vector2(115, -290), Small, GameArt.Icon("reset"), null, Key.R);
+        var reset = SceneKit.Button(scene, "Reset", canvas, BottomLeft, new Vector2(115, -280), Small, GameArt.Icon("reset"), null, Key.R);
         reset.onPress.Bind(car, nameof(PlayerControls.Reset_pos));
     }
 

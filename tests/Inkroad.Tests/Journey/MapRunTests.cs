@@ -1,0 +1,30 @@
+using Inkroad.Platform;
+using Inkroad.Progress;
+using Inkroad.Scenes;
+using Inkroad.Scenes.Tracks;
+
+namespace Inkroad.Tests.Journey;
+
+/// <summary>
+/// Every map can be finished by car 0 with no upgrades, drawing only what a player could draw: the
+/// physics holds over the whole track and every obstacle can be passed with drawn lines.
+/// </summary>
+public sealed class MapRunTests
+{
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Car_zero_reaches_the_finish_with_drawn_lines(int map)
+    {
+        var dir = Directory.CreateTempSubdirectory("inkroad-maprun");
+        string store = Path.Combine(dir.FullName, "progress.db");
+        using (var seed = new ProgressStore(store)) seed.SetInt(Keys.Map, map);
+        using var game = new HeadlessGame(GameScenes.All, store, SceneNames.LevelScene, seed: 7);
+        var player = new ScriptedPlayer(game);
+        foreach (var obstacle in MapTracks.For(map).Obstacles) player.Cross(obstacle);
+        player.DriveTo(Track.FinishX + 5);
+        Assert.True(player.ReachedFinish, player.Describe());
+    }
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Inkroad.Line;
+using Inkroad.Platform;
+using Inkroad.Progress;
+using Inkroad.Scenes.Tracks;
+
+namespace Inkroad.Tests.Journey;
+
+/// <summary>
+/// Plays the level as a person at the desk would: holds the pedal keys, presses the freeze and unfreeze
+/// controls, and draws with the mouse only where the window shows the world and no control lies under
+/// the press. A stroke longer than the view is drawn in pieces, driving out onto each piece first.
+/// </summary>
+internal sealed class ScriptedPlayer(HeadlessGame game)
+{
+    const float StopShort = 2.5f, Step = 1.05f, EdgeMargin = 40;
+    readonly List<string> log = new();
+
+    SceneObject Car => game.Scene.FindWithTag(Tags.Player)!;
+    LineFactory Factory => game.Scene.Find(SceneNames.Lines)!.Require<LineFactory>();
+    Camera2D Camera => Camera2D.Main(game.Scene)!;
+    public bool RunEnded => game.Scene.Find(SceneNames.WinTrig) != null;
+    public bool ReachedFinish => RunEnded && Car.Position.X >= Track.FinishX - 5;
+    public string Describe() => $"car at {Car.Position}, ended={RunEnded}; " + string.Join("; ", log.TakeLast(12));
+
+    public void DriveTo(float x, float maxSeconds = 150)
+    {
+        game.Press(Key.Right);
+        for (int f = 0; f < maxSeconds * 60 && !RunEnded && Car.Position.X < x; f++) game.Step();
+        game.Release(Key.Right);
+        log.Add($"drove to {Car.Position.X:0.0},{Car.Position.Y:0.0} rot {Car.Rotation:0.00}");
+    }
+
+    /// <summary>Gets the car over an obstacle by drawing its strokes in order.</summary>
+    public void Cross(Obstacle obstacle)
+    {
+        foreach (var stroke in obstacle.Strokes)
+        {
+            var from = stroke.From;
+            while (!RunEnded && Vector2.Distance(from, stroke.To) > 0.5f)
+            {
+                if (Car.Position.X < from.X - StopShort) DriveTo(from.X - StopShort);
+                if (RunEnded) return;
+                Factory.Stop_Gravity();
+                game.Step(45);   // let the camera settle before aiming
+                var end = VisibleEnd(from, stroke.To);
+                Draw(from, end);
+                Factory.Start_Gravity();
+                // Carry on from a little inside the piece just drawn, so the pieces overlap.
+                from = Vector2.Distance(end, stroke.To) > 0.5f ? Vector2.Lerp(from, end, MathF.Max(0, 1 - 0.5f / MathF.Max(0.5f, Vector2.Distance(from, end)))) : stroke.To;
+            }
+        }
+    }
+
+    /// <summary>How far along the stroke the window shows the world, clear of the controls.</summary>
+    Vector2 VisibleEnd(Vector2 from, Vector2 to)
+    {
+        var best = from;
+        int n = (int)MathF.Ceiling(Vector2.Distance(from, to) / 0.25f);
+        for (int i = 1; i <= n; i++)
+        {
+            var p = Vector2.Lerp(from, to, i / (float)n);
+            if (!Drawable(p)) break;
+            best = p;
+        }
+        return best;
+    }
+
+    bool Drawable(Vector2 world)
+    {
+        var s = Camera.WorldToScreen(world);
+        var size = game.Runtime.ScreenSize;
+        return s.X > EdgeMargin && s.Y > EdgeMargin && s.X < size.X - EdgeMargin && s.Y < size.Y - EdgeMargin && !game.Scene.Ui.HitsControl(s);
+    }
+
+    void Draw(Vector2 from, Vector2 to)
+    {
+        Assert.True(Drawable(from), $"stroke start {from} is not on screen clear of controls ({Describe()})");
+        int n = Math.Clamp((int)MathF.Ceiling(Vector2.Distance(from, to) / Step), 1, 19);
+        game.PointerDown(game.ScreenOf(from));
+        game.Step();
+        for (int i = 1; i <= n; i++)
+        {
+            game.PointerMove(game.ScreenOf(Vector2.Lerp(from, to, i / (float)n)));
+            game.Step();
+        }
+        game.PointerUp();
+        game.Step();
+        log.Add($"drew {from:0.0}->{to:0.0}");
+    }
+}
