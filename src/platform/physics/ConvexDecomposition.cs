@@ -17,10 +17,13 @@ internal static class ConvexDecomposition
     {
         if (path.Count < 3) return Array.Empty<Vertices>();
         if (path.Count <= Settings.MaxPolygonVertices && path.IsConvex()) return Valid(new[] { Ccw(path) });
-        // Aether's own partitions drop pieces of long thin bands, which is what drawn lines are;
-        // ear clipping covers any simple path exactly.
-        if (path.IsSimple()) return Valid(Triangles(path));
-        return Valid(Strip(path));
+        // A drawn band is best cut across, into one quad per segment: thin fan triangles from
+        // a general triangulation collide badly. Any other simple path is cut into triangles.
+        if (!path.IsSimple()) return Valid(Strip(path));
+        var strip = Valid(Strip(path)).ToList();
+        float stripArea = strip.Sum(p => p.GetArea());
+        if (strip.Count > 0 && MathF.Abs(stripArea - path.GetArea()) <= 0.01f * path.GetArea()) return strip;
+        return Valid(Triangles(path));
     }
 
     static IEnumerable<Vertices> Triangles(Vertices path)
@@ -44,8 +47,8 @@ internal static class ConvexDecomposition
         int n = path.Count;
         for (int i = 0; i + 1 < n - 2 - i; i++)
         {
-            var quad = new Vertices { path[i], path[i + 1], path[n - 2 - i], path[n - 1 - i] };
-            if (quad.IsConvex()) { yield return Ccw(quad); continue; }
+            var quad = Ccw(new Vertices { path[i], path[i + 1], path[n - 2 - i], path[n - 1 - i] });
+            if (quad.IsConvex()) { yield return quad; continue; }
             yield return Ccw(new Vertices { path[i], path[i + 1], path[n - 1 - i] });
             yield return Ccw(new Vertices { path[i + 1], path[n - 2 - i], path[n - 1 - i] });
         }

@@ -100,6 +100,8 @@ public sealed class PhysicsTests
         { "concave cup, inside", Cup, 0, 1.25f },
         { "concave cup, on a rim", Cup, 2, 2.25f },
         { "zigzag stroke, in a valley", Stroke(0.2f, new(-3, 0), new(-2, 1), new(-1, 0), new(0, 1), new(1, 0), new(2, 1)), -1, 0.51f },
+        // A long, nearly straight stroke: the kind of band whose pieces a general partition may drop.
+        { "long shallow stroke, near its start", Stroke(0.15f, Enumerable.Range(0, 12).Select(i => new Vector2(-5.5f + i, 0.1f + i % 2 * 0.03f)).ToArray()), -3.5f, 0.5f },
         // Doubling back crosses the outline over itself at the turn.
         { "stroke turning back over itself", Stroke(0.2f, new(-3, 1), new(-2, 1), new(-1, 1), new(0, 1), new(-1, 1.5f), new(-2, 1.5f), new(-3, 1.5f)), -2, 1.95f },
         { "bow tie", new Vector2[] { new(-2, 0), new(2, 1), new(2, 0), new(-2, 1) }, -1.5f, float.NaN },
