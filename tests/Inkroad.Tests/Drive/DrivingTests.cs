@@ -64,7 +64,9 @@ public class DrivingTests
         }
         Assert.True(w.Pos.X - start > 5, $"car {car} moved only {w.Pos.X - start}");
         // The wheels stay on their joints.
-        Assert.InRange(w.Wheel(1).Position.X - w.Wheel(0).Position.X, 1.2f, 2.2f);
+        var look = Inkroad.Scenes.Art.CarLook.All[car];
+        float wheelbase = look.FrontWheelX - look.RearWheelX;
+        Assert.InRange(w.Wheel(1).Position.X - w.Wheel(0).Position.X, wheelbase - 0.1f, wheelbase + 0.1f);
     }
 
     [Fact]
