@@ -72,7 +72,8 @@ public class DrivingTests
     [Fact]
     public void Later_cars_are_faster_than_the_starter()
     {
-        var top = CarTemplates.Roster.Select(s => s.SpeedKoeficient * s.SpeedStart).ToArray();
+        // Ground speed, not wheel speed: the wheels differ in size.
+        var top = CarTemplates.Roster.Select((s, i) => s.SpeedKoeficient * s.SpeedStart * Inkroad.Scenes.Art.CarLook.All[i].WheelRadius).ToArray();
         Assert.All(top.Skip(1), t => Assert.True(t > top[0]));
     }
 }
