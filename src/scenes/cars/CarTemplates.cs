@@ -39,7 +39,7 @@ public static class CarTemplates
         new("rally car",                       13, 1.6f, 3.0f, 0.10f, 3,  545,  65, 1.3f),
         new("sturdy cruiser",                  15, 1.8f, 3.5f, 0.05f, 3,  575,  85, 1.3f),
         new("stiff sprinter",                  12, 1.4f, 4.5f, 0.15f, 4,  380,  85, 1.2f),
-        new("heavy hauler",                    17, 2.0f, 3.0f, 0.10f, 3, 1030,  70, 1.4f),
+        new("heavy hauler",                    17, 2.0f, 3.0f, -0.05f, 3, 1030,  70, 1.4f),
         new("featherweight jumper",            10, 1.2f, 2.4f, 0.25f, 4,  440,  75, 1.3f),
         new("fast tourer",                     14, 1.6f, 4.0f, 0.10f, 4,  580,  90, 1.3f),
         new("monster truck",                   18, 2.0f, 3.5f, 0.15f, 4,  695, 110, 1.5f),
