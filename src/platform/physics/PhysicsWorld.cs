@@ -133,7 +133,8 @@ public sealed class PhysicsWorld : IDisposable
         rb.massDirty = false;
         if (b.BodyType != AetherBodyType.Dynamic) return;
         // Scale the fixtures' density so that the inertia matches the mass the game asked for.
-        foreach (var f in b.FixtureList) if (!f.IsSensor) f.Shape.Density = 1;
+        // Triggers weigh nothing: a wheel's dust trigger must not add to the wheel.
+        foreach (var f in b.FixtureList) f.Shape.Density = f.IsSensor ? 0 : 1;
         b.ResetMassData();
         float areaMass = b.Mass;
         bool solid = b.FixtureList.Any(f => !f.IsSensor && f.Shape.ShapeType != ShapeType.Chain && f.Shape.ShapeType != ShapeType.Edge);

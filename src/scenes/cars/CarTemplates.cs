@@ -7,15 +7,12 @@ using Inkroad.Vehicle;
 namespace Inkroad.Scenes.Cars;
 
 /// <summary>
-/// The tuning of one car: body box (width, height) and mass, wheel radius and mass, where the wheels
-/// sit (half the wheelbase, height below the body centre), the spring, the desired centre of mass in
-/// the body's frame, the drive numbers and the tyre grip.
+/// The tuning of one car: body and wheel mass, the spring, how high the centre of mass sits above the
+/// axles, the drive numbers and the tyre grip. Sizes and positions come from the car's picture
+/// (<see cref="CarLook"/>), so what collides is what is drawn.
 /// </summary>
 public sealed record CarTuning(
-    string Character,
-    float BodyWidth, float BodyHeight, float BodyMass,
-    float WheelRadius, float WheelMass, float HalfWheelbase, float WheelDrop,
-    float SpringFrequency, Vector2 CentreOfMass,
+    string Character, float BodyMass, float WheelMass, float SpringFrequency, float CentreOfMassLift,
     int SpeedKoeficient, int SpeedStart, int Torque, float Grip);
 
 /// <summary>The fifteen car templates, car index 0 to 14, built from one table of tuning.</summary>
@@ -24,24 +21,29 @@ public static class CarTemplates
     /// <summary>Where the level places the chosen car; the centre-of-mass marker is placed against it.</summary>
     public static readonly Vector2 SpawnPoint = new(0, 2);
 
-    // Run speed in degrees per second is SpeedKoeficient × SpeedStart; Torque is per wheel.
+    /// <summary>The gravity the springs are set against (the runtime's default).</summary>
+    const float Gravity = 9.8f;
+
+    // Run speed in degrees per second is SpeedKoeficient × SpeedStart; Torque is per wheel. Both are set
+    // against the car's painted wheel radius: small wheels turn faster with less torque for the same pace
+    // and pull.
     public static readonly CarTuning[] Roster =
     {
-        new("slow, low and forgiving starter",   2.0f, 0.6f, 10, 0.35f, 1.5f, 0.80f, 0.45f, 3.0f, new(0, -0.35f), 2, 350,  40, 1.2f),
-        new("a little quicker starter",          2.0f, 0.6f, 10, 0.35f, 1.5f, 0.80f, 0.45f, 3.5f, new(0, -0.35f), 2, 425,  45, 1.2f),
-        new("light bouncy buggy",                1.8f, 0.5f,  8, 0.38f, 1.2f, 0.75f, 0.50f, 2.2f, new(0, -0.30f), 2, 500,  40, 1.3f),
-        new("heavy climber",                     2.2f, 0.7f, 16, 0.42f, 2.0f, 0.90f, 0.50f, 3.5f, new(0, -0.40f), 2, 400,  90, 1.4f),
-        new("nimble all-rounder",                2.0f, 0.6f, 12, 0.36f, 1.5f, 0.85f, 0.45f, 4.0f, new(0, -0.35f), 3, 350,  60, 1.2f),
-        new("big-wheeled hopper",                2.0f, 0.6f, 14, 0.50f, 2.0f, 0.90f, 0.55f, 2.5f, new(0, -0.40f), 2, 550,  90, 1.3f),
-        new("low racer",                         2.2f, 0.5f, 11, 0.33f, 1.3f, 0.90f, 0.40f, 5.0f, new(0, -0.30f), 3, 420,  60, 1.2f),
-        new("rally car",                         2.1f, 0.6f, 13, 0.40f, 1.6f, 0.90f, 0.50f, 3.0f, new(0, -0.40f), 3, 450,  80, 1.3f),
-        new("sturdy cruiser",                    2.2f, 0.7f, 15, 0.42f, 1.8f, 0.95f, 0.50f, 3.5f, new(0, -0.45f), 3, 480, 100, 1.3f),
-        new("stiff sprinter",                    2.1f, 0.5f, 12, 0.36f, 1.4f, 0.90f, 0.45f, 4.5f, new(0, -0.30f), 4, 400,  80, 1.2f),
-        new("heavy hauler",                      2.4f, 0.8f, 17, 0.45f, 2.0f, 1.00f, 0.55f, 3.0f, new(0, -0.45f), 3, 550, 130, 1.4f),
-        new("featherweight jumper",              1.9f, 0.5f, 10, 0.35f, 1.2f, 0.85f, 0.55f, 2.4f, new(0, -0.30f), 4, 450,  75, 1.3f),
-        new("fast tourer",                       2.2f, 0.6f, 14, 0.40f, 1.6f, 0.95f, 0.50f, 4.0f, new(0, -0.40f), 4, 480, 110, 1.3f),
-        new("monster truck",                     2.4f, 0.8f, 18, 0.48f, 2.0f, 1.00f, 0.60f, 3.5f, new(0, -0.45f), 4, 520, 150, 1.5f),
-        new("top racer",                         2.3f, 0.6f, 16, 0.42f, 1.8f, 1.00f, 0.50f, 4.5f, new(0, -0.40f), 5, 480, 150, 1.4f),
+        new("slow, low and forgiving starter", 10, 1.5f, 3.0f, 0.10f, 2,  340,  40, 1.2f),
+        new("a little quicker starter",        10, 1.5f, 3.5f, 0.10f, 2,  435,  45, 1.2f),
+        new("light bouncy buggy",               8, 1.2f, 2.2f, 0.20f, 2,  515,  40, 1.3f),
+        new("heavy climber",                   16, 2.0f, 3.5f, 0.10f, 2,  560,  65, 1.4f),
+        new("nimble all-rounder",              12, 1.5f, 4.0f, 0.10f, 3,  250,  85, 1.2f),
+        new("big-wheeled hopper",              14, 2.0f, 2.5f, 0.15f, 2,  860,  60, 1.3f),
+        new("low racer",                       11, 1.3f, 5.0f, 0.10f, 3,  435,  60, 1.2f),
+        new("rally car",                       13, 1.6f, 3.0f, 0.10f, 3,  545,  65, 1.3f),
+        new("sturdy cruiser",                  15, 1.8f, 3.5f, 0.05f, 3,  575,  85, 1.3f),
+        new("stiff sprinter",                  12, 1.4f, 4.5f, 0.15f, 4,  380,  85, 1.2f),
+        new("heavy hauler",                    17, 2.0f, 3.0f, -0.05f, 3, 1030,  70, 1.4f),
+        new("featherweight jumper",            10, 1.2f, 2.4f, 0.25f, 4,  440,  75, 1.3f),
+        new("fast tourer",                     14, 1.6f, 4.0f, 0.10f, 4,  580,  90, 1.3f),
+        new("monster truck",                   18, 2.0f, 3.5f, 0.15f, 4,  695, 110, 1.5f),
+        new("top racer",                       16, 1.8f, 4.5f, 0.10f, 5,  650, 110, 1.4f),
     };
 
     public static SceneObject[] All() => Enumerable.Range(0, Roster.Length).Select(Create).ToArray();
@@ -49,34 +51,76 @@ public static class CarTemplates
     public static SceneObject Create(int index)
     {
         var tuning = Roster[index];
+        var look = CarLook.All[index];
         var car = new SceneObject(index.ToString(System.Globalization.CultureInfo.InvariantCulture), Tags.Player);
         var body = car.AddComponent(new RigidBody2D { mass = tuning.BodyMass });
-        car.AddComponent(new PolygonCollider2D { Points = BodyOutline(tuning), friction = 0.5f });
-        car.AddComponent(new SpriteRenderer { sprite = GameArt.CarBody(index), sortingOrder = 10 });
+        car.AddComponent(new PolygonCollider2D { Points = CarOutlines.All[index], friction = 0.5f });
+        car.AddComponent(new SpriteRenderer { sprite = GameArt.CarBody(index), sortingOrder = BodyOrder });
         car.AddComponent(new Move_button { Speed_Koeficient = tuning.SpeedKoeficient, Speed_Start = tuning.SpeedStart, Torgle = tuning.Torque });
         car.AddComponent(new Trigger_return());
 
         // Child order is part of the car layout: rear wheel, front wheel, centre-of-mass marker.
-        AddWheel(car, body, tuning, index, SceneNames.Wheel, Tags.Wheel1, -tuning.HalfWheelbase);
-        AddWheel(car, body, tuning, index, "Wheel_front", Tags.Wheel2, tuning.HalfWheelbase);
-        SceneKit.Child(car, "Center_mass", new Vector3(tuning.CentreOfMass - SpawnPoint, 0));
-        AddRider(car, tuning);
+        var centre = CentreOfMass(index);
+        AddWheel(car, body, tuning, index, SceneNames.Wheel, Tags.Wheel1, look.RearWheel - new Vector2(0, Sag(index, look.RearWheelX, look.FrontWheelX)));
+        AddWheel(car, body, tuning, index, "Wheel_front", Tags.Wheel2, look.FrontWheel - new Vector2(0, Sag(index, look.FrontWheelX, look.RearWheelX)));
+        SceneKit.Child(car, "Center_mass", new Vector3(centre - SpawnPoint, 0));
+        AddRider(car, look);
         return car;
     }
 
-    /// <summary>A box with a sloped nose, so the car rides over small bumps instead of catching on them.</summary>
-    static Vector2[] BodyOutline(CarTuning s)
+    // The rider is seen through the open seat, the wheels in front of the arches.
+    const int RiderOrder = 8, HeadOrder = 9, BodyOrder = 10, WheelOrder = 11;
+
+    /// <summary>Midway between the wheels, <see cref="CarTuning.CentreOfMassLift"/> above the axles, in the body's frame.</summary>
+    public static Vector2 CentreOfMass(int index)
     {
-        float w = s.BodyWidth / 2, h = s.BodyHeight / 2;
-        return new[] { new Vector2(-w, -h), new Vector2(w * 0.85f, -h), new Vector2(w, 0), new Vector2(w * 0.7f, h), new Vector2(-w, h) };
+        var look = CarLook.All[index];
+        return new Vector2((look.RearWheelX + look.FrontWheelX) / 2, look.WheelY + Roster[index].CentreOfMassLift);
     }
 
-    static void AddWheel(SceneObject car, RigidBody2D body, CarTuning s, int index, string name, string tag, float x)
+    /// <summary>
+    /// How far the body settles onto the wheel at <paramref name="x"/> when the car stands still: the
+    /// wheel's share of the body's weight over the spring's stiffness. The wheel is hung that much lower
+    /// so that at rest it turns under its painted arch.
+    /// </summary>
+    public static float Sag(int index, float x, float otherX)
     {
-        var wheel = SceneKit.Child(car, name, new Vector3(x, -s.WheelDrop, 0), tag);
+        var s = Roster[index];
+        float share = MathF.Abs(otherX - CentreOfMass(index).X) / MathF.Abs(otherX - x);
+        float omega = 2 * MathF.PI * s.SpringFrequency;
+        // The spring works against the wheel, the body and the body's turning about its centre of mass.
+        float arm = x - CentreOfMass(index).X;
+        float springMass = 1 / (1 / s.BodyMass + 1 / s.WheelMass + arm * arm / BodyInertia(index));
+        return s.BodyMass * Gravity * share / (springMass * omega * omega);
+    }
+
+    /// <summary>The body's moment of inertia about its centre of mass: its outline as an even slab of its mass.</summary>
+    static float BodyInertia(int index)
+    {
+        var outline = CarOutlines.All[index];
+        float area = 0, second = 0;
+        var centroid = Vector2.Zero;
+        for (int i = 0; i < outline.Length; i++)
+        {
+            Vector2 a = outline[i], b = outline[(i + 1) % outline.Length];
+            float cross = a.X * b.Y - a.Y * b.X;
+            area += cross / 2;
+            centroid += (a + b) * cross / 6;
+            second += cross * (Vector2.Dot(a, a) + Vector2.Dot(a, b) + Vector2.Dot(b, b)) / 12;
+        }
+        centroid /= area;
+        float mass = Roster[index].BodyMass;
+        float aboutCentroid = mass * (second / area - centroid.LengthSquared());
+        return aboutCentroid + mass * Vector2.DistanceSquared(centroid, CentreOfMass(index));
+    }
+
+    static void AddWheel(SceneObject car, RigidBody2D body, CarTuning s, int index, string name, string tag, Vector2 at)
+    {
+        float radius = CarLook.All[index].WheelRadius;
+        var wheel = SceneKit.Child(car, name, new Vector3(at, 0), tag);
         wheel.AddComponent(new RigidBody2D { mass = s.WheelMass, angularDamping = 0.1f });
-        wheel.AddComponent(new CircleCollider2D { Radius = s.WheelRadius, friction = s.Grip });
-        wheel.AddComponent(new SpriteRenderer { sprite = GameArt.CarWheel(index), sortingOrder = 11 });
+        wheel.AddComponent(new CircleCollider2D { Radius = radius, friction = s.Grip });
+        wheel.AddComponent(new SpriteRenderer { sprite = GameArt.CarWheel(index), sortingOrder = WheelOrder });
         wheel.AddComponent(new WheelJoint2D
         {
             connectedBody = body,
@@ -84,7 +128,7 @@ public static class CarTemplates
         });
 
         var dust = SceneKit.Child(wheel, "Dust");
-        dust.AddComponent(new CircleCollider2D { Radius = s.WheelRadius + 0.08f, isTrigger = true });
+        dust.AddComponent(new CircleCollider2D { Radius = radius + 0.08f, isTrigger = true });
         var puff = SceneKit.Child(dust, "Zemlua");
         var system = puff.AddComponent(new ParticleSystem
         {
@@ -95,13 +139,13 @@ public static class CarTemplates
         dust.AddComponent(new particle { zemlua = system });
     }
 
-    static void AddRider(SceneObject car, CarTuning s)
+    static void AddRider(SceneObject car, CarLook look)
     {
-        var rider = SceneKit.Child(car, "Rider", new Vector3(-0.15f * s.BodyWidth, s.BodyHeight / 2 + 0.3f, 0));
-        rider.AddComponent(new SpriteRenderer { sprite = GameArt.Rider(0), sortingOrder = 9 });
-        var head = SceneKit.Child(rider, SceneNames.Head, new Vector3(0, 0.45f, 0));
-        head.AddComponent(new CircleCollider2D { Radius = 0.18f, isTrigger = true });
-        head.AddComponent(new SpriteRenderer { sprite = GameArt.RiderHead(0), sortingOrder = 9 });
+        var rider = SceneKit.Child(car, "Rider", new Vector3(look.Seat, 0));
+        rider.AddComponent(new SpriteRenderer { sprite = GameArt.Rider(0), sortingOrder = RiderOrder });
+        var head = SceneKit.Child(rider, SceneNames.Head, new Vector3(RiderLook.HeadOffset, 0));
+        head.AddComponent(new CircleCollider2D { Radius = RiderLook.HeadRadius, isTrigger = true });
+        head.AddComponent(new SpriteRenderer { sprite = GameArt.RiderHead(0), sortingOrder = HeadOrder });
         head.AddComponent(new AudioSource { clip = GameSounds.Crash });
         // The crash/finish check (Win_trig) is added to the head here by the run-outcome work.
     }

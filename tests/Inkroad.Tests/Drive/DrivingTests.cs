@@ -1,3 +1,7 @@
+using System.Numerics;
+using Inkroad.Platform;
+using Inkroad.Progress;
+using Inkroad.Scenes;
 using Inkroad.Scenes.Cars;
 
 namespace Inkroad.Tests.Drive;
@@ -64,13 +68,41 @@ public class DrivingTests
         }
         Assert.True(w.Pos.X - start > 5, $"car {car} moved only {w.Pos.X - start}");
         // The wheels stay on their joints.
-        Assert.InRange(w.Wheel(1).Position.X - w.Wheel(0).Position.X, 1.2f, 2.2f);
+        var look = Inkroad.Scenes.Art.CarLook.All[car];
+        float wheelbase = look.FrontWheelX - look.RearWheelX;
+        Assert.InRange(w.Wheel(1).Position.X - w.Wheel(0).Position.X, wheelbase - 0.1f, wheelbase + 0.1f);
+    }
+
+    /// <summary>A hill up and down, then a row of small bumps, on the flat ground.</summary>
+    static void HillAndBumps(Scene scene)
+    {
+        foreach (var (x, tilt) in new[] { (14f, 0.25f), (29.3f, -0.25f) })
+        {
+            var side = SceneKit.Obj(scene, "Ground", tag: Tags.Ground, position: new Vector3(x, -1, 0));
+            side.Rotation = tilt;
+            side.AddComponent(new BoxCollider2D { Size = new Vector2(16, 2) });
+        }
+        for (int i = 0; i < 6; i++)
+            SceneKit.Obj(scene, "Ground", tag: Tags.Ground, position: new Vector3(40 + i * 3, 0, 0)).AddComponent(new CircleCollider2D { Radius = 0.12f });
+    }
+
+    [Theory]
+    [MemberData(nameof(Cars))]
+    public void Every_car_crosses_a_hill_and_bumps_and_ends_on_its_wheels(int car)
+    {
+        using var w = new DriveWorld(car, extra: HillAndBumps);
+        w.Game.StepSeconds(0.5f);
+        w.Drive.Run();
+        w.Game.StepSeconds(20);
+        Assert.True(w.Pos.X > 60, $"car {car} got only to {w.Pos.X}");
+        Assert.InRange(MathF.IEEERemainder(w.Car.Rotation, MathF.Tau), -0.5f, 0.5f);
     }
 
     [Fact]
     public void Later_cars_are_faster_than_the_starter()
     {
-        var top = CarTemplates.Roster.Select(s => s.SpeedKoeficient * s.SpeedStart).ToArray();
+        // Ground speed, not wheel speed: the wheels differ in size.
+        var top = CarTemplates.Roster.Select((s, i) => s.SpeedKoeficient * s.SpeedStart * Inkroad.Scenes.Art.CarLook.All[i].WheelRadius).ToArray();
         Assert.All(top.Skip(1), t => Assert.True(t > top[0]));
     }
 }
