@@ -1,12 +1,13 @@
 using nkast.Aether.Physics2D;
 using nkast.Aether.Physics2D.Common;
+using nkast.Aether.Physics2D.Common.Decomposition;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Inkroad.Platform;
 
 /// <summary>
 /// Splits one polygon path into the convex pieces of at most eight vertices that Aether accepts.
-/// Simple paths are cut into triangles; a path that crosses itself (a drawn band at a sharp turn)
+/// Bands are cut into quads, other simple paths into Aether's convex partition; a path that crosses itself (a drawn band at a sharp turn)
 /// is cut into the quads between its two sides, so that it still collides where it was drawn.
 /// </summary>
 internal static class ConvexDecomposition
@@ -17,13 +18,26 @@ internal static class ConvexDecomposition
     {
         if (path.Count < 3) return Array.Empty<Vertices>();
         if (path.Count <= Settings.MaxPolygonVertices && path.IsConvex()) return Valid(new[] { Ccw(path) });
-        // A drawn band is best cut across, into one quad per segment: thin fan triangles from
-        // a general triangulation collide badly. Any other simple path is cut into triangles.
         if (!path.IsSimple()) return Valid(Strip(path));
+        // A drawn band is best cut across, into one quad per segment. Other shapes (car bodies) keep
+        // Aether's partition into few large pieces, unless it lost part of the area, as it can on
+        // long thin paths; then triangles cover the path exactly.
         var strip = Valid(Strip(path)).ToList();
-        float stripArea = strip.Sum(p => p.GetArea());
-        if (strip.Count > 0 && MathF.Abs(stripArea - path.GetArea()) <= 0.01f * path.GetArea()) return strip;
+        if (Covers(strip, path)) return strip;
+        try
+        {
+            var parts = Valid(Triangulate.ConvexPartition(Ccw(path), TriangulationAlgorithm.Bayazit, true, 0.001f, false)
+                .Where(p => p.Count <= Settings.MaxPolygonVertices)).ToList();
+            if (Covers(parts, path)) return parts;
+        }
+        catch (Exception) { /* fall back to triangles */ }
         return Valid(Triangles(path));
+    }
+
+    static bool Covers(List<Vertices> pieces, Vertices path)
+    {
+        float area = path.GetArea();
+        return pieces.Count > 0 && MathF.Abs(pieces.Sum(p => p.GetArea()) - area) <= 0.01f * area;
     }
 
     static IEnumerable<Vertices> Triangles(Vertices path)
