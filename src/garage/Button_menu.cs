@@ -8,6 +8,8 @@ namespace Inkroad.Garage;
 /// The main menu: play, the settings panel with the music and sound switches, quitting, coins for a
 /// rewarded video, and switching the shown car's motors as the menu and the garage take turns.
 /// </summary>
+// Runs first so that the music and sound keys exist before the sources that follow them start.
+[RunOrder(-1)]
 public class Button_menu : Component
 {
     public Sprite?[] music = new Sprite?[2];

@@ -1,9 +1,61 @@
+using System.Numerics;
+using Inkroad.Garage;
 using Inkroad.Platform;
+using Inkroad.Progress;
+using Inkroad.Run;
+using Inkroad.Scenes.Art;
+using Inkroad.Scenes.Cars;
 
 namespace Inkroad.Scenes.Garage;
 
-/// <summary>"Car": the fifteen drivable showroom cars, child i being car i.</summary>
+/// <summary>
+/// "Car": the fifteen drivable showroom cars, child i being car i. Only car 0 starts switched on; the
+/// camera follow switches on the chosen one when the scene is created.
+/// </summary>
 public static class Showroom
 {
-    public static SceneObject Build(Scene scene) => SceneKit.Obj(scene, Progress.SceneNames.ShowroomCars);
+    public const int CarCount = 15;
+    /// <summary>Where every showroom car waits on the menu ground.</summary>
+    public static readonly Vector3 Start = new(0, 2, 0);
+    /// <summary>A calm cruise behind the menu: degrees per second toward larger x, and the torque that holds it on the hills.</summary>
+    public const float CruiseSpeed = 420, CruiseTorque = 60;
+
+    public static SceneObject Build(Scene scene)
+    {
+        var cars = SceneKit.Obj(scene, SceneNames.ShowroomCars);
+        for (int i = 0; i < CarCount; i++)
+        {
+            var car = CarTemplates.Create(i);
+            // Named like a level copy, so the drive component finds the car index before the "(".
+            car.Name = Keys.CarOwned(i) + "(showroom)";
+            car.LocalPosition = Start;
+            DressForMenu(car);
+            if (i != 0) car.SetActive(false);
+            scene.Add(car, cars);
+            // The head's crash check would look for the level's results panel: the garage has none.
+            foreach (var o in car.SelfAndDescendants())
+                foreach (var check in o.GetComponents<Win_trig>().ToList()) scene.DestroyComponent(check);
+        }
+        return cars;
+    }
+
+    /// <summary>The menu opens with the car driving; the rider wears the chosen skin.</summary>
+    static void DressForMenu(SceneObject car)
+    {
+        foreach (var wheel in car.Children.Take(2))
+        {
+            var joint = wheel.GetComponent<WheelJoint2D>();
+            if (joint == null) continue;
+            joint.useMotor = true;
+            joint.motor = new JointMotor2D { motorSpeed = CruiseSpeed, maxMotorTorque = CruiseTorque };
+        }
+        foreach (var o in car.SelfAndDescendants())
+        {
+            if (o.GetComponent<SpriteRenderer>() == null || o.GetComponent<Select_Scin>() != null) continue;
+            if (o.Name == "Rider") o.AddComponent(new Select_Scin { Scin = Sprites(GameArt.Rider) });
+            else if (o.Name == SceneNames.Head) o.AddComponent(new Select_Scin { Scin = Sprites(GameArt.RiderHead) });
+        }
+    }
+
+    static Sprite?[] Sprites(Func<int, Sprite> skin) => Enumerable.Range(0, GameArt.SkinCount).Select(i => (Sprite?)skin(i)).ToArray();
 }
