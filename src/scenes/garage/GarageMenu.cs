@@ -29,15 +29,15 @@ public static class GarageMenu
 
         var (menu, column) = MainMenuPanel.Build(scene, canvas, view);
 
-        var back = TextButton(scene, "Menu", view, TopLeft, new Vector2(100, 44), new Vector2(170, 60), "MENU", Calm, "arrow_left", 26);
+        var back = TextButton(scene, "Menu_button", view, TopLeft, new Vector2(100, 44), new Vector2(170, 60), "MENU", Calm, "arrow_left", 26);
         back.onPress.Bind(menu, nameof(Button_menu.Menu));
         back.Closes(view);
         back.Opens(column);
 
-        var ridersTab = TextButton(scene, "Riders", view, TopLeft, new Vector2(290, 44), new Vector2(170, 60), "RIDERS", Accent, null, 26);
+        var ridersTab = TextButton(scene, "Riders_tab", view, TopLeft, new Vector2(290, 44), new Vector2(170, 60), "RIDERS", Accent, null, 26);
         ridersTab.Toggles(riders);
         ridersTab.Closes(maps);
-        var mapsTab = TextButton(scene, "Maps", view, TopLeft, new Vector2(480, 44), new Vector2(170, 60), "MAPS", Accent, null, 26);
+        var mapsTab = TextButton(scene, "Maps_tab", view, TopLeft, new Vector2(480, 44), new Vector2(170, 60), "MAPS", Accent, null, 26);
         mapsTab.Toggles(maps);
         mapsTab.Closes(riders);
     }
@@ -53,7 +53,10 @@ public static class GarageMenu
             source.AddComponent(new AudioSource { clip = GameSounds.Purchase });
             source.AddComponent(new Sound_maps());
         }
-        var music = scene.Find(SceneNames.Cameras);
-        if (music != null && music.GetComponent<Music_maps>() == null) music.AddComponent(new Music_maps());
+        // The scenery normally brings the music; a garage without it still gets one to switch.
+        var music = scene.Find(SceneNames.Cameras) ?? SceneKit.Obj(scene, SceneNames.Cameras);
+        if (music.GetComponent<AudioSource>() == null)
+            music.AddComponent(new AudioSource { clip = GameSounds.Music, loop = true, playOnAwake = true, Volume = 0.6f });
+        if (music.GetComponent<Music_maps>() == null) music.AddComponent(new Music_maps());
     }
 }

@@ -29,7 +29,7 @@ internal static class MainMenuPanel
         var play = TextButton(scene, "Play", column, Top, new Vector2(0, 180), new Vector2(270, 84), "PLAY", Go, "play", 40, Key.Enter);
         play.onPress.Bind(menu, nameof(Button_menu.Play));
 
-        var garage = TextButton(scene, "Garage", column, Top, new Vector2(0, 284), new Vector2(270, 66), "GARAGE", Calm, "garage", 30);
+        var garage = TextButton(scene, "Garage_button", column, Top, new Vector2(0, 284), new Vector2(270, 66), "GARAGE", Calm, "garage", 30);
         garage.onPress.Bind(menu, nameof(Button_menu.Garage));
         garage.Closes(column);
         garage.Opens(garageView);

@@ -40,8 +40,8 @@ internal static class SkinsPanel
         carousel.onCentred.Bind(names, nameof(NewBehaviourScript.select));
 
         names.name_skin = SceneKit.Label(scene, "Skin_name", panel, Bottom, new Vector2(0, -48), new Vector2(400, 48), "Tavo", 34);
-        IconButton(scene, "Previous", panel, Bottom, new Vector2(-250, -48), 56, "arrow_left", Calm).onPress.Bind(carousel, nameof(Carousel.Previous));
-        IconButton(scene, "Next", panel, Bottom, new Vector2(250, -48), 56, "arrow_right", Calm).onPress.Bind(carousel, nameof(Carousel.Next));
+        IconButton(scene, "Skins_previous", panel, Bottom, new Vector2(-250, -48), 56, "arrow_left", Calm).onPress.Bind(carousel, nameof(Carousel.Previous));
+        IconButton(scene, "Skins_next", panel, Bottom, new Vector2(250, -48), 56, "arrow_right", Calm).onPress.Bind(carousel, nameof(Carousel.Next));
         return panel;
     }
 
@@ -54,7 +54,7 @@ internal static class SkinsPanel
 
         Decor(scene, "Glow", card.Owner, Centre, new Vector2(0, -10), new Vector2(130, 130), GameArt.Particle, Color.FromBytes(255, 255, 255, 40)); // child 0
         var figure = Decor(scene, "Figure", card.Owner, Centre, new Vector2(0, -24), new Vector2(56, 98), GameArt.Rider(skin));                      // child 1
-        Decor(scene, "Head", figure.Owner, Top, new Vector2(0, -16), new Vector2(50, 50), GameArt.RiderHead(skin));
+        Decor(scene, "Face", figure.Owner, Top, new Vector2(0, -16), new Vector2(50, 50), GameArt.RiderHead(skin));
         Decor(scene, "Visor", figure.Owner, Top, new Vector2(8, -18), new Vector2(22, 10), GameArt.WhiteSquare);
         var parts = SceneKit.Ui(scene, "Parts", figure.Owner, Centre, Vector2.Zero, new Vector2(56, 98));
         for (int p = 0; p < PartPlaces.Length; p++)
