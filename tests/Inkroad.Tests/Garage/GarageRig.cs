@@ -66,7 +66,6 @@ static class Parts
         }
         var camera = scene.Add(new SceneObject(SceneNames.MainCamera, Tags.MainCamera));
         camera.AddComponent(new CameraFollow { target = list[0] });
-        camera.AddComponent(new BackgroundControl_0());
         return list;
     }
 

@@ -12,6 +12,7 @@ public class MapTests
     {
         Parts.Wallet(scene);
         Parts.Showroom(scene);
+        Backdrop(scene);
         var confirm = scene.Add(new SceneObject("Confirm_buy"));
         var maps = scene.Add(new SceneObject("Maps_panel"));
         for (int m = 0; m < 4; m++)
@@ -26,6 +27,36 @@ public class MapTests
             Parts.PriceTag(scene, button, 1000 * m);
         }
         confirm.SetActive(false);
+    }
+
+    static readonly Sprite?[] Pictures = Enumerable.Range(0, 20).Select(i => (Sprite?)new Sprite("picture" + i, new PixelImage(1, 1))).ToArray();
+
+    /// <summary>
+    /// What the map set-up dresses: five layers of three tiles and the two menu ground pieces. Its scene
+    /// data is set by field name, so these tests hold for the map backgrounds at every stage of their work.
+    /// </summary>
+    static void Backdrop(Scene scene)
+    {
+        for (int k = 0; k < 5; k++)
+        {
+            var layer = scene.Add(new SceneObject(SceneNames.LayerPrefix + k));
+            layer.AddComponent(new SpriteRenderer());
+            for (int t = 0; t < 2; t++) scene.Add(new SceneObject("Tile"), layer).AddComponent(new SpriteRenderer());
+        }
+        var ground = Enumerable.Range(0, 2).Select(i => (SceneObject?)scene.Add(new SceneObject("Menu_ground" + i))).ToArray();
+        foreach (var g in ground) g!.AddComponent(new SplineGround());
+        var background = scene.Find(SceneNames.MainCamera)!.AddComponent(new BackgroundControl_0());
+        var fields = typeof(BackgroundControl_0);
+        fields.GetField("Layer_Sprites")?.SetValue(background, Pictures);
+        fields.GetField("Select_ground")?.SetValue(background, Enumerable.Range(0, 4).Select(m => (GroundProfile?)new GroundProfile("ground" + m, Color.White, Color.White, Color.White, 0.3f, Color.Black)).ToArray());
+        fields.GetField("Ground")?.SetValue(background, ground.Concat(new SceneObject?[2]).ToArray());
+    }
+
+    /// <summary>Whether the map set-up has dressed the layers for this map (only once the backgrounds dress at all).</summary>
+    static void AssertDressedFor(GarageRig rig, int map)
+    {
+        if (typeof(BackgroundControl_0).GetField("Layer_Sprites") == null) return;
+        Assert.Same(Pictures[map * 5], rig.Find(SceneNames.LayerPrefix + "0").Require<SpriteRenderer>().sprite);
     }
 
     static SceneObject Button(GarageRig rig, int map) => rig.Find("Maps_panel").Children.Single(c => c.Name == map.ToString());
@@ -57,6 +88,7 @@ public class MapTests
         Map(rig, 2).Select();
         Assert.Equal(2, rig.Store.GetInt(Keys.Map));
         Assert.Equal(2, Background(rig).backgroundNum);
+        AssertDressedFor(rig, 2);
         Assert.Equal(Parts.SceneColour, Colour(rig, 1));
         Assert.Equal(Color.White, Colour(rig, 0));
         Assert.False(Confirm(rig).ActiveSelf);
@@ -99,6 +131,7 @@ public class MapTests
         Assert.Equal(2, Button(rig, 3).ChildCount);
         Assert.Equal(3, rig.Store.GetInt(Keys.Map));
         Assert.Equal(3, Background(rig).backgroundNum);
+        AssertDressedFor(rig, 3);
         Assert.False(Yes(rig, 3).ActiveSelf);
         Assert.False(Confirm(rig).ActiveSelf);
         Assert.Equal(1, rig.PlayCount(SceneNames.Maps));
