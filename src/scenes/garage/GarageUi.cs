@@ -7,7 +7,7 @@ namespace Inkroad.Scenes.Garage;
 /// <summary>The garage's look: its palette, and buttons and panels built the same way everywhere.</summary>
 internal static class GarageUi
 {
-    public static readonly Color PanelTint = Color.FromBytes(255, 255, 255, 235);
+    public static readonly Color PanelTint = Color.FromBytes(28, 33, 48, 232);
     public static readonly Color Accent = Color.FromBytes(255, 172, 40);
     public static readonly Color Go = Color.FromBytes(90, 196, 96);
     public static readonly Color Calm = Color.FromBytes(70, 120, 200);
@@ -24,7 +24,8 @@ internal static class GarageUi
     /// <summary>A rounded panel; pass an inactive one's flag through <paramref name="active"/>.</summary>
     public static SceneObject Panel(Scene scene, string name, SceneObject parent, Vector2 anchor, Vector2 offset, Vector2 size, bool active = true, Color? color = null)
     {
-        var img = SceneKit.Image(scene, name, parent, anchor, offset, size, GameArt.Panel, color ?? PanelTint);
+        // A plain image with rounded corners: drawn crisp at any size.
+        var img = SceneKit.Image(scene, name, parent, anchor, offset, size, null, color ?? PanelTint);
         img.cornerRadius = 18;
         img.Owner.SetActive(active);
         return img.Owner;
@@ -33,7 +34,7 @@ internal static class GarageUi
     /// <summary>A coloured button with a caption and an optional icon on its left.</summary>
     public static UiButton TextButton(Scene scene, string name, SceneObject parent, Vector2 anchor, Vector2 offset, Vector2 size, string caption, Color color, string? icon = null, float fontSize = 30, params Key[] keys)
     {
-        var button = SceneKit.Button(scene, name, parent, anchor, offset, size, GameArt.WhiteSquare, color, keys);
+        var button = SceneKit.Button(scene, name, parent, anchor, offset, size, null, color, keys);
         button.Owner.Require<UiImage>().cornerRadius = 14;
         float textShift = 0;
         if (icon != null)
@@ -47,20 +48,14 @@ internal static class GarageUi
         return button;
     }
 
-    /// <summary>A square icon button.</summary>
-    public static UiButton IconButton(Scene scene, string name, SceneObject parent, Vector2 anchor, Vector2 offset, float side, string icon, Color color, params Key[] keys)
-    {
-        var button = SceneKit.Button(scene, name, parent, anchor, offset, new Vector2(side, side), GameArt.WhiteSquare, color, keys);
-        button.Owner.Require<UiImage>().cornerRadius = side / 4;
-        var pic = SceneKit.Image(scene, "Icon", button.Owner, Centre, Vector2.Zero, new Vector2(side * 0.72f, side * 0.72f), GameArt.Icon(icon));
-        pic.raycastTarget = false;
-        return button;
-    }
+    /// <summary>A square button that is its icon (the icons carry their own tile).</summary>
+    public static UiButton IconButton(Scene scene, string name, SceneObject parent, Vector2 anchor, Vector2 offset, float side, string icon, params Key[] keys) =>
+        SceneKit.Button(scene, name, parent, anchor, offset, new Vector2(side, side), GameArt.Icon(icon), Color.White, keys);
 
     /// <summary>A price tag: a small plate whose child 0 is the label holding the price.</summary>
     public static SceneObject PriceTag(Scene scene, SceneObject parent, Vector2 anchor, Vector2 offset, int price, float width = 120)
     {
-        var tag = SceneKit.Image(scene, "Price", parent, anchor, offset, new Vector2(width, 34), GameArt.WhiteSquare, Color.FromBytes(20, 24, 36, 220));
+        var tag = SceneKit.Image(scene, "Price", parent, anchor, offset, new Vector2(width, 34), null, Color.FromBytes(20, 24, 36, 220));
         tag.cornerRadius = 17;
         tag.raycastTarget = false;
         SceneKit.Label(scene, "Amount", tag.Owner, Centre, new Vector2(12, 0), new Vector2(width - 30, 34), Platform.Display.Plain(price), 24, Gold);

@@ -37,27 +37,22 @@ internal static class MainMenuPanel
         var video = TextButton(scene, "Coins_video", column, Top, new Vector2(0, 368), new Vector2(270, 66), "FREE COINS", Accent, "video", 28);
         video.onPress.Bind(menu, nameof(Button_menu.Ads));
 
-        var settings = IconButton(scene, "Settings", column, Bottom, new Vector2(-60, -62), 76, "settings", Color.FromBytes(90, 96, 120));
+        var settings = IconButton(scene, "Settings", column, Bottom, new Vector2(-60, -62), 76, "settings");
         settings.onPress.Bind(menu, nameof(Button_menu.Setting_open));
-        var quit = IconButton(scene, "Quit", column, Bottom, new Vector2(60, -62), 76, "quit", Danger, Key.Escape);
+        var quit = IconButton(scene, "Quit", column, Bottom, new Vector2(60, -62), 76, "quit", Key.Escape);
         quit.onPress.Bind(menu, nameof(Button_menu.Exit_trigger_open));
 
         // The settings drawer slides out beside the menu: its fill amount is its open state.
-        var drawer = SceneKit.Image(scene, "fon_settings", canvas, Left, new Vector2(460, 230), new Vector2(220, 110), GameArt.WhiteSquare, Color.FromBytes(30, 35, 50, 230));
+        var drawer = SceneKit.Image(scene, "fon_settings", canvas, Left, new Vector2(460, 230), new Vector2(220, 110), null, Color.FromBytes(28, 33, 48, 232));
         drawer.fillMethod = FillMethod.Horizontal;
         drawer.FillAmount = 0;
         drawer.cornerRadius = 16;
         drawer.raycastTarget = false;
         menu.fon_settings = drawer;
-        menu.Music = IconButton(scene, "Music", drawer.Owner, Centre, new Vector2(-52, 0), 80, "music_on", Calm).Owner;
+        menu.Music = IconButton(scene, "Music", drawer.Owner, Centre, new Vector2(-52, 0), 80, "music_on").Owner;
         menu.Music.Require<UiButton>().onPress.Bind(menu, nameof(Button_menu.Music_Button));
-        menu.Sound = IconButton(scene, "Sound", drawer.Owner, Centre, new Vector2(52, 0), 80, "sound_on", Calm).Owner;
+        menu.Sound = IconButton(scene, "Sound", drawer.Owner, Centre, new Vector2(52, 0), 80, "sound_on").Owner;
         menu.Sound.Require<UiButton>().onPress.Bind(menu, nameof(Button_menu.Sound_Button));
-        // The switches' images are the stored setting, so the button's own picture is the switch.
-        menu.Music.GetChild(0).SetActive(false);
-        menu.Sound.GetChild(0).SetActive(false);
-        menu.Music.Require<UiImage>().Color = Color.White;
-        menu.Sound.Require<UiImage>().Color = Color.White;
         menu.Music.SetActive(false);
         menu.Sound.SetActive(false);
 

@@ -16,7 +16,7 @@ internal static class MapsPanel
     {
         var panel = Panel(scene, "Maps_panel", garageView, Centre, new Vector2(-150, -40), new Vector2(760, 420), active: false);
         SceneKit.Label(scene, "Title", panel, Top, new Vector2(0, 34), new Vector2(400, 44), "MAPS", 34, Accent);
-        IconButton(scene, "Close", panel, TopRight, new Vector2(-36, 36), 52, "close", Danger).Closes(panel);
+        IconButton(scene, "Maps_close", panel, TopRight, new Vector2(-36, 36), 52, "close").Closes(panel);
 
         var confirm = ConfirmPanel(scene, canvas, out var box, out var no);
         var yesButtons = new List<SceneObject>();

@@ -53,9 +53,9 @@ internal static class RosterPanel
         for (int i = 0; i < Offers.Length; i++) Entry(scene, roster, i, Offers[i]);
         roster.AddComponent(new Roster_start());
 
-        IconButton(scene, "Roster_previous", strip, Left, new Vector2(36, 0), 56, "arrow_left", Calm, Key.Left)
+        IconButton(scene, "Roster_previous", strip, Left, new Vector2(36, 0), 56, "arrow_left", Key.Left)
             .onPress.Bind(carousel, nameof(Carousel.Previous));
-        IconButton(scene, "Roster_next", strip, Right, new Vector2(-36, 0), 56, "arrow_right", Calm, Key.Right)
+        IconButton(scene, "Roster_next", strip, Right, new Vector2(-36, 0), 56, "arrow_right", Key.Right)
             .onPress.Bind(carousel, nameof(Carousel.Next));
         return roster;
     }

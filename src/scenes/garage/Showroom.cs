@@ -15,8 +15,8 @@ namespace Inkroad.Scenes.Garage;
 public static class Showroom
 {
     public const int CarCount = 15;
-    /// <summary>Where every showroom car waits on the menu ground.</summary>
-    public static readonly Vector3 Start = new(0, 2, 0);
+    /// <summary>Where every showroom car waits: above the menu ground, clear of its left end.</summary>
+    public static readonly Vector3 Start = new(6, 2, 0);
     /// <summary>A calm cruise behind the menu: degrees per second toward larger x, and the torque that holds it on the hills.</summary>
     public const float CruiseSpeed = 420, CruiseTorque = 60;
 

@@ -27,7 +27,7 @@ internal static class SkinsPanel
     {
         var panel = Panel(scene, "Skins_panel", garageView, Centre, new Vector2(-150, -40), new Vector2(760, 420), active: false);
         SceneKit.Label(scene, "Title", panel, Top, new Vector2(0, 34), new Vector2(400, 44), "RIDERS", 34, Accent);
-        var closer = IconButton(scene, "Close", panel, TopRight, new Vector2(-36, 36), 52, "close", Danger);
+        var closer = IconButton(scene, "Skins_close", panel, TopRight, new Vector2(-36, 36), 52, "close");
         closer.Closes(panel);
 
         var list = SceneKit.Ui(scene, "Skins", panel, Centre, new Vector2(0, 10), new Vector2(620, 260));
@@ -40,14 +40,14 @@ internal static class SkinsPanel
         carousel.onCentred.Bind(names, nameof(NewBehaviourScript.select));
 
         names.name_skin = SceneKit.Label(scene, "Skin_name", panel, Bottom, new Vector2(0, -48), new Vector2(400, 48), "Tavo", 34);
-        IconButton(scene, "Skins_previous", panel, Bottom, new Vector2(-250, -48), 56, "arrow_left", Calm).onPress.Bind(carousel, nameof(Carousel.Previous));
-        IconButton(scene, "Skins_next", panel, Bottom, new Vector2(250, -48), 56, "arrow_right", Calm).onPress.Bind(carousel, nameof(Carousel.Next));
+        IconButton(scene, "Skins_previous", panel, Bottom, new Vector2(-250, -48), 56, "arrow_left").onPress.Bind(carousel, nameof(Carousel.Previous));
+        IconButton(scene, "Skins_next", panel, Bottom, new Vector2(250, -48), 56, "arrow_right").onPress.Bind(carousel, nameof(Carousel.Next));
         return panel;
     }
 
     static void Entry(Scene scene, SceneObject list, int skin)
     {
-        var card = SceneKit.Button(scene, Keys.CarOwned(skin), list, Centre, Vector2.Zero, CardSize, GameArt.Panel, Color.FromBytes(60, 66, 90));
+        var card = SceneKit.Button(scene, Keys.CarOwned(skin), list, Centre, Vector2.Zero, CardSize, null, Color.FromBytes(60, 66, 90));
         card.Owner.Require<UiImage>().cornerRadius = 16;
         var buy = card.Owner.AddComponent(new Buy_Skin { Buy = skin == 0 });   // the starting skin: nothing writes its owned key
         card.onPress.Bind(buy, nameof(Buy_Skin.Select));

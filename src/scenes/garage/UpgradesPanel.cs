@@ -47,7 +47,7 @@ internal static class UpgradesPanel
     {
         float y = 76 + row * 36;
         SceneKit.Label(scene, caption + "_caption", panel, Top, new Vector2(-110, y), new Vector2(120, 30), caption, 20, align: TextAlign.Left);
-        var bar = Decor(scene, caption + "_bar", panel, Top, new Vector2(60, y), new Vector2(200, 16), GameArt.WhiteSquare, Color.FromBytes(20, 24, 36));
+        var bar = Decor(scene, caption + "_bar", panel, Top, new Vector2(60, y), new Vector2(200, 16), null, Color.FromBytes(12, 14, 22));
         bar.cornerRadius = 8;
         Fill(scene, "Upgraded", bar.Owner, UpgradedFill);
         Fill(scene, "Base", bar.Owner, BaseFill);
@@ -56,7 +56,7 @@ internal static class UpgradesPanel
 
     static void Fill(Scene scene, string name, SceneObject bar, Color color)
     {
-        var fill = Decor(scene, name, bar, Centre, Vector2.Zero, new Vector2(200, 16), GameArt.WhiteSquare, color);
+        var fill = Decor(scene, name, bar, Centre, Vector2.Zero, new Vector2(200, 16), null, color);
         fill.fillMethod = FillMethod.Horizontal;
         fill.cornerRadius = 8;
         fill.FillAmount = 0;
