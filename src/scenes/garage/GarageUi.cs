@@ -7,7 +7,7 @@ namespace Inkroad.Scenes.Garage;
 /// <summary>The garage's look: its palette, and buttons and panels built the same way everywhere.</summary>
 internal static class GarageUi
 {
-    public static readonly Color PanelTint = Color.FromBytes(28, 33, 48, 232);
+    public static readonly Color PanelTint = Color.FromBytes(28, 33, 48, 250);
     public static readonly Color Accent = Color.FromBytes(255, 172, 40);
     public static readonly Color Go = Color.FromBytes(90, 196, 96);
     public static readonly Color Calm = Color.FromBytes(70, 120, 200);

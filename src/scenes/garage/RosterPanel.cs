@@ -45,7 +45,7 @@ internal static class RosterPanel
         strip.Require<UiImage>().raycastTarget = false;
 
         // The wing sits behind the centred slot; it lights up when the car that wears it is chosen.
-        var wing = Decor(scene, "Wing", strip, Centre, new Vector2(0, -66), new Vector2(64, 64), GameArt.Star, Color.FromBytes(155, 155, 155));
+        var wing = Decor(scene, "Wing", strip, Top, new Vector2(0, -26), new Vector2(44, 44), GameArt.Star, Color.FromBytes(155, 155, 155));
         wing.Owner.Tag = Tags.Krulo;
 
         var roster = SceneKit.Ui(scene, "Roster", strip, Centre, new Vector2(0, 4), new Vector2(1120, 140));

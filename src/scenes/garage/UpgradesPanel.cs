@@ -19,7 +19,7 @@ internal static class UpgradesPanel
         carousel.onCentred.Bind(upgrades, nameof(Apgrade.Select_Center));
         carousel.onCentred.Bind(upgrades, nameof(Apgrade.Charateristic));
 
-        var panel = Panel(scene, "Upgrades", garageView, TopRight, new Vector2(-200, 286), new Vector2(370, 460));
+        var panel = Panel(scene, "Upgrades", garageView, TopRight, new Vector2(-200, 314), new Vector2(370, 460));
         SceneKit.Label(scene, "Title", panel, Top, new Vector2(0, 30), new Vector2(340, 40), "UPGRADES", 32, Accent);
 
         upgrades.mass = Bar(scene, panel, 0, "Mass");

@@ -72,6 +72,7 @@ public sealed class GarageSceneTests : IDisposable
         foreach (var car in Named(SceneNames.ShowroomCars).Children)
         {
             Assert.Empty(car.SelfAndDescendants().SelectMany(o => o.GetComponents<Inkroad.Run.Win_trig>()));
+            Assert.Empty(car.SelfAndDescendants().SelectMany(o => o.GetComponents<Inkroad.Vehicle.Move_button>()));
             Assert.StartsWith(car.SiblingIndex + "(", car.Name);
         }
         AssertNoWarnings();
