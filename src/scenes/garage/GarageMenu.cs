@@ -11,7 +11,8 @@ namespace Inkroad.Scenes.Garage;
 /// <summary>
 /// The garage's interface and its components, and the camera follow of the showroom car. The scene
 /// opens on the menu with the car driving behind it; the garage view (roster, upgrades, riders and
-/// maps) replaces the menu and stops the car so it can be looked at.
+/// maps) replaces the menu and stops the car so it can be looked at. The view and its panels start
+/// up with the scene and are hidden before the first frame.
 /// </summary>
 public static class GarageMenu
 {
@@ -25,7 +26,7 @@ public static class GarageMenu
         UpgradesPanel.Build(scene, view, roster, roster.Require<Carousel>());
         var riders = SkinsPanel.Build(scene, view);
         var maps = MapsPanel.Build(scene, view, canvas);
-        view.SetActive(false);
+        SceneKit.Obj(scene, "Garage_start").AddComponent(new Hide_at_start { panels = new SceneObject?[] { riders, maps, view } });
 
         var (menu, column) = MainMenuPanel.Build(scene, canvas, view);
 

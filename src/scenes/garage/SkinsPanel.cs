@@ -32,7 +32,7 @@ internal static class SkinsPanel
     public static SceneObject Build(Scene scene, SceneObject garageView)
     {
         // Wide enough for five cards: it lies over the upgrades while it is open.
-        var panel = Panel(scene, "Skins_panel", garageView, Centre, new Vector2(0, -40), new Vector2(1060, 440), active: false);
+        var panel = Panel(scene, "Skins_panel", garageView, Centre, new Vector2(0, -40), new Vector2(1060, 440));
         SceneKit.Label(scene, "Title", panel, Top, new Vector2(0, 34), new Vector2(400, 44), "RIDERS", 34, Accent);
         var closer = IconButton(scene, "Skins_close", panel, TopRight, new Vector2(-36, 36), 52, "close");
         closer.Closes(panel);

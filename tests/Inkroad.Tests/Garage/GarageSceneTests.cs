@@ -79,17 +79,23 @@ public sealed class GarageSceneTests : IDisposable
     }
 
     [Fact]
-    public void A_first_launch_writes_the_settings_and_the_garage_view_fills_the_keys_and_labels()
+    public void A_first_launch_writes_every_starting_key_and_opens_on_the_menu_alone()
     {
         Start();
         Assert.Equal(1, game!.Runtime.Store.GetInt(Keys.Music));
         Assert.Equal(1, game.Runtime.Store.GetInt(Keys.Sound));
+        Assert.Equal(1, game.Runtime.Store.GetInt("Buy_Maps_0"));
+        Assert.Equal(50, game.Runtime.Store.GetInt("Apgrade_Price_Wheel_14"));
+        Assert.True(game.Runtime.Store.HasKey("Apgrade_Count_KPP_0"));
         Assert.Equal("0", Named(SceneNames.MoneyMap).Require<UiText>().Text);
+        Assert.False(Named("Garage_view").ActiveSelf);
+        Assert.False(Named("Skins_panel").ActiveSelf);
+        Assert.False(Named("Maps_panel").ActiveSelf);
+        Assert.True(Named("Main_menu").ActiveSelf);
 
         Press("Garage_button");
         Assert.True(Named("Garage_view").ActiveSelf);
         Assert.False(Named("Main_menu").ActiveSelf);
-        Assert.Equal(50, game.Runtime.Store.GetInt("Apgrade_Price_Wheel_14"));
         var upgrades = Named("Roster").Require<Apgrade>();
         Assert.Equal("0/20", upgrades.Count[0]!.Text);
         Assert.Equal("0", Named("Roster").GetChild(14).Name);   // the roster opens on the shown car
@@ -97,7 +103,6 @@ public sealed class GarageSceneTests : IDisposable
 
         Press("Maps_tab");
         Assert.True(Named("Maps_panel").ActiveSelf);
-        Assert.Equal(1, game.Runtime.Store.GetInt("Buy_Maps_0"));
         Press("Riders_tab");
         Assert.False(Named("Maps_panel").ActiveSelf);
         Assert.True(Named("Skins_panel").ActiveSelf);
