@@ -26,9 +26,11 @@ public static class GarageMenu
         UpgradesPanel.Build(scene, view, roster, roster.Require<Carousel>());
         var riders = SkinsPanel.Build(scene, view);
         var maps = MapsPanel.Build(scene, view, canvas);
-        SceneKit.Obj(scene, "Garage_start").AddComponent(new Hide_at_start { panels = new SceneObject?[] { riders, maps, view } });
+        var start = SceneKit.Obj(scene, "Garage_start").AddComponent(new Garage_start { panels = new SceneObject?[] { riders, maps, view } });
 
         var (menu, column) = MainMenuPanel.Build(scene, canvas, view);
+        // The scene opens on the menu: the shown car drives behind it.
+        start.onStart.Bind(menu, nameof(Button_menu.Menu));
 
         var back = TextButton(scene, "Menu_button", view, TopLeft, new Vector2(100, 44), new Vector2(170, 60), "MENU", Calm, "arrow_left", 26);
         back.onPress.Bind(menu, nameof(Button_menu.Menu));

@@ -47,7 +47,7 @@ public static class Showroom
         return cars;
     }
 
-    /// <summary>The menu opens with the car driving; the rider wears the chosen skin.</summary>
+    /// <summary>Every car is ready to cruise once the menu switches its motors on; the rider wears the chosen skin.</summary>
     static void DressForMenu(SceneObject car)
     {
         // Without the drive set-up the body takes its centre of mass from the marker (child 2) directly.
@@ -61,7 +61,6 @@ public static class Showroom
         {
             var joint = wheel.GetComponent<WheelJoint2D>();
             if (joint == null) continue;
-            joint.useMotor = true;
             joint.motor = new JointMotor2D { motorSpeed = CruiseSpeed, maxMotorTorque = CruiseTorque };
         }
         foreach (var o in car.SelfAndDescendants())

@@ -162,10 +162,12 @@ public sealed class GarageSceneTests : IDisposable
     {
         Start();
         var joints = Named(SceneNames.ShowroomCars).Children.SelectMany(c => c.Children.Take(2)).Select(w => w.GetComponent<WheelJoint2D>()).OfType<WheelJoint2D>().ToList();
-        // The showroom cars are dressed to cruise forward behind the menu.
-        Assert.All(joints, j => { Assert.True(j.useMotor); Assert.True(j.motor.motorSpeed > 0); Assert.True(j.motor.maxMotorTorque > 0); });
+        // The showroom cars are dressed to cruise forward; only the shown one drives, behind the menu.
+        Assert.All(joints, j => { Assert.True(j.motor.motorSpeed > 0); Assert.True(j.motor.maxMotorTorque > 0); });
         var car = Named(SceneNames.MainCamera).Require<CameraFollow>().target!;
         if (car.ChildCount < 2) return;   // cars without wheels yet: the switching itself is checked on a small car elsewhere
+        Assert.True(car.GetChild(0).Require<WheelJoint2D>().UseMotor);
+        Assert.Equal(2, joints.Count(j => j.UseMotor));
         Press("Garage_button");
         car = Named(SceneNames.MainCamera).Require<CameraFollow>().target!;
         Assert.False(car.GetChild(0).Require<WheelJoint2D>().UseMotor);
