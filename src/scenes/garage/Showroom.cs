@@ -3,7 +3,6 @@ using Inkroad.Garage;
 using Inkroad.Platform;
 using Inkroad.Progress;
 using Inkroad.Run;
-using Inkroad.Scenes.Art;
 using Inkroad.Scenes.Cars;
 using Inkroad.Vehicle;
 
@@ -29,7 +28,7 @@ public static class Showroom
         for (int i = 0; i < CarCount; i++)
         {
             var car = CarTemplates.Create(i);
-            // Named like a level copy, so the drive component finds the car index before the "(".
+            // Named like a level copy: the car index, then a parenthesised suffix.
             car.Name = Keys.CarOwned(i) + "(showroom)";
             car.LocalPosition = Start;
             DressForMenu(car);
@@ -63,13 +62,6 @@ public static class Showroom
             if (joint == null) continue;
             joint.motor = new JointMotor2D { motorSpeed = CruiseSpeed, maxMotorTorque = CruiseTorque };
         }
-        foreach (var o in car.SelfAndDescendants())
-        {
-            if (o.GetComponent<SpriteRenderer>() == null || o.GetComponent<Select_Scin>() != null) continue;
-            if (o.Name == "Rider") o.AddComponent(new Select_Scin { Scin = Sprites(GameArt.Rider) });
-            else if (o.Name == SceneNames.Head) o.AddComponent(new Select_Scin { Scin = Sprites(GameArt.RiderHead) });
-        }
+        RiderSkins.Dress(car);
     }
-
-    static Sprite?[] Sprites(Func<int, Sprite> skin) => Enumerable.Range(0, GameArt.SkinCount).Select(i => (Sprite?)skin(i)).ToArray();
 }

@@ -174,6 +174,28 @@ public class SkinTests
     }
 
     [Fact]
+    public void A_dressed_car_rider_wears_the_chosen_skin_on_body_and_helmet()
+    {
+        using var rig = new GarageRig(s =>
+        {
+            var car = new SceneObject("car");
+            var rider = new SceneObject(Inkroad.Scenes.Garage.RiderSkins.RiderName);
+            rider.AddComponent(new SpriteRenderer());
+            rider.SetParent(car);
+            var head = new SceneObject(SceneNames.Head);
+            head.AddComponent(new SpriteRenderer());
+            head.SetParent(rider);
+            Inkroad.Scenes.Garage.RiderSkins.Dress(car);
+            Inkroad.Scenes.Garage.RiderSkins.Dress(car);
+            s.Add(car);
+        }, st => st.SetInt(Keys.Scin, 3));
+        var riderSprite = rig.Find(Inkroad.Scenes.Garage.RiderSkins.RiderName);
+        Assert.Same(Inkroad.Scenes.Art.GameArt.Rider(3), riderSprite.Require<SpriteRenderer>().sprite);
+        Assert.Same(Inkroad.Scenes.Art.GameArt.RiderHead(3), rig.Find(SceneNames.Head).Require<SpriteRenderer>().sprite);
+        Assert.Single(riderSprite.GetComponents<Select_Scin>());
+    }
+
+    [Fact]
     public void Select_skin_writes_its_name_as_the_riders_skin_without_asking()
     {
         using var rig = new GarageRig(s => s.Add(new SceneObject("4")).AddComponent(new Select_skin()));
