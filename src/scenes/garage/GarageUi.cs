@@ -15,7 +15,7 @@ internal static class GarageUi
     public static readonly Color Dim = Color.FromBytes(0, 0, 0, 160);
     public static readonly Color Gold = Color.FromBytes(255, 214, 90);
     /// <summary>How an entry looks before it is bought: the purchase parts recolour it once owned.</summary>
-    public static readonly Color NotOwned = Color.FromBytes(70, 74, 90);
+    public static readonly Color NotOwned = Color.FromBytes(96, 100, 122);
 
     public static readonly Vector2 TopLeft = new(0, 0), Top = new(0.5f, 0), TopRight = new(1, 0),
         Left = new(0, 0.5f), Centre = new(0.5f, 0.5f), Right = new(1, 0.5f),

@@ -14,7 +14,7 @@ internal static class MapsPanel
 
     public static SceneObject Build(Scene scene, SceneObject garageView, SceneObject canvas)
     {
-        var panel = Panel(scene, "Maps_panel", garageView, Centre, new Vector2(-150, -20), new Vector2(760, 420));
+        var panel = Panel(scene, "Maps_panel", garageView, Centre, new Vector2(-190, -40), new Vector2(760, 420));
         SceneKit.Label(scene, "Title", panel, Top, new Vector2(0, 34), new Vector2(400, 44), "MAPS", 34, Accent);
         IconButton(scene, "Maps_close", panel, TopRight, new Vector2(-36, 36), 52, "close").Closes(panel);
 

@@ -14,7 +14,7 @@ namespace Inkroad.Scenes.Garage;
 internal static class SkinsPanel
 {
     static readonly int[] Prices = { 0, 500, 1000, 2000, 3500, 5000, 8000 };
-    static readonly Vector2 CardSize = new(170, 250);
+    static readonly Vector2 CardSize = new(156, 250);
 
     // The standing figure's twelve parts (helmet, torso, belt, arms, legs, emblem): centre and size in
     // world units, drawn in index order, all from one pose; the card shows them at FigureScale pixels per unit.
@@ -31,14 +31,14 @@ internal static class SkinsPanel
 
     public static SceneObject Build(Scene scene, SceneObject garageView)
     {
-        // Wide enough for five cards: it lies over the upgrades while it is open.
-        var panel = Panel(scene, "Skins_panel", garageView, Centre, new Vector2(0, -40), new Vector2(1060, 440));
+        // Five cards wide, left of the upgrades, so both stay in view.
+        var panel = Panel(scene, "Skins_panel", garageView, Centre, new Vector2(-190, -40), new Vector2(860, 440));
         SceneKit.Label(scene, "Title", panel, Top, new Vector2(0, 34), new Vector2(400, 44), "RIDERS", 34, Accent);
         var closer = IconButton(scene, "Skins_close", panel, TopRight, new Vector2(-36, 36), 52, "close");
         closer.Closes(panel);
 
-        var list = SceneKit.Ui(scene, "Skins", panel, Centre, new Vector2(0, 0), new Vector2(940, 260));
-        var carousel = list.AddComponent(new Carousel { spacing = 200, centredScale = 1.2f });
+        var list = SceneKit.Ui(scene, "Skins", panel, Centre, new Vector2(0, 0), new Vector2(820, 260));
+        var carousel = list.AddComponent(new Carousel { spacing = 172, centredScale = 1.15f });
         var names = list.AddComponent(new NewBehaviourScript());
         for (int skin = 0; skin < Prices.Length; skin++) Entry(scene, list, skin);
         // The list opens on skin 0, the name its label starts with: fix the ring, then make skin 0 the centred last child.
@@ -47,8 +47,8 @@ internal static class SkinsPanel
         carousel.onCentred.Bind(names, nameof(NewBehaviourScript.select));
 
         names.name_skin = SceneKit.Label(scene, "Skin_name", panel, Bottom, new Vector2(0, -44), new Vector2(400, 48), "Tavo", 34);
-        IconButton(scene, "Skins_previous", panel, Bottom, new Vector2(-300, -44), 56, "arrow_left").onPress.Bind(carousel, nameof(Carousel.Previous));
-        IconButton(scene, "Skins_next", panel, Bottom, new Vector2(300, -44), 56, "arrow_right").onPress.Bind(carousel, nameof(Carousel.Next));
+        IconButton(scene, "Skins_previous", panel, Bottom, new Vector2(-260, -44), 56, "arrow_left").onPress.Bind(carousel, nameof(Carousel.Previous));
+        IconButton(scene, "Skins_next", panel, Bottom, new Vector2(260, -44), 56, "arrow_right").onPress.Bind(carousel, nameof(Carousel.Next));
         return panel;
     }
 
