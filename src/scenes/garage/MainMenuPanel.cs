@@ -94,7 +94,7 @@ internal static class MainMenuPanel
         shade.Owner.Require<UiRect>().pivot = Vector2.Zero;
         var box = Panel(scene, "Box", shade.Owner, Centre, Vector2.Zero, new Vector2(420, 300));
         SceneKit.Label(scene, "Title", box, Top, new Vector2(0, 50), new Vector2(380, 50), "Thanks for watching!", 30);
-        Decor(scene, "Coins", box, Centre, new Vector2(-70, -10), new Vector2(72, 72), GameArt.Coin(25));
+        Decor(scene, "Coins", box, Centre, new Vector2(-80, -10), new Vector2(72, 72), GameArt.Coin(10));
         menu.Ads_prise = SceneKit.Label(scene, "Ads_prise", box, Centre, new Vector2(40, -10), new Vector2(200, 70), "+0", 52, Gold);
         var collect = TextButton(scene, "Collect", box, Bottom, new Vector2(0, -56), new Vector2(240, 68), "COLLECT", Go, "coins");
         collect.onPress.Bind(menu, nameof(Button_menu.Get_Ads_money));
