@@ -1,9 +1,65 @@
+using System.Numerics;
+using Inkroad.Garage;
 using Inkroad.Platform;
+using Inkroad.Progress;
+using Inkroad.Scenes.Art;
+using Inkroad.View;
+using static Inkroad.Scenes.Garage.GarageUi;
 
 namespace Inkroad.Scenes.Garage;
 
-/// <summary>The garage's interface and its components, and the camera follow of the showroom car.</summary>
+/// <summary>
+/// The garage's interface and its components, and the camera follow of the showroom car. The scene
+/// opens on the menu with the car driving behind it; the garage view (roster, upgrades, riders and
+/// maps) replaces the menu and stops the car so it can be looked at. The view and its panels start
+/// up with the scene and are hidden before the first frame.
+/// </summary>
 public static class GarageMenu
 {
-    public static void Build(Scene scene, SceneObject camera, SceneObject canvas, SceneObject showroom) { }
+    public static void Build(Scene scene, SceneObject camera, SceneObject canvas, SceneObject showroom)
+    {
+        camera.AddComponent(new CameraFollow { target = showroom.GetChild(0) });
+        Sounds(scene, camera);
+
+        var view = SceneKit.Ui(scene, "Garage_view", canvas, TopLeft, Vector2.Zero, UiSystem.Reference, pivot: Vector2.Zero);
+        var roster = RosterPanel.Build(scene, view);
+        UpgradesPanel.Build(scene, view, roster, roster.Require<Carousel>());
+        var riders = SkinsPanel.Build(scene, view);
+        var maps = MapsPanel.Build(scene, view, canvas);
+        var start = SceneKit.Obj(scene, "Garage_start").AddComponent(new Garage_start { panels = new SceneObject?[] { riders, maps, view } });
+
+        var (menu, column) = MainMenuPanel.Build(scene, canvas, view);
+        // The scene opens on the menu: the shown car drives behind it.
+        start.onStart.Bind(menu, nameof(Button_menu.Menu));
+
+        var back = TextButton(scene, "Menu_button", view, TopLeft, new Vector2(100, 44), new Vector2(170, 60), "MENU", Calm, "arrow_left", 26);
+        back.onPress.Bind(menu, nameof(Button_menu.Menu));
+        back.Closes(view);
+        back.Opens(column);
+
+        var ridersTab = TextButton(scene, "Riders_tab", view, TopLeft, new Vector2(290, 44), new Vector2(170, 60), "RIDERS", Accent, null, 26);
+        ridersTab.Toggles(riders);
+        ridersTab.Closes(maps);
+        var mapsTab = TextButton(scene, "Maps_tab", view, TopLeft, new Vector2(480, 44), new Vector2(170, 60), "MAPS", Accent, null, 26);
+        mapsTab.Toggles(maps);
+        mapsTab.Closes(riders);
+    }
+
+    /// <summary>The purchase sounds and the engine; every one follows the sound setting, the music its own.</summary>
+    static void Sounds(Scene scene, SceneObject camera)
+    {
+        camera.AddComponent(new AudioSource { clip = GameSounds.EngineLoop, loop = true, playOnAwake = true, Volume = 0.4f, pitch = 0.8f });
+        camera.AddComponent(new Sound_maps());
+        foreach (var name in new[] { SceneNames.Garage, SceneNames.Maps })
+        {
+            var source = SceneKit.Obj(scene, name);
+            source.AddComponent(new AudioSource { clip = GameSounds.Purchase });
+            source.AddComponent(new Sound_maps());
+        }
+        // The scenery normally brings the music; a garage without it still gets one to switch.
+        var music = scene.Find(SceneNames.Cameras) ?? SceneKit.Obj(scene, SceneNames.Cameras);
+        if (music.GetComponent<AudioSource>() == null)
+            music.AddComponent(new AudioSource { clip = GameSounds.Music, loop = true, playOnAwake = true, Volume = 0.6f });
+        if (music.GetComponent<Music_maps>() == null) music.AddComponent(new Music_maps());
+    }
 }

@@ -1,0 +1,24 @@
+using Inkroad.Platform;
+
+namespace Inkroad.Garage;
+
+/// <summary>On the skin carousel's container: chooses the centred skin (its last child) and names it.</summary>
+public class NewBehaviourScript : Component
+{
+    public UiText? name_skin;
+
+    static readonly string[] SkinNames = { "Tavo", "Mirela Vance", "Gust", "Nocturne", "Cliff-Walker", "Brass Knight", "Red Falcon" };
+    const int CentredEntry = 6;
+
+    protected override void FirstRun() => NameLabel().Text = SkinNames[0];
+
+    public void select()
+    {
+        var centred = Self.GetChild(CentredEntry);
+        centred.Require<Buy_Skin>().Select_buy_car();
+        int skin = Display.ParseInt(centred.Name);
+        if (skin >= 0 && skin < SkinNames.Length) NameLabel().Text = SkinNames[skin];
+    }
+
+    UiText NameLabel() => name_skin ?? throw new MissingSceneElementException("the skin name label is not set");
+}

@@ -1,0 +1,113 @@
+using System.Numerics;
+using Inkroad.Platform;
+using Inkroad.Progress;
+using Inkroad.View;
+
+namespace Inkroad.Garage;
+
+/// <summary>
+/// One car of the roster: owned or not, chosen or not, shown by colour; pressing it chooses the car or
+/// buys it. Its five characteristics feed the upgrade bars only.
+/// </summary>
+// The upgrades panel chooses the centred car when it is enabled at load, so the owned flags must be set first.
+[RunOrder(-10)]
+public class Select_Car : Component
+{
+    public bool Buy;
+    public float Massa;
+    public float Power;
+    public float Speed;
+    public float Resor;
+    public float While;
+
+    const int LockBadge = 4, PriceTag = 5, CarCount = 15, WingCar = 13;
+
+    protected override void Created()
+    {
+        if (Store.HasKey(Owner.Name))
+        {
+            Buy = true;
+            MarkOwned();
+        }
+        // The entry named in "Active" is highlighted even when it is not owned.
+        if (Store.GetString(Keys.Active) == Owner.Name) TintWithWing(Paint.Chosen);
+        else if (Buy) TintWithWing(Paint.OwnedCar);
+    }
+
+    public void Select()
+    {
+        if (Buy) { Select_buy_car(); return; }
+
+        int price = Wallet.PriceOn(Self.GetChild(PriceTag));
+        if (!Wallet.Covers(Scene, price)) return;
+        Wallet.Take(Scene, price);
+        Store.SetInt(Owner.Name, 1);
+        TintWithWing(Paint.Chosen);
+        MarkOwned();
+        ShowCar();
+        Wallet.PlaySound(Scene, SceneNames.Garage);
+        Buy = true;
+    }
+
+    public void Select_buy_car()
+    {
+        GreyOut();
+        if (!Buy) return;
+        Highlight();
+        Store.SetString(Keys.Active, Owner.Name);
+        ShowCar();
+    }
+
+    void MarkOwned()
+    {
+        Destroy(Self.GetChild(LockBadge));
+        Self.GetChild(PriceTag).SetActive(false);
+    }
+
+    void GreyOut()
+    {
+        var roster = Self.Parent ?? throw new MissingSceneElementException($"roster entry '{Owner.Name}' has no container");
+        for (int i = 0; i < CarCount; i++)
+        {
+            var entry = roster.GetChild(i).Require<Select_Car>();
+            if (entry.Buy) entry.TintWithWing(Paint.OwnedCar);
+        }
+    }
+
+    void Highlight()
+    {
+        TintEntry(Paint.Chosen);
+        if (Display.ParseInt(Owner.Name) == WingCar) Paint.Tint(Wing(), Paint.Chosen);
+    }
+
+    void ShowCar()
+    {
+        int car = Display.ParseInt(Owner.Name);
+        Store.SetInt(Keys.Car, car);
+        var showroom = FindRequired(SceneNames.ShowroomCars);
+        for (int i = 0; i < CarCount; i++) showroom.GetChild(i).SetActive(false);
+
+        var follow = FindRequired(SceneNames.MainCamera).Require<CameraFollow>();
+        var previous = follow.target ?? throw new MissingSceneElementException("the camera follows no car");
+        var shown = showroom.GetChild(car);
+        // The new car drops in where the old one was, a little higher so it lands on the ground.
+        shown.Position = new Vector3(previous.Position.X, previous.Position.Y + 2, 0);
+        shown.SetActive(true);
+        follow.target = shown;
+    }
+
+    void TintWithWing(Color c)
+    {
+        TintEntry(c);
+        Paint.Tint(Wing(), c);
+    }
+
+    void TintEntry(Color c)
+    {
+        Paint.Tint(Self, c);
+        Paint.Tint(Self.GetChild(2), c);
+        Paint.Tint(Self.GetChild(3), c);
+    }
+
+    SceneObject Wing() => FindWithTagRequired(Tags.Krulo);
+}

@@ -1,0 +1,41 @@
+using Inkroad.Platform;
+using Inkroad.Progress;
+
+namespace Inkroad.Garage;
+
+/// <summary>
+/// What every garage purchase shares: the coins under "Money", the label and the warning on
+/// "Money_map", and the purchase sounds. The warning is the only failure the player ever sees.
+/// </summary>
+internal static class Wallet
+{
+    public static int Coins(Scene scene) => scene.Runtime.Store.GetInt(Keys.Money);
+
+    /// <summary>True when the coins cover the price (an equal wallet is enough); otherwise the warning plays.</summary>
+    public static bool Covers(Scene scene, int price)
+    {
+        if (Coins(scene) >= price) return true;
+        Label(scene).Require<Animator>().Enabled = true;
+        return false;
+    }
+
+    /// <summary>Takes the price and shows what is left.</summary>
+    public static void Take(Scene scene, int price)
+    {
+        scene.Runtime.Store.SetInt(Keys.Money, Coins(scene) - price);
+        Show(scene);
+    }
+
+    public static void Show(Scene scene) => Label(scene).Require<UiText>().Text = Display.Plain(Coins(scene));
+
+    public static void PlaySound(Scene scene, string sourceName) =>
+        Required(scene, sourceName).Require<AudioSource>().Play();
+
+    /// <summary>The price tag's label text as a number; parsed at every attempt, as the tag may change.</summary>
+    public static int PriceOn(SceneObject priceTag) => Display.ParseInt(priceTag.GetChild(0).Require<UiText>().Text);
+
+    static SceneObject Label(Scene scene) => Required(scene, SceneNames.MoneyMap);
+
+    static SceneObject Required(Scene scene, string name) =>
+        scene.Find(name) ?? throw new MissingSceneElementException($"no active object named '{name}'");
+}

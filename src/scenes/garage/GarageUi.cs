@@ -1,0 +1,78 @@
+using System.Numerics;
+using Inkroad.Platform;
+using Inkroad.Scenes.Art;
+
+namespace Inkroad.Scenes.Garage;
+
+/// <summary>The garage's look: its palette, and buttons and panels built the same way everywhere.</summary>
+internal static class GarageUi
+{
+    public static readonly Color PanelTint = Color.FromBytes(28, 33, 48, 250);
+    public static readonly Color Accent = Color.FromBytes(255, 172, 40);
+    public static readonly Color Go = Color.FromBytes(90, 196, 96);
+    public static readonly Color Calm = Color.FromBytes(70, 120, 200);
+    public static readonly Color Danger = Color.FromBytes(214, 72, 64);
+    public static readonly Color Dim = Color.FromBytes(0, 0, 0, 160);
+    public static readonly Color Gold = Color.FromBytes(255, 214, 90);
+    /// <summary>How an entry looks before it is bought: the purchase parts recolour it once owned.</summary>
+    public static readonly Color NotOwned = Color.FromBytes(96, 100, 122);
+
+    public static readonly Vector2 TopLeft = new(0, 0), Top = new(0.5f, 0), TopRight = new(1, 0),
+        Left = new(0, 0.5f), Centre = new(0.5f, 0.5f), Right = new(1, 0.5f),
+        BottomLeft = new(0, 1), Bottom = new(0.5f, 1), BottomRight = new(1, 1);
+
+    /// <summary>A rounded panel; pass an inactive one's flag through <paramref name="active"/>.</summary>
+    public static SceneObject Panel(Scene scene, string name, SceneObject parent, Vector2 anchor, Vector2 offset, Vector2 size, bool active = true, Color? color = null)
+    {
+        // A plain image with rounded corners: drawn crisp at any size.
+        var img = SceneKit.Image(scene, name, parent, anchor, offset, size, null, color ?? PanelTint);
+        img.cornerRadius = 18;
+        img.Owner.SetActive(active);
+        return img.Owner;
+    }
+
+    /// <summary>A coloured button with a caption and an optional icon on its left.</summary>
+    public static UiButton TextButton(Scene scene, string name, SceneObject parent, Vector2 anchor, Vector2 offset, Vector2 size, string caption, Color color, string? icon = null, float fontSize = 30, params Key[] keys)
+    {
+        var button = SceneKit.Button(scene, name, parent, anchor, offset, size, null, color, keys);
+        button.Owner.Require<UiImage>().cornerRadius = 14;
+        float textShift = 0;
+        if (icon != null)
+        {
+            float side = size.Y * 0.7f;
+            var pic = SceneKit.Image(scene, "Icon", button.Owner, Left, new Vector2(side / 2 + 12, 0), new Vector2(side, side), GameArt.Icon(icon));
+            pic.raycastTarget = false;
+            textShift = side / 2;
+        }
+        SceneKit.Label(scene, "Caption", button.Owner, Centre, new Vector2(textShift, 0), size, caption, fontSize);
+        return button;
+    }
+
+    /// <summary>A square button that is its icon (the icons carry their own tile).</summary>
+    public static UiButton IconButton(Scene scene, string name, SceneObject parent, Vector2 anchor, Vector2 offset, float side, string icon, params Key[] keys) =>
+        SceneKit.Button(scene, name, parent, anchor, offset, new Vector2(side, side), GameArt.Icon(icon), Color.White, keys);
+
+    /// <summary>A price tag: a small plate whose child 0 is the label holding the price.</summary>
+    public static SceneObject PriceTag(Scene scene, SceneObject parent, Vector2 anchor, Vector2 offset, int price, float width = 120)
+    {
+        var tag = SceneKit.Image(scene, "Price", parent, anchor, offset, new Vector2(width, 34), null, Color.FromBytes(20, 24, 36, 220));
+        tag.cornerRadius = 17;
+        tag.raycastTarget = false;
+        SceneKit.Label(scene, "Amount", tag.Owner, Centre, new Vector2(12, 0), new Vector2(width - 30, 34), Platform.Display.Plain(price), 24, Gold);
+        var coin = SceneKit.Image(scene, "Coin", tag.Owner, Left, new Vector2(18, 0), new Vector2(24, 24), GameArt.Coin(10));
+        coin.raycastTarget = false;
+        return tag.Owner;
+    }
+
+    public static void Opens(this UiButton button, SceneObject panel) => button.onPress.Listen(() => panel.SetActive(true));
+    public static void Closes(this UiButton button, SceneObject panel) => button.onPress.Listen(() => panel.SetActive(false));
+    public static void Toggles(this UiButton button, SceneObject panel) => button.onPress.Listen(() => panel.SetActive(!panel.ActiveSelf));
+
+    /// <summary>Images that only decorate must not swallow presses meant for the control below them.</summary>
+    public static UiImage Decor(Scene scene, string name, SceneObject parent, Vector2 anchor, Vector2 offset, Vector2 size, Sprite? sprite, Color? color = null)
+    {
+        var img = SceneKit.Image(scene, name, parent, anchor, offset, size, sprite, color);
+        img.raycastTarget = false;
+        return img;
+    }
+}

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Inkroad.Garage;
+using Inkroad.Hazards;
+using Inkroad.Platform;
+using Inkroad.Progress;
+using Inkroad.Scenes.Art;
+using static Inkroad.Scenes.Garage.GarageUi;
+
+namespace Inkroad.Scenes.Garage;
+
+/// <summary>
+/// The menu column on the left (play, garage, coins for a video, settings, quit), the wallet at the
+/// top right, and the panels the menu opens: settings switches, quit confirmation and the reward.
+/// </summary>
+internal static class MainMenuPanel
+{
+    public static (Button_menu menu, SceneObject column) Build(Scene scene, SceneObject canvas, SceneObject garageView)
+    {
+        var menu = SceneKit.Obj(scene, "Button_menu").AddComponent(new Button_menu
+        {
+            music = new Sprite?[] { GameArt.Icon("music_off"), GameArt.Icon("music_on") },
+            sound = new Sprite?[] { GameArt.Icon("sound_off"), GameArt.Icon("sound_on") },
+        });
+
+        var column = Panel(scene, "Main_menu", canvas, Left, new Vector2(190, 20), new Vector2(330, 560));
+        SceneKit.Label(scene, "Title", column, Top, new Vector2(0, 56), new Vector2(300, 70), "INKROAD", 58, Accent);
+        SceneKit.Label(scene, "Subtitle", column, Top, new Vector2(0, 104), new Vector2(300, 30), "draw your own road", 22, Color.FromBytes(200, 205, 220));
+
+        var play = TextButton(scene, "Play", column, Top, new Vector2(0, 180), new Vector2(270, 84), "PLAY", Go, "play", 40, Key.Enter);
+        play.onPress.Bind(menu, nameof(Button_menu.Play));
+
+        var garage = TextButton(scene, "Garage_button", column, Top, new Vector2(0, 284), new Vector2(270, 66), "GARAGE", Calm, "garage", 30);
+        garage.onPress.Bind(menu, nameof(Button_menu.Garage));
+        garage.Closes(column);
+        garage.Opens(garageView);
+
+        var video = TextButton(scene, "Coins_video", column, Top, new Vector2(0, 368), new Vector2(270, 66), "FREE COINS", Accent, "video", 28);
+        video.onPress.Bind(menu, nameof(Button_menu.Ads));
+
+        var settings = IconButton(scene, "Settings", column, Bottom, new Vector2(-60, -62), 76, "settings");
+        settings.onPress.Bind(menu, nameof(Button_menu.Setting_open));
+        var quit = IconButton(scene, "Quit", column, Bottom, new Vector2(60, -62), 76, "quit", Key.Escape);
+        quit.onPress.Bind(menu, nameof(Button_menu.Exit_trigger_open));
+
+        // The settings drawer slides out beside the menu: its fill amount is its open state.
+        var drawer = SceneKit.Image(scene, "fon_settings", canvas, Left, new Vector2(460, 230), new Vector2(220, 110), null, Color.FromBytes(28, 33, 48, 232));
+        drawer.fillMethod = FillMethod.Horizontal;
+        drawer.FillAmount = 0;
+        drawer.cornerRadius = 16;
+        drawer.raycastTarget = false;
+        menu.fon_settings = drawer;
+        menu.Music = IconButton(scene, "Music", drawer.Owner, Centre, new Vector2(-52, 0), 80, "music_on").Owner;
+        menu.Music.Require<UiButton>().onPress.Bind(menu, nameof(Button_menu.Music_Button));
+        menu.Sound = IconButton(scene, "Sound", drawer.Owner, Centre, new Vector2(52, 0), 80, "sound_on").Owner;
+        menu.Sound.Require<UiButton>().onPress.Bind(menu, nameof(Button_menu.Sound_Button));
+        menu.Music.SetActive(false);
+        menu.Sound.SetActive(false);
+
+        Wallet(scene, canvas);
+        menu.Exit_trigger = QuitPanel(scene, canvas, menu);
+        RewardPanel(scene, canvas, menu);
+        return (menu, column);
+    }
+
+    /// <summary>"Money_map": the wallet label with its warning shake, always in view.</summary>
+    static void Wallet(Scene scene, SceneObject canvas)
+    {
+        var plate = Panel(scene, "Wallet", canvas, TopRight, new Vector2(-130, 44), new Vector2(220, 60));
+        plate.Require<UiImage>().raycastTarget = false;
+        Decor(scene, "Coin", plate, Left, new Vector2(34, 0), new Vector2(40, 40), GameArt.Coin(10));
+        var label = SceneKit.Label(scene, SceneNames.MoneyMap, plate, Centre, new Vector2(22, 0), new Vector2(150, 56), "0", 34, Gold);
+        label.Owner.AddComponent(new Money_maps());
+        label.Owner.AddComponent(new Animator { kind = AnimationKind.Shake, period = 0.4f }).Enabled = false;
+    }
+
+    static SceneObject QuitPanel(Scene scene, SceneObject canvas, Button_menu menu)
+    {
+        var shade = SceneKit.Image(scene, "Exit_trigger", canvas, TopLeft, Vector2.Zero, UiSystem.Reference, GameArt.WhiteSquare, Dim);
+        shade.Owner.Require<UiRect>().pivot = Vector2.Zero;
+        var box = Panel(scene, "Box", shade.Owner, Centre, Vector2.Zero, new Vector2(480, 240));
+        SceneKit.Label(scene, "Question", box, Top, new Vector2(0, 64), new Vector2(440, 60), "Leave the game?", 36);
+        TextButton(scene, "Yes", box, Bottom, new Vector2(-110, -60), new Vector2(180, 64), "QUIT", Danger, "quit")
+            .onPress.Bind(menu, nameof(Button_menu.Exit_game));
+        TextButton(scene, "No", box, Bottom, new Vector2(110, -60), new Vector2(180, 64), "STAY", Go)
+            .onPress.Bind(menu, nameof(Button_menu.Exit_trigger_close));
+        shade.Owner.SetActive(false);
+        return shade.Owner;
+    }
+
+    /// <summary>The reward shows the offered amount; collecting credits it once and closes the panel.</summary>
+    static void RewardPanel(Scene scene, SceneObject canvas, Button_menu menu)
+    {
+        var shade = SceneKit.Image(scene, "Dark_backgound", canvas, TopLeft, Vector2.Zero, UiSystem.Reference, GameArt.WhiteSquare, Dim);
+        shade.Owner.Require<UiRect>().pivot = Vector2.Zero;
+        var box = Panel(scene, "Box", shade.Owner, Centre, Vector2.Zero, new Vector2(420, 300));
+        SceneKit.Label(scene, "Title", box, Top, new Vector2(0, 50), new Vector2(380, 50), "Thanks for watching!", 30);
+        Decor(scene, "Coins", box, Centre, new Vector2(-80, -10), new Vector2(72, 72), GameArt.Coin(10));
+        menu.Ads_prise = SceneKit.Label(scene, "Ads_prise", box, Centre, new Vector2(40, -10), new Vector2(200, 70), "+0", 52, Gold);
+        var collect = TextButton(scene, "Collect", box, Bottom, new Vector2(0, -56), new Vector2(240, 68), "COLLECT", Go, "coins");
+        collect.onPress.Bind(menu, nameof(Button_menu.Get_Ads_money));
+        collect.Closes(shade.Owner);
+        shade.Owner.SetActive(false);
+        menu.Dark_backgound = shade.Owner;
+    }
+}

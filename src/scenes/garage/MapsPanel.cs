@@ -1,0 +1,61 @@
+using System.Numerics;
+using Inkroad.Garage;
+using Inkroad.Platform;
+using Inkroad.Scenes.Art;
+using static Inkroad.Scenes.Garage.GarageUi;
+
+namespace Inkroad.Scenes.Garage;
+
+/// <summary>The maps panel: four map buttons with their price tags, and one confirmation panel with a yes per map.</summary>
+internal static class MapsPanel
+{
+    static readonly string[] Names = { "Meadow", "Meteor Valley", "Stone Desert", "Moon Hills" };
+    static readonly int[] Prices = { 0, 1500, 4000, 8000 };
+
+    public static SceneObject Build(Scene scene, SceneObject garageView, SceneObject canvas)
+    {
+        var panel = Panel(scene, "Maps_panel", garageView, Centre, new Vector2(-190, -40), new Vector2(760, 420));
+        SceneKit.Label(scene, "Title", panel, Top, new Vector2(0, 34), new Vector2(400, 44), "MAPS", 34, Accent);
+        IconButton(scene, "Maps_close", panel, TopRight, new Vector2(-36, 36), 52, "close").Closes(panel);
+
+        var confirm = ConfirmPanel(scene, canvas, out var box, out var no);
+        var yesButtons = new List<SceneObject>();
+        for (int map = 0; map < Prices.Length; map++)
+        {
+            var column = map % 2 == 0 ? -170f : 170f;
+            var row = map < 2 ? -52f : 108f;
+            var button = SceneKit.Button(scene, Platform.Display.Plain(map), panel, Centre, new Vector2(column, row), new Vector2(300, 140), GameArt.Background(map, 0), NotOwned);
+            button.Owner.Require<UiImage>().cornerRadius = 14;
+            var select = button.Owner.AddComponent(new Select_Map { Confirm_buy = confirm });
+            button.onPress.Bind(select, nameof(Select_Map.Select));
+            SceneKit.Label(scene, "Name", button.Owner, Top, new Vector2(0, 24), new Vector2(280, 36), Names[map], 26);          // child 0
+            Decor(scene, "Hills", button.Owner, Bottom, new Vector2(0, -30), new Vector2(300, 60), GameArt.Background(map, 2)); // child 1
+            var price = PriceTag(scene, button.Owner, Bottom, new Vector2(0, -26), Prices[map]);                                 // child 2
+            if (map == 0) price.SetActive(false);   // map 0 is owned from the start and keeps its tag
+
+            var yes = TextButton(scene, "yes_" + map, box, Bottom, new Vector2(-110, -56), new Vector2(180, 64), "BUY", Go, "coins");
+            yes.onPress.Bind(select, nameof(Select_Map.Confirm_yes));
+            yes.Owner.SetActive(false);
+            select.yes = yes.Owner;
+            yesButtons.Add(yes.Owner);
+        }
+        // Closing without buying also puts the pending yes away, so a later purchase cannot confirm the wrong map.
+        no.onPress.Listen(() =>
+        {
+            foreach (var y in yesButtons) y.SetActive(false);
+            confirm.SetActive(false);
+        });
+        return panel;
+    }
+
+    static SceneObject ConfirmPanel(Scene scene, SceneObject canvas, out SceneObject box, out UiButton no)
+    {
+        var shade = SceneKit.Image(scene, "Confirm_buy", canvas, TopLeft, Vector2.Zero, UiSystem.Reference, GameArt.WhiteSquare, Dim);
+        shade.Owner.Require<UiRect>().pivot = Vector2.Zero;
+        box = Panel(scene, "Box", shade.Owner, Centre, Vector2.Zero, new Vector2(480, 240));
+        SceneKit.Label(scene, "Question", box, Top, new Vector2(0, 64), new Vector2(440, 60), "Buy this map?", 36);
+        no = TextButton(scene, "No", box, Bottom, new Vector2(110, -56), new Vector2(180, 64), "NOT NOW", Danger);
+        shade.Owner.SetActive(false);
+        return shade.Owner;
+    }
+}

@@ -1,0 +1,179 @@
+using System.Numerics;
+using Inkroad.Garage;
+using Inkroad.Platform;
+using Inkroad.Progress;
+using Inkroad.Scenes;
+using Inkroad.View;
+
+namespace Inkroad.Tests.Garage;
+
+/// <summary>The real garage scene, driven by pointer presses on its controls.</summary>
+public sealed class GarageSceneTests : IDisposable
+{
+    readonly string path = Path.GetTempFileName();
+    readonly List<string> warnings = new();
+    readonly Action<string> sink = Log.Sink;
+    HeadlessGame? game;
+
+    public GarageSceneTests() => Log.Sink = warnings.Add;
+
+    public void Dispose()
+    {
+        game?.Dispose();
+        Log.Sink = sink;
+        File.Delete(path);
+    }
+
+    HeadlessGame Start(Action<ProgressStore>? seed = null)
+    {
+        if (seed != null) { using var store = new ProgressStore(path); seed(store); }
+        game = new HeadlessGame(GameScenes.All, path);
+        game.Step(3);
+        return game;
+    }
+
+    /// <summary>Wheel-less stand-in cars cannot have their motors switched; anything else logged is a fault.</summary>
+    void AssertNoWarnings()
+    {
+        bool wheelless = Named(SceneNames.ShowroomCars).GetChild(0).ChildCount == 0;
+        var unexpected = warnings.Where(w => !(wheelless && w.Contains("(showroom)' has no child"))).ToList();
+        Assert.True(unexpected.Count == 0, string.Join("\n", unexpected));
+    }
+
+    SceneObject Named(string name) => game!.Scene.AllObjects().Single(o => o.Name == name);
+
+    /// <summary>Presses a control where it is drawn, as the player would.</summary>
+    void Press(string name) => Press(Named(name));
+
+    void Press(SceneObject control)
+    {
+        var (min, size) = control.Require<UiRect>().CanvasRect();
+        game!.PointerDown(min + size / 2);
+        game.Step();
+        game.PointerUp();
+        game.Step(2);
+    }
+
+    [Fact]
+    public void Every_object_the_garage_finds_by_name_is_there_once()
+    {
+        Start();
+        foreach (var name in new[] { SceneNames.MainCamera, SceneNames.ShowroomCars, SceneNames.MoneyMap, SceneNames.Garage, SceneNames.Maps })
+            Assert.Single(game!.Scene.AllObjects(), o => o.Name == name);
+        Assert.Single(game!.Scene.AllObjects(), o => o.Tag == Tags.Krulo);
+        Assert.Equal(15, Named(SceneNames.ShowroomCars).ChildCount);
+        Assert.Same(Named(SceneNames.ShowroomCars).GetChild(0), Named(SceneNames.MainCamera).Require<CameraFollow>().target);
+    }
+
+    [Fact]
+    public void The_showroom_cars_drive_behind_the_menu_without_the_level_only_crash_check()
+    {
+        Start();
+        foreach (var car in Named(SceneNames.ShowroomCars).Children)
+        {
+            Assert.Empty(car.SelfAndDescendants().SelectMany(o => o.GetComponents<Inkroad.Run.Win_trig>()));
+            Assert.Empty(car.SelfAndDescendants().SelectMany(o => o.GetComponents<Inkroad.Vehicle.Move_button>()));
+            Assert.StartsWith(car.SiblingIndex + "(", car.Name);
+        }
+        AssertNoWarnings();
+    }
+
+    [Fact]
+    public void A_first_launch_writes_every_starting_key_and_opens_on_the_menu_alone()
+    {
+        Start();
+        Assert.Equal(1, game!.Runtime.Store.GetInt(Keys.Music));
+        Assert.Equal(1, game.Runtime.Store.GetInt(Keys.Sound));
+        Assert.Equal(1, game.Runtime.Store.GetInt("Buy_Maps_0"));
+        Assert.Equal(50, game.Runtime.Store.GetInt("Apgrade_Price_Wheel_14"));
+        Assert.True(game.Runtime.Store.HasKey("Apgrade_Count_KPP_0"));
+        Assert.Equal("0", Named(SceneNames.MoneyMap).Require<UiText>().Text);
+        Assert.False(Named("Garage_view").ActiveSelf);
+        Assert.False(Named("Skins_panel").ActiveSelf);
+        Assert.False(Named("Maps_panel").ActiveSelf);
+        Assert.True(Named("Main_menu").ActiveSelf);
+
+        Press("Garage_button");
+        Assert.True(Named("Garage_view").ActiveSelf);
+        Assert.False(Named("Main_menu").ActiveSelf);
+        var upgrades = Named("Roster").Require<Apgrade>();
+        Assert.Equal("0/20", upgrades.Count[0]!.Text);
+        Assert.Equal("0", Named("Roster").GetChild(14).Name);   // the roster opens on the shown car
+        Assert.Equal("0", game.Runtime.Store.GetString(Keys.Active));
+
+        Press("Maps_tab");
+        Assert.True(Named("Maps_panel").ActiveSelf);
+        Press("Riders_tab");
+        Assert.False(Named("Maps_panel").ActiveSelf);
+        Assert.True(Named("Skins_panel").ActiveSelf);
+        Assert.Equal("Tavo", Named("Skin_name").Require<UiText>().Text);
+        Assert.Equal("0", Named("Skins").GetChild(6).Name);
+
+        Press("Menu_button");
+        Assert.True(Named("Main_menu").ActiveSelf);
+        AssertNoWarnings();
+    }
+
+    [Fact]
+    public void The_roster_opens_on_the_stored_car_and_keeps_it()
+    {
+        Start(st => { st.SetInt("6", 1); st.SetInt(Keys.Car, 6); st.SetString(Keys.Active, "6"); });
+        Press("Garage_button");
+        Assert.Equal("6", Named("Roster").GetChild(14).Name);
+        Assert.Equal(6, game!.Runtime.Store.GetInt(Keys.Car));
+        Press("Roster_next");
+        Assert.Equal("7", Named("Roster").GetChild(14).Name);
+        Assert.Equal(6, game.Runtime.Store.GetInt(Keys.Car));   // car 7 is not owned: the choice stays
+    }
+
+    [Fact]
+    public void Buying_the_centred_car_by_pressing_it_takes_its_price()
+    {
+        Start(st => st.SetInt(Keys.Money, 1000));
+        Press("Garage_button");
+        Press("Roster_next");
+        Press(Named("Roster").Children.Single(c => c.Name == "1"));   // the centred entry lies on top of the strip
+        Assert.Equal(700, game!.Runtime.Store.GetInt(Keys.Money));
+        Assert.Equal(1, game.Runtime.Store.GetInt(Keys.Car));
+        Assert.Equal("700", Named(SceneNames.MoneyMap).Require<UiText>().Text);
+        Assert.Equal(1, Named(SceneNames.Garage).Require<AudioSource>().PlayCount);
+        AssertNoWarnings();
+    }
+
+    [Fact]
+    public void The_video_reward_is_collected_once_and_the_panel_closes()
+    {
+        Start(st => st.SetInt(Keys.Money, 5));
+        Press("Coins_video");
+        game!.Runtime.Ads.CloseOverlay();
+        game.Step(3);
+        Assert.True(Named("Dark_backgound").ActiveSelf);
+        int offered = Display.ParseInt(Named("Ads_prise").Require<UiText>().Text);
+
+        Press("Collect");
+        Assert.Equal(5 + offered, game.Runtime.Store.GetInt(Keys.Money));
+        Assert.False(Named("Dark_backgound").ActiveSelf);
+        Press("Collect");   // nothing is there to press any more
+        Assert.Equal(5 + offered, game.Runtime.Store.GetInt(Keys.Money));
+    }
+
+    [Fact]
+    public void Opening_the_garage_stops_the_shown_car_and_going_back_drives_it()
+    {
+        Start();
+        var joints = Named(SceneNames.ShowroomCars).Children.SelectMany(c => c.Children.Take(2)).Select(w => w.GetComponent<WheelJoint2D>()).OfType<WheelJoint2D>().ToList();
+        // The showroom cars are dressed to cruise forward; only the shown one drives, behind the menu.
+        Assert.All(joints, j => { Assert.True(j.motor.motorSpeed > 0); Assert.True(j.motor.maxMotorTorque > 0); });
+        var car = Named(SceneNames.MainCamera).Require<CameraFollow>().target!;
+        if (car.ChildCount < 2) return;   // cars without wheels yet: the switching itself is checked on a small car elsewhere
+        Assert.True(car.GetChild(0).Require<WheelJoint2D>().UseMotor);
+        Assert.Equal(2, joints.Count(j => j.UseMotor));
+        Press("Garage_button");
+        car = Named(SceneNames.MainCamera).Require<CameraFollow>().target!;
+        Assert.False(car.GetChild(0).Require<WheelJoint2D>().UseMotor);
+        Assert.False(car.GetChild(1).Require<WheelJoint2D>().UseMotor);
+        Press("Menu_button");
+        Assert.True(car.GetChild(0).Require<WheelJoint2D>().UseMotor);
+        Assert.True(car.GetChild(1).Require<WheelJoint2D>().UseMotor);
+    }
+}
