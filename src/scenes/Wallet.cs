@@ -3,13 +3,15 @@ using Inkroad.Hazards;
 using Inkroad.Platform;
 using Inkroad.Progress;
 using Inkroad.Scenes.Art;
+using Inkroad.View;
 
 namespace Inkroad.Scenes;
 
 /// <summary>"Money_map": the wallet label with its warning shake, the same in both scenes.</summary>
 public static class Wallet
 {
-    public static UiText Build(Scene scene, SceneObject canvas, Vector2? anchor = null, Vector2? offset = null)
+    /// <summary>The plate's top-left corner sits at <paramref name="offset"/> from the anchor.</summary>
+    public static UiText Build(Scene scene, SceneObject canvas, Vector2? anchor = null, Vector2? offset = null, Color? textColor = null)
     {
         var panel = SceneKit.Image(scene, "Wallet_panel", canvas, anchor ?? Vector2.Zero, offset ?? new Vector2(24, 98), new Vector2(190, 56), null, new Color(0.08f, 0.09f, 0.14f, 0.78f));
         panel.cornerRadius = 16;
@@ -17,9 +19,11 @@ public static class Wallet
         panel.Owner.Require<UiRect>().pivot = Vector2.Zero;
         var coin = SceneKit.Image(scene, "Wallet_coin", panel.Owner, new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(38, 38), GameArt.Coin(10));
         coin.raycastTarget = false;
-        var label = SceneKit.Label(scene, SceneNames.MoneyMap, panel.Owner, new Vector2(0.5f, 0.5f), new Vector2(20, 0), new Vector2(120, 48), "0", 32, align: TextAlign.Right);
+        var label = SceneKit.Label(scene, SceneNames.MoneyMap, panel.Owner, new Vector2(0.5f, 0.5f), new Vector2(20, 0), new Vector2(120, 48), "0", 32, textColor, TextAlign.Right);
         label.Owner.AddComponent(new Money_maps());
-        label.Owner.AddComponent(new Animator { kind = AnimationKind.Shake, Enabled = false });
+        // The warning shakes three times, then its last frame switches it off again.
+        var warning = label.Owner.AddComponent(new Animator { kind = AnimationKind.Shake, period = 0.4f, loops = 3, Enabled = false });
+        warning.onLoopsDone.Bind(label.Owner.AddComponent(new Stop_anim()), nameof(Stop_anim.Stop_Anim));
         return label;
     }
 }

@@ -95,10 +95,18 @@ public sealed class Animator : Component
 {
     public AnimationKind kind = AnimationKind.Shake;
     public float period = 0.4f;
+    /// <summary>After this many periods <see cref="onLoopsDone"/> is raised once (0: never), like an event at a clip's end.</summary>
+    public int loops;
+    public UiEvent onLoopsDone = new();
     [NotCopied] internal float time;
+    [NotCopied] bool done;
     public float Time => time;
-    protected internal override void OnEnabled() => time = 0;
-    protected internal override void FrameStep() => time += DeltaTime;
+    protected internal override void OnEnabled() { time = 0; done = false; }
+    protected internal override void FrameStep()
+    {
+        time += DeltaTime;
+        if (loops > 0 && !done && time >= loops * period) { done = true; onLoopsDone.Raise(); }
+    }
 }
 
 /// <summary>

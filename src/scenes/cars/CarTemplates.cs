@@ -65,6 +65,7 @@ public static class CarTemplates
         AddWheel(car, body, tuning, index, "Wheel_front", Tags.Wheel2, look.FrontWheel - new Vector2(0, Sag(index, look.FrontWheelX, look.RearWheelX)));
         SceneKit.Child(car, "Center_mass", new Vector3(centre - SpawnPoint, 0));
         AddRider(car, look);
+        Garage.RiderSkins.Dress(car);
         return car;
     }
 

@@ -18,7 +18,13 @@ public static class GarageMenu
 {
     public static void Build(Scene scene, SceneObject camera, SceneObject canvas, SceneObject showroom)
     {
-        camera.AddComponent(new CameraFollow { target = showroom.GetChild(0) });
+        var follow = camera.AddComponent(new CameraFollow
+        {
+            target = showroom.GetChild(0),
+            Layer_Speed = new[] { 1f, 0.85f, 0.7f, 0.5f, 0.3f, 0, 0 },
+            Layer_Objects = Enumerable.Range(0, 7).Select(n => n < GameArt.LayerCount ? scene.Find(SceneNames.LayerPrefix + n) : null).ToArray(),
+        });
+        SceneKit.Obj(scene, "UI_Manager").AddComponent(new UIManager());
         Sounds(scene, camera);
 
         var view = SceneKit.Ui(scene, "Garage_view", canvas, TopLeft, Vector2.Zero, UiSystem.Reference, pivot: Vector2.Zero);
@@ -29,6 +35,8 @@ public static class GarageMenu
         var start = SceneKit.Obj(scene, "Garage_start").AddComponent(new Garage_start { panels = new SceneObject?[] { riders, maps, view } });
 
         var (menu, column) = MainMenuPanel.Build(scene, canvas, view);
+        follow.Exit_trigger = menu.Exit_trigger;
+        follow.Button_ads = column.FindChild("Coins_video");
         // The scene opens on the menu: the shown car drives behind it.
         start.onStart.Bind(menu, nameof(Button_menu.Menu));
 

@@ -63,15 +63,8 @@ internal static class MainMenuPanel
     }
 
     /// <summary>"Money_map": the wallet label with its warning shake, always in view.</summary>
-    static void Wallet(Scene scene, SceneObject canvas)
-    {
-        var plate = Panel(scene, "Wallet", canvas, TopRight, new Vector2(-130, 44), new Vector2(220, 60));
-        plate.Require<UiImage>().raycastTarget = false;
-        Decor(scene, "Coin", plate, Left, new Vector2(34, 0), new Vector2(40, 40), GameArt.Coin(10));
-        var label = SceneKit.Label(scene, SceneNames.MoneyMap, plate, Centre, new Vector2(22, 0), new Vector2(150, 56), "0", 34, Gold);
-        label.Owner.AddComponent(new Money_maps());
-        label.Owner.AddComponent(new Animator { kind = AnimationKind.Shake, period = 0.4f }).Enabled = false;
-    }
+    static void Wallet(Scene scene, SceneObject canvas) =>
+        Scenes.Wallet.Build(scene, canvas, TopRight, new Vector2(-214, 20), Gold);
 
     static SceneObject QuitPanel(Scene scene, SceneObject canvas, Button_menu menu)
     {

@@ -100,6 +100,7 @@ public static class LineRig
     static void Hint(Scene scene, SceneObject canvas)
     {
         var hint = SceneKit.Ui(scene, SceneNames.Education, canvas, BottomRight, new Vector2(-380, -115), new Vector2(320, 90));
+        hint.AddComponent(new Inkroad.Garage.Education());
         SceneKit.Label(scene, "Education_Text", hint, new Vector2(0.5f, 0.5f), new Vector2(-30, 0), new Vector2(260, 60), "Hold \u2192 to drive", 26);
         var arrow = SceneKit.Image(scene, "Education_Arrow", hint, new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(48, 48), GameArt.Icon("arrow_right"));
         arrow.raycastTarget = false;
