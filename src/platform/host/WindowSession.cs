@@ -43,12 +43,12 @@ internal sealed class WindowSession : IDisposable
     public static Vector2 ScreenSize => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     public bool CloseRequested => Raylib.WindowShouldClose() || runtime.QuitRequested;
 
-    /// <summary>One frame: input, tick, draw. A fixed frame time makes a test's frames repeatable.</summary>
-    public void Frame(float? frameSeconds = null)
+    /// <summary>One frame: input, tick, draw. A fixed frame time and scripted input make a test's frames repeatable.</summary>
+    public void Frame(float? frameSeconds = null, InputFrame? input = null)
     {
         if (fps != runtime.TargetFrameRate) Raylib.SetTargetFPS(fps = runtime.TargetFrameRate);   // the game may ask for another rate
         runtime.ScreenSize = ScreenSize;
-        runtime.Tick(frameSeconds ?? Raylib.GetFrameTime(), RaylibInput.Read());
+        runtime.Tick(frameSeconds ?? Raylib.GetFrameTime(), input ?? RaylibInput.Read());
         Raylib.BeginDrawing();
         renderer.Draw(runtime);
         Raylib.EndDrawing();

@@ -126,7 +126,9 @@ public static class LevelHud
         var needle = Needle(scene, "Speed_needle", dial, new Vector2(90, 10), Color.White);
         rev.Rotation = 1.5f;
         needle.Rotation = NeedleRest;
-        Decor(scene, "Hub", dial, Centre, Vector2.Zero, new Vector2(22, 22), GameArt.WhiteSquare, Cool).cornerRadius = 11;
+        var hub = Decor(scene, "Hub", dial, Centre, Vector2.Zero, new Vector2(22, 22), GameArt.WhiteSquare, Cool);
+        hub.sprite = null;   // a plain disc: rounded corners are drawn for plain panels only
+        hub.cornerRadius = 11;
 
         var exit = Button(scene, "Exit_button", canvas, new Vector2(1, 0), new Vector2(-58, 56), new Vector2(76, 76), GameArt.Icon("exit"));
         return new Hud(speed, needle, rev, icon.Owner.Require<UiRect>(), exit);

@@ -10,8 +10,8 @@ namespace Inkroad.Scenes.Tracks;
 public static class Backdrop
 {
     /// <summary>Every layer is drawn this much larger than its picture, so the sky still fills the view on the highest ground.</summary>
-    public const float LayerScale = 2.5f;
-    static readonly float[] LayerY = { 8, 6, 4, 2, 0 };
+    public const float LayerScale = 1.6f;
+    static readonly float[] LayerY = { 6, 5.2f, 4.2f, 3.2f, 2.4f };
 
     /// <summary>
     /// "Layer_0" to "Layer_4". Layer 0 is one picture; layers 1 to 4 are strips of three tiles (the layer and
