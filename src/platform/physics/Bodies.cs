@@ -75,6 +75,8 @@ public sealed class RigidBody2D : Component
     public void AddImpulse(Vector2 impulse)
     {
         if (body == null) Scene.Physics.EnsureBody(this);
+        // A body switched on in this frame has not taken its mass yet: the push must see the mass the game set.
+        if (massDirty) World.ApplyMass(this);
         body?.ApplyLinearImpulse(PhysicsWorld.ToAether(impulse));
     }
 

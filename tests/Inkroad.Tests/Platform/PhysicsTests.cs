@@ -127,3 +127,18 @@ public sealed class PhysicsTests
         Assert.True(rb.Velocity.Length() < 0.05f, $"{shape}: ball still moving at {rb.Velocity}, at {ball.Position}");
     }
 }
+
+public sealed class ImpulseTests
+{
+    [Fact]
+    public void A_push_on_a_body_switched_on_this_frame_sees_the_mass_the_game_set()
+    {
+        using var w = new TestWorld(_ => { });
+        w.Runtime.SetGravity(System.Numerics.Vector2.Zero);
+        var o = w.Add("fragment", new Vector3(0, 0, 0));
+        var rb = o.AddComponent(new RigidBody2D { mass = 4 });
+        o.AddComponent(new CircleCollider2D { Radius = 0.2f });
+        rb.AddImpulse(new System.Numerics.Vector2(8, 0));
+        Assert.Equal(2, rb.Velocity.X, 3);
+    }
+}
