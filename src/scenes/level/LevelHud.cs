@@ -114,8 +114,11 @@ public static class LevelHud
         // The icon's local x runs from -140 at the start to 10 at the finish (x = 1000): the bar spans exactly that,
         // below the top banner.
         var bar = Decor(scene, "Progress", canvas, new Vector2(0.5f, 0), new Vector2(0, 78), new Vector2(150, 10), GameArt.WhiteSquare, new Color(1, 1, 1, 0.35f));
+        bar.sprite = null;
         bar.cornerRadius = 5;
-        Decor(scene, "Start_mark", bar.Owner, new Vector2(0, 0.5f), new Vector2(0, 0), new Vector2(14, 14), GameArt.WhiteSquare, Go).cornerRadius = 7;
+        var start = Decor(scene, "Start_mark", bar.Owner, new Vector2(0, 0.5f), new Vector2(0, 0), new Vector2(14, 14), GameArt.WhiteSquare, Go);
+        start.sprite = null;
+        start.cornerRadius = 7;
         Decor(scene, "Finish_mark", bar.Owner, new Vector2(1, 0.5f), new Vector2(0, -12), new Vector2(14, 34), GameArt.FinishFlag);
         var icon = Decor(scene, "Car_icon", bar.Owner, new Vector2(140f / 150f, 0.5f), new Vector2(-140, -16), new Vector2(52, 26), GameArt.CarIcon(Math.Clamp(chosenCar, 0, GameArt.CarCount - 1)));
 
@@ -150,7 +153,8 @@ public static class LevelHud
         var slot = Ui(scene, "Video_slot", panel, Centre, new Vector2(155, 168), new Vector2(290, 78));
         // Under the button: a dimmed face without a caption, so no text shows through while a video is ready.
         var wait = Decor(scene, "Video_wait", slot, Centre, Vector2.Zero, new Vector2(290, 78), GameArt.WhiteSquare, Used);
-        wait.cornerRadius = 39;
+        wait.sprite = null;
+        wait.cornerRadius = 78 / 4f;
         Decor(scene, "Icon", wait.Owner, Centre, Vector2.Zero, new Vector2(44, 44), GameArt.Icon("video"), new Color(1, 1, 1, 0.35f));
         var video = Chip(scene, "Continue_video", slot, Centre, Vector2.Zero, new Vector2(290, 78), Video, GameArt.Icon("video"), "FREE CONTINUE", Color.White);
         video.Owner.AddComponent(new UiButton());
@@ -218,9 +222,12 @@ public static class LevelHud
     static SceneObject Overlay(Scene scene, string name, SceneObject canvas) =>
         Image(scene, name, canvas, Vector2.Zero, Vector2.Zero, UiSystem.Reference, GameArt.WhiteSquare, Dim).Owner.Also(o => o.Require<UiRect>().pivot = Vector2.Zero);
 
+    static readonly Color PanelColour = Color.FromBytes(30, 34, 52, 242);
+
     static SceneObject Panel(Scene scene, string name, SceneObject parent, Vector2 anchor, Vector2 offset, Vector2 size, Vector2? pivot = null)
     {
-        var img = Image(scene, name, parent, anchor, offset, size, GameArt.Panel);
+        // A plain rounded plate: a stretched picture would blur its frame.
+        var img = Image(scene, name, parent, anchor, offset, size, null, PanelColour);
         img.cornerRadius = 24;
         if (pivot is Vector2 p) img.Owner.Require<UiRect>().pivot = p;
         return img.Owner;
@@ -229,8 +236,8 @@ public static class LevelHud
     /// <summary>A rounded button face with an icon at its left and a caption; callers add the control.</summary>
     static UiImage Chip(Scene scene, string name, SceneObject parent, Vector2 anchor, Vector2 offset, Vector2 size, Color face, Sprite icon, string caption, Color text)
     {
-        var img = Image(scene, name, parent, anchor, offset, size, GameArt.WhiteSquare, face);
-        img.cornerRadius = size.Y / 2;
+        var img = Image(scene, name, parent, anchor, offset, size, null, face);
+        img.cornerRadius = size.Y / 4;
         float h = size.Y * 0.6f;
         Decor(scene, "Icon", img.Owner, new Vector2(0, 0.5f), new Vector2(size.Y * 0.55f, 0), new Vector2(h, h), icon);
         Label(scene, "Caption", img.Owner, Centre, new Vector2(h * 0.25f, 0), new Vector2(size.X - h * 1.6f, size.Y), caption, MathF.Min(26, size.Y * 0.38f), text);
