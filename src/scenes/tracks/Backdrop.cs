@@ -24,7 +24,7 @@ public static class Backdrop
         {
             var picture = GameArt.Background(0, k);
             var layer = SceneKit.Obj(scene, SceneNames.LayerPrefix + k, position: new Vector3(0, LayerY[k], 0));
-            layer.LocalScale = new Vector3(LayerScale, LayerScale, 1);
+            layer.LocalScale = k == 0 ? SkyScale() : new Vector3(LayerScale, LayerScale, 1);
             layer.AddComponent(Picture(picture, k));
             if (k > 0)
                 foreach (float side in new[] { -1f, 1f })
@@ -36,6 +36,18 @@ public static class Backdrop
         }
         return layers;
     }
+
+    /// <summary>
+    /// The parallax leaps every layer by layer 0's drawn width, so the sky is drawn exactly as wide as a
+    /// strip tile; it is drawn taller than it is wide so that it fills the view on high and low ground.
+    /// </summary>
+    static Vector3 SkyScale()
+    {
+        float tile = GameArt.Background(0, 1).Size.X * LayerScale;
+        return new Vector3(tile / GameArt.Background(0, 0).Size.X, SkyHeightScale, 1);
+    }
+
+    const float SkyHeightScale = 2.6f;
 
     static SpriteRenderer Picture(Sprite sprite, int layer) => new() { sprite = sprite, background = true, sortingOrder = -100 + layer };
 

@@ -132,7 +132,8 @@ public class MenuSceneryTests
             });
         }, _ => { });
         kit.Load(SceneNames.GarageScene);
-        float width = kit.Find("Layer_0").Require<SpriteRenderer>().sprite!.Size.X * Scenes.Tracks.Backdrop.LayerScale;
+        var sky = kit.Find("Layer_0");
+        float width = sky.Require<SpriteRenderer>().sprite!.Size.X * sky.LocalScale.X;   // every layer leaps by layer 0's drawn width
 
         camera.Position = new Vector3(7, 9, -10);
         kit.Game.Step();
@@ -143,5 +144,17 @@ public class MenuSceneryTests
         kit.Game.Step();        // the camera is past layer 1's strip: its anchor moves on by one width
         kit.Game.Step();
         Assert.Equal(width, kit.Find("Layer_1").Position.X, 0.001f);
+    }
+
+    [Fact]
+    public void Every_layer_leaps_by_exactly_one_tile_because_the_sky_is_drawn_as_wide_as_a_tile()
+    {
+        SceneObject[] layers = null!;
+        using var kit = new MapsTestKit(s => { MapsTestKit.Camera(s); layers = Scenes.Tracks.Backdrop.Layers(s); }, _ => { });
+        kit.Load(SceneNames.GarageScene);
+        var sky = layers[0];
+        float leap = sky.Require<SpriteRenderer>().sprite!.Size.X * sky.LocalScale.X;
+        foreach (var strip in layers.Skip(1))
+            Assert.Equal(leap, strip.GetChild(1).Position.X - strip.Position.X, 0.001f);
     }
 }
