@@ -13,7 +13,10 @@ public static class LevelScene
     public static void Build(Scene scene)
     {
         var camera = SceneKit.Obj(scene, SceneNames.MainCamera, tag: Tags.MainCamera, position: new Vector3(0, 2, -10));
-        camera.AddComponent(new Camera2D());
+        // Above the sky picture the view shows the sky's own top colour, so climbing high never shows another map's sky.
+        int map = scene.Runtime.Store.GetInt(Keys.Map);
+        var sky = Art.GameArt.Background(Math.Clamp(map, 0, Art.GameArt.MapCount - 1), 0).Image;
+        camera.AddComponent(new Camera2D { background = sky.GetPixel(sky.Width / 2, 0) });
         camera.AddComponent(new AudioListener());
 
         LevelWorld.Build(scene, camera);             // backgrounds, grounds of the four maps, tracks, hazards, music
