@@ -15,20 +15,17 @@ namespace Inkroad.Platform;
 /// </summary>
 public sealed class PhysicsWorld : IDisposable
 {
-    readonly Scene scene;
     readonly World world;
     readonly List<RigidBody2D> bodies = new();
     readonly List<Collider2D> colliders = new();
     readonly List<WheelJoint2D> joints = new();
-    readonly Dictionary<Collider2D, int> ids = new();
-    HashSet<(Collider2D, Collider2D)> touching = new(), next = new();
+    readonly TriggerReports triggers;
     readonly List<int> depths = new();
-    int nextId;
 
     internal PhysicsWorld(Scene scene, System.Numerics.Vector2 gravity)
     {
-        this.scene = scene;
         world = new World(ToAether(gravity));
+        triggers = new TriggerReports(scene);
     }
 
     public static System.Numerics.Vector2 ToNum(AVector2 v) => new(v.X, v.Y);
@@ -37,11 +34,11 @@ public sealed class PhysicsWorld : IDisposable
     internal void SetGravity(System.Numerics.Vector2 g) => world.Gravity = ToAether(g);
 
     /// <summary>Number of trigger contacts currently touching; for tests and diagnostics.</summary>
-    public int TouchingPairs => touching.Count;
+    public int TouchingPairs => triggers.Count;
 
     // ---- registration ----
     internal void Register(RigidBody2D rb) { bodies.Add(rb); EnsureBody(rb); }
-    internal void Register(Collider2D c) { colliders.Add(c); ids[c] = nextId++; c.dirty = true; }
+    internal void Register(Collider2D c) { colliders.Add(c); triggers.Add(c); c.dirty = true; }
     internal void Register(WheelJoint2D j) => joints.Add(j);
 
     internal void Unregister(RigidBody2D rb)
@@ -61,7 +58,7 @@ public sealed class PhysicsWorld : IDisposable
     {
         RemoveFixtures(c);
         colliders.Remove(c);
-        ids.Remove(c);
+        triggers.Remove(c);
     }
 
     internal void Unregister(WheelJoint2D j) { RemoveJoint(j); joints.Remove(j); }
@@ -319,49 +316,10 @@ public sealed class PhysicsWorld : IDisposable
                 if (b == null || !b.Enabled || b.BodyType == AetherBodyType.Static || rb.IsDestroyed) continue;
                 rb.Owner.SetWorldPoseFromPhysics(ToNum(b.Position), b.Rotation);
             }
-        ReportTriggers();
+        triggers.Report(world);
     }
 
     static int Depth(RigidBody2D rb) { int d = 0; for (var p = rb.Owner.Parent; p != null; p = p.Parent) d++; return d; }
-
-    void ReportTriggers()
-    {
-        next.Clear();
-        foreach (var contact in world.ContactList)
-        {
-            if (!contact.IsTouching) continue;
-            var fa = contact.FixtureA; var fb = contact.FixtureB;
-            if (!fa.IsSensor && !fb.IsSensor) continue;
-            if (fa.Tag is not Collider2D a || fb.Tag is not Collider2D b || a == b) continue;
-            next.Add(ids[a] < ids[b] ? (a, b) : (b, a));
-        }
-        foreach (var pair in next)
-            Deliver(pair, touching.Contains(pair) ? TriggerPhase.Stay : TriggerPhase.Begin);
-        foreach (var pair in touching)
-            if (!next.Contains(pair)) Deliver(pair, TriggerPhase.End);
-        (touching, next) = (next, touching);
-    }
-
-    void Deliver((Collider2D a, Collider2D b) pair, TriggerPhase phase)
-    {
-        DeliverTo(pair.a, pair.b, phase);
-        DeliverTo(pair.b, pair.a, phase);
-    }
-
-    void DeliverTo(Collider2D self, Collider2D other, TriggerPhase phase)
-    {
-        scene.DeliverTrigger(self.Owner, other, phase);
-        var body = BodyOwner(self);
-        if (body != null && body != self.Owner) scene.DeliverTrigger(body, other, phase);
-    }
-
-    /// <summary>A collider switched off has lost its fixtures, and with them its attachment; its end still reaches the body.</summary>
-    static SceneObject? BodyOwner(Collider2D c)
-    {
-        if (c.attachedTo != null) return c.attachedTo.Owner;
-        for (var o = c.Owner; o != null; o = o.Parent) if (o.GetComponent<RigidBody2D>() != null) return o;
-        return null;
-    }
 
     public void Dispose() => world.Clear();
 }

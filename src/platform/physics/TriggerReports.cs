@@ -1,0 +1,57 @@
+using nkast.Aether.Physics2D.Dynamics;
+
+namespace Inkroad.Platform;
+
+/// <summary>
+/// Turns the sensor pairs touching after each step into exact reports: begin once, stay every step,
+/// end once. Aether's own separation callbacks can repeat, so the pairs are kept here.
+/// </summary>
+internal sealed class TriggerReports(Scene scene)
+{
+    readonly Dictionary<Collider2D, int> ids = new();
+    HashSet<(Collider2D, Collider2D)> touching = new(), next = new();
+    int nextId;
+
+    public int Count => touching.Count;
+    public void Add(Collider2D c) => ids[c] = nextId++;
+    public void Remove(Collider2D c) => ids.Remove(c);
+
+    public void Report(World world)
+    {
+        next.Clear();
+        foreach (var contact in world.ContactList)
+        {
+            if (!contact.IsTouching) continue;
+            var fa = contact.FixtureA; var fb = contact.FixtureB;
+            if (!fa.IsSensor && !fb.IsSensor) continue;
+            if (fa.Tag is not Collider2D a || fb.Tag is not Collider2D b || a == b) continue;
+            next.Add(ids[a] < ids[b] ? (a, b) : (b, a));
+        }
+        foreach (var pair in next)
+            Deliver(pair, touching.Contains(pair) ? TriggerPhase.Stay : TriggerPhase.Begin);
+        foreach (var pair in touching)
+            if (!next.Contains(pair)) Deliver(pair, TriggerPhase.End);
+        (touching, next) = (next, touching);
+    }
+
+    void Deliver((Collider2D a, Collider2D b) pair, TriggerPhase phase)
+    {
+        DeliverTo(pair.a, pair.b, phase);
+        DeliverTo(pair.b, pair.a, phase);
+    }
+
+    void DeliverTo(Collider2D self, Collider2D other, TriggerPhase phase)
+    {
+        scene.DeliverTrigger(self.Owner, other, phase);
+        var body = BodyOwner(self);
+        if (body != null && body != self.Owner) scene.DeliverTrigger(body, other, phase);
+    }
+
+    /// <summary>A collider switched off has lost its fixtures, and with them its attachment; its end still reaches the body.</summary>
+    static SceneObject? BodyOwner(Collider2D c)
+    {
+        if (c.attachedTo != null) return c.attachedTo.Owner;
+        for (var o = c.Owner; o != null; o = o.Parent) if (o.GetComponent<RigidBody2D>() != null) return o;
+        return null;
+    }
+}
