@@ -21,8 +21,8 @@ public static class GarageMenu
         var follow = camera.AddComponent(new CameraFollow
         {
             target = showroom.GetChild(0),
-            Layer_Speed = new[] { 1f, 0.85f, 0.7f, 0.5f, 0.3f, 0, 0 },
-            Layer_Objects = Enumerable.Range(0, 7).Select(n => n < GameArt.LayerCount ? scene.Find(SceneNames.LayerPrefix + n) : null).ToArray(),
+            Layer_Speed = Tracks.Backdrop.ParallaxFactors(),
+            Layer_Objects = Tracks.Backdrop.ParallaxLayers(scene),
         });
         SceneKit.Obj(scene, "UI_Manager").AddComponent(new UIManager());
         Sounds(scene, camera);
@@ -57,17 +57,16 @@ public static class GarageMenu
     static void Sounds(Scene scene, SceneObject camera)
     {
         camera.AddComponent(new AudioSource { clip = GameSounds.EngineLoop, loop = true, playOnAwake = true, Volume = 0.4f, pitch = 0.8f });
-        camera.AddComponent(new Sound_maps());
-        foreach (var name in new[] { SceneNames.Garage, SceneNames.Maps })
+        var purchases = new[] { SceneNames.Garage, SceneNames.Maps }.Select(name =>
         {
             var source = SceneKit.Obj(scene, name);
             source.AddComponent(new AudioSource { clip = GameSounds.Purchase });
-            source.AddComponent(new Sound_maps());
-        }
+            return source;
+        }).ToList();
         // The scenery normally brings the music; a garage without it still gets one to switch.
         var music = scene.Find(SceneNames.Cameras) ?? SceneKit.Obj(scene, SceneNames.Cameras);
         if (music.GetComponent<AudioSource>() == null)
             music.AddComponent(new AudioSource { clip = GameSounds.Music, loop = true, playOnAwake = true, Volume = 0.6f });
-        if (music.GetComponent<Music_maps>() == null) music.AddComponent(new Music_maps());
+        foreach (var o in purchases.Append(camera).Append(music)) AudioSettings.Follow(o);
     }
 }

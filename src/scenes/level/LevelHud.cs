@@ -24,8 +24,6 @@ public static class LevelHud
 
     /// <summary>Speedometer needle at rest points up and left; it sweeps clockwise with speed.</summary>
     const float NeedleRest = 2.6f;
-    /// <summary>Parallax factors: the sky stays on screen, nearer layers scroll faster.</summary>
-    static readonly float[] LayerFactors = { 1f, 0.85f, 0.7f, 0.5f, 0.3f, 0, 0 };
 
     public static void Build(Scene scene, SceneObject camera, SceneObject canvas, SceneObject[] carTemplates)
     {
@@ -49,8 +47,8 @@ public static class LevelHud
             Car_icon = hud.CarIcon,
             Exit_trigger = exitPanel,
             Button_ads = results.VideoButton,
-            Layer_Speed = (float[])LayerFactors.Clone(),
-            Layer_Objects = Enumerable.Range(0, 7).Select(n => n < GameArt.LayerCount ? scene.Find(SceneNames.LayerPrefix + n) : null).ToArray(),
+            Layer_Speed = Tracks.Backdrop.ParallaxFactors(),
+            Layer_Objects = Tracks.Backdrop.ParallaxLayers(scene),
         });
         camera.AddComponent(new AudioSource { clip = GameSounds.EngineLoop, loop = true, playOnAwake = true, Volume = 0.4f, pitch = 0.8f });
         hud.ExitButton.onPress.Bind(follow, nameof(CameraFollow.Exit_trigger_open));

@@ -49,6 +49,13 @@ public static class Backdrop
 
     const float SkyHeightScale = 2.6f;
 
+    /// <summary>How far each layer follows the camera: the sky stays on screen, nearer layers scroll faster.</summary>
+    public static float[] ParallaxFactors() => new[] { 1f, 0.85f, 0.7f, 0.5f, 0.3f, 0, 0 };
+
+    /// <summary>The layers as the camera follow takes them: seven entries, the five layers first.</summary>
+    public static SceneObject?[] ParallaxLayers(Scene scene) =>
+        Enumerable.Range(0, 7).Select(n => n < GameArt.LayerCount ? scene.Find(SceneNames.LayerPrefix + n) : null).ToArray();
+
     static SpriteRenderer Picture(Sprite sprite, int layer) => new() { sprite = sprite, background = true, sortingOrder = -100 + layer };
 
     /// <summary>The map dressing on the camera, with the pictures of all maps and their ground profiles.</summary>
