@@ -21,7 +21,7 @@ public static class LevelScene
 
         LevelWorld.Build(scene, camera);             // backgrounds, grounds of the four maps, tracks, hazards, music
         var canvas = SceneKit.Canvas(scene);
-        Wallet.Build(scene, canvas);
+        WalletLabel.Build(scene, canvas);
         var templates = Cars.CarTemplates.All();
         LineRig.Build(scene, canvas);                 // the line factory, its template and the drawing controls
         LevelHud.Build(scene, camera, canvas, templates);   // camera follow, HUD, results, continue, rate prompt

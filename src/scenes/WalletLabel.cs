@@ -8,7 +8,7 @@ using Inkroad.View;
 namespace Inkroad.Scenes;
 
 /// <summary>"Money_map": the wallet label with its warning shake, the same in both scenes.</summary>
-public static class Wallet
+public static class WalletLabel
 {
     /// <summary>The plate's top-left corner sits at <paramref name="offset"/> from the anchor.</summary>
     public static UiText Build(Scene scene, SceneObject canvas, Vector2? anchor = null, Vector2? offset = null, Color? textColor = null)
