@@ -8,9 +8,32 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var options = HostOptions.FromArgs(args);
-        // Paint every picture and sound up front, on all cores, so no scene waits for its art.
-        Parallel.Invoke(GameArt.PaintAll, GameSounds.SynthesizeAll);
-        return WindowHost.Run(GameScenes.All, options);
+        ProgressStore? store = null;
+        try
+        {
+            // Everything that can refuse the start is asked before the window opens, so the refusal is one plain line.
+            var options = HostOptions.Parse(args, GameScenes.All.Count);
+            if (options.HelpAsked)
+            {
+                Console.Out.Write(HostOptions.Usage());
+                return 0;
+            }
+            store = new ProgressStore(options.StorePath);
+            DisplayCheck.Require();
+            // Paint every picture and sound up front, on all cores, so no scene waits for its art.
+            Parallel.Invoke(GameArt.PaintAll, GameSounds.SynthesizeAll);
+            var owned = store;
+            store = null;   // the runtime owns it from here
+            return WindowHost.Run(GameScenes.All, options, owned);
+        }
+        catch (StartupException e)
+        {
+            Console.Error.WriteLine($"inkroad: {e.Message}");
+            return StartupException.ExitCode;
+        }
+        finally
+        {
+            store?.Dispose();
+        }
     }
 }

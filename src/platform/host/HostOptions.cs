@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Text;
+
 namespace Inkroad.Platform;
 
 /// <summary>How the host starts: where the store lives, which scene opens, and optional capture for tests.</summary>
@@ -10,26 +13,85 @@ public sealed record HostOptions
     /// <summary>Write a screenshot after the last frame to this path.</summary>
     public string? ScreenshotPath { get; init; }
     public bool Mute { get; init; }
+    /// <summary>Only print the list of options and quit.</summary>
+    public bool HelpAsked { get; init; }
 
-    /// <summary>--store PATH, --scene N, --frames N, --screenshot PATH, --mute; INKROAD_STORE also sets the store.</summary>
-    public static HostOptions FromArgs(string[] args)
+    /// <summary>One command-line option: its name, the value it takes (null: a switch), what it does, and how it sets the options.</summary>
+    sealed record Option(string Name, string? Value, string Help, Func<HostOptions, Arg, HostOptions> Apply);
+
+    /// <summary>The option's value as given, with the checks that turn it into a setting.</summary>
+    readonly record struct Arg(string Option, string Text, int SceneCount)
+    {
+        public int Whole(int min, int max)
+        {
+            if (!int.TryParse(Text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v) || v < min || v > max)
+                throw new StartupException($"{Option} takes a whole number from {min} to {max}, not '{Text}'");
+            return v;
+        }
+
+        public int Scene() => Whole(0, SceneCount - 1);
+    }
+
+    // Adding an option is one line here: its name, its value's name (null for a switch), its help, and what it sets.
+    static readonly Option[] Options =
+    {
+        new("--store", "PATH", "keep the saved progress in this file (also the INKROAD_STORE variable)", (o, a) => o with { StorePath = a.Text }),
+        new("--scene", "N", "open scene N directly: 0 the garage, 1 the level", (o, a) => o with { FirstScene = a.Scene() }),
+        new("--mute", null, "open no sound device", (o, _) => o with { Mute = true }),
+        new("--frames", "N", "quit after N frames (0: run until the window closes)", (o, a) => o with { Frames = a.Whole(0, int.MaxValue) }),
+        new("--screenshot", "PATH", "write a picture of the last frame to PATH when the game quits", (o, a) => o with { ScreenshotPath = a.Text }),
+        new("--help", null, "print this list and quit", (o, _) => o with { HelpAsked = true }),
+    };
+
+    /// <summary>
+    /// Reads the command line. Anything it cannot use (an unknown option, a missing or bad value, a
+    /// scene that does not exist) throws <see cref="StartupException"/> with one line saying what is wrong.
+    /// </summary>
+    public static HostOptions Parse(IReadOnlyList<string> args, int sceneCount)
     {
         var o = new HostOptions();
         var env = Environment.GetEnvironmentVariable("INKROAD_STORE");
         if (!string.IsNullOrEmpty(env)) o = o with { StorePath = env };
-        for (int i = 0; i < args.Length; i++)
+        for (int i = 0; i < args.Count; i++)
         {
-            string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
-            o = args[i] switch
+            string name = args[i], text = "";
+            int eq = name.IndexOf('=');
+            bool inline = name.StartsWith("--", StringComparison.Ordinal) && eq > 0;
+            if (inline) (name, text) = (name[..eq], name[(eq + 1)..]);
+            var option = Array.Find(Options, x => x.Name == name)
+                         ?? throw new StartupException($"unknown option '{args[i]}' (--help lists the options)");
+            if (option.Value == null)
             {
-                "--store" => o with { StorePath = Next() },
-                "--scene" => o with { FirstScene = int.Parse(Next()) },
-                "--frames" => o with { Frames = int.Parse(Next()) },
-                "--screenshot" => o with { ScreenshotPath = Next() },
-                "--mute" => o with { Mute = true },
-                _ => throw new ArgumentException($"unknown option {args[i]}"),
-            };
+                if (inline) throw new StartupException($"{name} takes no value");
+            }
+            else if (!inline)
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new StartupException($"{name} needs a value: {name} {option.Value}");
+                text = args[++i];
+            }
+            if (option.Value != null && text.Length == 0) throw new StartupException($"{name} needs a value: {name} {option.Value}");
+            o = option.Apply(o, new Arg(name, text, sceneCount));
         }
         return o;
     }
+
+    /// <summary>The text --help prints.</summary>
+    public static string Usage()
+    {
+        var b = new StringBuilder("Usage: inkroad [options]\n\nOptions:\n");
+        foreach (var o in Options)
+        {
+            string left = o.Value == null ? o.Name : $"{o.Name} {o.Value}";
+            b.Append("  ").Append(left.PadRight(20)).Append(' ').Append(o.Help).Append('\n');
+        }
+        b.Append("\nSaved progress is kept in ").Append(ProgressStore.DefaultPath()).Append(" unless --store says otherwise.\n");
+        return b.ToString();
+    }
+}
+
+/// <summary>A reason the game cannot start, said in one line that tells the player what to do; the host exits with status 2.</summary>
+public sealed class StartupException(string message) : Exception(message)
+{
+    public const int ExitCode = 2;
 }

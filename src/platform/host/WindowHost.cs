@@ -3,9 +3,10 @@ namespace Inkroad.Platform;
 /// <summary>Runs the game in a native window: read input, tick the runtime, draw, repeat.</summary>
 public static class WindowHost
 {
-    public static int Run(IReadOnlyList<SceneBuilder> scenes, HostOptions options)
+    /// <summary>Runs the game on a store the caller opened (so that a refusal comes before the window); the runtime disposes it.</summary>
+    public static int Run(IReadOnlyList<SceneBuilder> scenes, HostOptions options, ProgressStore store)
     {
-        using var runtime = new Runtime(scenes, new ProgressStore(options.StorePath));
+        using var runtime = new Runtime(scenes, store);
         using var session = new WindowSession(runtime, options.Mute);
         runtime.StartScene(options.FirstScene);
         int frame = 0;

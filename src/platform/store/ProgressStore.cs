@@ -25,10 +25,14 @@ public sealed class ProgressStore : IDisposable
     public ProgressStore(string path)
     {
         FilePath = path;
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        StorePath.Check(path);
         try
         {
             connection = Open(path);
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode is SqliteBusy or SqliteLocked)
+        {
+            throw new StartupException($"the saved progress at {path} is locked by another program; close it and start again");
         }
         catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
         {
@@ -37,6 +41,10 @@ public sealed class ProgressStore : IDisposable
             var aside = MoveAside(path);
             Log.Warn($"the saved progress at {path} could not be read ({e.Message}); it was kept as {aside} and a new store was started");
             connection = Open(path);
+        }
+        catch (SqliteException e)
+        {
+            throw new StartupException($"the saved progress at {path} cannot be opened ({e.Message}); check the file and its folder");
         }
         getCmd = connection.CreateCommand();
         getCmd.CommandText = "SELECT int_value, text_value FROM progress WHERE key = $key";
@@ -49,7 +57,7 @@ public sealed class ProgressStore : IDisposable
         setCmd.Parameters.Add("$text", SqliteType.Text);
     }
 
-    const int SqliteCorrupt = 11, SqliteNotADatabase = 26;
+    const int SqliteBusy = 5, SqliteLocked = 6, SqliteCorrupt = 11, SqliteNotADatabase = 26;
 
     /// <summary>Keeps a damaged store under a name of its own, never over one kept before.</summary>
     static string MoveAside(string path)
@@ -63,9 +71,12 @@ public sealed class ProgressStore : IDisposable
         return aside;
     }
 
+    /// <summary>How long a store locked by someone else is waited for before the start is refused.</summary>
+    const int BusySeconds = 2;
+
     static SqliteConnection Open(string path)
     {
-        var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
+        var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false, DefaultTimeout = BusySeconds }.ToString());
         try
         {
             c.Open();

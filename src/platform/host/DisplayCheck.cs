@@ -1,0 +1,52 @@
+using System.Runtime.InteropServices;
+
+namespace Inkroad.Platform;
+
+/// <summary>
+/// Makes sure an X display answers before the window is opened: the windowing library crashes the
+/// process inside native code when it cannot reach one, so the question is asked here first.
+/// </summary>
+public static class DisplayCheck
+{
+    /// <summary>How long a display that accepts the connection may take to answer.</summary>
+    static readonly TimeSpan AnswerWithin = TimeSpan.FromSeconds(5);
+
+    /// <summary>Throws <see cref="StartupException"/> with one line when no usable display is set.</summary>
+    public static void Require()
+    {
+        var name = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(name))
+            throw new StartupException("no display: DISPLAY is not set; start the game from a desktop session (or under xvfb-run)");
+        string? problem = null;
+        var probe = Task.Run(() => problem = TryOpen(name));
+        if (!probe.Wait(AnswerWithin))
+            throw new StartupException($"the display {name} does not answer; check that its X server is running, or set DISPLAY to one that is");
+        if (problem != null) throw new StartupException(problem);
+    }
+
+    /// <summary>Null when the display opened, else the line to show.</summary>
+    static string? TryOpen(string name)
+    {
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11))
+            return "the X11 library (libX11.so.6) is missing; install it (Debian: apt-get install libx11-6)";
+        try
+        {
+            unsafe
+            {
+                var open = (delegate* unmanaged<byte*, nint>)NativeLibrary.GetExport(x11, "XOpenDisplay");
+                var close = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
+                var bytes = System.Text.Encoding.UTF8.GetBytes(name + "\0");
+                nint display;
+                fixed (byte* p = bytes) display = open(p);
+                if (display == 0)
+                    return $"cannot open the display {name}; check that its X server is running and lets you in, or set DISPLAY to one that does";
+                close(display);
+                return null;
+            }
+        }
+        finally
+        {
+            NativeLibrary.Free(x11);
+        }
+    }
+}

@@ -1,0 +1,127 @@
+using System.Diagnostics;
+using Inkroad.Platform;
+
+namespace Inkroad.Tests.Host;
+
+public sealed class CommandLineTests : IDisposable
+{
+    readonly string folder = Directory.CreateTempSubdirectory("inkroad-cli-").FullName;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(folder, true); } catch (IOException) { }
+    }
+
+    [Theory]
+    [InlineData("--bogus", "unknown option '--bogus'")]
+    [InlineData("--scene abc", "--scene takes a whole number from 0 to 1, not 'abc'")]
+    [InlineData("--scene 99", "--scene takes a whole number from 0 to 1, not '99'")]
+    [InlineData("--scene -1", "--scene takes a whole number from 0 to 1, not '-1'")]
+    [InlineData("--scene", "--scene needs a value")]
+    [InlineData("--store", "--store needs a value")]
+    [InlineData("--store --mute", "--store needs a value")]
+    [InlineData("--store=", "--store needs a value")]
+    [InlineData("--frames 99999999999", "--frames takes a whole number from 0 to 2147483647, not '99999999999'")]
+    [InlineData("--frames -5", "--frames takes a whole number from 0 to 2147483647, not '-5'")]
+    [InlineData("--mute=1", "--mute takes no value")]
+    [InlineData("scene", "unknown option 'scene'")]
+    public void A_bad_command_line_is_refused_with_what_is_wrong(string line, string message)
+    {
+        var e = Assert.Throws<StartupException>(() => HostOptions.Parse(line.Split(' '), 2));
+        Assert.Contains(message, e.Message);
+        Assert.DoesNotContain('\n', e.Message);
+    }
+
+    [Fact]
+    public void Good_options_are_read_in_both_forms()
+    {
+        var o = HostOptions.Parse(new[] { "--scene", "1", "--store=/tmp/x.db", "--frames", "30", "--mute" }, 2);
+        Assert.Equal((1, "/tmp/x.db", 30, true, false), (o.FirstScene, o.StorePath, o.Frames, o.Mute, o.HelpAsked));
+        Assert.True(HostOptions.Parse(new[] { "--help" }, 2).HelpAsked);
+        foreach (var name in new[] { "--store", "--scene", "--mute", "--frames", "--screenshot", "--help" })
+            Assert.Contains(name, HostOptions.Usage());
+    }
+
+    /// <summary>Store paths that cannot hold the progress; each is refused before any window, with exit status 2.</summary>
+    public static TheoryData<string, string> BadStores => new()
+    {
+        { "folder", "is a folder" },
+        { "dangling", "does not lead to a file" },
+        { "under-a-file", "which is a file, not a folder" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadStores))]
+    public void An_unusable_store_path_exits_2_with_one_line(string kind, string message)
+    {
+        string store = kind switch
+        {
+            "folder" => Directory.CreateDirectory(Path.Combine(folder, "a-folder")).FullName,
+            "dangling" => File.CreateSymbolicLink(Path.Combine(folder, "link.db"), Path.Combine(folder, "nowhere", "x.db")).FullName,
+            _ => Path.Combine(CreatedFile("plain"), "progress.db"),
+        };
+        var (code, output) = RunGame(display: ":0", "--store", store);
+        Assert.Equal(2, code);
+        Assert.Single(output);
+        Assert.Contains(message, output[0]);
+    }
+
+    [Theory]
+    [InlineData("--bogus", null, "unknown option")]
+    [InlineData("--scene 99", null, "--scene takes a whole number")]
+    [InlineData("", "", "no display")]
+    [InlineData("", "dead", "cannot open the display")]
+    public void Start_up_refusals_exit_2_before_any_window(string line, string? display, string message)
+    {
+        var args = line.Split(' ', StringSplitOptions.RemoveEmptyEntries).Concat(new[] { "--store", Path.Combine(folder, "p.db") }).ToArray();
+        if (display == "dead") display = NoServer();
+        var (code, output) = RunGame(display, args);
+        Assert.Equal(2, code);
+        Assert.Single(output);
+        Assert.StartsWith("inkroad: ", output[0]);
+        Assert.Contains(message, output[0]);
+    }
+
+    [Fact]
+    public void Help_lists_the_options_and_exits_0()
+    {
+        var (code, output) = RunGame(display: "", "--help");
+        Assert.Equal(0, code);
+        Assert.Contains(output, l => l.Contains("--store PATH"));
+    }
+
+    /// <summary>A display number no X server listens on right now.</summary>
+    static string NoServer()
+    {
+        int n = 150;
+        while (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock")) n++;
+        return $":{n}";
+    }
+
+    string CreatedFile(string name)
+    {
+        var p = Path.Combine(folder, name);
+        File.WriteAllText(p, "not a folder");
+        return p;
+    }
+
+    /// <summary>Runs the game's own executable and returns its exit code and every line it printed.</summary>
+    internal static (int Code, List<string> Lines) RunGame(string? display, params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Inkroad.dll"));
+        foreach (var a in args) start.ArgumentList.Add(a);
+        if (display != null) start.Environment["DISPLAY"] = display;
+        start.Environment.Remove("INKROAD_STORE");
+        using var p = Process.Start(start)!;
+        var err = p.StandardError.ReadToEndAsync();
+        var lines = new List<string>();
+        while (p.StandardOutput.ReadLine() is string l) lines.Add(l);
+        lines.AddRange(err.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        p.WaitForExit();
+        return (p.ExitCode, lines);
+    }
+}
