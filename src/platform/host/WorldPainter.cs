@@ -59,7 +59,7 @@ internal sealed class WorldPainter(TextureCache textures)
         {
             if (i > 0) along += Vector3.Distance(ps[i - 1], ps[i]);
             float t = total > 0 ? along / total : i / (float)(ps.Count - 1);
-            var world = l.useWorldSpace ? ps[i] : l.Owner.TransformPoint(ps[i]);
+            var world = l.WorldPosition(i);
             float width = l.startWidth + (l.endWidth - l.startWidth) * t;
             line.Add(ToScreen(world), width * ppu, Shapes.Tint(Color.Lerp(l.startColor, l.endColor, t), tint));
         }

@@ -23,6 +23,15 @@ public abstract class Collider2D : Component
     /// <summary>The rigid body this collider moves with, if any.</summary>
     public RigidBody2D? AttachedBody => attachedTo;
 
+    /// <summary>Whether a world point lies inside the collider as the physics holds it now (after the last step).</summary>
+    public bool OverlapPoint(Vector2 world)
+    {
+        var p = PhysicsWorld.ToAether(world);
+        foreach (var f in fixtures)
+            if (f.TestPoint(ref p)) return true;
+        return false;
+    }
+
     protected void Changed() { dirty = true; }
 
     /// <summary>The outlines of the collider in its own object's frame, before scaling.</summary>

@@ -33,7 +33,7 @@ public sealed class LineRenderer : Renderer
     public float startWidth = 0.3f, endWidth = 0.3f;
     public int numCornerVertices;
     public Material? material;
-    /// <summary>Positions are in world coordinates (not the object's frame).</summary>
+    /// <summary>Positions are in world coordinates; when false they are in the object's frame and move with it.</summary>
     public bool useWorldSpace = true;
 
     public int PositionCount
@@ -47,6 +47,8 @@ public sealed class LineRenderer : Renderer
     }
     public void SetPosition(int index, Vector3 p) => positions[index] = p;
     public Vector3 GetPosition(int index) => positions[index];
+    /// <summary>Where position i is drawn: as it is in world space, else through the object's current pose.</summary>
+    public Vector3 WorldPosition(int index) => useWorldSpace ? positions[index] : Owner.TransformPoint(positions[index]);
     public IReadOnlyList<Vector3> Positions => positions;
 
 }

@@ -52,7 +52,9 @@ public static class LineRig
     {
         var template = new SceneObject(SceneNames.LineName);
         var ink = Color.FromBytes(40, 40, 60);
-        template.AddComponent(new LineRenderer { startWidth = 0.3f, endWidth = 0.3f, startColor = ink, endColor = ink, sortingOrder = 20 });
+        // The points are in the line's own frame (it is made at the origin): drawn through the body's pose,
+        // a falling line's picture falls with its collider instead of staying where it was drawn.
+        template.AddComponent(new LineRenderer { startWidth = 0.3f, endWidth = 0.3f, startColor = ink, endColor = ink, sortingOrder = 20, useWorldSpace = false });
         template.AddComponent(new PolygonCollider2D { Enabled = false, friction = 0.9f });
         template.AddComponent(new RigidBody2D { bodyType = BodyType.Kinematic, simulated = false, mass = 3, bullet = true });
         template.AddComponent(new DrawnLine());

@@ -320,6 +320,33 @@ public class LineFactoryTests
         Assert.Equal("Fixed", w.Scene.Find("Line_Type_Label")!.Require<UiText>().Text);
     }
 
+    [Theory]
+    [InlineData(BodyType.Dynamic)]
+    [InlineData(BodyType.Kinematic)]
+    public void A_line_is_drawn_where_its_collider_is(BodyType type)
+    {
+        using var w = new DriveWorld(lineRig: true);
+        w.Game.Step();
+        var f = Factory(w);
+        if (type == BodyType.Dynamic) f.Dinamic_Line(); else f.Static_Line();
+        // In the air over the ground, far ahead of the car: a falling one drops for the whole second.
+        Stroke(w, new Vector2(6, 9), new Vector2(7.5f, 9.4f), new Vector2(9, 9), new Vector2(10.5f, 9.6f));
+        var line = f.lines[0]!;
+        w.Game.StepSeconds(1);
+
+        var drawn = line.Require<LineRenderer>();
+        var collider = line.Require<PolygonCollider2D>();
+        Assert.Equal(4, drawn.PositionCount);
+        if (type == BodyType.Dynamic) Assert.True(line.Position.Y < -3, $"the line should have fallen, it is at {line.Position}");
+        // Along every drawn segment, just inside its ends (an end point itself lies on the outline's edge).
+        for (int i = 1; i < drawn.PositionCount; i++)
+            foreach (float t in new[] { 0.02f, 0.5f, 0.98f })
+            {
+                var at = Vector3.Lerp(drawn.WorldPosition(i - 1), drawn.WorldPosition(i), t);
+                Assert.True(collider.OverlapPoint(new Vector2(at.X, at.Y)), $"drawn stroke at {at} is off the collider");
+            }
+    }
+
     [Fact]
     public void A_stroke_across_a_gap_carries_the_car_over_it()
     {
