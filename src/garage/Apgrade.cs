@@ -4,7 +4,7 @@ using Inkroad.Progress;
 namespace Inkroad.Garage;
 
 /// <summary>
-/// The upgrades panel on the roster container: it always works on the centred car (the container's
+/// The upgrades panel ("Apgrade": upgrade) on the roster container: it always works on the centred car (the container's
 /// last child), draws its characteristic bars, shows each kind's level and next price, and sells levels.
 /// </summary>
 public class Apgrade : Component
@@ -14,10 +14,12 @@ public class Apgrade : Component
     public SceneObject? mass;
     public SceneObject? power;
     public SceneObject? speed;
+    /// <summary>The suspension bar ("resor": springs), lengthened by the Pidviska upgrade.</summary>
     public SceneObject? resor;
+    /// <summary>The wheels bar ("while_": wheel), lengthened by the Wheel upgrade.</summary>
     public SceneObject? while_;
 
-    const int CarCount = 15, CentredEntry = 14, TopLevel = 19, LevelsShown = 20, PriceStep = 50;
+    const int CarCount = Counts.CarCount, CentredEntry = Counts.CentredCar, TopLevel = 19, LevelsShown = 20, PriceStep = 50;
     const string Max = "MAX";
 
     /// <summary>One upgrade kind: its keys, the bar it lengthens and the characteristic and full scale of that bar.</summary>
@@ -61,7 +63,9 @@ public class Apgrade : Component
     }
 
     public void Buy_Motor() => Buy(0);
+    /// <summary>Buys a gearbox level ("KPP": gearbox).</summary>
     public void Buy_KPP() => Buy(1);
+    /// <summary>Buys a suspension level ("Pidviska": suspension).</summary>
     public void Buy_Pidviska() => Buy(2);
     public void Buy_Wheel() => Buy(3);
 

@@ -13,7 +13,7 @@ public class Buy_Skin : Component
 {
     public bool Buy;
 
-    const int Figure = 1, PriceTag = 2, PartsHolder = 2, PartCount = 12, SkinCount = 7;
+    const int Figure = 1, PriceTag = 2, PartsHolder = 2, PartCount = 12, SkinCount = Counts.SkinCount;
 
     protected override void Created()
     {

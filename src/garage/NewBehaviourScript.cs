@@ -1,14 +1,15 @@
 using Inkroad.Platform;
+using Inkroad.Progress;
 
 namespace Inkroad.Garage;
 
-/// <summary>On the skin carousel's container: chooses the centred skin (its last child) and names it.</summary>
+/// <summary>The skin carousel's chooser, on its container: chooses the centred skin (its last child) and names it.</summary>
 public class NewBehaviourScript : Component
 {
     public UiText? name_skin;
 
     static readonly string[] SkinNames = { "Tavo", "Mirela Vance", "Gust", "Nocturne", "Cliff-Walker", "Brass Knight", "Red Falcon" };
-    const int CentredEntry = 6;
+    const int CentredEntry = Counts.CentredSkin;
 
     protected override void FirstRun() => NameLabel().Text = SkinNames[0];
 

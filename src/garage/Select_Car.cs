@@ -13,14 +13,18 @@ namespace Inkroad.Garage;
 [RunOrder(-10)]
 public class Select_Car : Component
 {
+    /// <summary>Whether the car is owned.</summary>
     public bool Buy;
+    /// <summary>Mass ("Massa").</summary>
     public float Massa;
     public float Power;
     public float Speed;
+    /// <summary>Suspension ("Resor": springs).</summary>
     public float Resor;
+    /// <summary>Wheels ("While": wheel).</summary>
     public float While;
 
-    const int LockBadge = 4, PriceTag = 5, CarCount = 15, WingCar = 13;
+    const int LockBadge = 4, PriceTag = 5, CarCount = Counts.CarCount, WingCar = 13;
 
     protected override void Created()
     {

@@ -12,6 +12,7 @@ public class Spawn_Meteor : Component
     public const int MinX = 50, MaxXExclusive = 1800;
     public const float MinScale = 0.9f, MaxScale = 2.5f;
 
+    /// <summary>Seconds between meteors ("Chastota": frequency).</summary>
     public float Chastota;
     public SceneObject? Meteor;
 

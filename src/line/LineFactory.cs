@@ -22,7 +22,7 @@ public class LineFactory : Component
     public UiImage? lineLife;
     public bool enableLineLife;
     public bool isRunning;
-    public SceneObject?[] lines = new SceneObject?[20];
+    public SceneObject?[] lines = new SceneObject?[RingSize];
     public int count_lines = -1;
     bool act = true;
     SceneObject? Player;
@@ -132,7 +132,9 @@ public class LineFactory : Component
     public void Static_Line() => lineRigidBodyType = BodyType.Kinematic;
     public void Dinamic_Line() => lineRigidBodyType = BodyType.Dynamic;
 
+    /// <summary>Unfreeze: the car is simulated again.</summary>
     public void Start_Gravity() => SetCarSimulated(true);
+    /// <summary>Freeze: stops simulating the car (body and wheels) while the player draws.</summary>
     public void Stop_Gravity() => SetCarSimulated(false);
 
     void SetCarSimulated(bool on)
@@ -145,7 +147,10 @@ public class LineFactory : Component
 
     SceneObject Car => Player ? Player! : throw new MissingSceneElementException("the line factory found no car tagged Player");
 
+    /// <summary>Gas pedal pressed.</summary>
     public void Run_down() => Car.Require<Move_button>().Run();
+    /// <summary>Reverse pedal pressed: drives backwards, whatever the name says.</summary>
     public void Forward_down() => Car.Require<Move_button>().Forward();
+    /// <summary>Either pedal released.</summary>
     public void Run_up() => Car.Require<Move_button>().Stop();
 }

@@ -7,6 +7,7 @@ public static class Keys
     public const string Car = "Car";
     public const string Active = "Active";
     public const string ActiveSkin = "ActiveSkin";
+    /// <summary>The chosen rider skin ("Scin": skin).</summary>
     public const string Scin = "Scin";
     public const string Map = "Map";
     public const string Music = "Music";
@@ -16,6 +17,7 @@ public static class Keys
     public const string RecordMoney = "Record_Money";
     public const string RecordDist = "Record_Dist";
 
+    // Upgrade ("Apgrade") levels and prices per car: Motor, KPP (gearbox), Pidviska (suspension), Wheel.
     public const string CountMotor = "Apgrade_Count_Motor_";
     public const string CountKpp = "Apgrade_Count_KPP_";
     public const string CountPidviska = "Apgrade_Count_Pidviska_";
@@ -34,11 +36,12 @@ public static class Keys
     /// <summary>The car-owned marker is the bare car index.</summary>
     public static string CarOwned(int carIndex) => carIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    /// <summary>A copied object's name is its template's name and a "(" suffix: the index text is what comes before.</summary>
-    public static string IndexTextOfCopy(string objectName)
+    /// <summary>A copied object's name is its template's name and a "(" suffix: the index text is what comes
+    /// before the first "(". Null when the name has no "(", i.e. the object is not such a copy.</summary>
+    public static string? IndexTextOfCopy(string objectName)
     {
         int i = objectName.IndexOf('(');
-        return i < 0 ? objectName : objectName[..i];
+        return i < 0 ? null : objectName[..i];
     }
 }
 
@@ -80,5 +83,6 @@ public static class Tags
     public const string Stone = "Stone";
     public const string Finish = "Finish";
     public const string Chekpoint = "Chekpoint";
+    /// <summary>The roster's wing badge ("krulo": wing).</summary>
     public const string Krulo = "krulo";
 }

@@ -16,6 +16,7 @@ public class Button_lvl : Component
 {
     public UiText? Money;
     public UiText? Money_ui;
+    /// <summary>The price of the next paid continue ("Cina_respawn": respawn price); doubles with each.</summary>
     public int Cina_respawn = 50;
     public SceneObject? Car;
     public SceneObject?[] Button = new SceneObject?[2];

@@ -11,23 +11,18 @@ namespace Inkroad.Vehicle;
 public class Move_button : Component
 {
     SceneObject?[] Wheel = new SceneObject?[2];
+    /// <summary>Gas speed factor ("Koeficient": coefficient).</summary>
     public int Speed_Koeficient;
     public int Speed_Start;
+    /// <summary>Base motor torque.</summary>
     public int Torgle;
     JointMotor2D motor1;
     JointSuspension2D susp1;
     public Vector2 ChekPoint;
 
     /// <summary>The car index text: the body's name up to the "(" the engine appends to copies.</summary>
-    string IndexText
-    {
-        get
-        {
-            int cut = Owner.Name.IndexOf('(');
-            if (cut < 0) throw new MissingSceneElementException($"car body '{Owner.Name}' is not a copy: its name has no '(' to take the car index from");
-            return Owner.Name[..cut];
-        }
-    }
+    string IndexText => Keys.IndexTextOfCopy(Owner.Name)
+        ?? throw new MissingSceneElementException($"car body '{Owner.Name}' is not a copy: its name has no '(' to take the car index from");
 
     int Level(string prefix) => Store.GetInt(Keys.Compose(prefix, IndexText));
 
@@ -81,6 +76,7 @@ public class Move_button : Component
         ApplyMotor();
     }
 
+    /// <summary>Despite its name, drives backwards: the reverse pedal, at half the gas speed.</summary>
     public void Forward()
     {
         int k = Level(Keys.CountKpp);

@@ -8,6 +8,7 @@ namespace Inkroad.Vehicle;
 public class particle : Component
 {
     bool connect;
+    /// <summary>The dust ("zemlua": earth) this wheel throws up.</summary>
     public ParticleSystem? zemlua;
 
     ParticleSystem Dust => zemlua ?? throw new MissingSceneElementException($"dust trigger '{Owner.Name}' has no particle system set");

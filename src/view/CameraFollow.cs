@@ -29,6 +29,7 @@ public class CameraFollow : Component
     [NotCopied] float boundSizeX;
     [NotCopied] float sizeX;
     [NotCopied] RigidBody2D? rigidBody2D;
+    /// <summary>The dashboard's needles ("Strilka": needle): 0 the speedometer, 1 the rev counter.</summary>
     public SceneObject?[] Strilka = new SceneObject?[2];
     /// <summary>Speedometer needle angle at standstill, radians.</summary>
     public float i;
@@ -37,12 +38,13 @@ public class CameraFollow : Component
     public UiRect? Car_icon;
     [NotCopied] UiText? dist;
     public SceneObject? Exit_trigger;
+    /// <summary>The car templates ("Prefub": prefab), entry n for car n.</summary>
     public SceneObject?[] Prefub_cars = new SceneObject?[16];
     public SceneObject? Button_ads;
     [NotCopied] SceneObject? dum;
 
     const int LayerCount = 5;
-    const int ShowroomCarCount = 15;
+    const int ShowroomCarCount = Counts.CarCount;
     /// <summary>A layer jumps this many world units before the camera would reach its edge.</summary>
     const float LayerJumpMargin = 7;
     static readonly Vector3 CarStart = new(0, 2, 0);

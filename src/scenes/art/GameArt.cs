@@ -1,5 +1,6 @@
 using System.Numerics;
 using Inkroad.Platform;
+using Inkroad.Progress;
 
 namespace Inkroad.Scenes.Art;
 
@@ -10,7 +11,7 @@ namespace Inkroad.Scenes.Art;
 /// </summary>
 public static class GameArt
 {
-    public const int CarCount = 15, SkinCount = 7, MapCount = 4, LayerCount = 5, StoneCount = 6, FragmentCount = 7;
+    public const int CarCount = Counts.CarCount, SkinCount = Counts.SkinCount, MapCount = Counts.MapCount, LayerCount = 5, StoneCount = 6, FragmentCount = 7;
 
     public static Sprite CarBody(int car) => ArtCache.Get($"car{car}", () => CarArt.Body(car), CarLook.PixelsPerUnit);
     public static Sprite CarWheel(int car) => ArtCache.Get($"wheel{car}", () => CarArt.WheelImage(car), CarLook.PixelsPerUnit);

@@ -14,7 +14,7 @@ namespace Inkroad.Scenes.Garage;
 /// </summary>
 public static class Showroom
 {
-    public const int CarCount = 15;
+    public const int CarCount = Counts.CarCount;
     /// <summary>Where every showroom car waits: above the menu ground, clear of its left end.</summary>
     public static readonly Vector3 Start = new(6, 2, 0);
     /// <summary>The level's spawn point, against which the templates place their centre-of-mass marker.</summary>

@@ -8,7 +8,7 @@ public class PictureTests
     [Fact]
     public void Every_picture_has_visible_pixels()
     {
-        var blank = ContactSheetTests.AllSprites().Where(s => !s.Image.HasVisiblePixels()).Select(s => s.Name).ToList();
+        var blank = ArtCatalogue.Every().Where(s => !s.Image.HasVisiblePixels()).Select(s => s.Name).ToList();
         Assert.Empty(blank);
     }
 

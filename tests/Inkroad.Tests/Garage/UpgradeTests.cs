@@ -115,12 +115,12 @@ public class UpgradeTests
         Assert.Equal(0.5f, Fill(rig, "mass", 0));                       // the mass bar has no upgraded fill
         Assert.Equal(114 / 600f, Fill(rig, "power", 1));
         Assert.Equal(114 / 600f, Fill(rig, "power", 0));
-        Assert.Equal(1014 / 5000f + ((10 * 0.05f) * 1014) / 5000f, Fill(rig, "speed", 0));
+        Assert.Equal(0.3042f, Fill(rig, "speed", 0), 5);        // 1014 / 5000 and half of it again for ten levels
 
         Panel(rig).Buy_Wheel();
         Assert.Equal(50 / 100f, Fill(rig, "while", 0));                 // unchanged until the next refresh
         Panel(rig).Charateristic();
-        Assert.Equal(50 / 100f + ((1 * 0.05f) * 50) / 100f, Fill(rig, "while", 0));
+        Assert.Equal(0.525f, Fill(rig, "while", 0), 5);          // 0.5 and five per cent of it
     }
 
     [Fact]

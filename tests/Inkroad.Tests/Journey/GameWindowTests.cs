@@ -14,8 +14,8 @@ public sealed class GameWindowTests
     [WindowFact]
     public void Driving_draws_the_car_on_the_ground_under_the_hud_on_every_map()
     {
-        var dir = Directory.CreateTempSubdirectory("inkroad-window");
-        var store = new ProgressStore(Path.Combine(dir.FullName, "progress.db"));
+        using var temp = new TempStore();
+        var store = new ProgressStore(temp.Path);
         using var runtime = new Runtime(GameScenes.All, store, new GameRandom(5));
         using var window = new WindowSession(runtime, mute: true);
         for (int map = 0; map < 4; map++)

@@ -18,8 +18,8 @@ public sealed class JourneyTests
     [Fact]
     public void A_first_session_from_garage_to_level_and_back_keeps_what_was_bought()
     {
-        var dir = Directory.CreateTempSubdirectory("inkroad-journey");
-        string store = Path.Combine(dir.FullName, "progress.db");
+        using var temp = new TempStore();
+        string store = temp.Path;
         using (var game = new HeadlessGame(GameScenes.All, store, SceneNames.GarageScene, seed: 3))
         {
             game.Step(5);

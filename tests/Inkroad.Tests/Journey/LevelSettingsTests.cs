@@ -15,7 +15,8 @@ public sealed class LevelSettingsTests
     [InlineData(0, 0)]
     public void Level_sources_follow_the_stored_switches(int music, int sound)
     {
-        string store = Path.GetTempFileName();
+        using var temp = new TempStore();
+        string store = temp.Path;
         using (var s = new ProgressStore(store)) { s.SetInt(Keys.Music, music); s.SetInt(Keys.Sound, sound); }
         using var game = new HeadlessGame(GameScenes.All, store, SceneNames.LevelScene);
         game.Step(2);

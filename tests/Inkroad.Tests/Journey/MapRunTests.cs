@@ -18,8 +18,8 @@ public sealed class MapRunTests
     [InlineData(3)]
     public void Car_zero_reaches_the_finish_with_drawn_lines(int map)
     {
-        var dir = Directory.CreateTempSubdirectory("inkroad-maprun");
-        string store = Path.Combine(dir.FullName, "progress.db");
+        using var temp = new TempStore();
+        string store = temp.Path;
         using (var seed = new ProgressStore(store)) seed.SetInt(Keys.Map, map);
         using var game = new HeadlessGame(GameScenes.All, store, SceneNames.LevelScene, seed: 7);
         var player = new ScriptedPlayer(game);

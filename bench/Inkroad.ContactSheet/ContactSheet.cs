@@ -1,38 +1,19 @@
 using Inkroad.Platform;
 using Inkroad.Scenes.Art;
 
-namespace Inkroad.Tests.Art;
+namespace Inkroad.ContactSheet;
 
 /// <summary>Lays every picture out on one sheet and saves it, so a person can look at the whole kit at once.</summary>
-public class ContactSheetTests
+static class ContactSheet
 {
-    public static IEnumerable<Sprite> AllSprites()
+    /// <summary>Writes the sheet, a closer look at four riders and full-size pieces of the sheet into the folder; returns the paths.</summary>
+    public static List<string> Write(string folder)
     {
-        for (int c = 0; c < GameArt.CarCount; c++) { yield return GameArt.CarBody(c); yield return GameArt.CarWheel(c); yield return GameArt.CarShowroom(c); yield return GameArt.CarIcon(c); }
-        for (int s = 0; s < GameArt.SkinCount; s++)
-        {
-            yield return GameArt.Rider(s); yield return GameArt.RiderHead(s);
-            for (int p = 0; p < RiderLook.PartCount; p++) yield return GameArt.RiderPart(s, p);
-        }
-        foreach (var v in new[] { 1, 5, 10, 25 }) yield return GameArt.Coin(v);
-        yield return GameArt.CoinShine; yield return GameArt.Meteor;
-        for (int i = 1; i <= GameArt.FragmentCount; i++) yield return GameArt.MeteorFragment(i);
-        for (int i = 0; i < GameArt.StoneCount; i++) yield return GameArt.Stone(i);
-        yield return GameArt.FinishFlag; yield return GameArt.Checkpoint; yield return GameArt.Pen; yield return GameArt.Needle;
-        yield return GameArt.Dial; yield return GameArt.Particle; yield return GameArt.LockBadge; yield return GameArt.Star;
-        yield return GameArt.Panel; yield return GameArt.WhiteSquare;
-        foreach (var n in GameArt.IconNames) yield return GameArt.Icon(n);
-        for (int m = 0; m < GameArt.MapCount; m++) for (int l = 0; l < GameArt.LayerCount; l++) yield return GameArt.Background(m, l);
-    }
-
-    [Fact]
-    public void Writes_a_contact_sheet_of_every_picture()
-    {
-        var sprites = AllSprites().ToList();
+        var written = new List<string>();
+        var sprites = ArtCatalogue.Every().ToList();
         var assembled = Enumerable.Range(0, GameArt.CarCount).Select(c => Sprite(Assembled(c, c % GameArt.SkinCount)))
             .Concat(Enumerable.Range(0, GameArt.SkinCount).Select(s => Sprite(Figure(s)))).ToList();
         var small = sprites.Where(s => s.Image.Width <= 300).ToList();
-        var big = sprites.Where(s => s.Image.Width > 300).ToList();
         const int width = 2100, pad = 6;
         var placed = new List<(Sprite s, int x, int y)>();
         int x = pad, y = pad, row = 0;
@@ -66,23 +47,26 @@ public class ContactSheetTests
         Fill(sheet, Color.FromBytes(200, 205, 215));
         foreach (var (s, px, py) in placed) Blit(sheet, s.Image, px, py);
         foreach (var (img, px, py) in halves) Blit(sheet, img, px, py);
-        Assert.Equal(sprites.Count + assembled.Count, placed.Count + big.Count);
-        var path = Path.Combine(Path.GetTempPath(), "inkroad-contact-sheet.png");
+        var path = Path.Combine(folder, "contact-sheet.png");
         Png.Save(sheet, path);
-        Console.WriteLine($"Contact sheet: {path}");
+        written.Add(path);
         // A closer look at riders in their cars, at twice the size they have on screen.
         var zoom = new PixelImage(1200, 880);
         for (int i = 0; i < 4; i++) Blit(zoom, Twice(Assembled(i * 4 % GameArt.CarCount, i * 2 % GameArt.SkinCount)), (i % 2) * 600, (i / 2) * 440);
-        Png.Save(zoom, Path.Combine(Path.GetTempPath(), "inkroad-contact-sheet-zoom.png"));
+        var zoomPath = Path.Combine(folder, "contact-sheet-zoom.png");
+        Png.Save(zoom, zoomPath);
+        written.Add(zoomPath);
         // Full-size pieces of the sheet, for viewers that shrink large pictures.
         for (int py = 0, n = 0; py < height; py += 800)
             for (int px = 0; px < width; px += 1050, n++)
             {
                 var piece = new PixelImage(Math.Min(1050, width - px), Math.Min(800, height - py));
                 Blit(piece, sheet, -px, -py);
-                Png.Save(piece, Path.Combine(Path.GetTempPath(), $"inkroad-contact-sheet-{n}.png"));
+                var piecePath = Path.Combine(folder, $"contact-sheet-{n}.png");
+                Png.Save(piece, piecePath);
+                written.Add(piecePath);
             }
-        Assert.True(new FileInfo(path).Length > 1000);
+        return written;
     }
 
     static Sprite Sprite(PixelImage img) => new("assembled", img);

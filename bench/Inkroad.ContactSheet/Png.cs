@@ -1,7 +1,7 @@
 using System.IO.Compression;
 using Inkroad.Platform;
 
-namespace Inkroad.Tests.Art;
+namespace Inkroad.ContactSheet;
 
 /// <summary>The smallest PNG writer that image viewers accept: one IDAT chunk, no filtering.</summary>
 static class Png
