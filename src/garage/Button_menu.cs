@@ -1,5 +1,6 @@
 using Inkroad.Platform;
 using Inkroad.Progress;
+using Inkroad.Vehicle;
 using Inkroad.View;
 
 namespace Inkroad.Garage;
@@ -122,8 +123,7 @@ public class Button_menu : Component
     {
         var car = FindRequired(SceneNames.MainCamera).Require<CameraFollow>().target
                   ?? throw new MissingSceneElementException("the camera follows no car");
-        car.GetChild(0).Require<WheelJoint2D>().UseMotor = on;
-        car.GetChild(1).Require<WheelJoint2D>().UseMotor = on;
+        CarRig.Of(car).SetMotors(on);
     }
 
     AudioSource MusicSource() => FindRequired(SceneNames.Cameras).Require<AudioSource>();

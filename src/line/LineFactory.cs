@@ -133,17 +133,9 @@ public class LineFactory : Component
     public void Dinamic_Line() => lineRigidBodyType = BodyType.Dynamic;
 
     /// <summary>Unfreeze: the car is simulated again.</summary>
-    public void Start_Gravity() => SetCarSimulated(true);
+    public void Start_Gravity() => CarRig.Of(Car).Release();
     /// <summary>Freeze: stops simulating the car (body and wheels) while the player draws.</summary>
-    public void Stop_Gravity() => SetCarSimulated(false);
-
-    void SetCarSimulated(bool on)
-    {
-        var car = Car;
-        car.Require<RigidBody2D>().Simulated = on;
-        car.GetChild(0).Require<RigidBody2D>().Simulated = on;
-        car.GetChild(1).Require<RigidBody2D>().Simulated = on;
-    }
+    public void Stop_Gravity() => CarRig.Of(Car).Freeze();
 
     SceneObject Car => Player ? Player! : throw new MissingSceneElementException("the line factory found no car tagged Player");
 

@@ -75,7 +75,7 @@ public class Button_lvl : Component
         Videos.ShowRewardedVideo();
         Listener.Enabled = true;
         PlayDriveSounds();
-        Body(TheCar).Simulated = false;
+        CarRig.Of(TheCar).Body.Simulated = false;
         RestoreCar();
     }
 
@@ -154,13 +154,13 @@ public class Button_lvl : Component
         Entry(0).SetActive(false);
 
         var car = TheCar;
-        var bodies = new[] { Body(car), Body(car.GetChild(0)), Body(car.GetChild(1)) };
-        foreach (var rb in bodies) { rb.Velocity = Vector2.Zero; rb.AngularVelocity = 0; }
+        var rig = CarRig.Of(car);
+        rig.Halt();
 
         var checkpoint = car.Require<Move_button>().ChekPoint;
         car.Position = new Vector3(checkpoint.X, checkpoint.Y + 3, car.Position.Z);
         car.Rotation = 0;
-        foreach (var rb in bodies) rb.Simulated = true;
+        rig.Release();
 
         FindRequired(SceneNames.WinTrig).SetActive(false);
         FindRequired(SceneNames.Lines).Require<LineFactory>().Enabled = true;
@@ -176,6 +176,5 @@ public class Button_lvl : Component
     UiText PriceLabel => Money ?? throw new MissingSceneElementException("the continue price label is not set");
     SceneObject TheCar => Car ?? throw new MissingSceneElementException($"no car tagged '{Tags.Player}' was found");
     SceneObject Entry(int n) => (n < Button.Length ? Button[n] : null) ?? throw new MissingSceneElementException($"Button entry {n} is not set");
-    static RigidBody2D Body(SceneObject o) => o.Require<RigidBody2D>();
     static SceneObject Holder(SceneObject? o) => o ?? throw new MissingSceneElementException("a sound holder was never found");
 }

@@ -1,6 +1,7 @@
 using Inkroad.Line;
 using Inkroad.Platform;
 using Inkroad.Progress;
+using Inkroad.Vehicle;
 
 namespace Inkroad.Run;
 
@@ -60,13 +61,13 @@ public class Win_trig : Component
     public void Save_result()
     {
         ShowResults();
-        foreach (var rb in CarBodies()) { rb.Velocity = default; rb.AngularVelocity = 0; }
+        Rig.Halt();
         UpdateRecords();
     }
 
     void ShowResults()
     {
-        foreach (var rb in CarBodies()) rb.Simulated = false;
+        Rig.Freeze();
         Sound(Camera_Engine_sound).Stop();
         Sound(Cameras_Fon_music).Stop();
         FindRequired(SceneNames.Lines).Require<LineFactory>().Enabled = false;
@@ -103,14 +104,7 @@ public class Win_trig : Component
     }
 
     SceneObject Car => car ?? throw new MissingSceneElementException($"no car tagged '{Tags.Player}' was found");
-
-    /// <summary>The body, then wheel 0, then wheel 1: the order the car is frozen and stopped in.</summary>
-    IEnumerable<RigidBody2D> CarBodies()
-    {
-        yield return Car.Require<RigidBody2D>();
-        yield return Car.GetChild(0).Require<RigidBody2D>();
-        yield return Car.GetChild(1).Require<RigidBody2D>();
-    }
+    CarRig Rig => CarRig.Of(Car);
 
     static AudioSource Sound(SceneObject? holder) =>
         (holder ?? throw new MissingSceneElementException("a sound holder was never found")).Require<AudioSource>();

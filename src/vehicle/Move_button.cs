@@ -30,17 +30,18 @@ public class Move_button : Component
     {
         // The marker's world position is taken as the body-local centre of mass as it stands:
         // car templates place the marker with the spawn point in mind.
-        var marker = Owner.GetChild(2).Position;
-        Require<RigidBody2D>().CenterOfMass = new Vector2(marker.X, marker.Y);
+        var rig = CarRig.Of(Owner);
+        var marker = rig.CentreOfMassMarker.Position;
+        rig.Body.CenterOfMass = new Vector2(marker.X, marker.Y);
 
-        Wheel[0] = FindWithTagRequired(Tags.Wheel1);
-        Wheel[1] = FindWithTagRequired(Tags.Wheel2);
+        Wheel[0] = rig.RearWheel;
+        Wheel[1] = rig.FrontWheel;
 
         int p = Level(Keys.CountPidviska);
         int w = Level(Keys.CountWheel);
-        var body = (Wheel[0]!.Parent ?? throw new MissingSceneElementException($"wheel '{Wheel[0]!.Name}' has no car body above it")).Require<RigidBody2D>();
-        var rear = Wheel[0]!.Require<RigidBody2D>();
-        var front = Wheel[1]!.Require<RigidBody2D>();
+        var body = rig.Body;
+        var rear = rig.RearBody;
+        var front = rig.FrontBody;
         float b = body.Mass, m0 = rear.Mass, m1 = front.Mass;
         body.Mass = b - ((m0 * p) / 20 - (m1 * p) / 20);
         rear.Mass = (m0 * p) / 20 + m0;

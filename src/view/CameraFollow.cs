@@ -2,6 +2,7 @@ using System.Numerics;
 using Inkroad.Platform;
 using Inkroad.Progress;
 using Inkroad.Run;
+using Inkroad.Vehicle;
 
 namespace Inkroad.View;
 
@@ -115,8 +116,7 @@ public class CameraFollow : Component
         float speed = rigidBody2D?.Velocity.Length() ?? 0;
         Needle(0).Rotation = i - speed / 10;
 
-        float revs = car.FindChild(SceneNames.Wheel)?.Require<WheelJoint2D>().JointSpeed
-            ?? throw new MissingSceneElementException($"'{car.Name}' has no child '{SceneNames.Wheel}'");
+        float revs = CarRig.Of(car).RevJoint.JointSpeed;
         j = 1.5f - MathF.Abs(revs) / 200;
         if (j <= -1.5f)
         {

@@ -56,6 +56,7 @@ public static class CarTemplates
         var body = car.AddComponent(new RigidBody2D { mass = tuning.BodyMass });
         car.AddComponent(new PolygonCollider2D { Points = CarOutlines.All[index], friction = 0.5f });
         car.AddComponent(new SpriteRenderer { sprite = GameArt.CarBody(index), sortingOrder = BodyOrder });
+        car.AddComponent(new CarRig());
         car.AddComponent(new Move_button { Speed_Koeficient = tuning.SpeedKoeficient, Speed_Start = tuning.SpeedStart, Torgle = tuning.Torque });
         car.AddComponent(new Trigger_return());
 

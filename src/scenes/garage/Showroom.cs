@@ -50,18 +50,11 @@ public static class Showroom
     static void DressForMenu(SceneObject car)
     {
         // Without the drive set-up the body takes its centre of mass from the marker (child 2) directly.
-        var body = car.GetComponent<RigidBody2D>();
-        if (body != null && car.ChildCount > 2)
-        {
-            var marker = car.GetChild(2).LocalPosition;
-            body.CenterOfMass = new Vector2(marker.X, marker.Y) + LevelSpawn;
-        }
-        foreach (var wheel in car.Children.Take(2))
-        {
-            var joint = wheel.GetComponent<WheelJoint2D>();
-            if (joint == null) continue;
-            joint.motor = new JointMotor2D { motorSpeed = CruiseSpeed, maxMotorTorque = CruiseTorque };
-        }
+        var rig = CarRig.Of(car);
+        var marker = rig.CentreOfMassMarker.LocalPosition;
+        rig.Body.CenterOfMass = new Vector2(marker.X, marker.Y) + LevelSpawn;
+        for (int wheel = 0; wheel < 2; wheel++)
+            rig.Joint(wheel).motor = new JointMotor2D { motorSpeed = CruiseSpeed, maxMotorTorque = CruiseTorque };
         RiderSkins.Dress(car);
     }
 }

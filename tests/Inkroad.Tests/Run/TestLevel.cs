@@ -84,6 +84,7 @@ public sealed class TestLevel : IDisposable
         var body = new SceneObject(name, Tags.Player);
         var rb = body.AddComponent(new RigidBody2D { mass = 2, linearDamping = 0, angularDamping = 0 });
         body.AddComponent(new BoxCollider2D { Size = new Vector2(2, 0.6f) });
+        body.AddComponent(new CarRig());
         body.AddComponent(new Move_button());
         Wheel(body, SceneNames.Wheel, Tags.Wheel1, -0.7f, rb);
         Wheel(body, "Wheel_front", Tags.Wheel2, 0.7f, rb);
