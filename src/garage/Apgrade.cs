@@ -78,11 +78,15 @@ public class Apgrade : Component
 
         int price = Store.GetInt(k.PriceKey + car);
         if (!Wallet.Covers(Scene, price)) return;
-        Store.SetInt(Keys.Money, Wallet.Coins(Scene) - price);
-        int next = level + 1;
+        int next = Math.Max(0, level) + 1;
         int nextPrice = PriceStep * next + PriceStep;
-        Store.SetInt(k.CountKey + car, next);
-        Store.SetInt(k.PriceKey + car, nextPrice);
+        // Coins, level and next price are one purchase: all three land, or none does.
+        Store.Atomically(() =>
+        {
+            Wallet.TakeCoins(Scene, price);
+            Store.SetInt(k.CountKey + car, next);
+            Store.SetInt(k.PriceKey + car, nextPrice);
+        });
         // The label reads 19/20 after the last purchase; "MAX" shows from the next refresh or press.
         Label(Count, kind).Text = Display.Plain(next) + "/" + LevelsShown;
         Label(Price, kind).Text = Display.Plain(nextPrice);
@@ -91,7 +95,7 @@ public class Apgrade : Component
     }
 
     /// <summary>Fresh cars start at level 0 with the first level costing 50; only the Motor keys are tested.</summary>
-    void InitialiseKeys()
+    void InitialiseKeys() => Store.Atomically(() =>
     {
         for (int i = 0; i < CarCount; i++)
         {
@@ -100,7 +104,7 @@ public class Apgrade : Component
             if (!Store.HasKey(Keys.Compose(Keys.PriceMotor, i)))
                 foreach (var k in Kinds) Store.SetInt(Keys.Compose(k.PriceKey, i), PriceStep);
         }
-    }
+    });
 
     void RefreshLabels()
     {

@@ -104,7 +104,7 @@ public class Button_menu : Component
     /// <summary>Credits the last offer; the reward panel's own button closes the panel after this.</summary>
     public void Get_Ads_money()
     {
-        Store.SetInt(Keys.Money, Store.GetInt(Keys.Money) + k);
+        Store.AddInt(Keys.Money, k);
         FindRequired(SceneNames.MoneyMap).Require<UiText>().Text = Display.Plain(Store.GetInt(Keys.Money));
     }
 

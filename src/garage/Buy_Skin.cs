@@ -35,10 +35,14 @@ public class Buy_Skin : Component
 
         int price = Wallet.PriceOn(Self.GetChild(PriceTag));
         if (!Wallet.Covers(Scene, price)) return;
-        Wallet.Take(Scene, price);
-        Store.SetInt(OwnedKey, 1);
         // A purchase shows the skin as chosen here; riders keep theirs until the skin is chosen ("Scin").
-        Store.SetString(Keys.ActiveSkin, Owner.Name);
+        Store.Atomically(() =>
+        {
+            Wallet.TakeCoins(Scene, price);
+            Store.SetInt(OwnedKey, 1);
+            Store.SetString(Keys.ActiveSkin, Owner.Name);
+        });
+        Wallet.Show(Scene);
         GreyOut();
         PaintFigure(Paint.Chosen);
         Destroy(Self.GetChild(PriceTag));
@@ -51,8 +55,13 @@ public class Buy_Skin : Component
         GreyOut();
         if (!Buy) return;
         PaintFigure(Paint.Chosen);
-        Store.SetString(Keys.ActiveSkin, Owner.Name);
-        Store.SetInt(Keys.Scin, Display.ParseInt(Owner.Name));
+        int skin = Display.ParseInt(Owner.Name);
+        // The entry shown as chosen and the rider's skin change together.
+        Store.Atomically(() =>
+        {
+            Store.SetString(Keys.ActiveSkin, Owner.Name);
+            Store.SetInt(Keys.Scin, skin);
+        });
     }
 
     string OwnedKey => Keys.Compose(Keys.SkinOwned, Owner.Name);

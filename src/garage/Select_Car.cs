@@ -44,8 +44,15 @@ public class Select_Car : Component
 
         int price = Wallet.PriceOn(Self.GetChild(PriceTag));
         if (!Wallet.Covers(Scene, price)) return;
-        Wallet.Take(Scene, price);
-        Store.SetInt(Owner.Name, 1);
+        int car = Display.ParseInt(Owner.Name);
+        // The coins, the car and choosing it are one purchase: all land, or none does.
+        Store.Atomically(() =>
+        {
+            Wallet.TakeCoins(Scene, price);
+            Store.SetInt(Owner.Name, 1);
+            Store.SetInt(Keys.Car, car);
+        });
+        Wallet.Show(Scene);
         TintWithWing(Paint.Chosen);
         MarkOwned();
         ShowCar();
@@ -58,7 +65,13 @@ public class Select_Car : Component
         GreyOut();
         if (!Buy) return;
         Highlight();
-        Store.SetString(Keys.Active, Owner.Name);
+        int car = Display.ParseInt(Owner.Name);
+        // The menu's choice ("Active") and the level's ("Car") change together.
+        Store.Atomically(() =>
+        {
+            Store.SetString(Keys.Active, Owner.Name);
+            Store.SetInt(Keys.Car, car);
+        });
         ShowCar();
     }
 
@@ -84,10 +97,10 @@ public class Select_Car : Component
         if (Display.ParseInt(Owner.Name) == WingCar) Paint.Tint(Wing(), Paint.Chosen);
     }
 
+    /// <summary>Shows this car in the showroom; its choice is already stored.</summary>
     void ShowCar()
     {
         int car = Display.ParseInt(Owner.Name);
-        Store.SetInt(Keys.Car, car);
         var showroom = FindRequired(SceneNames.ShowroomCars);
         for (int i = 0; i < CarCount; i++) showroom.GetChild(i).SetActive(false);
 

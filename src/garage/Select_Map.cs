@@ -44,10 +44,17 @@ public class Select_Map : Component
             ClosePanel();
             return;
         }
-        Wallet.Take(Scene, price);
-        Store.SetInt(OwnedKey, 1);
+        int map = Display.ParseInt(Owner.Name);
+        // The coins, the map and choosing it are one purchase: all land, or none does.
+        Store.Atomically(() =>
+        {
+            Wallet.TakeCoins(Scene, price);
+            Store.SetInt(OwnedKey, 1);
+            Store.SetInt(Keys.Map, map);
+        });
+        Wallet.Show(Scene);
         Paint.Tint(Self, Paint.Chosen);
-        ChooseMap();
+        ShowMap(map);
         Destroy(Self.GetChild(PriceTag));
         ClosePanel();
         Wallet.PlaySound(Scene, SceneNames.Maps);
@@ -60,6 +67,11 @@ public class Select_Map : Component
     {
         int map = Display.ParseInt(Owner.Name);
         Store.SetInt(Keys.Map, map);
+        ShowMap(map);
+    }
+
+    void ShowMap(int map)
+    {
         var background = Required(Camera, nameof(Camera)).Require<BackgroundControl_0>();
         background.backgroundNum = map;
         background.MapSetup();

@@ -14,7 +14,7 @@ internal static class Wallet
     /// <summary>True when the coins cover the price (an equal wallet is enough); otherwise the warning plays.</summary>
     public static bool Covers(Scene scene, int price)
     {
-        if (Coins(scene) >= price) return true;
+        if (Coins(scene) >= Charge(price)) return true;
         Label(scene).Require<Animator>().Enabled = true;
         return false;
     }
@@ -22,9 +22,15 @@ internal static class Wallet
     /// <summary>Takes the price and shows what is left.</summary>
     public static void Take(Scene scene, int price)
     {
-        scene.Runtime.Store.SetInt(Keys.Money, Coins(scene) - price);
+        TakeCoins(scene, price);
         Show(scene);
     }
+
+    /// <summary>Takes the price from the stored wallet, in the store itself, so a purchase's writes can share one commit.</summary>
+    public static void TakeCoins(Scene scene, int price) => scene.Runtime.Store.AddInt(Keys.Money, -Charge(price));
+
+    /// <summary>A negative price (an edited file or tag) costs nothing rather than paying the player.</summary>
+    static int Charge(int price) => Math.Max(0, price);
 
     public static void Show(Scene scene) => Label(scene).Require<UiText>().Text = Display.Plain(Coins(scene));
 

@@ -20,7 +20,7 @@ public class Money_maps : Component
     /// <summary>Adds to the stored wallet at once (the run's earnings are read from the store) and shows it.</summary>
     public int Money_up(int money)
     {
-        Store.SetInt(Keys.Money, unchecked(Store.GetInt(Keys.Money) + money));
+        Store.AddInt(Keys.Money, money);   // held at the integer range, never wrapped
         Show();
         return money;
     }

@@ -59,7 +59,7 @@ public class Button_lvl : Component
     {
         if (Store.GetInt(Keys.Money) < Cina_respawn) return;
         PlayDriveSounds();
-        Store.SetInt(Keys.Money, Store.GetInt(Keys.Money) - Cina_respawn);
+        Store.AddInt(Keys.Money, -Math.Max(0, Cina_respawn));
         if (Money_ui != null) Money_ui.Text = Display.Plain(Store.GetInt(Keys.Money));
         // Held at the largest price rather than wrapping to a negative one that would pay the player.
         Cina_respawn = Cina_respawn > int.MaxValue / 2 ? int.MaxValue : Cina_respawn * 2;

@@ -1,9 +1,23 @@
+using Inkroad.KillProbe;
 using Inkroad.Platform;
 
-// Writes keys into the store at the given path as fast as it can and names each one only after its write
-// has returned, so that whoever kills this process knows exactly what must have survived.
-using var store = new ProgressStore(args[0]);
+// Writes into the store at the given path as fast as it can and names each step only after it has
+// returned, so that whoever kills this process knows exactly what must have survived.
+//   StoreKillProbe PATH                    plain keys and texts, one write at a time
+//   StoreKillProbe purchases PATH SEED     the real garage, buying and choosing at random
 var stdout = Console.Out;
+if (args[0] == "purchases")
+{
+    using var run = new PurchaseRun(args[1], int.Parse(args[2]));
+    for (int i = 1; ; i++)
+    {
+        run.Next();
+        stdout.WriteLine(i);
+        stdout.Flush();
+    }
+}
+
+using var store = new ProgressStore(args[0]);
 for (int i = 0; ; i++)
 {
     store.SetInt("key" + i, i);

@@ -35,6 +35,8 @@ public sealed class Runtime : IDisposable
     public InputState Input { get; } = new();
     public MainThreadQueue MainThread { get; } = new();
     public AdServices Ads { get; }
+    /// <summary>The one-time notice that the store cannot be written.</summary>
+    public SaveNotice SaveNotice { get; } = new();
     public IAudioOutput Audio { get; set; } = new SilentAudio();
     public PlatformKind Platform { get; set; } = PlatformKind.Desktop;
     /// <summary>Opens a URI with the desktop's opener; replaced in tests.</summary>
@@ -79,6 +81,7 @@ public sealed class Runtime : IDisposable
         Clock += DeltaTime;
         FrameCount++;
         MainThread.Drain();
+        SaveNotice.Update(Store, Clock);
         var scene = Scene;
         if (scene == null) { ApplyPendingScene(); return; }
 

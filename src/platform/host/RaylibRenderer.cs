@@ -37,6 +37,15 @@ internal sealed class RaylibRenderer : IDisposable
         }
         ads.DrawBanner(runtime.Ads.RewardedVideo, screen);
         if (runtime.Ads.Overlay is { } overlay) ads.DrawOverlay(overlay, screen);
+        if (runtime.SaveNotice.Text is { } notice) DrawNotice(notice, screen);
+    }
+
+    /// <summary>A dark strip along the bottom edge, above everything, so it is read whatever the scene shows.</summary>
+    void DrawNotice(string notice, Vector2 screen)
+    {
+        float k = UiSystem.Scale(screen), h = 56 * k;
+        Raylib.DrawRectangleRec(new Rectangle(0, screen.Y - h, screen.X, h), Shapes.ToRaylib(new Color(0.45f, 0.08f, 0.06f, 0.92f)));
+        text.Draw(notice, new Vector2(0, screen.Y - h), new Vector2(screen.X, h), 28 * k, TextAlign.Center, Color.White, outline: false);
     }
 
     void DrawWorld(Scene scene, Camera2D cam, Vector2 screen)

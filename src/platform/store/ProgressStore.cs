@@ -3,15 +3,27 @@ using Microsoft.Data.Sqlite;
 namespace Inkroad.Platform;
 
 /// <summary>
-/// The saved progress store: text keys holding integers or texts, one SQLite file, every write
-/// committed before it returns. A file that cannot be opened is moved aside, never overwritten.
+/// The saved progress store: text keys holding integers or texts, one SQLite file that this game
+/// alone uses while it runs. Every write is committed before it returns (several at once through
+/// <see cref="Atomically"/>), a write that fails never stops the game, and a file that is damaged or
+/// not ours is moved aside, never overwritten.
 /// </summary>
 public sealed class ProgressStore : IDisposable
 {
-    readonly SqliteConnection connection;
-    readonly SqliteCommand getCmd, setCmd;
+    SqliteConnection connection;
+    readonly SqliteCommand getCmd, setCmd, addCmd;
+    readonly FileStream? lockFile;
+    readonly string? scratchFolder;
+    /// <summary>Keys whose out-of-range number was already reported in this process.</summary>
+    static readonly HashSet<string> clampedKeys = new();
+    SqliteTransaction? transaction;
+    int depth;
+    bool transactionFailed;
 
     public string FilePath { get; }
+
+    /// <summary>Why progress is not being saved (null while every write lands); the host tells the player once.</summary>
+    public string? NotSaving { get; private set; }
 
     /// <summary>XDG_DATA_HOME/inkroad, else ~/.local/share/inkroad.</summary>
     public static string DefaultPath()
@@ -22,74 +34,177 @@ public sealed class ProgressStore : IDisposable
         return Path.Combine(root, "inkroad", "progress.db");
     }
 
+    /// <summary>The layout this game writes; a file with any other is not ours.</summary>
+    const int SchemaVersion = 1, ApplicationId = 0x496b7264;   // "Ikrd"
+    static readonly (string Name, string Type, bool NotNull, bool Key)[] Columns =
+    {
+        ("key", "TEXT", true, true), ("int_value", "INTEGER", false, false), ("text_value", "TEXT", false, false),
+    };
+
+    /// <summary>How long a store locked by someone else is waited for before the start is refused.</summary>
+    internal static int BusySeconds = 2;
+
+    /// <summary>Opens the store at this path; a reason the game cannot use it at all throws <see cref="StartupException"/>.</summary>
     public ProgressStore(string path)
     {
         FilePath = path;
         StorePath.Check(path);
+        lockFile = TakeLock(path);
         try
         {
-            connection = Open(path);
+            connection = OpenOrReplace(path);
+        }
+        catch (SqliteException e) when (IsUnwritable(e))
+        {
+            // The player can still play: on a scratch copy of what was saved, with a notice that nothing is kept.
+            try
+            {
+                scratchFolder = Directory.CreateTempSubdirectory("inkroad-unsaved-").FullName;
+                var scratch = Path.Combine(scratchFolder, "progress.db");
+                try { if (File.Exists(path)) File.Copy(path, scratch); }
+                catch (Exception copy) when (copy is IOException or UnauthorizedAccessException) { }
+                connection = OpenOrReplace(scratch);
+            }
+            catch (Exception again) when (again is SqliteException or IOException or UnauthorizedAccessException)
+            {
+                lockFile?.Dispose();
+                throw new StartupException($"the saved progress at {path} cannot be written ({e.Message}), and no scratch copy could be made ({again.Message})");
+            }
+            NotSaving = $"the store at {path} cannot be written ({e.Message})";
+            Log.Warn($"progress is not being saved: {NotSaving}");
+        }
+        catch (SqliteException e)
+        {
+            lockFile?.Dispose();
+            throw new StartupException($"the saved progress at {path} cannot be opened ({e.Message}); check the file and its folder");
+        }
+        catch
+        {
+            lockFile?.Dispose();
+            throw;
+        }
+        getCmd = Command("SELECT int_value, text_value FROM progress WHERE key = $key", ("$key", SqliteType.Text));
+        setCmd = Command("INSERT INTO progress(key, int_value, text_value) VALUES($key, $int, $text) " +
+                         "ON CONFLICT(key) DO UPDATE SET int_value = excluded.int_value, text_value = excluded.text_value",
+            ("$key", SqliteType.Text), ("$int", SqliteType.Integer), ("$text", SqliteType.Text));
+        // The sum is taken in SQL and held to the integer range, so nothing read earlier can overwrite a newer value.
+        addCmd = Command("INSERT INTO progress(key, int_value, text_value) VALUES($key, max(-2147483648, min(2147483647, $int)), NULL) " +
+                         "ON CONFLICT(key) DO UPDATE SET int_value = max(-2147483648, min(2147483647, " +
+                         "max(-2147483648, min(2147483647, coalesce(int_value, 0))) + excluded.int_value)), text_value = NULL",
+            ("$key", SqliteType.Text), ("$int", SqliteType.Integer));
+    }
+
+    SqliteCommand Command(string sql, params (string Name, SqliteType Type)[] parameters)
+    {
+        var c = connection.CreateCommand();
+        c.CommandText = sql;
+        foreach (var (n, t) in parameters) c.Parameters.Add(n, t);
+        return c;
+    }
+
+    const int SqlitePerm = 3, SqliteBusy = 5, SqliteLocked = 6, SqliteReadOnly = 8, SqliteIoErr = 10, SqliteCorrupt = 11,
+        SqliteFull = 13, SqliteCantOpen = 14, SqliteNotADatabase = 26;
+
+    static bool IsUnwritable(SqliteException e) =>
+        e.SqliteErrorCode is SqlitePerm or SqliteReadOnly or SqliteIoErr or SqliteFull or SqliteCantOpen;
+
+    /// <summary>
+    /// The lock beside the store that keeps a second copy of the game off it: two copies adding coins
+    /// to one wallet would each overwrite the other's. A copy that is just closing gets a moment to let go.
+    /// </summary>
+    static FileStream? TakeLock(string path)
+    {
+        var lockPath = path + ".lock";
+        var until = DateTime.UtcNow.AddSeconds(BusySeconds);
+        while (true)
+        {
+            try
+            {
+                // FileShare.None takes an exclusive advisory lock on the file for as long as it is open.
+                return new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            }
+            catch (UnauthorizedAccessException)
+            {
+                return null;   // a folder nobody may write in: no copy can save there, so there is nothing to guard
+            }
+            catch (IOException) when (File.Exists(lockPath))
+            {
+                if (DateTime.UtcNow >= until)
+                    throw new StartupException($"another copy of the game is using the saved progress at {path}; close it first, or start this one with --store and another file");
+                Thread.Sleep(100);
+            }
+            catch (IOException)
+            {
+                return null;   // a lock file that cannot be made (a full or read-only disk): the store's own open says what is wrong
+            }
+        }
+    }
+
+    /// <summary>Opens the file; a damaged one or one that is not ours is moved aside and a new store started.</summary>
+    static SqliteConnection OpenOrReplace(string path)
+    {
+        try
+        {
+            return Open(path);
         }
         catch (SqliteException e) when (e.SqliteErrorCode is SqliteBusy or SqliteLocked)
         {
             throw new StartupException($"the saved progress at {path} is locked by another program; close it and start again");
         }
-        catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
+        catch (Exception e) when (e is SqliteException { SqliteErrorCode: SqliteCorrupt or SqliteNotADatabase } or ForeignFileException)
         {
-            // Only a damaged file is moved: a busy or unreachable one is still the player's progress.
+            // Only a damaged or foreign file is moved: a busy or unreachable one is still the player's progress.
             SqliteConnection.ClearAllPools();
-            var aside = MoveAside(path);
-            Log.Warn($"the saved progress at {path} could not be read ({e.Message}); it was kept as {aside} and a new store was started");
-            connection = Open(path);
+            var aside = MoveAside(path, e is ForeignFileException ? "not-ours" : "unreadable");
+            string why = e is ForeignFileException ? $"is not a store of this game ({e.Message})" : $"could not be read ({e.Message})";
+            Log.Warn($"the saved progress at {path} {why}; it was kept as {aside} and a new store was started");
+            return Open(path);
         }
-        catch (SqliteException e)
-        {
-            throw new StartupException($"the saved progress at {path} cannot be opened ({e.Message}); check the file and its folder");
-        }
-        getCmd = connection.CreateCommand();
-        getCmd.CommandText = "SELECT int_value, text_value FROM progress WHERE key = $key";
-        getCmd.Parameters.Add("$key", SqliteType.Text);
-        setCmd = connection.CreateCommand();
-        setCmd.CommandText = "INSERT INTO progress(key, int_value, text_value) VALUES($key, $int, $text) " +
-                             "ON CONFLICT(key) DO UPDATE SET int_value = excluded.int_value, text_value = excluded.text_value";
-        setCmd.Parameters.Add("$key", SqliteType.Text);
-        setCmd.Parameters.Add("$int", SqliteType.Integer);
-        setCmd.Parameters.Add("$text", SqliteType.Text);
     }
 
-    const int SqliteBusy = 5, SqliteLocked = 6, SqliteCorrupt = 11, SqliteNotADatabase = 26;
+    sealed class ForeignFileException(string message) : Exception(message);
 
-    /// <summary>Keeps a damaged store under a name of its own, never over one kept before.</summary>
-    static string MoveAside(string path)
+    /// <summary>Keeps a damaged or foreign file under a name of its own, never over one kept before.</summary>
+    static string MoveAside(string path, string label)
     {
-        var stamp = $"{path}.unreadable-{DateTime.UtcNow:yyyyMMddHHmmss}";
+        var stamp = $"{path}.{label}-{DateTime.UtcNow:yyyyMMddHHmmss}";
         var aside = stamp;
-        for (int n = 2; File.Exists(aside) || File.Exists(aside + "-journal"); n++) aside = $"{stamp}-{n}";
+        for (int n = 2; File.Exists(aside) || Companions.Any(c => File.Exists(aside + c)); n++) aside = $"{stamp}-{n}";
         File.Move(path, aside);
-        // A journal left beside it belongs to the damaged file: SQLite would replay it into the new one.
-        if (File.Exists(path + "-journal")) File.Move(path + "-journal", aside + "-journal");
+        // The journal files beside it belong to that file: SQLite would replay them into the new one.
+        foreach (var c in Companions)
+            if (File.Exists(path + c)) File.Move(path + c, aside + c);
         return aside;
     }
 
-    /// <summary>How long a store locked by someone else is waited for before the start is refused.</summary>
-    const int BusySeconds = 2;
+    static readonly string[] Companions = { "-journal", "-wal", "-shm" };
 
     static SqliteConnection Open(string path)
     {
-        var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false, DefaultTimeout = BusySeconds }.ToString());
+        var c = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = path, Pooling = false, DefaultTimeout = BusySeconds, Mode = SqliteOpenMode.ReadWriteCreate,
+        }.ToString());
         try
         {
             c.Open();
-            using var cmd = c.CreateCommand();
-            // FULL synchronous with a rollback journal: a write that returned survives a kill or power loss.
-            cmd.CommandText = "PRAGMA journal_mode=DELETE; PRAGMA synchronous=FULL; " +
-                              "CREATE TABLE IF NOT EXISTS progress(key TEXT PRIMARY KEY NOT NULL, int_value INTEGER, text_value TEXT); " +
-                              "SELECT count(*) FROM progress;";
-            cmd.ExecuteScalar();
-            using var check = c.CreateCommand();
-            check.CommandText = "PRAGMA quick_check";
-            var result = check.ExecuteScalar() as string;
+            CheckLayout(c);
+            // A write-ahead log with NORMAL sync: a commit is one append that survives a killed process and
+            // never waits on the disk; only the occasional checkpoint syncs. A power cut may lose the last
+            // commits, never tear one.
+            var mode = Scalar(c, "PRAGMA journal_mode=WAL") as string;
+            if (mode != "wal") throw new SqliteException($"the store cannot keep its write-ahead log (journal mode {mode})", SqliteCantOpen);
+            Scalar(c, "PRAGMA synchronous=NORMAL");
+            var result = Scalar(c, "PRAGMA quick_check") as string;
             if (result != "ok") throw new SqliteException($"integrity check failed: {result}", SqliteCorrupt);
+            // Creating the table and stamping the file is also the proof that this file can be written.
+            using (var tx = c.BeginTransaction())
+            {
+                Exec(c, tx, "CREATE TABLE IF NOT EXISTS progress(key TEXT PRIMARY KEY NOT NULL, int_value INTEGER, text_value TEXT)");
+                Exec(c, tx, $"PRAGMA user_version={SchemaVersion}");
+                Exec(c, tx, $"PRAGMA application_id={ApplicationId}");
+                tx.Commit();
+            }
             return c;
         }
         catch
@@ -99,39 +214,213 @@ public sealed class ProgressStore : IDisposable
         }
     }
 
+    /// <summary>An empty file, or one holding exactly our table (from this version or the first, unstamped one).</summary>
+    static void CheckLayout(SqliteConnection c)
+    {
+        var objects = new List<(string Type, string Name, string Table)>();
+        using (var cmd = c.CreateCommand())
+        {
+            cmd.CommandText = "SELECT type, name, tbl_name FROM sqlite_master";
+            using var r = cmd.ExecuteReader();
+            while (r.Read()) objects.Add((r.GetString(0), r.GetString(1), r.GetString(2)));
+        }
+        long version = (long)Scalar(c, "PRAGMA user_version")!, app = (long)Scalar(c, "PRAGMA application_id")!;
+        if (app != 0 && app != ApplicationId) throw new ForeignFileException($"it belongs to another program (application id {app})");
+        if (version > SchemaVersion) throw new ForeignFileException($"it was written by a newer version (layout {version})");
+        if (objects.Count == 0) return;
+        if (objects.FirstOrDefault(o => o.Name == "progress") is not { Type: "table" })
+            throw new ForeignFileException("it holds no progress table");
+        if (objects.FirstOrDefault(o => o.Table != "progress" || (o.Type != "table" && o.Type != "index")) is { Name: not null } other)
+            throw new ForeignFileException($"it also holds the {other.Type} '{other.Name}'");
+
+        var columns = new List<(string, string, bool, bool)>();
+        using (var cmd = c.CreateCommand())
+        {
+            cmd.CommandText = "SELECT name, upper(type), \"notnull\", pk FROM pragma_table_info('progress') ORDER BY cid";
+            using var r = cmd.ExecuteReader();
+            while (r.Read()) columns.Add((r.GetString(0), r.GetString(1), r.GetInt64(2) != 0, r.GetInt64(3) != 0));
+        }
+        if (!columns.SequenceEqual(Columns))
+            throw new ForeignFileException("its progress table has other columns: " + string.Join(", ", columns.Select(x => $"{x.Item1} {x.Item2}")));
+    }
+
+    static object? Scalar(SqliteConnection c, string sql)
+    {
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = sql;
+        return cmd.ExecuteScalar();
+    }
+
+    static void Exec(SqliteConnection c, SqliteTransaction tx, string sql)
+    {
+        using var cmd = c.CreateCommand();
+        cmd.Transaction = tx;
+        cmd.CommandText = sql;
+        cmd.ExecuteNonQuery();
+    }
+
     public bool HasKey(string key) => Read(key, out _, out _);
 
-    /// <summary>The stored integer; 0 when the key is absent or holds a text.</summary>
-    public int GetInt(string key) => Read(key, out var i, out _) && i is long v ? (int)v : 0;
+    /// <summary>
+    /// The stored integer; 0 when the key is absent or holds a text. A number outside the integer
+    /// range (a damaged or edited file) reads as the nearest one, logged once.
+    /// </summary>
+    public int GetInt(string key)
+    {
+        if (!Read(key, out var i, out _) || i is not long v) return 0;
+        if (v is >= int.MinValue and <= int.MaxValue) return (int)v;
+        int near = v < 0 ? int.MinValue : int.MaxValue;
+        bool first;
+        lock (clampedKeys) first = clampedKeys.Add(key);
+        if (first) Log.Warn($"the stored \"{key}\" = {v} is outside the integer range; it reads as {near}");
+        return near;
+    }
 
     /// <summary>The stored text; empty when the key is absent or holds an integer.</summary>
     public string GetString(string key) => Read(key, out _, out var t) && t != null ? t : "";
 
-    public void SetInt(string key, int value) => Write(key, value, null);
-    public void SetString(string key, string value) => Write(key, null, value);
+    public void SetInt(string key, int value) => Write(setCmd, key, value, null);
+    public void SetString(string key, string value) => Write(setCmd, key, null, value);
+
+    /// <summary>Adds to the stored integer in one statement, holding the sum to the integer range.</summary>
+    public void AddInt(string key, int delta) => Write(addCmd, key, delta, null);
+
+    /// <summary>
+    /// Runs writes that make one action (coins, level and price of one purchase) as one commit: a
+    /// process killed at any instant leaves the action wholly done or not at all. Nested calls join
+    /// the outer one. An exception from the action undoes its writes and goes on.
+    /// </summary>
+    public void Atomically(Action writes)
+    {
+        if (depth > 0)
+        {
+            depth++;
+            try { writes(); } finally { depth--; }
+            return;
+        }
+        try
+        {
+            transaction = connection.BeginTransaction();
+        }
+        catch (SqliteException e)
+        {
+            Failed(e);
+        }
+        depth = 1;
+        transactionFailed = transaction == null;
+        bool done = false;
+        try
+        {
+            writes();   // when the commit could not even begin, unsaved: the game still does what the player asked
+            done = true;
+        }
+        finally
+        {
+            depth = 0;
+            if (transaction != null)
+            {
+                try
+                {
+                    if (done) transaction.Commit();
+                    else transaction.Rollback();
+                }
+                catch (Exception e) when (e is SqliteException or InvalidOperationException)
+                {
+                    if (e is SqliteException se) Failed(se);
+                    Abandon();
+                }
+                finally
+                {
+                    transaction?.Dispose();
+                    transaction = null;
+                }
+            }
+            transactionFailed = false;
+        }
+    }
+
+    /// <summary>Drops the open transaction after a failed write, so nothing of the action lands and later reads see the file.</summary>
+    void Abandon()
+    {
+        transactionFailed = true;
+        if (transaction == null) return;
+        try { transaction.Rollback(); }
+        catch (Exception e) when (e is SqliteException or InvalidOperationException) { }
+        transaction.Dispose();
+        transaction = null;
+    }
 
     bool Read(string key, out long? i, out string? t)
     {
+        getCmd.Transaction = transaction;
         getCmd.Parameters["$key"].Value = key;
-        using var r = getCmd.ExecuteReader();
-        if (!r.Read()) { i = null; t = null; return false; }
-        i = r.IsDBNull(0) ? null : r.GetInt64(0);
-        t = r.IsDBNull(1) ? null : r.GetString(1);
-        return true;
+        try
+        {
+            using var r = getCmd.ExecuteReader();
+            if (!r.Read()) { i = null; t = null; return false; }
+            i = r.IsDBNull(0) ? null : r.GetInt64(0);
+            t = r.IsDBNull(1) ? null : r.GetString(1);
+            return true;
+        }
+        catch (SqliteException e)
+        {
+            Failed(e);
+            i = null; t = null;
+            return false;
+        }
     }
 
-    void Write(string key, long? i, string? t)
+    void Write(SqliteCommand cmd, string key, long? i, string? t)
     {
-        setCmd.Parameters["$key"].Value = key;
-        setCmd.Parameters["$int"].Value = (object?)i ?? DBNull.Value;
-        setCmd.Parameters["$text"].Value = (object?)t ?? DBNull.Value;
-        setCmd.ExecuteNonQuery();   // autocommit: durable once this returns
+        if (depth > 0 && transactionFailed) return;   // the rest of a failed action is dropped with it
+        cmd.Transaction = transaction;
+        cmd.Parameters["$key"].Value = key;
+        cmd.Parameters["$int"].Value = (object?)i ?? DBNull.Value;
+        if (cmd.Parameters.Contains("$text")) cmd.Parameters["$text"].Value = (object?)t ?? DBNull.Value;
+        try
+        {
+            cmd.ExecuteNonQuery();   // durable once this returns (or once the surrounding action commits)
+        }
+        catch (SqliteException e)
+        {
+            // A full disk or a file made read-only under us: the game plays on and the player is told once.
+            if (depth > 0) Abandon();
+            Failed(e);
+        }
     }
+
+    void Failed(SqliteException e)
+    {
+        if (NotSaving != null) return;
+        NotSaving = $"a write to {FilePath} failed ({e.Message})";
+        Log.Warn($"progress is not being saved: {NotSaving}");
+    }
+
+    /// <summary>A setting of the open store, for the tests that hold it to what it promises.</summary>
+    internal string Setting(string pragma) => Convert.ToString(Scalar(connection, $"PRAGMA {pragma}"), System.Globalization.CultureInfo.InvariantCulture) ?? "";
+
+    /// <summary>Every key with its values in key order, for tests that compare whole stores.</summary>
+    internal List<(string Key, long? Int, string? Text)> Entries()
+    {
+        var list = new List<(string, long?, string?)>();
+        using var cmd = connection.CreateCommand();
+        cmd.CommandText = "SELECT key, int_value, text_value FROM progress ORDER BY key";
+        using var r = cmd.ExecuteReader();
+        while (r.Read()) list.Add((r.GetString(0), r.IsDBNull(1) ? null : r.GetInt64(1), r.IsDBNull(2) ? null : r.GetString(2)));
+        return list;
+    }
+
+    /// <summary>Caps the file's size from here on, as a full disk would.</summary>
+    internal void LimitPages(int pages) => Scalar(connection, $"PRAGMA max_page_count={pages}");
 
     public void Dispose()
     {
         getCmd.Dispose();
         setCmd.Dispose();
+        addCmd.Dispose();
         connection.Dispose();
+        lockFile?.Dispose();
+        if (scratchFolder != null)
+            try { Directory.Delete(scratchFolder, true); } catch (IOException) { }
     }
 }

@@ -113,7 +113,7 @@ public sealed class StoreTests : IDisposable
             Assert.Equal(round, game.Runtime.Store.GetInt("Money"));
         }
 
-        var aside = Directory.GetFiles(folder).Where(f => f != StorePath && !f.EndsWith("-journal")).ToList();
+        var aside = Directory.GetFiles(folder).Where(f => f != StorePath && !new[] { "-journal", "-wal", "-shm", ".lock" }.Any(f.EndsWith)).ToList();
         Assert.Equal(2, aside.Count);
         Assert.All(aside, f => Assert.Equal(garbage, File.ReadAllBytes(f)));
         Assert.Equal(2, capture.Lines.Count(l => l.Contains(StorePath) && aside.Any(a => l.Contains(a))));
