@@ -11,6 +11,60 @@ public static class BuildSettings
     public static string RewardedVideoAppKey => Get("RewardedVideoAppKey");
     public static string InterstitialAdUnitId => Get("InterstitialAdUnitId");
     public static string ApplicationIdentifier => Get("ApplicationIdentifier");
+    /// <summary>Seconds the simulated network takes to have the next video ready after one was shown.</summary>
+    public static float RewardedVideoLoadSeconds => Number("RewardedVideoLoadSeconds", 45);
+    /// <summary>How far either way a load time strays from <see cref="RewardedVideoLoadSeconds"/>.</summary>
+    public static float RewardedVideoLoadJitterSeconds => Number("RewardedVideoLoadJitterSeconds", 5);
+    /// <summary>At most this many videos in any hour.</summary>
+    public static int RewardedVideosPerHour => (int)Number("RewardedVideosPerHour", 6);
+
+    static float Number(string key, float fallback)
+    {
+        var text = Get(key);
+        if (float.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var v) && v >= 0) return v;
+        Log.Warn($"build setting {key} is missing or not a number ('{text}'): using {fallback}");
+        return fallback;
+    }
+}
+
+/// <summary>
+/// How the simulated ad services tell time and where their reports start. The window runs them on a
+/// worker thread against the game clock; tests run them inline, so nothing waits on the wall clock.
+/// </summary>
+public interface IAdScheduler
+{
+    /// <summary>Seconds on the clock the services time their loads by.</summary>
+    double Now { get; }
+    /// <summary>Runs a piece of the service's own work, which then hands its reports to the main thread.</summary>
+    void Run(Action work);
+}
+
+/// <summary>Work on the thread pool, as a real service reports from its own threads.</summary>
+public sealed class ThreadPoolAdScheduler(Func<double> clock) : IAdScheduler
+{
+    int pending;
+    readonly ManualResetEventSlim idle = new(true);
+    public double Now => clock();
+
+    public void Run(Action work)
+    {
+        if (Interlocked.Increment(ref pending) == 1) idle.Reset();
+        ThreadPool.QueueUserWorkItem(_ =>
+        {
+            try { work(); }
+            finally { if (Interlocked.Decrement(ref pending) == 0) idle.Set(); }
+        });
+    }
+
+    /// <summary>Blocks until every piece of work handed over so far has run (a guard against hangs, not a timer).</summary>
+    public bool WaitIdle(TimeSpan limit) => idle.Wait(limit);
+}
+
+/// <summary>Work at once on the calling thread: the reports still reach the game through the main-thread queue.</summary>
+public sealed class InlineAdScheduler(Func<double> clock) : IAdScheduler
+{
+    public double Now => clock();
+    public void Run(Action work) => work();
 }
 
 /// <summary>
@@ -22,12 +76,18 @@ public sealed class AdServices : IDisposable
 {
     readonly MainThreadQueue mainThread;
     internal AdOverlay? overlay;
+    readonly List<(double due, Action work)> timers = new();
+    readonly Random jitter = new();
 
-    public AdServices(MainThreadQueue mainThread)
+    public AdServices(MainThreadQueue mainThread, IAdScheduler scheduler)
     {
         this.mainThread = mainThread;
+        Scheduler = scheduler;
         RewardedVideo = new RewardedVideoService(this);
     }
+
+    /// <summary>The clock and thread the services run on; replaceable, for tests, before anything is loading.</summary>
+    public IAdScheduler Scheduler { get; set; }
 
     public RewardedVideoService RewardedVideo { get; }
     public bool OverlayVisible => overlay != null;
@@ -36,6 +96,28 @@ public sealed class AdServices : IDisposable
     public float VideoSeconds { get; set; } = 3;
     /// <summary>Seconds after a request before an interstitial reports itself loaded.</summary>
     public float InterstitialLoadSeconds { get; set; } = 0.5f;
+    /// <summary>Seconds after a video is shown before the next is ready, and how far that strays either way.</summary>
+    public float VideoLoadSeconds { get; set; } = BuildSettings.RewardedVideoLoadSeconds;
+    public float VideoLoadJitterSeconds { get; set; } = BuildSettings.RewardedVideoLoadJitterSeconds;
+    /// <summary>At most this many videos are shown in any hour on the services' clock; later ones wait.</summary>
+    public int VideosPerHour { get; set; } = BuildSettings.RewardedVideosPerHour;
+
+    internal double NextLoadSeconds() =>
+        Math.Max(0, VideoLoadSeconds + VideoLoadJitterSeconds * (2 * jitter.NextDouble() - 1));
+
+    /// <summary>Runs work on the service's side once the clock reaches <paramref name="due"/>.</summary>
+    internal void At(double due, Action work) { lock (timers) timers.Add((due, work)); }
+
+    /// <summary>Once a frame on the main thread: the loads whose time has come complete (their reports arrive in a later frame).</summary>
+    internal void Update()
+    {
+        List<Action>? ready = null;
+        double now = Scheduler.Now;
+        lock (timers)
+            for (int i = timers.Count - 1; i >= 0; i--)
+                if (timers[i].due <= now) { (ready ??= new()).Insert(0, timers[i].work); timers.RemoveAt(i); }
+        if (ready != null) foreach (var w in ready) Scheduler.Run(w);
+    }
 
     public Interstitial CreateInterstitial(string adUnitId)
     {
@@ -48,7 +130,7 @@ public sealed class AdServices : IDisposable
     /// at the start of a later frame, in the order given.
     /// </summary>
     internal void RaiseFromWorker(params Action[] handlers) =>
-        ThreadPool.QueueUserWorkItem(_ => { foreach (var h in handlers) mainThread.Post(h); });
+        Scheduler.Run(() => { foreach (var h in handlers) mainThread.Post(h); });
 
     internal void Show(AdOverlay o) => overlay = o;
 
@@ -111,10 +193,17 @@ public sealed class AdOverlay(string title, float minSeconds, Action onClosed)
 
 public enum BannerPosition { Top, Bottom }
 
-/// <summary>The rewarded-video service, which also shows a banner.</summary>
+/// <summary>
+/// The rewarded-video service, which also shows a banner. Like a real network it has one video at a
+/// time: after a video is shown the next takes a load time to be ready, and no more than a set number
+/// are shown in an hour; the game offers videos only while one is ready.
+/// </summary>
 public sealed class RewardedVideoService(AdServices ads)
 {
     bool available;
+    bool loading;
+    /// <summary>When each video of the last hour was shown, oldest first.</summary>
+    readonly Queue<double> shown = new();
     public string AppKey { get; private set; } = "";
     public IReadOnlyList<string> AdUnits { get; private set; } = Array.Empty<string>();
     public bool Initialised { get; private set; }
@@ -134,8 +223,9 @@ public sealed class RewardedVideoService(AdServices ads)
         // An empty key means the build lost its setting: say so, as the real service would refuse it.
         if (string.IsNullOrWhiteSpace(appKey)) Log.Warn("rewarded video: initialised without an application key (build setting RewardedVideoAppKey)");
         AppKey = appKey; AdUnits = adUnits; Initialised = true; InitCount++;
-        // A video becomes available shortly after start-up, as a real service would load one.
-        ads.RaiseFromWorker(() => SetAvailable(true));
+        // The first video loads shortly after start-up; initialising again (as the game does after each
+        // reward) does not hurry a load already under way.
+        if (!available && !loading) Load(0);
     }
     public void SetTrackNetworkState(bool on) => TrackingNetworkState = on;
     public bool IsVideoAvailable() => available;
@@ -147,20 +237,37 @@ public sealed class RewardedVideoService(AdServices ads)
         AvailabilityChanged?.Invoke(on);
     }
 
+    /// <summary>The clock time at which the next video may be ready: the load time, and room under the hourly cap.</summary>
+    void Load(double seconds)
+    {
+        loading = true;
+        double now = ads.Scheduler.Now;
+        while (shown.Count > 0 && shown.Peek() <= now - 3600) shown.Dequeue();
+        double due = now + seconds;
+        int cap = Math.Max(1, ads.VideosPerHour);
+        // With the hour's videos used up, the next is ready an hour after the one that opened the window.
+        if (shown.Count >= cap) due = Math.Max(due, shown.ElementAt(shown.Count - cap) + 3600);
+        ads.At(due, () => ads.RaiseFromWorker(() => { loading = false; SetAvailable(true); }));
+    }
+
     /// <summary>
     /// Shows a video whether or not one is ready (the game decides that). The video stops being
     /// available at once; the reports of that and of the opening come from the service's thread.
+    /// When it closes the reward is reported and the next video starts loading.
     /// </summary>
     public void ShowRewardedVideo()
     {
         ShowCount++;
+        shown.Enqueue(ads.Scheduler.Now);
         var reports = new List<Action>();
         if (available) { available = false; reports.Add(() => AvailabilityChanged?.Invoke(false)); }
         reports.Add(() => VideoOpened?.Invoke());
         ads.RaiseFromWorker(reports.ToArray());
-        // The reward comes before the next video is offered, as one report.
         ads.Show(new AdOverlay("Rewarded video", ads.VideoSeconds, () =>
-            ads.RaiseFromWorker(() => VideoRewarded?.Invoke("rewardedvideo"), () => SetAvailable(true))));
+        {
+            ads.RaiseFromWorker(() => VideoRewarded?.Invoke("rewardedvideo"));
+            if (!available && !loading) Load(ads.NextLoadSeconds());
+        }));
     }
 
     public void LoadBanner(BannerPosition position) { BannerLoaded = true; BannerPosition = position; }
@@ -184,8 +291,8 @@ public sealed class Interstitial(AdServices ads, string adUnitId)
     /// <summary>Loads with a default request (no targeting); the load completes on a worker thread.</summary>
     public void LoadAd(AdRequest request)
     {
-        var delay = TimeSpan.FromSeconds(Math.Max(0, ads.InterstitialLoadSeconds));
-        Task.Delay(delay).ContinueWith(_ => ads.RaiseFromWorker(() => { if (!Destroyed) loaded = true; }), TaskScheduler.Default);
+        ads.At(ads.Scheduler.Now + Math.Max(0, ads.InterstitialLoadSeconds),
+            () => ads.RaiseFromWorker(() => { if (!Destroyed) loaded = true; }));
     }
     public bool IsLoaded() => loaded && !Destroyed;
     /// <summary>Test hook: marks the ad loaded at once.</summary>

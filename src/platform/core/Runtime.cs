@@ -25,7 +25,7 @@ public sealed class Runtime : IDisposable
         this.scenes = scenes;
         Store = store;
         Random = random ?? new GameRandom();
-        Ads = new AdServices(MainThread);
+        Ads = new AdServices(MainThread, new ThreadPoolAdScheduler(() => Clock));
     }
 
     public Scene? Scene { get; private set; }
@@ -82,6 +82,7 @@ public sealed class Runtime : IDisposable
         FrameCount++;
         MainThread.Drain();
         SaveNotice.Update(Store, Clock);
+        Ads.Update();
         var scene = Scene;
         if (scene == null) { ApplyPendingScene(); return; }
 

@@ -16,6 +16,8 @@ public sealed class HeadlessGame : IDisposable
     public HeadlessGame(IReadOnlyList<SceneBuilder> scenes, string storePath, int firstScene = 0, int? seed = null)
     {
         Runtime = new Runtime(scenes, new ProgressStore(storePath), new GameRandom(seed));
+        // Without a window the ad services run inline on the game clock: the same frames give the same reports.
+        Runtime.Ads.Scheduler = new InlineAdScheduler(() => Runtime.Clock);
         Runtime.StartScene(firstScene);
     }
 

@@ -175,7 +175,7 @@ public class MenuTests
         Menu(rig).Ads();
         Assert.True(Music(rig).IsPlaying);
         rig.Game.Runtime.Ads.CloseOverlay();
-        for (int i = 0; i < 30 && Music(rig).IsPlaying; i++) { Thread.Sleep(10); rig.Game.Step(); }
+        rig.Game.Step(2);   // the opening is reported through the main-thread queue
         Assert.False(Music(rig).IsPlaying);
     }
 

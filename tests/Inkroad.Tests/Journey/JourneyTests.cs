@@ -47,6 +47,10 @@ public sealed class JourneyTests
 
             game.Runtime.Store.SetInt(Keys.Money, 5000);
             Press<Button_lvl>(game, nameof(Button_lvl.Menu));
+            // The level's interstitial has loaded during the drive: leaving shows it, and closing it leaves.
+            Assert.True(game.Runtime.Ads.OverlayVisible);
+            game.Step(2);
+            game.Runtime.Ads.CloseOverlay();
             game.Step(5);
             Assert.Equal(SceneNames.GarageScene, game.Runtime.SceneIndex);
 

@@ -11,11 +11,23 @@ public class AdServiceTests : IDisposable
 
     static HeadlessGame Empty(string store) => UiTestScene.Game(scene => UiTestScene.Canvas(scene), store);
 
-    /// <summary>Steps frames until the condition holds; the worker threads need a moment.</summary>
-    static void StepUntil(HeadlessGame game, Func<bool> done)
+    /// <summary>The services on the thread pool, as in the window, against a clock the test sets.</summary>
+    static ThreadPoolAdScheduler Threaded(HeadlessGame game, Func<double> clock)
     {
-        for (int i = 0; i < 400 && !done(); i++) { Thread.Sleep(5); game.Step(); }
-        Assert.True(done(), "the awaited ad event never arrived");
+        var scheduler = new ThreadPoolAdScheduler(clock);
+        game.Runtime.Ads.Scheduler = scheduler;
+        return scheduler;
+    }
+
+    /// <summary>A frame after the workers have handed over everything so far: their reports are then queued.</summary>
+    static void StepAfterWorkers(HeadlessGame game, ThreadPoolAdScheduler scheduler, int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Assert.True(scheduler.WaitIdle(TimeSpan.FromSeconds(30)), "a worker never finished");
+            game.Step();
+        }
+        Assert.True(scheduler.WaitIdle(TimeSpan.FromSeconds(30)), "a worker never finished");
     }
 
     [Fact]
@@ -23,6 +35,8 @@ public class AdServiceTests : IDisposable
     {
         using var game = Empty(store);
         var ads = game.Runtime.Ads;
+        double now = 0;
+        var scheduler = Threaded(game, () => now);
         ads.VideoSeconds = 0.1f;
         int mainThread = Environment.CurrentManagedThreadId;
         var events = new List<(string what, int thread, long frame)>();
@@ -33,17 +47,22 @@ public class AdServiceTests : IDisposable
 
         video.Init(BuildSettings.RewardedVideoAppKey, "rewardedvideo");
         Assert.Empty(events);   // nothing is raised inside the call
-        StepUntil(game, video.IsVideoAvailable);
+        StepAfterWorkers(game, scheduler, 2);
+        Assert.True(video.IsVideoAvailable());
 
         video.ShowRewardedVideo();
         Assert.False(video.IsVideoAvailable());   // at once, though its report comes later
         Assert.Single(events);
-        StepUntil(game, () => events.Any(e => e.what == "opened"));
+        StepAfterWorkers(game, scheduler);
+        Assert.Contains(events, e => e.what == "opened");
         game.StepSeconds(0.2f);
         long closedAt = game.Runtime.FrameCount;
         ads.CloseOverlay();
         Assert.DoesNotContain(events, e => e.what == "rewarded");
-        StepUntil(game, () => events.Count(e => e.what == "available") == 2);
+        StepAfterWorkers(game, scheduler, 2);
+        Assert.DoesNotContain(events, e => e.what == "available" && e.frame > closedAt);   // the next video is still loading
+        now += ads.VideoLoadSeconds + ads.VideoLoadJitterSeconds;
+        StepAfterWorkers(game, scheduler, 2);
 
         Assert.Equal(new[] { "available", "unavailable", "opened", "rewarded", "available" }, events.Select(e => e.what));
         Assert.All(events, e => Assert.Equal(mainThread, e.thread));
@@ -55,20 +74,27 @@ public class AdServiceTests : IDisposable
     {
         using var game = Empty(store);
         var ads = game.Runtime.Ads;
-        ads.InterstitialLoadSeconds = 0.01f;
+        double now = 0;
+        var scheduler = Threaded(game, () => now);
+        ads.InterstitialLoadSeconds = 0.5f;
         int mainThread = Environment.CurrentManagedThreadId;
         var ad = ads.CreateInterstitial(BuildSettings.InterstitialAdUnitId);
         var threads = new List<int>();
         ad.OnAdOpening += (_, _) => threads.Add(Environment.CurrentManagedThreadId);
         ad.OnAdClosed += (_, _) => threads.Add(Environment.CurrentManagedThreadId);
         ad.LoadAd(AdRequest.Default());
-        Assert.False(ad.IsLoaded());
-        StepUntil(game, ad.IsLoaded);
+        StepAfterWorkers(game, scheduler, 2);
+        Assert.False(ad.IsLoaded());   // its load time has not passed on the services' clock
+        now = 0.5;
+        StepAfterWorkers(game, scheduler, 2);
+        Assert.True(ad.IsLoaded());
         ad.Show();
         Assert.True(ads.OverlayVisible);
-        StepUntil(game, () => threads.Count == 1);
+        StepAfterWorkers(game, scheduler);
+        Assert.Single(threads);
         ads.CloseOverlay();
-        StepUntil(game, () => threads.Count == 2);
+        StepAfterWorkers(game, scheduler);
+        Assert.Equal(2, threads.Count);
         Assert.All(threads, t => Assert.Equal(mainThread, t));
     }
 
@@ -131,7 +157,7 @@ public class AdServiceTests : IDisposable
         game.Runtime.LoadScene(1);
         game.Step();
         game.Runtime.Ads.RewardedVideo.Init("key");
-        for (int i = 0; i < 100 && !game.Runtime.Ads.RewardedVideo.IsVideoAvailable(); i++) { Thread.Sleep(5); game.Step(); }
+        game.Step(2);
         Assert.True(game.Runtime.Ads.RewardedVideo.IsVideoAvailable());
         Assert.Equal(0, calls);
     }

@@ -102,13 +102,12 @@ public sealed class TestLevel : IDisposable
         w.AddComponent(new WheelJoint2D { connectedBody = bodyRb });
     }
 
-    /// <summary>Steps until the condition holds; the ad services answer from worker threads.</summary>
+    /// <summary>Steps until the condition holds; the ad services' reports come through the main-thread queue.</summary>
     public bool StepUntil(Func<bool> condition, int maxFrames = 600)
     {
         for (int f = 0; f < maxFrames; f++)
         {
             if (condition()) return true;
-            Thread.Sleep(5);
             Game.Step();
         }
         return condition();
