@@ -34,6 +34,10 @@ public static class GameArt
     public static Sprite Stone(int i) => ArtCache.Get($"stone{i}", () => PickupArt.Stone(i));
     public static Sprite FinishFlag => ArtCache.Get("finish", PickupArt.FinishFlag);
     public static Sprite Checkpoint => ArtCache.Get("checkpoint", PickupArt.Checkpoint);
+    /// <summary>The top of a deadly pool on map m, one tile 2 × 1 units: water, lava, spikes or crystals.</summary>
+    public static Sprite PoolSurface(int map) => ArtCache.Get($"pooltop{PoolArt.Kind(map)}", () => PoolArt.Surface(map), PoolArt.PixelsPerUnit);
+    /// <summary>The plain depth under a pool's surface, 2 × 1 units, stretched to fill.</summary>
+    public static Sprite PoolDepth(int map) => ArtCache.Get($"pooldepth{PoolArt.Kind(map)}", () => PoolArt.Depth(map), PoolArt.PixelsPerUnit);
     /// <summary>The pen marker; its pivot is the nib's tip at the lower left.</summary>
     public static Sprite Pen => ArtCache.Get("pen", PickupArt.Pen, 100, new Vector2(0.06f, 0.94f));
     /// <summary>Points along +x; its pivot is the hub, so rotating the sprite swings the tip. Drawn at the
@@ -70,6 +74,7 @@ public static class GameArt
             _ = CoinShine; _ = Meteor; _ = FinishFlag; _ = Checkpoint; _ = Pen; _ = Needle; _ = Dial; _ = Particle; _ = LockBadge; _ = Star; _ = Panel; _ = WhiteSquare;
             for (int i = 1; i <= FragmentCount; i++) MeteorFragment(i);
             for (int i = 0; i < StoneCount; i++) Stone(i);
+            for (int m = 0; m < MapCount; m++) { PoolSurface(m); PoolDepth(m); }
         });
         jobs.Add(() => { foreach (var n in IconNames) Icon(n); });
         Parallel.ForEach(jobs, j => j());

@@ -24,7 +24,10 @@ internal sealed class TrackBuilder
     readonly List<float> checkpoints = new();
     readonly List<CoinSpot> coins = new();
     readonly List<Obstacle> obstacles = new();
+    readonly List<Pool> pools = new();
     float x, y;
+    /// <summary>How far below the lower lip a chasm's pool reaches: in view from the approach, well below a bridge's rider.</summary>
+    public const float PoolBelowLip = 2.5f;
 
     public TrackBuilder(int map, string name)
     {
@@ -101,7 +104,8 @@ internal sealed class TrackBuilder
         var (x0, y0) = Approach();
         Trough(x0, y0, width, depth, 0);
         Coin(x0 + width / 2, y0 + CoinHeight, 5);
-        Coin(x0 + width / 2, y0 - depth + 0.8f, 25);
+        // The prize hangs low over the pool: a bridge drawn down into the pit, and back up, reaches it.
+        Coin(x0 + width / 2, y0 - PoolBelowLip + 1.2f, 25);
         Add(ObstacleKind.Pit, x0, x0 + width, $"pit {width} wide, {depth} deep",
             Bridge(new Vector2(x0 - 1.5f, y0 + StrokeLift), new Vector2(x0 + width + 1.5f, y0 + StrokeLift)));
         return Flat(10);
@@ -136,6 +140,7 @@ internal sealed class TrackBuilder
         Point(x0, y0 - depth, true);
         Point(x0 + width, y0 - depth, true);
         Point(x0 + width, y0 + farRise, true);
+        pools.Add(new Pool(x0, x0 + width, y0 - depth, y0 + MathF.Min(0, farRise) - PoolBelowLip));
     }
 
     /// <summary>One straight stroke, or several overlapping by a unit when it is longer than a line can be.</summary>
@@ -169,6 +174,6 @@ internal sealed class TrackBuilder
         float bottom = surface.Min(p => p.Position.Y) - 12;
         Point(RightEnd, bottom, true);
         Point(LeftEnd, bottom, true);
-        return new Track(map, name, surface.ToList(), checkpoints.ToList(), coins.ToList(), obstacles.ToList());
+        return new Track(map, name, surface.ToList(), checkpoints.ToList(), coins.ToList(), obstacles.ToList(), pools.ToList());
     }
 }

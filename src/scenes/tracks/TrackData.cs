@@ -25,6 +25,17 @@ public readonly record struct Stroke(Vector2 From, Vector2 To)
 /// <summary>An obstacle spanning x from <see cref="FromX"/> to <see cref="ToX"/>, with the strokes that get a car over it, in drawing order.</summary>
 public sealed record Obstacle(ObstacleKind Kind, float FromX, float ToX, string Note, IReadOnlyList<Stroke> Strokes);
 
+/// <summary>
+/// A deadly pool filling the bottom of a chasm from <see cref="Bottom"/> to <see cref="Top"/>: a car that
+/// falls in has its rider's head in it before it can come to rest, so the run ends instead of leaving the
+/// car stuck between walls higher than the view.
+/// </summary>
+public readonly record struct Pool(float FromX, float ToX, float Bottom, float Top)
+{
+    public float Width => ToX - FromX;
+    public float Height => Top - Bottom;
+}
+
 /// <summary>A coin: its centre and its value (the coin object's name).</summary>
 public readonly record struct CoinSpot(Vector2 Position, int Value);
 
@@ -41,9 +52,10 @@ public sealed class Track
     public const float StartX = 0, StartY = 2;
 
     public Track(int map, string name, IReadOnlyList<GroundPoint> outline, IReadOnlyList<float> checkpoints,
-        IReadOnlyList<CoinSpot> coins, IReadOnlyList<Obstacle> obstacles)
+        IReadOnlyList<CoinSpot> coins, IReadOnlyList<Obstacle> obstacles, IReadOnlyList<Pool>? pools = null)
     {
         Map = map; Name = name; Outline = outline; Checkpoints = checkpoints; Coins = coins; Obstacles = obstacles;
+        Pools = pools ?? Array.Empty<Pool>();
         sampled = new Lazy<Vector2[]>(() => NewGround().Outline);
     }
 
@@ -54,6 +66,8 @@ public sealed class Track
     public IReadOnlyList<float> Checkpoints { get; }
     public IReadOnlyList<CoinSpot> Coins { get; }
     public IReadOnlyList<Obstacle> Obstacles { get; }
+    /// <summary>The deadly pools at the bottom of every gap, pit and chasm.</summary>
+    public IReadOnlyList<Pool> Pools { get; }
 
     readonly Lazy<Vector2[]> sampled;
     /// <summary>The outline as the ground collides with it (the curve through the control points).</summary>

@@ -34,8 +34,44 @@ public static class TrackScene
 
         var coins = SceneKit.Obj(scene, "Coins", ground);
         foreach (var spot in track.Coins) Coin(scene, coins, spot);
+        foreach (var pool in track.Pools) Pool(scene, ground, track.Map, pool);
         return ground;
     }
+
+    /// <summary>Width of one tile of a pool's picture, in world units; each pool is cut into whole tiles.</summary>
+    const float PoolTile = 2;
+
+    /// <summary>
+    /// A deadly pool: a trigger tagged "Ground", so the head's touch ends the run as the ground's would,
+    /// drawn as the map's water, lava or spikes: its surface on top, plain depth below.
+    /// </summary>
+    public static SceneObject Pool(Scene scene, SceneObject ground, int map, Pool pool)
+    {
+        var centre = new Vector3((pool.FromX + pool.ToX) / 2, (pool.Bottom + pool.Top) / 2, 0);
+        var obj = SceneKit.Obj(scene, "Pool", ground, centre, Tags.Ground);
+        obj.AddComponent(new BoxCollider2D { isTrigger = true, Size = new Vector2(pool.Width, pool.Height) });
+        int tiles = Math.Max(1, (int)MathF.Round(pool.Width / PoolTile));
+        float tile = pool.Width / tiles;
+        var surface = GameArt.PoolSurface(map);
+        var depth = GameArt.PoolDepth(map);
+        float surfaceHeight = MathF.Min(surface.Size.Y, pool.Height);
+        float depthHeight = pool.Height - surfaceHeight;
+        for (int i = 0; i < tiles; i++)
+        {
+            float x = -pool.Width / 2 + tile * (i + 0.5f);
+            var top = SceneKit.Obj(scene, "Surface", obj, new Vector3(x, (pool.Height - surfaceHeight) / 2, 0));
+            top.LocalScale = new Vector3(tile / surface.Size.X, surfaceHeight / surface.Size.Y, 1);
+            top.AddComponent(new SpriteRenderer { sprite = surface, sortingOrder = PoolOrder });
+            if (depthHeight <= 0) continue;
+            var below = SceneKit.Obj(scene, "Depth", obj, new Vector3(x, (depthHeight - pool.Height) / 2, 0));
+            below.LocalScale = new Vector3(tile / depth.Size.X * 1.02f, depthHeight / depth.Size.Y * 1.02f, 1);
+            below.AddComponent(new SpriteRenderer { sprite = depth, sortingOrder = PoolOrder - 1 });
+        }
+        return obj;
+    }
+
+    /// <summary>Pools are drawn over stones and fragments that sink into them, under coins and the car.</summary>
+    const int PoolOrder = 5;
 
     /// <summary>A tall trigger standing on the ground at its foot; the foot is the point a continue starts above.</summary>
     static SceneObject Marker(Scene scene, SceneObject ground, string name, string tag, Vector2 foot)

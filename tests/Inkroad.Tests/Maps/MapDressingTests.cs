@@ -48,7 +48,10 @@ public class MapDressingTests
         Assert.Equal(new Vector2(0, gravity), kit.Game.Runtime.Gravity);
         var grounds = Control(kit).Ground;
         for (int i = 0; i < 4; i++) Assert.Equal(i == map, grounds[i]!.ActiveSelf);
-        Assert.Single(kit.Scene.AllObjects(), o => o.Tag == Tags.Ground && o.ActiveInHierarchy);
+        // One ground shows; the deadly pools of its chasms (tagged as ground too) lie under it.
+        Assert.Single(kit.Scene.AllObjects(), o => o.Tag == Tags.Ground && o.ActiveInHierarchy && o.Parent == null);
+        Assert.All(kit.Scene.AllObjects().Where(o => o.Tag == Tags.Ground && o.ActiveInHierarchy && o.Parent != null),
+            o => Assert.Same(grounds[map], o.Parent));
         // What belongs to a track goes with its ground.
         Assert.All(kit.Scene.AllObjects().Where(o => o.Tag is Tags.Chekpoint or Tags.Finish && o.ActiveInHierarchy),
             o => Assert.Same(grounds[map], o.Parent));
