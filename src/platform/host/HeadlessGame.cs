@@ -10,7 +10,9 @@ public sealed class HeadlessGame : IDisposable
 {
     public const float FrameSeconds = 1f / 60;
     readonly HashSet<Key> keys = new();
+    readonly List<Key> taps = new();
     bool pointerHeld;
+    int clicks;
     Vector2 pointer;
 
     public HeadlessGame(IReadOnlyList<SceneBuilder> scenes, string storePath, int firstScene = 0, int? seed = null)
@@ -29,6 +31,10 @@ public sealed class HeadlessGame : IDisposable
     public void PointerDown(Vector2 screen) { pointer = screen; pointerHeld = true; }
     public void PointerMove(Vector2 screen) => pointer = screen;
     public void PointerUp() => pointerHeld = false;
+    /// <summary>A click that begins and ends before the next frame, as a quick tap on a touchpad.</summary>
+    public void Click(Vector2 screen) { pointer = screen; clicks++; }
+    /// <summary>A key pressed and released before the next frame.</summary>
+    public void Tap(Key k) => taps.Add(k);
 
     /// <summary>Screen position of a world point through the main camera.</summary>
     public Vector2 ScreenOf(Vector2 world) => Camera2D.Main(Scene)!.WorldToScreen(world);
@@ -36,7 +42,12 @@ public sealed class HeadlessGame : IDisposable
     public void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++)
-            Runtime.Tick(FrameSeconds, new InputFrame(pointerHeld, pointer, new HashSet<Key>(keys)));
+        {
+            var frame = new InputFrame(pointerHeld, pointer, new HashSet<Key>(keys)) { Clicks = clicks, KeysTapped = taps.ToArray() };
+            clicks = 0;
+            taps.Clear();
+            Runtime.Tick(FrameSeconds, frame);
+        }
     }
 
     public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / FrameSeconds));

@@ -12,6 +12,7 @@ internal sealed class WindowSession : IDisposable
     readonly Runtime runtime;
     readonly RaylibRenderer renderer;
     readonly RaylibAudio? audio;
+    readonly RaylibInput devices;
     bool disposed;
     int fps;
 
@@ -30,6 +31,7 @@ internal sealed class WindowSession : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);   // Escape belongs to the game (the back key)
         Raylib.SetTargetFPS(fps = runtime.TargetFrameRate);
         renderer = new RaylibRenderer();
+        devices = new RaylibInput();
         if (!mute)
         {
             audio = RaylibAudio.TryOpen();
@@ -48,7 +50,7 @@ internal sealed class WindowSession : IDisposable
     {
         if (fps != runtime.TargetFrameRate) Raylib.SetTargetFPS(fps = runtime.TargetFrameRate);   // the game may ask for another rate
         runtime.ScreenSize = ScreenSize;
-        runtime.Tick(frameSeconds ?? Raylib.GetFrameTime(), input ?? RaylibInput.Read());
+        runtime.Tick(frameSeconds ?? Raylib.GetFrameTime(), input ?? devices.Read());
         Raylib.BeginDrawing();
         renderer.Draw(runtime);
         Raylib.EndDrawing();
@@ -64,6 +66,7 @@ internal sealed class WindowSession : IDisposable
         if (disposed) return;
         disposed = true;
         renderer.Dispose();
+        devices.Dispose();
         if (audio != null) { runtime.Audio.StopAll(); runtime.Audio = new SilentAudio(); audio.Dispose(); }
         Raylib.CloseWindow();
     }

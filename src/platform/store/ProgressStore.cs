@@ -61,7 +61,14 @@ public sealed class ProgressStore : IDisposable
             {
                 scratchFolder = Directory.CreateTempSubdirectory("inkroad-unsaved-").FullName;
                 var scratch = Path.Combine(scratchFolder, "progress.db");
-                try { if (File.Exists(path)) File.Copy(path, scratch); }
+                try
+                {
+                    if (File.Exists(path)) File.Copy(path, scratch);
+                    // The newest commits may still sit in the log beside the file.
+                    if (File.Exists(path + "-wal")) File.Copy(path + "-wal", scratch + "-wal");
+                    foreach (var f in new[] { scratch, scratch + "-wal" })
+                        if (File.Exists(f) && !OperatingSystem.IsWindows()) File.SetUnixFileMode(f, UnixFileMode.UserRead | UnixFileMode.UserWrite);   // a copy keeps the read-only mode
+                }
                 catch (Exception copy) when (copy is IOException or UnauthorizedAccessException) { }
                 connection = OpenOrReplace(scratch);
             }

@@ -74,6 +74,9 @@ public sealed class UiSystem(Scene scene)
             return;
         }
         var canvas = ScreenToCanvas(input.PointerScreen);
+        // Clicks too short for any frame to see held press a control all the same, once each.
+        if (!input.RawPointerHeld && pressed == null && dragged == null)
+            for (int i = 0; i < input.Clicks; i++) ClickAt(input.PointerScreen);
         if (input.RawPointerWentDown)
         {
             var hit = Hit(input.PointerScreen);
@@ -111,6 +114,17 @@ public sealed class UiSystem(Scene scene)
         DispatchKeys(input);
     }
 
+    void ClickAt(Vector2 screen)
+    {
+        if (Hit(screen) is not UiButton b || !b.interactable) return;
+        b.held = true;
+        b.onDown.Raise();
+        b.held = false;
+        b.onUp.Raise();
+        // Its own handlers may have hidden or disabled it between down and up, as with a held press.
+        if (b.IsActiveAndEnabled && b.interactable) b.onPress.Raise();
+    }
+
     void ReleaseHeld()
     {
         if (dragged != null) { dragged.dragging = false; dragged = null; }
@@ -128,10 +142,14 @@ public sealed class UiSystem(Scene scene)
                 var b = o.GetComponent<UiButton>();
                 if (b == null || !b.IsActiveAndEnabled || !b.interactable || b.keys.Length == 0) continue;
                 // The control counts as held while any of its keys is: a second key changes nothing.
-                bool before = b.keys.Any(k => input.KeyHeld(k) && !input.KeyWentDown(k) || input.KeyWentUp(k));
+                bool before = b.keys.Any(input.KeyWasHeld);
                 bool now = b.keys.Any(input.KeyHeld);
                 if (now && !before) b.onDown.Raise();
                 if (before && !now) { b.onUp.Raise(); b.onPress.Raise(); }
+                // Taps shorter than a frame press a control that none of its keys holds, once per tap.
+                if (!before && !now)
+                    foreach (var k in input.KeysTapped)
+                        if (Array.IndexOf(b.keys, k) >= 0) { b.onDown.Raise(); b.onUp.Raise(); b.onPress.Raise(); }
             }
     }
 

@@ -74,4 +74,42 @@ public sealed class InputTests
         w.Game.Step(2);
         Assert.Equal(new[] { "down", "up", "press" }, events);
     }
+
+    [Theory]
+    [InlineData(1, 0, 1)]   // a click shorter than a frame presses once
+    [InlineData(2, 0, 2)]   // two in one frame press twice
+    [InlineData(0, 1, 1)]   // a key tapped within a frame presses once
+    [InlineData(0, 2, 2)]
+    [InlineData(1, 1, 2)]
+    public void Clicks_and_taps_shorter_than_a_frame_still_press_a_control(int clicks, int taps, int expected)
+    {
+        using var w = new TestWorld(_ => { });
+        var canvas = w.Add("Canvas");
+        canvas.AddComponent(new Canvas());
+        canvas.AddComponent(new UiRect { anchor = Vector2.Zero, pivot = Vector2.Zero, size = UiSystem.Reference });
+        var control = w.Add("Buy", parent: canvas);
+        control.AddComponent(new UiRect { size = new Vector2(200, 100) });
+        control.AddComponent(new UiImage());
+        var button = control.AddComponent(new UiButton { keys = new[] { Key.Enter } });
+        var events = new List<string>();
+        button.onDown.Listen(() => events.Add("down"));
+        button.onUp.Listen(() => events.Add("up"));
+        button.onPress.Listen(() => events.Add("press"));
+        var watch = w.Add("game").AddComponent(new PointerWatch());
+        w.Game.Step(2);
+
+        for (int i = 0; i < clicks; i++) w.Game.Click(new Vector2(640, 360));
+        for (int i = 0; i < taps; i++) w.Game.Tap(Key.Enter);
+        w.Game.Step(1);
+        Assert.Equal(expected, events.Count(e => e == "press"));
+        Assert.Equal(expected, events.Count(e => e == "down"));
+        Assert.False(button.held);
+        w.Game.Step(3);
+        Assert.Equal(expected, events.Count(e => e == "press"));   // nothing is left over for later frames
+        Assert.Equal((0, 0), (watch.downs, watch.heldFrames));     // the game never saw the clicks on the control
+
+        w.Game.Click(new Vector2(50, 650));   // off every control: nothing to press
+        w.Game.Step(1);
+        Assert.Equal(expected, events.Count(e => e == "press"));
+    }
 }
