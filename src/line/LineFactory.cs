@@ -27,13 +27,15 @@ public class LineFactory : Component
     bool act = true;
     SceneObject? Player;
     public SceneObject? Pen;
+    /// <summary>While set, strokes come from here (a replay) instead of the pointer.</summary>
+    [NotCopied] public IStrokeFeed? feed;
 
-    /// <summary>A factory left behind by an unloaded scene does not count.</summary>
-    static bool IsLive(LineFactory? f) => f && f!.Owner.Scene is { } s && s.Runtime.Scene == s;
+    /// <summary>A factory left behind by an unloaded scene does not count, nor one of another game (a replay shown inside this one).</summary>
+    static bool IsLive(LineFactory? f, Runtime runtime) => f && f!.Owner.Scene is { } s && s.Runtime.Scene == s && s.Runtime == runtime;
 
     protected override void Created()
     {
-        if (IsLive(instance) && instance != this)
+        if (IsLive(instance, Runtime) && instance != this)
         {
             Destroy(Owner);
             return;
@@ -51,21 +53,23 @@ public class LineFactory : Component
     protected override void FrameStep()
     {
         if (!isRunning) return;
-        if (Input.PointerWentDown)
+        var fed = feed?.Next();
+        if (fed?.Down ?? Input.PointerWentDown)
         {
             CreateNewLine();
             PenMarker.SetActive(true);
         }
-        else if (Input.PointerWentUp)
+        else if (fed?.Up ?? Input.PointerWentUp)
         {
             RelaseCurrentLine();
             PenMarker.SetActive(false);
         }
         if (currentLine)
         {
-            var at = PointerWorld();
+            if (fed is { } f && !f.HasPoint) return;   // a replayed frame that laid no point down
+            var at = fed?.Point ?? PointerWorld();
             currentLine!.AddPoint(new Vector3(at, 0));
-            UpdateLineLife();
+            UpdateLineLife(at);
             if (currentLine.ReachedPointsLimit()) RelaseCurrentLine();
         }
     }
@@ -109,11 +113,10 @@ public class LineFactory : Component
         PenMarker.SetActive(false);
     }
 
-    void UpdateLineLife()
+    void UpdateLineLife(Vector2 at)
     {
         if (!enableLineLife || !lineLife) return;
         lineLife!.FillAmount = 1 - (float)currentLine!.points.Count / currentLine.maxPoints;
-        var at = PointerWorld();
         PenMarker.Position = new Vector3(at.X, at.Y, 0);
     }
 

@@ -6,6 +6,8 @@ namespace Inkroad.Line;
 public class UndoShortcut : Component
 {
     public LineFactory? factory;
+    /// <summary>The on-screen undo control: when set, the shortcut presses it, so the shortcut acts exactly as the control does.</summary>
+    public UiButton? control;
     [NotCopied] bool held;
 
     LineFactory Factory => factory ? factory! : throw new MissingSceneElementException("the undo shortcut has no line factory");
@@ -16,12 +18,12 @@ public class UndoShortcut : Component
         if (!held && ctrl && Input.KeyWentDown(Key.Z))
         {
             held = true;
-            Factory.Return();
+            if (control) control!.onDown.Raise(); else Factory.Return();
         }
         else if (held && !Input.KeyHeld(Key.Z))
         {
             held = false;
-            Factory.Ret_false();
+            if (control) control!.onUp.Raise(); else Factory.Ret_false();
         }
     }
 }

@@ -48,6 +48,17 @@ public sealed class Runtime : IDisposable
     /// <summary>Game time at the start of this frame, kept in double so that long sessions time waits exactly.</summary>
     internal double Clock { get; private set; }
     public long FrameCount { get; private set; }
+    /// <summary>Fixed steps taken since the runtime started.</summary>
+    public long StepCount { get; private set; }
+    /// <summary>Told of every frame that moves game time and of every fixed step; a run's log records them.</summary>
+    public IStepLog? StepLog { get; set; }
+    /// <summary>
+    /// Another game shown in this one's place (a replay being watched): while set, frames go to it and
+    /// it is drawn, and this game's time stands still.
+    /// </summary>
+    public IGuestGame? Guest { get; set; }
+    /// <summary>The runtime whose scene the window shows.</summary>
+    public Runtime Shown => Guest?.Runtime ?? this;
     public bool QuitRequested { get; private set; }
     /// <summary>Window size in pixels, kept by the host (headless: the reference size).</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
@@ -67,6 +78,10 @@ public sealed class Runtime : IDisposable
 
     public void Quit() => QuitRequested = true;
 
+    /// <summary>Sets the game clock: a replay starts where its run started, so its timed waits end as they did.</summary>
+    public void SetClock(double seconds) => Clock = seconds;
+    public double ClockSeconds => Clock;
+
     /// <summary>Loads a scene at once: only for the host's first scene and for tests.</summary>
     public void StartScene(int index)
     {
@@ -77,6 +92,12 @@ public sealed class Runtime : IDisposable
     /// <summary>One frame: input, fixed steps, frame steps, timed routines, pending destroys, scene change.</summary>
     public void Tick(float frameSeconds, InputFrame input)
     {
+        if (Guest is { } guest)
+        {
+            guest.Frame(frameSeconds, input);
+            if (guest.Finished) Guest = null;
+            return;
+        }
         DeltaTime = Math.Clamp(frameSeconds, 0, MaxFrameSeconds);
         Clock += DeltaTime;
         FrameCount++;
@@ -87,6 +108,7 @@ public sealed class Runtime : IDisposable
         if (scene == null) { ApplyPendingScene(); return; }
 
         Input.BeginFrame(input, scene.Ui);
+        StepLog?.FrameBegins(DeltaTime);
         scene.RunPendingFirstRuns();
 
         accumulator += DeltaTime;
@@ -95,6 +117,8 @@ public sealed class Runtime : IDisposable
             accumulator -= FixedStepSeconds;
             scene.RunFixedSteps();
             scene.Physics.Step(FixedStepSeconds);
+            StepCount++;
+            StepLog?.StepEnded();
             scene.RunPendingFirstRuns();
         }
 
@@ -123,6 +147,7 @@ public sealed class Runtime : IDisposable
 
     public void Dispose()
     {
+        if (Guest is { } guest) { Guest = null; guest.Dispose(); }
         Scene?.Unload();
         Scene = null;
         Ads.Dispose();

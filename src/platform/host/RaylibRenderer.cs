@@ -23,8 +23,9 @@ internal sealed class RaylibRenderer : IDisposable
         ads = new AdPainter(text);
     }
 
-    public void Draw(Runtime runtime)
+    public void Draw(Runtime host)
     {
+        var runtime = host.Shown;   // a replay being watched is drawn in the game's place
         var screen = runtime.ScreenSize;
         var scene = runtime.Scene;
         var cam = scene == null ? null : Camera2D.Main(scene);

@@ -237,7 +237,7 @@ public sealed class ProgressStore : IDisposable
         if (objects.Count == 0) return;
         if (objects.FirstOrDefault(o => o.Name == "progress") is not { Type: "table" })
             throw new ForeignFileException("it holds no progress table");
-        if (objects.FirstOrDefault(o => o.Table != "progress" || (o.Type != "table" && o.Type != "index")) is { Name: not null } other)
+        if (objects.FirstOrDefault(o => !(o.Table == "progress" || RecordTable.IsRecordTable(c, o.Table)) || (o.Type != "table" && o.Type != "index")) is { Name: not null } other)
             throw new ForeignFileException($"it also holds the {other.Type} '{other.Name}'");
 
         var columns = new List<(string, string, bool, bool)>();
@@ -265,6 +265,26 @@ public sealed class ProgressStore : IDisposable
         cmd.CommandText = sql;
         cmd.ExecuteNonQuery();
     }
+
+    readonly Dictionary<string, RecordTable> tables = new();
+
+    /// <summary>A table of binary records beside the progress keys, made on first use.</summary>
+    public RecordTable Records(string name)
+    {
+        if (!tables.TryGetValue(name, out var t)) tables[name] = t = new RecordTable(this, name);
+        return t;
+    }
+
+    internal SqliteConnection Connection => connection;
+    internal SqliteTransaction? OpenTransaction => transaction;
+    internal bool WritesDropped => depth > 0 && transactionFailed;
+    /// <summary>A record write that failed: the same notice as a failed key write; inside an action, the action is dropped.</summary>
+    internal void RecordWriteFailed(SqliteException e)
+    {
+        if (depth > 0) Abandon();
+        Failed(e);
+    }
+    internal void RecordReadFailed(SqliteException e) => Failed(e);
 
     public bool HasKey(string key) => Read(key, out _, out _);
 

@@ -25,6 +25,7 @@ public static class LevelScene
         var templates = Cars.CarTemplates.All();
         LineRig.Build(scene, canvas);                 // the line factory, its template and the drawing controls
         LevelHud.Build(scene, camera, canvas, templates);   // camera follow, HUD, results, continue, rate prompt
+        ReplayRig.Build(scene, canvas, templates);          // the run's recorder, the ghost, the replay controls
 
         // The music and sound switches of the garage hold in the level too, on the car as on the coins.
         foreach (var root in scene.Roots.Concat(templates)) AudioSettings.Follow(root);

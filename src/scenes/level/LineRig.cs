@@ -39,11 +39,11 @@ public static class LineRig
             lineLife = meter,
             Pen = pen,
         });
-        lines.AddComponent(new UndoShortcut { factory = factory });
+        var shortcut = lines.AddComponent(new UndoShortcut { factory = factory });
         var car = SceneKit.Obj(scene, "Car_Controls").AddComponent(new PlayerControls());
 
         Pedals(scene, canvas, factory, car);
-        DrawingControls(scene, canvas, factory, car);
+        shortcut.control = DrawingControls(scene, canvas, factory, car);
         Hint(scene, canvas);
     }
 
@@ -72,7 +72,8 @@ public static class LineRig
         reverse.onUp.Bind(factory, nameof(LineFactory.Run_up));
     }
 
-    static void DrawingControls(Scene scene, SceneObject canvas, LineFactory factory, PlayerControls car)
+    /// <summary>Returns the undo control, which the Ctrl+Z shortcut presses.</summary>
+    static UiButton DrawingControls(Scene scene, SceneObject canvas, LineFactory factory, PlayerControls car)
     {
         // Undo holds drawing off while pressed, as the on-screen control does, and allows it again on release.
         // The drawing controls sit in a row along the top edge, out of the way of strokes ahead of the car.
@@ -96,6 +97,7 @@ public static class LineRig
 
         var reset = SceneKit.Button(scene, "Reset", canvas, BottomLeft, new Vector2(115, -280), Small, GameArt.Icon("reset"), null, Key.R);
         reset.onPress.Bind(car, nameof(PlayerControls.Reset_pos));
+        return undo;
     }
 
     /// <summary>"Education": the first-drive hint beside the gas pedal, shown until the first drive.</summary>

@@ -1,0 +1,82 @@
+using Inkroad.Platform;
+using Inkroad.Progress;
+using Inkroad.Run;
+
+namespace Inkroad.Replay;
+
+/// <summary>A log that cannot be played here: recorded by another build, whose physics may differ.</summary>
+public sealed class ReplayRefusedException(string message) : Exception(message);
+
+/// <summary>
+/// Runs a recorded run again in a game of its own: a fresh runtime with a scratch store holding the
+/// run's car, upgrades, skin, map and wallet, the run's seed and starting clock, and the recorded frames
+/// fed through the same frame loop. Nothing of the player's own progress is read or written.
+/// </summary>
+public sealed class Resimulation : IDisposable
+{
+    readonly int savedWalletStart;
+    readonly DirectoryInfo scratch = Directory.CreateTempSubdirectory("inkroad-replay-");
+    int frame;
+
+    /// <summary>
+    /// Refuses a log of another build unless <paramref name="anyBuild"/> (the repository's own replays,
+    /// which exist to show whether a change to the game still finishes its maps).
+    /// </summary>
+    public Resimulation(RunLog log, IReadOnlyList<SceneBuilder> scenes, bool anyBuild = false)
+    {
+        if (!anyBuild && log.Header.Build != BuildInfo.Version)
+            throw new ReplayRefusedException($"this replay was recorded by build {log.Header.Build}; this is build {BuildInfo.Version}, whose physics may differ, so it cannot be replayed");
+        Source = log;
+        savedWalletStart = Win_trig.mon_start;   // the run-wide wallet mark belongs to the game being played, not to this one
+        var h = log.Header;
+        var store = new ProgressStore(Path.Combine(scratch.FullName, "replay.db"));
+        store.SetInt(Keys.Map, h.Map);
+        store.SetInt(Keys.Car, h.Car);
+        store.SetInt(Keys.Compose(Keys.CountMotor, h.Car), h.Motor);
+        store.SetInt(Keys.Compose(Keys.CountKpp, h.Car), h.Kpp);
+        store.SetInt(Keys.Compose(Keys.CountPidviska, h.Car), h.Pidviska);
+        store.SetInt(Keys.Compose(Keys.CountWheel, h.Car), h.Wheel);
+        store.SetInt(Keys.Scin, h.Skin);
+        store.SetInt(Keys.Money, h.Money);
+        store.SetInt(Keys.Education, 1);
+        store.SetInt(Keys.Rate, 1);   // a replay asks no one to rate the game
+        Runtime = new Runtime(scenes, store, GameRandom.Resume(h.Seed, h.Draws));
+        Runtime.Ads.VideoSeconds = 0;
+        Runtime.SetClock(h.Clock);
+        Runtime.SetGravity(h.Gravity);
+        Runtime.StartScene(SceneNames.LevelScene);
+        var scene = Runtime.Scene!;
+        Recorder = scene.AllComponents<RunRecorder>().FirstOrDefault()
+                   ?? throw new MissingSceneElementException("the level has no run recorder");
+        Recorder.replaying = true;
+        var host = new SceneObject("Replay");
+        Driver = host.AddComponent(new ReplayDriver { log = log });
+        scene.Add(host);
+    }
+
+    public Runtime Runtime { get; }
+    public RunLog Source { get; }
+    public ReplayDriver Driver { get; }
+    /// <summary>The replayed run as it is recorded again: its poses are what the replay produced.</summary>
+    public RunRecorder Recorder { get; }
+    public int Frame => frame;
+    public bool Done => frame >= Source.Frames.Count;
+
+    /// <summary>One recorded frame, with the length it had.</summary>
+    public void StepFrame()
+    {
+        if (Done) return;
+        // A video shown for a continue closes at once: no one is watching it.
+        if (Runtime.Ads.OverlayVisible) Runtime.Ads.CloseOverlay();
+        Runtime.Tick(Source.Frames[frame++], InputFrame.Idle());
+    }
+
+    public void RunToEnd() { while (!Done) StepFrame(); }
+
+    public void Dispose()
+    {
+        Runtime.Dispose();
+        Win_trig.mon_start = savedWalletStart;
+        try { scratch.Delete(recursive: true); } catch (IOException) { }
+    }
+}
