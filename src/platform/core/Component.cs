@@ -15,6 +15,11 @@ public abstract class Component
     public bool IsDestroyed { get; internal set; }
     internal bool createdCalled, firstRunCalled, enabledCalled;
     internal bool hasFixedStep, hasFrameStep;   // whether the class overrides them, set when it joins a scene
+    // Where it stands in run order (class order, then joining order) and in the queue for its first run;
+    // kept by the scene's lists, never copied (a copy is uninitialised and joins afresh).
+    internal int runOrder;
+    internal long joinSeq, pendingSeq;
+    internal bool inDraw;
     internal HashSet<string>? failedSteps;        // steps whose failure was already logged
 
     public static implicit operator bool(Component? c) => c is { IsDestroyed: false } && c.Owner;

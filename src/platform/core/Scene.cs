@@ -11,11 +11,19 @@ namespace Inkroad.Platform;
 public sealed class Scene
 {
     readonly List<SceneObject> roots = new();
-    readonly List<Component> live = new();          // sorted by run order, stable
-    readonly List<Component> pendingFirstRun = new();
+    readonly ComponentList<Component> live = new();          // every component that joined, in run order
+    // What a frame visits, kept as components are enabled, disabled and destroyed: inactive objects cost nothing.
+    readonly ComponentList<Component> fixedSteps = new(), frameSteps = new(), listeners = new();
+    internal readonly ComponentList<ParticleSystem> particleSystems = new();   // enabled, or still with particles in the air
+    internal readonly ComponentList<TrailRenderer> trails = new();             // enabled, or still with points fading
+    readonly List<Renderer> drawOrder = new();
+    bool drawOrderHasGaps;
+    // Enabled components waiting for their first run; each keeps its place in the queue while it is switched off.
+    readonly HashSet<Component> pendingFirstRun = new();
+    readonly List<Component> firstRunBatch = new();
     readonly List<SceneObject> pendingDestroy = new();
-    // Reused each step: hooks may add components while a step runs, so steps walk a copy of the list.
-    readonly List<Component> fixedBuffer = new(), frameBuffer = new();
+    readonly List<Component> destroyedComponents = new();
+    long joined, queued;
     bool started, anyDestroyed;
 
     internal Scene(Runtime runtime, int buildIndex)
@@ -60,12 +68,28 @@ public sealed class Scene
     // ---- lookups: first active match in hierarchy order ----
     public SceneObject? Find(string name)
     {
-        foreach (var r in roots) { var f = FindIn(r, o => o.Name == name); if (f != null) return f; }
+        foreach (var r in roots) { var f = FindNamed(r, name); if (f != null) return f; }
         return null;
     }
     public SceneObject? FindWithTag(string tag)
     {
-        foreach (var r in roots) { var f = FindIn(r, o => o.Tag == tag); if (f != null) return f; }
+        foreach (var r in roots) { var f = FindTagged(r, tag); if (f != null) return f; }
+        return null;
+    }
+
+    // Lookups run every frame in places, so they walk without a capturing predicate.
+    static SceneObject? FindNamed(SceneObject o, string name)
+    {
+        if (!o.ActiveInHierarchy) return null;
+        if (o.Name == name) return o;
+        foreach (var c in o.children) { var f = FindNamed(c, name); if (f != null) return f; }
+        return null;
+    }
+    static SceneObject? FindTagged(SceneObject o, string tag)
+    {
+        if (!o.ActiveInHierarchy) return null;
+        if (o.Tag == tag) return o;
+        foreach (var c in o.children) { var f = FindTagged(c, tag); if (f != null) return f; }
         return null;
     }
     public IEnumerable<SceneObject> AllObjects() => roots.ToArray().SelectMany(r => r.SelfAndDescendants()).Where(o => !o.IsDestroyed);
@@ -73,9 +97,16 @@ public sealed class Scene
     public IEnumerable<T> AllComponents<T>() where T : class
     {
         var found = new List<T>();
-        foreach (var c in live) if (c is T t) found.Add(t);
+        for (int i = 0; i < live.Count; i++) if (live[i] is T t) found.Add(t);
         return found;
     }
+
+    /// <summary>Whether the component is on the list its fixed or frame step is run from; for tests.</summary>
+    internal bool InStepList(Component c, bool fixedStep) => (fixedStep ? fixedSteps : frameSteps).Contains(c);
+    internal bool InDrawOrder(Renderer r) => r.inDraw;
+
+    /// <summary>Whether an audio listener is switched on in this scene.</summary>
+    internal bool HasActiveListener => listeners.Count > 0;
 
     static SceneObject? FindIn(SceneObject o, Func<SceneObject, bool> match)
     {
@@ -107,8 +138,9 @@ public sealed class Scene
             foreach (var c in o.components.ToArray())
             {
                 if (c.IsDestroyed) continue;
-                if (c.enabledCalled) { c.enabledCalled = false; Guard(c, "disable", c.OnDisabled); }
+                if (c.enabledCalled) { SetEnabledCalled(c, false); Guard(c, "disable", c.OnDisabled); }
                 c.IsDestroyed = true;
+                destroyedComponents.Add(c);
                 Guard(c, "destroy", c.OnDestroyed);
             }
         foreach (var o in subtree) o.IsDestroyed = true;
@@ -119,8 +151,9 @@ public sealed class Scene
     public void DestroyComponent(Component c)
     {
         if (c.IsDestroyed) return;
-        if (c.enabledCalled) { c.enabledCalled = false; Guard(c, "disable", c.OnDisabled); }
+        if (c.enabledCalled) { SetEnabledCalled(c, false); Guard(c, "disable", c.OnDisabled); }
         c.IsDestroyed = true;
+        destroyedComponents.Add(c);
         anyDestroyed = true;
         Guard(c, "destroy", c.OnDestroyed);
     }
@@ -134,15 +167,21 @@ public sealed class Scene
             if (obj.Parent != null) obj.Parent.children.Remove(obj); else roots.Remove(obj);
         }
         pendingDestroy.Clear();
-        live.RemoveAll(static c => c.IsDestroyed);
-        pendingFirstRun.RemoveAll(static c => c.IsDestroyed);
-        foreach (var r in roots) DropDestroyedComponents(r);
-    }
-
-    static void DropDestroyedComponents(SceneObject o)
-    {
-        o.components.RemoveAll(static c => c.IsDestroyed);
-        foreach (var c in o.children) DropDestroyedComponents(c);
+        // Only what was destroyed is visited: the cost follows the destroys, not the size of the scene.
+        foreach (var c in destroyedComponents)
+        {
+            if (c.joinSeq != 0)
+            {
+                live.Remove(c);
+                if (c is ParticleSystem ps) particleSystems.Remove(ps);
+                else if (c is TrailRenderer tr) trails.Remove(tr);
+                if (c is Renderer r) LeaveDrawOrder(r);
+            }
+            pendingFirstRun.Remove(c);
+            // A destroyed object keeps its (destroyed) components; a live one drops those destroyed on their own.
+            if (!c.Owner.IsDestroyed) c.Owner.components.Remove(c);
+        }
+        destroyedComponents.Clear();
     }
 
     /// <summary>Ends the scene: every object is destroyed, the world is emptied.</summary>
@@ -183,9 +222,14 @@ public sealed class Scene
             }
             if (c.Enabled && !c.enabledCalled && !c.IsDestroyed && c.Owner.ActiveInHierarchy)
             {
-                c.enabledCalled = true;
+                SetEnabledCalled(c, true);
                 Guard(c, "enabled", c.OnEnabled);
-                if (!c.firstRunCalled && !pendingFirstRun.Contains(c)) pendingFirstRun.Add(c);
+                if (!c.firstRunCalled)
+                {
+                    // Its place in the queue is where it first joined it; a switched-off component keeps it.
+                    if (c.pendingSeq == 0) c.pendingSeq = ++queued;
+                    if (c.enabledCalled) pendingFirstRun.Add(c);
+                }
             }
         }
     }
@@ -194,10 +238,81 @@ public sealed class Scene
     {
         c.hasFixedStep = Overrides(c, nameof(Component.FixedStep));
         c.hasFrameStep = Overrides(c, nameof(Component.FrameStep));
-        int order = RunOrderOf(c);
-        int i = live.Count;
-        while (i > 0 && RunOrderOf(live[i - 1]) > order) i--;
-        live.Insert(i, c);
+        c.runOrder = RunOrderOf(c);
+        c.joinSeq = ++joined;
+        live.Add(c);
+    }
+
+    /// <summary>
+    /// The one place a component turns on or off for the frame: the lists of what runs and draws follow it.
+    /// </summary>
+    void SetEnabledCalled(Component c, bool on)
+    {
+        c.enabledCalled = on;
+        if (on)
+        {
+            if (c.hasFixedStep) fixedSteps.Add(c);
+            if (c.hasFrameStep) frameSteps.Add(c);
+            switch (c)
+            {
+                case ParticleSystem ps: particleSystems.Add(ps); break;
+                case TrailRenderer tr: trails.Add(tr); break;
+                case AudioListener: listeners.Add(c); break;
+            }
+            if (c is Renderer r && !r.inDraw) { r.inDraw = true; drawOrder.Add(r); }
+            return;
+        }
+        if (c.hasFixedStep) fixedSteps.Remove(c);
+        if (c.hasFrameStep) frameSteps.Remove(c);
+        pendingFirstRun.Remove(c);
+        switch (c)
+        {
+            // Particles in the air and fading trail points play out after their component is switched off.
+            case ParticleSystem ps: if (ps.particles.Count == 0) { particleSystems.Remove(ps); LeaveDrawOrder(ps); } break;
+            case TrailRenderer tr: if (tr.points.Count == 0) trails.Remove(tr); LeaveDrawOrder(tr); break;
+            case AudioListener: listeners.Remove(c); break;
+            case Renderer r: LeaveDrawOrder(r); break;
+        }
+    }
+
+    /// <summary>A switched-off particle system whose last particle has gone.</summary>
+    internal void ParticlesDone(ParticleSystem ps)
+    {
+        particleSystems.Remove(ps);
+        if (!ps.enabledCalled) LeaveDrawOrder(ps);
+    }
+
+    void LeaveDrawOrder(Renderer r)
+    {
+        if (!r.inDraw || r.enabledCalled && !r.IsDestroyed || r is ParticleSystem ps && !ps.IsDestroyed && particleSystems.Contains(ps)) return;
+        r.inDraw = false;
+        drawOrderHasGaps = true;
+    }
+
+    /// <summary>
+    /// The renderers that may draw this frame, background layers first, then by sorting order, ties in run
+    /// order. The list stays sorted between frames; a pass puts back only what changed its order.
+    /// </summary>
+    internal List<Renderer> DrawOrder()
+    {
+        if (drawOrderHasGaps) { drawOrder.RemoveAll(static r => !r.inDraw); drawOrderHasGaps = false; }
+        for (int i = 1; i < drawOrder.Count; i++)
+        {
+            var r = drawOrder[i];
+            if (DrawsBefore(drawOrder[i - 1], r)) continue;
+            int j = i - 1;
+            while (j >= 0 && !DrawsBefore(drawOrder[j], r)) { drawOrder[j + 1] = drawOrder[j]; j--; }
+            drawOrder[j + 1] = r;
+        }
+        return drawOrder;
+    }
+
+    static bool DrawsBefore(Renderer a, Renderer b)
+    {
+        bool ba = a is SpriteRenderer { background: true }, bb = b is SpriteRenderer { background: true };
+        if (ba != bb) return ba;
+        if (a.sortingOrder != b.sortingOrder) return a.sortingOrder < b.sortingOrder;
+        return ComponentList<Component>.Compare(a, b) < 0;
     }
 
     internal void ComponentAdded(Component c)
@@ -209,7 +324,7 @@ public sealed class Scene
     {
         if (!started || c.IsDestroyed || !c.Owner.ActiveInHierarchy) return;
         if (c.Enabled) RunCreation(new List<Component> { c });
-        else if (c.enabledCalled) { c.enabledCalled = false; Guard(c, "disable", c.OnDisabled); }
+        else if (c.enabledCalled) { SetEnabledCalled(c, false); Guard(c, "disable", c.OnDisabled); }
     }
 
     internal void ActivationChanged(SceneObject obj, bool nowActive)
@@ -218,39 +333,53 @@ public sealed class Scene
         if (nowActive) { Activate(obj); return; }
         foreach (var o in obj.SelfAndDescendants())
             foreach (var c in o.components.ToArray())
-                if (c.enabledCalled) { c.enabledCalled = false; Guard(c, "disable", c.OnDisabled); }
+                if (c.enabledCalled) { SetEnabledCalled(c, false); Guard(c, "disable", c.OnDisabled); }
     }
 
     internal void RunPendingFirstRuns()
     {
-        // Components waiting while disabled stay pending; checking them allocates nothing.
-        while (pendingFirstRun.Exists(static c => c.IsActiveAndEnabled))
+        // Only enabled components wait here, so an idle frame checks nothing.
+        while (pendingFirstRun.Count > 0)
         {
-            var ready = pendingFirstRun.Where(c => c.IsActiveAndEnabled).OrderBy(RunOrderOf).ToList();
-            foreach (var c in ready)
+            firstRunBatch.Clear();
+            foreach (var c in pendingFirstRun) firstRunBatch.Add(c);
+            firstRunBatch.Sort(ByQueue);
+            foreach (var c in firstRunBatch)
             {
                 pendingFirstRun.Remove(c);
-                if (c.firstRunCalled || !c.IsActiveAndEnabled) continue;
+                if (c.firstRunCalled || !c.IsActiveAndEnabled)
+                {
+                    // Passed over while switched off: it queues afresh when it is switched on again.
+                    if (!c.firstRunCalled) c.pendingSeq = 0;
+                    continue;
+                }
                 c.firstRunCalled = true;
                 Guard(c, "first run", c.FirstRun);
             }
+            firstRunBatch.Clear();
         }
     }
 
-    internal void RunFixedSteps()
-    {
-        fixedBuffer.AddRange(live);
-        foreach (var c in fixedBuffer)
-            if (c.hasFixedStep && c.firstRunCalled && c.IsActiveAndEnabled) Guard(c, "fixed step", static c => c.FixedStep());
-        fixedBuffer.Clear();
-    }
+    static readonly Comparison<Component> ByQueue = static (a, b) =>
+        a.runOrder != b.runOrder ? a.runOrder.CompareTo(b.runOrder) : a.pendingSeq.CompareTo(b.pendingSeq);
 
-    internal void RunFrameSteps()
+    internal void RunFixedSteps() => RunSteps(fixedSteps, "fixed step", static c => c.FixedStep());
+
+    internal void RunFrameSteps() => RunSteps(frameSteps, "frame step", static c => c.FrameStep());
+
+    /// <summary>
+    /// Visits the list in run order while the hooks change it: what is switched on after the cursor runs in
+    /// this pass, what is switched off or destroyed before its turn does not.
+    /// </summary>
+    void RunSteps(ComponentList<Component> list, string step, Action<Component> hook)
     {
-        frameBuffer.AddRange(live);
-        foreach (var c in frameBuffer)
-            if (c.hasFrameStep && c.firstRunCalled && c.IsActiveAndEnabled) Guard(c, "frame step", static c => c.FrameStep());
-        frameBuffer.Clear();
+        for (int i = 0; i < list.Count;)
+        {
+            var c = list[i];
+            int version = list.Version;
+            if (c.firstRunCalled && c.IsActiveAndEnabled) Guard(c, step, hook);
+            i = list.Version == version ? i + 1 : list.IndexAfter(c);
+        }
     }
 
     /// <summary>Trigger reports reach enabled components of live, active objects only.</summary>

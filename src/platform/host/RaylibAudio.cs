@@ -75,7 +75,7 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
     }
 
     /// <summary>Whether the scene has an audio listener switched on: without one nothing is heard.</summary>
-    internal static bool ListenerOn(Scene? scene) => scene != null && scene.AllComponents<AudioListener>().Any(l => l.IsActiveAndEnabled);
+    internal static bool ListenerOn(Scene? scene) => scene != null && scene.HasActiveListener;
 
     public void StopAll()
     {

@@ -14,7 +14,6 @@ internal sealed class RaylibRenderer : IDisposable
     readonly WorldPainter world;
     readonly UiPainter ui;
     readonly AdPainter ads;
-    readonly List<(Renderer r, int seq)> background = new(), objects = new();
 
     public RaylibRenderer()
     {
@@ -51,20 +50,11 @@ internal sealed class RaylibRenderer : IDisposable
 
     void DrawWorld(Scene scene, Camera2D cam, Vector2 screen)
     {
-        background.Clear(); objects.Clear();
-        int seq = 0;
-        foreach (var r in scene.AllComponents<Renderer>())
-        {
-            if (!Visible(r)) continue;
-            if (r is SpriteRenderer { background: true }) background.Add((r, seq++)); else objects.Add((r, seq++));
-        }
-        // Equal orders keep scene order: a stable sort by (order, sequence).
-        Comparison<(Renderer r, int seq)> bySorting = (a, b) => a.r.sortingOrder != b.r.sortingOrder ? a.r.sortingOrder.CompareTo(b.r.sortingOrder) : a.seq.CompareTo(b.seq);
-        background.Sort(bySorting);
-        objects.Sort(bySorting);
+        // The scene keeps its renderers in drawing order: background layers first, then by sorting order.
+        var order = scene.DrawOrder();
         world.Begin(cam, screen);
-        foreach (var (r, _) in background) world.Draw(r);
-        foreach (var (r, _) in objects) world.Draw(r);
+        for (int i = 0; i < order.Count; i++)
+            if (Visible(order[i])) world.Draw(order[i]);
     }
 
     /// <summary>Particles already in the air finish their flight after their system is switched off.</summary>
