@@ -21,8 +21,15 @@ public sealed class RigidBody2D : Component
     public float angularDamping = 0.05f;
     /// <summary>Continuous collision against other moving bodies (thin drawn lines, fast wheels).</summary>
     public bool bullet;
+    /// <summary>
+    /// Speed (metres and radians per second) under which the body counts as at rest and is put to
+    /// sleep after a second; 0 leaves it to the physics' own, stricter rule. A heap of drawn lines
+    /// creeping down a slope would otherwise stay awake, and costly, for good.
+    /// </summary>
+    public float restSpeed;
 
     [NotCopied] internal AetherBody? body;
+    [NotCopied] internal float restTimer;
     [NotCopied] internal bool teleport, massDirty = true;
     [NotCopied] Vector2? centerOfMass;
     [NotCopied] Vector2 pendingVelocity;
@@ -80,6 +87,8 @@ public sealed class RigidBody2D : Component
         body?.ApplyLinearImpulse(PhysicsWorld.ToAether(impulse));
     }
 
+    /// <summary>Whether physics still moves the body (a body at rest falls asleep and costs nothing).</summary>
+    public bool IsAwake => body is { Awake: true, Enabled: true };
     internal Vector2 PendingVelocity => pendingVelocity;
     internal float PendingAngular => pendingAngular;
 

@@ -15,6 +15,8 @@ public abstract class Collider2D : Component
     public Vector2 offset;
 
     [NotCopied] internal List<Fixture> fixtures = new();
+    /// <summary>How many convex pieces the collider is made of in the physics world.</summary>
+    internal int PieceCount => fixtures.Count;
     [NotCopied] internal bool dirty = true;
     [NotCopied] internal RigidBody2D? attachedTo;
     [NotCopied] internal Body? ownStaticBody;

@@ -14,6 +14,37 @@ internal static class ConvexDecomposition
 {
     const float MinArea = 1e-4f;
 
+    /// <summary>
+    /// At most this many pieces for one path: every piece is paired with every piece it nears in each
+    /// step, so one long stroke must not cost as much as a hundred lines. A drawn line has about twenty.
+    /// </summary>
+    public const int MaxPieces = 48;
+
+    /// <summary>The path's pieces; a path that would need more than <see cref="MaxPieces"/> is thinned out until it does not.</summary>
+    public static List<Vertices> CappedPieces(Vertices path)
+    {
+        var pieces = Pieces(path).ToList();
+        while (pieces.Count > MaxPieces && path.Count > Settings.MaxPolygonVertices)
+        {
+            path = Thinned(path);
+            pieces = Pieces(path).ToList();
+        }
+        return pieces;
+    }
+
+    /// <summary>
+    /// Every other point, chosen the same way from both ends, so that a band's two sides still pair
+    /// up point for point; the first and last points and the two at the middle are always kept.
+    /// </summary>
+    static Vertices Thinned(Vertices path)
+    {
+        int n = path.Count;
+        var kept = new Vertices();
+        for (int i = 0; i < n; i++)
+            if (Math.Min(i, n - 1 - i) % 2 == 0 || i == n / 2 - 1 || i == n / 2) kept.Add(path[i]);
+        return kept;
+    }
+
     public static IEnumerable<Vertices> Pieces(Vertices path)
     {
         if (path.Count < 3) return Array.Empty<Vertices>();

@@ -35,6 +35,8 @@ public sealed class PhysicsWorld : IDisposable
 
     /// <summary>Number of trigger contacts currently touching; for tests and diagnostics.</summary>
     public int TouchingPairs => triggers.Count;
+    /// <summary>Contacts the world is tracking (touching or not); for the soak's reports.</summary>
+    public int ContactCount => world.ContactCount;
 
     // ---- registration ----
     internal void Register(RigidBody2D rb) { bodies.Add(rb); EnsureBody(rb); }
@@ -228,7 +230,7 @@ public sealed class PhysicsWorld : IDisposable
             case PolygonShape2 poly:
             {
                 var path = Weld(poly.Points.Select(p => ToBodyFrame(p, owner, frame)), true);
-                foreach (var piece in ConvexDecomposition.Pieces(path))
+                foreach (var piece in ConvexDecomposition.CappedPieces(path))
                 {
                     PolygonShape? made = null;
                     try { made = new PolygonShape(piece, 1); } catch (Exception) { /* a sliver too thin to collide */ }
@@ -299,10 +301,77 @@ public sealed class PhysicsWorld : IDisposable
         foreach (var j in joints) EnsureJoint(j);
     }
 
+    /// <summary>At most this many bodies of a heap sweep their path against other moving ones in one step.</summary>
+    internal const int MaxSweptInHeaps = 4;
+    /// <summary>Below this speed a body cannot pass through a line in one step, so inside a heap it needs no sweep.</summary>
+    internal const float SweepSpeed = 5;
+    readonly List<(Body body, float speed)> heaped = new();
+
+    /// <summary>
+    /// Continuous collision between moving bodies is paid per contact and sub-step, so a heap of
+    /// falling lines all sweeping against each other can make one step take seconds. A swept body
+    /// that touches no other keeps its sweep (a fast car must not pass through a line lying alone);
+    /// in a heap only the fastest few that move fast keep it, so the heap settles and falls asleep.
+    /// The ground and fixed lines are swept against in every case.
+    /// </summary>
+    void ChooseSweptBodies()
+    {
+        heaped.Clear();
+        foreach (var rb in bodies)
+        {
+            var b = rb.body;
+            if (b == null || !rb.bullet) continue;
+            if (b.BodyType != AetherBodyType.Dynamic || !b.Enabled) { if (b.IsBullet != rb.bullet) b.IsBullet = rb.bullet; continue; }
+            if (!TouchesSweptBody(b)) { if (!b.IsBullet) b.IsBullet = true; continue; }
+            float speed = b.LinearVelocity.Length();
+            if (speed >= SweepSpeed && b.Awake) heaped.Add((b, speed));
+            else if (b.IsBullet) b.IsBullet = false;
+        }
+        heaped.Sort((x, y) => y.speed.CompareTo(x.speed));
+        for (int i = 0; i < heaped.Count; i++)
+        {
+            bool on = i < MaxSweptInHeaps;
+            if (heaped[i].body.IsBullet != on) heaped[i].body.IsBullet = on;
+        }
+    }
+
+    /// <summary>How long a body stays under its rest speed before it is put to sleep.</summary>
+    internal const float RestSeconds = 1;
+
+    void PutRestingBodiesToSleep(float dt)
+    {
+        foreach (var rb in bodies)
+        {
+            var b = rb.body;
+            if (rb.restSpeed <= 0 || b == null || !b.Awake || !b.Enabled || b.BodyType != AetherBodyType.Dynamic) continue;
+            bool slow = b.LinearVelocity.Length() < rb.restSpeed && MathF.Abs(b.AngularVelocity) < rb.restSpeed;
+            rb.restTimer = slow ? rb.restTimer + dt : 0;
+            if (rb.restTimer < RestSeconds) continue;
+            rb.restTimer = 0;
+            // Anything that touches it later (the car, a new line) wakes it again.
+            b.Awake = false;
+        }
+    }
+
+    static bool TouchesSweptBody(Body b)
+    {
+        for (var edge = b.ContactList; edge != null; edge = edge.Next)
+            if (edge.Contact.IsTouching && edge.Other is { BodyType: AetherBodyType.Dynamic, Tag: RigidBody2D { bullet: true } }) return true;
+        return false;
+    }
+
+    /// <summary>Bodies sweeping their path against other moving ones; for tests and the soak.</summary>
+    public int SweptBodies => bodies.Count(rb => rb.body is { IsBullet: true, BodyType: AetherBodyType.Dynamic });
+
+    /// <summary>Dynamic bodies still awake; a heap at rest has none.</summary>
+    public int AwakeBodies => bodies.Count(rb => rb.body is { Awake: true, Enabled: true, BodyType: AetherBodyType.Dynamic });
+
     internal void Step(float dt)
     {
         Sync();
+        ChooseSweptBodies();
         world.Step(dt);
+        PutRestingBodiesToSleep(dt);
         // Parents first, so that a child's local pose is taken against its parent's new pose: one pass per depth.
         depths.Clear();
         int deepest = 0;

@@ -56,7 +56,7 @@ public static class LineRig
         // a falling line's picture falls with its collider instead of staying where it was drawn.
         template.AddComponent(new LineRenderer { startWidth = 0.3f, endWidth = 0.3f, startColor = ink, endColor = ink, sortingOrder = 20, useWorldSpace = false });
         template.AddComponent(new PolygonCollider2D { Enabled = false, friction = 0.9f });
-        template.AddComponent(new RigidBody2D { bodyType = BodyType.Kinematic, simulated = false, mass = 3, bullet = true });
+        template.AddComponent(new RigidBody2D { bodyType = BodyType.Kinematic, simulated = false, mass = 3, bullet = true, restSpeed = 0.3f });
         template.AddComponent(new DrawnLine());
         return template;
     }

@@ -126,6 +126,21 @@ public sealed class PhysicsTests
         if (!float.IsNaN(restY)) Assert.Equal(restY, ball.Position.Y, 0.05f);
         Assert.True(rb.Velocity.Length() < 0.05f, $"{shape}: ball still moving at {rb.Velocity}, at {ball.Position}");
     }
+    [Fact]
+    public void A_stroke_far_longer_than_a_drawn_line_is_cut_into_a_bounded_number_of_pieces_and_still_holds()
+    {
+        using var w = new TestWorld(_ => { });
+        var path = Stroke(0.2f, Enumerable.Range(0, 200).Select(i => new Vector2(-10 + i * 0.1f, MathF.Sin(i * 0.3f) * 0.05f)).ToArray());
+        var outline = w.Add("long", new Vector3(0, 0, 0));
+        var polygon = outline.AddComponent(new PolygonCollider2D { Points = path });
+        var ball = w.Add("ball", new Vector3(7, 3, 0));
+        ball.AddComponent(new RigidBody2D());
+        ball.AddComponent(new CircleCollider2D { Radius = 0.25f });
+        w.StepSeconds(3);
+
+        Assert.InRange(polygon.PieceCount, 10, ConvexDecomposition.MaxPieces);
+        Assert.Equal(0.45f, ball.Position.Y, 0.1f);   // resting on the band, not through it
+    }
 }
 
 public sealed class ImpulseTests
