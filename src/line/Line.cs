@@ -21,11 +21,15 @@ public class Line : Component
     public bool autoAddColliderPoint = true;
     public float maxPoints = 20;
 
-    // Shared by every line: all come from one template, and these are scratch between two statements.
-    static float halfWidth;
-    static Vector2 tempVector;
-    static Vector2 direction;
-    static float angle;
+    /// <summary>Half the band's thickness, shared by every line of the game: all come from one template,
+    /// and each new line sets it from its renderer. The runtime holds it, so two games never mix theirs.</summary>
+    float halfWidth
+    {
+        get => Runtime.Shared<Width>().half;
+        set => Runtime.Shared<Width>().half = value;
+    }
+
+    sealed class Width { public float half; }
 
     /// <summary>Colours of the stroke on maps 0..3; other maps keep the template's colours.</summary>
     static readonly (int map, Color colour)[] MapColours =
@@ -84,14 +88,13 @@ public class Line : Component
     {
         var p = points[index];
         int j = index + 1 < points.Count ? index + 1 : index - 1 >= 0 ? index - 1 : index;
-        direction = p - points[j];
+        var direction = p - points[j];
         // For the first point the direction is zero and the offset falls along x.
-        angle = MathF.Atan2(direction.X, -direction.Y);
+        float angle = MathF.Atan2(direction.X, -direction.Y);
         var n = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-        tempVector = p + halfWidth * n;
-        polygon2DPoints.Add(tempVector);
-        tempVector = p - halfWidth * n;
-        polygon2DPoints.Insert(0, tempVector);
+        float half = halfWidth;
+        polygon2DPoints.Add(p + half * n);
+        polygon2DPoints.Insert(0, p - half * n);
         Collider.Points = polygon2DPoints.ToArray();
     }
 

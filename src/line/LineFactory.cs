@@ -18,7 +18,12 @@ public class LineFactory : Component
     public SceneObject? lineParent;
     public BodyType lineRigidBodyType = BodyType.Kinematic;
     public LineEnableMode lineEnableMode = LineEnableMode.ON_CREATE;
-    public static LineFactory? instance;
+    /// <summary>The single registered factory: one per game, kept by the runtime across scene loads.</summary>
+    public LineFactory? instance
+    {
+        get => InstanceIn(Runtime);
+        set => Runtime.Shared<Registration>().factory = value;
+    }
     public UiImage? lineLife;
     public bool enableLineLife;
     public bool isRunning;
@@ -29,6 +34,10 @@ public class LineFactory : Component
     public SceneObject? Pen;
     /// <summary>While set, strokes come from here (a replay) instead of the pointer.</summary>
     [NotCopied] public IStrokeFeed? feed;
+
+    sealed class Registration { public LineFactory? factory; }
+
+    public static LineFactory? InstanceIn(Runtime runtime) => runtime.Shared<Registration>().factory;
 
     /// <summary>A factory left behind by an unloaded scene does not count, nor one of another game (a replay shown inside this one).</summary>
     static bool IsLive(LineFactory? f, Runtime runtime) => f && f!.Owner.Scene is { } s && s.Runtime.Scene == s && s.Runtime == runtime;

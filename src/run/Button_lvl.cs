@@ -66,7 +66,7 @@ public class Button_lvl : Component
         PriceLabel.Text = "-" + Display.Plain(Cina_respawn);
         RestoreCar();
         // Coins shown at the next end of run are counted from this paid continue.
-        Win_trig.mon_start = Store.GetInt(Keys.Money);
+        ScoredRun.Of(Runtime).mon_start = Store.GetInt(Keys.Money);
     }
 
     /// <summary>Grants the continue at once; the video's reward is not awaited.</summary>

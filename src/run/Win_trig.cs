@@ -16,8 +16,13 @@ public class Win_trig : Component
     public SceneObject? car;
     public SceneObject? Cameras_Fon_music;
     public SceneObject? Camera_Engine_sound;
-    /// <summary>The wallet when the scored part of the run began; outlives scene loads on purpose.</summary>
-    public static int mon_start;
+    /// <summary>The wallet when the scored part of the run began: one value for the whole game, kept across
+    /// scene loads on purpose (the runtime holds it; see <see cref="ScoredRun"/>).</summary>
+    public int mon_start
+    {
+        get => ScoredRun.Of(Runtime).mon_start;
+        set => ScoredRun.Of(Runtime).mon_start = value;
+    }
     public UiText? Record_money;
     public UiText? money;
     public UiText? Record_dist;
@@ -110,4 +115,13 @@ public class Win_trig : Component
         (holder ?? throw new MissingSceneElementException("a sound holder was never found")).Require<AudioSource>();
 
     UiText LabelOf(string name) => FindRequired(name).Require<UiText>();
+}
+
+/// <summary>Where the scored part of the run began, shared by every scene of one game.</summary>
+public sealed class ScoredRun
+{
+    /// <summary>The wallet at that moment: set when a level's crash check first runs and after a paid continue.</summary>
+    public int mon_start;
+
+    public static ScoredRun Of(Runtime runtime) => runtime.Shared<ScoredRun>();
 }

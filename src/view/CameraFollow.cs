@@ -105,7 +105,8 @@ public class CameraFollow : Component
 
     public void SetUISpeed()
     {
-        var label = UIManager.instance ? UIManager.instance!.vechicleSpeed : null;
+        var holder = UIManager.InstanceIn(Runtime);
+        var label = holder ? holder!.vechicleSpeed : null;
         if (label == null || rigidBody2D == null) return;
         label.Text = Display.TwoDigits(rigidBody2D.Velocity.Length() * 5);
     }

@@ -1,2 +1,2 @@
-// Scenes share process-wide values (the registered line factory, the run's starting wallet), so tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Test classes run in parallel: every game keeps its run state in its own runtime. The tests that open
+// the real window share one display and one graphics context, so they run one at a time (WindowTests).

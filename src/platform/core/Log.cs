@@ -3,7 +3,19 @@ namespace Inkroad.Platform;
 /// <summary>The engine's log: one line per problem, to standard error unless a test listens.</summary>
 public static class Log
 {
-    public static Action<string> Sink { get; set; } = line => Console.Error.WriteLine(line);
+    static readonly Action<string> standardError = line => Console.Error.WriteLine(line);
+    static readonly AsyncLocal<Action<string>?> listener = new();
+
+    /// <summary>
+    /// Where log lines go. Setting it redirects the lines of the current flow of work and of what that
+    /// flow starts (threads, tasks), not the whole process: tests that listen at the same time each
+    /// hear only their own game.
+    /// </summary>
+    public static Action<string> Sink
+    {
+        get => listener.Value ?? standardError;
+        set => listener.Value = value;
+    }
 
     public static void Info(string message) => Sink("[inkroad] " + message);
     public static void Warn(string message) => Sink("[inkroad] warning: " + message);

@@ -17,6 +17,7 @@ public sealed class Runtime : IDisposable
     const float MaxFrameSeconds = 0.25f;
 
     readonly IReadOnlyList<SceneBuilder> scenes;
+    readonly Dictionary<Type, object> shared = new();
     int? pendingScene;
     float accumulator;
 
@@ -62,6 +63,16 @@ public sealed class Runtime : IDisposable
     public bool QuitRequested { get; private set; }
     /// <summary>Window size in pixels, kept by the host (headless: the reference size).</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
+
+    /// <summary>
+    /// The game's values that outlive scene loads, one holder of each type, made on first request. They
+    /// belong to this runtime, not to the process, so two games (two tests) never see each other's.
+    /// </summary>
+    public T Shared<T>() where T : class, new()
+    {
+        if (!shared.TryGetValue(typeof(T), out var holder)) shared[typeof(T)] = holder = new T();
+        return (T)holder;
+    }
 
     /// <summary>The physics gravity vector; it belongs to the runtime, so it survives scene loads.</summary>
     public void SetGravity(Vector2 g)

@@ -9,6 +9,7 @@ using Inkroad.Tests.Presentation;
 namespace Inkroad.Tests.Drive;
 
 /// <summary>All fifteen cars parked on flat ground in a real window, to see that they stand on their wheels.</summary>
+[Collection(Presentation.WindowTests.Name)]
 public class CarLineupWindowTests : IDisposable
 {
     readonly string store = Path.GetTempFileName();
@@ -54,7 +55,7 @@ public class CarLineupWindowTests : IDisposable
     {
         using var runtime = new Runtime(new SceneBuilder[] { Build }, new ProgressStore(store), new GameRandom(3));
         runtime.StartScene(0);
-        string path = Path.Combine(Path.GetTempPath(), "inkroad-cars.png");
+        string path = Presentation.Screenshots.PathOf("cars.png");
         PixelImage shot;
         using (var window = new WindowSession(runtime, mute: true))
         {

@@ -7,6 +7,7 @@ using Inkroad.Tests.Presentation;
 namespace Inkroad.Tests.Journey;
 
 /// <summary>The real game in a real window: a drive on each map, pictured and checked pixel by pixel.</summary>
+[Collection(Presentation.WindowTests.Name)]
 public sealed class GameWindowTests
 {
     static readonly IReadOnlySet<Key> Gas = new HashSet<Key> { Key.Right };
@@ -24,7 +25,7 @@ public sealed class GameWindowTests
             runtime.StartScene(SceneNames.LevelScene);
             window.Frame(1f / 60, InputFrame.Idle());   // the gas key goes down afresh in each level
             for (int i = 0; i < 180; i++) window.Frame(1f / 60, new InputFrame(false, Vector2.Zero, Gas));
-            string path = Path.Combine(Path.GetTempPath(), $"inkroad-level-map{map}.png");
+            string path = Presentation.Screenshots.PathOf($"level-map{map}.png");
             window.Screenshot(path);
             Console.WriteLine($"screenshot: {path}");
             var shot = window.Capture();

@@ -434,7 +434,7 @@ public class LineFactoryTests
         });
         w.Game.Step();
         Assert.Null(w.Scene.Find("Lines_Again"));
-        Assert.Same(Factory(w), LineFactory.instance);
+        Assert.Same(Factory(w), LineFactory.InstanceIn(w.Game.Runtime));
         Short(w);
         Assert.Single(w.Scene.AllObjects(), o => o.Name == SceneNames.LineName);
     }
@@ -442,10 +442,22 @@ public class LineFactoryTests
     [Fact]
     public void Each_new_level_registers_its_own_factory()
     {
-        LineFactory first;
-        using (var w = new DriveWorld(lineRig: true)) first = Factory(w);
-        using var again = new DriveWorld(lineRig: true);
-        Assert.NotSame(first, LineFactory.instance);
-        Assert.Same(Factory(again), LineFactory.instance);
+        using var w = new DriveWorld(lineRig: true);
+        var first = Factory(w);
+        w.Game.Runtime.LoadScene(0);
+        w.Game.Step(2);
+        Assert.NotSame(first, LineFactory.InstanceIn(w.Game.Runtime));
+        Assert.Same(Factory(w), LineFactory.InstanceIn(w.Game.Runtime));
+    }
+
+    [Fact]
+    public void Two_games_at_once_each_keep_their_own_factory()
+    {
+        using var a = new DriveWorld(lineRig: true);
+        using var b = new DriveWorld(lineRig: true);
+        Assert.Same(Factory(a), LineFactory.InstanceIn(a.Game.Runtime));
+        Assert.Same(Factory(b), LineFactory.InstanceIn(b.Game.Runtime));
+        Short(b);
+        Assert.Single(b.Scene.AllObjects(), o => o.Name == SceneNames.LineName);
     }
 }

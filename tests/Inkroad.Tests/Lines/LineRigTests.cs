@@ -18,7 +18,7 @@ public class LineRigTests
             using var game = new HeadlessGame(GameScenes.All, path, SceneNames.LevelScene);
             game.Step();
             var factory = game.Scene.Find(SceneNames.Lines)!.Require<LineFactory>();
-            Assert.Same(factory, LineFactory.instance);
+            Assert.Same(factory, LineFactory.InstanceIn(game.Runtime));
             Assert.True(factory.isRunning);
             Assert.True(factory.enableLineLife);
             Assert.True(game.Scene.Find(SceneNames.Education)!.ActiveInHierarchy);

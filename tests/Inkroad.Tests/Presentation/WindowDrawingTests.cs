@@ -4,6 +4,7 @@ using Inkroad.Platform;
 namespace Inkroad.Tests.Presentation;
 
 /// <summary>Draws a small scene in a real window and reads the pixels back.</summary>
+[Collection(Presentation.WindowTests.Name)]
 public class WindowDrawingTests : IDisposable
 {
     readonly string store = Path.GetTempFileName();
@@ -83,8 +84,8 @@ public class WindowDrawingTests : IDisposable
         using var runtime = new Runtime(new SceneBuilder[] { Build }, new ProgressStore(store), new GameRandom(7));
         runtime.StartScene(0);
         runtime.Ads.VideoSeconds = 0.5f;
-        string scenePath = Path.Combine(Path.GetTempPath(), "inkroad-presentation.png");
-        string adPath = Path.Combine(Path.GetTempPath(), "inkroad-presentation-ad.png");
+        string scenePath = Screenshots.PathOf("presentation.png");
+        string adPath = Screenshots.PathOf("presentation-ad.png");
 
         runtime.Ads.RewardedVideo.LoadBanner(BannerPosition.Top);
         runtime.Ads.RewardedVideo.DisplayBanner();

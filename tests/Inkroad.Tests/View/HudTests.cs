@@ -128,15 +128,15 @@ public class HudTests
     public void The_first_speed_holder_of_each_scene_registers()
     {
         using var level = new TestLevel();
-        var first = UIManager.instance;
+        var first = UIManager.InstanceIn(level.Game.Runtime);
         Assert.Same(level.Get<UIManager>("UI_Manager"), first);
         level.Scene.Add(new SceneObject("Another")).AddComponent(new UIManager());
-        Assert.Same(first, UIManager.instance);
+        Assert.Same(first, UIManager.InstanceIn(level.Game.Runtime));
 
         level.Buttons.Return();
         level.Game.Step(2);
-        Assert.NotSame(first, UIManager.instance);
-        Assert.Same(level.Get<UIManager>("UI_Manager"), UIManager.instance);
+        Assert.NotSame(first, UIManager.InstanceIn(level.Game.Runtime));
+        Assert.Same(level.Get<UIManager>("UI_Manager"), UIManager.InstanceIn(level.Game.Runtime));
     }
 
     [Fact]

@@ -1,0 +1,11 @@
+namespace Inkroad.Tests.Presentation;
+
+/// <summary>
+/// The tests that open the real window: the process has one window and one graphics context, so these
+/// run one at a time, and apart from the other tests.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class WindowTests
+{
+    public const string Name = "real window";
+}
