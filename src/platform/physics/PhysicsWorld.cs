@@ -366,11 +366,21 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Dynamic bodies still awake; a heap at rest has none.</summary>
     public int AwakeBodies => bodies.Count(rb => rb.body is { Awake: true, Enabled: true, BodyType: AetherBodyType.Dynamic });
 
+    /// <summary>
+    /// Aether keeps scratch shapes in statics (the edge a chain contact is tested against), so two worlds
+    /// stepping at the same moment on two threads would write over each other's. The game steps one world
+    /// on one thread and never waits here; several games in one process (tests) take turns.
+    /// </summary>
+    static readonly object aetherStatics = new();
+
     internal void Step(float dt)
     {
-        Sync();
-        ChooseSweptBodies();
-        world.Step(dt);
+        lock (aetherStatics)
+        {
+            Sync();
+            ChooseSweptBodies();
+            world.Step(dt);
+        }
         PutRestingBodiesToSleep(dt);
         // Parents first, so that a child's local pose is taken against its parent's new pose: one pass per depth.
         depths.Clear();

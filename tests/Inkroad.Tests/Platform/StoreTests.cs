@@ -3,6 +3,7 @@ using Inkroad.Platform;
 
 namespace Inkroad.Tests.Platform;
 
+[Collection(KilledChildren.Name)]
 public sealed class StoreTests : IDisposable
 {
     readonly string folder = Directory.CreateTempSubdirectory("inkroad-store-").FullName;
