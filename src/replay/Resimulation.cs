@@ -1,6 +1,5 @@
 using Inkroad.Platform;
 using Inkroad.Progress;
-using Inkroad.Run;
 
 namespace Inkroad.Replay;
 
@@ -10,11 +9,11 @@ public sealed class ReplayRefusedException(string message) : Exception(message);
 /// <summary>
 /// Runs a recorded run again in a game of its own: a fresh runtime with a scratch store holding the
 /// run's car, upgrades, skin, map and wallet, the run's seed and starting clock, and the recorded frames
-/// fed through the same frame loop. Nothing of the player's own progress is read or written.
+/// fed through the same frame loop. Nothing of the player's own progress is read or written, and the
+/// run-wide values (the wallet mark, the registered line factory) are the replay runtime's own.
 /// </summary>
 public sealed class Resimulation : IDisposable
 {
-    readonly int savedWalletStart;
     readonly DirectoryInfo scratch = Directory.CreateTempSubdirectory("inkroad-replay-");
     int frame;
 
@@ -27,7 +26,6 @@ public sealed class Resimulation : IDisposable
         if (!anyBuild && log.Header.Build != BuildInfo.Version)
             throw new ReplayRefusedException($"this replay was recorded by build {log.Header.Build}; this is build {BuildInfo.Version}, whose physics may differ, so it cannot be replayed");
         Source = log;
-        savedWalletStart = Win_trig.mon_start;   // the run-wide wallet mark belongs to the game being played, not to this one
         var h = log.Header;
         var store = new ProgressStore(Path.Combine(scratch.FullName, "replay.db"));
         store.SetInt(Keys.Map, h.Map);
@@ -76,7 +74,6 @@ public sealed class Resimulation : IDisposable
     public void Dispose()
     {
         Runtime.Dispose();
-        Win_trig.mon_start = savedWalletStart;
         try { scratch.Delete(recursive: true); } catch (IOException) { }
     }
 }
