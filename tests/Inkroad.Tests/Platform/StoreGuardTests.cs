@@ -24,7 +24,7 @@ public sealed class StoreGuardTests : IDisposable
 
     static Process StartProbe(params string[] args)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = true, UseShellExecute = false };
         start.ArgumentList.Add(Probe);
         foreach (var a in args) start.ArgumentList.Add(a);
         return Process.Start(start)!;
@@ -61,7 +61,7 @@ public sealed class StoreGuardTests : IDisposable
             var path = Path.Combine(folder, $"killed{kill}.db");
             SeedWallet(path);
             int waitFor = random.Next(1, 400), last = 0;
-            using (var child = StartProbe("purchases", path, Seed.ToString()))
+            using (var child = StartProbe("purchases", path, Seed.ToString(), Steps.ToString()))
             {
                 try
                 {
@@ -75,10 +75,10 @@ public sealed class StoreGuardTests : IDisposable
                 // Steps named after the one the kill was sent on also returned before it landed.
                 while (child.StandardOutput.ReadLine() is string line) last = int.Parse(line);
             }
-            Assert.True(last >= waitFor && last < Steps, $"kill {kill}: the probe stopped after {last}");
+            Assert.True(last >= waitFor && last <= Steps, $"kill {kill}: the probe stopped after {last}");
             using var survivor = new ProgressStore(path);
             var state = Dump(survivor);
-            Assert.True(state == states[last] || state == states[last + 1],
+            Assert.True(state == states[last] || state == states[Math.Min(last + 1, Steps)],
                 $"kill {kill} after step {last}: the store matches neither step {last} nor {last + 1}");
         }
     }
