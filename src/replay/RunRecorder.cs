@@ -20,8 +20,6 @@ public sealed class RunRecorder : Component, IStepLog
 
     /// <summary>Set by a replay before the first frame: no best run is kept.</summary>
     public bool replaying;
-    /// <summary>Called when a run ends (results shown) with its log so far; the best-run keeper listens.</summary>
-    [NotCopied] public Action<RunLog>? runEnded;
 
     [NotCopied] RunLog? log;
     int frame = -1, steps;
@@ -132,7 +130,7 @@ public sealed class RunRecorder : Component, IStepLog
             l.EndStep = Math.Max(0, steps - 1);
             l.Finished = finishTouched;
             l.Distance = car ? car!.Position.X : 0;
-            if (!replaying) runEnded?.Invoke(l);
+            if (!replaying) BestRuns.Offer(Store, l);
         }
         resultsShown = shown;
     }
