@@ -16,6 +16,8 @@ public static class Keys
     public const string Rate = "Rate";
     public const string RecordMoney = "Record_Money";
     public const string RecordDist = "Record_Dist";
+    /// <summary>Whether the level races the best run's ghost: 0 hides it; absent or 1 shows it.</summary>
+    public const string Ghost = "Ghost";
 
     // Upgrade ("Apgrade") levels and prices per car: Motor, KPP (gearbox), Pidviska (suspension), Wheel.
     public const string CountMotor = "Apgrade_Count_Motor_";

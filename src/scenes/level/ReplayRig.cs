@@ -1,10 +1,12 @@
+using System.Numerics;
 using Inkroad.Platform;
 using Inkroad.Progress;
 using Inkroad.Replay;
+using Inkroad.Scenes.Art;
 
 namespace Inkroad.Scenes.Level;
 
-/// <summary>The run's recorder, the finish watch on every car's head, and what replays and ghosts show in the level.</summary>
+/// <summary>The run's recorder, the finish watch on every car's head, the best run's ghost with its labels and switch.</summary>
 public static class ReplayRig
 {
     public static void Build(Scene scene, SceneObject canvas, SceneObject[] carTemplates)
@@ -15,5 +17,19 @@ public static class ReplayRig
             if (head != null && head.GetComponent<FinishWatch>() == null) head.AddComponent(new FinishWatch());
         }
         SceneKit.Obj(scene, "Run_recorder").AddComponent(new RunRecorder());
+
+        // The ghost's label follows it over the world; it is placed by its top-left corner's anchor.
+        var label = SceneKit.Label(scene, "Ghost_label", canvas, Vector2.Zero, Vector2.Zero, new Vector2(220, 30), "", 20, new Color(1, 1, 1, 0.75f));
+        label.Owner.Require<UiRect>().pivot = new Vector2(0.5f, 1);
+        var gap = SceneKit.Label(scene, "Ghost_gap", canvas, new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(260, 44), "", 34);
+        gap.Owner.SetActive(false);   // shown at each checkpoint
+        var toggle = SceneKit.Image(scene, "Ghost_toggle", canvas, Vector2.Zero, new Vector2(24 + 75, 118), new Vector2(150, 40), null, Color.FromBytes(30, 34, 52, 200));
+        toggle.cornerRadius = 12;
+        toggle.Owner.Require<UiRect>().pivot = new Vector2(0.5f, 0.5f);
+        SceneKit.Label(scene, "Caption", toggle.Owner, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(140, 36), "GHOST ON", 18);
+        var button = toggle.Owner.AddComponent(new UiButton());
+
+        var ghost = SceneKit.Obj(scene, "Ghost").AddComponent(new Ghost { carTemplates = carTemplates, label = label, gapLabel = gap, toggle = button });
+        button.onPress.Bind(ghost, nameof(Ghost.Toggle));
     }
 }
