@@ -26,9 +26,7 @@ public class CameraFollow : Component
     public float[] Layer_Speed = new float[7];
     public SceneObject?[] Layer_Objects = new SceneObject?[7];
     [NotCopied] SceneObject? _camera;
-    [NotCopied] float[] startPos = new float[7];
-    [NotCopied] float boundSizeX;
-    [NotCopied] float sizeX;
+    [NotCopied] ParallaxLayers parallax = new();
     [NotCopied] RigidBody2D? rigidBody2D;
     /// <summary>The dashboard's needles ("Strilka": needle): 0 the speedometer, 1 the rev counter.</summary>
     public SceneObject?[] Strilka = new SceneObject?[2];
@@ -44,7 +42,7 @@ public class CameraFollow : Component
     public SceneObject? Button_ads;
     [NotCopied] SceneObject? dum;
 
-    const int LayerCount = 5;
+    const int LayerCount = ParallaxLayers.Count;
     const int ShowroomCarCount = Counts.CarCount;
     /// <summary>A layer jumps this many world units before the camera would reach its edge.</summary>
     const float LayerJumpMargin = 7;
@@ -83,12 +81,10 @@ public class CameraFollow : Component
         if (InLevel) dist = FindRequired(SceneNames.DistancMap).Require<UiText>();
         _camera = FindWithTagRequired(Tags.MainCamera);
         // A scene without background layers still plays; the layers are dressing.
+        float strip = 0;
         if (Layer_Objects[0] is { } layer0)
-        {
-            sizeX = layer0.LocalScale.X;
-            boundSizeX = layer0.Require<SpriteRenderer>().sprite?.Size.X ?? 0;
-        }
-        for (int n = 0; n < LayerCount; n++) startPos[n] = _camera.Position.X;
+            strip = (layer0.Require<SpriteRenderer>().sprite?.Size.X ?? 0) * layer0.LocalScale.X;
+        parallax.Anchor(_camera.Position.X, strip);
     }
 
     protected override void FrameStep()
@@ -154,16 +150,12 @@ public class CameraFollow : Component
     {
         if (!_camera) return;
         float c = _camera!.Position.X;
-        float w = boundSizeX * sizeX;
         for (int n = 0; n < LayerCount; n++)
         {
             var layer = Layer_Objects[n];
             if (!layer) continue;
-            float s = Layer_Speed[n], a = startPos[n];
-            layer!.Position = new Vector3(c * s + a, layer.Position.Y, 0);
-            float r = c * (1 - s);
-            if (r + LayerJumpMargin > a + w) startPos[n] += w;
-            else if (r - LayerJumpMargin < a - w) startPos[n] -= w;
+            // Each layer keeps its own height here.
+            layer!.Position = new Vector3(parallax.Follow(n, Layer_Speed[n], c, LayerJumpMargin), layer.Position.Y, 0);
         }
     }
 
