@@ -8,7 +8,6 @@ using Microsoft.Data.Sqlite;
 namespace Inkroad.Tests.Platform;
 
 /// <summary>The store under attack: kills during purchases, two copies, hostile numbers, foreign and damaged files, a full disk.</summary>
-[Collection(KilledChildren.Name)]
 public sealed class StoreGuardTests : IDisposable
 {
     readonly string folder = Directory.CreateTempSubdirectory("inkroad-guard-").FullName;

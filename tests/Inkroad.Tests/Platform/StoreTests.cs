@@ -3,7 +3,6 @@ using Inkroad.Platform;
 
 namespace Inkroad.Tests.Platform;
 
-[Collection(KilledChildren.Name)]
 public sealed class StoreTests : IDisposable
 {
     readonly string folder = Directory.CreateTempSubdirectory("inkroad-store-").FullName;
