@@ -31,6 +31,23 @@ public static class Keys
     public const string SkinOwned = "Skin";
     public const string MapOwned = "Buy_Maps_";
 
+    // The desktop's own settings, beside the music and sound switches.
+    /// <summary>Music volume in percent, 0..100 (100 when absent).</summary>
+    public const string MusicVolume = "Music_Volume";
+    /// <summary>Volume of every other sound in percent, 0..100 (100 when absent).</summary>
+    public const string SoundVolume = "Sound_Volume";
+    /// <summary>1 when the game runs borderless fullscreen, 0 in a window.</summary>
+    public const string Fullscreen = "Fullscreen";
+    /// <summary>Frame-rate cap: 60, 120, or 0 for none with vertical sync (60 when absent).</summary>
+    public const string FrameCap = "Frame_Cap";
+    /// <summary>Where the window was last left, in screen pixels: left, top, width, height.</summary>
+    public const string WindowX = "Window_X";
+    public const string WindowY = "Window_Y";
+    public const string WindowWidth = "Window_Width";
+    public const string WindowHeight = "Window_Height";
+    /// <summary>Followed by an action's name: the keys the player chose for it, as key names separated by spaces.</summary>
+    public const string Binding = "Bind_";
+
     /// <summary>Prefix directly followed by the index's decimal text, with no sign, zeros or separator.</summary>
     public static string Compose(string prefix, int index) => prefix + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
     public static string Compose(string prefix, string indexText) => prefix + indexText;

@@ -141,7 +141,7 @@ public sealed class AdServices : IDisposable
         if (o == null) return;
         o.ScreenSize = screenSize;
         o.Elapsed += MathF.Max(0, frameSeconds);
-        if (o.CanClose && (input.RawPointerWentDown && o.CloseButtonHit(input.PointerScreen) || input.KeyWentDown(Key.Escape)))
+        if (o.CanClose && (input.RawPointerWentDown && o.CloseButtonHit(input.PointerScreen) || input.KeyWentDown(Key.Escape) || input.PadWentDown(PadButton.B)))
         {
             overlay = null;
             o.OnClosed();

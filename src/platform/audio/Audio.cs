@@ -9,10 +9,14 @@ public sealed class SoundClip(string name, float[] samples, int sampleRate = 441
     public float Seconds => Samples.Length / (float)SampleRate;
 }
 
+/// <summary>Music plays on, quieter, while game time stands; every other sound waits.</summary>
+public enum AudioKind { Sound, Music }
+
 /// <summary>Plays a clip; volume is held within 0..1. What is heard is the output's business.</summary>
 public sealed class AudioSource : Component
 {
     public SoundClip? clip;
+    public AudioKind kind = AudioKind.Sound;
     public bool loop;
     public bool playOnAwake;
     float volume = 1;
@@ -33,6 +37,23 @@ public sealed class AudioSource : Component
     protected internal override void Created() { if (playOnAwake) Play(); }
     protected internal override void OnDisabled() { if (playing) Runtime.Audio.Stopped(this); }
     protected internal override void OnEnabled() { if (playing && loop) Runtime.Audio.Started(this); }
+}
+
+/// <summary>How loud a source is heard: its own volume, the player's volume for its kind, and music quieter while game time stands.</summary>
+public static class AudioMix
+{
+    public const float MusicWhileStopped = 0.35f;
+
+    public static float Heard(AudioSource s, Runtime runtime)
+    {
+        var settings = runtime.Settings;
+        float v = s.Volume * (s.kind == AudioKind.Music ? settings?.MusicVolume ?? 1 : settings?.SoundVolume ?? 1);
+        if (s.kind == AudioKind.Music && runtime.GameTimeStopped) v *= MusicWhileStopped;
+        return v;
+    }
+
+    /// <summary>Whether the source waits: sounds of the game hold while its time stands.</summary>
+    public static bool Held(AudioSource s, Runtime runtime) => s.kind == AudioKind.Sound && runtime.GameTimeStopped;
 }
 
 /// <summary>While this is disabled, no game audio is heard.</summary>
@@ -59,6 +80,7 @@ public sealed class SilentAudio : IAudioOutput
         foreach (var (s, t) in started.ToArray())
         {
             if (s.IsDestroyed) { started.Remove(s); continue; }
+            if (AudioMix.Held(s, scene.Runtime)) continue;
             float now = t + scene.Runtime.DeltaTime * Math.Max(0.01f, s.pitch);
             if (!s.loop && s.clip != null && now >= s.clip.Seconds) { s.playing = false; started.Remove(s); }
             else started[s] = now;

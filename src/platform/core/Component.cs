@@ -20,6 +20,7 @@ public abstract class Component
     internal int runOrder;
     internal long joinSeq, pendingSeq;
     internal bool inDraw;
+    internal bool runsWhileStopped;             // its frame step runs also while game time stands
     internal HashSet<string>? failedSteps;        // steps whose failure was already logged
 
     public static implicit operator bool(Component? c) => c is { IsDestroyed: false } && c.Owner;
@@ -56,6 +57,8 @@ public abstract class Component
     protected InputState Input => Runtime.Input;
     protected GameRandom Random => Runtime.Random;
     protected float DeltaTime => Runtime.DeltaTime;
+    /// <summary>Wall time of this frame, for what moves while game time stands.</summary>
+    protected float FrameSeconds => Runtime.FrameSeconds;
     protected AdServices Ads => Runtime.Ads;
 
     protected SceneObject Self => Owner;

@@ -44,7 +44,22 @@ public sealed class Runtime : IDisposable
     public Action<string> OpenUri { get; set; } = UriOpener.Open;
     public Vector2 Gravity { get; private set; } = new(0, -9.8f);
     public int TargetFrameRate { get; set; } = 60;
+    /// <summary>Game time of this frame: 0 in a frame that stops game time.</summary>
     public float DeltaTime { get; private set; } = 1f / 60;
+    /// <summary>Wall time of this frame, which runs on while game time stands (countdowns of ads, the interface).</summary>
+    public float FrameSeconds { get; private set; } = 1f / 60;
+    /// <summary>The keys, buttons and gamepad buttons of every named action.</summary>
+    public ActionMap Actions { get; } = new();
+    /// <summary>The desktop settings (volumes, window, frame cap) once the game has said where they are kept.</summary>
+    public DesktopSettings? Settings { get; set; }
+    /// <summary>
+    /// Whether game time stands still in this frame: while a full-screen ad shows, and while a dialog
+    /// that stops time (pause, the leave question) is open. Such a frame steps no physics, no component,
+    /// no timed routine and no particle; the interface still answers.
+    /// </summary>
+    public bool GameTimeStopped => Ads.OverlayVisible || (Scene?.Ui.StopsGameTime() ?? false);
+    /// <summary>Frames that stepped game time, counted from the start.</summary>
+    public long GameFrames { get; private set; }
     public float Time => (float)Clock;
     /// <summary>Game time at the start of this frame, kept in double so that long sessions time waits exactly.</summary>
     internal double Clock { get; private set; }
@@ -109,34 +124,45 @@ public sealed class Runtime : IDisposable
             if (guest.Finished) Guest = null;
             return;
         }
-        DeltaTime = Math.Clamp(frameSeconds, 0, MaxFrameSeconds);
+        FrameSeconds = Math.Clamp(frameSeconds, 0, MaxFrameSeconds);
+        // Whether this frame steps game time is settled once, at its start.
+        bool stopped = GameTimeStopped;
+        DeltaTime = stopped ? 0 : FrameSeconds;
         Clock += DeltaTime;
         FrameCount++;
+        if (!stopped) GameFrames++;
         MainThread.Drain();
         SaveNotice.Update(Store, Clock);
         Ads.Update();
         var scene = Scene;
         if (scene == null) { ApplyPendingScene(); return; }
 
-        Input.BeginFrame(input, scene.Ui);
-        StepLog?.FrameBegins(DeltaTime);
+        Input.BeginFrame(input, scene.Ui, !stopped, FrameSeconds, ScreenSize);
+        // A frame that stops game time is no frame of the run's log: it steps nothing.
+        if (!stopped) StepLog?.FrameBegins(DeltaTime);
         scene.RunPendingFirstRuns();
 
-        accumulator += DeltaTime;
-        while (accumulator >= FixedStepSeconds - 1e-6f)
+        if (!stopped)
         {
-            accumulator -= FixedStepSeconds;
-            scene.RunFixedSteps();
-            scene.Physics.Step(FixedStepSeconds);
-            StepCount++;
-            StepLog?.StepEnded();
-            scene.RunPendingFirstRuns();
+            accumulator += DeltaTime;
+            while (accumulator >= FixedStepSeconds - 1e-6f)
+            {
+                accumulator -= FixedStepSeconds;
+                scene.RunFixedSteps();
+                scene.Physics.Step(FixedStepSeconds);
+                StepCount++;
+                StepLog?.StepEnded();
+                scene.RunPendingFirstRuns();
+            }
         }
 
         scene.Ui.DispatchEvents(Input);
-        scene.RunFrameSteps();
-        scene.Effects.Step(DeltaTime);
-        scene.Routines.Tick();
+        scene.RunFrameSteps(onlyWhileStopped: stopped);
+        if (!stopped)
+        {
+            scene.Effects.Step(DeltaTime);
+            scene.Routines.Tick();
+        }
         scene.FlushDestroyed();
         Audio.Update(scene);
         ApplyPendingScene();

@@ -238,6 +238,7 @@ public sealed class Scene
     {
         c.hasFixedStep = Overrides(c, nameof(Component.FixedStep));
         c.hasFrameStep = Overrides(c, nameof(Component.FrameStep));
+        c.runsWhileStopped = RunsWhileStopped(c);
         c.runOrder = RunOrderOf(c);
         c.joinSeq = ++joined;
         live.Add(c);
@@ -365,19 +366,20 @@ public sealed class Scene
 
     internal void RunFixedSteps() => RunSteps(fixedSteps, "fixed step", static c => c.FixedStep());
 
-    internal void RunFrameSteps() => RunSteps(frameSteps, "frame step", static c => c.FrameStep());
+    /// <summary>The frame steps; in a frame that stops game time, only those of components that run while it stands.</summary>
+    internal void RunFrameSteps(bool onlyWhileStopped = false) => RunSteps(frameSteps, "frame step", static c => c.FrameStep(), onlyWhileStopped);
 
     /// <summary>
     /// Visits the list in run order while the hooks change it: what is switched on after the cursor runs in
     /// this pass, what is switched off or destroyed before its turn does not.
     /// </summary>
-    void RunSteps(ComponentList<Component> list, string step, Action<Component> hook)
+    void RunSteps(ComponentList<Component> list, string step, Action<Component> hook, bool onlyWhileStopped = false)
     {
         for (int i = 0; i < list.Count;)
         {
             var c = list[i];
             int version = list.Version;
-            if (c.firstRunCalled && c.IsActiveAndEnabled) Guard(c, step, hook);
+            if (c.firstRunCalled && c.IsActiveAndEnabled && (!onlyWhileStopped || c.runsWhileStopped)) Guard(c, step, hook);
             i = list.Version == version ? i + 1 : list.IndexAfter(c);
         }
     }
@@ -438,6 +440,18 @@ public sealed class Scene
             if (!orders.TryGetValue(t, out int o))
                 orders[t] = o = t.GetCustomAttribute<RunOrderAttribute>()?.Order ?? 0;
             return o;
+        }
+    }
+
+    static readonly Dictionary<Type, bool> runWhileStopped = new();
+
+    static bool RunsWhileStopped(Component c)
+    {
+        var t = c.GetType();
+        lock (runWhileStopped)
+        {
+            if (!runWhileStopped.TryGetValue(t, out bool v)) runWhileStopped[t] = v = t.IsDefined(typeof(RunsWhileTimeStoppedAttribute), inherit: false);
+            return v;
         }
     }
 

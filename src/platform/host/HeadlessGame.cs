@@ -11,9 +11,10 @@ public sealed class HeadlessGame : IDisposable
     public const float FrameSeconds = 1f / 60;
     readonly HashSet<Key> keys = new();
     readonly List<Key> taps = new();
-    bool pointerHeld;
+    bool pointerHeld, unfocused;
     int clicks;
     Vector2 pointer;
+    GamepadFrame pad;
 
     public HeadlessGame(IReadOnlyList<SceneBuilder> scenes, string storePath, int firstScene = 0, int? seed = null)
     {
@@ -36,6 +37,26 @@ public sealed class HeadlessGame : IDisposable
     /// <summary>A key pressed and released before the next frame.</summary>
     public void Tap(Key k) => taps.Add(k);
 
+    /// <summary>A gamepad is plugged in (the first press or stick move plugs one in too).</summary>
+    public void PlugPad() => pad = pad with { Connected = true };
+    public void UnplugPad() => pad = GamepadFrame.None;
+    public void PadPress(PadButton b) => pad = pad with
+    {
+        Connected = true, Held = pad.Held | b,
+        LeftTrigger = (b & PadButton.LeftTrigger) != 0 ? 1 : pad.LeftTrigger,
+        RightTrigger = (b & PadButton.RightTrigger) != 0 ? 1 : pad.RightTrigger,
+    };
+    public void PadRelease(PadButton b) => pad = pad with
+    {
+        Held = pad.Held & ~b,
+        LeftTrigger = (b & PadButton.LeftTrigger) != 0 ? 0 : pad.LeftTrigger,
+        RightTrigger = (b & PadButton.RightTrigger) != 0 ? 0 : pad.RightTrigger,
+    };
+    public void PadRightStick(Vector2 stick) => pad = pad with { Connected = true, RightStick = stick };
+    /// <summary>The window loses (or gets back) the focus; the devices keep what they hold.</summary>
+    public void LoseFocus() => unfocused = true;
+    public void GainFocus() => unfocused = false;
+
     /// <summary>Screen position of a world point through the main camera.</summary>
     public Vector2 ScreenOf(Vector2 world) => Camera2D.Main(Scene)!.WorldToScreen(world);
 
@@ -43,7 +64,7 @@ public sealed class HeadlessGame : IDisposable
     {
         for (int i = 0; i < frames; i++)
         {
-            var frame = new InputFrame(pointerHeld, pointer, new HashSet<Key>(keys)) { Clicks = clicks, KeysTapped = taps.ToArray() };
+            var frame = new InputFrame(pointerHeld, pointer, new HashSet<Key>(keys)) { Clicks = clicks, KeysTapped = taps.ToArray(), Pad = pad, Unfocused = unfocused };
             clicks = 0;
             taps.Clear();
             Runtime.Tick(FrameSeconds, frame);

@@ -11,6 +11,7 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
 {
     readonly Dictionary<SoundClip, Sound> clips = new();
     readonly Dictionary<AudioSource, Sound> voices = new();
+    readonly HashSet<AudioSource> paused = new();
 
     /// <summary>Opens the sound device; null when there is none (the game then runs silently).</summary>
     public static RaylibAudio? TryOpen()
@@ -50,6 +51,7 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
 
     public void Stopped(AudioSource source)
     {
+        paused.Remove(source);
         if (!voices.Remove(source, out var voice)) return;
         Raylib.StopSound(voice);
         Raylib.UnloadSoundAlias(voice);
@@ -62,6 +64,10 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
         {
             if (source.IsDestroyed || source.Owner?.Scene != scene || !source.IsActiveAndEnabled) { Stopped(source); continue; }
             Apply(source, voice, hear);
+            // The game's sounds wait while its time stands, and go on from where they were.
+            bool hold = AudioMix.Held(source, scene.Runtime);
+            if (hold) { if (paused.Add(source)) Raylib.PauseSound(voice); continue; }
+            if (paused.Remove(source)) Raylib.ResumeSound(voice);
             if (Raylib.IsSoundPlaying(voice)) continue;
             if (source.loop) Raylib.PlaySound(voice);
             else { source.playing = false; Stopped(source); }
@@ -70,7 +76,9 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
 
     static void Apply(AudioSource source, Sound voice, bool hear)
     {
-        Raylib.SetSoundVolume(voice, hear ? source.Volume : 0);
+        var runtime = source.Owner?.Scene?.Runtime;
+        float volume = runtime != null ? AudioMix.Heard(source, runtime) : source.Volume;
+        Raylib.SetSoundVolume(voice, hear ? volume : 0);
         Raylib.SetSoundPitch(voice, Math.Clamp(source.pitch, 0.05f, 4f));
     }
 

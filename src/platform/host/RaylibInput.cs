@@ -1,25 +1,40 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace Inkroad.Platform;
 
 /// <summary>
-/// Reads the keyboard and mouse into the frame the runtime consumes, with the clicks and key taps
-/// that began and ended between two frames, which the held state alone would lose.
+/// Reads the keyboard, the mouse, the first connected gamepad and the window's focus into the frame
+/// the runtime consumes, with the clicks and key taps that began and ended between two frames, which
+/// the held state alone would lose.
 /// </summary>
 internal sealed class RaylibInput : IDisposable
 {
-    static readonly (Key key, KeyboardKey rl)[] map =
+    // Every key of the game's list has a key of Raylib's with the same name, except the arrows and Ctrl.
+    static readonly (Key key, KeyboardKey rl)[] map = Enum.GetValues<Key>().Select(k => (k, k switch
     {
-        (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
-        (Key.A, KeyboardKey.A), (Key.D, KeyboardKey.D), (Key.R, KeyboardKey.R), (Key.Z, KeyboardKey.Z),
-        (Key.Backspace, KeyboardKey.Backspace), (Key.Tab, KeyboardKey.Tab), (Key.Escape, KeyboardKey.Escape),
-        (Key.LeftControl, KeyboardKey.LeftControl), (Key.RightControl, KeyboardKey.RightControl),
-        (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter),
+        Key.LeftControl => KeyboardKey.LeftControl,
+        Key.RightControl => KeyboardKey.RightControl,
+        _ => Enum.Parse<KeyboardKey>(k.ToString()),
+    })).ToArray();
+
+    static readonly (PadButton pad, GamepadButton rl)[] buttons =
+    {
+        (PadButton.A, GamepadButton.RightFaceDown), (PadButton.B, GamepadButton.RightFaceRight),
+        (PadButton.X, GamepadButton.RightFaceLeft), (PadButton.Y, GamepadButton.RightFaceUp),
+        (PadButton.LeftBumper, GamepadButton.LeftTrigger1), (PadButton.RightBumper, GamepadButton.RightTrigger1),
+        (PadButton.Back, GamepadButton.MiddleLeft), (PadButton.Start, GamepadButton.MiddleRight),
+        (PadButton.DpadUp, GamepadButton.LeftFaceUp), (PadButton.DpadDown, GamepadButton.LeftFaceDown),
+        (PadButton.DpadLeft, GamepadButton.LeftFaceLeft), (PadButton.DpadRight, GamepadButton.LeftFaceRight),
+        (PadButton.LeftStick, GamepadButton.LeftThumb), (PadButton.RightStick, GamepadButton.RightThumb),
     };
 
     readonly RawClicks? raw = RawClicks.TryOpen();
     readonly List<Key> taps = new();
     bool wasHeld;
+
+    /// <summary>Raylib's name for each of the game's keys (the tests check that none is missing).</summary>
+    internal static IReadOnlyList<(Key key, KeyboardKey rl)> KeyMap => map;
 
     public InputFrame Read()
     {
@@ -37,11 +52,32 @@ internal sealed class RaylibInput : IDisposable
         // Each release is the end of a click; the one that ends a press the frames saw held is not hidden.
         int clicks = Math.Max(0, releases - (wasHeld ? 1 : 0));
         var pointer = Raylib.GetMousePosition();
+        bool focused = Raylib.IsWindowFocused();
         // Raw events come from the whole screen: only those over the focused game window count.
-        if (!Raylib.IsWindowFocused() || pointer.X < 0 || pointer.Y < 0 || pointer.X >= Raylib.GetScreenWidth() || pointer.Y >= Raylib.GetScreenHeight())
+        if (!focused || pointer.X < 0 || pointer.Y < 0 || pointer.X >= Raylib.GetScreenWidth() || pointer.Y >= Raylib.GetScreenHeight())
             clicks = 0;
         wasHeld = down;
-        return new InputFrame(down, pointer, held) { Clicks = clicks, KeysTapped = taps.ToArray() };
+        return new InputFrame(down, pointer, held) { Clicks = clicks, KeysTapped = taps.ToArray(), Pad = ReadPad(), Unfocused = !focused };
+    }
+
+    /// <summary>The first pad Raylib sees; pads come and go while the game runs.</summary>
+    static GamepadFrame ReadPad()
+    {
+        for (int i = 0; i < 4; i++)
+        {
+            if (!Raylib.IsGamepadAvailable(i)) continue;
+            var held = PadButton.None;
+            foreach (var (b, rl) in buttons) if (Raylib.IsGamepadButtonDown(i, rl)) held |= b;
+            // Triggers read -1 at rest and 1 fully pressed.
+            float lt = (Raylib.GetGamepadAxisMovement(i, GamepadAxis.LeftTrigger) + 1) / 2;
+            float rt = (Raylib.GetGamepadAxisMovement(i, GamepadAxis.RightTrigger) + 1) / 2;
+            if (lt > GamepadFrame.TriggerPressed || Raylib.IsGamepadButtonDown(i, GamepadButton.LeftTrigger2)) held |= PadButton.LeftTrigger;
+            if (rt > GamepadFrame.TriggerPressed || Raylib.IsGamepadButtonDown(i, GamepadButton.RightTrigger2)) held |= PadButton.RightTrigger;
+            var left = new Vector2(Raylib.GetGamepadAxisMovement(i, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(i, GamepadAxis.LeftY));
+            var right = new Vector2(Raylib.GetGamepadAxisMovement(i, GamepadAxis.RightX), Raylib.GetGamepadAxisMovement(i, GamepadAxis.RightY));
+            return new GamepadFrame(true, held, left, right, Math.Clamp(lt, 0, 1), Math.Clamp(rt, 0, 1));
+        }
+        return GamepadFrame.None;
     }
 
     public void Dispose() => raw?.Dispose();

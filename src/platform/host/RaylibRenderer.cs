@@ -34,6 +34,7 @@ internal sealed class RaylibRenderer : IDisposable
         {
             if (cam != null) DrawWorld(scene, cam, screen);
             ui.Draw(scene, screen);
+            if (runtime.Input.PadPointerActive) UiPainter.DrawPadPointer(runtime.Input.PointerScreen, UiSystem.Scale(screen));
         }
         ads.DrawBanner(runtime.Ads.RewardedVideo, screen);
         if (runtime.Ads.Overlay is { } overlay) ads.DrawOverlay(overlay, screen);

@@ -17,6 +17,32 @@ internal sealed class UiPainter(TextureCache textures, TextPainter text)
     {
         k = UiSystem.Scale(screenSize);
         foreach (var canvas in UiSystem.CanvasesInDrawOrder(scene)) Walk(canvas.Owner, Color.White);
+        if (scene.Ui.FocusVisible && scene.Ui.Focused is { } focused && focused && focused.Owner.ActiveInHierarchy) DrawFocus(focused, (float)scene.Runtime.Clock);
+    }
+
+    static readonly RColor FocusColour = new(255, 214, 90, 255), FocusShadow = new(10, 12, 20, 200);
+
+    /// <summary>A ring around the control the keyboard or gamepad would press.</summary>
+    void DrawFocus(UiButton b, float time)
+    {
+        if (b.Owner.GetComponent<UiRect>() is not { } rect) return;
+        var (cmin, csize) = rect.CanvasRect();
+        float grow = 7 * k;
+        var r = new Rectangle(cmin.X * k - grow, cmin.Y * k - grow, csize.X * k + 2 * grow, csize.Y * k + 2 * grow);
+        float thick = MathF.Max(2, 4 * k);
+        float round = MathF.Min(0.5f, 28 * k / MathF.Max(1, MathF.Min(r.Width, r.Height)));
+        Raylib.DrawRectangleRoundedLinesEx(new Rectangle(r.X - thick / 2, r.Y - thick / 2, r.Width + thick, r.Height + thick), round, 8, thick, FocusShadow);
+        Raylib.DrawRectangleRoundedLinesEx(r, round, 8, thick, FocusColour);
+    }
+
+    /// <summary>The gamepad's pointer: a ring with a dot, where a stroke would start.</summary>
+    public static void DrawPadPointer(Vector2 at, float scale)
+    {
+        float r = 16 * scale;
+        Raylib.DrawCircleV(at, r + 3 * scale, FocusShadow);
+        Raylib.DrawCircleV(at, r, new RColor(255, 255, 255, 230));
+        Raylib.DrawCircleV(at, r - 4 * scale, new RColor(40, 40, 60, 255));
+        Raylib.DrawCircleV(at, 4 * scale, new RColor(255, 255, 255, 255));
     }
 
     void Walk(SceneObject o, Color tint)

@@ -2,7 +2,15 @@ using System.Numerics;
 
 namespace Inkroad.Platform;
 
-public enum Key { Left, Right, Up, Down, A, D, R, Z, Backspace, Tab, Escape, LeftControl, RightControl, Space, Enter }
+/// <summary>Keyboard keys the game can read. New keys go at the end: bindings are stored by name, never by number.</summary>
+public enum Key
+{
+    Left, Right, Up, Down, A, D, R, Z, Backspace, Tab, Escape, LeftControl, RightControl, Space, Enter,
+    B, C, E, F, G, H, I, J, K, L, M, N, O, P, Q, S, T, U, V, W, X, Y,
+    Zero, One, Two, Three, Four, Five, Six, Seven, Eight, Nine,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    LeftShift, RightShift, LeftAlt, RightAlt, Delete, Insert, Home, End, PageUp, PageDown, Minus, Equal,
+}
 
 /// <summary>
 /// What the devices held at one frame, and what came and went between two frames: the host reads
@@ -22,16 +30,27 @@ public readonly record struct InputFrame(bool PointerHeld, Vector2 PointerScreen
     public IReadOnlyList<Key> KeysTapped { get => keysTapped ?? NoTaps; init => keysTapped = value; }
 
     public static InputFrame Idle(Vector2 pointer = default) => new(false, pointer, NoKeys);
+    /// <summary>The first connected gamepad, if any.</summary>
+    public GamepadFrame Pad { get; init; }
+    /// <summary>The window is not the one the player is typing into: nothing it reports counts as held.</summary>
+    public bool Unfocused { get; init; }
 }
 
 /// <summary>
 /// The input of the current frame as the game sees it. A press that lands on an on-screen control
-/// belongs to that control: the game sees neither that press nor its release.
+/// belongs to that control: the game sees neither that press nor its release. A window that loses
+/// focus reads as a frame where nothing is held, so every held key, pointer and pedal is released.
+/// The gamepad's right stick moves a pointer of its own; its click holds that pointer down.
 /// </summary>
 public sealed class InputState
 {
     InputFrame previous = InputFrame.Idle(), current = InputFrame.Idle();
-    bool pressOwnedByUi;
+    bool pressOwnedByUi, gameHeld;
+    Vector2 lastMouse, padCursor;
+    bool padPointing;
+
+    /// <summary>Window heights per second the pad's pointer crosses at full deflection.</summary>
+    public const float PadPointerSpeed = 0.9f;
 
     /// <summary>The raw pointer as the UI sees it, before routing.</summary>
     public bool RawPointerWentDown => current.PointerHeld && !previous.PointerHeld;
@@ -42,33 +61,79 @@ public sealed class InputState
     public bool PointerWentUp { get; private set; }
     public bool PointerHeld => current.PointerHeld && !pressOwnedByUi;
     public Vector2 PointerScreen => current.PointerScreen;
+    /// <summary>The pointer is the gamepad's: the window shows it as a drawn cursor.</summary>
+    public bool PadPointerActive => padPointing && Pad.Connected;
 
     public bool KeyHeld(Key k) => current.KeysHeld.Contains(k);
     /// <summary>The key went down in this frame, held or tapped (a tap also goes up in the same frame).</summary>
     public bool KeyWentDown(Key k) => current.KeysHeld.Contains(k) && !previous.KeysHeld.Contains(k) || Tapped(k);
     public bool KeyWentUp(Key k) => !current.KeysHeld.Contains(k) && previous.KeysHeld.Contains(k) || Tapped(k);
     bool Tapped(Key k) => current.KeysTapped.Count > 0 && current.KeysTapped.Contains(k);
-    /// <summary>Whether any key went down or up in this frame.</summary>
-    internal bool AnyKeyChanged => current.KeysTapped.Count > 0 || !current.KeysHeld.SetEquals(previous.KeysHeld);
     /// <summary>Clicks shorter than a frame, for the interface to press its controls with.</summary>
     internal int Clicks => current.Clicks;
-    internal IReadOnlyList<Key> KeysTapped => current.KeysTapped;
+    /// <summary>Keys pressed and released again since the last frame, once per tap.</summary>
+    public IReadOnlyList<Key> KeysTapped => current.KeysTapped;
     internal bool KeyWasHeld(Key k) => previous.KeysHeld.Contains(k);
+    internal bool KeyHeldBefore(Key k) => previous.KeysHeld.Contains(k);
+    /// <summary>Keys held this frame (the controls page reads the one pressed for a binding).</summary>
+    public IReadOnlySet<Key> KeysHeld => current.KeysHeld;
 
-    internal void BeginFrame(InputFrame frame, UiSystem ui)
+    public GamepadFrame Pad => current.Pad;
+    public bool PadHeld(PadButton b) => current.Pad.IsHeld(b);
+    public bool PadWentDown(PadButton b) => current.Pad.IsHeld(b) && !previous.Pad.IsHeld(b);
+    internal bool PadHeldBefore(PadButton b) => previous.Pad.IsHeld(b);
+
+    /// <summary>Whether any key or pad button went down or up in this frame.</summary>
+    internal bool AnyKeyChanged => current.KeysTapped.Count > 0 || !current.KeysHeld.SetEquals(previous.KeysHeld) || current.Pad.Held != previous.Pad.Held;
+
+    public bool Focused => !current.Unfocused;
+    /// <summary>The window lost focus in this frame.</summary>
+    public bool FocusLost => current.Unfocused && !previous.Unfocused;
+
+    /// <summary>
+    /// Takes the devices' frame. <paramref name="gameRuns"/> is false in a frame that does not step game
+    /// time: the game sees no pointer edge then, and a stroke released meanwhile ends on the next frame that runs.
+    /// </summary>
+    internal void BeginFrame(InputFrame frame, UiSystem ui, bool gameRuns = true, float frameSeconds = 0, Vector2 screen = default)
     {
         previous = current;
-        current = frame;
+        current = Route(frame, frameSeconds, screen);
         PointerWentDown = PointerWentUp = false;
-        if (RawPointerWentDown)
+        if (RawPointerWentDown) pressOwnedByUi = ui.HitsControl(current.PointerScreen);
+        if (gameRuns)
         {
-            pressOwnedByUi = ui.HitsControl(frame.PointerScreen);
-            PointerWentDown = !pressOwnedByUi;
+            bool now = current.PointerHeld && !pressOwnedByUi;
+            PointerWentDown = now && !gameHeld;
+            PointerWentUp = !now && gameHeld;
+            gameHeld = now;
         }
-        else if (RawPointerWentUp)
+        if (RawPointerWentUp) pressOwnedByUi = false;
+    }
+
+    /// <summary>Focus and the pad's pointer folded into one frame the rest of the engine reads.</summary>
+    InputFrame Route(InputFrame frame, float dt, Vector2 screen)
+    {
+        if (frame.Unfocused) return InputFrame.Idle(previous.PointerScreen) with { Unfocused = true };
+        var pad = frame.Pad;
+        if (frame.PointerScreen != lastMouse || frame.PointerHeld)
         {
-            PointerWentUp = !pressOwnedByUi;
-            pressOwnedByUi = false;
+            // The mouse moved or pressed: it is the pointer again, and the pad's pointer starts where it is.
+            lastMouse = frame.PointerScreen;
+            padCursor = frame.PointerScreen;
+            padPointing = false;
         }
+        if (!pad.Connected) return frame;
+        var push = GamepadFrame.Shaped(pad.RightStick);
+        if (push != Vector2.Zero)
+        {
+            if (!padPointing) padCursor = current.PointerScreen;
+            padPointing = true;
+            float h = screen.Y > 0 ? screen.Y : UiSystem.Reference.Y;
+            // Stick up is negative on every pad Raylib reads, as screen y grows downwards.
+            padCursor += push * PadPointerSpeed * h * dt;
+            if (screen.X > 0) padCursor = Vector2.Clamp(padCursor, Vector2.Zero, screen);
+        }
+        if (!padPointing) return frame;
+        return frame with { PointerScreen = padCursor, PointerHeld = frame.PointerHeld || pad.IsHeld(PadButton.RightStick) };
     }
 }

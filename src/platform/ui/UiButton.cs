@@ -10,6 +10,8 @@ public sealed class UiButton : Component
     public bool interactable = true;
     /// <summary>Keys that act as this control on the desktop.</summary>
     public Key[] keys = Array.Empty<Key>();
-    [NotCopied] internal bool held;
+    /// <summary>An action of the runtime's action table that acts as this control (its keys and gamepad buttons).</summary>
+    public string action = "";
+    [NotCopied] internal bool held, keyHeld;
     public bool IsHeld => held;
 }

@@ -4,15 +4,37 @@ namespace Inkroad.Platform;
 
 /// <summary>
 /// The scene's interface: the canvas size, hit tests, and the dispatch of pointer and key presses to
-/// controls. Works the same headless, so tests can press buttons by pointer or by key.
+/// controls; the back key, the keyboard and gamepad focus and its moves. Works the same headless, so
+/// tests can press buttons by pointer, by key or by gamepad.
 /// </summary>
 public sealed class UiSystem(Scene scene)
 {
     public static readonly Vector2 Reference = new(1280, 720);
     UiButton? pressed;
     Carousel? dragged;
-    Vector2 pressCanvas;
+    Vector2 pressCanvas, lastPointer;
     const float DragThreshold = 20;
+    readonly HashSet<Key> consumedKeys = new();
+    PadButton consumedPad;
+    Dialog? lastTop;
+    // Reused each frame the keys change: the controls the keys and the focus may reach.
+    readonly List<UiButton> reachable = new();
+    readonly HashSet<Key> boundKeys = new();
+    readonly HashSet<UiButton> heldByKeys = new();
+    readonly HashSet<Key> usedTaps = new();
+    // The dialogs switched on, kept by the dialogs themselves, so a frame with none open looks at nothing.
+    internal readonly HashSet<Dialog> open = new();
+    PadButton boundPad;
+
+    /// <summary>Raised when the back key is pressed with no dialog or panel open (a run opens its pause panel).</summary>
+    public event Action? BackWithNothingOpen;
+    /// <summary>Whether the arrow keys and the D-pad move the focus with no dialog open (menus: yes; a run: no, they drive).</summary>
+    public bool NavigateWithoutDialog { get; set; }
+    /// <summary>While set, no key or pad button reaches any control: a page waiting for a key to bind reads them itself.</summary>
+    public bool KeysCaptured { get; set; }
+    public UiButton? Focused { get; private set; }
+    /// <summary>The focus is drawn only once the keyboard or gamepad has moved it; the mouse hides it again.</summary>
+    public bool FocusVisible { get; private set; }
 
     /// <summary>The canvas keeps the reference height-to-width ratio's scale: the smaller fit wins.</summary>
     public static float Scale(Vector2 screen) => MathF.Min(screen.X / Reference.X, screen.Y / Reference.Y);
@@ -65,18 +87,70 @@ public sealed class UiSystem(Scene scene)
     /// <summary>Whether a press here belongs to the interface rather than to the game.</summary>
     public bool HitsControl(Vector2 screen) => scene.Runtime.Ads.OverlayVisible || Hit(screen) != null;
 
+    // ---- dialogs ----
+
+    /// <summary>Open dialogs and panels, the topmost (drawn last) at the end.</summary>
+    public List<Dialog> OpenDialogs()
+    {
+        var list = new List<Dialog>(open.Count);
+        if (open.Count == 0) return list;
+        if (open.Count == 1) { list.AddRange(open); return list; }
+        foreach (var canvas in CanvasesInDrawOrder(scene)) CollectDialogs(canvas.Owner, list);
+        return list;
+    }
+
+    static void CollectDialogs(SceneObject o, List<Dialog> into)
+    {
+        if (!o.ActiveInHierarchy) return;
+        if (o.GetComponent<Dialog>() is { } d && d.IsActiveAndEnabled) into.Add(d);
+        foreach (var c in o.Children) CollectDialogs(c, into);
+    }
+
+    public Dialog? TopDialog()
+    {
+        var open = OpenDialogs();
+        return open.Count == 0 ? null : open[^1];
+    }
+
+    Dialog? TopModal()
+    {
+        var open = OpenDialogs();
+        for (int i = open.Count - 1; i >= 0; i--) if (open[i].modal) return open[i];
+        return null;
+    }
+
+    /// <summary>Whether an open dialog holds game time still.</summary>
+    public bool StopsGameTime()
+    {
+        foreach (var d in open) if (d.stopsGameTime && d.IsActiveAndEnabled) return true;
+        return false;
+    }
+
+    /// <summary>A whole press of a control, as a click on it would make.</summary>
+    internal static void Click(UiButton b)
+    {
+        b.onDown.Raise();
+        b.onUp.Raise();
+        b.onPress.Raise();
+    }
+
+    // ---- dispatch ----
+
     internal void DispatchEvents(InputState input)
     {
         if (scene.Runtime.Ads.OverlayVisible)
         {
-            scene.Runtime.Ads.HandleOverlayInput(input, scene.Runtime.DeltaTime, scene.Runtime.ScreenSize);
+            scene.Runtime.Ads.HandleOverlayInput(input, scene.Runtime.FrameSeconds, scene.Runtime.ScreenSize);
             ReleaseHeld();
+            ConsumeHeld(input);   // the key that closed the ad does not also act on the game behind it
             return;
         }
         var canvas = ScreenToCanvas(input.PointerScreen);
         // Clicks too short for any frame to see held press a control all the same, once each.
         if (!input.RawPointerHeld && pressed == null && dragged == null)
             for (int i = 0; i < input.Clicks; i++) ClickAt(input.PointerScreen);
+        if (input.PointerScreen != lastPointer && !input.PadPointerActive) FocusVisible = false;   // the mouse took over
+        lastPointer = input.PointerScreen;
         if (input.RawPointerWentDown)
         {
             var hit = Hit(input.PointerScreen);
@@ -88,6 +162,11 @@ public sealed class UiSystem(Scene scene)
             dragged = hit?.Owner != null ? FindCarousel(hit.Owner) : null;
             if (dragged != null) { dragged.dragging = true; dragged.dragStartX = canvas.X; dragged.dragStartScroll = dragged.scroll; }
             pressCanvas = canvas;
+        }
+        if (pressed != null && input.RawPointerHeld && pressed.Owner.GetComponent<UiSlider>() is { } slider && pressed.Owner.GetComponent<UiRect>() is { } sliderRect)
+        {
+            var (min, size) = sliderRect.CanvasRect();
+            if (size.X > 0) slider.Value = (canvas.X - min.X) / size.X;
         }
         if (dragged != null && input.RawPointerHeld)
         {
@@ -131,26 +210,242 @@ public sealed class UiSystem(Scene scene)
         if (pressed != null) { var b = pressed; pressed = null; b.held = false; b.onUp.Raise(); }
     }
 
+    void ConsumeHeld(InputState input)
+    {
+        foreach (var k in input.KeysHeld) consumedKeys.Add(k);
+        consumedPad |= input.Pad.Held;
+    }
+
+    bool Held(Key k, InputState input) => input.KeyHeld(k) && !consumedKeys.Contains(k);
+    bool WentDown(Key k, InputState input) => input.KeyWentDown(k) && !consumedKeys.Contains(k) && !usedTaps.Contains(k);
+    /// <summary>Pressed and released within the frame, and not already used by the back key or the focus.</summary>
+    bool TappedOnly(Key k, InputState input) => !input.KeyHeld(k) && input.KeysTapped.Contains(k) && !usedTaps.Contains(k);
+    bool PadWentDown(PadButton b, InputState input) => input.PadWentDown(b) && (consumedPad & b) == 0;
+
+    /// <summary>An interface action went down this frame through a key or button not already used up.</summary>
+    bool ActionWentDown(string name, InputState input, bool skipBound = false)
+    {
+        var actions = scene.Runtime.Actions;
+        if (!actions.IsDefined(name)) return false;
+        foreach (var k in actions.KeysOf(name))
+            if (WentDown(k, input) && !(skipBound && boundKeys.Contains(k))) return true;
+        foreach (var b in actions.Get(name).Pad)
+            if (PadWentDown(b, input) && !(skipBound && (boundPad & b) != 0)) return true;
+        return false;
+    }
+
+    void ConsumeAction(string name, InputState input)
+    {
+        var actions = scene.Runtime.Actions;
+        foreach (var k in actions.KeysOf(name)) { if (input.KeyHeld(k)) consumedKeys.Add(k); if (input.KeysTapped.Contains(k)) usedTaps.Add(k); }
+        foreach (var b in actions.Get(name).Pad) if (input.PadHeld(b)) consumedPad |= b;
+    }
+
     void DispatchKeys(InputState input)
     {
+        var top = TopModal();
+        if (top != lastTop)
+        {
+            // A dialog opened or closed: the focus moves into what is now on top.
+            lastTop = top;
+            Focused = null;
+            if (FocusVisible)
+            {
+                CollectReachable(top?.Owner);
+                var candidates = FocusCandidates();
+                if (candidates.Count > 0) Focused = DefaultFocus(candidates);
+            }
+        }
+        if (Focused != null && (!Focused || !Focused.IsActiveAndEnabled)) Focused = null;
+        usedTaps.Clear();
         // Walking every object for key-bound controls is only worth it in a frame where a key changed.
         if (!input.AnyKeyChanged) return;
-        foreach (var root in scene.Roots.ToArray())
+        consumedKeys.RemoveWhere(k => !input.KeyHeld(k));
+        consumedPad &= input.Pad.Held;
+        if (KeysCaptured) return;
+
+        if (ActionWentDown(UiActions.Back, input))
+        {
+            var open = TopDialog();
+            if (open != null)
+            {
+                ConsumeAction(UiActions.Back, input);
+                open.Back();
+            }
+            else if (BackWithNothingOpen != null)
+            {
+                ConsumeAction(UiActions.Back, input);
+                BackWithNothingOpen();
+            }
+            top = TopModal();
+        }
+
+        bool navigate = top != null || NavigateWithoutDialog;
+        var actions = scene.Runtime.Actions;
+        CollectReachable(top?.Owner);
+        if (navigate && FocusVisible && Focused != null && reachable.Contains(Focused) && ActionWentDown(UiActions.Confirm, input))
+        {
+            ConsumeAction(UiActions.Confirm, input);
+            if (Focused.interactable) Click(Focused);
+            CollectReachable(TopModal()?.Owner);
+        }
+
+        // A control held by its key is let go when the key is, even under a dialog opened meanwhile
+        // (a pedal held through a pause drives on after it); only new presses need the control in reach.
+        foreach (var b in heldByKeys.ToArray())
+        {
+            if (b && b.IsActiveAndEnabled && BoundHeld(b, input, out _)) continue;
+            heldByKeys.Remove(b);
+            b.keyHeld = false;
+            if (!b || !b.IsActiveAndEnabled) continue;
+            b.onUp.Raise();
+            b.onPress.Raise();
+        }
+        foreach (var b in reachable)
+        {
+            if (!b.interactable || b.keyHeld) continue;
+            // The control counts as held while any of its keys is: a second key changes nothing. A key
+            // already held when the control appears does not act until it is pressed afresh.
+            bool held = BoundHeld(b, input, out bool wentDown);
+            if (wentDown && held) { b.keyHeld = true; heldByKeys.Add(b); b.onDown.Raise(); continue; }
+            // Taps shorter than a frame press a control that none of its keys holds, once per tap.
+            foreach (var k in input.KeysTapped)
+                if (!usedTaps.Contains(k) && !consumedKeys.Contains(k) && Binds(b, k)) Click(b);
+        }
+
+        if (navigate) Navigate(input);
+    }
+
+    void CollectReachable(SceneObject? within)
+    {
+        reachable.Clear();
+        boundKeys.Clear();
+        boundPad = PadButton.None;
+        var actions = scene.Runtime.Actions;
+        foreach (var root in within != null ? new[] { within } : scene.Roots.ToArray())
             foreach (var o in root.SelfAndDescendants())
             {
                 if (!o.ActiveInHierarchy) continue;
                 var b = o.GetComponent<UiButton>();
-                if (b == null || !b.IsActiveAndEnabled || !b.interactable || b.keys.Length == 0) continue;
-                // The control counts as held while any of its keys is: a second key changes nothing.
-                bool before = b.keys.Any(input.KeyWasHeld);
-                bool now = b.keys.Any(input.KeyHeld);
-                if (now && !before) b.onDown.Raise();
-                if (before && !now) { b.onUp.Raise(); b.onPress.Raise(); }
-                // Taps shorter than a frame press a control that none of its keys holds, once per tap.
-                if (!before && !now)
-                    foreach (var k in input.KeysTapped)
-                        if (Array.IndexOf(b.keys, k) >= 0) { b.onDown.Raise(); b.onUp.Raise(); b.onPress.Raise(); }
+                if (b == null || !b.IsActiveAndEnabled) continue;
+                reachable.Add(b);
+                foreach (var k in b.keys) boundKeys.Add(k);
+                if (b.action.Length > 0 && actions.IsDefined(b.action))
+                {
+                    foreach (var k in actions.KeysOf(b.action)) boundKeys.Add(k);
+                    foreach (var p in actions.Get(b.action).Pad) boundPad |= p;
+                }
             }
+    }
+
+    bool Binds(UiButton b, Key k) =>
+        Array.IndexOf(b.keys, k) >= 0 || b.action.Length > 0 && scene.Runtime.Actions.IsDefined(b.action) && scene.Runtime.Actions.KeysOf(b.action).Contains(k);
+
+    bool BoundHeld(UiButton b, InputState input, out bool wentDown)
+    {
+        var actions = scene.Runtime.Actions;
+        bool any = false;
+        wentDown = false;
+        foreach (var k in b.keys) { any |= Held(k, input); wentDown |= WentDown(k, input); }
+        if (b.action.Length > 0 && actions.IsDefined(b.action))
+        {
+            foreach (var k in actions.KeysOf(b.action)) { any |= Held(k, input); wentDown |= WentDown(k, input); }
+            foreach (var p in actions.Get(b.action).Pad) { any |= input.PadHeld(p) && (consumedPad & p) == 0; wentDown |= PadWentDown(p, input); }
+        }
+        return any;
+    }
+
+    // ---- focus ----
+
+    /// <summary>Controls the focus can rest on: reachable, pressable, on screen, not faded out on a carousel.</summary>
+    List<UiButton> FocusCandidates()
+    {
+        var canvasSize = CanvasSize(scene.Runtime.ScreenSize);
+        var list = new List<UiButton>();
+        foreach (var b in reachable)
+        {
+            if (!b.interactable || b.Owner.GetComponent<UiRect>() is not { } rect) continue;
+            var (min, size) = rect.CanvasRect();
+            var c = min + size / 2;
+            if (c.X < 0 || c.Y < 0 || c.X > canvasSize.X || c.Y > canvasSize.Y) continue;
+            if (b.Owner.Parent?.GetComponent<Carousel>() is { } car && car.IsActiveAndEnabled && b.Owner != car.Centred) continue;
+            list.Add(b);
+        }
+        return list;
+    }
+
+    void Navigate(InputState input)
+    {
+        Vector2 dir = Vector2.Zero;
+        if (ActionWentDown(UiActions.Up, input, skipBound: true)) dir = -Vector2.UnitY;
+        else if (ActionWentDown(UiActions.Down, input, skipBound: true)) dir = Vector2.UnitY;
+        else if (ActionWentDown(UiActions.Left, input, skipBound: true)) dir = -Vector2.UnitX;
+        else if (ActionWentDown(UiActions.Right, input, skipBound: true)) dir = Vector2.UnitX;
+        int cycle = WentDown(Key.Tab, input) && !boundKeys.Contains(Key.Tab)
+            ? (input.KeyHeld(Key.LeftShift) || input.KeyHeld(Key.RightShift) ? -1 : 1) : 0;
+        if (dir == Vector2.Zero && cycle == 0) return;
+
+        var candidates = FocusCandidates();
+        if (candidates.Count == 0) return;
+        if (Focused == null || !candidates.Contains(Focused) || !FocusVisible)
+        {
+            // The first move only shows where the focus is.
+            Focused = Focused != null && candidates.Contains(Focused) ? Focused : DefaultFocus(candidates);
+            FocusVisible = true;
+            return;
+        }
+        if (cycle != 0)
+        {
+            int i = candidates.IndexOf(Focused);
+            Focused = candidates[((i + cycle) % candidates.Count + candidates.Count) % candidates.Count];
+            return;
+        }
+        if (dir.Y == 0 && Focused.Owner.GetComponent<UiSlider>() is { } slider) { slider.StepBy((int)dir.X); return; }
+        if (dir.Y == 0 && Focused.Owner.Parent?.GetComponent<Carousel>() is { } carousel && carousel.IsActiveAndEnabled)
+        {
+            // Along a carousel the focus stays in the middle and the strip turns under it.
+            if (dir.X > 0) carousel.Next(); else carousel.Previous();
+            if (carousel.Centred?.GetComponent<UiButton>() is { } centred) Focused = centred;
+            return;
+        }
+        var from = Centre(Focused);
+        UiButton? best = null;
+        float bestScore = float.MaxValue;
+        foreach (var b in candidates)
+        {
+            if (b == Focused) continue;
+            var d = Centre(b) - from;
+            float along = Vector2.Dot(d, dir);
+            if (along <= 1) continue;
+            float across = MathF.Abs(dir.X != 0 ? d.Y : d.X);
+            float score = along + 2 * across;
+            if (score < bestScore) { bestScore = score; best = b; }
+        }
+        if (best != null) Focused = best;
+    }
+
+    UiButton DefaultFocus(List<UiButton> candidates)
+    {
+        var top = TopModal();
+        if (top?.firstFocus is { } f && candidates.Contains(f)) return f;
+        return candidates[0];
+    }
+
+    static Vector2 Centre(UiButton b)
+    {
+        var (min, size) = b.Owner.Require<UiRect>().CanvasRect();
+        return min + size / 2;
+    }
+
+    /// <summary>This key, held now, acts on nothing until it is released (it was read for a binding).</summary>
+    public void Consume(Key k) => consumedKeys.Add(k);
+    public void Consume(PadButton b) => consumedPad |= b;
+
+    /// <summary>Puts the focus on a control and shows it (a panel that opens with a chosen control, tests).</summary>
+    public void Focus(UiButton? b)
+    {
+        Focused = b;
+        FocusVisible = b != null;
     }
 
     static Carousel? FindCarousel(SceneObject o)

@@ -18,6 +18,9 @@ public static class GarageMenu
 {
     public static void Build(Scene scene, SceneObject camera, SceneObject canvas, SceneObject showroom)
     {
+        GameControls.Install(scene.Runtime);
+        // The menus are played with the keyboard or a gamepad as well: the arrows and the D-pad move the focus.
+        scene.Ui.NavigateWithoutDialog = true;
         var follow = camera.AddComponent(new CameraFollow
         {
             target = showroom.GetChild(0),
@@ -51,6 +54,11 @@ public static class GarageMenu
         var mapsTab = TextButton(scene, "Maps_tab", view, TopLeft, new Vector2(480, 44), new Vector2(170, 60), "MAPS", Accent, null, 26);
         mapsTab.Toggles(maps);
         mapsTab.Closes(riders);
+
+        // Back closes the riders or maps panel first, then the garage returns to the menu.
+        view.AddComponent(new Dialog { modal = false, backButton = back });
+        riders.AddComponent(new Dialog { modal = false, backButton = riders.FindChild("Skins_close")!.Require<UiButton>() });
+        maps.AddComponent(new Dialog { modal = false, backButton = maps.FindChild("Maps_close")!.Require<UiButton>() });
     }
 
     /// <summary>The purchase sounds and the engine; every one follows the sound setting, the music its own.</summary>

@@ -43,22 +43,28 @@ internal static class MainMenuPanel
         quit.onPress.Bind(menu, nameof(Button_menu.Exit_trigger_open));
 
         // The settings drawer slides out beside the menu: its fill amount is its open state.
-        var drawer = SceneKit.Image(scene, "fon_settings", canvas, Left, new Vector2(460, 230), new Vector2(220, 110), null, Color.FromBytes(28, 33, 48, 232));
+        var drawer = SceneKit.Image(scene, "fon_settings", canvas, Left, new Vector2(515, 230), new Vector2(330, 110), null, Color.FromBytes(28, 33, 48, 232));
         drawer.fillMethod = FillMethod.Horizontal;
         drawer.FillAmount = 0;
         drawer.cornerRadius = 16;
         drawer.raycastTarget = false;
         menu.fon_settings = drawer;
-        menu.Music = IconButton(scene, "Music", drawer.Owner, Centre, new Vector2(-52, 0), 80, "music_on").Owner;
+        menu.Music = IconButton(scene, "Music", drawer.Owner, Centre, new Vector2(-104, 0), 80, "music_on").Owner;
         menu.Music.Require<UiButton>().onPress.Bind(menu, nameof(Button_menu.Music_Button));
-        menu.Sound = IconButton(scene, "Sound", drawer.Owner, Centre, new Vector2(52, 0), 80, "sound_on").Owner;
+        menu.Sound = IconButton(scene, "Sound", drawer.Owner, Centre, new Vector2(0, 0), 80, "sound_on").Owner;
         menu.Sound.Require<UiButton>().onPress.Bind(menu, nameof(Button_menu.Sound_Button));
         menu.Music.SetActive(false);
         menu.Sound.SetActive(false);
+        // Beside the two switches: the rest of the settings (volumes, window, frame rate, keys), shown with them.
+        var more = IconButton(scene, "More_settings", drawer.Owner, Centre, new Vector2(104, 0), 80, "settings");
+        drawer.Owner.AddComponent(new Inkroad.Settings.ShownWith { shown = more.Owner, other = menu.Music });
+        more.Owner.SetActive(false);
 
         Wallet(scene, canvas);
         menu.Exit_trigger = QuitPanel(scene, canvas, menu);
         RewardPanel(scene, canvas, menu);
+        // Built last, so it lies over everything the menu shows, the wallet too.
+        more.Opens(SettingsPanel.Build(scene, canvas));
         return (menu, column);
     }
 
@@ -76,6 +82,7 @@ internal static class MainMenuPanel
             .onPress.Bind(menu, nameof(Button_menu.Exit_game));
         TextButton(scene, "No", box, Bottom, new Vector2(110, -60), new Vector2(180, 64), "STAY", Go)
             .onPress.Bind(menu, nameof(Button_menu.Exit_trigger_close));
+        shade.Owner.AddComponent(new Dialog { backButton = box.FindChild("No")!.Require<UiButton>() });
         shade.Owner.SetActive(false);
         return shade.Owner;
     }
@@ -92,6 +99,8 @@ internal static class MainMenuPanel
         var collect = TextButton(scene, "Collect", box, Bottom, new Vector2(0, -56), new Vector2(240, 68), "COLLECT", Go, "coins");
         collect.onPress.Bind(menu, nameof(Button_menu.Get_Ads_money));
         collect.Closes(shade.Owner);
+        // Back collects too: closing the reward never loses the coins.
+        shade.Owner.AddComponent(new Dialog { backButton = collect });
         shade.Owner.SetActive(false);
         menu.Dark_backgound = shade.Owner;
     }

@@ -27,6 +27,7 @@ public static class LevelHud
 
     public static void Build(Scene scene, SceneObject camera, SceneObject canvas, SceneObject[] carTemplates)
     {
+        GameControls.Install(scene.Runtime);
         foreach (var template in carTemplates) FitOut(template);
         if (scene.Find(SceneNames.CarParent) == null) Obj(scene, SceneNames.CarParent);
 
@@ -69,6 +70,8 @@ public static class LevelHud
         results.VideoButton.Require<UiButton>().onPress.Bind(buttons, nameof(Button_lvl.Continue_ads));
         results.Restart.onPress.Bind(buttons, nameof(Button_lvl.Return));
         results.Garage.onPress.Bind(buttons, nameof(Button_lvl.Menu));
+
+        PausePanel.Build(scene, canvas, follow, buttons, scene.Find(SceneNames.WinTrig)!, rate.Rate_BOX, exitPanel);
     }
 
     /// <summary>Gives a car template what a level needs of it: the run-ending head and the exhaust.</summary>

@@ -16,6 +16,7 @@ public static class LineRig
 
     public static void Build(Scene scene, SceneObject canvas)
     {
+        GameControls.Install(scene.Runtime);
         var pen = SceneKit.Obj(scene, "Pen");
         pen.AddComponent(new SpriteRenderer { sprite = GameArt.Pen, sortingOrder = 50 });
         pen.SetActive(false);
@@ -63,11 +64,11 @@ public static class LineRig
 
     static void Pedals(Scene scene, SceneObject canvas, LineFactory factory, PlayerControls car)
     {
-        var gas = SceneKit.Button(scene, "Gas", canvas, BottomRight, new Vector2(-115, -115), Pedal, GameArt.Icon("gas"), null, Key.Right, Key.D);
+        var gas = SceneKit.Button(scene, "Gas", canvas, BottomRight, new Vector2(-115, -115), Pedal, GameArt.Icon("gas")).Acts(GameControls.Gas);
         gas.onDown.Bind(factory, nameof(LineFactory.Run_down)).Bind(car, nameof(PlayerControls.Dust_on));
         gas.onUp.Bind(factory, nameof(LineFactory.Run_up)).Bind(car, nameof(PlayerControls.Dust_off));
 
-        var reverse = SceneKit.Button(scene, "Reverse", canvas, BottomLeft, new Vector2(115, -115), Pedal, GameArt.Icon("brake"), null, Key.Left, Key.A);
+        var reverse = SceneKit.Button(scene, "Reverse", canvas, BottomLeft, new Vector2(115, -115), Pedal, GameArt.Icon("brake")).Acts(GameControls.Reverse);
         reverse.onDown.Bind(factory, nameof(LineFactory.Forward_down));
         reverse.onUp.Bind(factory, nameof(LineFactory.Run_up));
     }
@@ -77,11 +78,11 @@ public static class LineRig
     {
         // Undo holds drawing off while pressed, as the on-screen control does, and allows it again on release.
         // The drawing controls sit in a row along the top edge, out of the way of strokes ahead of the car.
-        var undo = SceneKit.Button(scene, "Undo", canvas, TopRightRow, new Vector2(-160, 56), Small, GameArt.Icon("undo"), null, Key.Backspace);
+        var undo = SceneKit.Button(scene, "Undo", canvas, TopRightRow, new Vector2(-160, 56), Small, GameArt.Icon("undo")).Acts(GameControls.Undo);
         undo.onDown.Bind(factory, nameof(LineFactory.Return));
         undo.onUp.Bind(factory, nameof(LineFactory.Ret_false));
 
-        var type = SceneKit.Button(scene, "Line_Type", canvas, TopRightRow, new Vector2(-262, 56), Small, GameArt.Icon("line_fixed"), null, Key.Tab);
+        var type = SceneKit.Button(scene, "Line_Type", canvas, TopRightRow, new Vector2(-262, 56), Small, GameArt.Icon("line_fixed")).Acts(GameControls.LineType);
         var typeLabel = SceneKit.Label(scene, "Line_Type_Label", type.Owner, new Vector2(0.5f, 1), new Vector2(0, 14), new Vector2(140, 28), "Fixed", 20);
         var toggle = type.Owner.AddComponent(new LineTypeToggle
         {
@@ -90,14 +91,25 @@ public static class LineRig
         });
         type.onPress.Bind(toggle, nameof(LineTypeToggle.Toggle));
 
-        var freeze = SceneKit.Button(scene, "Freeze", canvas, TopRightRow, new Vector2(-364, 56), Small, GameArt.Icon("freeze"), null, Key.Down);
+        var freeze = SceneKit.Button(scene, "Freeze", canvas, TopRightRow, new Vector2(-364, 56), Small, GameArt.Icon("freeze")).Acts(GameControls.Freeze);
         freeze.onPress.Bind(factory, nameof(LineFactory.Stop_Gravity));
-        var unfreeze = SceneKit.Button(scene, "Unfreeze", canvas, TopRightRow, new Vector2(-466, 56), Small, GameArt.Icon("unfreeze"), null, Key.Up);
+        var unfreeze = SceneKit.Button(scene, "Unfreeze", canvas, TopRightRow, new Vector2(-466, 56), Small, GameArt.Icon("unfreeze")).Acts(GameControls.Unfreeze);
         unfreeze.onPress.Bind(factory, nameof(LineFactory.Start_Gravity));
+        // The gamepad has one button for both: a control of its own with no place on screen.
+        var toggle2 = SceneKit.Ui(scene, "Freeze_toggle", canvas, TopRightRow, Vector2.Zero, Vector2.Zero);
+        var freezeToggle = toggle2.AddComponent(new FreezeToggle { factory = factory });
+        toggle2.AddComponent(new UiButton { action = GameControls.FreezeToggle }).onPress.Bind(freezeToggle, nameof(FreezeToggle.Toggle));
 
-        var reset = SceneKit.Button(scene, "Reset", canvas, BottomLeft, new Vector2(115, -280), Small, GameArt.Icon("reset"), null, Key.R);
+        var reset = SceneKit.Button(scene, "Reset", canvas, BottomLeft, new Vector2(115, -280), Small, GameArt.Icon("reset")).Acts(GameControls.Upright);
         reset.onPress.Bind(car, nameof(PlayerControls.Reset_pos));
         return undo;
+    }
+
+    /// <summary>The control answers its action's keys and gamepad buttons, which the player may rebind.</summary>
+    static UiButton Acts(this UiButton button, string action)
+    {
+        button.action = action;
+        return button;
     }
 
     /// <summary>"Education": the first-drive hint beside the gas pedal, shown until the first drive.</summary>

@@ -1,0 +1,50 @@
+using Inkroad.Platform;
+using Inkroad.Progress;
+
+namespace Inkroad.Scenes;
+
+/// <summary>
+/// The game's action table: every key and gamepad button the player can use, by what it does, and
+/// where the desktop settings are kept. Installed once per runtime, by whichever scene loads first.
+/// </summary>
+public static class GameControls
+{
+    public const string Gas = "Gas", Reverse = "Reverse", LineType = "Line_type", Undo = "Undo",
+        Freeze = "Freeze", Unfreeze = "Unfreeze", FreezeToggle = "Freeze_toggle", Upright = "Upright";
+    const string Driving = "Driving", Menus = "Menus";
+
+    static InputAction A(string name, string label, string group, Key[] keys, params PadButton[] pad) =>
+        new(name, label, group, keys, pad, Keys.Compose(Keys.Binding, name));
+
+    /// <summary>In the order the controls page lists them.</summary>
+    public static readonly InputAction[] Table =
+    {
+        A(Gas, "Drive forward", Driving, new[] { Key.Right, Key.D }, PadButton.RightTrigger, PadButton.A),
+        A(Reverse, "Back up", Driving, new[] { Key.Left, Key.A }, PadButton.LeftTrigger, PadButton.X),
+        A(LineType, "Fixed or falling lines", Driving, new[] { Key.Tab }, PadButton.Y),
+        A(Undo, "Undo the newest line", Driving, new[] { Key.Backspace }, PadButton.LeftBumper),
+        A(Freeze, "Freeze the car", Driving, new[] { Key.Down }),
+        A(Unfreeze, "Let the car go", Driving, new[] { Key.Up }),
+        A(FreezeToggle, "Freeze or let go", Driving, Array.Empty<Key>(), PadButton.RightBumper),
+        A(Upright, "Put the car upright", Driving, new[] { Key.R }, PadButton.DpadUp),
+        A(UiActions.Pause, "Pause", ActionMap.Everywhere, new[] { Key.P }, PadButton.Start),
+        A(UiActions.Back, "Back, close", ActionMap.Everywhere, new[] { Key.Escape }, PadButton.B),
+        A(UiActions.Confirm, "Press the chosen button", ActionMap.Everywhere, new[] { Key.Enter, Key.Space }, PadButton.A),
+        A(UiActions.Up, "Menu up", Menus, new[] { Key.Up }, PadButton.DpadUp),
+        A(UiActions.Down, "Menu down", Menus, new[] { Key.Down }, PadButton.DpadDown),
+        A(UiActions.Left, "Menu left", Menus, new[] { Key.Left }, PadButton.DpadLeft),
+        A(UiActions.Right, "Menu right", Menus, new[] { Key.Right }, PadButton.DpadRight),
+    };
+
+    public static readonly DesktopSettings.StoreKeys SettingKeys = new(Keys.MusicVolume, Keys.SoundVolume, Keys.Fullscreen, Keys.FrameCap,
+        Keys.WindowX, Keys.WindowY, Keys.WindowWidth, Keys.WindowHeight);
+
+    /// <summary>Gives the runtime the game's actions (with the keys the player chose) and its settings; a second call changes nothing.</summary>
+    public static void Install(Runtime runtime)
+    {
+        if (runtime.Actions.IsDefined(Gas)) return;
+        runtime.Actions.UseStore(runtime.Store);
+        foreach (var a in Table) runtime.Actions.Define(a);
+        runtime.Settings ??= new DesktopSettings(runtime.Store, SettingKeys);
+    }
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Inkroad.Platform;
+using Inkroad.Scenes.Art;
+using Inkroad.Scenes.Garage;
+using Inkroad.Settings;
+using static Inkroad.Scenes.Garage.GarageUi;
+
+namespace Inkroad.Scenes;
+
+/// <summary>
+/// The settings dialog both scenes share (volumes, fullscreen, frame-rate cap) and the controls page
+/// it opens. Built hidden; <see cref="Opens"/> binds a button to it.
+/// </summary>
+public static class SettingsPanel
+{
+    static readonly Color Track = Color.FromBytes(12, 14, 22);
+    static readonly Color Muted = Color.FromBytes(190, 196, 214);
+
+    public static SceneObject Build(Scene scene, SceneObject canvas, bool stopsGameTime = false)
+    {
+        var shade = Shade(scene, "Settings_panel", canvas);
+        var box = Panel(scene, "Box", shade, Centre, Vector2.Zero, new Vector2(640, 520));
+        SceneKit.Label(scene, "Title", box, Top, new Vector2(0, 40), new Vector2(500, 50), "SETTINGS", 38, Accent);
+        var close = IconButton(scene, "Close", box, TopRight, new Vector2(-38, 38), 52, "close");
+        close.Closes(shade);
+        var menu = box.AddComponent(new SettingsMenu());
+
+        menu.music = Slider(scene, box, "Music_volume", "MUSIC", 112);
+        menu.music.onChanged.Bind(menu, nameof(SettingsMenu.Music_volume));
+        menu.sound = Slider(scene, box, "Sound_volume", "SOUND", 176);
+        menu.sound.onChanged.Bind(menu, nameof(SettingsMenu.Sound_volume));
+
+        var full = TextButton(scene, "Fullscreen", box, Top, new Vector2(0, 250), new Vector2(420, 56), "FULLSCREEN: OFF", Calm, null, 26);
+        full.onPress.Bind(menu, nameof(SettingsMenu.Toggle_fullscreen));
+        menu.fullscreenText = full.Owner.FindChild("Caption")!.Require<UiText>();
+        var cap = TextButton(scene, "Frame_cap", box, Top, new Vector2(0, 318), new Vector2(420, 56), "FRAME RATE: 60 FPS", Calm, null, 26);
+        cap.onPress.Bind(menu, nameof(SettingsMenu.Next_frame_cap));
+        menu.capText = cap.Owner.FindChild("Caption")!.Require<UiText>();
+        var controls = TextButton(scene, "Controls", box, Top, new Vector2(0, 386), new Vector2(420, 56), "CONTROLS", Calm, "settings", 26);
+        var done = TextButton(scene, "Done", box, Bottom, new Vector2(0, -46), new Vector2(220, 60), "DONE", Go, null, 28);
+        done.Closes(shade);
+
+        var page = ControlsPage(scene, canvas);
+        controls.Opens(page);
+        shade.AddComponent(new Dialog { stopsGameTime = stopsGameTime, backButton = close, firstFocus = menu.music.Owner.Require<UiButton>() });
+        shade.SetActive(false);
+        return shade;
+    }
+
+    /// <summary>A slider row: caption on the left, the track with its fill on the right.</summary>
+    static UiSlider Slider(Scene scene, SceneObject box, string name, string caption, float y)
+    {
+        SceneKit.Label(scene, name + "_caption", box, TopLeft, new Vector2(120, y), new Vector2(160, 40), caption, 26, align: TextAlign.Left);
+        var track = SceneKit.Button(scene, name, box, TopLeft, new Vector2(410, y), new Vector2(340, 30), null, Track);
+        track.Owner.Require<UiImage>().cornerRadius = 15;
+        var fill = Decor(scene, "Fill", track.Owner, Centre, Vector2.Zero, new Vector2(340, 30), null, Accent);
+        fill.fillMethod = FillMethod.Horizontal;
+        fill.cornerRadius = 15;
+        return track.Owner.AddComponent(new UiSlider { fill = fill });
+    }
+
+    static SceneObject ControlsPage(Scene scene, SceneObject canvas)
+    {
+        var table = GameControls.Table;
+        var shade = Shade(scene, "Controls_page", canvas);
+        var box = Panel(scene, "Box", shade, Centre, Vector2.Zero, new Vector2(1060, 700));
+        SceneKit.Label(scene, "Title", box, Top, new Vector2(0, 32), new Vector2(600, 44), "CONTROLS", 34, Accent);
+        SceneKit.Label(scene, "Keys_heading", box, TopLeft, new Vector2(575, 74), new Vector2(360, 28), "KEYS (choose one to change it)", 18, Muted);
+        SceneKit.Label(scene, "Pad_heading", box, TopLeft, new Vector2(910, 74), new Vector2(240, 28), "GAMEPAD", 18, Muted);
+        var page = box.AddComponent(new Settings.ControlsPage
+        {
+            actions = table.Select(a => a.Name).ToArray(),
+            slots = new UiText?[table.Length * InputAction.KeySlots],
+            pads = new UiText?[table.Length],
+        });
+        const float top = 104, rowHeight = 30;
+        UiButton? first = null;
+        for (int row = 0; row < table.Length; row++)
+        {
+            float y = top + row * rowHeight;
+            SceneKit.Label(scene, table[row].Name + "_label", box, TopLeft, new Vector2(210, y), new Vector2(360, 30), table[row].Label, 20, align: TextAlign.Left);
+            for (int c = 0; c < InputAction.KeySlots; c++)
+            {
+                int slot = row * InputAction.KeySlots + c;
+                var b = TextButton(scene, table[row].Name + "_key" + c, box, TopLeft, new Vector2(495 + c * 170, y), new Vector2(156, 26), "-", Color.FromBytes(52, 60, 86), null, 19);
+                b.onPress.Listen(() => page.Choose(slot));
+                page.slots[slot] = b.Owner.FindChild("Caption")!.Require<UiText>();
+                first ??= b;
+            }
+            page.pads[row] = SceneKit.Label(scene, table[row].Name + "_pad", box, TopLeft, new Vector2(910, y), new Vector2(240, 30), "", 18, Muted);
+        }
+        page.message = SceneKit.Label(scene, "Message", box, Bottom, new Vector2(0, -96), new Vector2(900, 30), "", 22, Gold);
+        SceneKit.Label(scene, "Fixed", box, Bottom, new Vector2(0, -126), new Vector2(900, 26), "Ctrl+Z also undoes; F11 or Alt+Enter switches fullscreen; the mouse draws.", 17, Muted);
+        var reset = TextButton(scene, "Reset", box, Bottom, new Vector2(-130, -44), new Vector2(240, 56), "RESET KEYS", Danger, null, 24);
+        reset.onPress.Bind(page, nameof(Settings.ControlsPage.Reset_defaults));
+        var back = TextButton(scene, "Back", box, Bottom, new Vector2(130, -44), new Vector2(240, 56), "BACK", Go, "arrow_left", 24);
+        back.Closes(shade);
+        shade.AddComponent(new Dialog { backButton = back, firstFocus = first });
+        shade.SetActive(false);
+        return shade;
+    }
+
+    /// <summary>A dimmed layer over the whole window that takes every press.</summary>
+    static SceneObject Shade(Scene scene, string name, SceneObject canvas)
+    {
+        var shade = SceneKit.Image(scene, name, canvas, TopLeft, Vector2.Zero, UiSystem.Reference, GameArt.WhiteSquare, Dim);
+        shade.Owner.Require<UiRect>().pivot = Vector2.Zero;
+        return shade.Owner;
+    }
+}

@@ -1,0 +1,49 @@
+using System.Numerics;
+using Inkroad.Platform;
+using Inkroad.Run;
+using Inkroad.View;
+using static Inkroad.Scenes.Garage.GarageUi;
+
+namespace Inkroad.Scenes.Level;
+
+/// <summary>
+/// The pause panel of a run (resume, restart, garage, settings) and the switch that opens it on the
+/// pause key, on Escape with nothing open and when the window loses focus. While it is open game time
+/// stands; the leave question stops it too. Restart and garage count the run first, as leaving does.
+/// </summary>
+public static class PausePanel
+{
+    public static SceneObject Build(Scene scene, SceneObject canvas, CameraFollow follow, Button_lvl buttons, SceneObject results, SceneObject rateBox, SceneObject exitPanel)
+    {
+        var shade = SceneKit.Image(scene, "Pause_panel", canvas, TopLeft, Vector2.Zero, UiSystem.Reference, Art.GameArt.WhiteSquare, Dim);
+        shade.Owner.Require<UiRect>().pivot = Vector2.Zero;
+        var panel = shade.Owner;
+        var box = Panel(scene, "Box", panel, Centre, Vector2.Zero, new Vector2(460, 470));
+        SceneKit.Label(scene, "Title", box, Top, new Vector2(0, 50), new Vector2(400, 56), "PAUSED", 44, Accent);
+        var resume = TextButton(scene, "Resume", box, Top, new Vector2(0, 130), new Vector2(320, 70), "RESUME", Go, "play", 32);
+        var restart = TextButton(scene, "Restart", box, Top, new Vector2(0, 216), new Vector2(320, 60), "RESTART", Calm, "restart", 28);
+        var garage = TextButton(scene, "Garage", box, Top, new Vector2(0, 292), new Vector2(320, 60), "GARAGE", Calm, "garage", 28);
+        var more = TextButton(scene, "Settings", box, Top, new Vector2(0, 368), new Vector2(320, 60), "SETTINGS", Calm, "settings", 28);
+        // Built after the pause panel, so it lies over it.
+        var settings = SettingsPanel.Build(scene, canvas, stopsGameTime: true);
+
+        var pause = SceneKit.Obj(scene, "Pause").AddComponent(new PauseSwitch { panel = panel, blockers = new SceneObject?[] { results, rateBox } });
+        resume.onPress.Bind(pause, nameof(PauseSwitch.Resume));
+        // The run is counted as a leave counts it; then the level or the garage loads (after the interstitial, when one is ready).
+        restart.onPress.Bind(follow, nameof(CameraFollow.Exit_game)).Bind(buttons, nameof(Button_lvl.Return));
+        garage.onPress.Bind(follow, nameof(CameraFollow.Exit_game)).Bind(buttons, nameof(Button_lvl.Menu));
+        restart.Closes(panel);
+        garage.Closes(panel);
+        more.Opens(settings);
+
+        panel.AddComponent(new Dialog { stopsGameTime = true, backButton = resume, firstFocus = resume });
+        panel.SetActive(false);
+
+        // The other panels of a run answer the back key too; the leave question holds the world still.
+        exitPanel.AddComponent(new Dialog { stopsGameTime = true, backButton = exitPanel.Children[0].FindChild("Stay")!.Require<UiButton>() });
+        rateBox.AddComponent(new Dialog { backButton = rateBox.Children[0].FindChild("Close")!.Require<UiButton>() });
+        // The end of a run must be answered: back leaves it open.
+        results.AddComponent(new Dialog { closable = false });
+        return panel;
+    }
+}

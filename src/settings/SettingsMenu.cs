@@ -1,0 +1,45 @@
+using Inkroad.Platform;
+
+namespace Inkroad.Settings;
+
+/// <summary>
+/// The settings panel beside the music and sound switches: music and sound volume, fullscreen and the
+/// frame-rate cap, each written to the store as it changes. It answers while game time stands, since
+/// a run opens it from the pause panel.
+/// </summary>
+[RunsWhileTimeStopped]
+public class SettingsMenu : Component
+{
+    public UiSlider? music;
+    public UiSlider? sound;
+    public UiText? fullscreenText;
+    public UiText? capText;
+
+    DesktopSettings Settings => Runtime.Settings ?? throw new MissingSceneElementException("the game has no desktop settings");
+
+    protected override void OnEnabled()
+    {
+        if (Runtime.Settings == null) return;
+        music?.Show(Settings.MusicVolume);
+        sound?.Show(Settings.SoundVolume);
+        ShowTexts();
+    }
+
+    public void Music_volume() { if (music) Settings.MusicVolume = music!.Value; }
+    public void Sound_volume() { if (sound) Settings.SoundVolume = sound!.Value; }
+
+    /// <summary>The window follows the setting at the start of the next frame.</summary>
+    public void Toggle_fullscreen() { Settings.Fullscreen = !Settings.Fullscreen; ShowTexts(); }
+
+    public void Next_frame_cap() { Settings.NextFrameCap(); ShowTexts(); }
+
+    // F11 and Alt+Enter change the window from outside the panel; the captions follow.
+    protected override void FrameStep() => ShowTexts();
+
+    void ShowTexts()
+    {
+        if (Runtime.Settings is not { } s) return;
+        if (fullscreenText) fullscreenText!.Text = s.Fullscreen ? "FULLSCREEN: ON" : "FULLSCREEN: OFF";
+        if (capText) capText!.Text = "FRAME RATE: " + DesktopSettings.DescribeCap(s.FrameCap);
+    }
+}

@@ -1,0 +1,137 @@
+using System.Numerics;
+using Inkroad.Platform;
+using Inkroad.Progress;
+using Inkroad.Scenes;
+using Inkroad.Vehicle;
+
+namespace Inkroad.Tests.Desktop;
+
+/// <summary>Pause stops game time and nothing else; focus loss lets go of everything and pauses a run.</summary>
+public sealed class PauseTests
+{
+    /// <summary>Everything of a run that game time moves: the car, the meteors, the exhaust, the clock.</summary>
+    static string Snapshot(DesktopRig rig)
+    {
+        var car = rig.Car;
+        var body = car.Require<RigidBody2D>();
+        var meteors = rig.Scene.AllObjects().Where(o => o.Name.StartsWith("Meteor(")).Select(o => $"{o.Position.X:R},{o.Position.Y:R}");
+        var smoke = rig.Obj(SceneNames.ParticleDum).Require<ParticleSystem>().Particles.Select(p => $"{p.Position.X:R}");
+        return $"car {car.Position.X:R},{car.Position.Y:R},{car.Rotation:R} v {body.Velocity.X:R},{body.Velocity.Y:R} t {rig.Game.Runtime.Time:R} " +
+               $"meteors [{string.Join(' ', meteors)}] smoke [{string.Join(' ', smoke)}]";
+    }
+
+    [Fact]
+    public void Pause_holds_car_meteors_and_routines_for_ten_seconds_and_resume_goes_on_exactly_as_without_it()
+    {
+        // The same run twice (one game at a time: a level's line factory is the process's one), once with a pause.
+        string[] straight;
+        using (var rig = new DesktopRig(SceneNames.LevelScene, map: 1))
+        {
+            Drive(rig);
+            // The tap that pauses runs one frame of game time and the one that resumes runs one: the run without a pause takes those two.
+            rig.Game.Step(2);
+            var first = Snapshot(rig);
+            rig.Game.StepSeconds(3);
+            straight = new[] { first, Snapshot(rig) };
+        }
+        using (var rig = new DesktopRig(SceneNames.LevelScene, map: 1))
+        {
+            Drive(rig);
+            Assert.Contains(rig.Scene.AllObjects(), o => o.Name.StartsWith("Meteor("));
+            rig.Tap(Key.P);
+            Assert.True(rig.Open("Pause_panel"));
+            Assert.True(rig.Game.Runtime.GameTimeStopped);
+            string before = Snapshot(rig);
+            rig.Game.StepSeconds(10);
+            Assert.Equal(before, Snapshot(rig));
+
+            rig.Tap(Key.P);
+            Assert.False(rig.Open("Pause_panel"));
+            Assert.Equal(straight[0], Snapshot(rig));
+            rig.Game.StepSeconds(3);
+            Assert.Equal(straight[1], Snapshot(rig));
+        }
+    }
+
+    /// <summary>Four seconds on the gas, with meteors falling and the exhaust puffing.</summary>
+    static void Drive(DesktopRig rig)
+    {
+        rig.Game.Step();
+        rig.Game.Press(Key.Right);
+        rig.Game.StepSeconds(4);
+        Assert.True(rig.Car.Position.X > 3, $"the car did not drive: {rig.Car.Position}");
+    }
+
+    [Fact]
+    public void The_leave_question_and_a_full_screen_ad_stop_game_time_too()
+    {
+        using var rig = new DesktopRig(SceneNames.LevelScene);
+        rig.Game.Step();
+        rig.Game.Press(Key.Right);
+        rig.Game.StepSeconds(2);
+
+        rig.Click("Exit_button");
+        Assert.True(rig.Open("Exit_panel"));
+        string before = Snapshot(rig);
+        rig.Game.StepSeconds(3);
+        Assert.Equal(before, Snapshot(rig));
+        rig.Click("Stay");
+        rig.Game.Step(10);
+        Assert.NotEqual(before, Snapshot(rig));
+
+        rig.Game.Runtime.Ads.RewardedVideo.ShowRewardedVideo();
+        before = Snapshot(rig);
+        rig.Game.StepSeconds(2);
+        Assert.Equal(before, Snapshot(rig));
+        // The ad's own countdown runs on the wall clock meanwhile: it can be closed after its seconds.
+        rig.Game.StepSeconds(rig.Game.Runtime.Ads.VideoSeconds);
+        Assert.True(rig.Game.Runtime.Ads.Overlay!.CanClose);
+        rig.Tap(Key.Escape);
+        Assert.False(rig.Game.Runtime.Ads.OverlayVisible);
+        Assert.False(rig.Open("Pause_panel"));   // the Escape that closed the ad did not also pause
+    }
+
+    [Fact]
+    public void Losing_focus_lets_go_of_the_pedal_and_pauses_and_nothing_is_held_on_return()
+    {
+        using var rig = new DesktopRig(SceneNames.LevelScene);
+        rig.Game.Step();
+        rig.Game.Press(Key.Right);
+        rig.Game.StepSeconds(1);
+        var wheel = rig.Car.GetChild(0).Require<WheelJoint2D>();
+        Assert.True(wheel.UseMotor);
+        var gas = rig.Obj("Gas").Require<UiButton>();
+
+        rig.Game.LoseFocus();
+        rig.Game.Step();
+        Assert.False(wheel.UseMotor);
+        Assert.True(rig.Open("Pause_panel"));
+
+        // Back at the window with the key now up, after the game missed its release.
+        rig.Game.Release(Key.Right);
+        rig.Game.GainFocus();
+        rig.Game.Step(3);
+        Assert.False(wheel.UseMotor);
+        Assert.False(gas.IsHeld);
+        Assert.False(rig.Game.Runtime.Input.PointerHeld);
+    }
+
+    [Fact]
+    public void A_stroke_released_during_a_pause_ends_when_the_run_resumes()
+    {
+        using var rig = new DesktopRig(SceneNames.LevelScene);
+        rig.Game.Step(3);
+        var factory = rig.Obj(SceneNames.Lines).Require<Inkroad.Line.LineFactory>();
+        rig.Game.PointerDown(new Vector2(640, 300));
+        rig.Game.Step(3);
+        rig.Game.PointerMove(new Vector2(700, 300));
+        rig.Game.Step(3);
+        Assert.True(factory.currentLine);
+        rig.Tap(Key.P);
+        rig.Game.PointerUp();
+        rig.Game.Step(5);
+        rig.Tap(Key.P);
+        rig.Game.Step();
+        Assert.False(factory.currentLine);
+    }
+}
