@@ -28,6 +28,21 @@ public sealed class MenuControlTests
     }
 
     [Fact]
+    public void A_tap_of_Escape_shorter_than_a_frame_closes_the_quit_question_once_and_does_not_ask_again()
+    {
+        using var rig = new DesktopRig();
+        rig.Game.Step(3);
+        rig.Click("Quit");
+        Assert.True(rig.Open("Exit_trigger"));
+        rig.Game.Tap(Key.Escape);
+        rig.Game.Step(3);
+        Assert.False(rig.Open("Exit_trigger"));
+        rig.Game.Tap(Key.Escape);   // with nothing open, Escape asks to quit, as the quit control's key
+        rig.Game.Step(2);
+        Assert.True(rig.Open("Exit_trigger"));
+    }
+
+    [Fact]
     public void Escape_in_a_run_pauses_and_closes_the_controls_page_the_settings_and_the_pause_in_turn()
     {
         using var rig = new DesktopRig(SceneNames.LevelScene);
