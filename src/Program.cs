@@ -18,11 +18,19 @@ public static class Program
                 Console.Out.Write(HostOptions.Usage());
                 return 0;
             }
-            store = new ProgressStore(options.StorePath);
-            DisplayCheck.Require();
+            if (options.VersionAsked)
+            {
+                Console.Out.WriteLine(GameVersion.Banner);
+                return 0;
+            }
+            Log.OpenWith(GameVersion.LogLine, () =>
+            {
+                store = new ProgressStore(options.StorePath);
+                DisplayCheck.Require();
+            });
             // Paint every picture and sound up front, on all cores, so no scene waits for its art.
             Parallel.Invoke(GameArt.PaintAll, GameSounds.SynthesizeAll);
-            var owned = store;
+            var owned = store!;
             store = null;   // the runtime owns it from here
             return WindowHost.Run(GameScenes.All, options, owned);
         }

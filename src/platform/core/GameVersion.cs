@@ -15,6 +15,9 @@ public static class GameVersion
     /// <summary>What the menu corner, --version and the log's first line say.</summary>
     public static string Banner => $"Inkroad {Text}";
 
+    /// <summary>The log's first line: the banner and the platform the build is for.</summary>
+    public static string LogLine => $"{Banner} ({System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier})";
+
     static string Read()
     {
         var v = typeof(GameVersion).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;

@@ -19,4 +19,28 @@ public static class Log
 
     public static void Info(string message) => Sink("[inkroad] " + message);
     public static void Warn(string message) => Sink("[inkroad] warning: " + message);
+
+    /// <summary>
+    /// Runs the start-up checks with their lines held back. When the checks pass, the log opens with
+    /// <paramref name="firstLine"/> and then those lines; when they throw, only their lines go out, so
+    /// a refusal reads as it would without this.
+    /// </summary>
+    public static void OpenWith(string firstLine, Action checks)
+    {
+        var sink = Sink;
+        var held = new List<string>();
+        bool passed = false;
+        Sink = held.Add;
+        try
+        {
+            checks();
+            passed = true;
+        }
+        finally
+        {
+            Sink = sink;
+            if (passed) Info(firstLine);
+            foreach (var line in held) sink(line);
+        }
+    }
 }

@@ -14,6 +14,7 @@ public static class DisplayCheck
     /// <summary>Throws <see cref="StartupException"/> with one line when no usable display is set.</summary>
     public static void Require()
     {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return;   // Windows and macOS draw on their own desktop, not on X
         var name = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(name))
             throw new StartupException("no display: DISPLAY is not set; start the game from a desktop session (or under xvfb-run)");

@@ -15,6 +15,8 @@ public sealed record HostOptions
     public bool Mute { get; init; }
     /// <summary>Only print the list of options and quit.</summary>
     public bool HelpAsked { get; init; }
+    /// <summary>Only print the game's version and quit.</summary>
+    public bool VersionAsked { get; init; }
 
     /// <summary>One command-line option: its name, the value it takes (null: a switch), what it does, and how it sets the options.</summary>
     sealed record Option(string Name, string? Value, string Help, Func<HostOptions, Arg, HostOptions> Apply);
@@ -41,6 +43,7 @@ public sealed record HostOptions
         new("--frames", "N", "quit after N frames (0: run until the window closes)", (o, a) => o with { Frames = a.Whole(0, int.MaxValue) }),
         new("--screenshot", "PATH", "write a picture of the last frame to PATH when the game quits", (o, a) => o with { ScreenshotPath = a.Text }),
         new("--help", null, "print this list and quit", (o, _) => o with { HelpAsked = true }),
+        new("--version", null, "print the game's version and quit", (o, _) => o with { VersionAsked = true }),
     };
 
     /// <summary>

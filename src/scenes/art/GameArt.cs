@@ -56,6 +56,12 @@ public static class GameArt
     public static Sprite Icon(string name) => ArtCache.Get($"icon_{name}", () => IconArt.Paint(name));
     public static IReadOnlyList<string> IconNames => IconArt.Names;
 
+    /// <summary>The game's icon, square, at one of <see cref="AppIconSizes"/> (or any size from 16 to 1024).</summary>
+    public static PixelImage AppIcon(int size) => ArtCache.Get($"appicon{size}", () => AppIconArt.Paint(size)).Image;
+    public static IReadOnlyList<int> AppIconSizes => AppIconArt.Sizes;
+    /// <summary>The icon at every size, smallest first, for the window and the desktop.</summary>
+    public static IReadOnlyList<PixelImage> AppIcons() => AppIconArt.Sizes.Select(AppIcon).ToArray();
+
     /// <summary>Layer k (0..4) of map m (0..3): layer 0 is the sky, 1..4 tile horizontally (sizes in <see cref="BackgroundLook"/>).</summary>
     public static Sprite Background(int map, int layer) =>
         ArtCache.Get($"bg{map}_{layer}", () => BackgroundArt.Paint(map, layer), BackgroundLook.ForLayer(layer).PixelsPerUnit);

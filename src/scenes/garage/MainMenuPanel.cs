@@ -61,6 +61,7 @@ internal static class MainMenuPanel
         more.Owner.SetActive(false);
 
         Wallet(scene, canvas);
+        SceneKit.Label(scene, "Version", canvas, BottomRight, new Vector2(-112, -18), new Vector2(200, 24), GameVersion.Banner, 18, Color.FromBytes(235, 238, 245, 200), TextAlign.Right);
         menu.Exit_trigger = QuitPanel(scene, canvas, menu);
         RewardPanel(scene, canvas, menu);
         // Built last, so it lies over everything the menu shows, the wallet too.
