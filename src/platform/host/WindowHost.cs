@@ -4,10 +4,10 @@ namespace Inkroad.Platform;
 public static class WindowHost
 {
     /// <summary>Runs the game on a store the caller opened (so that a refusal comes before the window); the runtime disposes it.</summary>
-    public static int Run(IReadOnlyList<SceneBuilder> scenes, HostOptions options, ProgressStore store)
+    public static int Run(IReadOnlyList<SceneBuilder> scenes, HostOptions options, ProgressStore store, IReadOnlyList<PixelImage>? icons = null)
     {
         using var runtime = new Runtime(scenes, store);
-        using var session = new WindowSession(runtime, options.Mute);
+        using var session = new WindowSession(runtime, options.Mute, icons: icons);
         runtime.StartScene(options.FirstScene);
         int frame = 0;
         while (!session.CloseRequested)

@@ -21,13 +21,14 @@ internal sealed class WindowSession : IDisposable
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
-    public WindowSession(Runtime runtime, bool mute, int width = 1280, int height = 720)
+    public WindowSession(Runtime runtime, bool mute, int width = 1280, int height = 720, IReadOnlyList<PixelImage>? icons = null)
     {
         this.runtime = runtime;
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(width, height, "Inkroad");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the game window could not be opened");
+        if (icons != null) WindowIcon.Set(icons);
         Raylib.SetExitKey(KeyboardKey.Null);   // Escape belongs to the game (the back key)
         Raylib.SetTargetFPS(fps = runtime.TargetFrameRate);
         renderer = new RaylibRenderer();

@@ -40,8 +40,26 @@ static class AppIconArt
         p.Line(Ink, tiny ? 0.16f : 0.11f, stroke);
         if (!tiny) p.Line(Hex(0x3A3550), 0.05f, stroke);
 
-        DrawCar(p, size, carScale: tiny ? 0.68f : 0.58f, centre: new Vector2(tiny ? -0.2f : -0.28f, tiny ? -0.02f : -0.06f));
+        if (size <= 48) SmallCar(p, line);
+        else DrawCar(p, size, carScale: 0.58f, centre: new Vector2(-0.28f, -0.06f));
         return p.ToImage();
+    }
+
+    /// <summary>
+    /// The first car as a few bold shapes: at 48 pixels and below the real drawing's cage and trim
+    /// blur into grey, so the icon keeps only its yellow body, cabin and two wheels.
+    /// </summary>
+    static void SmallCar(Painter p, float line)
+    {
+        var look = CarLook.All[0];
+        var body = new RoundRect(-0.74f, -0.3f, 1.36f, 0.4f, 0.14f);
+        p.Outlined(new RoundRect(-0.36f, 0.02f, 0.54f, 0.36f, 0.12f).Minus(new RoundRect(-0.24f, 0.1f, 0.3f, 0.2f, 0.06f)), Hex(0x3A3A48), Ink, line * 0.6f);
+        p.Outlined(body, Vertical(Lighter(look.Paint, 0.2f), look.Paint, 0.1f, -0.3f), Ink, line);
+        foreach (float x in new[] { -0.46f, 0.34f })
+        {
+            p.Fill(new Circle(x, -0.3f, 0.22f), Ink);
+            p.Fill(new Circle(x, -0.3f, 0.09f), Lighter(look.Trim, 0.5f));
+        }
     }
 
     /// <summary>The first car with its wheels, <paramref name="carScale"/> icon units per metre, body centre at <paramref name="centre"/>.</summary>
