@@ -9,3 +9,10 @@ if ! command -v xvfb-run >/dev/null 2>&1; then
 fi
 export LIBGL_ALWAYS_SOFTWARE=1
 xvfb-run -a -s "-screen 0 1280x720x24" dotnet test Inkroad.slnx -c Release --logger "console;verbosity=normal" "$@"
+# The whole suite (no arguments) also builds the Linux release and plays it from its archive, as a
+# player without .NET would (about a minute); a filtered run leaves that out.
+if [ $# -eq 0 ]; then
+  scripts/publish.sh linux-x64
+  archive=$(ls -t dist/inkroad-*-linux-x64.tar.gz | head -n 1)
+  xvfb-run -a -s "-screen 0 1280x720x24" scripts/check-release.sh "$archive"
+fi
