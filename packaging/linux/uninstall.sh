@@ -16,15 +16,19 @@ esac
 if [ -L "$bin/inkroad" ] && [ "$(readlink "$bin/inkroad")" = "$app/inkroad" ]; then rm -f "$bin/inkroad"; fi
 rm -f "$data/applications/inkroad.desktop"
 for icon in "$data"/icons/hicolor/*/apps/inkroad.png; do
-  [ -e "$icon" ] && rm -f "$icon"
+  [ -e "$icon" ] || continue
+  rm -f "$icon"
+  # Folders the install made stay only if something else lives in them.
+  rmdir "${icon%/inkroad.png}" "${icon%/apps/inkroad.png}" 2>/dev/null || true
 done
+rmdir "$data/icons/hicolor" "$data/icons" "$data/applications" 2>/dev/null || true
 rm -rf "$app"
 
 command -v update-desktop-database >/dev/null 2>&1 && update-desktop-database -q "$data/applications" 2>/dev/null || true
 command -v gtk-update-icon-cache >/dev/null 2>&1 && gtk-update-icon-cache -q -t "$data/icons/hicolor" 2>/dev/null || true
 
 if [ "$purge" = yes ]; then
-  rm -f "$data/inkroad/progress.db" "$data/inkroad/progress.db-wal" "$data/inkroad/progress.db-shm" "$data"/inkroad/progress.db.*
+  rm -f "$data/inkroad/progress.db" "$data"/inkroad/progress.db-* "$data"/inkroad/progress.db.*
   rmdir "$data/inkroad" 2>/dev/null || true
   echo "Inkroad and its saved progress are removed."
 else
