@@ -1,11 +1,9 @@
-using System.Reflection;
+using Inkroad.Platform;
 
 namespace Inkroad.Replay;
 
-/// <summary>The build a run was recorded by: the game assembly's informational version (its version and, from a git checkout, the commit).</summary>
+/// <summary>The build a run was recorded by: the version and, from a git checkout, the commit (<see cref="GameVersion.Build"/>).</summary>
 public static class BuildInfo
 {
-    public static string Version { get; } =
-        typeof(BuildInfo).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
-        ?? typeof(BuildInfo).Assembly.GetName().Version?.ToString() ?? "unknown";
+    public static string Version => GameVersion.Build;
 }

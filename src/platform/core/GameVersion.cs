@@ -9,20 +9,17 @@ namespace Inkroad.Platform;
 /// </summary>
 public static class GameVersion
 {
-    /// <summary>The plain version, for example "1.0.0".</summary>
-    public static string Text { get; } = Read();
+    /// <summary>The build exactly: the version and, when built from a git checkout, its commit ("1.0.0+3f2a...").
+    /// What must match for a recorded run to replay step for step.</summary>
+    public static string Build { get; } =
+        typeof(GameVersion).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion is { Length: > 0 } v ? v : "0.0.0";
+
+    /// <summary>The plain version players see, for example "1.0.0".</summary>
+    public static string Text { get; } = Build.Split('+')[0];
 
     /// <summary>What the menu corner, --version and the log's first line say.</summary>
     public static string Banner => $"Inkroad {Text}";
 
     /// <summary>The log's first line: the banner and the platform the build is for.</summary>
     public static string LogLine => $"{Banner} ({System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier})";
-
-    static string Read()
-    {
-        var v = typeof(GameVersion).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
-        if (string.IsNullOrEmpty(v)) return "0.0.0";
-        int plus = v.IndexOf('+');   // build metadata (a commit) is not part of the version players see
-        return plus > 0 ? v[..plus] : v;
-    }
 }

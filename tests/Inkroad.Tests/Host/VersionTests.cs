@@ -20,6 +20,8 @@ public sealed class VersionTests : IDisposable
     {
         Assert.Matches(new Regex(@"^\d+\.\d+\.\d+([-.][0-9A-Za-z.-]+)?$"), GameVersion.Text);
         Assert.Equal($"Inkroad {GameVersion.Text}", GameVersion.Banner);
+        // Replays key on the exact build: the same version, plus the commit when there is one.
+        Assert.True(GameVersion.Build == GameVersion.Text || GameVersion.Build.StartsWith(GameVersion.Text + "+", StringComparison.Ordinal), GameVersion.Build);
     }
 
     [Fact]
