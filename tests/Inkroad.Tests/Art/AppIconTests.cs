@@ -61,27 +61,6 @@ public sealed class AppIconTests
         Assert.Throws<ArgumentException>(() => ImageFiles.Ico(new[] { new PixelImage(32, 16) }));
     }
 
-    [WindowFact]
-    public void The_game_window_carries_the_icon_at_every_size()
-    {
-        var dir = Directory.CreateTempSubdirectory("inkroad-icon");
-        try
-        {
-            using var runtime = new Runtime(GameScenes.All, new ProgressStore(Path.Combine(dir.FullName, "p.db")));
-            runtime.StartScene(0);
-            var icons = GameArt.AppIcons();
-            using var window = new WindowSession(runtime, mute: true, icons: icons);
-            for (int i = 0; i < 3; i++) window.Frame(1f / 60, InputFrame.Idle());
-            var shown = WindowIcon.ReadBack();
-            Assert.Equal(icons.Select(i => i.Width), shown.Select(i => i.Width));
-            for (int i = 0; i < icons.Count; i++) Assert.Equal(icons[i].Pixels, shown[i].Pixels);
-        }
-        finally
-        {
-            dir.Delete(true);
-        }
-    }
-
     static int Count(PixelImage img, Func<Color, bool> match)
     {
         int n = 0;
@@ -141,5 +120,31 @@ public sealed class AppIconTests
                 pixels[dst] = body[src + 2]; pixels[dst + 1] = body[src + 1]; pixels[dst + 2] = body[src]; pixels[dst + 3] = body[src + 3];
             }
         return pixels;
+    }
+}
+
+/// <summary>The icon as the desktop sees it: read back from the X server, off the game's own window.</summary>
+[Collection(WindowTests.Name)]
+public sealed class AppIconWindowTests
+{
+    [WindowFact]
+    public void The_game_window_carries_the_icon_at_every_size()
+    {
+        var dir = Directory.CreateTempSubdirectory("inkroad-icon");
+        try
+        {
+            using var runtime = new Runtime(GameScenes.All, new ProgressStore(Path.Combine(dir.FullName, "p.db")));
+            runtime.StartScene(0);
+            var icons = GameArt.AppIcons();
+            using var window = new WindowSession(runtime, mute: true, icons: icons);
+            for (int i = 0; i < 3; i++) window.Frame(1f / 60, InputFrame.Idle());
+            var shown = WindowIcon.ReadBack();
+            Assert.Equal(icons.Select(i => i.Width), shown.Select(i => i.Width));
+            for (int i = 0; i < icons.Count; i++) Assert.Equal(icons[i].Pixels, shown[i].Pixels);
+        }
+        finally
+        {
+            dir.Delete(true);
+        }
     }
 }

@@ -34,16 +34,6 @@ public sealed class VersionTests : IDisposable
         Assert.True(HostOptions.Parse(new[] { "--version" }, 2).VersionAsked);
     }
 
-    [WindowFact]
-    public void The_log_opens_with_the_version_when_the_game_starts()
-    {
-        var (code, lines) = CommandLineTests.RunGame(Environment.GetEnvironmentVariable("DISPLAY"),
-            "--frames", "3", "--mute", "--store", Path.Combine(folder, "p.db"));
-        Assert.Equal(0, code);
-        Assert.Equal($"[inkroad] {GameVersion.LogLine}", lines[0]);
-        Assert.Contains(GameVersion.Text, GameVersion.LogLine);
-    }
-
     /// <summary>Lines the start-up checks log: after the first line when the game starts, alone when it is refused.</summary>
     [Theory]
     [InlineData(false, new[] { "[inkroad] first", "[inkroad] repaired" })]
@@ -81,5 +71,27 @@ public sealed class VersionTests : IDisposable
         var rect = label.Require<UiRect>();
         Assert.Equal(new System.Numerics.Vector2(1, 1), rect.anchor);   // the bottom right corner
         Assert.True(label.ActiveInHierarchy);
+    }
+}
+
+/// <summary>The log of a real start, in a window of its own process.</summary>
+[Collection(WindowTests.Name)]
+public sealed class VersionWindowTests : IDisposable
+{
+    readonly string folder = Directory.CreateTempSubdirectory("inkroad-version-").FullName;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(folder, true); } catch (IOException) { }
+    }
+
+    [WindowFact]
+    public void The_log_opens_with_the_version_when_the_game_starts()
+    {
+        var (code, lines) = CommandLineTests.RunGame(Environment.GetEnvironmentVariable("DISPLAY"),
+            "--frames", "3", "--mute", "--store", Path.Combine(folder, "p.db"));
+        Assert.Equal(0, code);
+        Assert.Equal($"[inkroad] {GameVersion.LogLine}", lines[0]);
+        Assert.Contains(GameVersion.Text, GameVersion.LogLine);
     }
 }
