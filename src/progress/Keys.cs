@@ -3,16 +3,23 @@ namespace Inkroad.Progress;
 /// <summary>Every key of the saved progress store. Composed keys are a prefix followed by a decimal index.</summary>
 public static class Keys
 {
+    /// <summary>The wallet: coins the player owns.</summary>
     public const string Money = "Money";
+    /// <summary>The chosen car's index.</summary>
     public const string Car = "Car";
+    /// <summary>The chosen car's roster entry name (its index as text).</summary>
     public const string Active = "Active";
+    /// <summary>The chosen skin's entry name.</summary>
     public const string ActiveSkin = "ActiveSkin";
     /// <summary>The chosen rider skin ("Scin": skin).</summary>
     public const string Scin = "Scin";
+    /// <summary>The chosen map's index.</summary>
     public const string Map = "Map";
     public const string Music = "Music";
     public const string Sound = "Sound";
+    /// <summary>Set (1) once the first-drive hint has been dismissed ("Education": the lesson).</summary>
     public const string Education = "Education";
+    /// <summary>Set (1) once the player opened the store page to rate the game: no more prompts.</summary>
     public const string Rate = "Rate";
     public const string RecordMoney = "Record_Money";
     public const string RecordDist = "Record_Dist";
@@ -28,7 +35,9 @@ public static class Keys
     public const string PriceKpp = "Apgrade_Price_KPP_";
     public const string PricePidviska = "Apgrade_Price_Pidviska_";
     public const string PriceWheel = "Apgrade_Price_Wheel_";
+    /// <summary>"Skin" + skin entry name: that skin is bought.</summary>
     public const string SkinOwned = "Skin";
+    /// <summary>"Buy_Maps_" + map index: that map is bought when the value is exactly 1.</summary>
     public const string MapOwned = "Buy_Maps_";
 
     // The desktop's own settings, beside the music and sound switches.

@@ -149,6 +149,6 @@ public static class CarTemplates
         head.AddComponent(new CircleCollider2D { Radius = RiderLook.HeadRadius, isTrigger = true });
         head.AddComponent(new SpriteRenderer { sprite = GameArt.RiderHead(0), sortingOrder = HeadOrder });
         head.AddComponent(new AudioSource { clip = GameSounds.Crash });
-        // The crash/finish check (Win_trig) is added to the head here by the run-outcome work.
+        // The level gives the head its crash/finish check (Win_trig) when it fits the templates out (LevelHud).
     }
 }
