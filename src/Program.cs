@@ -32,7 +32,7 @@ public static class Program
             Parallel.Invoke(GameArt.PaintAll, GameSounds.SynthesizeAll);
             var owned = store!;
             store = null;   // the runtime owns it from here
-            return WindowHost.Run(GameScenes.All, options, owned, GameArt.AppIcons());
+            return WindowHost.Run(GameScenes.All, options, owned, GameArt.AppIcons(), GameControls.Install);
         }
         catch (StartupException e)
         {

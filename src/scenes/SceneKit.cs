@@ -27,7 +27,7 @@ public static class SceneKit
     {
         var c = Obj(scene, name);
         c.AddComponent(new Canvas { sortingOrder = order });
-        c.AddComponent(new UiRect { anchor = Vector2.Zero, pivot = Vector2.Zero, size = UiSystem.Reference });
+        c.AddComponent(new UiRect { anchor = Vector2.Zero, pivot = Vector2.Zero, size = UiSystem.Reference, stretch = true });
         return c;
     }
 

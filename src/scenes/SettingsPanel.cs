@@ -105,6 +105,7 @@ public static class SettingsPanel
     {
         var shade = SceneKit.Image(scene, name, canvas, TopLeft, Vector2.Zero, UiSystem.Reference, GameArt.WhiteSquare, Dim);
         shade.Owner.Require<UiRect>().pivot = Vector2.Zero;
+        shade.Owner.Require<UiRect>().stretch = true;
         return shade.Owner;
     }
 }

@@ -39,6 +39,7 @@ public sealed class DesktopSettings
     public float MusicVolume { get => musicVolume; set { musicVolume = Clamp01(value); store.SetInt(keys.MusicVolume, (int)MathF.Round(musicVolume * 100)); } }
     /// <summary>0..1; scales every other sound.</summary>
     public float SoundVolume { get => soundVolume; set { soundVolume = Clamp01(value); store.SetInt(keys.SoundVolume, (int)MathF.Round(soundVolume * 100)); } }
+    /// <summary>What the player chose; the window host follows it at the start of the next frame.</summary>
     public bool Fullscreen { get => fullscreen; set { fullscreen = value; store.SetInt(keys.Fullscreen, value ? 1 : 0); } }
     /// <summary>60, 120, or 0 for no cap with vertical sync.</summary>
     public int FrameCap
@@ -65,19 +66,16 @@ public sealed class DesktopSettings
         set
         {
             if (value is not var (p, s)) return;
-            store.SetInt(keys.WindowX, (int)p.X);
-            store.SetInt(keys.WindowY, (int)p.Y);
-            store.SetInt(keys.WindowWidth, (int)s.X);
-            store.SetInt(keys.WindowHeight, (int)s.Y);
+            // One placement, one commit: a kill in between never leaves a size of one window with the place of another.
+            store.Atomically(() =>
+            {
+                store.SetInt(keys.WindowX, (int)p.X);
+                store.SetInt(keys.WindowY, (int)p.Y);
+                store.SetInt(keys.WindowWidth, (int)s.X);
+                store.SetInt(keys.WindowHeight, (int)s.Y);
+            });
         }
     }
-
-    /// <summary>What the fullscreen switch should show: set when the host enters or leaves fullscreen.</summary>
-    public event Action? Changed;
-    internal void RaiseChanged() => Changed?.Invoke();
-
-    /// <summary>Asked by the settings panel; the window host does it at the start of the next frame.</summary>
-    public bool FullscreenToggleRequested { get; set; }
 
     static float Clamp01(float v) => float.IsNaN(v) ? 0 : Math.Clamp(v, 0f, 1f);
 }

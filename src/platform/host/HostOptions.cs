@@ -13,6 +13,8 @@ public sealed record HostOptions
     /// <summary>Write a screenshot after the last frame to this path.</summary>
     public string? ScreenshotPath { get; init; }
     public bool Mute { get; init; }
+    /// <summary>Fullscreen (true) or in a window (false) from the start, whatever was chosen last time; null: as last time.</summary>
+    public bool? Fullscreen { get; init; }
     /// <summary>Only print the list of options and quit.</summary>
     public bool HelpAsked { get; init; }
     /// <summary>Only print the game's version and quit.</summary>
@@ -42,6 +44,8 @@ public sealed record HostOptions
         new("--mute", null, "open no sound device", (o, _) => o with { Mute = true }),
         new("--frames", "N", "quit after N frames (0: run until the window closes)", (o, a) => o with { Frames = a.Whole(0, int.MaxValue) }),
         new("--screenshot", "PATH", "write a picture of the last frame to PATH when the game quits", (o, a) => o with { ScreenshotPath = a.Text }),
+        new("--fullscreen", null, "start in borderless fullscreen (F11 or Alt+Enter switches while playing)", (o, _) => o with { Fullscreen = true }),
+        new("--windowed", null, "start in a window, where the window was left", (o, _) => o with { Fullscreen = false }),
         new("--help", null, "print this list and quit", (o, _) => o with { HelpAsked = true }),
         new("--version", null, "print the game's version and quit", (o, _) => o with { VersionAsked = true }),
     };

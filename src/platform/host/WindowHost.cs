@@ -4,10 +4,12 @@ namespace Inkroad.Platform;
 public static class WindowHost
 {
     /// <summary>Runs the game on a store the caller opened (so that a refusal comes before the window); the runtime disposes it.</summary>
-    public static int Run(IReadOnlyList<SceneBuilder> scenes, HostOptions options, ProgressStore store, IReadOnlyList<PixelImage>? icons = null)
+    /// <param name="prepare">Gives the runtime what the game keeps outside its scenes (its controls and settings) before the window opens.</param>
+    public static int Run(IReadOnlyList<SceneBuilder> scenes, HostOptions options, ProgressStore store, IReadOnlyList<PixelImage>? icons = null, Action<Runtime>? prepare = null)
     {
         using var runtime = new Runtime(scenes, store);
-        using var session = new WindowSession(runtime, options.Mute, icons: icons);
+        prepare?.Invoke(runtime);
+        using var session = new WindowSession(runtime, options.Mute, icons: icons, fullscreen: options.Fullscreen);
         runtime.StartScene(options.FirstScene);
         int frame = 0;
         while (!session.CloseRequested)

@@ -14,14 +14,20 @@ internal sealed class WindowSession : IDisposable
     readonly RaylibAudio? audio;
     readonly RaylibInput devices;
     bool disposed;
-    int fps;
+    int fps = -1;
+    bool vsync;
+    // The windowed placement last seen, and for how many frames it has held still (written once it settles).
+    Vector2 seenPosition, seenSize;
+    int stillFrames;
+    bool placementSaved = true;
 
     /// <summary>Whether a window can open here at all (an X or Wayland display is set).</summary>
     public static bool DisplayAvailable =>
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
-    public WindowSession(Runtime runtime, bool mute, int width = 1280, int height = 720, IReadOnlyList<PixelImage>? icons = null)
+    /// <param name="fullscreen">Fullscreen or windowed for this start whatever the settings say (the command line's choice), or null.</param>
+    public WindowSession(Runtime runtime, bool mute, int width = 1280, int height = 720, IReadOnlyList<PixelImage>? icons = null, bool? fullscreen = null)
     {
         this.runtime = runtime;
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
@@ -30,7 +36,18 @@ internal sealed class WindowSession : IDisposable
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the game window could not be opened");
         if (icons != null) WindowIcon.Set(icons);
         Raylib.SetExitKey(KeyboardKey.Null);   // Escape belongs to the game (the back key)
-        Raylib.SetTargetFPS(fps = runtime.TargetFrameRate);
+        // Below this the menus no longer fit: every screen is laid out for this size and up.
+        Raylib.SetWindowMinSize(DesktopSettings.MinWindowWidth, DesktopSettings.MinWindowHeight);
+        if (runtime.Settings is { } settings)
+        {
+            if (settings.WindowPlacement is var (at, size))
+            {
+                Raylib.SetWindowSize((int)size.X, (int)size.Y);
+                Raylib.SetWindowPosition((int)at.X, (int)at.Y);
+            }
+            if (fullscreen is bool chosen) settings.Fullscreen = chosen;
+        }
+        ApplyFrameCap();
         renderer = new RaylibRenderer();
         devices = new RaylibInput();
         if (!mute)
@@ -49,12 +66,78 @@ internal sealed class WindowSession : IDisposable
     /// <summary>One frame: input, tick, draw. A fixed frame time and scripted input make a test's frames repeatable.</summary>
     public void Frame(float? frameSeconds = null, InputFrame? input = null)
     {
-        if (fps != runtime.TargetFrameRate) Raylib.SetTargetFPS(fps = runtime.TargetFrameRate);   // the game may ask for another rate
+        ApplyFrameCap();
+        var read = input ?? WindowKeys(devices.Read());
+        FollowFullscreenSetting();
+        KeepPlacement();
         runtime.ScreenSize = ScreenSize;
-        runtime.Tick(frameSeconds ?? Raylib.GetFrameTime(), input ?? devices.Read());
+        runtime.Tick(frameSeconds ?? Raylib.GetFrameTime(), read);
         Raylib.BeginDrawing();
         renderer.Draw(runtime);
         Raylib.EndDrawing();
+    }
+
+    /// <summary>The player's cap when there are settings, else the rate the game asks for; no cap means vertical sync.</summary>
+    void ApplyFrameCap()
+    {
+        int want = runtime.Settings?.FrameCap ?? runtime.TargetFrameRate;
+        if (want == fps) return;
+        fps = want;
+        bool sync = want == 0;
+        if (sync != vsync)
+        {
+            vsync = sync;
+            if (sync) Raylib.SetWindowState(ConfigFlags.VSyncHint); else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+        Raylib.SetTargetFPS(want);
+    }
+
+    /// <summary>F11 and Alt+Enter belong to the window: they switch fullscreen, and the game never sees that Enter.</summary>
+    InputFrame WindowKeys(InputFrame frame)
+    {
+        bool alt = frame.KeysHeld.Contains(Key.LeftAlt) || frame.KeysHeld.Contains(Key.RightAlt);
+        bool toggle = Raylib.IsKeyPressed(KeyboardKey.F11) || alt && Raylib.IsKeyPressed(KeyboardKey.Enter)
+                      || frame.KeysTapped.Contains(Key.F11) || alt && frame.KeysTapped.Contains(Key.Enter);
+        if (toggle && runtime.Settings is { } settings) settings.Fullscreen = !settings.Fullscreen;
+        else if (toggle) Raylib.ToggleBorderlessWindowed();
+        if (!alt) return frame;
+        var held = new HashSet<Key>(frame.KeysHeld);
+        held.Remove(Key.Enter);
+        return frame with { KeysHeld = held, KeysTapped = frame.KeysTapped.Where(k => k != Key.Enter).ToArray() };
+    }
+
+    static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>The window follows the fullscreen setting, whoever changed it (F11, the settings panel, the command line).</summary>
+    void FollowFullscreenSetting()
+    {
+        if (runtime.Settings is not { } settings || settings.Fullscreen == IsFullscreen) return;
+        if (!IsFullscreen) SavePlacement();   // the window comes back where it was
+        Raylib.ToggleBorderlessWindowed();
+        stillFrames = 0;
+    }
+
+    /// <summary>Remembers the windowed size and position once they have held still for half a second.</summary>
+    void KeepPlacement()
+    {
+        if (IsFullscreen) return;
+        var size = ScreenSize;
+        // The window manager is asked for the minimum size; without one (or against one that ignores it) the game holds it itself.
+        if (size.X < DesktopSettings.MinWindowWidth || size.Y < DesktopSettings.MinWindowHeight)
+            Raylib.SetWindowSize(Math.Max((int)size.X, DesktopSettings.MinWindowWidth), Math.Max((int)size.Y, DesktopSettings.MinWindowHeight));
+        if (runtime.Settings == null) return;
+        var at = Raylib.GetWindowPosition();
+        if (at != seenPosition || size != seenSize) { seenPosition = at; seenSize = size; stillFrames = 0; placementSaved = false; return; }
+        if (!placementSaved && ++stillFrames >= 30) SavePlacement();
+    }
+
+    void SavePlacement()
+    {
+        if (runtime.Settings is not { } settings || IsFullscreen) return;
+        var size = ScreenSize;
+        if (size.X < DesktopSettings.MinWindowWidth || size.Y < DesktopSettings.MinWindowHeight) return;
+        settings.WindowPlacement = (Raylib.GetWindowPosition(), size);
+        placementSaved = true;
     }
 
     /// <summary>The last frame drawn, read back from the window.</summary>
@@ -66,6 +149,7 @@ internal sealed class WindowSession : IDisposable
     {
         if (disposed) return;
         disposed = true;
+        if (!placementSaved) SavePlacement();
         renderer.Dispose();
         devices.Dispose();
         if (audio != null) { runtime.Audio.StopAll(); runtime.Audio = new SilentAudio(); audio.Dispose(); }

@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Inkroad.Platform;
 
 /// <summary>
-/// The orthographic camera. Its view is centred on its object's position and shows
-/// <see cref="WorldWidth"/> world units across the window's width.
+/// The orthographic camera. Its view is centred on its object's position and always shows the same
+/// height of the world, <see cref="WorldHeight"/>: a window of the reference shape shows
+/// <see cref="WorldWidth"/> units across, a wider one shows more to the sides, a narrower one less.
 /// </summary>
 [RunOrder(-1000)]
 public sealed class Camera2D : Component
@@ -15,7 +16,10 @@ public sealed class Camera2D : Component
     /// <summary>The camera on the object tagged "MainCamera".</summary>
     public static Camera2D? Main(Scene scene) => scene.FindWithTag("MainCamera")?.GetComponent<Camera2D>();
 
-    public float PixelsPerUnit => Runtime.ScreenSize.X / WorldWidth;
+    /// <summary>World units from the bottom of the window to its top, whatever its shape.</summary>
+    public float WorldHeight => WorldWidth * UiSystem.Reference.Y / UiSystem.Reference.X;
+
+    public float PixelsPerUnit => Runtime.ScreenSize.Y / WorldHeight;
 
     public Vector2 ScreenToWorld(Vector2 screen)
     {

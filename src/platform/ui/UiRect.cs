@@ -3,9 +3,10 @@ using System.Numerics;
 namespace Inkroad.Platform;
 
 /// <summary>
-/// A rectangle of the interface, in reference pixels (1280×720 canvas, y down). It is placed by an
-/// anchor inside its parent rectangle (0,0 top-left to 1,1 bottom-right) plus an offset, and its
-/// pivot marks which of its own points sits there.
+/// A rectangle of the interface, in reference pixels (y down; the canvas is at least 1280×720 and
+/// grows in the window's longer direction). It is placed by an anchor inside its parent rectangle
+/// (0,0 top-left to 1,1 bottom-right) plus an offset, and its pivot marks which of its own points sits
+/// there, so an element anchored to a corner stays at that corner of the window.
 /// </summary>
 public sealed class UiRect : Component
 {
@@ -14,6 +15,8 @@ public sealed class UiRect : Component
     public Vector2 size = new(100, 100);
     /// <summary>Offset from the anchor, reference pixels, x right, y down.</summary>
     public Vector2 localPosition;
+    /// <summary>Fills its parent whatever the window's shape (a canvas, a dimmed layer under a dialog); anchor, size and offset are then unused.</summary>
+    public bool stretch;
 
     public Vector2 Size { get => size; set => size = value; }
     public Vector2 LocalPosition { get => localPosition; set => localPosition = value; }
@@ -25,6 +28,7 @@ public sealed class UiRect : Component
         Vector2 pMin, pSize;
         if (parentRect != null) (pMin, pSize) = parentRect.CanvasRect();
         else { pMin = Vector2.Zero; pSize = UiSystem.CanvasSize(Owner.Scene?.Runtime.ScreenSize ?? UiSystem.Reference); }
+        if (stretch) return (pMin, pSize);
         var at = pMin + pSize * anchor + localPosition;
         // A carousel places its entries itself: centred on it, spread sideways by their place in the loop.
         if (parentRect != null && Owner.Parent!.GetComponent<Carousel>() is { } carousel && carousel.IsActiveAndEnabled)

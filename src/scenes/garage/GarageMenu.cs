@@ -31,6 +31,7 @@ public static class GarageMenu
         Sounds(scene, camera);
 
         var view = SceneKit.Ui(scene, "Garage_view", canvas, TopLeft, Vector2.Zero, UiSystem.Reference, pivot: Vector2.Zero);
+        view.Require<UiRect>().stretch = true;   // its panels keep to the window's edges
         var roster = RosterPanel.Build(scene, view);
         UpgradesPanel.Build(scene, view, roster, roster.Require<Carousel>());
         var riders = SkinsPanel.Build(scene, view);

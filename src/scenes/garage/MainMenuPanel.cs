@@ -77,6 +77,7 @@ internal static class MainMenuPanel
     {
         var shade = SceneKit.Image(scene, "Exit_trigger", canvas, TopLeft, Vector2.Zero, UiSystem.Reference, GameArt.WhiteSquare, Dim);
         shade.Owner.Require<UiRect>().pivot = Vector2.Zero;
+        shade.Owner.Require<UiRect>().stretch = true;
         var box = Panel(scene, "Box", shade.Owner, Centre, Vector2.Zero, new Vector2(480, 240));
         SceneKit.Label(scene, "Question", box, Top, new Vector2(0, 64), new Vector2(440, 60), "Leave the game?", 36);
         TextButton(scene, "Yes", box, Bottom, new Vector2(-110, -60), new Vector2(180, 64), "QUIT", Danger, "quit")
@@ -93,6 +94,7 @@ internal static class MainMenuPanel
     {
         var shade = SceneKit.Image(scene, "Dark_backgound", canvas, TopLeft, Vector2.Zero, UiSystem.Reference, GameArt.WhiteSquare, Dim);
         shade.Owner.Require<UiRect>().pivot = Vector2.Zero;
+        shade.Owner.Require<UiRect>().stretch = true;
         var box = Panel(scene, "Box", shade.Owner, Centre, Vector2.Zero, new Vector2(420, 300));
         SceneKit.Label(scene, "Title", box, Top, new Vector2(0, 50), new Vector2(380, 50), "Thanks for watching!", 30);
         Decor(scene, "Coins", box, Centre, new Vector2(-80, -10), new Vector2(72, 72), GameArt.Coin(10));

@@ -221,7 +221,7 @@ public static class LevelHud
 
     /// <summary>A dimmed full-window layer that takes every press, so nothing below reacts.</summary>
     static SceneObject Overlay(Scene scene, string name, SceneObject canvas) =>
-        Image(scene, name, canvas, Vector2.Zero, Vector2.Zero, UiSystem.Reference, GameArt.WhiteSquare, Dim).Owner.Also(o => o.Require<UiRect>().pivot = Vector2.Zero);
+        Image(scene, name, canvas, Vector2.Zero, Vector2.Zero, UiSystem.Reference, GameArt.WhiteSquare, Dim).Owner.Also(o => { o.Require<UiRect>().pivot = Vector2.Zero; o.Require<UiRect>().stretch = true; });
 
     static readonly Color PanelColour = Color.FromBytes(30, 34, 52, 242);
 

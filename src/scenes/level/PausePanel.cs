@@ -17,8 +17,9 @@ public static class PausePanel
     {
         var shade = SceneKit.Image(scene, "Pause_panel", canvas, TopLeft, Vector2.Zero, UiSystem.Reference, Art.GameArt.WhiteSquare, Dim);
         shade.Owner.Require<UiRect>().pivot = Vector2.Zero;
+        shade.Owner.Require<UiRect>().stretch = true;
         var panel = shade.Owner;
-        var box = Panel(scene, "Box", panel, Centre, Vector2.Zero, new Vector2(460, 470));
+        var box = Panel(scene, "Box", panel, Centre, Vector2.Zero, new Vector2(460, 440));
         SceneKit.Label(scene, "Title", box, Top, new Vector2(0, 50), new Vector2(400, 56), "PAUSED", 44, Accent);
         var resume = TextButton(scene, "Resume", box, Top, new Vector2(0, 130), new Vector2(320, 70), "RESUME", Go, "play", 32);
         var restart = TextButton(scene, "Restart", box, Top, new Vector2(0, 216), new Vector2(320, 60), "RESTART", Calm, "restart", 28);
