@@ -42,6 +42,19 @@ public sealed class CommandLineTests : IDisposable
             Assert.Contains(name, HostOptions.Usage());
     }
 
+    [Theory]
+    [InlineData("", null)]
+    [InlineData("--fullscreen", true)]
+    [InlineData("--windowed", false)]
+    [InlineData("--fullscreen --windowed", false)]   // the last word wins
+    public void Fullscreen_or_a_window_is_chosen_at_launch(string line, bool? fullscreen)
+    {
+        var o = HostOptions.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries), 2);
+        Assert.Equal(fullscreen, o.Fullscreen);
+        Assert.Contains("--fullscreen", HostOptions.Usage());
+        Assert.Contains("--windowed", HostOptions.Usage());
+    }
+
     /// <summary>Store paths that cannot hold the progress; each is refused before any window, with exit status 2.</summary>
     public static TheoryData<string, string> BadStores => new()
     {
