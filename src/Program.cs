@@ -39,6 +39,12 @@ public static class Program
             Console.Error.WriteLine($"inkroad: {e.Message}");
             return StartupException.ExitCode;
         }
+        catch (Exception e)
+        {
+            // A fault of the game itself: one line for the player, the whole story in a file for whoever fixes it.
+            Console.Error.WriteLine($"inkroad: the game stopped on an unexpected error ({e.GetType().Name}: {e.Message}); {CrashReport.Write(e)}");
+            return 1;
+        }
         finally
         {
             store?.Dispose();

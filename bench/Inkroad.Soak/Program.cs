@@ -6,6 +6,7 @@ using Inkroad.Soak;
 float seconds = 60;
 if (args.Length > 0 && args[0] == "--heap")
 {
+    Parallel.Invoke(Inkroad.Scenes.Art.GameArt.PaintAll, Inkroad.Scenes.Art.GameSounds.SynthesizeAll);
     // Falling lines heaped on one another, on every map: the case that once stalled a step for seconds.
     float heapSeconds = args.Length > 1 ? float.Parse(args[1], CultureInfo.InvariantCulture) : 60;
     foreach (int map in new[] { 0, 1, 2, 3 })
@@ -30,6 +31,9 @@ for (int i = 0; i + 1 < args.Length; i += 2)
         default: Console.Error.WriteLine($"unknown option {args[i]}"); return 2;
     }
 }
+
+// As the game does before its window opens: every picture and sound painted up front, so no frame pays for one.
+Parallel.Invoke(Inkroad.Scenes.Art.GameArt.PaintAll, Inkroad.Scenes.Art.GameSounds.SynthesizeAll);
 
 var slowest = new List<SlowFrame>();
 var failures = new List<string>();

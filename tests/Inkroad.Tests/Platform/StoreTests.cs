@@ -87,8 +87,14 @@ public sealed class StoreTests : IDisposable
             }
         }
         Assert.True(last >= 300, $"the probe stopped after {last}");
+        // The killed copy wrote through the write-ahead log the store promises: the file's header says so.
+        var header = new byte[100];
+        using (var f = new FileStream(StorePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite)) f.ReadExactly(header);
+        Assert.Equal((byte)2, header[18]);
+        Assert.Equal((byte)2, header[19]);
 
         using var store = new ProgressStore(StorePath);
+        Assert.Equal(("wal", "1"), (store.Setting("journal_mode"), store.Setting("synchronous")));   // synchronous NORMAL
         for (int i = 0; i <= last; i++)
         {
             Assert.Equal(i, store.GetInt("key" + i));
