@@ -8,7 +8,7 @@ if ! command -v xvfb-run >/dev/null 2>&1; then
   $SUDO env DEBIAN_FRONTEND=noninteractive apt-get install -y -qq xvfb xauth libgl1 libegl1 fonts-dejavu-core >/dev/null
 fi
 export LIBGL_ALWAYS_SOFTWARE=1
-xvfb-run -a -s "-screen 0 1280x720x24" dotnet test Inkroad.slnx -c Release --logger "console;verbosity=normal" "$@"
+xvfb-run -a -s "-screen 0 2560x1440x24" dotnet test Inkroad.slnx -c Release --logger "console;verbosity=normal" "$@"
 # The whole suite (no arguments) also builds the Linux release and plays it from its archive, as a
 # player without .NET would (about a minute); a filtered run leaves that out.
 if [ $# -eq 0 ]; then

@@ -193,6 +193,12 @@ public sealed class AdOverlay(string title, float minSeconds, Action onClosed)
 
 public enum BannerPosition { Top, Bottom }
 
+/// <summary>The standard banner's size in reference pixels, centred on its edge of the window: the interface keeps clear of it.</summary>
+public static class AdBanner
+{
+    public const float Width = 320, Height = 50;
+}
+
 /// <summary>
 /// The rewarded-video service, which also shows a banner. Like a real network it has one video at a
 /// time: after a video is shown the next takes a load time to be ready, and no more than a set number

@@ -15,7 +15,7 @@ internal sealed class AdPainter(TextPainter text)
         if (!video.BannerShown) return;
         float k = UiSystem.Scale(screen);
         // The standard banner: 320×50 reference pixels, centred on its edge of the window.
-        float w = 320 * k, h = 50 * k, x = (screen.X - w) / 2;
+        float w = AdBanner.Width * k, h = AdBanner.Height * k, x = (screen.X - w) / 2;
         float y = video.BannerPosition == BannerPosition.Top ? 0 : screen.Y - h;
         Raylib.DrawRectangleRec(new Rectangle(x, y, w, h), Shapes.ToRaylib(BannerColor));
         text.Draw("Ad", new Vector2(x, y), new Vector2(w, h), 26 * k, TextAlign.Center, new Color(0.85f, 0.85f, 0.9f), outline: false);

@@ -13,6 +13,9 @@ public static class LineRig
 {
     static readonly Vector2 BottomLeft = new(0, 1), BottomRight = new(1, 1), TopCentre = new(0.5f, 0), TopRightRow = new(1, 0);
     static readonly Vector2 Pedal = new(170, 170), Small = new(84, 84);
+    /// <summary>The row along the top right is four controls beside the exit, right of the ad banner at the top centre even in a 4:3 window.</summary>
+    static readonly Vector2 RowButton = new(76, 76);
+    const float RowStep = 90, RowStart = -150;
 
     public static void Build(Scene scene, SceneObject canvas)
     {
@@ -78,11 +81,11 @@ public static class LineRig
     {
         // Undo holds drawing off while pressed, as the on-screen control does, and allows it again on release.
         // The drawing controls sit in a row along the top edge, out of the way of strokes ahead of the car.
-        var undo = SceneKit.Button(scene, "Undo", canvas, TopRightRow, new Vector2(-160, 56), Small, GameArt.Icon("undo")).Acts(GameControls.Undo);
+        var undo = SceneKit.Button(scene, "Undo", canvas, TopRightRow, new Vector2(RowStart, 56), RowButton, GameArt.Icon("undo")).Acts(GameControls.Undo);
         undo.onDown.Bind(factory, nameof(LineFactory.Return));
         undo.onUp.Bind(factory, nameof(LineFactory.Ret_false));
 
-        var type = SceneKit.Button(scene, "Line_Type", canvas, TopRightRow, new Vector2(-262, 56), Small, GameArt.Icon("line_fixed")).Acts(GameControls.LineType);
+        var type = SceneKit.Button(scene, "Line_Type", canvas, TopRightRow, new Vector2(RowStart - RowStep, 56), RowButton, GameArt.Icon("line_fixed")).Acts(GameControls.LineType);
         var typeLabel = SceneKit.Label(scene, "Line_Type_Label", type.Owner, new Vector2(0.5f, 1), new Vector2(0, 14), new Vector2(140, 28), "Fixed", 20);
         var toggle = type.Owner.AddComponent(new LineTypeToggle
         {
@@ -91,9 +94,9 @@ public static class LineRig
         });
         type.onPress.Bind(toggle, nameof(LineTypeToggle.Toggle));
 
-        var freeze = SceneKit.Button(scene, "Freeze", canvas, TopRightRow, new Vector2(-364, 56), Small, GameArt.Icon("freeze")).Acts(GameControls.Freeze);
+        var freeze = SceneKit.Button(scene, "Freeze", canvas, TopRightRow, new Vector2(RowStart - 2 * RowStep, 56), RowButton, GameArt.Icon("freeze")).Acts(GameControls.Freeze);
         freeze.onPress.Bind(factory, nameof(LineFactory.Stop_Gravity));
-        var unfreeze = SceneKit.Button(scene, "Unfreeze", canvas, TopRightRow, new Vector2(-466, 56), Small, GameArt.Icon("unfreeze")).Acts(GameControls.Unfreeze);
+        var unfreeze = SceneKit.Button(scene, "Unfreeze", canvas, TopRightRow, new Vector2(RowStart - 3 * RowStep, 56), RowButton, GameArt.Icon("unfreeze")).Acts(GameControls.Unfreeze);
         unfreeze.onPress.Bind(factory, nameof(LineFactory.Start_Gravity));
         // The gamepad has one button for both: a control of its own with no place on screen.
         var toggle2 = SceneKit.Ui(scene, "Freeze_toggle", canvas, TopRightRow, Vector2.Zero, Vector2.Zero);

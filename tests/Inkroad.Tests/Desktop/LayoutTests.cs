@@ -1,0 +1,110 @@
+using System.Numerics;
+using Inkroad.Platform;
+using Inkroad.Progress;
+using Inkroad.Scenes;
+
+namespace Inkroad.Tests.Desktop;
+
+/// <summary>
+/// Every screen at every window size: the controls a player can press lie inside the window and
+/// none lies over another (nor under the ad banner).
+/// </summary>
+public sealed class LayoutTests
+{
+    public static TheoryData<int, int> Sizes => new()
+    {
+        { 800, 450 }, { 1280, 720 }, { 2560, 1080 }, { 1024, 768 }, { 2560, 1440 }, { 1920, 1200 },
+    };
+
+    /// <summary>Each screen, reached from a fresh start as a player would reach it.</summary>
+    static readonly (string name, int scene, Action<DesktopRig> reach)[] Screens =
+    {
+        ("main menu", SceneNames.GarageScene, _ => { }),
+        ("menu with its settings drawer", SceneNames.GarageScene, r => r.Click("Settings")),
+        ("garage", SceneNames.GarageScene, r => r.Click("Garage_button")),
+        ("garage with riders", SceneNames.GarageScene, r => { r.Click("Garage_button"); r.Click("Riders_tab"); }),
+        ("garage with maps", SceneNames.GarageScene, r => { r.Click("Garage_button"); r.Click("Maps_tab"); }),
+        ("quit question", SceneNames.GarageScene, r => r.Click("Quit")),
+        ("settings", SceneNames.GarageScene, r => { r.Click("Settings"); r.Click("More_settings"); }),
+        ("controls", SceneNames.GarageScene, r => { r.Click("Settings"); r.Click("More_settings"); r.Click("Controls"); }),
+        ("run", SceneNames.LevelScene, _ => { }),
+        ("pause", SceneNames.LevelScene, r => r.Tap(Key.P)),
+        ("settings in a run", SceneNames.LevelScene, r => { r.Tap(Key.P); r.Click("Settings"); }),
+        ("leave question", SceneNames.LevelScene, r => r.Click("Exit_button")),
+        ("results", SceneNames.LevelScene, r => { r.Click("Exit_button"); r.Click("Leave"); }),
+    };
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void No_control_lies_outside_the_window_or_over_another_on_any_screen(int width, int height)
+    {
+        var faults = new List<string>();
+        foreach (var (name, scene, reach) in Screens)
+        {
+            using var rig = new DesktopRig(scene);
+            rig.Game.Runtime.ScreenSize = new Vector2(width, height);
+            rig.Game.Step(3);
+            reach(rig);
+            rig.Game.Step(60);   // carousels glide into place
+            var canvas = UiSystem.CanvasSize(rig.Game.Runtime.ScreenSize);
+            var controls = Controls(rig);
+            foreach (var (label, min, size) in controls)
+                if (min.X < -0.5f || min.Y < -0.5f || min.X + size.X > canvas.X + 0.5f || min.Y + size.Y > canvas.Y + 0.5f)
+                    faults.Add($"{name}: {label} at {min}+{size} is outside the {canvas} window");
+            for (int i = 0; i < controls.Count; i++)
+                for (int j = i + 1; j < controls.Count; j++)
+                    if (Overlap(controls[i], controls[j]))
+                        faults.Add($"{name}: {controls[i].label} and {controls[j].label} overlap");
+        }
+        Assert.True(faults.Count == 0, $"at {width}x{height}:\n" + string.Join("\n", faults));
+    }
+
+    /// <summary>What the player can press on the screen as it stands: the topmost dialog's controls, else all of them; and the banner.</summary>
+    static List<(string label, Vector2 min, Vector2 size)> Controls(DesktopRig rig)
+    {
+        var ui = rig.Ui;
+        var top = ui.OpenDialogs().LastOrDefault(d => d.modal);
+        var roots = top != null ? new[] { top.Owner } : rig.Scene.Roots.ToArray();
+        var list = new List<(string, Vector2, Vector2)>();
+        foreach (var o in roots.SelfAndDescendantsOfAll())
+        {
+            if (!o.ActiveInHierarchy || o.GetComponent<UiButton>() is not { } b || !b.IsActiveAndEnabled || !b.interactable) continue;
+            if (o.GetComponent<UiRect>() is not { } rect) continue;
+            var (min, size) = rect.CanvasRect();
+            if (size.X <= 0 || size.Y <= 0) continue;   // a control with no place on screen (a gamepad button's)
+            // A carousel shows the entries inside its strip; the rest wait off to the sides, faded out.
+            if (o.Parent?.GetComponent<Carousel>() is { } c && c.IsActiveAndEnabled && !Inside(min, size, c.Owner.Require<UiRect>().CanvasRect())) continue;
+            list.Add((o.Parent != null ? $"{o.Parent.Name}/{o.Name}" : o.Name, min, size));
+        }
+        // The run's displays must stay clear of the controls too.
+        if (top == null)
+            foreach (var display in Displays)
+                if (rig.Scene.Find(display)?.GetComponent<UiRect>() is { } rect)
+                {
+                    var (min, size) = rect.CanvasRect();
+                    list.Add((display, min, size));
+                }
+        var video = rig.Game.Runtime.Ads.RewardedVideo;
+        if (video.BannerShown)
+        {
+            var canvas = UiSystem.CanvasSize(rig.Game.Runtime.ScreenSize);
+            var y = video.BannerPosition == BannerPosition.Top ? 0 : canvas.Y - AdBanner.Height;
+            list.Add(("the ad banner", new Vector2((canvas.X - AdBanner.Width) / 2, y), new Vector2(AdBanner.Width, AdBanner.Height)));
+        }
+        return list;
+    }
+
+    static readonly string[] Displays = { "Dial", "Distance_panel", "Progress", SceneNames.MoneyMap };
+
+    static bool Inside(Vector2 min, Vector2 size, (Vector2 min, Vector2 size) outer) =>
+        min.X >= outer.min.X - 0.5f && min.X + size.X <= outer.min.X + outer.size.X + 0.5f;
+
+    static bool Overlap((string, Vector2 min, Vector2 size) a, (string, Vector2 min, Vector2 size) b) =>
+        a.min.X < b.min.X + b.size.X - 0.5f && b.min.X < a.min.X + a.size.X - 0.5f &&
+        a.min.Y < b.min.Y + b.size.Y - 0.5f && b.min.Y < a.min.Y + a.size.Y - 0.5f;
+}
+
+static class TreeWalk
+{
+    public static IEnumerable<SceneObject> SelfAndDescendantsOfAll(this IEnumerable<SceneObject> roots) => roots.SelectMany(r => r.SelfAndDescendants());
+}
