@@ -6,7 +6,31 @@ namespace Inkroad.Platform;
 public static class Display
 {
     /// <summary>"{0:0#}": rounded half away from zero, at least two digits, no separators.</summary>
-    public static string TwoDigits(float value) => string.Format(CultureInfo.InvariantCulture, "{0:0#}", value);
+    public static string TwoDigits(float value)
+    {
+        // Labels show this every frame while the number behind it changes only now and then: the text is
+        // formatted on the stack and a new string made only when it differs from one of the last few.
+        Span<char> text = stackalloc char[64];
+        if (!value.TryFormat(text, out int n, "0#", CultureInfo.InvariantCulture)) return string.Format(CultureInfo.InvariantCulture, "{0:0#}", value);
+        return Recent.Get(text[..n]);
+    }
+
+    /// <summary>The last few texts made, reused while a label's text does not change. One per thread.</summary>
+    static class Recent
+    {
+        [ThreadStatic] static string[]? texts;
+        [ThreadStatic] static int next;
+
+        public static string Get(ReadOnlySpan<char> text)
+        {
+            var all = texts ??= new string[8];
+            foreach (var t in all) if (t != null && text.SequenceEqual(t)) return t;
+            var made = new string(text);
+            all[next] = made;
+            next = (next + 1) % all.Length;
+            return made;
+        }
+    }
 
     /// <summary>Plain decimal text with a leading minus when negative.</summary>
     public static string Plain(int value) => value.ToString(CultureInfo.InvariantCulture);

@@ -47,9 +47,7 @@ internal sealed class RoutineRunner(Scene scene)
     void Advance(Routine r)
     {
         if (!r.Owner || !r.Owner.Owner.ActiveInHierarchy) { r.Finished = true; return; }
-        bool more = false;
-        scene.Guard(r.Owner, "timed routine", () => more = r.Body.MoveNext());
-        if (!more) { r.Finished = true; return; }
+        if (!scene.Resume(r.Owner, r.Body)) { r.Finished = true; return; }
         // A wait counts from the start of the frame that made it (as a frame's own time does), and whatever
         // its length a routine never resumes in that same frame.
         var runtime = scene.Runtime;

@@ -402,6 +402,13 @@ public sealed class Scene
         }
     }
 
+    /// <summary>Runs a timed routine up to its next wait; a failure ends it. No closure: it runs every frame.</summary>
+    internal bool Resume(Component c, IEnumerator<Wait> body)
+    {
+        try { return body.MoveNext(); }
+        catch (Exception e) { Failed(c, "timed routine", e); return false; }
+    }
+
     internal void Guard(Component c, string step, Action action)
     {
         try { action(); }

@@ -51,7 +51,11 @@ public sealed class SceneObject
         return children[index];
     }
     public IReadOnlyList<SceneObject> Children => children;
-    public SceneObject? FindChild(string name) => children.FirstOrDefault(c => c.Name == name && !c.IsDestroyed);
+    public SceneObject? FindChild(string name)
+    {
+        foreach (var c in children) if (c.Name == name && !c.IsDestroyed) return c;
+        return null;
+    }
 
     public int SiblingIndex => Parent?.children.IndexOf(this) ?? -1;
     public void SetSiblingIndex(int index)

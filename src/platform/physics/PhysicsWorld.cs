@@ -373,13 +373,21 @@ public sealed class PhysicsWorld : IDisposable
     /// </summary>
     static readonly object aetherStatics = new();
 
+    /// <summary>When set, every step is recorded for a bare replay; only benchmarks set it.</summary>
+    public WorldRecording? Recording { get; set; }
+    /// <summary>When set, the wall time of each whole step (sync, step, poses, reports) in seconds; only benchmarks set it.</summary>
+    public List<double>? StepSeconds { get; set; }
+
     internal void Step(float dt)
     {
+        long started = StepSeconds != null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
         lock (aetherStatics)
         {
             Sync();
             ChooseSweptBodies();
+            Recording?.BeforeStep(world, dt);
             world.Step(dt);
+            Recording?.AfterStep(world);
         }
         PutRestingBodiesToSleep(dt);
         // Parents first, so that a child's local pose is taken against its parent's new pose: one pass per depth.
@@ -396,6 +404,7 @@ public sealed class PhysicsWorld : IDisposable
                 rb.Owner.SetWorldPoseFromPhysics(ToNum(b.Position), b.Rotation);
             }
         triggers.Report(world);
+        StepSeconds?.Add(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds);
     }
 
     static int Depth(RigidBody2D rb) { int d = 0; for (var p = rb.Owner.Parent; p != null; p = p.Parent) d++; return d; }

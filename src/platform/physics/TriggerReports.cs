@@ -19,7 +19,9 @@ internal sealed class TriggerReports(Scene scene)
     public void Report(World world)
     {
         next.Clear();
-        foreach (var contact in world.ContactList)
+        // The contact list is a ring through its head: walked by hand, it needs no enumerator each step.
+        var head = world.ContactList;
+        for (var contact = head.Next; contact != null && contact != head; contact = contact.Next)
         {
             if (!contact.IsTouching) continue;
             var fa = contact.FixtureA; var fb = contact.FixtureB;

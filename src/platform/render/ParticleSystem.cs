@@ -22,6 +22,7 @@ public sealed class ParticleSystem : Renderer
     public Sprite? sprite;
 
     [NotCopied] internal readonly List<Particle> particles = new();
+    [NotCopied] readonly Stack<Particle> spare = new();   // particles that died, reused by the next emitted
     [NotCopied] internal float emitDebt, playTime;
     [NotCopied] bool playing;
 
@@ -42,7 +43,7 @@ public sealed class ParticleSystem : Renderer
         {
             var p = particles[i];
             p.Age += dt;
-            if (p.Age >= p.Lifetime) { particles.RemoveAt(i); continue; }
+            if (p.Age >= p.Lifetime) { particles.RemoveAt(i); spare.Push(p); continue; }
             p.Velocity += new Vector2(0, -gravity * dt);
             p.Position += p.Velocity * dt;
         }
@@ -55,7 +56,10 @@ public sealed class ParticleSystem : Renderer
             emitDebt -= 1;
             float a = direction + rng.Range(-spread, spread);
             float s = startSpeed * rng.Range(0.7f, 1.3f);
-            particles.Add(new Particle { Position = origin, Velocity = new Vector2(MathF.Cos(a), MathF.Sin(a)) * s, Lifetime = startLifetime * rng.Range(0.8f, 1.2f) });
+            var p = spare.Count > 0 ? spare.Pop() : new Particle();
+            p.Position = origin; p.Velocity = new Vector2(MathF.Cos(a), MathF.Sin(a)) * s; p.Age = 0;
+            p.Lifetime = startLifetime * rng.Range(0.8f, 1.2f);
+            particles.Add(p);
         }
         if (!looping && playTime >= startLifetime) playing = false;
     }

@@ -42,13 +42,23 @@ public sealed class UiSystem(Scene scene)
     public Vector2 ScreenToCanvas(Vector2 screen) => screen / Scale(scene.Runtime.ScreenSize);
 
     /// <summary>The active canvases, lowest sorting order first (ties keep scene order): the order they are drawn in.</summary>
-    public static IReadOnlyList<Canvas> CanvasesInDrawOrder(Scene scene) =>
-        scene.Roots.Where(r => r.ActiveInHierarchy)
-            .Select(r => r.GetComponent<Canvas>())
-            .OfType<Canvas>()
-            .Where(c => c.IsActiveAndEnabled)
-            .OrderBy(c => c.sortingOrder)
-            .ToList();
+    public static IReadOnlyList<Canvas> CanvasesInDrawOrder(Scene scene)
+    {
+        // Asked for every frame by the painter: one list per scene, refilled, sorted in place and stably.
+        var list = scene.Ui.canvases;
+        list.Clear();
+        foreach (var r in scene.Roots)
+        {
+            if (!r.ActiveInHierarchy) continue;
+            var c = r.GetComponent<Canvas>();
+            if (c == null || !c.IsActiveAndEnabled) continue;
+            int i = list.Count;
+            while (i > 0 && list[i - 1].sortingOrder > c.sortingOrder) i--;
+            list.Insert(i, c);
+        }
+        return list;
+    }
+    readonly List<Canvas> canvases = new();
 
     /// <summary>Interface elements that take presses, topmost first.</summary>
     IEnumerable<Component> Targets()

@@ -1,0 +1,115 @@
+using System.Diagnostics;
+using Inkroad.Platform;
+using static Inkroad.Bench.Figures;
+
+namespace Inkroad.Bench;
+
+/// <summary>
+/// The game's headless drive on a map against a plain Aether world that replays the same bodies, joints,
+/// masses, poses and motor settings step by step (recorded from the game in a first run). Rounds are
+/// interleaved pairs, so that the machine's load falls on both alike; figures are medians over rounds.
+/// </summary>
+static class HeadlessBench
+{
+    const int Warmup = 60;   // the first second pays for compilation and first runs
+
+    sealed record Round(double MeanMs, double BytesPerFrame, int Gen0, double[] StepSeconds, int Frames);
+
+    public static void Run(int rounds, int map)
+    {
+        var recording = new WorldRecording();
+        float reachedX; bool finished; int frames;
+        using (var drive = new LevelDrive(map))
+        {
+            drive.Game.Scene.Physics.Recording = recording;
+            drive.Frame = f => { drive.Game.Runtime.Tick(HeadlessGame.FrameSeconds, f); recording.EndFrame(); };
+            drive.Run();
+            (reachedX, finished, frames) = (drive.CarX, drive.ReachedFinish, drive.Frames);
+        }
+        Console.WriteLine($"map {map}: {frames} frames ({frames / 60.0:0.0} s of game time), {recording.Steps} physics steps, " +
+                          $"{recording.BodiesCreated} bodies; car at x = {reachedX:0.0}, {(finished ? "finished" : "NOT finished")}");
+        Bare(recording);   // warm-up of the replay path
+
+        var game = new List<Round>(); var bare = new List<Round>();
+        for (int r = 0; r < rounds; r++)
+        {
+            game.Add(Game(map));
+            bare.Add(Bare(recording));
+            Console.WriteLine($"  round {r + 1}: game {game[^1].MeanMs:0.0000} ms/frame, bare {bare[^1].MeanMs:0.0000} ms/frame, ratio {game[^1].MeanMs / bare[^1].MeanMs:0.00}x");
+        }
+
+        double gameMs = Median(game.Select(g => g.MeanMs)), bareMs = Median(bare.Select(b => b.MeanMs));
+        double ratio = Median(game.Zip(bare, (g, b) => g.MeanMs / b.MeanMs));
+        Console.WriteLine();
+        Console.WriteLine($"{"figure",-44} {"game",12} {"bare",12} {"ratio",8}");
+        Line("frame time, mean ms (median of rounds)", gameMs, bareMs, ratio, "0.0000");
+        Line("game seconds per wall second", 1000 / 60.0 / gameMs, 1000 / 60.0 / bareMs, double.NaN, "0");
+        Line("managed bytes per frame", Median(game.Select(g => g.BytesPerFrame)), Median(bare.Select(b => b.BytesPerFrame)), double.NaN, "0");
+        double minutes = (frames - Warmup) / 60.0 / 60.0;
+        Line("gen-0 collections per minute of play", Median(game.Select(g => (double)g.Gen0)) / minutes, Median(bare.Select(b => (double)b.Gen0)) / minutes, double.NaN, "0.0");
+        double gp99 = Median(game.Select(g => Quantile(g.StepSeconds, 0.99))) * 1000, bp99 = Median(bare.Select(b => Quantile(b.StepSeconds, 0.99))) * 1000;
+        Line("physics step p99, ms", gp99, bp99, gp99 / bp99, "0.000");
+        double gmax = Median(game.Select(g => g.StepSeconds.Max())) * 1000, bmax = Median(bare.Select(b => b.StepSeconds.Max())) * 1000;
+        Line("physics step max, ms", gmax, bmax, gmax / bmax, "0.000");
+        Line("physics step median, ms", Median(game.Select(g => Median(g.StepSeconds))) * 1000, Median(bare.Select(b => Median(b.StepSeconds))) * 1000, double.NaN, "0.0000");
+    }
+
+    /// <summary>The headless drive with the allocation sampler on after the warm-up.</summary>
+    public static void Allocations(int map)
+    {
+        using var sampler = new AllocationTypes();
+        using var drive = new LevelDrive(map);
+        var runtime = drive.Game.Runtime;
+        int frame = 0;
+        drive.Frame = f => { if (frame++ == Warmup) sampler.On = true; runtime.Tick(HeadlessGame.FrameSeconds, f); };
+        drive.Run();
+        sampler.On = false;
+        Console.WriteLine($"sampled allocations over {frame - Warmup} frames (the drive's own thinking included):");
+        sampler.Print(frame - Warmup);
+    }
+
+    static void Line(string name, double game, double bare, double ratio, string format) =>
+        Console.WriteLine($"{name,-44} {game.ToString(format),12} {bare.ToString(format),12} {(double.IsNaN(ratio) ? "" : ratio.ToString("0.00") + "x"),8}");
+
+    static Round Game(int map)
+    {
+        using var drive = new LevelDrive(map);
+        var ms = new List<double>(20000); var bytes = new List<long>(20000);
+        var steps = new List<double>(40000);
+        drive.Game.Scene.Physics.StepSeconds = steps;
+        var runtime = drive.Game.Runtime;
+        int gen0 = 0, frame = 0;
+        drive.Frame = f =>
+        {
+            if (frame++ == Warmup) { gen0 = GC.CollectionCount(0); steps.Clear(); }
+            long b = GC.GetAllocatedBytesForCurrentThread();
+            long t = Stopwatch.GetTimestamp();
+            runtime.Tick(HeadlessGame.FrameSeconds, f);
+            double e = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+            bytes.Add(GC.GetAllocatedBytesForCurrentThread() - b);
+            ms.Add(e);
+        };
+        drive.Run();
+        gen0 = GC.CollectionCount(0) - gen0;
+        return new Round(ms.Skip(Warmup).Average(), bytes.Skip(Warmup).Average(), gen0, steps.ToArray(), ms.Count);
+    }
+
+    static Round Bare(WorldRecording recording)
+    {
+        var replay = new BareReplay(recording);
+        var steps = new List<double>(40000);
+        var ms = new double[recording.Frames]; var bytes = new long[recording.Frames];
+        int gen0 = 0;
+        for (int i = 0; i < recording.Frames; i++)
+        {
+            if (i == Warmup) { gen0 = GC.CollectionCount(0); replay.StepSeconds = steps; }
+            long b = GC.GetAllocatedBytesForCurrentThread();
+            long t = Stopwatch.GetTimestamp();
+            replay.RunFrame();
+            ms[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+            bytes[i] = GC.GetAllocatedBytesForCurrentThread() - b;
+        }
+        gen0 = GC.CollectionCount(0) - gen0;
+        return new Round(ms.Skip(Warmup).Average(), bytes.Skip(Warmup).Average(), gen0, steps.ToArray(), ms.Length);
+    }
+}
