@@ -28,7 +28,10 @@ static class HeadlessBench
         }
         Console.WriteLine($"map {map}: {frames} frames ({frames / 60.0:0.0} s of game time), {recording.Steps} physics steps, " +
                           $"{recording.BodiesCreated} bodies; car at x = {reachedX:0.0}, {(finished ? "finished" : "NOT finished")}");
-        Bare(recording);   // warm-up of the replay path
+        var check = new BareReplay(recording);   // also the warm-up of the replay path
+        while (!check.Done) check.RunFrame();
+        float apart = recording.Divergence(check, out int compared);
+        Console.WriteLine($"the replay ends its {compared} bodies at most {apart:0.000} m from where the game's ended");
 
         var game = new List<Round>(); var bare = new List<Round>();
         for (int r = 0; r < rounds; r++)

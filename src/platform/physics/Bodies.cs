@@ -31,6 +31,7 @@ public sealed class RigidBody2D : Component
     [NotCopied] internal AetherBody? body;
     [NotCopied] internal float restTimer;
     [NotCopied] internal bool teleport, massDirty = true;
+    [NotCopied] internal readonly List<Collider2D> attached = new();   // colliders whose fixtures sit on this body
     [NotCopied] Vector2? centerOfMass;
     [NotCopied] Vector2 pendingVelocity;
     [NotCopied] float pendingAngular;

@@ -18,6 +18,8 @@ public abstract class Collider2D : Component
     /// <summary>How many convex pieces the collider is made of in the physics world.</summary>
     internal int PieceCount => fixtures.Count;
     [NotCopied] internal bool dirty = true;
+    [NotCopied] internal long physicsSeq;   // order of joining the world, 0 while not in one
+    [NotCopied] internal bool queued;       // waiting in the world's list of colliders to rebuild
     [NotCopied] internal RigidBody2D? attachedTo;
     [NotCopied] internal Body? ownStaticBody;
     [NotCopied] Action<bool>? poseHandler;
@@ -34,7 +36,14 @@ public abstract class Collider2D : Component
         return false;
     }
 
-    protected void Changed() { dirty = true; }
+    protected void Changed() => MarkDirty();
+
+    /// <summary>Its fixtures are rebuilt before the next step; the world keeps the list, so a step visits only these.</summary>
+    internal void MarkDirty()
+    {
+        dirty = true;
+        if (physicsSeq != 0 && !queued) Scene.Physics.Queue(this);
+    }
 
     /// <summary>The outlines of the collider in its own object's frame, before scaling.</summary>
     internal abstract IEnumerable<ColliderShape> Shapes();
@@ -44,13 +53,13 @@ public abstract class Collider2D : Component
         poseHandler = byPhysics =>
         {
             // A collider moved by code relative to its body (or a fixed collider moved) is rebuilt.
-            if (!byPhysics) dirty = true;
+            if (!byPhysics) MarkDirty();
         };
         Owner.PoseChanged += poseHandler;
         Scene.Physics.Register(this);
     }
-    protected internal override void OnEnabled() => dirty = true;
-    protected internal override void OnDisabled() { dirty = true; Scene.Physics.RemoveFixtures(this); }
+    protected internal override void OnEnabled() => MarkDirty();
+    protected internal override void OnDisabled() { MarkDirty(); Scene.Physics.RemoveFixtures(this); }
     protected internal override void OnDestroyed()
     {
         if (poseHandler != null) Owner.PoseChanged -= poseHandler;

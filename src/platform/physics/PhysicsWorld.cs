@@ -17,7 +17,9 @@ public sealed class PhysicsWorld : IDisposable
 {
     readonly World world;
     readonly List<RigidBody2D> bodies = new();
-    readonly List<Collider2D> colliders = new();
+    // Colliders waiting to be rebuilt, in the order they joined the world (the order they are built in).
+    readonly List<Collider2D> dirtyColliders = new();
+    long joinedColliders;
     readonly List<WheelJoint2D> joints = new();
     readonly TriggerReports triggers;
     readonly List<int> depths = new();
@@ -40,7 +42,7 @@ public sealed class PhysicsWorld : IDisposable
 
     // ---- registration ----
     internal void Register(RigidBody2D rb) { bodies.Add(rb); EnsureBody(rb); }
-    internal void Register(Collider2D c) { colliders.Add(c); triggers.Add(c); c.dirty = true; }
+    internal void Register(Collider2D c) { c.physicsSeq = ++joinedColliders; triggers.Add(c); c.MarkDirty(); }
     internal void Register(WheelJoint2D j) => joints.Add(j);
 
     internal void Unregister(RigidBody2D rb)
@@ -50,7 +52,8 @@ public sealed class PhysicsWorld : IDisposable
             RemoveJoint(j);
         if (rb.body != null)
         {
-            foreach (var c in colliders.Where(c => c.attachedTo == rb)) { c.fixtures.Clear(); c.attachedTo = null; c.dirty = true; }
+            foreach (var c in rb.attached.ToArray()) { c.fixtures.Clear(); c.attachedTo = null; c.MarkDirty(); }
+            rb.attached.Clear();
             world.Remove(rb.body);
             rb.body = null;
         }
@@ -59,7 +62,8 @@ public sealed class PhysicsWorld : IDisposable
     internal void Unregister(Collider2D c)
     {
         RemoveFixtures(c);
-        colliders.Remove(c);
+        if (c.queued) { dirtyColliders.RemoveAt(QueueIndex(c.physicsSeq, out _)); c.queued = false; }
+        c.physicsSeq = 0;
         triggers.Remove(c);
     }
 
@@ -90,13 +94,54 @@ public sealed class PhysicsWorld : IDisposable
         rb.massDirty = true;
         ApplyEnabled(rb);
         // Colliders below it that were fixed in the world now move with it.
-        foreach (var c in colliders) c.dirty |= IsUnder(c.Owner, rb.Owner);
+        MarkCollidersDirty(rb.Owner);
     }
 
-    static bool IsUnder(SceneObject o, SceneObject ancestor)
+    /// <summary>The colliders of this world on the object and everything below it.</summary>
+    static void MarkCollidersDirty(SceneObject o)
     {
-        for (var p = o; p != null; p = p.Parent) if (p == ancestor) return true;
-        return false;
+        foreach (var c in o.components) if (c is Collider2D { physicsSeq: not 0 } col) col.MarkDirty();
+        foreach (var child in o.children) MarkCollidersDirty(child);
+    }
+
+    internal void Queue(Collider2D c)
+    {
+        int i = QueueIndex(c.physicsSeq, out bool found);
+        if (!found) dirtyColliders.Insert(i, c);
+        c.queued = true;
+    }
+
+    /// <summary>Where a collider of this joining order is, or would go, in the list of those waiting.</summary>
+    int QueueIndex(long seq, out bool found)
+    {
+        int lo = 0, hi = dirtyColliders.Count - 1;
+        while (lo <= hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            long s = dirtyColliders[mid].physicsSeq;
+            if (s == seq) { found = true; return mid; }
+            if (s < seq) lo = mid + 1; else hi = mid - 1;
+        }
+        found = false;
+        return lo;
+    }
+
+    /// <summary>
+    /// Rebuilds the waiting colliders in joining order. A rebuild can make a body and with it mark more
+    /// colliders: those that joined later are built in this same pass, earlier ones before the next step.
+    /// </summary>
+    void BuildDirtyColliders()
+    {
+        int i = 0;
+        while (i < dirtyColliders.Count)
+        {
+            var c = dirtyColliders[i];
+            dirtyColliders.RemoveAt(i);
+            c.queued = false;
+            if (c.dirty) { c.dirty = false; Build(c); }
+            i = QueueIndex(c.physicsSeq, out bool again);
+            if (again) i++;
+        }
     }
 
     static AetherBodyType Convert(BodyType t) => t switch
@@ -159,7 +204,7 @@ public sealed class PhysicsWorld : IDisposable
     internal void RemoveFixtures(Collider2D c)
     {
         foreach (var f in c.fixtures) f.Body?.Remove(f);
-        if (c.attachedTo != null) c.attachedTo.massDirty = true;
+        if (c.attachedTo != null) { c.attachedTo.massDirty = true; c.attachedTo.attached.Remove(c); }
         c.fixtures.Clear();
         c.attachedTo = null;
         if (c.ownStaticBody != null) { world.Remove(c.ownStaticBody); c.ownStaticBody = null; }
@@ -179,6 +224,7 @@ public sealed class PhysicsWorld : IDisposable
             body = rb.body!;
             frame = rb.Owner;
             c.attachedTo = rb;
+            rb.attached.Add(c);
             rb.massDirty = true;
         }
         else
@@ -293,10 +339,10 @@ public sealed class PhysicsWorld : IDisposable
             EnsureBody(rb);
             if (rb.body == null) continue;
             if (rb.teleport) Teleport(rb);
-            ApplyEnabled(rb);
+            // Switching a body on or off happens in its component's hooks; between steps this only confirms it.
+            if (rb.body.Enabled != (rb.simulated && rb.enabledCalled)) ApplyEnabled(rb);
         }
-        foreach (var c in colliders)
-            if (c.dirty) { c.dirty = false; Build(c); }
+        BuildDirtyColliders();
         foreach (var rb in bodies) if (rb.massDirty) ApplyMass(rb);
         foreach (var j in joints) EnsureJoint(j);
     }

@@ -8,13 +8,12 @@ namespace Inkroad.Platform;
 /// </summary>
 internal sealed class TriggerReports(Scene scene)
 {
-    readonly Dictionary<Collider2D, int> ids = new();
     HashSet<(Collider2D, Collider2D)> touching = new(), next = new();
-    int nextId;
 
     public int Count => touching.Count;
-    public void Add(Collider2D c) => ids[c] = nextId++;
-    public void Remove(Collider2D c) => ids.Remove(c);
+    // A pair is kept in the order its colliders joined the world, which each collider carries.
+    public void Add(Collider2D c) { }
+    public void Remove(Collider2D c) { }
 
     public void Report(World world)
     {
@@ -27,7 +26,7 @@ internal sealed class TriggerReports(Scene scene)
             var fa = contact.FixtureA; var fb = contact.FixtureB;
             if (!fa.IsSensor && !fb.IsSensor) continue;
             if (fa.Tag is not Collider2D a || fb.Tag is not Collider2D b || a == b) continue;
-            next.Add(ids[a] < ids[b] ? (a, b) : (b, a));
+            next.Add(a.physicsSeq < b.physicsSeq ? (a, b) : (b, a));
         }
         foreach (var pair in next)
             Deliver(pair, touching.Contains(pair) ? TriggerPhase.Stay : TriggerPhase.Begin);

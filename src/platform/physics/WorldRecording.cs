@@ -94,7 +94,22 @@ public sealed class WorldRecording
     internal void AfterStep(World world)
     {
         foreach (var body in world.BodyList)
-            if (bodies.TryGetValue(body, out var s)) s.Settle(body);
+            if (bodies.TryGetValue(body, out var s)) { s.Settle(body); finalPositions[s.id] = body.Position; }
+    }
+
+    readonly Dictionary<int, AVector2> finalPositions = new();
+
+    /// <summary>How far, at most, a moving body of the replay ended from where it ended in the game, in metres.</summary>
+    public float Divergence(BareReplay replay, out int compared)
+    {
+        float worst = 0; compared = 0;
+        foreach (var (id, p) in finalPositions)
+            if (replay.BodyPosition(id) is { } q && bodies.Values.Any(b => b.id == id))
+            {
+                compared++;
+                worst = MathF.Max(worst, System.Numerics.Vector2.Distance(q, new System.Numerics.Vector2(p.X, p.Y)));
+            }
+        return worst;
     }
 
     static void RemoveGone<TK, TV>(Dictionary<TK, TV> d, Func<TV, bool> gone) where TK : notnull
