@@ -22,7 +22,8 @@ public sealed class ParticleSystem : Renderer
     public Sprite? sprite;
 
     [NotCopied] internal readonly List<Particle> particles = new();
-    [NotCopied] readonly Stack<Particle> spare = new();   // particles that died, reused by the next emitted
+    // Particles that died, reused by the next emitted. A list: copies make theirs the way lists are made.
+    [NotCopied] readonly List<Particle> spare = new();
     [NotCopied] internal float emitDebt, playTime;
     [NotCopied] bool playing;
 
@@ -43,7 +44,7 @@ public sealed class ParticleSystem : Renderer
         {
             var p = particles[i];
             p.Age += dt;
-            if (p.Age >= p.Lifetime) { particles.RemoveAt(i); spare.Push(p); continue; }
+            if (p.Age >= p.Lifetime) { particles.RemoveAt(i); spare.Add(p); continue; }
             p.Velocity += new Vector2(0, -gravity * dt);
             p.Position += p.Velocity * dt;
         }
@@ -56,7 +57,8 @@ public sealed class ParticleSystem : Renderer
             emitDebt -= 1;
             float a = direction + rng.Range(-spread, spread);
             float s = startSpeed * rng.Range(0.7f, 1.3f);
-            var p = spare.Count > 0 ? spare.Pop() : new Particle();
+            Particle p;
+            if (spare.Count > 0) { p = spare[^1]; spare.RemoveAt(spare.Count - 1); } else p = new Particle();
             p.Position = origin; p.Velocity = new Vector2(MathF.Cos(a), MathF.Sin(a)) * s; p.Age = 0;
             p.Lifetime = startLifetime * rng.Range(0.8f, 1.2f);
             particles.Add(p);
