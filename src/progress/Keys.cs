@@ -57,6 +57,14 @@ public static class Keys
     /// <summary>Followed by an action's name: the keys the player chose for it, as key names separated by spaces.</summary>
     public const string Binding = "Bind_";
 
+    // Records per map (prefix + map index), beside the game-wide records above:
+    /// <summary>Marker 1: the flag of that map has been reached.</summary>
+    public const string MapFinished = "Map_Finished_";
+    /// <summary>The best distance reached on that map, as the results panel shows it.</summary>
+    public const string MapBestDist = "Map_Best_Dist_";
+    /// <summary>The fastest finish of that map, in milliseconds of game time.</summary>
+    public const string MapBestTime = "Map_Best_Time_";
+
     /// <summary>Prefix directly followed by the index's decimal text, with no sign, zeros or separator.</summary>
     public static string Compose(string prefix, int index) => prefix + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
     public static string Compose(string prefix, string indexText) => prefix + indexText;

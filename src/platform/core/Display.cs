@@ -38,6 +38,13 @@ public static class Display
     /// <summary>Decimal text to a 32-bit integer, a leading sign accepted; anything else throws.</summary>
     public static int ParseInt(string text) => int.Parse(text, NumberStyles.AllowLeadingSign | NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite, CultureInfo.InvariantCulture);
 
+    /// <summary>A time in minutes, seconds and tenths: 83 456 ms reads 1:23.4 (tenths cut, not rounded).</summary>
+    public static string Clock(int milliseconds)
+    {
+        int tenths = Math.Max(0, milliseconds) / 100;
+        return string.Create(CultureInfo.InvariantCulture, $"{tenths / 600}:{tenths / 10 % 60:00}.{tenths % 10}");
+    }
+
     public static bool TryParseShort(string text, out short value) =>
         short.TryParse(text, NumberStyles.AllowLeadingSign | NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite, CultureInfo.InvariantCulture, out value);
 }

@@ -30,10 +30,14 @@ public static class GameSounds
     public static SoundClip Purchase => Get("purchase", SoundArt.Purchase);
     public static SoundClip WalletWarning => Get("warning", SoundArt.WalletWarning);
     public static SoundClip Click => Get("click", SoundArt.Click);
+    /// <summary>A fanfare over a crowd's roar, at the finish.</summary>
+    public static SoundClip Cheer => Get("cheer", CelebrationSounds.Cheer);
+    /// <summary>A short rising chime as a checkpoint is passed.</summary>
+    public static SoundClip CheckpointChime => Get("checkpoint", CelebrationSounds.Checkpoint);
 
-    public static IReadOnlyList<SoundClip> All => new[] { EngineLoop, Music, Crash, CoinPickup, Purchase, WalletWarning, Click };
+    public static IReadOnlyList<SoundClip> All => new[] { EngineLoop, Music, Crash, CoinPickup, Purchase, WalletWarning, Click, Cheer, CheckpointChime };
 
     /// <summary>Makes every sound now, on all cores, so none is made in the middle of play.</summary>
     public static void SynthesizeAll() =>
-        Parallel.Invoke(() => _ = Music, () => _ = EngineLoop, () => { _ = Crash; _ = CoinPickup; _ = Purchase; _ = WalletWarning; _ = Click; });
+        Parallel.Invoke(() => _ = Music, () => _ = EngineLoop, () => { _ = Crash; _ = CoinPickup; _ = Purchase; _ = WalletWarning; _ = Click; _ = Cheer; _ = CheckpointChime; });
 }

@@ -29,7 +29,10 @@ internal static class MapsPanel
             var select = button.Owner.AddComponent(new Select_Map { Confirm_buy = confirm });
             button.onPress.Bind(select, nameof(Select_Map.Select));
             SceneKit.Label(scene, "Name", button.Owner, Top, new Vector2(0, 24), new Vector2(280, 36), Names[map], 26);          // child 0
-            Decor(scene, "Hills", button.Owner, Bottom, new Vector2(0, -30), new Vector2(300, 60), GameArt.Background(map, 2)); // child 1
+            var hills = Decor(scene, "Hills", button.Owner, Bottom, new Vector2(0, -30), new Vector2(300, 60), GameArt.Background(map, 2)); // child 1
+            // Where an owned map has no price: its records, kept under the hills so the button's children keep their places.
+            var record = SceneKit.Label(scene, "Record", hills.Owner, Centre, new Vector2(0, 4), new Vector2(280, 34), "", 24);
+            record.Owner.AddComponent(new Map_record { map = map, label = record });
             var price = PriceTag(scene, button.Owner, Bottom, new Vector2(0, -26), Prices[map]);                                 // child 2
             if (map == 0) price.SetActive(false);   // map 0 is owned from the start and keeps its tag
 

@@ -22,6 +22,11 @@ public static class LevelHud
     static readonly Color Stop = Color.FromBytes(225, 70, 70);
     static readonly Color Used = Color.FromBytes(70, 75, 90);
 
+    /// <summary>Top of the window to the progress bar: the 50-pixel banner, the icon riding 29 pixels above the bar, and a gap.</summary>
+    public const float ProgressBarY = 96;
+    /// <summary>Where the finish flag's pole stands across its picture, from the left.</summary>
+    const float FlagPole = 0.125f;
+
     /// <summary>Speedometer needle at rest points up and left; it sweeps clockwise with speed.</summary>
     const float NeedleRest = 2.6f;
 
@@ -83,6 +88,7 @@ public static class LevelHud
             if (head.GetComponent<AudioSource>() == null) head.AddComponent(new AudioSource { clip = GameSounds.Crash });
             head.AddComponent(new Win_trig());
         }
+        if (head != null && head.GetComponent<Finish_run>() == null) head.AddComponent(new Finish_run());
         // Part of the car, so it rides along; it exists as soon as the car is placed.
         if (template.FindChild(SceneNames.ParticleDum) == null)
         {
@@ -113,14 +119,16 @@ public static class LevelHud
         Label(scene, "Distance_unit", distance, Centre, new Vector2(60, 6), new Vector2(36, 40), "m", 24, Muted);
 
         // The icon's local x runs from -140 at the start to 10 at the finish (x = 1000): the bar spans exactly that,
-        // below the top banner.
-        var bar = Decor(scene, "Progress", canvas, new Vector2(0.5f, 0), new Vector2(0, 78), new Vector2(150, 10), GameArt.WhiteSquare, new Color(1, 1, 1, 0.35f));
+        // far enough below the top banner that the icon riding on it stays in view.
+        var bar = Decor(scene, "Progress", canvas, new Vector2(0.5f, 0), new Vector2(0, ProgressBarY), new Vector2(150, 10), GameArt.WhiteSquare, new Color(1, 1, 1, 0.35f));
         bar.sprite = null;
         bar.cornerRadius = 5;
         var start = Decor(scene, "Start_mark", bar.Owner, new Vector2(0, 0.5f), new Vector2(0, 0), new Vector2(14, 14), GameArt.WhiteSquare, Go);
         start.sprite = null;
         start.cornerRadius = 7;
-        Decor(scene, "Finish_mark", bar.Owner, new Vector2(1, 0.5f), new Vector2(0, -12), new Vector2(14, 34), GameArt.FinishFlag);
+        // The flag's pole stands on the bar's end, where the icon's centre (the car's x) arrives at the finish.
+        var flag = Decor(scene, "Finish_mark", bar.Owner, new Vector2(1, 0.5f), new Vector2(0, -12), new Vector2(14, 34), GameArt.FinishFlag);
+        flag.Owner.Require<UiRect>().pivot = new Vector2(FlagPole, 0.5f);
         var icon = Decor(scene, "Car_icon", bar.Owner, new Vector2(140f / 150f, 0.5f), new Vector2(-140, -16), new Vector2(52, 26), GameArt.CarIcon(Math.Clamp(chosenCar, 0, GameArt.CarCount - 1)));
 
         var dial = Decor(scene, "Dial", canvas, new Vector2(0.5f, 1), new Vector2(0, -112), new Vector2(200, 200), GameArt.Dial).Owner;
@@ -146,7 +154,13 @@ public static class LevelHud
         var panel = Overlay(scene, SceneNames.WinTrig, canvas);
 
         var card = Panel(scene, "Card", panel, Centre, new Vector2(0, -72), new Vector2(660, 356));
-        Label(scene, "Title", card, new Vector2(0.5f, 0), new Vector2(0, 46), new Vector2(600, 56), "RUN OVER", 44, Gold);
+        var title = Label(scene, "Title", card, new Vector2(0.5f, 0), new Vector2(0, 46), new Vector2(600, 56), "RUN OVER", 44, Gold);
+        // The finish's face: a flag either side of the title and the run's time under it.
+        var banner = Ui(scene, "Finish_banner", card, new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(600, 90));
+        Decor(scene, "Flag_left", banner, new Vector2(0.5f, 0), new Vector2(-190, 31), new Vector2(26, 62), GameArt.FinishFlag);
+        Decor(scene, "Flag_right", banner, new Vector2(0.5f, 0), new Vector2(190, 31), new Vector2(26, 62), GameArt.FinishFlag);
+        var time = Label(scene, "Run_time", banner, new Vector2(0.5f, 0), new Vector2(0, 73), new Vector2(420, 28), "TIME 0:00.0", 22, Color.White);
+        banner.SetActive(false);
         Decor(scene, "Divider", card, Centre, new Vector2(0, 30), new Vector2(2, 190), GameArt.WhiteSquare, new Color(1, 1, 1, 0.15f));
         Stat(scene, card, -165, GameArt.Icon("coins"), "COINS", SceneNames.MoneyPlus, "+0", SceneNames.MoneyPlusRecord, Gold);
         Stat(scene, card, 165, GameArt.FinishFlag, "DISTANCE", SceneNames.Dist, "00", SceneNames.DistRecord, Color.White);
@@ -171,6 +185,7 @@ public static class LevelHud
 
         var restart = Chip(scene, "Restart", panel, Centre, new Vector2(-155, 262), new Vector2(290, 64), Warm, GameArt.Icon("restart"), "RESTART", Color.White);
         var garage = Chip(scene, "Garage", panel, Centre, new Vector2(155, 262), new Vector2(290, 64), Cool, GameArt.Icon("garage"), "GARAGE", Color.White);
+        panel.AddComponent(new Results_look { Title = title, Finish_banner = banner, Time_label = time, CrashColour = Gold, FinishColour = Go });
         return new Results(price, payButton, slot, used, video.Owner,
             restart.Owner.AddComponent(new UiButton { keys = new[] { Key.R } }), garage.Owner.AddComponent(new UiButton()));
     }

@@ -31,6 +31,7 @@ public static class TrackScene
         }
         var finish = Marker(scene, ground, "Finish", Tags.Finish, new Vector2(Track.FinishX, track.SurfaceY(Track.FinishX)));
         SceneKit.Obj(scene, "Flag", finish, new Vector3(0, GameArt.FinishFlag.Size.Y / 2, 0)).AddComponent(new SpriteRenderer { sprite = GameArt.FinishFlag });
+        Celebration(scene, finish);
 
         var coins = SceneKit.Obj(scene, "Coins", ground);
         foreach (var spot in track.Coins) Coin(scene, coins, spot);
@@ -72,6 +73,28 @@ public static class TrackScene
 
     /// <summary>Pools are drawn over stones and fragments that sink into them, under coins and the car.</summary>
     const int PoolOrder = 5;
+
+    static readonly Color[] ConfettiColours =
+    {
+        Color.FromBytes(255, 80, 90), Color.FromBytes(255, 210, 60), Color.FromBytes(70, 200, 120), Color.FromBytes(80, 150, 255), Color.FromBytes(200, 110, 240),
+    };
+
+    /// <summary>Confetti bursts of five colours over the flag and a cheer, started when the rider reaches it.</summary>
+    static void Celebration(Scene scene, SceneObject finish)
+    {
+        var confetti = SceneKit.Obj(scene, "Confetti", finish, new Vector3(0, 2.2f, 0));
+        for (int i = 0; i < ConfettiColours.Length; i++)
+        {
+            var c = ConfettiColours[i];
+            SceneKit.Obj(scene, "Burst_" + i, confetti).AddComponent(new ParticleSystem
+            {
+                burst = 28, rateOverTime = 0, looping = false, playOnAwake = false, startLifetime = 2.2f, startSpeed = 6 + i * 0.6f,
+                direction = MathF.PI / 2 + (i - 2) * 0.18f, spread = 0.9f, gravity = 4, startSize = 0.22f, endSize = 0.16f,
+                sprite = GameArt.WhiteSquare, startColor = c, endColor = c.WithAlpha(0.2f), sortingOrder = 40,
+            });
+        }
+        SceneKit.Obj(scene, "Cheer", finish).AddComponent(new AudioSource { clip = GameSounds.Cheer });
+    }
 
     /// <summary>A tall trigger standing on the ground at its foot; the foot is the point a continue starts above.</summary>
     static SceneObject Marker(Scene scene, SceneObject ground, string name, string tag, Vector2 foot)

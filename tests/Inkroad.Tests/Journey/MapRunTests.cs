@@ -26,5 +26,18 @@ public sealed class MapRunTests
         foreach (var obstacle in MapTracks.For(map).Obstacles) player.Cross(obstacle);
         player.DriveTo(Track.FinishX + 5);
         Assert.True(player.ReachedFinish, player.Describe());
+        // The panel tells a finish from a crash, with the run's time, and the map remembers it.
+        var results = game.Scene.Find(SceneNames.WinTrig)!;
+        string Text(string name) => results.SelfAndDescendants().Single(o => o.Name == name).Require<UiText>().Text;
+        Assert.Equal("FINISHED!", Text("Title"));
+        Assert.Matches(@"^TIME \d+:\d\d\.\d", Text("Run_time"));
+        Assert.Equal(1, game.Runtime.Store.GetInt(Keys.MapFinished + map));
+        Assert.True(game.Runtime.Store.GetInt(Keys.MapBestTime + map) > 10_000);
+
+        // Back in the garage the map's button shows it finished, with its best time.
+        game.Runtime.LoadScene(SceneNames.GarageScene);
+        game.Step(3);
+        var record = game.Scene.AllObjects().Single(o => o.Name == "Record" && o.Parent!.Parent!.Name == Display.Plain(map));
+        Assert.StartsWith("\u2713 BEST ", record.Require<UiText>().Text);
     }
 }

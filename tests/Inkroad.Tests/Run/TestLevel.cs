@@ -52,11 +52,11 @@ public sealed class TestLevel : IDisposable
     public AudioSource Crash => Obj(SceneNames.Head).Require<AudioSource>();
     public string Text(string label) => Get<UiText>(label).Text;
 
-    /// <summary>The head's trigger reports a touch of an object with this name and tag.</summary>
+    /// <summary>The head's trigger reports a touch of an object with this name and tag, to every component on the head.</summary>
     public void Touch(string name, string tag = "Untagged")
     {
         var other = new SceneObject(name, tag).AddComponent(new BoxCollider2D());
-        ((Component)Head).TriggerBegin(other);
+        Scene.DeliverTrigger(Obj(SceneNames.Head), other, TriggerPhase.Begin);
     }
 
     public void MoveCarTo(float x, float y = 2) => Car.Position = new Vector3(x, y, 0);

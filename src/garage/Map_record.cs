@@ -1,0 +1,23 @@
+using Inkroad.Platform;
+using Inkroad.Progress;
+
+namespace Inkroad.Garage;
+
+/// <summary>A map button's records: a check mark and the best time once the map is finished, else the best distance.</summary>
+public class Map_record : Component
+{
+    public int map;
+    public UiText? label;
+
+    protected override void FirstRun()
+    {
+        if (label == null) return;
+        string time = Keys.Compose(Keys.MapBestTime, map), dist = Keys.Compose(Keys.MapBestDist, map);
+        if (Store.GetInt(Keys.Compose(Keys.MapFinished, map)) == 1)
+            label.Text = "\u2713 " + (Store.HasKey(time) ? "BEST " + Display.Clock(Store.GetInt(time)) : "FINISHED");
+        else if (Store.GetInt(dist) > 0)
+            label.Text = "BEST " + Display.Plain(Store.GetInt(dist)) + " m";
+        else
+            label.Text = "";
+    }
+}

@@ -1,0 +1,42 @@
+using Inkroad.Platform;
+using Inkroad.Progress;
+
+namespace Inkroad.Run;
+
+/// <summary>
+/// Beside the head's end-of-run check: times the run, and when the head reaches the flag celebrates it
+/// (confetti and a cheer at the flag, the finished face of the results panel) and keeps the map's records:
+/// finished, and the fastest time.
+/// </summary>
+public class Finish_run : Component
+{
+    /// <summary>Game time of the run so far: it runs while the results panel is closed.</summary>
+    public float runSeconds;
+    SceneObject? panel;
+
+    protected override void FirstRun() => panel = GetComponent<Win_trig>()?.Win_trigger;
+
+    protected override void FrameStep()
+    {
+        if (panel == null || !panel.ActiveSelf) runSeconds += DeltaTime;
+    }
+
+    protected override void TriggerBegin(Collider2D other)
+    {
+        if (other.Owner.Tag != Tags.Finish) return;
+        int map = Store.GetInt(Keys.Map);
+        int ms = (int)MathF.Min(int.MaxValue, MathF.Round(runSeconds * 1000));
+        string timeKey = Keys.Compose(Keys.MapBestTime, map);
+        Store.Atomically(() =>
+        {
+            Store.SetInt(Keys.Compose(Keys.MapFinished, map), 1);
+            if (!Store.HasKey(timeKey) || Store.GetInt(timeKey) > ms) Store.SetInt(timeKey, ms);
+        });
+        int best = Store.GetInt(timeKey);
+        string line = "TIME " + Display.Clock(ms) + (best < ms ? "   BEST " + Display.Clock(best) : "   NEW BEST!");
+        (panel ?? Find(SceneNames.WinTrig))?.GetComponent<Results_look>()?.ShowFinished(line);
+
+        foreach (var burst in other.Owner.SelfAndDescendants().SelectMany(o => o.GetComponents<ParticleSystem>())) burst.Play();
+        other.Owner.FindChild("Cheer")?.GetComponent<AudioSource>()?.Play();
+    }
+}

@@ -1,0 +1,47 @@
+using Inkroad.Platform;
+using Inkroad.Progress;
+
+namespace Inkroad.Run;
+
+/// <summary>
+/// The results panel's two faces: the crash title, or, when the flag was reached, the finish with its
+/// flags and the run's time. Each time the panel opens after a run it also keeps the map's best distance.
+/// </summary>
+public class Results_look : Component
+{
+    public UiText? Title;
+    /// <summary>Flags beside the title and the time line; shown only for a finish.</summary>
+    public SceneObject? Finish_banner;
+    public UiText? Time_label;
+    public string CrashTitle = "RUN OVER", FinishTitle = "FINISHED!";
+    public Color CrashColour = Color.White, FinishColour = Color.White;
+
+    // The panel also opens with the level (and is hidden at once): only an opening over a frozen car ends a run.
+    protected override void OnEnabled() => KeepMapDistance();
+
+    // A continue hides the panel: the next ending starts from the crash face again.
+    protected override void OnDisabled() => ShowCrash();
+
+    public void ShowCrash()
+    {
+        if (Title != null) { Title.Text = CrashTitle; Title.color = CrashColour; }
+        Finish_banner?.SetActive(false);
+    }
+
+    public void ShowFinished(string timeLine)
+    {
+        if (Title != null) { Title.Text = FinishTitle; Title.color = FinishColour; }
+        Finish_banner?.SetActive(true);
+        if (Time_label != null) Time_label.Text = timeLine;
+    }
+
+    void KeepMapDistance()
+    {
+        var car = FindWithTag(Tags.Player);
+        if (car == null || car.GetComponent<RigidBody2D>() is not { Simulated: false }) return;
+        int map = Store.GetInt(Keys.Map);
+        int reached = Display.ParseInt(Display.TwoDigits(car.Position.X));
+        string key = Keys.Compose(Keys.MapBestDist, map);
+        if (map >= 0 && Store.GetInt(key) < reached) Store.SetInt(key, reached);
+    }
+}

@@ -1,0 +1,60 @@
+using System.Numerics;
+using Inkroad.Platform;
+using Inkroad.Progress;
+using Inkroad.Scenes;
+using Inkroad.Scenes.Tracks;
+using Inkroad.Tests.Presentation;
+
+namespace Inkroad.Tests.Journey;
+
+/// <summary>The ends of a run in the real window, pictured and checked: the finish's panel.</summary>
+[Collection(Presentation.WindowTests.Name)]
+public sealed class RunEndWindowTests
+{
+    static readonly IReadOnlySet<Key> Gas = new HashSet<Key> { Key.Right };
+    static readonly Color FinishGreen = Color.FromBytes(64, 190, 110), CrashGold = Color.FromBytes(255, 204, 64);
+
+    [WindowFact]
+    public void A_finished_run_shows_the_finished_panel_with_its_time()
+    {
+        using var temp = new TempStore();
+        var store = new ProgressStore(temp.Path);
+        store.SetInt(Keys.Education, 1);
+        store.SetInt(Keys.Rate, 1);   // no rate prompt over the panel
+        using var runtime = new Runtime(GameScenes.All, store, new GameRandom(5));
+        using var window = new WindowSession(runtime, mute: true);
+        runtime.StartScene(SceneNames.LevelScene);
+        window.Frame(1f / 60, InputFrame.Idle());
+        var car = runtime.Scene!.FindWithTag(Tags.Player)!;
+        float x = Track.FinishX - 12;
+        car.Position = new Vector3(x, MapTracks.For(0).SurfaceY(x) + 1.2f, 0);
+        for (int i = 0; i < 60 * 8 && runtime.Scene.Find(SceneNames.WinTrig) == null; i++) window.Frame(1f / 60, new InputFrame(false, Vector2.Zero, Gas));
+        for (int i = 0; i < 20; i++) window.Frame(1f / 60, InputFrame.Idle());   // the confetti rises
+
+        string path = Path.Combine(Path.GetTempPath(), "inkroad-finished-panel.png");
+        window.Screenshot(path);
+        Console.WriteLine($"screenshot: {path}");
+        var shot = window.Capture();
+        Assert.NotNull(runtime.Scene.Find(SceneNames.WinTrig));
+        // The title reads in the finish's green, not the crash's gold, in the band at the top of the card.
+        var (green, gold) = (0, 0);
+        for (int py = 136; py < 176; py++)
+            for (int px = 500; px < 780; px++)
+            {
+                var c = shot.GetPixel(px, py);
+                if (Near(c, FinishGreen, 0.12f)) green++;
+                if (Near(c, CrashGold, 0.12f)) gold++;
+            }
+        Assert.True(green > 300, $"only {green} green pixels in the title");
+        Assert.True(gold < 40, $"{gold} gold pixels in the title: the crash face shows");
+        // The time line under it is drawn in white.
+        int white = 0;
+        for (int py = 188; py < 210; py++)
+            for (int px = 480; px < 800; px++)
+                if (shot.GetPixel(px, py) is { R: > 0.9f, G: > 0.9f, B: > 0.9f }) white++;
+        Assert.True(white > 150, $"no time line under the title ({white} white pixels)");
+    }
+
+    static bool Near(Color a, Color b, float tolerance) =>
+        MathF.Abs(a.R - b.R) <= tolerance && MathF.Abs(a.G - b.G) <= tolerance && MathF.Abs(a.B - b.B) <= tolerance;
+}
