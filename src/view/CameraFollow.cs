@@ -104,16 +104,19 @@ public class CameraFollow : Component
         var holder = UIManager.InstanceIn(Runtime);
         var label = holder ? holder!.vechicleSpeed : null;
         if (label == null || rigidBody2D == null) return;
-        label.Text = Display.TwoDigits(rigidBody2D.Velocity.Length() * 5);
+        label.Text = Display.TwoDigits(ShownVelocity.Length() * 5);
     }
+
+    /// <summary>A car held still (frozen, or at the end of a run) reads 0, whatever velocity its body keeps for later.</summary>
+    Vector2 ShownVelocity => rigidBody2D is { Simulated: true } rb ? rb.Velocity : Vector2.Zero;
 
     void UpdateDashboard()
     {
         var car = target ? target! : throw new MissingSceneElementException("the camera has no car to follow");
-        float speed = rigidBody2D?.Velocity.Length() ?? 0;
+        float speed = ShownVelocity.Length();
         Needle(0).Rotation = i - speed / 10;
 
-        float revs = CarRig.Of(car).RevJoint.JointSpeed;
+        float revs = rigidBody2D is { Simulated: true } ? CarRig.Of(car).RevJoint.JointSpeed : 0;
         j = 1.5f - MathF.Abs(revs) / 200;
         if (j <= -1.5f)
         {

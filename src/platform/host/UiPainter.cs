@@ -74,6 +74,12 @@ internal sealed class UiPainter(TextureCache textures, TextPainter text)
                     case AnimationKind.Spin: degrees = phase * 360; break;
                 }
             }
+            // Controls answer the pointer: a held one sinks and darkens, one under the pointer stands out a little.
+            if (o.GetComponent<UiButton>() is { } button && button.IsActiveAndEnabled && button.interactable)
+            {
+                if (button.IsHeld) { scale *= 0.93f; tint = tint with { R = tint.R * 0.78f, G = tint.G * 0.78f, B = tint.B * 0.78f }; }
+                else if (button.IsHovered) scale *= 1.05f;
+            }
             // An element's own rotation (radians, counter-clockwise as in the world) turns it about its pivot.
             float own = -o.LocalRotation * 180f / MathF.PI;
             if (own != 0)

@@ -12,6 +12,9 @@ public sealed class UiButton : Component
     public Key[] keys = Array.Empty<Key>();
     /// <summary>An action of the runtime's action table that acts as this control (its keys and gamepad buttons).</summary>
     public string action = "";
-    [NotCopied] internal bool held, keyHeld;
-    public bool IsHeld => held;
+    [NotCopied] internal bool held, keyHeld, hovered;
+    /// <summary>Held down by the pointer or by one of its keys: drawn pressed.</summary>
+    public bool IsHeld => held || keyHeld;
+    /// <summary>The pointer rests over it (and nothing lies above it there): drawn raised.</summary>
+    public bool IsHovered => hovered;
 }

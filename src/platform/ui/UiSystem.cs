@@ -156,6 +156,7 @@ public sealed class UiSystem(Scene scene)
             return;
         }
         var canvas = ScreenToCanvas(input.PointerScreen);
+        Hover(Hit(input.PointerScreen) as UiButton);
         // Clicks too short for any frame to see held press a control all the same, once each.
         if (!input.RawPointerHeld && pressed == null && dragged == null)
             for (int i = 0; i < input.Clicks; i++) ClickAt(input.PointerScreen);
@@ -214,8 +215,19 @@ public sealed class UiSystem(Scene scene)
         if (b.IsActiveAndEnabled && b.interactable) b.onPress.Raise();
     }
 
+    UiButton? hovered;
+
+    void Hover(UiButton? b)
+    {
+        if (hovered == b) return;
+        if (hovered != null) hovered.hovered = false;
+        hovered = b;
+        if (b != null) b.hovered = true;
+    }
+
     void ReleaseHeld()
     {
+        Hover(null);
         if (dragged != null) { dragged.dragging = false; dragged = null; }
         if (pressed != null) { var b = pressed; pressed = null; b.held = false; b.onUp.Raise(); }
     }
@@ -308,8 +320,8 @@ public sealed class UiSystem(Scene scene)
             heldByKeys.Remove(b);
             b.keyHeld = false;
             if (!b || !b.IsActiveAndEnabled) continue;
+            // The press came as the key went down; its release only lets go of a held control.
             b.onUp.Raise();
-            b.onPress.Raise();
         }
         foreach (var b in reachable)
         {
@@ -317,7 +329,8 @@ public sealed class UiSystem(Scene scene)
             // The control counts as held while any of its keys is: a second key changes nothing. A key
             // already held when the control appears does not act until it is pressed afresh.
             bool held = BoundHeld(b, input, out bool wentDown);
-            if (wentDown && held) { b.keyHeld = true; heldByKeys.Add(b); b.onDown.Raise(); continue; }
+            // A shortcut acts as its key goes down, not when it comes up.
+            if (wentDown && held) { b.keyHeld = true; heldByKeys.Add(b); b.onDown.Raise(); b.onPress.Raise(); continue; }
             // Taps shorter than a frame press a control that none of its keys holds, once per tap.
             foreach (var k in input.KeysTapped)
                 if (!usedTaps.Contains(k) && !consumedKeys.Contains(k) && Binds(b, k)) Click(b);

@@ -34,6 +34,8 @@ public static class GameArt
     public static Sprite Stone(int i) => ArtCache.Get($"stone{i}", () => PickupArt.Stone(i));
     public static Sprite FinishFlag => ArtCache.Get("finish", PickupArt.FinishFlag);
     public static Sprite Checkpoint => ArtCache.Get("checkpoint", PickupArt.Checkpoint);
+    /// <summary>The pennant a checkpoint raises when passed; its pivot is the edge at the post.</summary>
+    public static Sprite Pennant => ArtCache.Get("pennant", PennantArt.Paint, 100, new System.Numerics.Vector2(0, 0.5f));
     /// <summary>The top of a deadly pool on map m, one tile 2 × 1 units: water, lava, spikes or crystals.</summary>
     public static Sprite PoolSurface(int map) => ArtCache.Get($"pooltop{PoolArt.Kind(map)}", () => PoolArt.Surface(map), PoolArt.PixelsPerUnit);
     /// <summary>The plain depth under a pool's surface, 2 × 1 units, stretched to fill.</summary>
@@ -77,7 +79,7 @@ public static class GameArt
         jobs.Add(() =>
         {
             foreach (var v in new[] { 1, 5, 10, 25 }) Coin(v);
-            _ = CoinShine; _ = Meteor; _ = FinishFlag; _ = Checkpoint; _ = Pen; _ = Needle; _ = Dial; _ = Particle; _ = LockBadge; _ = Star; _ = Panel; _ = WhiteSquare;
+            _ = CoinShine; _ = Meteor; _ = FinishFlag; _ = Checkpoint; _ = Pennant; _ = Pen; _ = Needle; _ = Dial; _ = Particle; _ = LockBadge; _ = Star; _ = Panel; _ = WhiteSquare;
             for (int i = 1; i <= FragmentCount; i++) MeteorFragment(i);
             for (int i = 0; i < StoneCount; i++) Stone(i);
             for (int m = 0; m < MapCount; m++) { PoolSurface(m); PoolDepth(m); }

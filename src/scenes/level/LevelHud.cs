@@ -143,6 +143,16 @@ public static class LevelHud
         hub.cornerRadius = 11;
 
         var exit = Button(scene, "Exit_button", canvas, new Vector2(1, 0), new Vector2(-58, 56), new Vector2(76, 76), GameArt.Icon("exit"));
+
+        // Passing a checkpoint says so for a moment; a frozen car says how to drive on.
+        var note = Label(scene, Hazards.Checkpoint_note.ObjectName, canvas, new Vector2(0.5f, 0), new Vector2(0, 190), new Vector2(480, 60), "", 44, Go);
+        note.Owner.AddComponent(new Hazards.Checkpoint_note());
+        var frozenTag = Panel(scene, "Frozen_tag", canvas, new Vector2(0.5f, 0), new Vector2(0, 170), new Vector2(640, 56));
+        frozenTag.Require<UiImage>().color = Color.FromBytes(40, 90, 160, 230);
+        frozenTag.Require<UiImage>().raycastTarget = false;
+        Label(scene, "Frozen_text", frozenTag, Centre, Vector2.Zero, new Vector2(620, 50), "FROZEN \u2013 draw your line, then press Drive on", 24);
+        frozenTag.SetActive(false);
+        Obj(scene, "Frozen_look").AddComponent(new Frozen_look { Tag = frozenTag });
         return new Hud(speed, needle, rev, icon.Owner.Require<UiRect>(), exit);
     }
 

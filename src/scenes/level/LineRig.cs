@@ -105,6 +105,12 @@ public static class LineRig
 
         var reset = SceneKit.Button(scene, "Reset", canvas, BottomLeft, new Vector2(115, -280), Small, GameArt.Icon("reset")).Acts(GameControls.Upright);
         reset.onPress.Bind(car, nameof(PlayerControls.Reset_pos));
+
+        // Each control says what it does under its icon (its keys can be rebound, so they are not named).
+        Caption(scene, freeze, "Freeze");
+        Caption(scene, unfreeze, "Drive on");
+        Caption(scene, undo, "Undo");
+        Caption(scene, reset, "Upright");
         return undo;
     }
 
@@ -114,6 +120,9 @@ public static class LineRig
         button.action = action;
         return button;
     }
+
+    static void Caption(Scene scene, UiButton control, string text) =>
+        SceneKit.Label(scene, control.Owner.Name + "_Label", control.Owner, new Vector2(0.5f, 1), new Vector2(0, 14), new Vector2(150, 28), text, 20);
 
     /// <summary>"Education": the first-drive hint beside the gas pedal, shown until the first drive.</summary>
     static void Hint(Scene scene, SceneObject canvas)

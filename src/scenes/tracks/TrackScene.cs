@@ -28,6 +28,10 @@ public static class TrackScene
         {
             var cp = Marker(scene, ground, "Chekpoint", Tags.Chekpoint, new Vector2(x, track.SurfaceY(x)));
             SceneKit.Obj(scene, "Post", cp, new Vector3(0, GameArt.Checkpoint.Size.Y / 2, 0)).AddComponent(new SpriteRenderer { sprite = GameArt.Checkpoint });
+            var pennant = SceneKit.Obj(scene, "Flag", cp, new Vector3(0.05f, 0.2f, 0));
+            pennant.AddComponent(new SpriteRenderer { sprite = GameArt.Pennant, sortingOrder = 1 });
+            cp.AddComponent(new AudioSource { clip = GameSounds.CheckpointChime });
+            cp.AddComponent(new Checkpoint_flag { Flag = pennant });
         }
         var finish = Marker(scene, ground, "Finish", Tags.Finish, new Vector2(Track.FinishX, track.SurfaceY(Track.FinishX)));
         SceneKit.Obj(scene, "Flag", finish, new Vector3(0, GameArt.FinishFlag.Size.Y / 2, 0)).AddComponent(new SpriteRenderer { sprite = GameArt.FinishFlag });

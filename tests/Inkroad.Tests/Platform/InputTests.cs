@@ -54,7 +54,7 @@ public sealed class InputTests
     }
 
     [Fact]
-    public void A_key_bound_control_goes_down_once_and_presses_on_release()
+    public void A_key_bound_control_goes_down_and_presses_once_as_its_key_goes_down()
     {
         using var w = new TestWorld(_ => { });
         var canvas = w.Add("Canvas");
@@ -69,10 +69,10 @@ public sealed class InputTests
 
         w.Game.Press(Key.Right);
         w.Game.Step(5);
-        Assert.Equal(new[] { "down" }, events);
+        Assert.Equal(new[] { "down", "press" }, events);   // a shortcut acts as the key goes down
         w.Game.Release(Key.Right);
         w.Game.Step(2);
-        Assert.Equal(new[] { "down", "up", "press" }, events);
+        Assert.Equal(new[] { "down", "press", "up" }, events);
     }
 
     [Theory]

@@ -82,9 +82,9 @@ public class UiControlTests : IDisposable
         game.Press(Key.Right); game.Step();
         game.Press(Key.D); game.Step();
         game.Release(Key.Right); game.Step();
-        Assert.Equal(new[] { "down" }, log);
+        Assert.Equal(new[] { "down", "press" }, log);
         game.Release(Key.D); game.Step();
-        Assert.Equal(new[] { "down", "up", "press" }, log);
+        Assert.Equal(new[] { "down", "press", "up" }, log);
     }
 
     [Theory]
