@@ -64,6 +64,8 @@ public static class Keys
     public const string MapBestDist = "Map_Best_Dist_";
     /// <summary>The fastest finish of that map, in milliseconds of game time.</summary>
     public const string MapBestTime = "Map_Best_Time_";
+    /// <summary>Marker 1: the drawing lesson is over (the player's first line turned solid), or was skipped for a player who had drawn before.</summary>
+    public const string DrawLesson = "Draw_Lesson";
 
     /// <summary>Prefix directly followed by the index's decimal text, with no sign, zeros or separator.</summary>
     public static string Compose(string prefix, int index) => prefix + index.ToString(System.Globalization.CultureInfo.InvariantCulture);

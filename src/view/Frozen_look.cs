@@ -10,6 +10,9 @@ namespace Inkroad.View;
 public class Frozen_look : Component
 {
     public SceneObject? Tag;
+    /// <summary>While this shows (the drawing lesson, which says what to do itself), the tag stays hidden.</summary>
+    public SceneObject? Instead;
+    /// <summary>Multiplies each picture's colour: warm colours cool down, the rider's white turns icy.</summary>
     public Color Frost = new(0.62f, 0.82f, 1f, 1);
     readonly Dictionary<SpriteRenderer, Color> original = new();
 
@@ -19,7 +22,7 @@ public class Frozen_look : Component
     {
         var car = FindWithTag(Tags.Player);
         bool frozen = car != null && car.GetComponent<RigidBody2D>() is { Simulated: false } && Find(SceneNames.WinTrig) == null;
-        Tag?.SetActive(frozen);
+        Tag?.SetActive(frozen && !(Instead != null && Instead.ActiveInHierarchy));
         if (frozen == Frozen) return;
         Frozen = frozen;
         if (frozen && car != null)

@@ -24,7 +24,10 @@ public static class LevelScene
         WalletLabel.Build(scene, canvas);
         var templates = Cars.CarTemplates.All();
         LineRig.Build(scene, canvas);                 // the line factory, its template and the drawing controls
+        var lesson = LineRig.Lesson(scene, canvas, Tracks.MapTracks.For(Math.Clamp(map, 0, Tracks.MapTracks.All.Count - 1)));
         LevelHud.Build(scene, camera, canvas, templates);   // camera follow, HUD, results, continue, rate prompt
+        // The lesson says what to do itself: the frozen tag keeps out of its way.
+        scene.AllObjects().First(o => o.Name == "Frozen_look").Require<View.Frozen_look>().Instead = lesson.Panel;
         ReplayRig.Build(scene, canvas, templates);          // the run's recorder, the ghost, the replay controls
 
         // The music and sound switches of the garage hold in the level too, on the car as on the coins.

@@ -121,6 +121,31 @@ public static class LineRig
         return button;
     }
 
+    /// <summary>
+    /// The one-time drawing lesson at the first gap of the track: the car is held six units before the lip,
+    /// with the gap in view, while a pen draws the bridge's ghost over it.
+    /// </summary>
+    public static Draw_lesson Lesson(Scene scene, SceneObject canvas, Tracks.Track track)
+    {
+        var gap = track.Obstacles.FirstOrDefault(o => o.Kind == Tracks.ObstacleKind.Gap) ?? track.Obstacles[0];
+        var stroke = gap.Strokes[0];
+        var panel = SceneKit.Image(scene, "Lesson_panel", canvas, TopCentre, new Vector2(0, 250), new Vector2(720, 64), null, Color.FromBytes(30, 34, 52, 235));
+        panel.cornerRadius = 20;
+        panel.raycastTarget = false;
+        SceneKit.Label(scene, "Lesson_text", panel.Owner, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700, 56), "Draw a bridge: hold the left button and drag", 28, Color.FromBytes(255, 204, 64));
+
+        var pointer = SceneKit.Obj(scene, "Lesson_pointer");
+        pointer.AddComponent(new SpriteRenderer { sprite = GameArt.Pen, sortingOrder = 60 });
+        var ghost = SceneKit.Obj(scene, "Lesson_ghost").AddComponent(new LineRenderer
+        {
+            startWidth = 0.3f, endWidth = 0.3f, startColor = new Color(1, 1, 1, 0.55f), endColor = new Color(1, 1, 1, 0.85f), sortingOrder = 19,
+        });
+        return SceneKit.Obj(scene, "Draw_lesson").AddComponent(new Draw_lesson
+        {
+            HoldAtX = gap.FromX - 6, StrokeFrom = stroke.From, StrokeTo = stroke.To, Panel = panel.Owner, Pointer = pointer, Ghost = ghost,
+        });
+    }
+
     static void Caption(Scene scene, UiButton control, string text) =>
         SceneKit.Label(scene, control.Owner.Name + "_Label", control.Owner, new Vector2(0.5f, 1), new Vector2(0, 14), new Vector2(150, 28), text, 20);
 

@@ -14,6 +14,8 @@ public class SoundTests
         { "purchase", 0.2f, 1.0f, false },
         { "warning", 0.2f, 0.8f, false },
         { "click", 0.02f, 0.15f, false },
+        { "cheer", 1.5f, 3f, false },
+        { "checkpoint", 0.2f, 0.8f, false },
     };
 
     static SoundClip Clip(string name) => GameSounds.All.Single(c => c.Name == name);

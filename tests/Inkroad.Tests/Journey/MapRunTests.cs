@@ -20,7 +20,7 @@ public sealed class MapRunTests
     {
         using var temp = new TempStore();
         string store = temp.Path;
-        using (var seed = new ProgressStore(store)) seed.SetInt(Keys.Map, map);
+        using (var seed = new ProgressStore(store)) { seed.SetInt(Keys.Map, map); seed.SetInt(Keys.DrawLesson, 1); }
         using var game = new HeadlessGame(GameScenes.All, store, SceneNames.LevelScene, seed: 7);
         var player = new ScriptedPlayer(game);
         foreach (var obstacle in MapTracks.For(map).Obstacles) player.Cross(obstacle);

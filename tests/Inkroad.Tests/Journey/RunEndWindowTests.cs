@@ -21,6 +21,7 @@ public sealed class RunEndWindowTests
         var store = new ProgressStore(temp.Path);
         store.SetInt(Keys.Education, 1);
         store.SetInt(Keys.Rate, 1);   // no rate prompt over the panel
+        store.SetInt(Keys.DrawLesson, 1);
         using var runtime = new Runtime(GameScenes.All, store, new GameRandom(5));
         using var window = new WindowSession(runtime, mute: true);
         runtime.StartScene(SceneNames.LevelScene);

@@ -33,7 +33,7 @@ public sealed class NoDeadEndTests
         try
         {
             string store = Path.Combine(dir.FullName, "progress.db");
-            using (var seed = new ProgressStore(store)) { seed.SetInt(Keys.Map, map); seed.SetInt(Keys.Education, 1); }
+            using (var seed = new ProgressStore(store)) { seed.SetInt(Keys.Map, map); seed.SetInt(Keys.Education, 1); seed.SetInt(Keys.DrawLesson, 1); }
             using var game = new HeadlessGame(GameScenes.All, store, SceneNames.LevelScene, seed: 5);
             game.Step(2);
             var car = game.Scene.FindWithTag(Tags.Player)!;

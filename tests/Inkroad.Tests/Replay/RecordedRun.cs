@@ -19,6 +19,7 @@ internal sealed class RecordedRun : IDisposable
             s.SetInt(Keys.Map, map);
             s.SetInt(Keys.Money, money);
             s.SetInt(Keys.Education, 1);
+            s.SetInt(Keys.DrawLesson, 1);
             setUp?.Invoke(s);
         }
         Game = new HeadlessGame(GameScenes.All, store, SceneNames.LevelScene, seed);

@@ -16,7 +16,7 @@ public sealed class FeedbackTests : IDisposable
 
     public FeedbackTests()
     {
-        using (var seed = new ProgressStore(temp.Path)) { seed.SetInt(Keys.Education, 1); seed.SetInt(Keys.Rate, 1); }
+        using (var seed = new ProgressStore(temp.Path)) { seed.SetInt(Keys.Education, 1); seed.SetInt(Keys.Rate, 1); seed.SetInt(Keys.DrawLesson, 1); }
         game = new HeadlessGame(GameScenes.All, temp.Path, SceneNames.LevelScene, seed: 4);
         game.Step(2);
     }

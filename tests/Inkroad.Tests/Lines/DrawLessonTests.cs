@@ -1,0 +1,88 @@
+using System.Numerics;
+using Inkroad.Line;
+using Inkroad.Platform;
+using Inkroad.Progress;
+using Inkroad.Scenes;
+using Inkroad.Scenes.Tracks;
+
+namespace Inkroad.Tests.Lines;
+
+/// <summary>The drawing lesson in the real level: held at the first gap of a first run, over with the first solid line, never again.</summary>
+public sealed class DrawLessonTests : IDisposable
+{
+    readonly TempStore temp = new();
+    public void Dispose() => temp.Dispose();
+
+    HeadlessGame Level(Action<ProgressStore>? seed = null)
+    {
+        using (var s = new ProgressStore(temp.Path)) { s.SetInt(Keys.Education, 1); s.SetInt(Keys.Rate, 1); seed?.Invoke(s); }
+        var game = new HeadlessGame(GameScenes.All, temp.Path, SceneNames.LevelScene, seed: 2);
+        game.Step(2);
+        return game;
+    }
+
+    static SceneObject Car(HeadlessGame g) => g.Scene.FindWithTag(Tags.Player)!;
+    static Draw_lesson Lesson(HeadlessGame g) => g.Scene.Find("Draw_lesson")!.Require<Draw_lesson>();
+    static bool PanelShown(HeadlessGame g) => g.Scene.Find("Lesson_panel") != null;
+
+    /// <summary>Drives with the gas held until the lesson holds the car or the time runs out.</summary>
+    static void DriveToTheGap(HeadlessGame g, float seconds = 40)
+    {
+        var gap = MapTracks.For(0).Obstacles.First(o => o.Kind == ObstacleKind.Gap);
+        Car(g).Position = new Vector3(gap.FromX - 14, MapTracks.For(0).SurfaceY(gap.FromX - 14) + 1.2f, 0);
+        g.Step(30);
+        g.Press(Key.Right);
+        for (int f = 0; f < seconds * 60 && !Lesson(g).Showing && g.Scene.Find(SceneNames.WinTrig) == null; f++) g.Step();
+        g.Release(Key.Right);
+    }
+
+    [Fact]
+    public void A_first_run_is_held_at_the_first_gap_until_the_first_line_turns_solid_and_never_again()
+    {
+        using (var g = Level())
+        {
+            DriveToTheGap(g);
+            var lesson = Lesson(g);
+            Assert.True(lesson.Showing, $"no lesson: the car is at {Car(g).Position}");
+            Assert.True(PanelShown(g));
+            Assert.Equal("Draw a bridge: hold the left button and drag", g.Scene.Find("Lesson_text")!.Require<UiText>().Text);
+            Assert.False(Car(g).Require<RigidBody2D>().Simulated);   // held as the freeze control holds it
+            var at = Car(g).Position;
+            var pen = g.Scene.Find("Lesson_pointer")!;
+            var penFirst = pen.Position;
+            g.StepSeconds(0.8f);
+            Assert.Equal(at, Car(g).Position);
+            Assert.NotEqual(penFirst, pen.Position);                  // the pointer draws
+            Assert.False(g.Runtime.Store.HasKey(Keys.DrawLesson));
+
+            // The player's own stroke: the lesson ends as it turns solid, and the car is let go.
+            var s = lesson.StrokeFrom; var e = lesson.StrokeTo;
+            g.PointerDown(g.ScreenOf(s)); g.Step();
+            for (int i = 1; i <= 10; i++) { g.PointerMove(g.ScreenOf(Vector2.Lerp(s, e, i / 10f))); g.Step(); }
+            Assert.True(lesson.Showing, "a line still being drawn is not solid yet");
+            g.PointerUp(); g.Step(2);
+            Assert.False(lesson.Showing);
+            Assert.False(PanelShown(g));
+            Assert.True(Car(g).Require<RigidBody2D>().Simulated);
+            Assert.Equal(1, g.Runtime.Store.GetInt(Keys.DrawLesson));
+        }
+
+        using (var again = new HeadlessGame(GameScenes.All, temp.Path, SceneNames.LevelScene, seed: 2))
+        {
+            again.Step(2);
+            DriveToTheGap(again, seconds: 6);
+            Assert.False(Lesson(again).Showing);
+            Assert.False(PanelShown(again));
+            Assert.True(Car(again).Position.X > MapTracks.For(0).Obstacles[0].FromX - 6, "the car was held again");
+        }
+    }
+
+    [Fact]
+    public void A_player_whose_best_run_went_past_the_gap_is_not_taught()
+    {
+        using var g = Level(s => s.SetInt(Keys.RecordDist, 300));
+        DriveToTheGap(g, seconds: 6);
+        Assert.False(Lesson(g).Showing);
+        Assert.Equal(1, g.Runtime.Store.GetInt(Keys.DrawLesson));
+    }
+}
