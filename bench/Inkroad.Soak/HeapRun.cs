@@ -27,6 +27,9 @@ public static class HeapRun
         try
         {
             using var game = new HeadlessGame(GameScenes.All, path, SceneNames.LevelScene, seed);
+            // The strokes are placed on the screen: keep the camera's framing of when these figures were first taken
+            // (1.5 units above the car), so the heap forms in the same place of the world.
+            game.Scene.AllComponents<Inkroad.View.CameraFollow>().Single().yMargin = -1.5f;
             game.Step(10);
             game.Scene.AllComponents<LineFactory>().Single().Dinamic_Line();
             var random = new Random(seed);

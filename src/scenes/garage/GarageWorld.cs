@@ -11,14 +11,16 @@ namespace Inkroad.Scenes.Garage;
 public static class GarageWorld
 {
     public const float PieceLength = Move_ground_menu.LeapDistance / 2;
+    /// <summary>Piece A starts half a piece behind the showroom car, so the ground fills the view on the left too.</summary>
+    public const float StartX = -PieceLength / 2;
     /// <summary>Where along its piece a trigger stands: far enough in that the piece behind is out of view when it leaps.</summary>
     const float TriggerAt = PieceLength / 2;
 
     public static void Build(Scene scene, SceneObject camera)
     {
         Backdrop.Layers(scene);
-        var a = Piece(scene, "Menu_ground_A", 0);
-        var b = Piece(scene, "Menu_ground_B", PieceLength);
+        var a = Piece(scene, "Menu_ground_A", StartX);
+        var b = Piece(scene, "Menu_ground_B", StartX + PieceLength);
         var triggerA = Trigger(scene, a);
         var triggerB = Trigger(scene, b);
         Link(triggerA, b, triggerB);

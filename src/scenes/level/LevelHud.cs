@@ -44,9 +44,10 @@ public static class LevelHud
 
         var follow = camera.AddComponent(new CameraFollow
         {
-            // The camera looks ahead of the car and a little above it: the ground ahead is what the player draws on.
+            // The camera looks ahead of the car, level with it: the ground ahead, what the player draws on, lies
+            // above the speedometer and pedals along the bottom of the window, with the coins on it.
             xMargin = -5,
-            yMargin = -1.5f,
+            yMargin = 0,
             Prefub_cars = Padded(carTemplates, 16),
             Strilka = new SceneObject?[] { hud.SpeedNeedle, hud.RevNeedle },
             i = NeedleRest,

@@ -19,7 +19,8 @@ public static class LevelWorld
 
     public static void Build(Scene scene, SceneObject camera)
     {
-        Backdrop.Layers(scene);
+        var layers = Backdrop.Layers(scene);
+        camera.AddComponent(new View.Layer_follow { Layers = layers, Shares = Backdrop.VerticalShares(), Camera = camera });
         var grounds = MapTracks.All.Select(t => TrackScene.Build(scene, t)).ToArray();
         Backdrop.MapDressing(camera, grounds);
 

@@ -52,6 +52,9 @@ public static class Backdrop
     /// <summary>How far each layer follows the camera: the sky stays on screen, nearer layers scroll faster.</summary>
     public static float[] ParallaxFactors() => new[] { 1f, 0.85f, 0.7f, 0.5f, 0.3f, 0, 0 };
 
+    /// <summary>How far each layer follows the camera up and down: the sky wholly, the far mountains nearly, the near hills least.</summary>
+    public static float[] VerticalShares() => new[] { 1f, 0.92f, 0.85f, 0.75f, 0.65f };
+
     /// <summary>The layers as the camera follow takes them: seven entries, the five layers first.</summary>
     public static SceneObject?[] ParallaxLayers(Scene scene) =>
         Enumerable.Range(0, 7).Select(n => n < GameArt.LayerCount ? scene.Find(SceneNames.LayerPrefix + n) : null).ToArray();

@@ -23,22 +23,24 @@ public class MenuSceneryTests
     [Fact]
     public void The_car_body_makes_the_pieces_leapfrog_241_units_for_ever()
     {
-        using var kit = Garage(s => MapsTestKit.Slider(s, "car", Tags.Player, new Vector2(170, 4), new Vector2(40, 0), radius: 1));
+        const float a0 = GarageWorld.StartX, b0 = a0 + GarageWorld.PieceLength;
+        using var kit = Garage(s => MapsTestKit.Slider(s, "car", Tags.Player, new Vector2(110, 4), new Vector2(40, 0), radius: 1));
         SceneObject a = Piece(kit, "Menu_ground_A"), b = Piece(kit, "Menu_ground_B");
-        Assert.Equal(0, a.Position.X);
-        Assert.Equal(120.5f, b.Position.X);
+        Assert.Equal(a0, a.Position.X);
+        Assert.Equal(b0, b.Position.X);
+        Assert.True(a0 < -10, "the ground reaches past the left edge of the view");
         Assert.False(TriggerOf(a).ActiveSelf);
         Assert.True(TriggerOf(b).ActiveSelf);
 
         kit.Game.StepSeconds(0.5f);     // past B's trigger
-        Assert.Equal(241, a.Position.X);
-        Assert.Equal(120.5f, b.Position.X);
+        Assert.Equal(a0 + 241, a.Position.X);
+        Assert.Equal(b0, b.Position.X);
         Assert.False(TriggerOf(b).ActiveSelf);
         Assert.True(TriggerOf(a).ActiveSelf);
 
         kit.Game.StepSeconds(3);        // past A's trigger on its new place
-        Assert.Equal(361.5f, b.Position.X);
-        Assert.Equal(241, a.Position.X);
+        Assert.Equal(b0 + 241, b.Position.X);
+        Assert.Equal(a0 + 241, a.Position.X);
         Assert.True(TriggerOf(b).ActiveSelf);
         Assert.False(TriggerOf(a).ActiveSelf);
         kit.AssertNothingStopped();
@@ -49,9 +51,9 @@ public class MenuSceneryTests
     [InlineData(Tags.Ground)]
     public void Nothing_but_the_car_body_fires_a_menu_ground_trigger(string tag)
     {
-        using var kit = Garage(s => MapsTestKit.Slider(s, "wheel", tag, new Vector2(170, 4), new Vector2(40, 0)));
+        using var kit = Garage(s => MapsTestKit.Slider(s, "wheel", tag, new Vector2(110, 4), new Vector2(40, 0)));
         kit.Game.StepSeconds(1);
-        Assert.Equal(0, Piece(kit, "Menu_ground_A").Position.X);
+        Assert.Equal(GarageWorld.StartX, Piece(kit, "Menu_ground_A").Position.X);
         Assert.True(TriggerOf(Piece(kit, "Menu_ground_B")).ActiveSelf);
     }
 
