@@ -1,8 +1,8 @@
 namespace Inkroad.Scenes.Tracks;
 
 /// <summary>
-/// The four tracks, one per map. Each eases in and gets harder toward the finish: wider gaps, higher
-/// walls, less ground to recover on between them.
+/// The four tracks, one per map, each of its own character. Each eases in and gets harder toward the
+/// finish (wider gaps, higher walls), and the maps get harder from the meadow to the moon.
 /// </summary>
 public static class MapTracks
 {
@@ -10,119 +10,128 @@ public static class MapTracks
 
     public static Track For(int map) => All[map];
 
-    /// <summary>Map 0: rolling hills, one of each kind of obstacle, then harder ones.</summary>
+    /// <summary>Map 0, the meadow: rolling hills and gentle teaching gaps, one of each kind of obstacle, slowly wider and higher.</summary>
     static Track Meadow() => new TrackBuilder(0, "meadow")
         .Bumps(40, 2, 2, coin: 1)
         .Gap(8, rise: 0.5f)
-        .Bumps(30, 2.5f, 1, coin: 1)
-        .Wall(3.5f)
-        .Slope(30, -3.5f, coin: 1)
-        .Bumps(40, 2.5f, 2, coin: 5)
+        .Bumps(30, 2, 1, coin: 1)
+        .Wall(3)
+        .Slope(30, -3, coin: 1)
+        .Flat(20, coin: 5)
+        .Gap(9, rise: 0.5f)
+        .Bumps(40, 2.5f, 2, coin: 1)
         .Pit(8)
         .Flat(10, coin: 1)
         .Bumps(40, 2.5f, 2, coin: 1)
         .Gap(10)
-        .Slope(30, 4, coin: 1)
-        .Cliff(13, drop: 4)
+        .Slope(30, 3, coin: 1)
+        .Cliff(12, drop: 3)
         .Bumps(50, 3, 2, coin: 1)
+        .Wall(4)
+        .Slope(35, -4, coin: 5)
+        .Gap(11)
+        .Flat(15, coin: 1)
         .Wall(4.5f)
-        .Slope(35, -4.5f, coin: 5)
-        .Gap(12)
-        .Flat(15, coin: 1)
+        .Bumps(30, 2.5f, 1, coin: 1)
+        .Slope(30, -4.5f)
+        .Gap(12, rise: 1)
+        .Flat(20, coin: 1)
         .Wall(5)
-        .Bumps(30, 2.5f, 1, coin: 1)
-        .Slope(30, -5)
-        .Gap(14, rise: 1.5f)
-        .Bumps(30, 2.5f, 1, coin: 1)
-        .Wall(5.5f)
-        .Slope(30, -5.5f, coin: 5)
-        .Gap(15, rise: 2)
+        .Slope(30, -5, coin: 5)
+        .Gap(13, rise: 1.5f)
         .Flat(15, coin: 1)
-        .Wall(6)
-        .Slope(30, -6)
         .Finish();
 
-    /// <summary>Map 1, lower gravity and falling meteors: long open flats where the sky can be watched, few hills to hide behind.</summary>
-    static Track MeteorPlain() => new TrackBuilder(1, "meteor plain")
+    /// <summary>
+    /// Map 1, the meteor valley: long open flats under a sky that throws meteors, with roofed shelters to
+    /// wait under; the obstacles come further apart than on the meadow but wider.
+    /// </summary>
+    static Track MeteorPlain() => new TrackBuilder(1, "meteor valley")
         .Flat(30, coin: 1)
-        .Bumps(40, 1.5f, 2, coin: 1)
         .Gap(9)
-        .Flat(40, coin: 5)
+        .Flat(20, coin: 1)
+        .Sheltered(30, coin: 1)
+        .Flat(20)
         .Wall(4)
-        .Flat(30, coin: 1)
+        .Flat(40, coin: 5)
         .Slope(30, -4, coin: 1)
         .Gap(11)
-        .Bumps(50, 2, 2, coin: 1)
+        .Flat(30, coin: 1)
+        .Sheltered(30, coin: 5)
+        .Flat(10)
         .Cliff(14, drop: 4)
-        .Flat(50, coin: 5)
+        .Flat(40, coin: 1)
+        .Sheltered(25, coin: 1)
         .Pit(9)
-        .Bumps(40, 2, 2, coin: 1)
+        .Flat(40, coin: 1)
         .Wall(5)
         .Flat(30, coin: 1)
         .Slope(30, -5, coin: 1)
+        .Sheltered(30, coin: 5)
         .Gap(13, rise: 1.5f)
-        .Flat(20, coin: 5)
+        .Flat(40, coin: 1)
         .Wall(5.5f)
-        .Flat(30, coin: 1)
+        .Sheltered(30, coin: 1)
         .Slope(30, -5.5f)
         .Gap(15, rise: 2)
         .Flat(30, coin: 1)
-        .Wall(6)
-        .Slope(30, -6, coin: 1)
         .Gap(16, rise: 2)
         .Finish();
 
-    /// <summary>Map 2, scattered stones: level plateaus where stones come to rest instead of rolling into the valleys.</summary>
-    static Track StoneField() => new TrackBuilder(2, "stone field")
+    /// <summary>
+    /// Map 2, the stone desert: walls up onto long level plateaus where the stones come to rest, ledges back
+    /// down, and few gaps: the stones are the trouble here.
+    /// </summary>
+    static Track StoneField() => new TrackBuilder(2, "stone desert")
         .Flat(30, coin: 1)
-        .Bumps(40, 1, 2, coin: 1)
+        .Bumps(30, 1, 2, coin: 1)
         .Wall(4)
-        .Flat(40, coin: 1)
+        .Flat(60, coin: 1)
+        .Cliff(10, drop: 2)
+        .Flat(30, coin: 5)
         .Gap(9, rise: 0.5f)
-        .Flat(30, coin: 5)
-        .Slope(40, -4, coin: 1)
-        .Pit(8)
-        .Flat(40, coin: 1)
-        .Wall(5)
-        .Flat(30, coin: 5)
-        .Cliff(12, drop: 3.5f)
-        .Bumps(40, 1.2f, 2, coin: 1)
-        .Gap(11)
-        .Flat(40, coin: 1)
-        .Slope(30, -2)
-        .Wall(6)
         .Flat(30, coin: 1)
-        .Slope(40, -6, coin: 1)
-        .Gap(13, rise: 1.5f)
-        .Flat(20, coin: 5)
-        .Bumps(30, 1, 1, coin: 1)
-        .Gap(14, rise: 1.5f)
-        .Flat(20, coin: 1)
+        .Wall(5)
+        .Flat(70, coin: 1)
+        .Slope(30, -3, coin: 1)
+        .Pit(8)
+        .Flat(40, coin: 5)
+        .Wall(5.5f)
+        .Flat(60, coin: 1)
+        .Cliff(12, drop: 3.5f)
+        .Flat(40, coin: 1)
+        .Gap(12)
+        .Flat(30, coin: 1)
         .Wall(6)
+        .Flat(60, coin: 1)
         .Slope(40, -6, coin: 1)
+        .Gap(16, rise: 1.5f)
+        .Flat(20, coin: 5)
         .Finish();
 
-    /// <summary>Map 3, low gravity: big crests to fly off, wide chasms, one too wide for a single line.</summary>
-    static Track LowGravity() => new TrackBuilder(3, "low gravity")
+    /// <summary>
+    /// Map 3, the moon hills, low gravity: big crests to fly off, and chasms from the first too wide to
+    /// jump, most needing two lines, the last the widest of the game.
+    /// </summary>
+    static Track LowGravity() => new TrackBuilder(3, "moon hills")
         .Bumps(50, 4, 1, coin: 1)
         .Gap(12, rise: 1.5f)
         .Bumps(60, 5, 1, coin: 1)
+        .Gap(18, rise: 1.5f)
+        .Bumps(60, 6, 1, coin: 5)
         .Wall(4)
-        .Slope(40, -4, coin: 5)
-        .Gap(14, rise: 2)
-        .Bumps(60, 6, 1, coin: 1)
-        .Cliff(18, drop: 4)
+        .Slope(40, -4, coin: 1)
+        .Cliff(20, drop: 4)
         .Flat(20, coin: 1)
-        .Pit(10, depth: 7)
+        .Pit(12, depth: 7)
         .Bumps(60, 5, 1, coin: 5)
-        .Gap(16, rise: 2)
+        .Gap(22, rise: 2)
         .Wall(5.5f)
         .Slope(40, -5.5f, coin: 1)
-        .Bumps(60, 6, 1, coin: 1)
         .Gap(26)
         .Bumps(50, 5, 1, coin: 1)
         .Wall(6)
         .Slope(40, -6, coin: 5)
-        .Gap(28, rise: 2)
+        .Gap(30, rise: 2)
         .Finish();
 }

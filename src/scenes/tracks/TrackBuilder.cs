@@ -25,6 +25,7 @@ internal sealed class TrackBuilder
     readonly List<CoinSpot> coins = new();
     readonly List<Obstacle> obstacles = new();
     readonly List<Pool> pools = new();
+    readonly List<Shelter> shelters = new();
     float x, y;
     /// <summary>How far below the lower lip a chasm's pool reaches: in view from the approach, well below a bridge's rider.</summary>
     public const float PoolBelowLip = 2.5f;
@@ -75,6 +76,17 @@ internal sealed class TrackBuilder
         }
         y = y0 + offset(1);
         return this;
+    }
+
+    /// <summary>Headroom under a shelter's roof: a car and its rider, bouncing a little, pass under it.</summary>
+    public const float ShelterHeadroom = 4.8f;
+
+    /// <summary>Level ground under a roof, with coins: shelter from the meteors.</summary>
+    public TrackBuilder Sheltered(float length, int coin = 0)
+    {
+        float x0 = x;
+        shelters.Add(new Shelter(x0 + 2, x0 + length - 2, y + ShelterHeadroom, 1.2f));
+        return Flat(length, coin);
     }
 
     /// <summary>The flat approach of an obstacle, its checkpoint at the start, its last point a sharp lip.</summary>
@@ -174,6 +186,6 @@ internal sealed class TrackBuilder
         float bottom = surface.Min(p => p.Position.Y) - 12;
         Point(RightEnd, bottom, true);
         Point(LeftEnd, bottom, true);
-        return new Track(map, name, surface.ToList(), checkpoints.ToList(), coins.ToList(), obstacles.ToList(), pools.ToList());
+        return new Track(map, name, surface.ToList(), checkpoints.ToList(), coins.ToList(), obstacles.ToList(), pools.ToList(), shelters.ToList());
     }
 }

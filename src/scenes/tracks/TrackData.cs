@@ -36,6 +36,12 @@ public readonly record struct Pool(float FromX, float ToX, float Bottom, float T
     public float Height => Top - Bottom;
 }
 
+/// <summary>
+/// A roof over level ground from <see cref="FromX"/> to <see cref="ToX"/>, its underside at <see cref="Bottom"/>:
+/// shelter where the car can wait out a meteor. It is ground like any other: a rider's head that hits it ends the run.
+/// </summary>
+public readonly record struct Shelter(float FromX, float ToX, float Bottom, float Thickness);
+
 /// <summary>A coin: its centre and its value (the coin object's name).</summary>
 public readonly record struct CoinSpot(Vector2 Position, int Value);
 
@@ -52,10 +58,11 @@ public sealed class Track
     public const float StartX = 0, StartY = 2;
 
     public Track(int map, string name, IReadOnlyList<GroundPoint> outline, IReadOnlyList<float> checkpoints,
-        IReadOnlyList<CoinSpot> coins, IReadOnlyList<Obstacle> obstacles, IReadOnlyList<Pool>? pools = null)
+        IReadOnlyList<CoinSpot> coins, IReadOnlyList<Obstacle> obstacles, IReadOnlyList<Pool>? pools = null, IReadOnlyList<Shelter>? shelters = null)
     {
         Map = map; Name = name; Outline = outline; Checkpoints = checkpoints; Coins = coins; Obstacles = obstacles;
         Pools = pools ?? Array.Empty<Pool>();
+        Shelters = shelters ?? Array.Empty<Shelter>();
         sampled = new Lazy<Vector2[]>(() => NewGround().Outline);
     }
 
@@ -68,6 +75,8 @@ public sealed class Track
     public IReadOnlyList<Obstacle> Obstacles { get; }
     /// <summary>The deadly pools at the bottom of every gap, pit and chasm.</summary>
     public IReadOnlyList<Pool> Pools { get; }
+    /// <summary>Roofs over parts of the track (the meteor map's shelters).</summary>
+    public IReadOnlyList<Shelter> Shelters { get; }
 
     readonly Lazy<Vector2[]> sampled;
     /// <summary>The outline as the ground collides with it (the curve through the control points).</summary>

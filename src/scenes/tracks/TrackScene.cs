@@ -40,7 +40,27 @@ public static class TrackScene
         var coins = SceneKit.Obj(scene, "Coins", ground);
         foreach (var spot in track.Coins) Coin(scene, coins, spot);
         foreach (var pool in track.Pools) Pool(scene, ground, track.Map, pool);
+        foreach (var roof in track.Shelters) Roof(scene, ground, track.Map, roof);
         return ground;
+    }
+
+    /// <summary>A shelter's roof: a slab of the map's own ground, tagged "Ground", with rounded ends.</summary>
+    static SceneObject Roof(Scene scene, SceneObject ground, int map, Shelter roof)
+    {
+        var obj = SceneKit.Obj(scene, "Shelter", ground, tag: Tags.Ground);
+        obj.AddComponent(new EdgeCollider2D { friction = GroundFriction });
+        float top = roof.Bottom + roof.Thickness, mid = roof.Bottom + roof.Thickness / 2;
+        obj.AddComponent(new SplineGround
+        {
+            controlPoints = new[]
+            {
+                new Vector2(roof.FromX, mid), new Vector2(roof.FromX + 0.6f, top), new Vector2(roof.ToX - 0.6f, top),
+                new Vector2(roof.ToX, mid), new Vector2(roof.ToX - 0.6f, roof.Bottom), new Vector2(roof.FromX + 0.6f, roof.Bottom),
+            },
+            sharp = new[] { false, true, true, false, true, true },
+            profile = GameArt.Ground(map),
+        });
+        return obj;
     }
 
     /// <summary>Width of one tile of a pool's picture, in world units; each pool is cut into whole tiles.</summary>

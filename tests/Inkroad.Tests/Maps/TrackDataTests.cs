@@ -121,6 +121,32 @@ public class TrackDataTests
         Assert.All(t.Coins, c => Assert.True(c.Position.Y > t.SurfaceY(c.Position.X) + 0.5f, $"coin at {c.Position}"));
     }
 
+    [Fact]
+    public void Each_map_has_a_character_of_its_own_and_they_get_harder_from_the_meadow_to_the_moon()
+    {
+        var tracks = MapTracks.All;
+        var orders = tracks.Select(t => string.Join(",", t.Obstacles.Select(o => o.Kind))).ToList();
+        Assert.Equal(orders.Count, orders.Distinct().Count());
+        float Widest(Track t) => t.Obstacles.Where(o => o.Kind != ObstacleKind.Wall).Max(o => o.ToX - o.FromX);
+        for (int m = 1; m < tracks.Count; m++) Assert.True(Widest(tracks[m]) >= Widest(tracks[m - 1]), $"map {m} is easier than map {m - 1}");
+
+        // The meadow teaches: its first gaps are the narrowest of the game, and nothing there needs two lines.
+        Assert.Equal(8, tracks[0].Obstacles[0].ToX - tracks[0].Obstacles[0].FromX);
+        Assert.All(tracks[0].Obstacles, o => Assert.Single(o.Strokes));
+        // The meteor valley has shelters over level ground, high enough to drive under, clear of every obstacle.
+        Assert.True(tracks[1].Shelters.Count >= 4);
+        Assert.All(tracks.Where(t => t.Map != 1), t => Assert.Empty(t.Shelters));
+        foreach (var roof in tracks[1].Shelters)
+        {
+            for (float x = roof.FromX; x <= roof.ToX; x += 0.5f) Assert.InRange(roof.Bottom - tracks[1].SurfaceY(x), 4.5f, 5.5f);
+            Assert.All(tracks[1].Obstacles, o => Assert.True(roof.ToX < o.Strokes[0].From.X - 2 || roof.FromX > o.Strokes[^1].To.X + 2, $"a roof over {o.Note}"));
+        }
+        // The stone desert climbs onto plateaus more than it jumps.
+        Assert.True(tracks[2].Obstacles.Count(o => o.Kind == ObstacleKind.Wall) > tracks[2].Obstacles.Count(o => o.Kind == ObstacleKind.Gap));
+        // The moon's chasms are long: most need two lines.
+        Assert.True(tracks[3].Obstacles.Count(o => o.Strokes.Count >= 2) >= 3);
+    }
+
     static bool Cross(Vector2 a, Vector2 b, Vector2 c, Vector2 d)
     {
         float d1 = Side(c, d, a), d2 = Side(c, d, b), d3 = Side(a, b, c), d4 = Side(a, b, d);
