@@ -432,6 +432,13 @@ public sealed class UiSystem(Scene scene)
             return;
         }
         var from = Centre(Focused);
+        // First among the controls that lie that way (within a cone), else among any a little that way.
+        var best = Nearest(candidates, from, dir, cone: true) ?? Nearest(candidates, from, dir, cone: false);
+        if (best != null) Focused = best;
+    }
+
+    UiButton? Nearest(List<UiButton> candidates, Vector2 from, Vector2 dir, bool cone)
+    {
         UiButton? best = null;
         float bestScore = float.MaxValue;
         foreach (var b in candidates)
@@ -441,10 +448,11 @@ public sealed class UiSystem(Scene scene)
             float along = Vector2.Dot(d, dir);
             if (along <= 1) continue;
             float across = MathF.Abs(dir.X != 0 ? d.Y : d.X);
+            if (cone && across > 2 * along) continue;
             float score = along + 2 * across;
             if (score < bestScore) { bestScore = score; best = b; }
         }
-        if (best != null) Focused = best;
+        return best;
     }
 
     UiButton DefaultFocus(List<UiButton> candidates)
