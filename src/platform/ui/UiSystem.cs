@@ -312,6 +312,19 @@ public sealed class UiSystem(Scene scene)
             CollectReachable(TopModal()?.Owner);
         }
 
+        // With the focus on a carousel's entry, left and right turn that carousel, whatever else they are bound to.
+        if (navigate && FocusVisible && Focused != null && reachable.Contains(Focused) &&
+            Focused.Owner.Parent?.GetComponent<Carousel>() is { } turned && turned.IsActiveAndEnabled)
+        {
+            int step = ActionWentDown(UiActions.Right, input) ? 1 : ActionWentDown(UiActions.Left, input) ? -1 : 0;
+            if (step != 0)
+            {
+                ConsumeAction(step > 0 ? UiActions.Right : UiActions.Left, input);
+                if (step > 0) turned.Next(); else turned.Previous();
+                if (turned.Centred?.GetComponent<UiButton>() is { } centred) Focused = centred;
+            }
+        }
+
         // A control held by its key is let go when the key is, even under a dialog opened meanwhile
         // (a pedal held through a pause drives on after it); only new presses need the control in reach.
         foreach (var b in heldByKeys.ToArray())

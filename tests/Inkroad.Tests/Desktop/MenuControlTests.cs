@@ -121,6 +121,26 @@ public sealed class MenuControlTests
         Assert.Equal(SceneNames.GarageScene, rig.Game.Runtime.SceneIndex);
     }
 
+    [Fact]
+    public void With_the_focus_on_a_rider_the_arrow_keys_turn_the_riders_not_the_cars()
+    {
+        using var rig = new DesktopRig();
+        rig.Game.Step(3);
+        rig.Click("Garage_button");
+        rig.Click("Riders_tab");
+        var riders = rig.Obj("Skins").Require<Carousel>();
+        var cars = rig.Obj("Roster").Require<Carousel>();
+        var car = cars.Centred;
+        rig.Ui.Focus(riders.Centred!.Require<UiButton>());
+        rig.Tap(Key.Right);
+        rig.Tap(Key.Right);
+        Assert.Equal("2", riders.Centred!.Name);
+        Assert.Equal("2", rig.FocusedName);
+        Assert.Equal(car, cars.Centred);
+        rig.Tap(Key.Left);
+        Assert.Equal("1", riders.Centred!.Name);
+    }
+
     [Theory]
     [InlineData(PadButton.Y, "Line_Type")]
     [InlineData(PadButton.RightBumper, "Freeze_toggle")]
