@@ -7,7 +7,7 @@ using Inkroad.Tests.Presentation;
 
 namespace Inkroad.Tests.Journey;
 
-/// <summary>The ends of a run in the real window, pictured and checked: the finish's panel.</summary>
+/// <summary>The real window, pictured and checked: the finish's panel, and a car held by the freeze control.</summary>
 [Collection(Presentation.WindowTests.Name)]
 public sealed class RunEndWindowTests
 {
@@ -54,6 +54,44 @@ public sealed class RunEndWindowTests
             for (int px = 480; px < 800; px++)
                 if (shot.GetPixel(px, py) is { R: > 0.9f, G: > 0.9f, B: > 0.9f }) white++;
         Assert.True(white > 150, $"no time line under the title ({white} white pixels)");
+    }
+
+    [WindowFact]
+    public void A_frozen_car_is_drawn_frosted_under_the_frozen_tag()
+    {
+        using var temp = new TempStore();
+        var store = new ProgressStore(temp.Path);
+        store.SetInt(Keys.Education, 1);
+        store.SetInt(Keys.DrawLesson, 1);
+        using var runtime = new Runtime(GameScenes.All, store, new GameRandom(5));
+        using var window = new WindowSession(runtime, mute: true);
+        runtime.StartScene(SceneNames.LevelScene);
+        window.Frame(1f / 60, InputFrame.Idle());
+        for (int i = 0; i < 90; i++) window.Frame(1f / 60, new InputFrame(false, Vector2.Zero, Gas));
+        var car = runtime.Scene!.FindWithTag(Tags.Player)!;
+        var camera = Camera2D.Main(runtime.Scene)!;
+        var shotBefore = window.Capture();
+        var at = camera.WorldToScreen(new Vector2(car.Position.X, car.Position.Y));
+        var before = shotBefore.GetPixel((int)at.X, (int)at.Y);
+
+        var down = new HashSet<Key> { Key.Down };
+        window.Frame(1f / 60, new InputFrame(false, Vector2.Zero, down));
+        for (int i = 0; i < 30; i++) window.Frame(1f / 60, InputFrame.Idle());
+        string path = Path.Combine(Path.GetTempPath(), "inkroad-frozen-car.png");
+        window.Screenshot(path);
+        Console.WriteLine($"screenshot: {path}");
+        var shot = window.Capture();
+
+        Assert.False(car.Require<RigidBody2D>().Simulated);
+        at = camera.WorldToScreen(new Vector2(car.Position.X, car.Position.Y));
+        var after = shot.GetPixel((int)at.X, (int)at.Y);
+        Assert.True(after.B - after.R > before.B - before.R + 0.05f, $"the car's body did not cool: {before} then {after}");
+        // The tag's plate across the top middle, in its blue.
+        int blue = 0;
+        for (int px = 400; px < 880; px += 4)
+            if (Near(shot.GetPixel(px, 160), Color.FromBytes(40, 90, 160), 0.1f)) blue++;
+        Assert.True(blue > 40, $"no frozen tag ({blue} blue samples)");
+        Assert.Equal("00", runtime.Scene.Find("Speed")!.Require<UiText>().Text);
     }
 
     static bool Near(Color a, Color b, float tolerance) =>
