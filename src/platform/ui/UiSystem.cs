@@ -118,12 +118,15 @@ public sealed class UiSystem(Scene scene)
 
     public Dialog? TopDialog()
     {
+        if (this.open.Count == 0) return null;
         var open = OpenDialogs();
         return open.Count == 0 ? null : open[^1];
     }
 
     Dialog? TopModal()
     {
+        // Most frames have nothing open: they look at nothing and make nothing.
+        if (this.open.Count == 0) return null;
         var open = OpenDialogs();
         for (int i = open.Count - 1; i >= 0; i--) if (open[i].modal) return open[i];
         return null;

@@ -55,6 +55,8 @@ internal static class MainMenuPanel
         menu.Sound.Require<UiButton>().onPress.Bind(menu, nameof(Button_menu.Sound_Button));
         menu.Music.SetActive(false);
         menu.Sound.SetActive(false);
+        // The switches show only while the drawer is open: back closes it as the gear does.
+        menu.Music.AddComponent(new Dialog { modal = false, backButton = settings });
         // Beside the two switches: the rest of the settings (volumes, window, frame rate, keys), shown with them.
         var more = IconButton(scene, "More_settings", drawer.Owner, Centre, new Vector2(104, 0), 80, "settings");
         drawer.Owner.AddComponent(new Inkroad.Settings.ShownWith { shown = more.Owner, other = menu.Music });

@@ -28,6 +28,21 @@ public sealed class MenuControlTests
     }
 
     [Fact]
+    public void Escape_closes_the_settings_drawer_before_it_asks_to_quit()
+    {
+        using var rig = new DesktopRig();
+        rig.Game.Step(3);
+        rig.Click("Settings");
+        var drawer = rig.Obj("fon_settings").Require<UiImage>();
+        Assert.Equal(1f, drawer.FillAmount);
+        rig.Tap(Key.Escape);
+        Assert.Equal(0f, drawer.FillAmount);
+        Assert.False(rig.Open("Exit_trigger"));
+        rig.Tap(Key.Escape);
+        Assert.True(rig.Open("Exit_trigger"));
+    }
+
+    [Fact]
     public void A_tap_of_Escape_shorter_than_a_frame_closes_the_quit_question_once_and_does_not_ask_again()
     {
         using var rig = new DesktopRig();
