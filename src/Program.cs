@@ -28,11 +28,13 @@ public static class Program
                 store = new ProgressStore(options.StorePath);
                 DisplayCheck.Require();
             });
-            // Paint every picture and sound up front, on all cores, so no scene waits for its art.
-            Parallel.Invoke(GameArt.PaintAll, GameSounds.SynthesizeAll);
+            // Every picture and sound is made on worker threads while the window shows a loading bar;
+            // pictures painted by an earlier start of this build are read from the cache instead.
+            ArtCache.Disk = PictureCache.ForBuild(GameVersion.Build);
+            var loading = GameArt.StartPainting();
             var owned = store!;
             store = null;   // the runtime owns it from here
-            return WindowHost.Run(GameScenes.All, options, owned, GameArt.AppIcons(), GameControls.Install);
+            return WindowHost.Run(GameScenes.All, options, owned, GameArt.AppIcons(), GameControls.Install, loading);
         }
         catch (StartupException e)
         {

@@ -17,6 +17,8 @@ public static class Keys
     public const string Map = "Map";
     public const string Music = "Music";
     public const string Sound = "Sound";
+    /// <summary>Edge smoothing of the window: 1 on, 0 off; unset, off on a software GL renderer and on otherwise.</summary>
+    public const string AntiAliasing = Inkroad.Platform.AntiAliasing.Key;
     /// <summary>Set (1) once the first-drive hint has been dismissed ("Education": the lesson).</summary>
     public const string Education = "Education";
     /// <summary>Set (1) once the player opened the store page to rate the game: no more prompts.</summary>

@@ -40,6 +40,8 @@ public sealed class Runtime : IDisposable
     public SaveNotice SaveNotice { get; } = new();
     public IAudioOutput Audio { get; set; } = new SilentAudio();
     public PlatformKind Platform { get; set; } = PlatformKind.Desktop;
+    /// <summary>Whether a window draws this runtime's scenes: work only drawing needs is then started as scenes load.</summary>
+    public bool Presenting { get; set; }
     /// <summary>Opens a URI with the desktop's opener; replaced in tests.</summary>
     public Action<string> OpenUri { get; set; } = UriOpener.Open;
     public Vector2 Gravity { get; private set; } = new(0, -9.8f);

@@ -1,15 +1,29 @@
 namespace Inkroad.Platform;
 
+/// <summary>Work the first scene waits for (painting the pictures), and how far along it is, from 0 to 1.</summary>
+public sealed class Loading(Task work, Func<float> progress)
+{
+    public Task Work { get; } = work;
+    public float Progress => Math.Clamp(progress(), 0, 1);
+}
+
 /// <summary>Runs the game in a native window: read input, tick the runtime, draw, repeat.</summary>
 public static class WindowHost
 {
     /// <summary>Runs the game on a store the caller opened (so that a refusal comes before the window); the runtime disposes it.</summary>
     /// <param name="prepare">Gives the runtime what the game keeps outside its scenes (its controls and settings) before the window opens.</param>
-    public static int Run(IReadOnlyList<SceneBuilder> scenes, HostOptions options, ProgressStore store, IReadOnlyList<PixelImage>? icons = null, Action<Runtime>? prepare = null)
+    public static int Run(IReadOnlyList<SceneBuilder> scenes, HostOptions options, ProgressStore store, IReadOnlyList<PixelImage>? icons = null, Action<Runtime>? prepare = null, Loading? loading = null)
     {
         using var runtime = new Runtime(scenes, store);
         prepare?.Invoke(runtime);
         using var session = new WindowSession(runtime, options.Mute, icons: icons, fullscreen: options.Fullscreen);
+        // The window is open at once; the first scene starts when what it needs has been made.
+        if (loading != null)
+        {
+            while (!loading.Work.IsCompleted && !session.CloseRequested) session.DrawLoading(loading.Progress);
+            if (!loading.Work.IsCompleted) return 0;
+            loading.Work.GetAwaiter().GetResult();
+        }
         runtime.StartScene(options.FirstScene);
         int frame = 0;
         while (!session.CloseRequested)
@@ -24,6 +38,27 @@ public static class WindowHost
             Log.Info($"screenshot written to {Path.GetFullPath(options.ScreenshotPath)}");
         }
         return 0;
+    }
+
+    /// <summary>
+    /// For measurements: opens a window on a runtime whose scene is loaded and runs this many frames with
+    /// no frame-rate cap, each of the fixed frame time and the input the caller gives, reporting each
+    /// frame's wall time (tick, drawing and buffer swap) and the managed bytes it allocated.
+    /// </summary>
+    public static (string? renderer, bool antiAliased) RunMeasured(Runtime runtime, int frames, Func<int, InputFrame> input, Action<int, double, long> measured)
+    {
+        using var session = new WindowSession(runtime, mute: true);
+        runtime.TargetFrameRate = 0;   // no wait for the next frame: the frame's own cost is what is timed
+        for (int i = 0; i < frames && !session.CloseRequested; i++)
+        {
+            var frame = input(i);
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            long started = System.Diagnostics.Stopwatch.GetTimestamp();
+            session.Frame(1f / 60, frame);
+            double ms = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+            measured(i, ms, GC.GetAllocatedBytesForCurrentThread() - bytes);
+        }
+        return (session.Renderer, session.AntiAliased);
     }
 
     /// <summary>

@@ -30,10 +30,17 @@ internal sealed class WindowSession : IDisposable
     public WindowSession(Runtime runtime, bool mute, int width = 1280, int height = 720, IReadOnlyList<PixelImage>? icons = null, bool? fullscreen = null)
     {
         this.runtime = runtime;
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(width, height, "Inkroad");
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the game window could not be opened");
+        // The renderer is known only once a window is open: open without multisampling, and open again
+        // with it only when it is wanted, which a software renderer does not by default.
+        int? setting = AntiAliasing.Setting(runtime.Store);
+        Open(width, height, multisampled: setting == 1);
+        Renderer = AntiAliasing.GlRenderer();
+        AntiAliased = AntiAliasing.Wanted(setting, Renderer);
+        if (AntiAliased && setting != 1)
+        {
+            Raylib.CloseWindow();
+            Open(width, height, multisampled: true);
+        }
         if (icons != null) WindowIcon.Set(icons);
         Raylib.SetExitKey(KeyboardKey.Null);   // Escape belongs to the game (the back key)
         // Below this the menus no longer fit: every screen is laid out for this size and up.
@@ -58,6 +65,20 @@ internal sealed class WindowSession : IDisposable
         if (audio != null) runtime.Audio = audio;
         else if (runtime.Audio is not SilentAudio) runtime.Audio = new SilentAudio();
         runtime.ScreenSize = ScreenSize;
+        runtime.Presenting = true;
+    }
+
+    /// <summary>The GL renderer the window draws with, as the driver names it.</summary>
+    public string? Renderer { get; }
+    /// <summary>Whether edges are smoothed by multisampling.</summary>
+    public bool AntiAliased { get; }
+
+    static void Open(int width, int height, bool multisampled)
+    {
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (multisampled ? ConfigFlags.Msaa4xHint : 0));
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(width, height, "Inkroad");
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the game window could not be opened");
     }
 
     public static Vector2 ScreenSize => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -138,6 +159,19 @@ internal sealed class WindowSession : IDisposable
         if (size.X < DesktopSettings.MinWindowWidth || size.Y < DesktopSettings.MinWindowHeight) return;
         settings.WindowPlacement = (Raylib.GetWindowPosition(), size);
         placementSaved = true;
+    }
+
+    /// <summary>A frame of the loading bar, drawn while the pictures are painted.</summary>
+    public void DrawLoading(float progress)
+    {
+        var size = ScreenSize;
+        float w = size.X * 0.4f, h = MathF.Max(8, size.Y * 0.025f), x = (size.X - w) / 2, y = size.Y * 0.6f;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color(24, 28, 36, 255));
+        Raylib.DrawRectangleRec(new Rectangle(x - 3, y - 3, w + 6, h + 6), new Raylib_cs.Color(90, 100, 120, 255));
+        Raylib.DrawRectangleRec(new Rectangle(x, y, w, h), new Raylib_cs.Color(40, 46, 58, 255));
+        Raylib.DrawRectangleRec(new Rectangle(x, y, w * progress, h), new Raylib_cs.Color(120, 190, 235, 255));
+        Raylib.EndDrawing();
     }
 
     /// <summary>The last frame drawn, read back from the window.</summary>

@@ -8,10 +8,11 @@ internal sealed class WorldPainter(TextureCache textures)
 {
     readonly GroundPainter grounds = new();
     readonly Polyline line = new();
+    Vector2[] lineScreen = new Vector2[64];
     Camera2D cam = null!;
     Vector2 screen;
 
-    public void Begin(Camera2D camera, Vector2 screenSize) { cam = camera; screen = screenSize; }
+    public void Begin(Camera2D camera, Vector2 screenSize) { cam = camera; screen = screenSize; grounds.BeginFrame(); }
 
     public void Draw(Renderer r)
     {
@@ -54,14 +55,23 @@ internal sealed class WorldPainter(TextureCache textures)
         float total = 0;
         for (int i = 1; i < ps.Count; i++) total += Vector3.Distance(ps[i - 1], ps[i]);
         float ppu = cam.PixelsPerUnit, along = 0;
+        // A line wholly outside the window (with its width and round corners) is not built at all.
+        if (lineScreen.Length < ps.Count) lineScreen = new Vector2[Math.Max(ps.Count, lineScreen.Length * 2)];
+        var lo = new Vector2(float.MaxValue); var hi = new Vector2(float.MinValue);
+        for (int i = 0; i < ps.Count; i++)
+        {
+            var s = ToScreen(l.WorldPosition(i));
+            lineScreen[i] = s; lo = Vector2.Min(lo, s); hi = Vector2.Max(hi, s);
+        }
+        float pad = MathF.Max(MathF.Abs(l.startWidth), MathF.Abs(l.endWidth)) * ppu * 2 + 2;
+        if (hi.X + pad < 0 || lo.X - pad > screen.X || hi.Y + pad < 0 || lo.Y - pad > screen.Y) return;
         line.Clear();
         for (int i = 0; i < ps.Count; i++)
         {
             if (i > 0) along += Vector3.Distance(ps[i - 1], ps[i]);
             float t = total > 0 ? along / total : i / (float)(ps.Count - 1);
-            var world = l.WorldPosition(i);
             float width = l.startWidth + (l.endWidth - l.startWidth) * t;
-            line.Add(ToScreen(world), width * ppu, Shapes.Tint(Color.Lerp(l.startColor, l.endColor, t), tint));
+            line.Add(lineScreen[i], width * ppu, Shapes.Tint(Color.Lerp(l.startColor, l.endColor, t), tint));
         }
         Shapes.Begin();
         line.Draw(l.numCornerVertices > 0, l.numCornerVertices);

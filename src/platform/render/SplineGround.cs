@@ -25,15 +25,38 @@ public sealed class SplineGround : Renderer
     public bool[] sharp = Array.Empty<bool>();
     public GroundProfile? profile;
     [NotCopied] Vector2[]? outline;
+    [NotCopied] Task<int[]>? triangles;
+    [NotCopied] Vector2[]? triangulated;
 
     public GroundProfile? Profile { get => profile; set => profile = value; }
 
     /// <summary>The sampled closed outline in the object's frame.</summary>
     public Vector2[] Outline => outline ??= Sample();
 
+    /// <summary>
+    /// The fill's triangles (corner indices into <see cref="Outline"/>), worked out once per outline: in the
+    /// background from the moment the ground is made when a window will draw it, else when first asked for.
+    /// </summary>
+    public int[] Triangles
+    {
+        get
+        {
+            var o = Outline;
+            if (triangles == null || triangulated != o) Triangulate(o, background: false);
+            return triangles!.Result;
+        }
+    }
+
+    void Triangulate(Vector2[] o, bool background)
+    {
+        triangulated = o;
+        triangles = background ? Task.Run(() => EarClipping.Triangulate(o)) : Task.FromResult(EarClipping.Triangulate(o));
+    }
+
     protected internal override void Created()
     {
         outline = Sample();
+        if (Runtime.Presenting) Triangulate(outline, background: true);
         var edge = Owner.GetComponent<EdgeCollider2D>() ?? Owner.AddComponent(new EdgeCollider2D());
         edge.Loop = true;
         edge.Points = outline;

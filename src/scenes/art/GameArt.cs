@@ -70,7 +70,23 @@ public static class GameArt
     public static GroundProfile Ground(int map) => Grounds.Profile(map);
 
     /// <summary>Paints everything now, on all cores, so that no picture is painted in the middle of play.</summary>
-    public static void PaintAll()
+    public static void PaintAll() => Parallel.ForEach(Jobs(), j => j());
+
+    /// <summary>
+    /// Paints every picture and makes every sound on worker threads, counting what is done, so that a
+    /// window can show a loading bar meanwhile. Pictures come from the disk cache when it has them.
+    /// </summary>
+    public static Loading StartPainting()
+    {
+        var jobs = Jobs();
+        int done = 0, total = jobs.Count + 1;
+        var work = Task.Run(() => Parallel.Invoke(
+            () => Parallel.ForEach(jobs, j => { j(); Interlocked.Increment(ref done); }),
+            () => { GameSounds.SynthesizeAll(); Interlocked.Increment(ref done); }));
+        return new Loading(work, () => Volatile.Read(ref done) / (float)total);
+    }
+
+    static List<Action> Jobs()
     {
         var jobs = new List<Action>();
         for (int m = 0; m < MapCount; m++) for (int l = 0; l < LayerCount; l++) { int mm = m, ll = l; jobs.Add(() => Background(mm, ll)); }
@@ -85,6 +101,6 @@ public static class GameArt
             for (int m = 0; m < MapCount; m++) { PoolSurface(m); PoolDepth(m); }
         });
         jobs.Add(() => { foreach (var n in IconNames) Icon(n); });
-        Parallel.ForEach(jobs, j => j());
+        return jobs;
     }
 }

@@ -13,12 +13,22 @@ public static class GameSounds
             if (cache.TryGetValue(name, out var c)) return c;
         }
         // Made outside the lock so that several sounds can be made at once at start-up.
-        var made = new SoundClip(name, make(), Synth.Rate);
+        var made = new SoundClip(name, Load(name, make), Synth.Rate);
         lock (cache)
         {
             if (cache.TryGetValue(name, out var c)) return c;
             return cache[name] = made;
         }
+    }
+
+    /// <summary>Made by an earlier start of this build, it is read from the disk cache the pictures use.</summary>
+    static float[] Load(string name, Func<float[]> make)
+    {
+        var disk = ArtCache.Disk;
+        if (disk?.ReadSound(name) is { } kept) return kept;
+        var made = make();
+        disk?.WriteSound(name, made);
+        return made;
     }
 
     /// <summary>A one-second seamless loop; the game bends its pitch with the revs.</summary>

@@ -1,0 +1,135 @@
+using Inkroad.Platform;
+using Inkroad.Scenes.Art;
+
+namespace Inkroad.Tests.Art;
+
+/// <summary>
+/// Pictures kept on disk between starts must be exactly the painted ones, and a cache the build cannot
+/// trust (another version's, a damaged or cut-short file, one that is not ours) must be painted over.
+/// </summary>
+public sealed class PictureCacheTests : IDisposable
+{
+    readonly string folder = Directory.CreateTempSubdirectory("inkroad-pictures-").FullName;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(folder, true); } catch (IOException) { }
+    }
+
+    static PixelImage Painted(int seed)
+    {
+        var img = new PixelImage(37, 21);
+        var r = new Random(seed);
+        r.NextBytes(img.Pixels);
+        return img;
+    }
+
+    [Fact]
+    public void Every_game_picture_read_back_from_the_cache_is_the_painted_one()
+    {
+        var cache = new PictureCache(folder, "1.2.3+abc");
+        foreach (var (name, sprite) in GamePictures())
+        {
+            cache.Write(name, sprite.Image);
+            var back = cache.Read(name);
+            Assert.NotNull(back);
+            Assert.Equal((sprite.Image.Width, sprite.Image.Height), (back!.Width, back.Height));
+            Assert.True(sprite.Image.Pixels.AsSpan().SequenceEqual(back.Pixels), $"{name} differs when read back");
+        }
+    }
+
+    [Fact]
+    public void A_sound_read_back_from_the_cache_is_the_made_one_sample_for_sample()
+    {
+        var cache = new PictureCache(folder, "1.2.3+abc");
+        foreach (var clip in new[] { GameSounds.Crash, GameSounds.Click })
+        {
+            cache.WriteSound(clip.Name, clip.Samples);
+            var back = cache.ReadSound(clip.Name);
+            Assert.NotNull(back);
+            Assert.True(clip.Samples.AsSpan().SequenceEqual(back), $"{clip.Name} differs when read back");
+            Assert.Null(cache.Read(clip.Name));   // sounds and pictures of one name do not meet
+        }
+    }
+
+    static IEnumerable<(string, Sprite)> GamePictures()
+    {
+        yield return ("car0", GameArt.CarBody(0));
+        yield return ("bg1_2", GameArt.Background(1, 2));
+        yield return ("head3", GameArt.RiderHead(3));
+        yield return ("coin5", GameArt.Coin(5));
+        yield return ("icon_" + GameArt.IconNames[0], GameArt.Icon(GameArt.IconNames[0]));
+    }
+
+    public enum Harm { OtherVersion, FlippedPixel, CutShort, Empty, NotOurs, WrongSize }
+
+    [Theory]
+    [InlineData(Harm.OtherVersion)]
+    [InlineData(Harm.FlippedPixel)]
+    [InlineData(Harm.CutShort)]
+    [InlineData(Harm.Empty)]
+    [InlineData(Harm.NotOurs)]
+    [InlineData(Harm.WrongSize)]
+    public void A_cache_file_the_build_cannot_trust_is_ignored_and_painted_over(Harm harm)
+    {
+        var picture = Painted(1);
+        var cache = new PictureCache(folder, "2.0.0");
+        var path = cache.PathOf("sky");
+        switch (harm)
+        {
+            case Harm.OtherVersion: new PictureCache(folder, "1.9.9").Write("sky", Painted(2)); break;
+            case Harm.FlippedPixel:
+                cache.Write("sky", Painted(2));
+                var bytes = File.ReadAllBytes(path); bytes[^5] ^= 0x10; File.WriteAllBytes(path, bytes);
+                break;
+            case Harm.CutShort:
+                cache.Write("sky", Painted(2));
+                var whole = File.ReadAllBytes(path); File.WriteAllBytes(path, whole[..(whole.Length / 2)]);
+                break;
+            case Harm.Empty: Directory.CreateDirectory(folder); File.WriteAllBytes(path, Array.Empty<byte>()); break;
+            case Harm.NotOurs: Directory.CreateDirectory(folder); File.WriteAllText(path, "a picture, honestly"); break;
+            case Harm.WrongSize:
+                cache.Write("sky", Painted(2));
+                var sized = File.ReadAllBytes(path);
+                // The width field sits after the magic, format, version length and version text.
+                int at = 12 + "2.0.0".Length;
+                sized[at] ^= 0x01;
+                File.WriteAllBytes(path, sized);
+                break;
+        }
+        Assert.Null(cache.Read("sky"));
+
+        // Painted afresh, written over the bad file, and from then on read back whole.
+        cache.Write("sky", picture);
+        Assert.True(picture.Pixels.AsSpan().SequenceEqual(cache.Read("sky")!.Pixels));
+    }
+
+    [Theory]
+    [InlineData("../escape")]
+    [InlineData("/etc/passwd")]
+    [InlineData("..")]
+    [InlineData("")]
+    [InlineData("icon_dévier")]
+    public void A_picture_name_never_leads_out_of_the_cache_folder(string name)
+    {
+        var cache = new PictureCache(folder, "1");
+        var path = Path.GetFullPath(cache.PathOf(name));
+        Assert.Equal(Path.GetFullPath(folder), Path.GetDirectoryName(path));
+        cache.Write(name, Painted(3));
+        Assert.NotNull(cache.Read(name));
+    }
+
+    [Fact]
+    public void The_cache_lives_under_the_users_cache_folder_in_a_folder_of_the_build()
+    {
+        var before = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+        try
+        {
+            Environment.SetEnvironmentVariable("XDG_CACHE_HOME", folder);
+            Assert.Equal(Path.Combine(folder, "inkroad", "pictures", "1.0.0%002babc"), PictureCache.ForBuild("1.0.0+abc").Folder);
+            Environment.SetEnvironmentVariable("XDG_CACHE_HOME", "relative/path");   // not absolute: not used
+            Assert.StartsWith(Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache"), PictureCache.ForBuild("1").Folder);
+        }
+        finally { Environment.SetEnvironmentVariable("XDG_CACHE_HOME", before); }
+    }
+}
