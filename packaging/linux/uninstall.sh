@@ -23,6 +23,10 @@ for icon in "$data"/icons/hicolor/*/apps/inkroad.png; do
 done
 rmdir "$data/icons/hicolor" "$data/icons" "$data/applications" 2>/dev/null || true
 rm -rf "$app"
+# The pictures the game keeps between starts are made again by any start: they always go.
+cache="${XDG_CACHE_HOME:-}"
+case "$cache" in /*) ;; *) cache="$HOME/.cache" ;; esac
+rm -rf "$cache/inkroad"
 
 command -v update-desktop-database >/dev/null 2>&1 && update-desktop-database -q "$data/applications" 2>/dev/null || true
 command -v gtk-update-icon-cache >/dev/null 2>&1 && gtk-update-icon-cache -q -t "$data/icons/hicolor" 2>/dev/null || true

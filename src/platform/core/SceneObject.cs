@@ -189,11 +189,46 @@ public sealed class SceneObject
         return null;
     }
 
+    /// <summary>
+    /// This object, then each child's subtree in order. A node's children are taken as they are when the
+    /// walk reaches them (after the node itself was handed out), so a caller may add and move objects as it
+    /// goes. One walk allocates a handful of objects whatever the size of the tree: the copies of the
+    /// children lists are pooled.
+    /// </summary>
     public IEnumerable<SceneObject> SelfAndDescendants()
     {
         yield return this;
-        foreach (var c in children.ToArray())
-            foreach (var d in c.SelfAndDescendants()) yield return d;
+        if (children.Count == 0) yield break;
+        var levels = new List<(SceneObject[] kids, int count, int next)>();
+        try
+        {
+            levels.Add(Snapshot(children));
+            while (levels.Count > 0)
+            {
+                var (kids, count, next) = levels[^1];
+                if (next >= count)
+                {
+                    System.Buffers.ArrayPool<SceneObject>.Shared.Return(kids, clearArray: true);
+                    levels.RemoveAt(levels.Count - 1);
+                    continue;
+                }
+                levels[^1] = (kids, count, next + 1);
+                var o = kids[next];
+                yield return o;
+                if (o.children.Count > 0) levels.Add(Snapshot(o.children));
+            }
+        }
+        finally
+        {
+            foreach (var (kids, _, _) in levels) System.Buffers.ArrayPool<SceneObject>.Shared.Return(kids, clearArray: true);
+        }
+    }
+
+    static (SceneObject[] kids, int count, int next) Snapshot(List<SceneObject> list)
+    {
+        var copy = System.Buffers.ArrayPool<SceneObject>.Shared.Rent(list.Count);
+        list.CopyTo(copy);
+        return (copy, list.Count, 0);
     }
 
     public override string ToString() => $"{Name} [{Tag}]";
