@@ -66,32 +66,52 @@ public sealed class Scene
     }
 
     // ---- lookups: first active match in hierarchy order ----
-    public SceneObject? Find(string name)
+    public SceneObject? Find(string name) => FirstActive(byName, name);
+    public SceneObject? FindWithTag(string tag) => FirstActive(byTag, tag);
+
+    // Objects of the scene by name and by tag; a lookup that finds nothing active (a panel still hidden,
+    // looked for every frame) costs a dictionary probe instead of a walk over every object.
+    readonly Dictionary<string, List<SceneObject>> byName = new(), byTag = new();
+
+    internal void Index(SceneObject o) { Join(byName, o.Name, o); Join(byTag, o.Tag, o); }
+    internal void Unindex(SceneObject o) { Leave(byName, o.Name, o); Leave(byTag, o.Tag, o); }
+
+    static void Join(Dictionary<string, List<SceneObject>> index, string key, SceneObject o)
     {
-        foreach (var r in roots) { var f = FindNamed(r, name); if (f != null) return f; }
-        return null;
-    }
-    public SceneObject? FindWithTag(string tag)
-    {
-        foreach (var r in roots) { var f = FindTagged(r, tag); if (f != null) return f; }
-        return null;
+        if (!index.TryGetValue(key, out var list)) index[key] = list = new List<SceneObject>(1);
+        list.Add(o);
     }
 
-    // Lookups run every frame in places, so they walk without a capturing predicate.
-    static SceneObject? FindNamed(SceneObject o, string name)
+    static void Leave(Dictionary<string, List<SceneObject>> index, string key, SceneObject o)
     {
-        if (!o.ActiveInHierarchy) return null;
-        if (o.Name == name) return o;
-        foreach (var c in o.children) { var f = FindNamed(c, name); if (f != null) return f; }
-        return null;
+        if (index.TryGetValue(key, out var list) && list.Remove(o) && list.Count == 0) index.Remove(key);
     }
-    static SceneObject? FindTagged(SceneObject o, string tag)
+
+    /// <summary>The first active object in hierarchy order (roots in order, each object before its children) among those of the key.</summary>
+    SceneObject? FirstActive(Dictionary<string, List<SceneObject>> index, string key)
     {
-        if (!o.ActiveInHierarchy) return null;
-        if (o.Tag == tag) return o;
-        foreach (var c in o.children) { var f = FindTagged(c, tag); if (f != null) return f; }
-        return null;
+        if (!index.TryGetValue(key, out var list)) return null;
+        SceneObject? best = null;
+        foreach (var o in list)
+            if (o.ActiveInHierarchy && (best == null || ComesBefore(o, best))) best = o;
+        return best;
     }
+
+    /// <summary>Whether a comes before b in a walk of the hierarchy that visits each object before its children.</summary>
+    bool ComesBefore(SceneObject a, SceneObject b)
+    {
+        int da = DepthOf(a), db = DepthOf(b);
+        var x = a; var y = b;
+        while (da > db) { x = x.Parent!; da--; }
+        while (db > da) { y = y.Parent!; db--; }
+        if (x == y) return a != b && x == a;   // one holds the other: the holder comes first
+        while (x.Parent != y.Parent) { x = x.Parent!; y = y.Parent!; }
+        var siblings = x.Parent?.children ?? roots;
+        return siblings.IndexOf(x) < siblings.IndexOf(y);
+    }
+
+    static int DepthOf(SceneObject o) { int d = 0; for (var p = o.Parent; p != null; p = p.Parent) d++; return d; }
+
     public IEnumerable<SceneObject> AllObjects() => roots.ToArray().SelectMany(r => r.SelfAndDescendants()).Where(o => !o.IsDestroyed);
     /// <summary>A snapshot of the live components of a kind, in run order.</summary>
     public IEnumerable<T> AllComponents<T>() where T : class
@@ -165,6 +185,8 @@ public sealed class Scene
         foreach (var obj in pendingDestroy)
         {
             if (obj.Parent != null) obj.Parent.children.Remove(obj); else roots.Remove(obj);
+            // Gone from the tree, so from the lookups too (it keeps its scene, as destroyed objects do).
+            foreach (var o in obj.SelfAndDescendants()) Unindex(o);
         }
         pendingDestroy.Clear();
         // Only what was destroyed is visited: the cost follows the destroys, not the size of the scene.

@@ -20,9 +20,25 @@ public sealed class SceneObject
         Tag = tag;
     }
 
-    public string Name { get; set; }
-    public string Tag { get; set; }
-    public Scene? Scene { get; internal set; }
+    string name = "", tag = "";
+    Scene? scene;
+
+    // The scene indexes its objects by name and by tag, so lookups need not walk the whole tree.
+    public string Name
+    {
+        get => name;
+        set { if (name == value) return; scene?.Unindex(this); name = value; scene?.Index(this); }
+    }
+    public string Tag
+    {
+        get => tag;
+        set { if (tag == value) return; scene?.Unindex(this); tag = value; scene?.Index(this); }
+    }
+    public Scene? Scene
+    {
+        get => scene;
+        internal set { if (scene == value) return; scene?.Unindex(this); scene = value; scene?.Index(this); }
+    }
     public SceneObject? Parent { get; private set; }
     public bool IsDestroyed { get; internal set; }
     public bool IsTemplate => Scene == null;

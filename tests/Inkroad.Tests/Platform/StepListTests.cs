@@ -184,3 +184,60 @@ public sealed class StepListTests
         protected internal override void FrameStep() => steps++;
     }
 }
+
+/// <summary>
+/// Lookups by name and tag come from the scene's index, and must answer exactly as a walk of the hierarchy
+/// would: the first active object, roots in order and each object before its children, through renames,
+/// re-tags, moves, deactivation and destroys.
+/// </summary>
+public sealed class LookupTests
+{
+    static SceneObject? Walk(Scene scene, Func<SceneObject, bool> match)
+    {
+        SceneObject? In(SceneObject o)
+        {
+            if (!o.ActiveInHierarchy) return null;
+            if (match(o)) return o;
+            foreach (var c in o.Children) if (In(c) is { } f) return f;
+            return null;
+        }
+        foreach (var r in scene.Roots) if (In(r) is { } f) return f;
+        return null;
+    }
+
+    [Fact]
+    public void Find_and_find_with_tag_answer_as_a_walk_of_the_hierarchy_does()
+    {
+        using var w = new TestWorld(_ => { });
+        var s = w.Scene;
+        var random = new Random(11);
+        var all = new List<SceneObject>();
+        string[] names = { "a", "b", "c" }, tags = { "x", "y" };
+        for (int i = 0; i < 40; i++)
+        {
+            var parent = all.Count > 0 && random.Next(3) > 0 ? all[random.Next(all.Count)] : null;
+            all.Add(w.Add(names[random.Next(3)], parent: parent, tag: tags[random.Next(2)]));
+        }
+        for (int step = 0; step < 300; step++)
+        {
+            var o = all[random.Next(all.Count)];
+            switch (random.Next(6))
+            {
+                case 0: o.Name = names[random.Next(3)]; break;
+                case 1: o.Tag = tags[random.Next(2)]; break;
+                case 2: o.SetActive(!o.ActiveSelf); break;
+                case 3:
+                    var to = all[random.Next(all.Count)];
+                    try { o.SetParent(random.Next(4) == 0 ? null : to); } catch (InvalidOperationException) { }   // not under itself
+                    break;
+                case 4: o.SetSiblingIndex(random.Next(4)); break;
+                default:
+                    if (random.Next(8) == 0) { s.Destroy(o); w.Game.Step(); all.RemoveAll(x => !x); }
+                    if (all.Count < 5) all.Add(w.Add(names[random.Next(3)], tag: tags[random.Next(2)]));
+                    break;
+            }
+            foreach (var n in names) Assert.Same(Walk(s, x => x.Name == n), s.Find(n));
+            foreach (var t in tags) Assert.Same(Walk(s, x => x.Tag == t), s.FindWithTag(t));
+        }
+    }
+}
