@@ -11,7 +11,7 @@ static class IconArt
     {
         "gas", "brake", "undo", "freeze", "unfreeze", "line_fixed", "line_falling", "exit", "video", "play",
         "settings", "music_on", "music_off", "sound_on", "sound_off", "arrow_left", "arrow_right", "reset",
-        "garage", "restart", "coins", "close", "quit",
+        "garage", "restart", "coins", "close", "quit", "pause",
     };
 
     public const int Size = 96;
@@ -72,6 +72,7 @@ static class IconArt
                 p.Outlined(new RoundRect(-0.55f, -0.55f, 0.55f, 1.1f, 0.08f).Border(0.12f).Grow(-0.06f).Minus(new RoundRect(-0.1f, -0.3f, 0.3f, 0.6f, 0)), Color.White, Ink, Line * 0.8f);
                 White(p, Shape.Union(new Capsule(-0.2f, 0, 0.4f, 0, 0.1f), Polygon.Of(0.3f, 0.28f, 0.65f, 0, 0.3f, -0.28f)));
                 break;
+            case "pause": White(p, Shape.Union(new RoundRect(-0.42f, -0.45f, 0.28f, 0.9f, 0.08f), new RoundRect(0.14f, -0.45f, 0.28f, 0.9f, 0.08f))); break;
             case "video": White(p, Shape.Union(new RoundRect(-0.6f, -0.35f, 0.8f, 0.7f, 0.12f), Polygon.Of(0.15f, 0, 0.6f, 0.32f, 0.6f, -0.32f))); break;
             case "settings": White(p, Gear()); break;
             case "music_on": White(p, Note()); break;

@@ -63,6 +63,19 @@ public sealed class PauseTests
     }
 
     [Fact]
+    public void The_pause_control_pauses_and_lies_under_the_end_of_a_run()
+    {
+        using var rig = new DesktopRig(SceneNames.LevelScene);
+        rig.Game.Step(3);
+        rig.Click("Pause_button");
+        Assert.True(rig.Open("Pause_panel"));
+        rig.Click("Resume");
+        Assert.False(rig.Open("Pause_panel"));
+        var button = rig.Obj("Pause_button");
+        Assert.True(button.SiblingIndex < rig.Obj(SceneNames.WinTrig).SiblingIndex, "the pause control is drawn over the results");
+    }
+
+    [Fact]
     public void The_leave_question_and_a_full_screen_ad_stop_game_time_too()
     {
         using var rig = new DesktopRig(SceneNames.LevelScene);
