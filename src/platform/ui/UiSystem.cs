@@ -63,11 +63,14 @@ public sealed class UiSystem(Scene scene)
     /// <summary>Interface elements that take presses, topmost first.</summary>
     IEnumerable<Component> Targets()
     {
-        var list = new List<Component>();
+        // The hover looks for the control under the pointer every frame: one list, refilled.
+        var list = targets;
+        list.Clear();
         foreach (var canvas in CanvasesInDrawOrder(scene)) Walk(canvas.Owner, list);
         list.Reverse();   // later-drawn elements lie on top
         return list;
     }
+    readonly List<Component> targets = new();
 
     static void Walk(SceneObject o, List<Component> into)
     {
