@@ -1,4 +1,5 @@
 using Inkroad.Platform;
+using Inkroad.Replay;
 using Inkroad.Scenes;
 using Inkroad.Scenes.Art;
 
@@ -23,6 +24,7 @@ public static class Program
                 Console.Out.WriteLine(GameVersion.Banner);
                 return 0;
             }
+            var replay = options.ReplayPath is { } file ? ReplayToWatch(file) : null;
             Log.OpenWith(GameVersion.LogLine, () =>
             {
                 store = new ProgressStore(options.StorePath);
@@ -34,7 +36,8 @@ public static class Program
             var loading = GameArt.StartPainting();
             var owned = store!;
             store = null;   // the runtime owns it from here
-            return WindowHost.Run(GameScenes.All, options, owned, GameArt.AppIcons(), GameControls.Install, loading);
+            return WindowHost.Run(GameScenes.All, options, owned, GameArt.AppIcons(), GameControls.Install, loading,
+                replay == null ? null : runtime => runtime.Guest = new ReplayWatch(runtime, replay, GameScenes.All));
         }
         catch (StartupException e)
         {
@@ -50,6 +53,25 @@ public static class Program
         finally
         {
             store?.Dispose();
+        }
+    }
+
+    /// <summary>The replay file, read and checked before anything opens: a bad one is refused in one line.</summary>
+    static RunLog ReplayToWatch(string path)
+    {
+        try
+        {
+            var log = ReplayFiles.Load(path);
+            Resimulation.CheckBuild(log);
+            return log;
+        }
+        catch (ReplayFormatException e)
+        {
+            throw new StartupException(e.Message);   // it names the file already
+        }
+        catch (ReplayRefusedException e)
+        {
+            throw new StartupException($"{path}: {e.Message}");
         }
     }
 }

@@ -23,8 +23,7 @@ public sealed class Resimulation : IDisposable
     /// </summary>
     public Resimulation(RunLog log, IReadOnlyList<SceneBuilder> scenes, bool anyBuild = false)
     {
-        if (!anyBuild && log.Header.Build != BuildInfo.Version)
-            throw new ReplayRefusedException($"this replay was recorded by build {log.Header.Build}; this is build {BuildInfo.Version}, whose physics may differ, so it cannot be replayed");
+        if (!anyBuild) CheckBuild(log);
         Source = log;
         var h = log.Header;
         var store = new ProgressStore(Path.Combine(scratch.FullName, "replay.db"));
@@ -51,6 +50,13 @@ public sealed class Resimulation : IDisposable
         var host = new SceneObject("Replay");
         Driver = host.AddComponent(new ReplayDriver { log = log });
         scene.Add(host);
+    }
+
+    /// <summary>Refuses a log recorded by another build.</summary>
+    public static void CheckBuild(RunLog log)
+    {
+        if (log.Header.Build != BuildInfo.Version)
+            throw new ReplayRefusedException($"this replay was recorded by build {log.Header.Build}; this is build {BuildInfo.Version}, whose physics may differ, so it cannot be replayed");
     }
 
     public Runtime Runtime { get; }

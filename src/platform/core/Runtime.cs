@@ -123,7 +123,7 @@ public sealed class Runtime : IDisposable
         if (Guest is { } guest)
         {
             guest.Frame(frameSeconds, input);
-            if (guest.Finished) Guest = null;
+            if (guest.Finished) { Guest = null; guest.Dispose(); }
             return;
         }
         FrameSeconds = Math.Clamp(frameSeconds, 0, MaxFrameSeconds);

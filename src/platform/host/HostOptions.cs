@@ -15,6 +15,8 @@ public sealed record HostOptions
     public bool Mute { get; init; }
     /// <summary>Fullscreen (true) or in a window (false) from the start, whatever was chosen last time; null: as last time.</summary>
     public bool? Fullscreen { get; init; }
+    /// <summary>A replay file to watch first (the game itself checks it before the window opens).</summary>
+    public string? ReplayPath { get; init; }
     /// <summary>Only print the list of options and quit.</summary>
     public bool HelpAsked { get; init; }
     /// <summary>Only print the game's version and quit.</summary>
@@ -46,6 +48,7 @@ public sealed record HostOptions
         new("--screenshot", "PATH", "write a picture of the last frame to PATH when the game quits", (o, a) => o with { ScreenshotPath = a.Text }),
         new("--fullscreen", null, "start in borderless fullscreen (F11 or Alt+Enter switches while playing)", (o, _) => o with { Fullscreen = true }),
         new("--windowed", null, "start in a window, where the window was left", (o, _) => o with { Fullscreen = false }),
+        new("--replay", "FILE", "watch the run saved in FILE (an .inkroad-replay), then play on", (o, a) => o with { ReplayPath = a.Text }),
         new("--help", null, "print this list and quit", (o, _) => o with { HelpAsked = true }),
         new("--version", null, "print the game's version and quit", (o, _) => o with { VersionAsked = true }),
     };

@@ -12,7 +12,8 @@ public static class WindowHost
 {
     /// <summary>Runs the game on a store the caller opened (so that a refusal comes before the window); the runtime disposes it.</summary>
     /// <param name="prepare">Gives the runtime what the game keeps outside its scenes (its controls and settings) before the window opens.</param>
-    public static int Run(IReadOnlyList<SceneBuilder> scenes, HostOptions options, ProgressStore store, IReadOnlyList<PixelImage>? icons = null, Action<Runtime>? prepare = null, Loading? loading = null)
+    /// <param name="started">Runs once the first scene is loaded (to show a replay in its place, say).</param>
+    public static int Run(IReadOnlyList<SceneBuilder> scenes, HostOptions options, ProgressStore store, IReadOnlyList<PixelImage>? icons = null, Action<Runtime>? prepare = null, Loading? loading = null, Action<Runtime>? started = null)
     {
         using var runtime = new Runtime(scenes, store);
         prepare?.Invoke(runtime);
@@ -25,6 +26,7 @@ public static class WindowHost
             loading.Work.GetAwaiter().GetResult();
         }
         runtime.StartScene(options.FirstScene);
+        started?.Invoke(runtime);
         int frame = 0;
         while (!session.CloseRequested)
         {

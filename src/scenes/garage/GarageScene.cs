@@ -17,5 +17,6 @@ public static class GarageScene
         var showroom = Showroom.Build(scene);     // "Car" with the fifteen drivable showroom cars
         var canvas = SceneKit.Canvas(scene);
         GarageMenu.Build(scene, camera, canvas, showroom);   // menu, roster, upgrades, skins, maps, settings, camera follow
+        WatchBest.Build(scene);                              // each map's best run, to watch from the maps panel
     }
 }

@@ -31,5 +31,30 @@ public static class ReplayRig
 
         var ghost = SceneKit.Obj(scene, "Ghost").AddComponent(new Ghost { carTemplates = carTemplates, label = label, gapLabel = gap, toggle = button });
         button.onPress.Bind(ghost, nameof(Ghost.Toggle));
+
+        ResultsButtons(scene);
+    }
+
+    /// <summary>REPLAY and SAVE in the top corners of the results card, and a line under it for where a replay was saved.</summary>
+    static void ResultsButtons(Scene scene)
+    {
+        var panel = scene.AllObjects().FirstOrDefault(o => o.Name == SceneNames.WinTrig);
+        if (panel == null) return;   // a level without a results panel has nothing to replay from
+        var centre = new Vector2(0.5f, 0.5f);
+        var message = SceneKit.Label(scene, "Replay_saved", panel, centre, new Vector2(0, 118), new Vector2(900, 24), "", 16, Color.FromBytes(200, 205, 220));
+        var replay = Chip(scene, panel, "Replay_button", new Vector2(236, -212), "▶ REPLAY", Color.FromBytes(70, 120, 200));
+        var watch = replay.Owner.AddComponent(new ReplayButton { scenes = GameScenes.All });
+        replay.onPress.Bind(watch, nameof(ReplayButton.Watch));
+        var save = Chip(scene, panel, "Save_replay_button", new Vector2(-236, -212), "SAVE REPLAY", Color.FromBytes(90, 100, 130));
+        var keep = save.Owner.AddComponent(new SaveReplayButton { message = message });
+        save.onPress.Bind(keep, nameof(SaveReplayButton.Save));
+    }
+
+    static UiButton Chip(Scene scene, SceneObject parent, string name, Vector2 offset, string caption, Color face)
+    {
+        var img = SceneKit.Image(scene, name, parent, new Vector2(0.5f, 0.5f), offset, new Vector2(164, 46), null, face);
+        img.cornerRadius = 12;
+        SceneKit.Label(scene, "Caption", img.Owner, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(156, 40), caption, 19);
+        return img.Owner.AddComponent(new UiButton());
     }
 }

@@ -1,0 +1,196 @@
+using System.Globalization;
+using System.Numerics;
+using Inkroad.Platform;
+using Inkroad.Progress;
+
+namespace Inkroad.Replay;
+
+/// <summary>
+/// A run watched again in the game's window: it is re-simulated from its log in a game of its own,
+/// shown in place of the game, with a bar of controls: pause, 0.5× / 1× / 2× / 4×, restart and back.
+/// Keys: Space pauses, Left and Right change the speed, R restarts, Escape goes back to the game,
+/// which was left standing as it was.
+/// </summary>
+public sealed class ReplayWatch : IGuestGame
+{
+    public static readonly float[] Speeds = { 0.5f, 1, 2, 4 };
+    /// <summary>Most recorded frames run in one window frame, so a slow window catches up over several rather than stalling.</summary>
+    const int MostFramesPerWindowFrame = 48;
+
+    readonly Runtime host;
+    readonly RunLog log;
+    readonly IReadOnlyList<SceneBuilder> scenes;
+    readonly bool anyBuild;
+    Resimulation replay;
+    ReplayBar bar;
+    InputFrame previous = InputFrame.Idle();
+    float budget;
+
+    /// <summary>Throws <see cref="ReplayRefusedException"/> for a log of another build.</summary>
+    public ReplayWatch(Runtime host, RunLog log, IReadOnlyList<SceneBuilder> scenes, bool anyBuild = false)
+    {
+        this.host = host;
+        this.log = log;
+        this.scenes = scenes;
+        this.anyBuild = anyBuild;
+        (replay, bar) = Start();
+    }
+
+    public Runtime Runtime => replay.Runtime;
+    public bool Finished { get; private set; }
+    public bool Paused { get; private set; }
+    public int SpeedIndex { get; private set; } = 1;
+    public float Speed => Speeds[SpeedIndex];
+    public Resimulation Replay => replay;
+
+    (Resimulation, ReplayBar) Start()
+    {
+        var r = new Resimulation(log, scenes, anyBuild);
+        r.Runtime.ScreenSize = host.ScreenSize;
+        budget = 0;
+        return (r, ReplayBar.Build(r.Runtime.Scene!, TotalSeconds(log)));
+    }
+
+    public void Frame(float frameSeconds, InputFrame input)
+    {
+        replay.Runtime.ScreenSize = host.ScreenSize;
+        Controls(input);
+        previous = input;
+        if (Finished) return;
+        if (!Paused)
+        {
+            budget += Math.Clamp(frameSeconds, 0, 0.25f) * Speed;
+            for (int n = 0; n < MostFramesPerWindowFrame && !replay.Done && budget >= log.Frames[replay.Frame]; n++)
+            {
+                budget -= log.Frames[replay.Frame];
+                replay.StepFrame();
+            }
+            if (replay.Done) budget = 0;
+        }
+        bar.Show(this);
+    }
+
+    void Controls(InputFrame input)
+    {
+        bool Went(Key k) => input.KeysHeld.Contains(k) && !previous.KeysHeld.Contains(k);
+        if (Went(Key.Escape)) { Back(); return; }
+        if (Went(Key.Space)) TogglePause();
+        if (Went(Key.Left)) SpeedIndex = Math.Max(0, SpeedIndex - 1);
+        if (Went(Key.Right)) SpeedIndex = Math.Min(Speeds.Length - 1, SpeedIndex + 1);
+        if (Went(Key.R)) Restart();
+        if (input.PointerHeld && !previous.PointerHeld)
+        {
+            var canvas = input.PointerScreen / UiSystem.Scale(replay.Runtime.ScreenSize);
+            switch (bar.Hit(canvas))
+            {
+                case ReplayBar.Action.Pause: TogglePause(); break;
+                case ReplayBar.Action.Restart: Restart(); break;
+                case ReplayBar.Action.Back: Back(); break;
+                case >= ReplayBar.Action.Speed0 and var s: SpeedIndex = Math.Clamp(s - ReplayBar.Action.Speed0, 0, Speeds.Length - 1); break;
+                default: break;
+            }
+        }
+    }
+
+    public void TogglePause() => Paused = !Paused;
+    public void SetSpeed(int index) => SpeedIndex = Math.Clamp(index, 0, Speeds.Length - 1);
+
+    /// <summary>From the start again, in a fresh game.</summary>
+    public void Restart()
+    {
+        replay.Dispose();
+        (replay, bar) = Start();
+    }
+
+    public void Back() => Finished = true;
+
+    public void Dispose() => replay.Dispose();
+
+    static float TotalSeconds(RunLog log)
+    {
+        double s = 0;
+        foreach (float f in log.Frames.AsSpan()) s += f;
+        return (float)s;
+    }
+
+    public static string Clock(float seconds)
+    {
+        int m = (int)(seconds / 60);
+        return string.Create(CultureInfo.InvariantCulture, $"{m}:{seconds - m * 60:00.0}");
+    }
+}
+
+/// <summary>The bar of a watched replay, laid over the replayed level's own interface.</summary>
+internal sealed class ReplayBar
+{
+    public enum Action { None, Pause, Restart, Back, Speed0 }
+
+    readonly List<(UiRect rect, Action action)> buttons = new();
+    UiText? pauseCaption, time;
+    readonly List<UiImage> speedFaces = new();
+
+    static readonly Color Face = Color.FromBytes(30, 34, 52, 235), Chosen = Color.FromBytes(255, 172, 40), Plain = Color.FromBytes(70, 78, 104);
+
+    float total;
+
+    public static ReplayBar Build(Scene scene, float totalSeconds)
+    {
+        var bar = new ReplayBar { total = totalSeconds };
+        var canvas = scene.Roots.FirstOrDefault(r => r.GetComponent<Canvas>() != null)
+                     ?? throw new MissingSceneElementException("the replayed level has no canvas");
+        var panel = Rect(scene, "Replay_bar", canvas, new Vector2(0.5f, 1), new Vector2(0, -246), new Vector2(820, 70), Face, 20).Owner;
+        bar.time = Text(scene, "Replay_time", panel, new Vector2(0, 0.5f), new Vector2(110, 0), new Vector2(200, 50), "REPLAY", 24);
+        bar.pauseCaption = bar.Button(scene, panel, "Replay_pause", new Vector2(290, 0), 110, "PAUSE", Action.Pause, Plain).caption;
+        for (int i = 0; i < ReplayWatch.Speeds.Length; i++)
+        {
+            var s = ReplayWatch.Speeds[i];
+            var (face, _) = bar.Button(scene, panel, "Replay_speed_" + i, new Vector2(390 + i * 72, 0), 64,
+                s.ToString("0.#", CultureInfo.InvariantCulture) + "\u00d7", Action.Speed0 + i, Plain);
+            bar.speedFaces.Add(face);
+        }
+        bar.Button(scene, panel, "Replay_restart", new Vector2(695, 0), 96, "RESTART", Action.Restart, Plain);
+        bar.Button(scene, panel, "Replay_back", new Vector2(779, 0), 68, "BACK", Action.Back, Color.FromBytes(214, 72, 64));
+        return bar;
+    }
+
+    (UiImage face, UiText caption) Button(Scene scene, SceneObject panel, string name, Vector2 at, float width, string caption, Action action, Color face)
+    {
+        var img = Rect(scene, name, panel, new Vector2(0, 0.5f), at, new Vector2(width, 50), face, 12);
+        var text = Text(scene, "Caption", img.Owner, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, 46), caption, 20);
+        buttons.Add((img.Owner.Require<UiRect>(), action));
+        return (img, text);
+    }
+
+    static UiImage Rect(Scene scene, string name, SceneObject parent, Vector2 anchor, Vector2 offset, Vector2 size, Color color, float radius)
+    {
+        var o = new SceneObject(name);
+        o.AddComponent(new UiRect { anchor = anchor, localPosition = offset, size = size });
+        var img = o.AddComponent(new UiImage { color = color, cornerRadius = radius });
+        scene.Add(o, parent);
+        return img;
+    }
+
+    static UiText Text(Scene scene, string name, SceneObject parent, Vector2 anchor, Vector2 offset, Vector2 size, string text, float fontSize)
+    {
+        var o = new SceneObject(name);
+        o.AddComponent(new UiRect { anchor = anchor, localPosition = offset, size = size });
+        var t = o.AddComponent(new UiText { text = text, fontSize = fontSize });
+        scene.Add(o, parent);
+        return t;
+    }
+
+    public Action Hit(Vector2 canvas)
+    {
+        foreach (var (rect, action) in buttons) if (rect && rect.Contains(canvas)) return action;
+        return Action.None;
+    }
+
+    public void Show(ReplayWatch watch)
+    {
+        var replay = watch.Replay;
+        float now = replay.Recorder.Steps * Runtime.FixedStepSeconds;
+        if (time) time!.Text = (replay.Done ? "END " : watch.Paused ? "PAUSED " : "REPLAY ") + ReplayWatch.Clock(now) + " / " + ReplayWatch.Clock(total);
+        if (pauseCaption) pauseCaption!.Text = watch.Paused ? "PLAY" : "PAUSE";
+        for (int i = 0; i < speedFaces.Count; i++) speedFaces[i].color = i == watch.SpeedIndex ? Chosen : Plain;
+    }
+}

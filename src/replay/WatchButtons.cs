@@ -1,0 +1,69 @@
+using Inkroad.Platform;
+using Inkroad.Progress;
+
+namespace Inkroad.Replay;
+
+/// <summary>The results panel's REPLAY: the run just ended plays back in the window; back returns to the panel as it was.</summary>
+public sealed class ReplayButton : Component
+{
+    [NotCopied] public IReadOnlyList<SceneBuilder>? scenes;
+
+    public void Watch()
+    {
+        var recorder = Scene.AllComponents<RunRecorder>().FirstOrDefault();
+        if (recorder == null || scenes == null) { Log.Warn("no recorded run to replay"); return; }
+        Runtime.Guest ??= new ReplayWatch(Runtime, recorder.Log, scenes);
+    }
+}
+
+/// <summary>A map's WATCH BEST in the maps panel: plays the best run kept for that map, or says why it cannot.</summary>
+public sealed class WatchBestButton : Component
+{
+    public int map;
+    public UiText? message;
+    [NotCopied] public IReadOnlyList<SceneBuilder>? scenes;
+
+    public void Watch()
+    {
+        var best = BestRuns.BestOfMap(Store, map);
+        if (best == null) { Say("No best run on this map yet: finish or crash a run first."); return; }
+        if (scenes == null) return;
+        try
+        {
+            Runtime.Guest ??= new ReplayWatch(Runtime, best, scenes);
+            Say("");
+        }
+        catch (ReplayRefusedException) { Say("This best run was recorded by another version of the game and cannot be replayed."); }
+    }
+
+    void Say(string text)
+    {
+        if (message) message!.Text = text;
+    }
+}
+
+/// <summary>The results panel's SAVE: the run so far goes to a replay file beside the saved progress, and the panel says where.</summary>
+public sealed class SaveReplayButton : Component
+{
+    public UiText? message;
+
+    public void Save()
+    {
+        var recorder = Scene.AllComponents<RunRecorder>().FirstOrDefault();
+        if (recorder == null) return;
+        try
+        {
+            var path = ReplayFiles.Save(recorder.Log, ReplayFiles.FolderBeside(Store.FilePath));
+            Say("Saved: " + path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Say("The replay could not be saved: " + e.Message);
+        }
+    }
+
+    void Say(string text)
+    {
+        if (message) message!.Text = text;
+    }
+}
