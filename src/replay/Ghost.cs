@@ -27,7 +27,7 @@ public sealed class Ghost : Component
 
     [NotCopied] RunLog? best;
     [NotCopied] RunRecorder? recorder;
-    [NotCopied] SceneObject? body;
+    [NotCopied] SceneObject? body, player;
     [NotCopied] readonly List<(SceneObject wheel, float radius)> wheels = new();
     int checkpointsSeen;
     float gapLeft;
@@ -41,6 +41,7 @@ public sealed class Ghost : Component
     protected override void FirstRun()
     {
         recorder = Scene.AllComponents<RunRecorder>().FirstOrDefault();
+        player = FindWithTag(Tags.Player);
         best = BestRuns.BestOfMap(Store, Store.GetInt(Keys.Map));
         if (best != null && best.Header.Car >= 0 && best.Header.Car < carTemplates.Length) body = Build(carTemplates[best.Header.Car], best.Header.Skin);
         if (label) label!.Text = best == null ? "" : "BEST " + Result(best);
@@ -89,7 +90,15 @@ public sealed class Ghost : Component
             body.Position = new Vector3(pose.X, pose.Y, 0);
             body.Rotation = pose.Rotation;
             var start = best.Ghost.At(0);
-            foreach (var (wheel, radius) in wheels) wheel.LocalRotation = -(pose.X - start.X) / radius;
+            // The track keeps the body only: the wheels turn with the distance, and hang as the player's own
+            // hang on their springs when it is the same car (else where the car's picture puts them).
+            bool sameCar = player && player!.ChildCount >= 2 && Store.GetInt(Keys.Car) == best.Header.Car;
+            for (int i = 0; i < wheels.Count; i++)
+            {
+                var (wheel, radius) = wheels[i];
+                wheel.LocalRotation = -(pose.X - start.X) / radius;
+                if (sameCar) wheel.LocalPosition = player!.GetChild(i).LocalPosition;
+            }
             PlaceLabel(new Vector2(pose.X, pose.Y + 2.2f));
         }
         ShowGaps();
@@ -142,7 +151,8 @@ public sealed class Ghost : Component
 
     static SceneObject Mirror(SceneObject from, SceneObject? parent, int skin)
     {
-        var o = new SceneObject(from.Name) { LocalPosition = from.LocalPosition, LocalRotation = from.LocalRotation, LocalScale = from.LocalScale };
+        // Named apart, so no lookup by name ever finds a part of the ghost instead of the car.
+        var o = new SceneObject("Ghost_" + from.Name) { LocalPosition = from.LocalPosition, LocalRotation = from.LocalRotation, LocalScale = from.LocalScale };
         if (parent != null) o.SetParent(parent, keepWorldPose: false);
         if (from.GetComponent<SpriteRenderer>() is { } s)
         {

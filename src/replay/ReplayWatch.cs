@@ -72,13 +72,14 @@ public sealed class ReplayWatch : IGuestGame
 
     void Controls(InputFrame input)
     {
-        bool Went(Key k) => input.KeysHeld.Contains(k) && !previous.KeysHeld.Contains(k);
+        // A tap shorter than a frame shows only among the frame's taps.
+        bool Went(Key k) => input.KeysHeld.Contains(k) && !previous.KeysHeld.Contains(k) || input.KeysTapped.Contains(k);
         if (Went(Key.Escape)) { Back(); return; }
         if (Went(Key.Space)) TogglePause();
         if (Went(Key.Left)) SpeedIndex = Math.Max(0, SpeedIndex - 1);
         if (Went(Key.Right)) SpeedIndex = Math.Min(Speeds.Length - 1, SpeedIndex + 1);
         if (Went(Key.R)) Restart();
-        if (input.PointerHeld && !previous.PointerHeld)
+        if (input.PointerHeld && !previous.PointerHeld || input.Clicks > 0)
         {
             var canvas = input.PointerScreen / UiSystem.Scale(replay.Runtime.ScreenSize);
             switch (bar.Hit(canvas))
@@ -138,18 +139,19 @@ internal sealed class ReplayBar
         var bar = new ReplayBar { total = totalSeconds };
         var canvas = scene.Roots.FirstOrDefault(r => r.GetComponent<Canvas>() != null)
                      ?? throw new MissingSceneElementException("the replayed level has no canvas");
-        var panel = Rect(scene, "Replay_bar", canvas, new Vector2(0.5f, 1), new Vector2(0, -246), new Vector2(820, 70), Face, 20).Owner;
-        bar.time = Text(scene, "Replay_time", panel, new Vector2(0, 0.5f), new Vector2(110, 0), new Vector2(200, 50), "REPLAY", 24);
-        bar.pauseCaption = bar.Button(scene, panel, "Replay_pause", new Vector2(290, 0), 110, "PAUSE", Action.Pause, Plain).caption;
+        // Along the top, under the drawing controls: the car drives through the lower half.
+        var panel = Rect(scene, "Replay_bar", canvas, new Vector2(0.5f, 0), new Vector2(0, 160), new Vector2(880, 64), Face, 20).Owner;
+        bar.time = Text(scene, "Replay_time", panel, new Vector2(0, 0.5f), new Vector2(135, 0), new Vector2(250, 50), "REPLAY", 22);
+        bar.pauseCaption = bar.Button(scene, panel, "Replay_pause", new Vector2(322, 0), 110, "PAUSE", Action.Pause, Plain).caption;
         for (int i = 0; i < ReplayWatch.Speeds.Length; i++)
         {
             var s = ReplayWatch.Speeds[i];
-            var (face, _) = bar.Button(scene, panel, "Replay_speed_" + i, new Vector2(390 + i * 72, 0), 64,
+            var (face, _) = bar.Button(scene, panel, "Replay_speed_" + i, new Vector2(420 + i * 72, 0), 64,
                 s.ToString("0.#", CultureInfo.InvariantCulture) + "\u00d7", Action.Speed0 + i, Plain);
             bar.speedFaces.Add(face);
         }
-        bar.Button(scene, panel, "Replay_restart", new Vector2(695, 0), 96, "RESTART", Action.Restart, Plain);
-        bar.Button(scene, panel, "Replay_back", new Vector2(779, 0), 68, "BACK", Action.Back, Color.FromBytes(214, 72, 64));
+        bar.Button(scene, panel, "Replay_restart", new Vector2(728, 0), 100, "RESTART", Action.Restart, Plain);
+        bar.Button(scene, panel, "Replay_back", new Vector2(830, 0), 80, "BACK", Action.Back, Color.FromBytes(214, 72, 64));
         return bar;
     }
 
