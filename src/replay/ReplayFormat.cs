@@ -39,14 +39,26 @@ public static class ReplayFormat
         w.Byte(log.Finished ? (byte)1 : (byte)0);
         w.F32(log.Distance);
 
+        // Each frame is the change from the one before: in grid units when the frame lies on the window's
+        // frame grid (a byte or two), else in the bits of its float (a test's or a tool's own frames).
         var frames = log.Frames.AsSpan();
         w.Unsigned((uint)frames.Length);
-        uint previous = 0;
+        int previousUnits = 0;
+        uint previousBits = 0;
         foreach (float f in frames)
         {
-            uint bits = BitConverter.SingleToUInt32Bits(f);
-            w.Signed(unchecked((int)(bits - previous)));
-            previous = bits;
+            int units = (int)MathF.Round(f * Inkroad.Platform.Runtime.FrameGridPerSecond);
+            if (BitConverter.SingleToUInt32Bits(units / (float)Inkroad.Platform.Runtime.FrameGridPerSecond) == BitConverter.SingleToUInt32Bits(f))
+            {
+                w.Unsigned64(Zigzag(units - (long)previousUnits) << 1);
+                previousUnits = units;
+            }
+            else
+            {
+                uint bits = BitConverter.SingleToUInt32Bits(f);
+                w.Unsigned64(Zigzag((long)bits - previousBits) << 1 | 1);
+                previousBits = bits;
+            }
         }
 
         var events = log.Events.AsSpan();
@@ -99,14 +111,25 @@ public static class ReplayFormat
         log.Distance = r.F32();
 
         int frames = r.Count(MaxFrames, "frames", 1);
-        uint previous = 0;
+        long previousUnits = 0, previousBits = 0;
         for (int i = 0; i < frames; i++)
         {
-            uint bits = unchecked(previous + (uint)r.Signed());
-            float f = BitConverter.UInt32BitsToSingle(bits);
+            ulong v = r.Unsigned64();
+            float f;
+            if ((v & 1) == 0)
+            {
+                previousUnits += Unzigzag(v >> 1);
+                if (previousUnits < 0 || previousUnits > Inkroad.Platform.Runtime.FrameGridPerSecond) throw new ReplayFormatException($"frame {i} lasts {previousUnits} hundred-thousandths of a second, which no frame does");
+                f = (int)previousUnits / (float)Inkroad.Platform.Runtime.FrameGridPerSecond;
+            }
+            else
+            {
+                previousBits += Unzigzag(v >> 1);
+                if (previousBits < 0 || previousBits > uint.MaxValue) throw new ReplayFormatException($"frame {i} is not a length of time");
+                f = BitConverter.UInt32BitsToSingle((uint)previousBits);
+            }
             if (!(f >= 0 && f <= 1)) throw new ReplayFormatException($"frame {i} lasts {f} s, which no frame does");
             log.Frames.Add(f);
-            previous = bits;
         }
 
         int events = r.Count(MaxEvents, "actions", 2);
@@ -148,6 +171,9 @@ public static class ReplayFormat
         if (Checksum(data[..^4]) != stored) throw new ReplayFormatException("the replay is damaged (its checksum does not match)");
         return log;
     }
+
+    static ulong Zigzag(long v) => (ulong)((v << 1) ^ (v >> 63));
+    static long Unzigzag(ulong u) => (long)(u >> 1) ^ -(long)(u & 1);
 
     /// <summary>FNV-1a over the bytes: catches a flipped or lost byte the counts alone would let through.</summary>
     static uint Checksum(ReadOnlySpan<byte> bytes)

@@ -9,7 +9,7 @@ namespace Inkroad.Replay;
 /// A run watched again in the game's window: it is re-simulated from its log in a game of its own,
 /// shown in place of the game, with a bar of controls: pause, 0.5× / 1× / 2× / 4×, restart and back.
 /// Keys: Space pauses, Left and Right change the speed, R restarts, Escape goes back to the game,
-/// which was left standing as it was.
+/// which was left standing as it was. The replayed level takes no input of the window at all.
 /// </summary>
 public sealed class ReplayWatch : IGuestGame
 {
@@ -74,12 +74,14 @@ public sealed class ReplayWatch : IGuestGame
     {
         // A tap shorter than a frame shows only among the frame's taps.
         bool Went(Key k) => input.KeysHeld.Contains(k) && !previous.KeysHeld.Contains(k) || input.KeysTapped.Contains(k);
-        if (Went(Key.Escape)) { Back(); return; }
+        // Back goes when Escape is let go, so the game behind never sees the key come down.
+        if (!input.KeysHeld.Contains(Key.Escape) && previous.KeysHeld.Contains(Key.Escape) || input.KeysTapped.Contains(Key.Escape)) { Back(); return; }
         if (Went(Key.Space)) TogglePause();
         if (Went(Key.Left)) SpeedIndex = Math.Max(0, SpeedIndex - 1);
         if (Went(Key.Right)) SpeedIndex = Math.Min(Speeds.Length - 1, SpeedIndex + 1);
         if (Went(Key.R)) Restart();
-        if (input.PointerHeld && !previous.PointerHeld || input.Clicks > 0)
+        // The bar's controls answer when the press is let go, as buttons do, so the game behind never sees it.
+        if (!input.PointerHeld && previous.PointerHeld || input.Clicks > 0)
         {
             var canvas = input.PointerScreen / UiSystem.Scale(replay.Runtime.ScreenSize);
             switch (bar.Hit(canvas))

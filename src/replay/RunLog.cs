@@ -108,9 +108,9 @@ public sealed class RunLog
     /// <summary>How far the car got: its x when the run ended.</summary>
     public float Distance;
 
-    /// <summary>A coarse pose track for drawing a ghost: set when read from storage, else made from <see cref="Poses"/>.</summary>
+    /// <summary>A coarse pose track for drawing a ghost: set when read from storage, else made afresh from <see cref="Poses"/> (a live run keeps growing).</summary>
     public PoseTrack? StoredTrack;
-    public PoseTrack Ghost => StoredTrack ??= PoseTrack.Sample(Poses.AsSpan());
+    public PoseTrack Ghost => StoredTrack ?? PoseTrack.Sample(Poses.AsSpan());
 
     public float Seconds => EndStep < 0 ? 0 : EndStep * Inkroad.Platform.Runtime.FixedStepSeconds;
 }

@@ -15,8 +15,11 @@ namespace Inkroad.Replay;
 [RunOrder(-5000)]
 public sealed class RunRecorder : Component, IStepLog
 {
-    /// <summary>The controls whose signals are logged, by the names the level gives them; a log names them by place in this list.</summary>
-    public static readonly string[] ControlNames = { "Gas", "Reverse", "Undo", "Line_Type", "Freeze", "Unfreeze", "Reset", "Continue_money", "Continue_video", "Exit_button", "Leave", "Stay" };
+    /// <summary>
+    /// The controls whose signals are logged, by the names the level gives them; a log names them by
+    /// place in this list, so a new control is added at its end.
+    /// </summary>
+    public static readonly string[] ControlNames = { "Gas", "Reverse", "Undo", "Line_Type", "Freeze", "Unfreeze", "Reset", "Continue_money", "Continue_video", "Exit_button", "Leave", "Stay", "Freeze_toggle" };
 
     /// <summary>Set by a replay before the first frame: no best run is kept.</summary>
     public bool replaying;

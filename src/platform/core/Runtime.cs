@@ -14,6 +14,12 @@ public delegate void SceneBuilder(Scene scene);
 public sealed class Runtime : IDisposable
 {
     public const float FixedStepSeconds = 0.02f;
+    /// <summary>The window measures frames in whole hundred-thousandths of a second: a run's log keeps each frame's length in a byte or two.</summary>
+    public const int FrameGridPerSecond = 100_000;
+
+    /// <summary>A frame length rounded to the frame grid, as <c>units / FrameGridPerSecond</c> in single precision.</summary>
+    public static float OnFrameGrid(float seconds) =>
+        float.IsFinite(seconds) ? (int)MathF.Round(Math.Clamp(seconds, 0, 60) * FrameGridPerSecond) / (float)FrameGridPerSecond : 0;
     const float MaxFrameSeconds = 0.25f;
 
     readonly IReadOnlyList<SceneBuilder> scenes;

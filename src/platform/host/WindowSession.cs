@@ -92,7 +92,7 @@ internal sealed class WindowSession : IDisposable
         FollowFullscreenSetting();
         KeepPlacement();
         runtime.ScreenSize = ScreenSize;
-        runtime.Tick(frameSeconds ?? Raylib.GetFrameTime(), read);
+        runtime.Tick(frameSeconds ?? Runtime.OnFrameGrid(Raylib.GetFrameTime()), read);
         Raylib.BeginDrawing();
         renderer.Draw(runtime);
         Raylib.EndDrawing();

@@ -72,8 +72,8 @@ public sealed class WatchTests
         Assert.Null(host.Guest);
         Assert.Same(host, host.Shown);
         Assert.True(run.Ended, "the results panel is still up");
-        // The game stood still while the replay played: its only frames were the two of the click and the one after Escape.
-        Assert.Equal(hostFrames + 3, run.Log.Frames.Count);
+        // The game stood still while the replay played: its only frames were the two of the click on REPLAY.
+        Assert.Equal(hostFrames + 2, run.Log.Frames.Count);
     }
 
     [Fact]
