@@ -55,8 +55,8 @@ public sealed class Resimulation : IDisposable
     /// <summary>Refuses a log recorded by another build.</summary>
     public static void CheckBuild(RunLog log)
     {
-        if (log.Header.Build != BuildInfo.Version)
-            throw new ReplayRefusedException($"this replay was recorded by build {log.Header.Build}; this is build {BuildInfo.Version}, whose physics may differ, so it cannot be replayed");
+        if (log.Header.Build != GameVersion.Build)
+            throw new ReplayRefusedException($"this replay was recorded by build {log.Header.Build}; this is build {GameVersion.Build}, whose physics may differ, so it cannot be replayed");
     }
 
     public Runtime Runtime { get; }

@@ -44,7 +44,7 @@ public sealed class RunRecorder : Component, IStepLog
         int carIndex = Store.GetInt(Keys.Car);
         log = new RunLog(new RunHeader
         {
-            Build = BuildInfo.Version,
+            Build = GameVersion.Build,
             Map = Store.GetInt(Keys.Map),
             Car = carIndex,
             Motor = Store.GetInt(Keys.Compose(Keys.CountMotor, carIndex)),

@@ -93,7 +93,7 @@ public sealed class BestRunTests : IDisposable
         Assert.NotNull(kept);
         Assert.False(kept!.Finished);
         Assert.Equal(run.Car.Position.X, kept.Distance);
-        Assert.Equal(BuildInfo.Version, kept.Header.Build);
+        Assert.Equal(GameVersion.Build, kept.Header.Build);
     }
 
     public void Dispose()

@@ -46,6 +46,6 @@ public sealed class ResimulationTests
         var log = new RunLog(new RunHeader { Build = "0.9.0+elsewhere", Map = 1 }, live: false);
         var e = Assert.Throws<ReplayRefusedException>(() => new Resimulation(log, GameScenes.All));
         Assert.Contains("0.9.0+elsewhere", e.Message);
-        Assert.Contains(BuildInfo.Version, e.Message);
+        Assert.Contains(GameVersion.Build, e.Message);
     }
 }

@@ -129,7 +129,7 @@ public sealed class WatchTests
         try
         {
             string file = Path.Combine(dir, "run" + ReplayFiles.Extension);
-            var good = new RunLog(new RunHeader { Build = BuildInfo.Version }, live: false) { EndStep = 3 };
+            var good = new RunLog(new RunHeader { Build = GameVersion.Build }, live: false) { EndStep = 3 };
             switch (kind)
             {
                 case "folder": Directory.CreateDirectory(file); break;
