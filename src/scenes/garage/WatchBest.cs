@@ -4,7 +4,7 @@ using Inkroad.Replay;
 
 namespace Inkroad.Scenes.Garage;
 
-/// <summary>A "BEST" chip on each map of the maps panel that plays the map's best run, and a line under the maps that says when it cannot.</summary>
+/// <summary>A "BEST" chip beside each map of the maps panel that plays the map's best run, and a line under the maps that says when it cannot.</summary>
 internal static class WatchBest
 {
     public static void Build(Scene scene)
@@ -16,9 +16,13 @@ internal static class WatchBest
         {
             var button = panel.FindChild(Platform.Display.Plain(map));
             if (button == null) continue;
-            var chip = SceneKit.Image(scene, "Watch_best", button, new Vector2(1, 0.5f), new Vector2(-52, -4), new Vector2(92, 34), null, Color.FromBytes(30, 34, 52, 220));
-            chip.cornerRadius = 10;
-            SceneKit.Label(scene, "Caption", chip.Owner, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(88, 30), "\u25b6 BEST", 17);
+            // Beside its map, in the panel's margin: a control never lies over another.
+            var at = button.Require<UiRect>().localPosition;
+            var side = at.X < 0 ? -1 : 1;
+            var chip = SceneKit.Image(scene, "Watch_best_" + map, panel, new Vector2(0.5f, 0.5f), new Vector2(side * 351, at.Y), new Vector2(50, 66), null, Color.FromBytes(70, 120, 200));
+            chip.cornerRadius = 12;
+            SceneKit.Label(scene, "Play", chip.Owner, new Vector2(0.5f, 0.5f), new Vector2(0, -9), new Vector2(46, 30), "\u25b6", 24);
+            SceneKit.Label(scene, "Caption", chip.Owner, new Vector2(0.5f, 0.5f), new Vector2(0, 17), new Vector2(48, 20), "BEST", 13);
             var watch = chip.Owner.AddComponent(new WatchBestButton { map = map, message = message, scenes = GameScenes.All });
             chip.Owner.AddComponent(new UiButton()).onPress.Bind(watch, nameof(WatchBestButton.Watch));
         }
