@@ -36,6 +36,8 @@ for (int i = 0; i + 1 < args.Length; i += 2)
 Parallel.Invoke(Inkroad.Scenes.Art.GameArt.PaintAll, Inkroad.Scenes.Art.GameSounds.SynthesizeAll);
 
 var slowest = new List<SlowFrame>();
+var slowestSteps = new List<SlowFrame>();
+var steps = new List<double>();
 var failures = new List<string>();
 var all = new List<double>();
 foreach (int seed in seeds)
@@ -51,6 +53,8 @@ foreach (int seed in seeds)
                               $"frames in garage/level {r.FramesInScene[0]}/{r.FramesInScene[1]}; {r.Failures.Count} broken rules");
             foreach (var f in r.Failures) Console.WriteLine("  " + f);
             slowest.AddRange(r.Slowest);
+            slowestSteps.AddRange(r.SlowestSteps);
+            steps.AddRange(r.StepMilliseconds);
             failures.AddRange(r.Failures);
             all.AddRange(r.FrameMilliseconds);
         }
@@ -62,5 +66,12 @@ all.Sort();
 if (all.Count > 0)
     Console.WriteLine($"all frames: {all.Count}, median {all[all.Count / 2]:0.000} ms, p99 {all[(int)(all.Count * 0.99)]:0.00} ms, " +
                       $"over 20 ms: {all.Count(x => x > 20)}");
+Console.WriteLine();
+Console.WriteLine("slowest physics steps:");
+foreach (var s in slowestSteps.OrderByDescending(s => s.PhysicsMilliseconds).Take(15)) Console.WriteLine("  " + s);
+steps.Sort();
+if (steps.Count > 0)
+    Console.WriteLine($"all physics steps: {steps.Count}, median {steps[steps.Count / 2]:0.000} ms, p99 {steps[(int)(steps.Count * 0.99)]:0.00} ms, " +
+                      $"p99.99 {steps[(int)(steps.Count * 0.9999)]:0.00} ms, over 20 ms: {steps.Count(x => x > 20)}");
 Console.WriteLine(failures.Count == 0 ? "no rule broken" : $"{failures.Count} rules broken");
 return failures.Count == 0 ? 0 : 1;

@@ -6,10 +6,12 @@ using Inkroad.Scenes;
 namespace Inkroad.Soak;
 
 /// <summary>One frame's cost, with what is needed to play it again: seed, scene, map and frame.</summary>
-public readonly record struct SlowFrame(int Seed, int StartScene, int Map, long Frame, int Scene, double Milliseconds, int Bodies, int Contacts, int Objects)
+public readonly record struct SlowFrame(int Seed, int StartScene, int Map, long Frame, int Scene, double Milliseconds, double PhysicsMilliseconds,
+    int FramesSinceLoad, int Bodies, int Contacts, int Objects)
 {
     public override string ToString() =>
-        $"{Milliseconds,8:0.00} ms  seed {Seed} start {StartScene} map {Map} frame {Frame} (in scene {Scene}: {Bodies} bodies, {Contacts} contacts, {Objects} objects)";
+        $"{Milliseconds,8:0.00} ms (physics {PhysicsMilliseconds:0.00} ms)  seed {Seed} start {StartScene} map {Map} frame {Frame} " +
+        $"(in scene {Scene}, {FramesSinceLoad} frames after its load: {Bodies} bodies, {Contacts} contacts, {Objects} objects)";
 }
 
 /// <summary>What one soak run saw: every broken rule, and its slowest frames.</summary>
@@ -17,6 +19,9 @@ public sealed class SoakReport
 {
     public List<string> Failures { get; } = new();
     public List<SlowFrame> Slowest { get; } = new();
+    /// <summary>The frames whose physics step took longest.</summary>
+    public List<SlowFrame> SlowestSteps { get; } = new();
+    public List<double> StepMilliseconds { get; } = new();
     /// <summary>Every frame's time, scene loads left out (they build a whole scene, not one step).</summary>
     public List<double> FrameMilliseconds { get; } = new();
     public List<double> LoadMilliseconds { get; } = new();
@@ -45,7 +50,7 @@ public static class SoakRun
         {
             store.SetInt(Keys.Map, map);
             store.SetInt(Keys.Money, random.Next(0, 50_000));
-            store.SetInt(Keys.Car, random.Next(StoredValues.CarCount));
+            store.SetInt(Keys.Car, random.Next(Counts.CarCount));
             if (random.Next(2) == 0) store.SetInt(Keys.Education, 1);
         }
         var log = Log.Sink;
@@ -58,10 +63,12 @@ public static class SoakRun
             var monkey = new Monkey(seed * 7 + scene * 3 + map);
             int frames = (int)MathF.Ceiling(gameSeconds / HeadlessGame.FrameSeconds);
             var clock = new Stopwatch();
+            int sinceLoad = 0;
             for (int f = 0; f < frames; f++)
             {
                 long frame = game.Runtime.FrameCount + 1;
                 var before = game.Scene;
+                game.Scene.Physics.TakeSlowestStepMilliseconds();
                 try
                 {
                     monkey.Act(game);
@@ -76,10 +83,12 @@ public static class SoakRun
                 }
                 double ms = clock.Elapsed.TotalMilliseconds;
                 bool loaded = game.Scene != before;
-                if (loaded) report.LoadMilliseconds.Add(ms);
-                else report.FrameMilliseconds.Add(ms);
+                if (loaded) { report.LoadMilliseconds.Add(ms); sinceLoad = 0; }
+                else { report.FrameMilliseconds.Add(ms); sinceLoad++; }
+                double physics = loaded ? 0 : game.Scene.Physics.TakeSlowestStepMilliseconds();
+                if (physics > 0) report.StepMilliseconds.Add(physics);
                 report.FramesInScene[Math.Clamp(game.Scene.BuildIndex, 0, 1)]++;
-                Check(game, report, seed, scene, map, frame, loaded ? 0 : ms);
+                Check(game, report, seed, scene, map, frame, loaded ? 0 : ms, physics, sinceLoad);
                 if (report.Failures.Count > 20) break;
             }
             report.Frames = report.FrameMilliseconds.Count + report.LoadMilliseconds.Count;
@@ -92,7 +101,7 @@ public static class SoakRun
         return report;
     }
 
-    static void Check(HeadlessGame game, SoakReport report, int seed, int scene, int map, long frame, double ms)
+    static void Check(HeadlessGame game, SoakReport report, int seed, int scene, int map, long frame, double ms, double physics, int sinceLoad)
     {
         string where = $"seed {seed} scene {scene} map {map} frame {frame}";
         var s = game.Scene;
@@ -110,13 +119,16 @@ public static class SoakRun
         int objects = s.AllObjects().Count();
         if (objects > ObjectLimit) report.Failures.Add($"{where}: {objects} objects in the scene");
 
-        var slow = new SlowFrame(seed, scene, map, frame, s.BuildIndex, ms, bodies, s.Physics.ContactCount, objects);
-        var list = report.Slowest;
-        if (list.Count < KeepSlowest || ms > list[^1].Milliseconds)
-        {
-            list.Add(slow);
-            list.Sort((a, b) => b.Milliseconds.CompareTo(a.Milliseconds));
-            if (list.Count > KeepSlowest) list.RemoveAt(list.Count - 1);
-        }
+        var slow = new SlowFrame(seed, scene, map, frame, s.BuildIndex, ms, physics, sinceLoad, bodies, s.Physics.ContactCount, objects);
+        Keep(report.Slowest, slow, x => x.Milliseconds);
+        Keep(report.SlowestSteps, slow, x => x.PhysicsMilliseconds);
+    }
+
+    static void Keep(List<SlowFrame> list, SlowFrame f, Func<SlowFrame, double> by)
+    {
+        if (list.Count >= KeepSlowest && by(f) <= by(list[^1])) return;
+        list.Add(f);
+        list.Sort((a, b) => by(b).CompareTo(by(a)));
+        if (list.Count > KeepSlowest) list.RemoveAt(list.Count - 1);
     }
 }

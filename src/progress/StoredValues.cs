@@ -11,7 +11,7 @@ namespace Inkroad.Progress;
 /// </summary>
 public static class StoredValues
 {
-    public const int CarCount = 15, SkinCount = 7, MapCount = 4;
+    const int CarCount = Counts.CarCount, SkinCount = Counts.SkinCount, MapCount = Counts.MapCount;
 
     static readonly (string Key, int Count, int Default)[] Indices =
     {

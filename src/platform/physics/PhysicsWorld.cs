@@ -423,10 +423,19 @@ public sealed class PhysicsWorld : IDisposable
     public WorldRecording? Recording { get; set; }
     /// <summary>When set, the wall time of each whole step (sync, step, poses, reports) in seconds; only benchmarks set it.</summary>
     public List<double>? StepSeconds { get; set; }
+    long slowestStepTicks;
+
+    /// <summary>The longest physics step since the last call, in milliseconds of wall time; for the soak's report.</summary>
+    public double TakeSlowestStepMilliseconds()
+    {
+        double ms = slowestStepTicks * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+        slowestStepTicks = 0;
+        return ms;
+    }
 
     internal void Step(float dt)
     {
-        long started = StepSeconds != null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         lock (aetherStatics)
         {
             Sync();
@@ -450,7 +459,9 @@ public sealed class PhysicsWorld : IDisposable
                 rb.Owner.SetWorldPoseFromPhysics(ToNum(b.Position), b.Rotation);
             }
         triggers.Report(world);
-        StepSeconds?.Add(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds);
+        long took = System.Diagnostics.Stopwatch.GetTimestamp() - started;
+        slowestStepTicks = Math.Max(slowestStepTicks, took);
+        StepSeconds?.Add(took / (double)System.Diagnostics.Stopwatch.Frequency);
     }
 
     static int Depth(RigidBody2D rb) { int d = 0; for (var p = rb.Owner.Parent; p != null; p = p.Parent) d++; return d; }
