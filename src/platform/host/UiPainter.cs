@@ -107,7 +107,7 @@ internal sealed class UiPainter(TextureCache textures, TextPainter text)
                     text.Draw(label.text, min, size, label.fontSize * k, label.alignment, Shapes.Tint(label.color, tint), label.outline);
             }
         }
-        foreach (var child in o.Children) Walk(child, tint);
+        foreach (var child in o.children) Walk(child, tint);
         if (pushed) Rlgl.PopMatrix();
     }
 

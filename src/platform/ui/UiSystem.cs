@@ -42,7 +42,7 @@ public sealed class UiSystem(Scene scene)
     public Vector2 ScreenToCanvas(Vector2 screen) => screen / Scale(scene.Runtime.ScreenSize);
 
     /// <summary>The active canvases, lowest sorting order first (ties keep scene order): the order they are drawn in.</summary>
-    public static IReadOnlyList<Canvas> CanvasesInDrawOrder(Scene scene)
+    public static List<Canvas> CanvasesInDrawOrder(Scene scene)
     {
         // Asked for every frame by the painter: one list per scene, refilled, sorted in place and stably.
         var list = scene.Ui.canvases;
@@ -82,7 +82,7 @@ public sealed class UiSystem(Scene scene)
             var img = o.GetComponent<UiImage>();
             if (img != null && img.IsActiveAndEnabled && img.raycastTarget) into.Add(img);
         }
-        foreach (var c in o.Children) Walk(c, into);
+        foreach (var c in o.children) Walk(c, into);
     }
 
     Component? Hit(Vector2 screen)
@@ -116,7 +116,7 @@ public sealed class UiSystem(Scene scene)
     {
         if (!o.ActiveInHierarchy) return;
         if (o.GetComponent<Dialog>() is { } d && d.IsActiveAndEnabled) into.Add(d);
-        foreach (var c in o.Children) CollectDialogs(c, into);
+        foreach (var c in o.children) CollectDialogs(c, into);
     }
 
     public Dialog? TopDialog()
