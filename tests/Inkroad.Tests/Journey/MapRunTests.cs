@@ -26,6 +26,9 @@ public sealed class MapRunTests
         foreach (var obstacle in MapTracks.For(map).Obstacles) player.Cross(obstacle);
         player.DriveTo(Track.FinishX + 5);
         Assert.True(player.ReachedFinish, player.Describe());
+        // scripts/record-replays.sh keeps this run as the map's finishing replay (see ReplayFixtureTests).
+        if (Environment.GetEnvironmentVariable(Replay.ReplayFixtureTests.RecordVariable) == "1")
+            Replay.ReplayFixtureTests.Keep(map, game.Scene.AllComponents<Inkroad.Replay.RunRecorder>().Single().Log);
         // The panel tells a finish from a crash, with the run's time, and the map remembers it.
         var results = game.Scene.Find(SceneNames.WinTrig)!;
         string Text(string name) => results.SelfAndDescendants().Single(o => o.Name == name).Require<UiText>().Text;

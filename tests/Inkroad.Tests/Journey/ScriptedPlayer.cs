@@ -41,16 +41,19 @@ internal sealed class ScriptedPlayer(HeadlessGame game)
             {
                 if (Car.Position.X < from.X - StopShort) DriveTo(from.X - StopShort);
                 if (RunEnded) return;
-                Factory.Stop_Gravity();
+                Press("Freeze");
                 game.Step(45);   // let the camera settle before aiming
                 var end = VisibleEnd(from, stroke.To);
                 Draw(from, end);
-                Factory.Start_Gravity();
+                Press("Unfreeze");
                 // Carry on from a little inside the piece just drawn, so the pieces overlap.
                 from = Vector2.Distance(end, stroke.To) > 0.5f ? Vector2.Lerp(from, end, MathF.Max(0, 1 - 0.5f / MathF.Max(0.5f, Vector2.Distance(from, end)))) : stroke.To;
             }
         }
     }
+
+    /// <summary>Presses an on-screen control between frames, through the control itself, so the run's log records it as a press.</summary>
+    void Press(string control) => game.Scene.Find(control)!.Require<UiButton>().onPress.Raise();
 
     /// <summary>How far along the stroke the window shows the world, clear of the controls.</summary>
     Vector2 VisibleEnd(Vector2 from, Vector2 to)

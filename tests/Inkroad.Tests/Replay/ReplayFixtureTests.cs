@@ -1,0 +1,60 @@
+using Inkroad.Replay;
+using Inkroad.Scenes;
+
+namespace Inkroad.Tests.Replay;
+
+/// <summary>
+/// The repository keeps a finishing replay of every map, recorded by the scripted finishing runs
+/// (MapRunTests). Each is played again headless on this build: it must reach the finish at the step it
+/// was recorded at. A change to physics, tracks or cars that breaks a map's solution fails here; the
+/// replays are then recorded again on purpose with scripts/record-replays.sh.
+/// </summary>
+public sealed class ReplayFixtureTests
+{
+    public const string RecordVariable = "INKROAD_RECORD_REPLAYS";
+    const string Rerecord = "if the change is meant, record the replays again with scripts/record-replays.sh";
+
+    /// <summary>tests/Inkroad.Tests/Replay/Fixtures in the source tree, found from the test assembly upward.</summary>
+    public static string Folder
+    {
+        get
+        {
+            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+                if (File.Exists(Path.Combine(dir.FullName, "Inkroad.slnx")))
+                    return Path.Combine(dir.FullName, "tests", "Inkroad.Tests", "Replay", "Fixtures");
+            throw new DirectoryNotFoundException("the source tree (Inkroad.slnx) was not found above the test assembly");
+        }
+    }
+
+    public static string FileOf(int map) => Path.Combine(Folder, $"map{map}{ReplayFiles.Extension}");
+
+    /// <summary>Writes a finishing run as the map's replay (only when recording on purpose).</summary>
+    internal static void Keep(int map, RunLog log)
+    {
+        Assert.True(log.Finished, "only a finishing run is kept as a map's replay");
+        Directory.CreateDirectory(Folder);
+        File.WriteAllBytes(FileOf(map), ReplayFormat.Encode(log));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_maps_finishing_replay_still_finishes_at_its_recorded_step(int map)
+    {
+        var path = FileOf(map);
+        Assert.True(File.Exists(path), $"no finishing replay of map {map} at {path}; record them with scripts/record-replays.sh");
+        var kept = ReplayFiles.Load(path);
+        Assert.True(kept.Finished && kept.EndStep > 0, $"{path} is not a finishing run");
+        Assert.Equal(map, kept.Header.Map);
+        // Recorded by an earlier build on purpose: the point is whether this build still finishes it.
+        using var replay = new Resimulation(kept, GameScenes.All, anyBuild: true);
+        replay.RunToEnd();
+        var again = replay.Recorder.Log;
+        float lastX = again.Poses.Count > 0 ? again.Poses[again.Poses.Count - 1].X : 0;
+        string ended = again.EndStep < 0 ? "the run never ended" : $"the run ended at step {again.EndStep}";
+        Assert.True(again.Finished, $"map {map}: the replay no longer reaches the finish ({ended}, the car last at x = {lastX:0.0}; recorded: finish at step {kept.EndStep}, x = {kept.Distance:0.0}); {Rerecord}");
+        Assert.True(again.EndStep == kept.EndStep, $"map {map}: the replay reaches the finish at step {again.EndStep}, not at its recorded step {kept.EndStep}; {Rerecord}");
+    }
+}
