@@ -47,7 +47,12 @@ public sealed class ActionMap
         keys[action.Name] = Stored(action) ?? action.DefaultKeys;
     }
 
-    public InputAction Get(string name) => order.Find(a => a.Name == name) ?? throw new KeyNotFoundException($"no input action '{name}'");
+    public InputAction Get(string name)
+    {
+        // Asked every frame for the pedals' actions: a plain loop, no predicate made per call.
+        foreach (var a in order) if (a.Name == name) return a;
+        throw new KeyNotFoundException($"no input action '{name}'");
+    }
     public IReadOnlyList<Key> KeysOf(string name) => keys.TryGetValue(name, out var k) ? k : Array.Empty<Key>();
 
     public bool Held(string name, InputState input)
