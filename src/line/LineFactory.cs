@@ -7,7 +7,8 @@ namespace Inkroad.Line;
 
 /// <summary>
 /// Turns the pointer into drawn lines, keeps the last ten in a ring, and carries the handlers of the
-/// level's controls: pedals, freeze, fixed or falling lines, undo.
+/// level's controls: fixed or falling lines and undo here, the pedals and freeze through
+/// <see cref="DriveControls"/>.
 /// </summary>
 public class LineFactory : Component
 {
@@ -145,16 +146,16 @@ public class LineFactory : Component
     public void Dinamic_Line() => lineRigidBodyType = BodyType.Dynamic;
 
     /// <summary>Unfreeze: the car is simulated again.</summary>
-    public void Start_Gravity() => CarRig.Of(Car).Release();
+    public void Start_Gravity() => DriveControls.Unfreeze(Car);
     /// <summary>Freeze: stops simulating the car (body and wheels) while the player draws.</summary>
-    public void Stop_Gravity() => CarRig.Of(Car).Freeze();
+    public void Stop_Gravity() => DriveControls.Freeze(Car);
 
     SceneObject Car => Player ? Player! : throw new MissingSceneElementException("the line factory found no car tagged Player");
 
     /// <summary>Gas pedal pressed.</summary>
-    public void Run_down() => Car.Require<Move_button>().Run();
+    public void Run_down() => DriveControls.Gas(Car);
     /// <summary>Reverse pedal pressed: drives backwards, whatever the name says.</summary>
-    public void Forward_down() => Car.Require<Move_button>().Forward();
+    public void Forward_down() => DriveControls.Reverse(Car);
     /// <summary>Either pedal released.</summary>
-    public void Run_up() => Car.Require<Move_button>().Stop();
+    public void Run_up() => DriveControls.PedalUp(Car);
 }

@@ -1,15 +1,14 @@
 using System.Numerics;
 using Inkroad.Platform;
 using Inkroad.Progress;
-using Inkroad.Run;
-using Inkroad.Vehicle;
 
 namespace Inkroad.View;
 
 /// <summary>
-/// Runs the main camera: places the chosen car in a level (or shows the chosen showroom car in the
-/// garage), follows it with a smoothed lag, scrolls the five background layers, and drives the live
-/// displays: speed, needles, engine sound, exhaust, progress icon and distance.
+/// Runs the main camera: follows the car with a smoothed lag and scrolls the five background layers.
+/// It is also where the scene reaches the jobs around the camera, each done by a helper named for it:
+/// placing the chosen car (<see cref="LevelCar"/>), the live displays (<see cref="Dashboard"/>), the
+/// parallax rule (<see cref="ParallaxLayers"/>) and the exit panel (<see cref="ExitPanel"/>).
 /// </summary>
 public class CameraFollow : Component
 {
@@ -43,10 +42,8 @@ public class CameraFollow : Component
     [NotCopied] SceneObject? dum;
 
     const int LayerCount = ParallaxLayers.Count;
-    const int ShowroomCarCount = Counts.CarCount;
     /// <summary>A layer jumps this many world units before the camera would reach its edge.</summary>
     const float LayerJumpMargin = 7;
-    static readonly Vector3 CarStart = new(0, 2, 0);
 
     bool InLevel => Runtime.SceneIndex != SceneNames.GarageScene;
 
@@ -54,11 +51,7 @@ public class CameraFollow : Component
     {
         if (InLevel)
         {
-            int n = Store.HasKey(Keys.Car) ? Store.GetInt(Keys.Car) : 0;
-            var template = (n >= 0 && n < Prefub_cars.Length ? Prefub_cars[n] : null)
-                ?? throw new MissingSceneElementException($"no car template {n}");
-            Copy(template, CarStart, 0, FindRequired(SceneNames.CarParent));
-            target = FindWithTagRequired(Tags.Player);
+            target = LevelCar.Spawn(Scene, Prefub_cars, LevelCar.Chosen(Store));
             dum = FindRequired(SceneNames.ParticleDum);
         }
         // In the garage this is the scene's own target, before the chosen showroom car replaces it.
@@ -69,10 +62,7 @@ public class CameraFollow : Component
 
     void ShowChosenShowroomCar()
     {
-        var cars = FindRequired(SceneNames.ShowroomCars);
-        for (int c = 0; c < ShowroomCarCount; c++) cars.GetChild(c).SetActive(false);
-        var chosen = cars.GetChild(Store.GetInt(Keys.Car));
-        chosen.SetActive(true);
+        var chosen = LevelCar.ShowInShowroom(Scene, Store.GetInt(Keys.Car));
         FindRequired(SceneNames.MainCamera).Require<CameraFollow>().target = chosen;
     }
 
@@ -91,50 +81,26 @@ public class CameraFollow : Component
     {
         SetUISpeed();
         if (InLevel) UpdateDashboard();
+        // The video button shows while a rewarded video is ready.
         Button_ads?.SetActive(Ads.RewardedVideo.IsVideoAvailable());
         TrackTarget();
         if (Camera_Move && _camera) _camera!.Position += new Vector3(DeltaTime * Camera_MoveSpeed, 0, 0);
         ScrollLayers();
-        // Android's back key opens the exit panel; on the desktop Escape is left alone.
-        if (Runtime.Platform == PlatformKind.Android && Input.KeyWentDown(Key.Escape)) Exit_trigger_open();
+        if (ExitPanel.BackKeyPressed(Runtime)) Exit_trigger_open();
     }
 
     public void SetUISpeed()
     {
         var holder = UIManager.InstanceIn(Runtime);
-        var label = holder ? holder!.vechicleSpeed : null;
-        if (label == null || rigidBody2D == null) return;
-        label.Text = Display.TwoDigits(ShownVelocity.Length() * 5);
+        Dashboard.ShowSpeed(holder ? holder!.vechicleSpeed : null, rigidBody2D);
     }
-
-    /// <summary>A car held still (frozen, or at the end of a run) reads 0, whatever velocity its body keeps for later.</summary>
-    Vector2 ShownVelocity => rigidBody2D is { Simulated: true } rb ? rb.Velocity : Vector2.Zero;
 
     void UpdateDashboard()
     {
         var car = target ? target! : throw new MissingSceneElementException("the camera has no car to follow");
-        float speed = ShownVelocity.Length();
-        Needle(0).Rotation = i - speed / 10;
-
-        float revs = rigidBody2D is { Simulated: true } ? CarRig.Of(car).RevJoint.JointSpeed : 0;
-        j = 1.5f - MathF.Abs(revs) / 200;
-        if (j <= -1.5f)
-        {
-            j = -1.5f;
-            // Past the red line the needle sits just beyond its scale.
-            Needle(1).Rotation = -1.6f;
-        }
-        else Needle(1).Rotation = j;
-
-        var engine = Require<AudioSource>();
-        engine.Volume = (1.5f - j) / 3 + 0.4f;
-        engine.Pitch = (1.5f - j) / 15 + 0.8f;
-        Smoke.startSpeed = engine.Volume * 3 + 1;
-
-        float x = car.Position.X;
-        if (Car_icon == null) throw new MissingSceneElementException("the car icon is not set");
-        Car_icon.LocalPosition = new Vector2(x * 0.15f - 140, Car_icon.LocalPosition.Y);
-        (dist ?? throw new MissingSceneElementException($"no '{SceneNames.DistancMap}' label")).Text = Display.TwoDigits(x);
+        j = Dashboard.Update(car, rigidBody2D, i, Needle(0), Needle(1), Require<AudioSource>(), Smoke,
+            Car_icon ?? throw new MissingSceneElementException("the car icon is not set"),
+            dist ?? throw new MissingSceneElementException($"no '{SceneNames.DistancMap}' label"));
     }
 
     void TrackTarget()
@@ -162,11 +128,11 @@ public class CameraFollow : Component
         }
     }
 
-    public void Exit_trigger_open() => Exit_trigger?.SetActive(true);
-    public void Exit_trigger_close() => Exit_trigger?.SetActive(false);
+    public void Exit_trigger_open() => ExitPanel.Open(Exit_trigger);
+    public void Exit_trigger_close() => ExitPanel.Close(Exit_trigger);
 
     /// <summary>Ends the run as a crash would, without the crash sound or the rate prompt.</summary>
-    public void Exit_game() => FindRequired(SceneNames.Head).Require<Win_trig>().Save_result();
+    public void Exit_game() => ExitPanel.EndRun(Scene);
 
     SceneObject Needle(int n) => Strilka[n] ?? throw new MissingSceneElementException($"needle {n} is not set");
     ParticleSystem Smoke => (dum ?? throw new MissingSceneElementException($"no '{SceneNames.ParticleDum}'")).Require<ParticleSystem>();
