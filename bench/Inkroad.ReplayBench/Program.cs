@@ -48,8 +48,17 @@ try
         var at = recording.ScreenOf(new Vector2(car.X + 3 + (phase - 100) * 0.6f, car.Y - 1.5f));
         var input = new InputFrame(pointer, at, held);
 
-        Tick(recording, input, dts[f], out msOn[f], out bytesOn[f]);
-        Tick(bare, input, dts[f], out msOff[f], out bytesOff[f]);
+        // Whichever game ticks first in a frame pays for some shared work of the process: the order alternates.
+        if (f % 2 == 0)
+        {
+            Tick(recording, input, dts[f], out msOn[f], out bytesOn[f]);
+            Tick(bare, input, dts[f], out msOff[f], out bytesOff[f]);
+        }
+        else
+        {
+            Tick(bare, input, dts[f], out msOff[f], out bytesOff[f]);
+            Tick(recording, input, dts[f], out msOn[f], out bytesOn[f]);
+        }
         wallBare += msOff[f];
     }
 
@@ -74,7 +83,7 @@ try
     Console.WriteLine($"bytes per frame, median: recording {MedianL(bytesOn):0}   bare {MedianL(bytesOff):0};  total after warm-up: recording {bytesOn[warmup..].Sum()}   bare {bytesOff[warmup..].Sum()}");
 
     int more = Enumerable.Range(warmup, frames - warmup).Count(f => bytesOn[f] > bytesOff[f]);
-    Console.WriteLine($"frames where recording allocated more than the bare game: {more} of {frames - warmup} (a run's end, when its best run is encoded and written)");
+    Console.WriteLine($"frames where recording allocated more than the bare game: {more} of {frames - warmup} (frames where a control was pressed: raising a control copies its list of listeners, the recorder among them; and a run's end, when its best run is encoded and written)");
     var encoded = ReplayFormat.Encode(log);
     double perMinute = encoded.Length / (gameSeconds / 60);
     Console.WriteLine($"stored form: {encoded.Length} bytes = {perMinute:0} bytes per minute of play; a 5-minute run ~ {perMinute * 5 / 1024:0.0} KB (limit 64 KB)");
