@@ -134,14 +134,14 @@ public sealed class AdServices : IDisposable
 
     internal void Show(AdOverlay o) => overlay = o;
 
-    /// <summary>Once a frame while an overlay shows: its countdown runs on frame time, then its close button answers.</summary>
+    /// <summary>Once a frame while an overlay shows: its countdown runs on frame time, then its close button answers a press or a click quicker than a frame.</summary>
     internal void HandleOverlayInput(InputState input, float frameSeconds, Vector2 screenSize)
     {
         var o = overlay;
         if (o == null) return;
         o.ScreenSize = screenSize;
         o.Elapsed += MathF.Max(0, frameSeconds);
-        if (o.CanClose && (input.RawPointerWentDown && o.CloseButtonHit(input.PointerScreen) || input.KeyWentDown(Key.Escape) || input.PadWentDown(PadButton.B)))
+        if (o.CanClose && ((input.RawPointerWentDown || input.Clicks > 0) && o.CloseButtonHit(input.PointerScreen) || input.KeyWentDown(Key.Escape) || input.PadWentDown(PadButton.B)))
         {
             overlay = null;
             o.OnClosed();

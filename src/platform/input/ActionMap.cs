@@ -71,7 +71,15 @@ public sealed class ActionMap
         return false;
     }
 
-    public bool WentDown(string name, InputState input) => Held(name, input) && !HeldBefore(name, input);
+    /// <summary>Went down this frame: newly held, or pressed and released between two frames (a quick tap on a slow frame).</summary>
+    public bool WentDown(string name, InputState input) => Held(name, input) && !HeldBefore(name, input) || Tapped(name, input);
+
+    bool Tapped(string name, InputState input)
+    {
+        if (input.KeysTapped.Count == 0 || !keys.TryGetValue(name, out var ks)) return false;
+        foreach (var k in ks) if (input.KeysTapped.Contains(k)) return true;
+        return false;
+    }
 
     /// <summary>The action that already holds this key where it would clash with <paramref name="forAction"/>, if any.</summary>
     public InputAction? Holder(Key key, string forAction)

@@ -53,6 +53,21 @@ public sealed class PauseTests
         }
     }
 
+    [Fact]
+    public void A_tap_of_the_pause_key_quicker_than_a_frame_pauses_and_a_second_resumes()
+    {
+        using var rig = new DesktopRig(SceneNames.LevelScene);
+        rig.Game.Step(3);
+        rig.Game.Tap(Key.P);
+        rig.Game.Step();
+        Assert.True(rig.Open("Pause_panel"));
+        rig.Game.Step(3);
+        Assert.True(rig.Open("Pause_panel"));
+        rig.Game.Tap(Key.P);
+        rig.Game.Step();
+        Assert.False(rig.Open("Pause_panel"));
+    }
+
     /// <summary>Four seconds on the gas, with meteors falling and the exhaust puffing.</summary>
     static void Drive(DesktopRig rig)
     {

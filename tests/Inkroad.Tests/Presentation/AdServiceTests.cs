@@ -121,6 +121,22 @@ public class AdServiceTests : IDisposable
     }
 
     [Fact]
+    public void A_click_quicker_than_a_frame_closes_the_overlay_on_its_close_button_only()
+    {
+        using var game = Empty(store);
+        var ads = game.Runtime.Ads;
+        ads.VideoSeconds = 1;
+        ads.RewardedVideo.ShowRewardedVideo();
+        game.StepSeconds(1.1f);
+        Assert.True(ads.Overlay!.CanClose);
+        game.Click(new Vector2(40, 40)); game.Step();
+        Assert.True(ads.OverlayVisible);
+        var (min, size) = AdOverlay.CloseButtonRect(game.Runtime.ScreenSize);
+        game.Click(min + size / 2); game.Step();
+        Assert.False(ads.OverlayVisible);
+    }
+
+    [Fact]
     public void The_close_button_follows_the_window_size()
     {
         var wide = new Vector2(1920, 1080);
