@@ -28,7 +28,13 @@ public static class LevelScene
         LevelHud.Build(scene, camera, canvas, templates);   // camera follow, HUD, results, continue, rate prompt
         // The lesson says what to do itself: the frozen tag keeps out of its way.
         scene.AllObjects().First(o => o.Name == "Frozen_look").Require<View.Frozen_look>().Instead = lesson.Panel;
+        int beforeReplay = canvas.ChildCount;
         ReplayRig.Build(scene, canvas, templates);          // the run's recorder, the ghost, the replay controls
+        // The ghost's labels and switch belong to the run's display: the results, pause and other panels
+        // built before them still cover them, and take the presses over them.
+        var firstPanel = canvas.FindChild(SceneNames.WinTrig);
+        if (firstPanel != null)
+            foreach (var display in canvas.Children.Skip(beforeReplay).ToArray()) display.SetSiblingIndex(firstPanel.SiblingIndex);
 
         // The music and sound switches of the garage hold in the level too, on the car as on the coins.
         foreach (var root in scene.Roots.Concat(templates)) AudioSettings.Follow(root);

@@ -68,6 +68,33 @@ public sealed class PauseTests
         Assert.False(rig.Open("Pause_panel"));
     }
 
+    [Fact]
+    public void The_ghost_switch_lies_under_the_pause_and_results_panels_and_a_press_there_leaves_it_alone()
+    {
+        using var rig = new DesktopRig(SceneNames.LevelScene);
+        rig.Game.Step(3);
+        var store = rig.Game.Runtime.Store;
+        bool shown = Inkroad.Replay.Ghost.Shown(store);
+        rig.Click("Ghost_toggle");
+        Assert.NotEqual(shown, Inkroad.Replay.Ghost.Shown(store));   // with nothing open the press lands on it
+        shown = !shown;
+
+        rig.Tap(Key.P);
+        rig.Click("Ghost_toggle");
+        Assert.True(rig.Open("Pause_panel"));
+        Assert.Equal(shown, Inkroad.Replay.Ghost.Shown(store));
+        rig.Tap(Key.P);
+
+        rig.Click("Exit_button");
+        rig.Click("Leave");
+        rig.Game.Step(5);
+        Assert.True(rig.Open(SceneNames.WinTrig));
+        rig.Click("Ghost_toggle");
+        Assert.Equal(shown, Inkroad.Replay.Ghost.Shown(store));
+        var canvas = rig.Obj("Ghost_toggle").Parent!;
+        Assert.True(rig.Obj("Ghost_toggle").SiblingIndex < canvas.FindChild(SceneNames.WinTrig)!.SiblingIndex, "the switch is drawn under the results");
+    }
+
     /// <summary>Four seconds on the gas, with meteors falling and the exhaust puffing.</summary>
     static void Drive(DesktopRig rig)
     {
