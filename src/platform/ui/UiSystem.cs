@@ -180,11 +180,7 @@ public sealed class UiSystem(Scene scene)
             if (dragged != null) { dragged.dragging = true; dragged.dragStartX = canvas.X; dragged.dragStartScroll = dragged.scroll; }
             pressCanvas = canvas;
         }
-        if (pressed != null && input.RawPointerHeld && pressed.Owner.GetComponent<UiSlider>() is { } slider && pressed.Owner.GetComponent<UiRect>() is { } sliderRect)
-        {
-            var (min, size) = sliderRect.CanvasRect();
-            if (size.X > 0) slider.Value = (canvas.X - min.X) / size.X;
-        }
+        if (pressed != null && input.RawPointerHeld && pressed.Owner.GetComponent<UiSlider>() is { } slider) Slide(slider, pressed, canvas);
         if (dragged != null && input.RawPointerHeld)
         {
             float dx = canvas.X - dragged.dragStartX;
@@ -213,12 +209,21 @@ public sealed class UiSystem(Scene scene)
     void ClickAt(Vector2 screen)
     {
         if (Hit(screen) is not UiButton b || !b.interactable) return;
+        // A slider takes the value under a quick click as under a held press.
+        if (b.Owner.GetComponent<UiSlider>() is { } slider) Slide(slider, b, ScreenToCanvas(screen));
         b.held = true;
         b.onDown.Raise();
         b.held = false;
         b.onUp.Raise();
         // Its own handlers may have hidden or disabled it between down and up, as with a held press.
         if (b.IsActiveAndEnabled && b.interactable) b.onPress.Raise();
+    }
+
+    static void Slide(UiSlider slider, UiButton b, Vector2 canvas)
+    {
+        if (b.Owner.GetComponent<UiRect>() is not { } rect) return;
+        var (min, size) = rect.CanvasRect();
+        if (size.X > 0) slider.Value = (canvas.X - min.X) / size.X;
     }
 
     UiButton? hovered;

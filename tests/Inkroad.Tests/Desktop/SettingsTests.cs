@@ -28,6 +28,14 @@ public sealed class SettingsTests
             Assert.InRange(rig.Game.Runtime.Store.GetInt(Keys.MusicVolume), 24, 26);
             var music = rig.Obj(SceneNames.Cameras).Require<AudioSource>();
             Assert.Equal(music.Volume * 0.25f, AudioMix.Heard(music, rig.Game.Runtime), 2);
+            // A click quicker than a frame sets the value under it as well.
+            rig.Game.Click(new Vector2(min.X + size.X * 0.75f, min.Y + size.Y / 2) * UiSystem.Scale(rig.Game.Runtime.ScreenSize));
+            rig.Game.Step();
+            Assert.InRange(rig.Game.Runtime.Store.GetInt(Keys.MusicVolume), 74, 76);
+            rig.Game.PointerDown(new Vector2(min.X + size.X / 4, min.Y + size.Y / 2));
+            rig.Game.Step();
+            rig.Game.PointerUp();
+            rig.Game.Step();
 
             rig.Click("Fullscreen");
             Assert.Equal("FULLSCREEN: ON", rig.Obj("Fullscreen").FindChild("Caption")!.Require<UiText>().Text);
