@@ -63,7 +63,9 @@ internal static class MainMenuPanel
         more.Owner.SetActive(false);
 
         Wallet(scene, canvas);
-        SceneKit.Label(scene, "Version", canvas, BottomRight, new Vector2(-112, -18), new Vector2(200, 24), GameVersion.Banner, 18, Color.FromBytes(235, 238, 245, 200), TextAlign.Right);
+        var version = SceneKit.Label(scene, "Version", canvas, BottomRight, new Vector2(-112, -18), new Vector2(200, 24), GameVersion.Banner, 18, Color.FromBytes(235, 238, 245, 200), TextAlign.Right);
+        // The version belongs to the menu's corner: in the garage that corner is the roster's.
+        canvas.AddComponent(new Inkroad.Settings.ShownWith { shown = version.Owner, other = column });
         menu.Exit_trigger = QuitPanel(scene, canvas, menu);
         RewardPanel(scene, canvas, menu);
         // Built last, so it lies over everything the menu shows, the wallet too.

@@ -72,6 +72,20 @@ public sealed class VersionTests : IDisposable
         Assert.Equal(new System.Numerics.Vector2(1, 1), rect.anchor);   // the bottom right corner
         Assert.True(label.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void The_version_leaves_the_corner_to_the_garage_roster_and_comes_back_with_the_menu()
+    {
+        using var rig = new Inkroad.Tests.Desktop.DesktopRig();
+        rig.Game.Step(3);
+        rig.Click("Garage_button");
+        rig.Game.Step(2);
+        Assert.False(rig.Open("Version"));
+        rig.Tap(Key.Escape);
+        rig.Game.Step(2);
+        Assert.True(rig.Open("Main_menu"));
+        Assert.True(rig.Open("Version"));
+    }
 }
 
 /// <summary>The log of a real start, in a window of its own process.</summary>
