@@ -190,8 +190,12 @@ public static class LevelHud
 
         var pay = Chip(scene, "Continue_money", panel, Centre, new Vector2(-155, 168), new Vector2(290, 78), Go, GameArt.Icon("coins"), "CONTINUE", Color.White);
         pay.Owner.AddComponent(new Button_continue());
-        pay.Owner.GetChild(1).Require<UiRect>().localPosition = new Vector2(-22, 0);   // room for the price
-        var price = Label(scene, "Price", pay.Owner, Centre, new Vector2(88, 0), new Vector2(100, 50), "-50", 30, Gold);
+        // Room for the price at the right, up to five digits of it, between the icon and the price.
+        var payCaption = pay.Owner.GetChild(1);
+        payCaption.Require<UiRect>().localPosition = new Vector2(-10, 0);
+        payCaption.Require<UiRect>().size = new Vector2(130, 78);
+        payCaption.Require<UiText>().fontSize = 22;
+        var price = Label(scene, "Price", pay.Owner, Centre, new Vector2(95, 0), new Vector2(80, 50), "-50", 30, Gold);
         var payButton = pay.Owner.AddComponent(new UiButton { keys = new[] { Key.Enter } });
 
         var restart = Chip(scene, "Restart", panel, Centre, new Vector2(-155, 262), new Vector2(290, 64), Warm, GameArt.Icon("restart"), "RESTART", Color.White);
@@ -267,7 +271,9 @@ public static class LevelHud
         img.cornerRadius = size.Y / 4;
         float h = size.Y * 0.6f;
         Decor(scene, "Icon", img.Owner, new Vector2(0, 0.5f), new Vector2(size.Y * 0.55f, 0), new Vector2(h, h), icon);
-        Label(scene, "Caption", img.Owner, Centre, new Vector2(h * 0.25f, 0), new Vector2(size.X - h * 1.6f, size.Y), caption, MathF.Min(26, size.Y * 0.38f), text);
+        // The caption is centred in the room right of the icon, so a long one ("FREE CONTINUE") never runs over it.
+        float left = size.Y * 0.9f, right = size.X - size.Y * 0.2f;
+        Label(scene, "Caption", img.Owner, Centre, new Vector2((left + right - size.X) / 2, 0), new Vector2(right - left, size.Y), caption, MathF.Min(26, size.Y * 0.38f), text);
         return img;
     }
 

@@ -59,6 +59,27 @@ public sealed class LayoutTests
         Assert.True(faults.Count == 0, $"at {width}x{height}:\n" + string.Join("\n", faults));
     }
 
+    [Fact]
+    public void The_captions_of_the_results_leave_and_rate_panels_keep_clear_of_their_icons_and_the_price()
+    {
+        using var rig = new DesktopRig(SceneNames.LevelScene);
+        rig.Game.Step(3);
+        var faults = new List<string>();
+        // Their captions sit beside the icon, in a box of their own (the pause panel's lie centred over the whole button).
+        var panels = new[] { SceneNames.WinTrig, "Exit_panel", "Rate_BOX" }.Select(rig.Obj);
+        foreach (var caption in panels.SelectMany(p => p.SelfAndDescendants()).Where(o => o.Name == "Caption" && o.Parent?.FindChild("Icon") != null).ToArray())
+        {
+            var (c, cs) = caption.Require<UiRect>().CanvasRect();
+            foreach (var other in new[] { "Icon", "Price" })
+            {
+                if (caption.Parent!.FindChild(other) is not { } o) continue;
+                var (m, ms) = o.Require<UiRect>().CanvasRect();
+                if (c.X < m.X + ms.X && m.X < c.X + cs.X) faults.Add($"{caption.Parent.Name}: its caption ({c.X}..{c.X + cs.X}) runs over its {other} ({m.X}..{m.X + ms.X})");
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
     /// <summary>What the player can press on the screen as it stands: the topmost dialog's controls, else all of them; and the banner.</summary>
     static List<(string label, Vector2 min, Vector2 size)> Controls(DesktopRig rig)
     {
