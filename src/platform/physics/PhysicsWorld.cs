@@ -22,7 +22,7 @@ public sealed class PhysicsWorld : IDisposable
     long joinedColliders;
     readonly List<WheelJoint2D> joints = new();
     readonly TriggerReports triggers;
-    readonly List<int> depths = new();
+    readonly List<(RigidBody2D body, int depth)> moving = new();
 
     internal PhysicsWorld(Scene scene, System.Numerics.Vector2 gravity)
     {
@@ -445,15 +445,24 @@ public sealed class PhysicsWorld : IDisposable
             Recording?.AfterStep(world);
         }
         PutRestingBodiesToSleep(dt);
-        // Parents first, so that a child's local pose is taken against its parent's new pose: one pass per depth.
-        depths.Clear();
+        // Parents first, so that a child's local pose is taken against its parent's new pose: one pass per
+        // depth. Only moving bodies are looked at (most of the scene's bodies are static or switched off).
+        moving.Clear();
         int deepest = 0;
-        foreach (var rb in bodies) { int d = Depth(rb); depths.Add(d); deepest = Math.Max(deepest, d); }
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var b = rb.body;
+            if (b == null || !b.Enabled || b.BodyType == AetherBodyType.Static || rb.IsDestroyed) continue;
+            int d = Depth(rb);
+            moving.Add((rb, d));
+            deepest = Math.Max(deepest, d);
+        }
         for (int depth = 0; depth <= deepest; depth++)
-            for (int i = 0; i < bodies.Count; i++)
+            for (int i = 0; i < moving.Count; i++)
             {
-                if (depths[i] != depth) continue;
-                var rb = bodies[i];
+                var (rb, d) = moving[i];
+                if (d != depth) continue;
                 var b = rb.body;
                 if (b == null || !b.Enabled || b.BodyType == AetherBodyType.Static || rb.IsDestroyed) continue;
                 rb.Owner.SetWorldPoseFromPhysics(ToNum(b.Position), b.Rotation);

@@ -47,8 +47,10 @@ public sealed class UiSystem(Scene scene)
         // Asked for every frame by the painter: one list per scene, refilled, sorted in place and stably.
         var list = scene.Ui.canvases;
         list.Clear();
-        foreach (var r in scene.Roots)
+        var roots = scene.Roots;
+        for (int ri = 0; ri < roots.Count; ri++)
         {
+            var r = roots[ri];
             if (!r.ActiveInHierarchy) continue;
             var c = r.GetComponent<Canvas>();
             if (c == null || !c.IsActiveAndEnabled) continue;
@@ -60,41 +62,39 @@ public sealed class UiSystem(Scene scene)
     }
     readonly List<Canvas> canvases = new();
 
-    /// <summary>Interface elements that take presses, topmost first.</summary>
-    IEnumerable<Component> Targets()
-    {
-        // The hover looks for the control under the pointer every frame: one list, refilled.
-        var list = targets;
-        list.Clear();
-        foreach (var canvas in CanvasesInDrawOrder(scene)) Walk(canvas.Owner, list);
-        list.Reverse();   // later-drawn elements lie on top
-        return list;
-    }
-    readonly List<Component> targets = new();
-
-    static void Walk(SceneObject o, List<Component> into)
-    {
-        if (!o.ActiveInHierarchy) return;
-        var b = o.GetComponent<UiButton>();
-        if (b != null && b.IsActiveAndEnabled) into.Add(b);
-        else
-        {
-            var img = o.GetComponent<UiImage>();
-            if (img != null && img.IsActiveAndEnabled && img.raycastTarget) into.Add(img);
-        }
-        foreach (var c in o.children) Walk(c, into);
-    }
-
     Component? Hit(Vector2 screen)
     {
         if (scene.Runtime.Ads.OverlayVisible) return null;
         var p = ScreenToCanvas(screen);
-        foreach (var t in Targets())
-        {
-            var rect = t.Owner.GetComponent<UiRect>();
-            if (rect != null && rect.Contains(p)) return t;
-        }
+        // The hover asks every frame. The topmost element under the point is the last one drawn, so the
+        // walk goes backwards through the draw order (canvases, then each tree children-first from the
+        // last child) and stops at the first hit, collecting nothing.
+        var canvases = CanvasesInDrawOrder(scene);
+        for (int i = canvases.Count - 1; i >= 0; i--)
+            if (HitBackwards(canvases[i].Owner, p) is { } hit) return hit;
         return null;
+    }
+
+    /// <summary>The last element in drawing order under the point in this tree; the tree's root is known active.</summary>
+    static Component? HitBackwards(SceneObject o, Vector2 p)
+    {
+        var children = o.children;
+        for (int i = children.Count - 1; i >= 0; i--)
+        {
+            var c = children[i];
+            // Its parent is active, so only its own flag decides (no walk up the parents per object).
+            if (!c.ActiveSelf || c.IsDestroyed) continue;
+            if (HitBackwards(c, p) is { } hit) return hit;
+        }
+        Component? target = o.GetComponent<UiButton>();
+        if (target == null || !target.IsActiveAndEnabled)
+        {
+            var img = o.GetComponent<UiImage>();
+            target = img != null && img.IsActiveAndEnabled && img.raycastTarget ? img : null;
+        }
+        if (target == null) return null;
+        var rect = o.GetComponent<UiRect>();
+        return rect != null && rect.Contains(p) ? target : null;
     }
 
     /// <summary>Whether a press here belongs to the interface rather than to the game.</summary>
