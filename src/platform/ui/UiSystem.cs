@@ -22,6 +22,7 @@ public sealed class UiSystem(Scene scene)
     readonly HashSet<Key> boundKeys = new();
     readonly HashSet<UiButton> heldByKeys = new();
     readonly HashSet<Key> usedTaps = new();
+    readonly List<Key> released = new();
     // The dialogs switched on, kept by the dialogs themselves, so a frame with none open looks at nothing.
     internal readonly HashSet<Dialog> open = new();
     PadButton boundPad;
@@ -293,7 +294,13 @@ public sealed class UiSystem(Scene scene)
         usedTaps.Clear();
         // Walking every object for key-bound controls is only worth it in a frame where a key changed.
         if (!input.AnyKeyChanged) return;
-        consumedKeys.RemoveWhere(k => !input.KeyHeld(k));
+        // A plain loop: a predicate capturing the input would make a closure in every frame's call.
+        if (consumedKeys.Count > 0)
+        {
+            released.Clear();
+            foreach (var k in consumedKeys) if (!input.KeyHeld(k)) released.Add(k);
+            foreach (var k in released) consumedKeys.Remove(k);
+        }
         consumedPad &= input.Pad.Held;
         if (KeysCaptured) return;
 
