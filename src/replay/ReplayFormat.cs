@@ -16,7 +16,7 @@ public sealed class ReplayFormatException(string message) : Exception(message);
 public static class ReplayFormat
 {
     public static ReadOnlySpan<byte> Magic => "INKRPLAY"u8;
-    public const ushort Version = 1;
+    public const ushort Version = 2;
     /// <summary>An hour at 60 frames a second: a longer run is not one this game records.</summary>
     public const int MaxFrames = 216_000, MaxSteps = 180_000, MaxEvents = 1_000_000, MaxCheckpoints = 10_000, MaxBuildLength = 200;
     /// <summary>Numbers drawn before a run: a replay draws them again to get there, so a claim of more is refused.</summary>
@@ -34,6 +34,8 @@ public static class ReplayFormat
         w.Unsigned64((ulong)h.Draws);
         w.F32(h.Gravity.X); w.F32(h.Gravity.Y);
         w.F64(h.Clock);
+        w.Byte(h.LessonGiven ? (byte)1 : (byte)0);
+        w.Signed(h.RecordDist);
 
         w.Signed(log.EndStep);
         w.Byte(log.Finished ? (byte)1 : (byte)0);
@@ -105,6 +107,8 @@ public static class ReplayFormat
         h.Draws = (long)draws;
         h.Gravity = new Vector2(r.F32(), r.F32());
         h.Clock = r.F64();
+        h.LessonGiven = r.Byte() switch { 0 => false, 1 => true, var b => throw new ReplayFormatException($"the replay's lesson flag is {b}, not 0 or 1") };
+        h.RecordDist = r.Signed();
 
         var log = new RunLog(h, live: false) { EndStep = r.Signed() };
         log.Finished = r.Byte() switch { 0 => false, 1 => true, var b => throw new ReplayFormatException($"the replay's finish flag is {b}, not 0 or 1") };

@@ -36,7 +36,9 @@ public sealed class Resimulation : IDisposable
         store.SetInt(Keys.Scin, h.Skin);
         store.SetInt(Keys.Money, h.Money);
         store.SetInt(Keys.Education, 1);
-        store.SetInt(Keys.DrawLesson, 1);   // nor is the drawing lesson given again
+        // The drawing lesson holds the car at the first gap of a first run: a replay of that run is taught too.
+        if (h.LessonGiven) store.SetInt(Keys.DrawLesson, 1);
+        store.SetInt(Keys.RecordDist, h.RecordDist);
         store.SetInt(Keys.Rate, 1);   // a replay asks no one to rate the game
         Runtime = new Runtime(scenes, store, GameRandom.Resume(h.Seed, h.Draws));
         Runtime.Ads.VideoSeconds = 0;

@@ -13,6 +13,9 @@ public sealed class RunHeader
     public Vector2 Gravity;
     /// <summary>The game clock when the run's scene started: timed waits in a replay then end on the same frames.</summary>
     public double Clock;
+    /// <summary>What the drawing lesson looks at when the run starts: whether it was given before, and the best distance so far.</summary>
+    public bool LessonGiven;
+    public int RecordDist;
 }
 
 /// <summary>

@@ -57,6 +57,8 @@ public sealed class RunRecorder : Component, IStepLog
             Draws = Random.Draws,
             Gravity = Runtime.Gravity,
             Clock = Runtime.ClockSeconds,
+            LessonGiven = Store.HasKey(Keys.DrawLesson),
+            RecordDist = Store.GetInt(Keys.RecordDist),
         });
         Runtime.StepLog = this;
     }

@@ -11,7 +11,7 @@ internal sealed class RecordedRun : IDisposable
 {
     readonly DirectoryInfo dir = Directory.CreateTempSubdirectory("inkroad-replay");
 
-    public RecordedRun(int map, int money = 1000, int seed = 3, Action<ProgressStore>? setUp = null)
+    public RecordedRun(int map, int money = 1000, int seed = 3, Action<ProgressStore>? setUp = null, bool lessonGiven = true)
     {
         string store = Path.Combine(dir.FullName, "progress.db");
         using (var s = new ProgressStore(store))
@@ -19,7 +19,7 @@ internal sealed class RecordedRun : IDisposable
             s.SetInt(Keys.Map, map);
             s.SetInt(Keys.Money, money);
             s.SetInt(Keys.Education, 1);
-            s.SetInt(Keys.DrawLesson, 1);
+            if (lessonGiven) s.SetInt(Keys.DrawLesson, 1);
             setUp?.Invoke(s);
         }
         Game = new HeadlessGame(GameScenes.All, store, SceneNames.LevelScene, seed);

@@ -51,7 +51,7 @@ public sealed class ReplayFormatTests
         { "empty", _ => Array.Empty<byte>(), "not an Inkroad replay" },
         { "another file", _ => "PNG\r\n\u001a\n and more bytes"u8.ToArray(), "not an Inkroad replay" },
         { "wrong magic", b => Patch(b, 0, (byte)'X'), "not an Inkroad replay" },
-        { "newer format", b => Patch(b, 8, 2), "format 2" },
+        { "newer format", b => Patch(b, 8, (byte)(ReplayFormat.Version + 1)), $"format {ReplayFormat.Version + 1}" },
         { "only the magic", b => b[..8], "cut short" },
         { "cut after the header", b => b[..40], "cut short" },
         { "cut before the checksum", b => b[..^3], "" },

@@ -22,20 +22,45 @@ public sealed class ResimulationTests
         using var replay = new Resimulation(stored, GameScenes.All);
         replay.RunToEnd();
 
-        var expected = log.Poses.AsSpan();
-        var actual = replay.Recorder.Log.Poses.AsSpan();
-        Assert.Equal(expected.Length, actual.Length);
-        for (int i = 0; i < expected.Length; i++)
-        {
-            if (Bits(expected[i]) != Bits(actual[i]))
-                Assert.Fail($"step {i} of {expected.Length}: recorded {expected[i]}, replayed {actual[i]}");
-        }
+        AssertSamePoses(log, replay.Recorder.Log);
         Assert.Equal(log.EndStep, replay.Recorder.Log.EndStep);
         var lines = RecordedRun.Lines(run.Scene);
         Assert.True(lines.Count >= 2, "too few lines stood to test strokes");
         Assert.Equal(lines, RecordedRun.Lines(replay.Runtime.Scene!));
         Assert.Equal(RecordedRun.Meteors(run.Scene), RecordedRun.Meteors(replay.Runtime.Scene!));
         Assert.Equal(log.Checkpoints, replay.Recorder.Log.Checkpoints);
+    }
+
+    [Fact]
+    public void A_first_run_held_by_the_drawing_lesson_replays_to_the_same_pose_at_every_step()
+    {
+        using var run = new RecordedRun(map: 0, lessonGiven: false);
+        var lesson = run.Scene.AllComponents<Inkroad.Line.Draw_lesson>().Single();
+        run.Game.Press(Key.Right);
+        for (int i = 0; i < 1200 && !lesson.Showing; i++) run.Game.Step();
+        Assert.True(lesson.Showing, "the lesson never held the car");
+        run.Game.Step(30);
+        run.Draw(lesson.StrokeFrom, lesson.StrokeTo);
+        Assert.False(lesson.Showing);
+        run.Game.Step(240);
+        run.Game.Release(Key.Right);
+        run.Game.Step();
+
+        using var replay = new Resimulation(ReplayFormat.Decode(ReplayFormat.Encode(run.Log)), GameScenes.All);
+        replay.RunToEnd();
+        AssertSamePoses(run.Log, replay.Recorder.Log);
+    }
+
+    static void AssertSamePoses(RunLog recorded, RunLog replayed)
+    {
+        var expected = recorded.Poses.AsSpan();
+        var actual = replayed.Poses.AsSpan();
+        Assert.Equal(expected.Length, actual.Length);
+        for (int i = 0; i < expected.Length; i++)
+        {
+            if (Bits(expected[i]) != Bits(actual[i]))
+                Assert.Fail($"step {i} of {expected.Length}: recorded {expected[i]}, replayed {actual[i]}");
+        }
     }
 
     static (int, int, int) Bits(Pose p) => (BitConverter.SingleToInt32Bits(p.X), BitConverter.SingleToInt32Bits(p.Y), BitConverter.SingleToInt32Bits(p.Rotation));
