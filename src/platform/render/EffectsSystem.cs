@@ -10,7 +10,10 @@ public sealed class EffectsSystem(Scene scene)
         for (int i = 0; i < systems.Count;)
         {
             var ps = systems[i];
-            if (ps.IsActiveAndEnabled || ps.particles.Count > 0) ps.Simulate(dt, scene.Runtime.Random);
+            // Most systems on the list sit idle (a sparkle on every coin, waiting for its pickup): one that is
+            // not playing and has nothing in the air has nothing to advance, so it costs no activity test.
+            bool busy = ps.IsPlaying || ps.particles.Count > 0;
+            if (busy && (ps.IsActiveAndEnabled || ps.particles.Count > 0)) ps.Simulate(dt, scene.Runtime.Random);
             if (!ps.enabledCalled && ps.particles.Count == 0) { scene.ParticlesDone(ps); continue; }
             i++;
         }
