@@ -46,9 +46,10 @@ public sealed class ReplayWatch : IGuestGame
     (Resimulation, ReplayBar) Start()
     {
         var r = new Resimulation(log, scenes, anyBuild);
+        r.StopAtLastEnd();
         r.Runtime.ScreenSize = host.ScreenSize;
         budget = 0;
-        return (r, ReplayBar.Build(r.Runtime.Scene!, TotalSeconds(log)));
+        return (r, ReplayBar.Build(r.Runtime.Scene!, TotalSeconds(log, r.Length)));
     }
 
     public void Frame(float frameSeconds, InputFrame input)
@@ -109,10 +110,10 @@ public sealed class ReplayWatch : IGuestGame
 
     public void Dispose() => replay.Dispose();
 
-    static float TotalSeconds(RunLog log)
+    static float TotalSeconds(RunLog log, int frames)
     {
         double s = 0;
-        foreach (float f in log.Frames.AsSpan()) s += f;
+        foreach (float f in log.Frames.AsSpan()[..frames]) s += f;
         return (float)s;
     }
 

@@ -25,6 +25,7 @@ public sealed class Resimulation : IDisposable
     {
         if (!anyBuild) CheckBuild(log);
         Source = log;
+        Length = log.Frames.Count;
         var h = log.Header;
         var store = new ProgressStore(Path.Combine(scratch.FullName, "replay.db"));
         store.SetInt(Keys.Map, h.Map);
@@ -67,7 +68,15 @@ public sealed class Resimulation : IDisposable
     /// <summary>The replayed run as it is recorded again: its poses are what the replay produced.</summary>
     public RunRecorder Recorder { get; }
     public int Frame => frame;
-    public bool Done => frame >= Source.Frames.Count;
+    /// <summary>How many of the log's frames are played: all, unless cut at the run's end.</summary>
+    public int Length { get; private set; }
+    public bool Done => frame >= Length;
+
+    /// <summary>Plays no further than the frame the results last came up in, so the time the player then spent on the panel is not watched.</summary>
+    public void StopAtLastEnd()
+    {
+        if (Source.EndFrame >= 0) Length = Math.Min(Length, Source.EndFrame + 1);
+    }
 
     /// <summary>One recorded frame, with the length it had.</summary>
     public void StepFrame()

@@ -107,6 +107,8 @@ public sealed class RunLog
 
     /// <summary>The step at which the run last ended (results shown), or -1 while it never has.</summary>
     public int EndStep = -1;
+    /// <summary>While recording: the frame the results last came up in (-1 before any). What follows is time spent on the panel.</summary>
+    public int EndFrame = -1;
     public bool Finished;
     /// <summary>How far the car got: its x when the run ended.</summary>
     public float Distance;

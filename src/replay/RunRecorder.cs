@@ -133,6 +133,7 @@ public sealed class RunRecorder : Component, IStepLog
         {
             var l = Log;
             l.EndStep = Math.Max(0, steps - 1);
+            l.EndFrame = frame;
             l.Finished = finishTouched;
             l.Distance = car ? car!.Position.X : 0;
             if (!replaying) BestRuns.Offer(Store, l);

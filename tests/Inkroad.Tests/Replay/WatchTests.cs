@@ -66,7 +66,7 @@ public sealed class WatchTests
         while (!watch.Replay.Done) run.Game.Step();
         // The lines came back as they were drawn, and the replayed car ended where the run did.
         Assert.Equal(RecordedRun.Lines(run.Scene), RecordedRun.Lines(watch.Runtime.Scene!));
-        Assert.Equal(run.Log.Poses[run.Log.Poses.Count - 1], watch.Replay.Recorder.Log.Poses[run.Log.Poses.Count - 1]);
+        Assert.Equal(run.Log.Poses[run.Log.EndStep], watch.Replay.Recorder.Log.Poses[run.Log.EndStep]);
 
         run.Tap(Key.Escape);
         Assert.Null(host.Guest);
@@ -74,6 +74,27 @@ public sealed class WatchTests
         Assert.True(run.Ended, "the results panel is still up");
         // The game stood still while the replay played: its only frames were the two of the click on REPLAY.
         Assert.Equal(hostFrames + 2, run.Log.Frames.Count);
+    }
+
+    [Fact]
+    public void Time_spent_on_the_results_panel_is_not_watched_however_often_the_run_is_replayed()
+    {
+        using var run = EndedRun();
+        var host = run.Game.Runtime;
+        int lengths = -1;
+        for (int round = 0; round < 2; round++)
+        {
+            run.Game.Step(120);                             // the player reads the panel
+            run.Click("Replay_button");
+            var watch = Assert.IsType<ReplayWatch>(host.Guest);
+            Assert.Equal(run.Log.EndFrame + 1, watch.Replay.Length);
+            if (lengths >= 0) Assert.Equal(lengths, watch.Replay.Length);
+            lengths = watch.Replay.Length;
+            while (!watch.Replay.Done) run.Game.Step();
+            Assert.Equal(run.Log.Poses[run.Log.EndStep], watch.Replay.Recorder.Log.Poses[run.Log.EndStep]);
+            run.Tap(Key.Escape);
+            Assert.Null(host.Guest);
+        }
     }
 
     [Fact]
