@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Inkroad.Platform;
 using Inkroad.Progress;
+using Inkroad.Scenes;
 
 namespace Inkroad.Replay;
 
@@ -144,7 +145,7 @@ internal sealed class ReplayBar
                      ?? throw new MissingSceneElementException("the replayed level has no canvas");
         // Along the top, under the drawing controls: the car drives through the lower half.
         var panel = Rect(scene, "Replay_bar", canvas, new Vector2(0.5f, 0), new Vector2(0, 160), new Vector2(880, 64), Face, 20).Owner;
-        bar.time = Text(scene, "Replay_time", panel, new Vector2(0, 0.5f), new Vector2(135, 0), new Vector2(250, 50), "REPLAY", 22);
+        bar.time = SceneKit.Label(scene, "Replay_time", panel, new Vector2(0, 0.5f), new Vector2(135, 0), new Vector2(250, 50), "REPLAY", 22);
         bar.pauseCaption = bar.Button(scene, panel, "Replay_pause", new Vector2(322, 0), 110, "PAUSE", Action.Pause, Plain).caption;
         for (int i = 0; i < ReplayWatch.Speeds.Length; i++)
         {
@@ -161,27 +162,17 @@ internal sealed class ReplayBar
     (UiImage face, UiText caption) Button(Scene scene, SceneObject panel, string name, Vector2 at, float width, string caption, Action action, Color face)
     {
         var img = Rect(scene, name, panel, new Vector2(0, 0.5f), at, new Vector2(width, 50), face, 12);
-        var text = Text(scene, "Caption", img.Owner, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, 46), caption, 20);
+        var text = SceneKit.Label(scene, "Caption", img.Owner, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, 46), caption, 20);
         buttons.Add((img.Owner.Require<UiRect>(), action));
         return (img, text);
     }
 
+    /// <summary>A rounded plate of one colour: the bar and its buttons.</summary>
     static UiImage Rect(Scene scene, string name, SceneObject parent, Vector2 anchor, Vector2 offset, Vector2 size, Color color, float radius)
     {
-        var o = new SceneObject(name);
-        o.AddComponent(new UiRect { anchor = anchor, localPosition = offset, size = size });
-        var img = o.AddComponent(new UiImage { color = color, cornerRadius = radius });
-        scene.Add(o, parent);
+        var img = SceneKit.Image(scene, name, parent, anchor, offset, size, null, color);
+        img.cornerRadius = radius;
         return img;
-    }
-
-    static UiText Text(Scene scene, string name, SceneObject parent, Vector2 anchor, Vector2 offset, Vector2 size, string text, float fontSize)
-    {
-        var o = new SceneObject(name);
-        o.AddComponent(new UiRect { anchor = anchor, localPosition = offset, size = size });
-        var t = o.AddComponent(new UiText { text = text, fontSize = fontSize });
-        scene.Add(o, parent);
-        return t;
     }
 
     public Action Hit(Vector2 canvas)
