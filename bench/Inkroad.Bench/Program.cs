@@ -3,22 +3,37 @@ using Inkroad.Bench;
 
 // Speed and memory of the game set beside the bare libraries doing the same work, in one run.
 //   headless [ROUNDS] [MAP]   the level driven to the finish, against a plain physics world replaying it
-//   window [SECONDS]          frame times, bytes and collections in the real window, level and garage
+//   window [SECONDS] [PAIRS] [--smoothing]
+//                             frame times, bytes and collections in the real window, level and garage,
+//                             against a bare program replaying one of the game's frames
+//   window-game SCENE FRAMES SMOOTHING [RECORD FOLDER]
+//                             one measured game process (the window mode's game side); frame RECORD's
+//                             draw calls and pictures are written into FOLDER
+//   bare-frame FOLDER [--frames N] [--smoothing]
+//                             the bare side: the recorded frame in FOLDER played N times (1: open, load,
+//                             draw once, close: the start-up reference), with its peak memory
 //   allocations [MAP]         which types the headless drive allocates, sampled
 //   startup [FOLDER]          pictures and sounds made at start-up, with the picture cache in FOLDER
 //   startup-window [GAME] [N] the game's whole process to its first frame against a bare window's
 string mode = args.Length > 0 ? args[0] : "headless";
 int Arg(int i, int fallback) => args.Length > i ? int.Parse(args[i], CultureInfo.InvariantCulture) : fallback;
+int Flag(string name, int fallback) => Array.IndexOf(args, name) is var i and >= 0 && i + 1 < args.Length ? int.Parse(args[i + 1], CultureInfo.InvariantCulture) : fallback;
 switch (mode)
 {
     case "headless": HeadlessBench.Run(rounds: Arg(1, 5), map: Arg(2, 0)); break;
-    case "window": WindowBench.Run(seconds: Arg(1, 20)); break;
+    case "window": WindowBench.Run(seconds: Arg(1, 10), pairs: Arg(2, 3), smoothing: args.Contains("--smoothing")); break;
+    case "window-game":
+        WindowBench.Game(Arg(1, 1), Arg(2, 600), Arg(3, 0) == 1, Arg(4, -1), args.Length > 5 ? args[5] : null);
+        break;
+    case "bare-frame":
+        WindowBench.Bare(args.Length > 1 ? args[1] : "", Flag("--frames", 1), args.Contains("--smoothing"));
+        break;
     case "allocations": HeadlessBench.Allocations(map: Arg(1, 0)); break;
     case "startup-window": StartupWindowBench.Run(args.Length > 1 ? args[1] : "src/bin/Release/net10.0/Inkroad", Arg(2, 5)); break;
     case "bare-window": Inkroad.Platform.BareWindow.FirstFrame(); break;
     case "startup": StartupBench.Run(args.Length > 1 ? args[1] : Path.Combine(Path.GetTempPath(), "inkroad-bench-pictures")); break;
     default:
-        Console.Error.WriteLine("usage: Inkroad.Bench [headless [ROUNDS] [MAP] | window [SECONDS] | allocations [MAP] | startup [FOLDER] | startup-window [GAME] [PAIRS]]");
+        Console.Error.WriteLine("usage: Inkroad.Bench [headless [ROUNDS] [MAP] | window [SECONDS] [PAIRS] [--smoothing] | window-game SCENE FRAMES SMOOTHING [RECORD FOLDER] | bare-frame FOLDER [--frames N] [--smoothing] | allocations [MAP] | startup [FOLDER] | startup-window [GAME] [PAIRS]]");
         Environment.Exit(2);
         break;
 }

@@ -22,14 +22,24 @@ internal sealed class RaylibRenderer : IDisposable
         ads = new AdPainter(text);
     }
 
+    /// <summary>Draws the frame as <see cref="Draw"/> does and writes its draw calls and pictures into the folder.</summary>
+    public void DrawRecorded(Runtime host, string folder)
+    {
+        var list = new DrawList.Writer(textures.PictureOf, Rlgl.GetTextureIdDefault());
+        DrawCalls.Recording = list;
+        try { Draw(host); }
+        finally { DrawCalls.Recording = null; }
+        list.Save(folder, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), text.Source);
+    }
+
     public void Draw(Runtime host)
     {
         var runtime = host.Shown;   // a replay being watched is drawn in the game's place
         var screen = runtime.ScreenSize;
         var scene = runtime.Scene;
         var cam = scene == null ? null : Camera2D.Main(scene);
-        Raylib.ClearBackground(Shapes.ToRaylib(cam?.background ?? Color.Black));
-        Rlgl.DisableBackfaceCulling();   // mirrored sprites and either winding of drawn shapes stay visible
+        DrawCalls.Clear(Shapes.ToRaylib(cam?.background ?? Color.Black));
+        DrawCalls.NoBackfaceCulling();   // mirrored sprites and either winding of drawn shapes stay visible
         if (scene != null)
         {
             if (cam != null) DrawWorld(scene, cam, screen);
@@ -45,7 +55,7 @@ internal sealed class RaylibRenderer : IDisposable
     void DrawNotice(string notice, Vector2 screen)
     {
         float k = UiSystem.Scale(screen), h = 56 * k;
-        Raylib.DrawRectangleRec(new Rectangle(0, screen.Y - h, screen.X, h), Shapes.ToRaylib(new Color(0.45f, 0.08f, 0.06f, 0.92f)));
+        DrawCalls.Rect(new Rectangle(0, screen.Y - h, screen.X, h), Shapes.ToRaylib(new Color(0.45f, 0.08f, 0.06f, 0.92f)));
         text.Draw(notice, new Vector2(0, screen.Y - h), new Vector2(screen.X, h), 28 * k, TextAlign.Center, Color.White, outline: false);
     }
 

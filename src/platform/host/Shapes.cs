@@ -20,24 +20,24 @@ internal static class Shapes
     /// <summary>Opens a run of triangles; call <see cref="End"/> when done.</summary>
     public static void Begin()
     {
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(Triangles);
+        DrawCalls.SetTexture(Rlgl.GetTextureIdDefault());
+        DrawCalls.Begin(Triangles);
     }
 
     public static void End()
     {
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        DrawCalls.End();
+        DrawCalls.SetTexture(0);
     }
 
     /// <summary>Room for this many more vertices in the batch, flushing it first if needed.</summary>
     /// <remarks>rlgl keeps the current mode and texture across the flush, so the run simply continues.</remarks>
-    public static void Reserve(int vertices) => Rlgl.CheckRenderBatchLimit(vertices);
+    public static void Reserve(int vertices) => DrawCalls.Reserve(vertices);
 
     public static void Vertex(Vector2 p, RColor c)
     {
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.Vertex2f(p.X, p.Y);
+        DrawCalls.Color(c);
+        DrawCalls.Vertex(p.X, p.Y);
     }
 
     public static void Triangle(Vector2 a, RColor ca, Vector2 b, RColor cb, Vector2 c, RColor cc)

@@ -46,6 +46,11 @@ internal sealed class TextPainter : IDisposable
         return list.ToArray();
     }
 
+    /// <summary>Where the font comes from, so a bare program can load the same one.</summary>
+    public DrawList.FontSource Source => ownFont
+        ? new DrawList.FontSource(FontPath, BaseSize, Glyphs(), TextureFilter.Bilinear)
+        : new DrawList.FontSource(null, 0, [], TextureFilter.Point);
+
     float Spacing(float size) => ownFont ? 0 : size / 10;
 
     (int[] codepoints, Vector2 size) Prepare(string text)
@@ -87,10 +92,7 @@ internal sealed class TextPainter : IDisposable
         DrawAt(cps, at, size, Shapes.ToRaylib(color));
     }
 
-    unsafe void DrawAt(int[] cps, Vector2 at, float size, RColor c)
-    {
-        fixed (int* p = cps) Raylib.DrawTextCodepoints(font, p, cps.Length, at, size, Spacing(size), c);
-    }
+    void DrawAt(int[] cps, Vector2 at, float size, RColor c) => DrawCalls.Text(font, cps, at, size, Spacing(size), c);
 
     public void Dispose()
     {

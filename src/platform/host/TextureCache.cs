@@ -9,6 +9,8 @@ namespace Inkroad.Platform;
 internal sealed class TextureCache : IDisposable
 {
     readonly Dictionary<PixelImage, (Texture2D tex, int version)> textures = new();
+    // Which picture each uploaded texture holds, for writing a frame's draw list down.
+    readonly Dictionary<uint, PixelImage> pictures = new();
     Texture2D? softDot;
 
     public Texture2D Get(PixelImage img)
@@ -23,14 +25,31 @@ internal sealed class TextureCache : IDisposable
                 return t.tex;
             }
             Raylib.UnloadTexture(t.tex);
+            pictures.Remove(t.tex.Id);
         }
         var tex = Upload(img);
         textures[img] = (tex, img.Version);
+        pictures[tex.Id] = img;
         return tex;
     }
 
+    /// <summary>The picture a texture of this cache holds, with how it was uploaded; null for a texture of another.</summary>
+    public (PixelImage image, TextureFilter filter, TextureWrap wrap)? PictureOf(uint id) =>
+        pictures.TryGetValue(id, out var img) ? (img, TextureFilter.Bilinear, TextureWrap.Clamp) : null;
+
     /// <summary>A white disc fading out to its rim: the default look of a particle.</summary>
-    public Texture2D SoftDot => softDot ??= Upload(PaintSoftDot(64));
+    public Texture2D SoftDot
+    {
+        get
+        {
+            if (softDot is { } dot) return dot;
+            var img = PaintSoftDot(64);
+            var tex = Upload(img);
+            pictures[tex.Id] = img;
+            softDot = tex;
+            return tex;
+        }
+    }
 
     static unsafe Texture2D Upload(PixelImage img)
     {
@@ -62,6 +81,7 @@ internal sealed class TextureCache : IDisposable
     {
         foreach (var (tex, _) in textures.Values) Raylib.UnloadTexture(tex);
         textures.Clear();
+        pictures.Clear();
         if (softDot is { } s) Raylib.UnloadTexture(s);
         softDot = null;
     }

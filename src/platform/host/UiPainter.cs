@@ -31,18 +31,18 @@ internal sealed class UiPainter(TextureCache textures, TextPainter text)
         var r = new Rectangle(cmin.X * k - grow, cmin.Y * k - grow, csize.X * k + 2 * grow, csize.Y * k + 2 * grow);
         float thick = MathF.Max(2, 4 * k);
         float round = MathF.Min(0.5f, 28 * k / MathF.Max(1, MathF.Min(r.Width, r.Height)));
-        Raylib.DrawRectangleRoundedLinesEx(new Rectangle(r.X - thick / 2, r.Y - thick / 2, r.Width + thick, r.Height + thick), round, 8, thick, FocusShadow);
-        Raylib.DrawRectangleRoundedLinesEx(r, round, 8, thick, FocusColour);
+        DrawCalls.RoundedLines(new Rectangle(r.X - thick / 2, r.Y - thick / 2, r.Width + thick, r.Height + thick), round, 8, thick, FocusShadow);
+        DrawCalls.RoundedLines(r, round, 8, thick, FocusColour);
     }
 
     /// <summary>The gamepad's pointer: a ring with a dot, where a stroke would start.</summary>
     public static void DrawPadPointer(Vector2 at, float scale)
     {
         float r = 16 * scale;
-        Raylib.DrawCircleV(at, r + 3 * scale, FocusShadow);
-        Raylib.DrawCircleV(at, r, new RColor(255, 255, 255, 230));
-        Raylib.DrawCircleV(at, r - 4 * scale, new RColor(40, 40, 60, 255));
-        Raylib.DrawCircleV(at, 4 * scale, new RColor(255, 255, 255, 255));
+        DrawCalls.Circle(at, r + 3 * scale, FocusShadow);
+        DrawCalls.Circle(at, r, new RColor(255, 255, 255, 230));
+        DrawCalls.Circle(at, r - 4 * scale, new RColor(40, 40, 60, 255));
+        DrawCalls.Circle(at, 4 * scale, new RColor(255, 255, 255, 255));
     }
 
     void Walk(SceneObject o, Color tint)
@@ -85,20 +85,20 @@ internal sealed class UiPainter(TextureCache textures, TextPainter text)
             if (own != 0)
             {
                 var pivot = min + size * rect.pivot;
-                Rlgl.PushMatrix();
+                DrawCalls.Push();
                 pushed = true;
-                Rlgl.Translatef(pivot.X, pivot.Y, 0);
-                Rlgl.Rotatef(own, 0, 0, 1);
-                Rlgl.Translatef(-pivot.X, -pivot.Y, 0);
+                DrawCalls.Translate(pivot.X, pivot.Y);
+                DrawCalls.Rotate(own);
+                DrawCalls.Translate(-pivot.X, -pivot.Y);
             }
             if (scale != 1 || degrees != 0 || shift != Vector2.Zero)
             {
-                if (!pushed) Rlgl.PushMatrix();
+                if (!pushed) DrawCalls.Push();
                 pushed = true;
-                Rlgl.Translatef(centre.X + shift.X, centre.Y + shift.Y, 0);
-                if (degrees != 0) Rlgl.Rotatef(degrees, 0, 0, 1);
-                if (scale != 1) Rlgl.Scalef(scale, scale, 1);
-                Rlgl.Translatef(-centre.X, -centre.Y, 0);
+                DrawCalls.Translate(centre.X + shift.X, centre.Y + shift.Y);
+                if (degrees != 0) DrawCalls.Rotate(degrees);
+                if (scale != 1) DrawCalls.Scale(scale, scale);
+                DrawCalls.Translate(-centre.X, -centre.Y);
             }
             if (tint.A > 0)
             {
@@ -108,7 +108,7 @@ internal sealed class UiPainter(TextureCache textures, TextPainter text)
             }
         }
         foreach (var child in o.children) Walk(child, tint);
-        if (pushed) Rlgl.PopMatrix();
+        if (pushed) DrawCalls.Pop();
     }
 
     void DrawImage(UiImage img, Vector2 min, Vector2 size, Color tint)
@@ -131,15 +131,15 @@ internal sealed class UiPainter(TextureCache textures, TextPainter text)
         if (tex is { } t)
         {
             var src = new Rectangle(uv.X * t.Width, uv.Y * t.Height, uv.Width * t.Width, uv.Height * t.Height);
-            Raylib.DrawTexturePro(t, src, dest, Vector2.Zero, 0, c);
+            DrawCalls.Texture(t, src, dest, Vector2.Zero, 0, c);
         }
         else if (img.cornerRadius > 0)
         {
             float r = MathF.Min(img.cornerRadius * k, MathF.Min(dest.Width, dest.Height) / 2);
             float shorter = MathF.Min(dest.Width, dest.Height);
-            Raylib.DrawRectangleRounded(dest, shorter > 0 ? 2 * r / shorter : 0, 8, c);
+            DrawCalls.Rounded(dest, shorter > 0 ? 2 * r / shorter : 0, 8, c);
         }
-        else Raylib.DrawRectangleRec(dest, c);
+        else DrawCalls.Rect(dest, c);
     }
 
     /// <summary>The part of the rectangle a clock hand sweeps from twelve o'clock, clockwise.</summary>
@@ -159,9 +159,9 @@ internal sealed class UiPainter(TextureCache textures, TextPainter text)
         angles.Add(end);
         angles.Sort();
 
-        Rlgl.SetTexture(tex?.Id ?? Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(0x0004);
-        Rlgl.CheckRenderBatchLimit(angles.Count * 3);
+        DrawCalls.SetTexture(tex?.Id ?? Rlgl.GetTextureIdDefault());
+        DrawCalls.Begin(0x0004);
+        DrawCalls.Reserve(angles.Count * 3);
         var prev = OnEdge(angles[0]);
         for (int i = 1; i < angles.Count; i++)
         {
@@ -169,8 +169,8 @@ internal sealed class UiPainter(TextureCache textures, TextPainter text)
             V(centre); V(prev); V(next);
             prev = next;
         }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        DrawCalls.End();
+        DrawCalls.SetTexture(0);
 
         Vector2 OnEdge(float a)
         {
@@ -181,9 +181,9 @@ internal sealed class UiPainter(TextureCache textures, TextPainter text)
         }
         void V(Vector2 p)
         {
-            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-            Rlgl.TexCoord2f((p.X - min.X) / size.X, (p.Y - min.Y) / size.Y);
-            Rlgl.Vertex2f(p.X, p.Y);
+            DrawCalls.Color(c);
+            DrawCalls.TexCoord((p.X - min.X) / size.X, (p.Y - min.Y) / size.Y);
+            DrawCalls.Vertex(p.X, p.Y);
         }
     }
 }

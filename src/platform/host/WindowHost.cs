@@ -45,19 +45,22 @@ public static class WindowHost
     /// <summary>
     /// For measurements: opens a window on a runtime whose scene is loaded and runs this many frames with
     /// no frame-rate cap, each of the fixed frame time and the input the caller gives, reporting each
-    /// frame's wall time (tick, drawing and buffer swap) and the managed bytes it allocated.
+    /// frame's wall time (tick, drawing and buffer swap) and the managed bytes it allocated. Frame
+    /// <paramref name="recordFrame"/>'s draw calls and pictures are written into <paramref name="recordTo"/>
+    /// (that frame is reported with a negative time: writing the list is not the game's cost).
     /// </summary>
-    public static (string? renderer, bool antiAliased) RunMeasured(Runtime runtime, int frames, Func<int, InputFrame> input, Action<int, double, long> measured)
+    public static (string? renderer, bool antiAliased) RunMeasured(Runtime runtime, int frames, Func<int, InputFrame> input, Action<int, double, long> measured,
+        int recordFrame = -1, string? recordTo = null)
     {
-        using var session = new WindowSession(runtime, mute: true);
-        runtime.TargetFrameRate = 0;   // no wait for the next frame: the frame's own cost is what is timed
+        using var session = new WindowSession(runtime, mute: true) { Uncapped = true };   // the frame's own cost is what is timed
         for (int i = 0; i < frames && !session.CloseRequested; i++)
         {
             var frame = input(i);
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             long started = System.Diagnostics.Stopwatch.GetTimestamp();
-            session.Frame(1f / 60, frame);
-            double ms = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+            bool record = i == recordFrame && recordTo != null;
+            session.Frame(1f / 60, frame, record ? recordTo : null);
+            double ms = record ? -1 : System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
             measured(i, ms, GC.GetAllocatedBytesForCurrentThread() - bytes);
         }
         return (session.Renderer, session.AntiAliased);

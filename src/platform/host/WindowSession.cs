@@ -85,7 +85,8 @@ internal sealed class WindowSession : IDisposable
     public bool CloseRequested => Raylib.WindowShouldClose() || runtime.QuitRequested;
 
     /// <summary>One frame: input, tick, draw. A fixed frame time and scripted input make a test's frames repeatable.</summary>
-    public void Frame(float? frameSeconds = null, InputFrame? input = null)
+    /// <param name="recordTo">Write this frame's draw calls and pictures into this folder (for the bench).</param>
+    public void Frame(float? frameSeconds = null, InputFrame? input = null, string? recordTo = null)
     {
         ApplyFrameCap();
         var read = input ?? WindowKeys(devices.Read());
@@ -94,13 +95,26 @@ internal sealed class WindowSession : IDisposable
         runtime.ScreenSize = ScreenSize;
         runtime.Tick(frameSeconds ?? Runtime.OnFrameGrid(Raylib.GetFrameTime()), read);
         Raylib.BeginDrawing();
-        renderer.Draw(runtime);
+        if (recordTo != null) renderer.DrawRecorded(runtime, recordTo);
+        else renderer.Draw(runtime);
         Raylib.EndDrawing();
     }
+
+    /// <summary>For measurements: no frame cap and no vertical sync, whatever the settings say.</summary>
+    public bool Uncapped { get; set; }
 
     /// <summary>The player's cap when there are settings, else the rate the game asks for; no cap means vertical sync.</summary>
     void ApplyFrameCap()
     {
+        if (Uncapped)
+        {
+            if (fps == -2) return;
+            fps = -2;
+            vsync = false;
+            Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            Raylib.SetTargetFPS(0);
+            return;
+        }
         int want = runtime.Settings?.FrameCap ?? runtime.TargetFrameRate;
         if (want == fps) return;
         fps = want;

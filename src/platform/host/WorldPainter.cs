@@ -43,7 +43,7 @@ internal sealed class WorldPainter(TextureCache textures)
         var src = new Rectangle(0, 0, fx ? -img.Width : img.Width, fy ? -img.Height : img.Height);
         // The pivot counts up from the bottom; raylib's origin counts down from the top.
         var origin = new Vector2(size.X * sprite.Pivot.X, size.Y * (1 - sprite.Pivot.Y));
-        Raylib.DrawTexturePro(textures.Get(img), src, new Rectangle(pos.X, pos.Y, size.X, size.Y), origin,
+        DrawCalls.Texture(textures.Get(img), src, new Rectangle(pos.X, pos.Y, size.X, size.Y), origin,
             -owner.Rotation * 180 / MathF.PI, Shapes.ToRaylib(color));
     }
 
@@ -108,7 +108,7 @@ internal sealed class WorldPainter(TextureCache textures)
             float size = (ps.startSize + (ps.endSize - ps.startSize) * t) * ppu;
             var at = cam.WorldToScreen(p.Position);
             if (size <= 0 || at.X + size < 0 || at.X - size > screen.X || at.Y + size < 0 || at.Y - size > screen.Y) continue;
-            Raylib.DrawTexturePro(tex, src, new Rectangle(at.X, at.Y, size, size), new Vector2(size / 2), 0,
+            DrawCalls.Texture(tex, src, new Rectangle(at.X, at.Y, size, size), new Vector2(size / 2), 0,
                 Shapes.ToRaylib(Color.Lerp(ps.startColor, ps.endColor, t)));
         }
     }

@@ -21,7 +21,7 @@ public class WindowDrawingTests : IDisposable
     // Camera at the origin, 20 units across 1280 pixels: 64 pixels a unit, y up from the window's middle.
     static Vector2 Screen(float x, float y) => new(640 + x * 64, 360 - y * 64);
 
-    static void Build(Scene scene)
+    internal static void Build(Scene scene)
     {
         scene.Add(new SceneObject("Main Camera", "MainCamera")).AddComponent(new Camera2D { WorldWidth = 20, background = Sky });
 
