@@ -17,6 +17,9 @@ public sealed class Scene
     internal readonly ComponentList<ParticleSystem> particleSystems = new();   // enabled, or still with particles in the air
     internal readonly ComponentList<TrailRenderer> trails = new();             // enabled, or still with points fading
     readonly List<Renderer> drawOrder = new();
+    // Every canvas that joined and is not yet gone: the interface asks for the shown ones each frame.
+    internal readonly List<Canvas> canvases = new();
+    long rootsJoined;   // top-level objects in the order they joined the top level, which is the roots' order
     bool drawOrderHasGaps;
     // Enabled components waiting for their first run; each keeps its place in the queue while it is switched off.
     readonly HashSet<Component> pendingFirstRun = new();
@@ -49,13 +52,19 @@ public sealed class Scene
     {
         if (obj.Scene != null) throw new InvalidOperationException($"'{obj.Name}' is already in a scene");
         foreach (var o in obj.SelfAndDescendants()) o.Scene = this;
-        if (parent != null) obj.SetParent(parent, keepWorldPose: false); else roots.Add(obj);
+        if (parent != null) obj.SetParent(parent, keepWorldPose: false); else AppendRoot(obj);
         if (started) Activate(obj);
         return obj;
     }
 
     internal void RemoveRoot(SceneObject obj) => roots.Remove(obj);
-    internal void AddRoot(SceneObject obj) { if (!roots.Contains(obj)) roots.Add(obj); }
+    internal void AddRoot(SceneObject obj) { if (!roots.Contains(obj)) AppendRoot(obj); }
+
+    void AppendRoot(SceneObject obj)
+    {
+        roots.Add(obj);
+        obj.rootSeq = ++rootsJoined;
+    }
 
     internal void Begin()
     {
@@ -144,7 +153,7 @@ public sealed class Scene
         copy.LocalPosition = position;
         copy.LocalRotation = rotation;
         foreach (var o in copy.SelfAndDescendants()) o.Scene = this;
-        if (parent != null) copy.SetParent(parent, keepWorldPose: true); else roots.Add(copy);
+        if (parent != null) copy.SetParent(parent, keepWorldPose: true); else AppendRoot(copy);
         if (started) Activate(copy);
         return copy;
     }
@@ -195,6 +204,7 @@ public sealed class Scene
             if (c.joinSeq != 0)
             {
                 live.Remove(c);
+                if (c is Canvas canvas) canvases.Remove(canvas);
                 if (c is ParticleSystem ps) particleSystems.Remove(ps);
                 else if (c is TrailRenderer tr) trails.Remove(tr);
                 if (c is Renderer r) LeaveDrawOrder(r);
@@ -264,6 +274,7 @@ public sealed class Scene
         c.runOrder = RunOrderOf(c);
         c.joinSeq = ++joined;
         live.Add(c);
+        if (c is Canvas canvas) canvases.Add(canvas);
     }
 
     /// <summary>

@@ -40,7 +40,13 @@ public sealed class SceneObject
         internal set { if (scene == value) return; scene?.Unindex(this); scene = value; scene?.Index(this); }
     }
     public SceneObject? Parent { get; private set; }
-    public bool IsDestroyed { get; internal set; }
+    internal long rootSeq;   // when it last joined its scene's top level: the roots are in this order
+    public bool IsDestroyed
+    {
+        get => isDestroyed;
+        internal set { isDestroyed = value; RefreshActive(); }
+    }
+    bool isDestroyed;
     public bool IsTemplate => Scene == null;
 
     /// <summary>False once destroyed: lets game code write <c>if (obj)</c> for "present and alive".</summary>
@@ -48,13 +54,25 @@ public sealed class SceneObject
 
     // ---- activation ----
     public bool ActiveSelf { get; private set; } = true;
-    public bool ActiveInHierarchy => ActiveSelf && (Parent == null || Parent.ActiveInHierarchy) && !IsDestroyed;
+    /// <summary>Active itself, under active parents, and not destroyed: kept as those change, since every step asks it.</summary>
+    public bool ActiveInHierarchy => activeInHierarchy;
+    bool activeInHierarchy = true;
+
+    /// <summary>Works the flag out again from the parent's; only where it changed do the children follow.</summary>
+    void RefreshActive()
+    {
+        bool now = ActiveSelf && (Parent == null || Parent.activeInHierarchy) && !isDestroyed;
+        if (now == activeInHierarchy) return;
+        activeInHierarchy = now;
+        foreach (var c in children) c.RefreshActive();
+    }
 
     public void SetActive(bool active)
     {
         if (ActiveSelf == active) return;
         bool was = ActiveInHierarchy;
         ActiveSelf = active;
+        RefreshActive();
         if (Scene != null && was != ActiveInHierarchy) Scene.ActivationChanged(this, ActiveInHierarchy);
     }
 
@@ -95,6 +113,7 @@ public sealed class SceneObject
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
+        RefreshActive();
         if (parent == null) Scene?.AddRoot(this);
         if (keepWorldPose)
         {

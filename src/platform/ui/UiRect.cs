@@ -24,14 +24,27 @@ public sealed class UiRect : Component
     /// <summary>The rectangle in reference pixels of the canvas: top-left and size.</summary>
     public (Vector2 min, Vector2 size) CanvasRect()
     {
-        var parentRect = Owner.Parent?.GetComponent<UiRect>();
+        var parent = Owner.Parent;
+        // The parent's rectangle and carousel in one pass by exact class: the hover asks this every frame.
+        UiRect? parentRect = null; Carousel? carousel = null;
+        if (parent != null)
+        {
+            var comps = parent.components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                var comp = comps[i];
+                if (comp.IsDestroyed) continue;
+                if (comp is UiRect r) parentRect ??= r;
+                else if (comp is Carousel c) carousel ??= c;
+            }
+        }
         Vector2 pMin, pSize;
         if (parentRect != null) (pMin, pSize) = parentRect.CanvasRect();
         else { pMin = Vector2.Zero; pSize = UiSystem.CanvasSize(Owner.Scene?.Runtime.ScreenSize ?? UiSystem.Reference); }
         if (stretch) return (pMin, pSize);
         var at = pMin + pSize * anchor + localPosition;
         // A carousel places its entries itself: centred on it, spread sideways by their place in the loop.
-        if (parentRect != null && Owner.Parent!.GetComponent<Carousel>() is { } carousel && carousel.IsActiveAndEnabled)
+        if (parentRect != null && carousel != null && carousel.IsActiveAndEnabled)
             at.X = pMin.X + pSize.X / 2 + carousel.OffsetOf(Owner) + size.X * (pivot.X - 0.5f);
         return (at - size * pivot, size);
     }

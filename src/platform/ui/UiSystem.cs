@@ -45,21 +45,30 @@ public sealed class UiSystem(Scene scene)
     /// <summary>The active canvases, lowest sorting order first (ties keep scene order): the order they are drawn in.</summary>
     public static List<Canvas> CanvasesInDrawOrder(Scene scene)
     {
-        // Asked for every frame by the painter: one list per scene, refilled, sorted in place and stably.
+        // Asked for every frame by the painter and the hover: one list per scene, refilled from the scene's
+        // few canvases (not from every top-level object). A top-level object's first canvas counts; ties
+        // keep the order of the top level.
         var list = scene.Ui.canvases;
         list.Clear();
-        var roots = scene.Roots;
-        for (int ri = 0; ri < roots.Count; ri++)
+        var all = scene.canvases;
+        for (int ci = 0; ci < all.Count; ci++)
         {
-            var r = roots[ri];
-            if (!r.ActiveInHierarchy) continue;
-            var c = r.GetComponent<Canvas>();
-            if (c == null || !c.IsActiveAndEnabled) continue;
+            var c = all[ci];
+            var r = c.Owner;
+            if (r.Parent != null || r.Scene != scene || !c.IsActiveAndEnabled || FirstCanvas(r) != c) continue;
             int i = list.Count;
-            while (i > 0 && list[i - 1].sortingOrder > c.sortingOrder) i--;
+            while (i > 0 && (list[i - 1].sortingOrder > c.sortingOrder ||
+                             list[i - 1].sortingOrder == c.sortingOrder && list[i - 1].Owner.rootSeq > r.rootSeq)) i--;
             list.Insert(i, c);
         }
         return list;
+    }
+
+    static Canvas? FirstCanvas(SceneObject o)
+    {
+        var comps = o.components;
+        for (int i = 0; i < comps.Count; i++) if (comps[i] is Canvas c && !c.IsDestroyed) return c;
+        return null;
     }
     readonly List<Canvas> canvases = new();
 
@@ -83,18 +92,28 @@ public sealed class UiSystem(Scene scene)
         for (int i = children.Count - 1; i >= 0; i--)
         {
             var c = children[i];
-            // Its parent is active, so only its own flag decides (no walk up the parents per object).
-            if (!c.ActiveSelf || c.IsDestroyed) continue;
+            if (!c.ActiveInHierarchy) continue;
             if (HitBackwards(c, p) is { } hit) return hit;
         }
-        Component? target = o.GetComponent<UiButton>();
-        if (target == null || !target.IsActiveAndEnabled)
+        // One pass over the object's components finds the first live button, picture and rectangle
+        // (as three lookups would), by exact class: the hover asks this of every shown object each frame.
+        UiButton? button = null; UiImage? image = null; UiRect? rect = null;
+        var comps = o.components;
+        for (int i = 0; i < comps.Count; i++)
         {
-            var img = o.GetComponent<UiImage>();
-            target = img != null && img.IsActiveAndEnabled && img.raycastTarget ? img : null;
+            var comp = comps[i];
+            if (comp.IsDestroyed) continue;
+            switch (comp)
+            {
+                case UiButton b: button ??= b; break;
+                case UiImage img: image ??= img; break;
+                case UiRect r: rect ??= r; break;
+            }
         }
+        Component? target = button;
+        if (target == null || !target.IsActiveAndEnabled)
+            target = image != null && image.IsActiveAndEnabled && image.raycastTarget ? image : null;
         if (target == null) return null;
-        var rect = o.GetComponent<UiRect>();
         return rect != null && rect.Contains(p) ? target : null;
     }
 
