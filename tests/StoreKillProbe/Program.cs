@@ -5,7 +5,30 @@ using Inkroad.Platform;
 // returned, so that whoever kills this process knows exactly what must have survived.
 //   StoreKillProbe PATH                    plain keys and texts, one write at a time
 //   StoreKillProbe purchases PATH SEED STEPS   the real garage, buying and choosing at random, then waiting
+//   StoreKillProbe coins PATH FRAMES   the real level with the pedal held; each time the wallet it shows changes,
+//                                      names it and waits for a line before the next frame
 var stdout = Console.Out;
+if (args[0] == "coins")
+{
+    using (var seed = new ProgressStore(args[1])) seed.SetInt(Inkroad.Progress.Keys.Map, 0);
+    using var game = new HeadlessGame(Inkroad.Scenes.GameScenes.All, args[1], Inkroad.Progress.SceneNames.LevelScene, seed: 7);
+    var wallet = game.Scene.Find(Inkroad.Progress.SceneNames.MoneyMap)!.Require<UiText>();
+    string shown = wallet.Text;
+    game.Press(Key.Right);
+    for (int frame = int.Parse(args[2]); frame > 0; frame--)
+    {
+        game.Step();
+        if (wallet.Text == shown) continue;
+        shown = wallet.Text;
+        stdout.WriteLine(shown);   // what the player sees once the frame is drawn
+        stdout.Flush();
+        if (Console.In.ReadLine() == null) return;
+    }
+    stdout.WriteLine("done");
+    stdout.Flush();
+    Console.In.ReadToEnd();
+    return;
+}
 if (args[0] == "purchases")
 {
     using var run = new PurchaseRun(args[1], int.Parse(args[2]));

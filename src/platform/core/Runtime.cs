@@ -156,8 +156,18 @@ public sealed class Runtime : IDisposable
             while (accumulator >= FixedStepSeconds - 1e-6f)
             {
                 accumulator -= FixedStepSeconds;
-                scene.RunFixedSteps();
-                scene.Physics.Step(FixedStepSeconds);
+                // What the step writes (a coin's credit in its contact report) is committed once it ends, so
+                // the step never waits on the disk; nothing has been shown or played of it before the commit.
+                Store.HoldWrites();
+                try
+                {
+                    scene.RunFixedSteps();
+                    scene.Physics.Step(FixedStepSeconds);
+                }
+                finally
+                {
+                    Store.CommitHeldWrites();
+                }
                 StepCount++;
                 StepLog?.StepEnded();
                 scene.RunPendingFirstRuns();

@@ -5,8 +5,10 @@ namespace Inkroad.Platform;
 /// <summary>
 /// The saved progress store: text keys holding integers or texts, one SQLite file that this game
 /// alone uses while it runs. Every write is committed before it returns (several at once through
-/// <see cref="Atomically"/>), a write that fails never stops the game, and a file that is damaged or
-/// not ours is moved aside, never overwritten.
+/// <see cref="Atomically"/>), except while the runtime holds writes for a physics step: those are
+/// committed together as soon as the step ends, before the frame shows or plays anything, and reads
+/// see them at once. A write that fails never stops the game, and a file that is damaged or not ours
+/// is moved aside, never overwritten.
 /// </summary>
 public sealed class ProgressStore : IDisposable
 {
@@ -19,6 +21,22 @@ public sealed class ProgressStore : IDisposable
     SqliteTransaction? transaction;
     int depth;
     bool transactionFailed;
+    /// <summary>
+    /// While held, plain key writes wait in <see cref="queued"/> and <see cref="CommitHeldWrites"/> commits
+    /// them in one transaction. An action or a record write among them opens that transaction at once
+    /// (<see cref="heldOpen"/>) and the rest of the held writes go straight into it.
+    /// </summary>
+    bool holding, heldOpen;
+    readonly List<QueuedWrite> queued = new();
+    readonly record struct QueuedWrite(SqliteCommand Command, string Key, long? Int, string? Text);
+    /// <summary>
+    /// What the file holds for the keys read or written so far, held writes included: this game alone
+    /// writes the file while it runs (see <see cref="TakeLock"/>), so what it wrote is what is there.
+    /// Forgotten whenever a write fails or a transaction is rolled back.
+    /// </summary>
+    readonly Dictionary<string, Entry> known = new();
+    readonly record struct Entry(bool Exists, long? Int, string? Text);
+    readonly SqliteCommand beginCmd, commitCmd, rollbackCmd, saveCmd, releaseCmd, rollbackToCmd;
 
     public string FilePath { get; }
 
@@ -99,6 +117,12 @@ public sealed class ProgressStore : IDisposable
                          "ON CONFLICT(key) DO UPDATE SET int_value = max(-2147483648, min(2147483647, " +
                          "max(-2147483648, min(2147483647, coalesce(int_value, 0))) + excluded.int_value)), text_value = NULL",
             ("$key", SqliteType.Text), ("$int", SqliteType.Integer));
+        beginCmd = Command("BEGIN");
+        commitCmd = Command("COMMIT");
+        rollbackCmd = Command("ROLLBACK");
+        saveCmd = Command("SAVEPOINT action");
+        releaseCmd = Command("RELEASE action");
+        rollbackToCmd = Command("ROLLBACK TO action");
     }
 
     SqliteCommand Command(string sql, params (string Name, SqliteType Type)[] parameters)
@@ -277,11 +301,13 @@ public sealed class ProgressStore : IDisposable
 
     internal SqliteConnection Connection => connection;
     internal SqliteTransaction? OpenTransaction => transaction;
+    /// <summary>Before a record write: among held writes it goes into their transaction, after them.</summary>
+    internal void JoinHeldWrites() { if (holding) OpenHeld(); }
     internal bool WritesDropped => depth > 0 && transactionFailed;
     /// <summary>A record write that failed: the same notice as a failed key write; inside an action, the action is dropped.</summary>
     internal void RecordWriteFailed(SqliteException e)
     {
-        if (depth > 0) Abandon();
+        if (depth > 0 || heldOpen) Abandon();
         Failed(e);
     }
     internal void RecordReadFailed(SqliteException e) => Failed(e);
@@ -325,6 +351,11 @@ public sealed class ProgressStore : IDisposable
             try { writes(); } finally { depth--; }
             return;
         }
+        if (holding)
+        {
+            AtomicallyWhileHeld(writes);
+            return;
+        }
         try
         {
             transaction = connection.BeginTransaction();
@@ -349,7 +380,7 @@ public sealed class ProgressStore : IDisposable
                 try
                 {
                     if (done) transaction.Commit();
-                    else transaction.Rollback();
+                    else { known.Clear(); transaction.Rollback(); }
                 }
                 catch (Exception e) when (e is SqliteException or InvalidOperationException)
                 {
@@ -366,10 +397,119 @@ public sealed class ProgressStore : IDisposable
         }
     }
 
+    /// <summary>
+    /// An action among held writes is a savepoint in the held transaction: an exception undoes its own
+    /// writes and keeps the others; the commit after the step lands it whole with them.
+    /// </summary>
+    void AtomicallyWhileHeld(Action writes)
+    {
+        if (OpenHeld())
+        {
+            try { saveCmd.ExecuteNonQuery(); }
+            catch (SqliteException e) { Failed(e); Abandon(); }
+        }
+        depth = 1;
+        transactionFailed = !heldOpen;
+        bool done = false;
+        try
+        {
+            writes();
+            done = true;
+        }
+        finally
+        {
+            depth = 0;
+            if (heldOpen)   // a failed write has dropped it, with everything held
+            {
+                try
+                {
+                    if (!done) { known.Clear(); rollbackToCmd.ExecuteNonQuery(); }
+                    releaseCmd.ExecuteNonQuery();
+                }
+                catch (SqliteException e)
+                {
+                    Failed(e);
+                    Abandon();
+                }
+            }
+            transactionFailed = false;
+        }
+    }
+
+    /// <summary>
+    /// From here until <see cref="CommitHeldWrites"/>, writes wait to be committed together instead of
+    /// each committing: the runtime holds them over a physics step, so that a coin picked up in a
+    /// contact report never waits on the disk inside the step. Reads see held writes at once.
+    /// </summary>
+    internal void HoldWrites()
+    {
+        if (depth == 0 && transaction == null) holding = true;   // inside an action, its own commit decides
+    }
+
+    /// <summary>Commits what was written since <see cref="HoldWrites"/>; a failed commit is reported like a failed write.</summary>
+    internal void CommitHeldWrites()
+    {
+        if (queued.Count > 0) OpenHeld();
+        holding = false;
+        if (!heldOpen) return;
+        heldOpen = false;
+        try
+        {
+            commitCmd.ExecuteNonQuery();
+        }
+        catch (SqliteException e)
+        {
+            Failed(e);
+            known.Clear();
+            // A commit refused (a busy or full disk) leaves the transaction open: nothing of it may land later.
+            try { rollbackCmd.ExecuteNonQuery(); } catch (SqliteException) { }
+        }
+    }
+
+    /// <summary>
+    /// Begins the held transaction and writes the queued writes into it, in their order; false when it
+    /// cannot begin, and then the queued writes are lost as a failed write is. Plain statements rather
+    /// than a transaction object: beginning one of those costs more than the write.
+    /// </summary>
+    bool OpenHeld()
+    {
+        if (heldOpen) return true;
+        try
+        {
+            beginCmd.ExecuteNonQuery();
+            heldOpen = true;
+        }
+        catch (SqliteException e)
+        {
+            Failed(e);
+            queued.Clear();
+            known.Clear();
+            return false;
+        }
+        // The queue is emptied first: a failing write abandons the transaction and must find nothing left to write.
+        var writes = queued.ToArray();
+        queued.Clear();
+        foreach (var w in writes)
+        {
+            if (!heldOpen) break;
+            Execute(w.Command, w.Key, w.Int, w.Text, queuedBefore: true);
+        }
+        return heldOpen;
+    }
+
     /// <summary>Drops the open transaction after a failed write, so nothing of the action lands and later reads see the file.</summary>
     void Abandon()
     {
         transactionFailed = true;
+        known.Clear();
+        queued.Clear();
+        if (heldOpen)
+        {
+            heldOpen = false;
+            // SQLite may have rolled it back already; either way none of it lands.
+            try { rollbackCmd.ExecuteNonQuery(); } catch (SqliteException) { }
+            return;
+        }
         if (transaction == null) return;
         try { transaction.Rollback(); }
         catch (Exception e) when (e is SqliteException or InvalidOperationException) { }
@@ -379,14 +519,29 @@ public sealed class ProgressStore : IDisposable
 
     bool Read(string key, out long? i, out string? t)
     {
+        if (known.TryGetValue(key, out var e))
+        {
+            (i, t) = (e.Int, e.Text);
+            return e.Exists;
+        }
+        if (!ReadFile(key, out i, out t, out bool exists)) return false;
+        known[key] = new Entry(exists, i, t);
+        return exists;
+    }
+
+    /// <summary>One key as the file (or the open transaction) holds it; false when the read failed.</summary>
+    bool ReadFile(string key, out long? i, out string? t, out bool exists)
+    {
+        exists = false;
         getCmd.Transaction = transaction;
         getCmd.Parameters["$key"].Value = key;
         try
         {
             using var r = getCmd.ExecuteReader();
-            if (!r.Read()) { i = null; t = null; return false; }
+            if (!r.Read()) { i = null; t = null; return true; }
             i = r.IsDBNull(0) ? null : r.GetInt64(0);
             t = r.IsDBNull(1) ? null : r.GetString(1);
+            exists = true;
             return true;
         }
         catch (SqliteException e)
@@ -397,21 +552,56 @@ public sealed class ProgressStore : IDisposable
         }
     }
 
+    /// <summary>What a key holds after this write, as the write's statement computes it; null when the old value cannot be read.</summary>
+    Entry? After(SqliteCommand cmd, string key, long? i, string? t)
+    {
+        if (cmd != addCmd) return new Entry(true, i, t);
+        long? old;
+        if (known.TryGetValue(key, out var e)) old = e.Int;
+        else if (!ReadFile(key, out old, out _, out _)) return null;
+        // As the statement: the old number held to the integer range, the sum held again, no text.
+        long before = Math.Clamp(old ?? 0, int.MinValue, int.MaxValue);
+        return new Entry(true, Math.Clamp(before + i!.Value, int.MinValue, int.MaxValue), null);
+    }
+
     void Write(SqliteCommand cmd, string key, long? i, string? t)
     {
         if (depth > 0 && transactionFailed) return;   // the rest of a failed action is dropped with it
+        if (holding && !heldOpen)
+        {
+            // Held: nothing touches the file until the step ends; reads see the value at once.
+            if (After(cmd, key, i, t) is Entry next)
+            {
+                known[key] = next;
+                queued.Add(new QueuedWrite(cmd, key, i, t));
+                return;
+            }
+            OpenHeld();   // a sum on a value that could not be read: the statement sums it, among the held writes
+        }
+        Execute(cmd, key, i, t);
+    }
+
+    /// <summary>Runs one write; a write that was queued had its outcome known already.</summary>
+    void Execute(SqliteCommand cmd, string key, long? i, string? t, bool queuedBefore = false)
+    {
         cmd.Transaction = transaction;
         cmd.Parameters["$key"].Value = key;
         cmd.Parameters["$int"].Value = (object?)i ?? DBNull.Value;
         if (cmd.Parameters.Contains("$text")) cmd.Parameters["$text"].Value = (object?)t ?? DBNull.Value;
         try
         {
-            cmd.ExecuteNonQuery();   // durable once this returns (or once the surrounding action commits)
+            cmd.ExecuteNonQuery();   // durable once this returns (or once the surrounding action or held writes commit)
+            // A sum is read back when next asked for; a plain value is known.
+            if (queuedBefore) { }
+            else if (cmd == addCmd) known.Remove(key);
+            else known[key] = new Entry(true, i, t);
         }
         catch (SqliteException e)
         {
             // A full disk or a file made read-only under us: the game plays on and the player is told once.
-            if (depth > 0) Abandon();
+            // Among held writes the whole held transaction goes: SQLite may already have rolled it back.
+            known.Clear();
+            if (depth > 0 || heldOpen) Abandon();
             Failed(e);
         }
     }
@@ -442,9 +632,8 @@ public sealed class ProgressStore : IDisposable
 
     public void Dispose()
     {
-        getCmd.Dispose();
-        setCmd.Dispose();
-        addCmd.Dispose();
+        CommitHeldWrites();
+        foreach (var c in new[] { getCmd, setCmd, addCmd, beginCmd, commitCmd, rollbackCmd, saveCmd, releaseCmd, rollbackToCmd }) c.Dispose();
         connection.Dispose();
         lockFile?.Dispose();
         if (scratchFolder != null)

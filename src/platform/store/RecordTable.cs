@@ -81,6 +81,7 @@ public sealed partial class RecordTable
 
     void Exec(string sql, string? key, byte[]? data)
     {
+        store.JoinHeldWrites();
         using var cmd = Command(sql, key, data);
         cmd.ExecuteNonQuery();
     }

@@ -62,6 +62,38 @@ public class CoinTests
         kit.AssertNothingStopped();
     }
 
+    /// <summary>On the car body: in its own report of the coin, after the coin's, what the store and the file say.</summary>
+    sealed class PickupWitness : Component
+    {
+        public readonly List<(int Store, int File)> Seen = new();
+        protected internal override void TriggerBegin(Collider2D other) => Seen.Add((Store.GetInt(Keys.Money), FileMoney(Store.FilePath)));
+    }
+
+    /// <summary>The wallet as another program reading the file sees it: only what was committed.</summary>
+    static int FileMoney(string path)
+    {
+        using var c = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={path};Mode=ReadOnly;Pooling=False");
+        c.Open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "SELECT int_value FROM progress WHERE key = 'Money'";
+        return Convert.ToInt32(cmd.ExecuteScalar());
+    }
+
+    [Fact]
+    public void A_credit_waits_on_no_disk_inside_the_step_and_is_in_the_file_when_its_frame_ends()
+    {
+        PickupWitness? witness = null;
+        using var kit = Scene("10", s => witness = MapsTestKit.Slider(s, "body", Tags.Player, new Vector2(-2, 1), new Vector2(10, 0)).AddComponent(new PickupWitness()));
+        for (int frame = 0; frame < 30; frame++)
+        {
+            kit.Game.Step();
+            Assert.Equal(kit.Store.GetInt(Keys.Money), FileMoney(kit.Store.FilePath));
+        }
+        Assert.Equal(110, kit.Store.GetInt(Keys.Money));
+        Assert.Equal(new[] { (110, 100) }, witness!.Seen);   // the step saw the credit at once; the file only after it
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+    }
+
     [Fact]
     public void Body_and_both_wheels_one_after_the_other_credit_once()
     {

@@ -82,6 +82,36 @@ public sealed class StoreGuardTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(6)]
+    [InlineData(12)]
+    public void A_level_killed_right_after_a_frame_that_showed_a_coin_keeps_the_coin(int coins)
+    {
+        // The coins are credited inside physics steps, where writes wait for the step's end: the kill comes
+        // while the probe waits right after the frame that showed the new wallet.
+        string shown = "";
+        using (var child = StartProbe("coins", StorePath, "3000"))
+        {
+            try
+            {
+                for (int seen = 0; seen < coins && child.StandardOutput.ReadLine() is string line && line != "done"; seen++)
+                {
+                    shown = line;
+                    if (seen + 1 < coins) child.StandardInput.WriteLine("go on");
+                }
+            }
+            finally
+            {
+                child.Kill(entireProcessTree: true);
+                child.WaitForExit();
+            }
+        }
+        Assert.True(int.TryParse(shown, out int wallet) && wallet >= coins, $"the probe showed '{shown}' before the kill");
+        using var survivor = new ProgressStore(StorePath);
+        Assert.Equal(wallet, survivor.GetInt(Keys.Money));
+    }
+
     [Fact]
     public void A_killed_store_keeps_the_write_ahead_log_and_normal_sync_it_promises()
     {
