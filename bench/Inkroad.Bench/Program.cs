@@ -13,6 +13,8 @@ using Inkroad.Bench;
 //                             the bare side: the recorded frame in FOLDER played N times (1: open, load,
 //                             draw once, close: the start-up reference), with its peak memory
 //   allocations [MAP]         which types the headless drive allocates, sampled
+//   window-allocations SCENE [SECONDS]
+//                             which types the window's frames allocate on a scene, sampled
 //   startup [FOLDER]          pictures and sounds made at start-up, with the picture cache in FOLDER
 //   startup-window [GAME] [N] the game's whole process to its first frame against a bare window's
 string mode = args.Length > 0 ? args[0] : "headless";
@@ -25,6 +27,12 @@ switch (mode)
     case "window-game":
         WindowBench.Game(Arg(1, 1), Arg(2, 600), Arg(3, 0) == 1, Arg(4, -1), args.Length > 5 ? args[5] : null);
         break;
+    case "window-allocations":
+    {
+        using var sampler = new AllocationTypes();
+        WindowBench.Game(Arg(1, 1), Arg(2, 30) * 60 + WindowBench.Warmup, false, -1, null, sampler);
+        break;
+    }
     case "bare-frame":
         WindowBench.Bare(args.Length > 1 ? args[1] : "", Flag("--frames", 1), args.Contains("--smoothing"));
         break;
@@ -33,7 +41,7 @@ switch (mode)
     case "bare-window": Inkroad.Platform.BareWindow.FirstFrame(); break;
     case "startup": StartupBench.Run(args.Length > 1 ? args[1] : Path.Combine(Path.GetTempPath(), "inkroad-bench-pictures")); break;
     default:
-        Console.Error.WriteLine("usage: Inkroad.Bench [headless [ROUNDS] [MAP] | window [SECONDS] [PAIRS] [--smoothing] | window-game SCENE FRAMES SMOOTHING [RECORD FOLDER] | bare-frame FOLDER [--frames N] [--smoothing] | allocations [MAP] | startup [FOLDER] | startup-window [GAME] [PAIRS]]");
+        Console.Error.WriteLine("usage: Inkroad.Bench [headless [ROUNDS] [MAP] | window [SECONDS] [PAIRS] [--smoothing] | window-game SCENE FRAMES SMOOTHING [RECORD FOLDER] | bare-frame FOLDER [--frames N] [--smoothing] | allocations [MAP] | window-allocations SCENE [SECONDS] | startup [FOLDER] | startup-window [GAME] [PAIRS]]");
         Environment.Exit(2);
         break;
 }

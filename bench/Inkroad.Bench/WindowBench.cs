@@ -22,19 +22,22 @@ static class WindowBench
     const string ResultTag = "result";
     static readonly IReadOnlySet<Key> RightHeld = new HashSet<Key> { Key.Right };
 
-    /// <summary>One process's frames: p50, p99, max (ms), managed bytes per frame, gen-0 collections.</summary>
-    sealed record Result(double P50, double P99, double Max, double Bytes, int Gen0, string Renderer)
+    /// <summary>
+    /// One process's frames: p50, p99, max (ms), managed bytes per frame, of them the bytes the physics
+    /// library's own step allocated (its swept-collision proxies, which a bare physics world allocates alike), gen-0 collections.
+    /// </summary>
+    sealed record Result(double P50, double P99, double Max, double Bytes, double LibraryBytes, int Gen0, string Renderer)
     {
-        public string Line() => string.Create(CultureInfo.InvariantCulture, $"{ResultTag} {P50} {P99} {Max} {Bytes} {Gen0} {Renderer}");
+        public string Line() => string.Create(CultureInfo.InvariantCulture, $"{ResultTag} {P50} {P99} {Max} {Bytes} {LibraryBytes} {Gen0} {Renderer}");
 
         public static Result? Parse(string output)
         {
             foreach (var line in output.Split('\n'))
             {
                 if (!line.StartsWith(ResultTag + " ")) continue;
-                var p = line.Split(' ', 7);
+                var p = line.Split(' ', 8);
                 double D(int i) => double.Parse(p[i], CultureInfo.InvariantCulture);
-                return new Result(D(1), D(2), D(3), D(4), int.Parse(p[5], CultureInfo.InvariantCulture), p.Length > 6 ? p[6].Trim() : "");
+                return new Result(D(1), D(2), D(3), D(4), D(5), int.Parse(p[6], CultureInfo.InvariantCulture), p.Length > 7 ? p[7].Trim() : "");
             }
             return null;
         }
@@ -69,7 +72,7 @@ static class WindowBench
                     summary.Add($"{name,-7} {(msaa ? "on" : "off"),-5} {"ratio",-5} {Median(game.Zip(bare, (g, b) => g.P50 / b.P50)),8:0.00}x {Median(game.Zip(bare, (g, b) => g.P99 / b.P99)),8:0.00}x {Median(game.Zip(bare, (g, b) => g.Max / b.Max)),8:0.00}x   (game / bare, median of pairs)");
                 }
             Console.WriteLine();
-            Console.WriteLine($"{"scene",-7} {"msaa",-5} {"side",-5} {"p50 ms",9} {"p99 ms",9} {"max ms",9} {"bytes/frame",12} {"gen-0",6}");
+            Console.WriteLine($"{"scene",-7} {"msaa",-5} {"side",-5} {"p50 ms",9} {"p99 ms",9} {"max ms",9} {"bytes/frame",12} {"of physics",11} {"gen-0",6}");
             foreach (var line in summary) Console.WriteLine(line);
         }
         finally
@@ -85,7 +88,7 @@ static class WindowBench
     }
 
     static string Row(string name, bool msaa, string side, List<Result> r) =>
-        $"{name,-7} {(msaa ? "on" : "off"),-5} {side,-5} {Median(r.Select(x => x.P50)),9:0.00} {Median(r.Select(x => x.P99)),9:0.00} {Median(r.Select(x => x.Max)),9:0.00} {Median(r.Select(x => x.Bytes)),12:0} {Median(r.Select(x => (double)x.Gen0)),6:0}";
+        $"{name,-7} {(msaa ? "on" : "off"),-5} {side,-5} {Median(r.Select(x => x.P50)),9:0.00} {Median(r.Select(x => x.P99)),9:0.00} {Median(r.Select(x => x.Max)),9:0.00} {Median(r.Select(x => x.Bytes)),12:0} {Median(r.Select(x => x.LibraryBytes)),11:0} {Median(r.Select(x => (double)x.Gen0)),6:0}";
 
     static void RequireDisplay()
     {
@@ -113,7 +116,7 @@ static class WindowBench
     /// The game's side, in this process: SCENE for FRAMES frames, edge smoothing on or off; frame RECORD
     /// (if given) is written down into FOLDER and left out of the figures.
     /// </summary>
-    public static void Game(int sceneIndex, int frames, bool smoothing, int recordFrame, string? recordTo)
+    public static void Game(int sceneIndex, int frames, bool smoothing, int recordFrame, string? recordTo, AllocationTypes? sampler = null)
     {
         RequireDisplay();
         Parallel.Invoke(GameArt.PaintAll, GameSounds.SynthesizeAll);
@@ -126,17 +129,20 @@ static class WindowBench
             runtime.StartScene(sceneIndex);
             var ms = new List<double>(frames); var bytes = new List<long>(frames);
             int gen0 = 0;
+            long library = 0;
             bool level = sceneIndex == SceneNames.LevelScene;
             var (renderer, _) = WindowHost.RunMeasured(runtime, frames,
                 i =>
                 {
-                    if (i == Warmup) gen0 = GC.CollectionCount(0);
+                    if (i == Warmup) { gen0 = GC.CollectionCount(0); library = runtime.Scene!.Physics.AllocatedByLibrary; if (sampler != null) sampler.On = true; }
                     return level ? new InputFrame(false, default, RightHeld) : InputFrame.Idle();
                 },
                 (i, t, b) => { if (i >= Warmup && t >= 0) { ms.Add(t); bytes.Add(b); } },
                 recordFrame, recordTo);
             gen0 = GC.CollectionCount(0) - gen0;
-            Report(ms, bytes, gen0, renderer);
+            library = runtime.Scene!.Physics.AllocatedByLibrary - library;
+            if (sampler != null) { sampler.On = false; sampler.Print(ms.Count); }
+            Report(ms, bytes, gen0, renderer, ms.Count > 0 ? library / (double)ms.Count : 0);
         }
         finally
         {
@@ -175,10 +181,10 @@ static class WindowBench
         Report(ms, bytes, gen0, renderer);
     }
 
-    static void Report(List<double> ms, List<long> bytes, int gen0, string? renderer)
+    static void Report(List<double> ms, List<long> bytes, int gen0, string? renderer, double libraryBytes = 0)
     {
-        var r = new Result(Median(ms), Quantile(ms, 0.99), ms.Count > 0 ? ms.Max() : double.NaN, bytes.Count > 0 ? bytes.Average() : double.NaN, gen0, renderer ?? "?");
-        Console.WriteLine($"p50 {r.P50:0.00} ms, p99 {r.P99:0.00} ms, max {r.Max:0.00} ms, {r.Bytes:0} bytes/frame, {gen0} gen-0 after the first second ({ms.Count} frames)");
+        var r = new Result(Median(ms), Quantile(ms, 0.99), ms.Count > 0 ? ms.Max() : double.NaN, bytes.Count > 0 ? bytes.Average() : double.NaN, libraryBytes, gen0, renderer ?? "?");
+        Console.WriteLine($"p50 {r.P50:0.00} ms, p99 {r.P99:0.00} ms, max {r.Max:0.00} ms, {r.Bytes:0} bytes/frame ({libraryBytes:0} of them in the physics library's own step), {gen0} gen-0 after the first second ({ms.Count} frames)");
         Console.WriteLine(r.Line());
     }
 

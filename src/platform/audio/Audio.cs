@@ -73,11 +73,14 @@ public interface IAudioOutput
 public sealed class SilentAudio : IAudioOutput
 {
     readonly Dictionary<AudioSource, float> started = new();
+    readonly List<KeyValuePair<AudioSource, float>> playing = new();   // the frame's sources, copied: an end removes one
     public void Started(AudioSource s) => started[s] = 0;
     public void Stopped(AudioSource s) => started.Remove(s);
     public void Update(Scene scene)
     {
-        foreach (var (s, t) in started.ToArray())
+        playing.Clear();
+        playing.AddRange(started);
+        foreach (var (s, t) in playing)
         {
             if (s.IsDestroyed) { started.Remove(s); continue; }
             if (AudioMix.Held(s, scene.Runtime)) continue;

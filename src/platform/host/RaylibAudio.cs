@@ -12,6 +12,7 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
     readonly Dictionary<SoundClip, Sound> clips = new();
     readonly Dictionary<AudioSource, Sound> voices = new();
     readonly HashSet<AudioSource> paused = new();
+    readonly List<KeyValuePair<AudioSource, Sound>> playing = new();   // the voices of a frame, copied: a stop removes one
 
     /// <summary>Opens the sound device; null when there is none (the game then runs silently).</summary>
     public static RaylibAudio? TryOpen()
@@ -60,7 +61,9 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
     public void Update(Scene scene)
     {
         bool hear = ListenerOn(scene);
-        foreach (var (source, voice) in voices.ToArray())
+        playing.Clear();
+        playing.AddRange(voices);
+        foreach (var (source, voice) in playing)
         {
             if (source.IsDestroyed || source.Owner?.Scene != scene || !source.IsActiveAndEnabled) { Stopped(source); continue; }
             Apply(source, voice, hear);

@@ -31,6 +31,9 @@ internal sealed class RaylibInput : IDisposable
 
     readonly RawClicks? raw = RawClicks.TryOpen();
     readonly List<Key> taps = new();
+    readonly List<Key> down = new();
+    // The keys held at the last read; handed out again while they stay the same (nobody changes a frame's set).
+    HashSet<Key> held = new();
     bool wasHeld;
 
     /// <summary>Raylib's name for each of the game's keys (the tests check that none is missing).</summary>
@@ -38,16 +41,17 @@ internal sealed class RaylibInput : IDisposable
 
     public InputFrame Read()
     {
-        var held = new HashSet<Key>();
-        foreach (var (k, rl) in map) if (Raylib.IsKeyDown(rl)) held.Add(k);
+        down.Clear();
+        foreach (var (k, rl) in map) if (Raylib.IsKeyDown(rl)) down.Add(k);
+        if (!SameKeys(held, down)) held = new HashSet<Key>(down);
         // The key queue keeps every press of the frame; one whose key is up again was a tap.
         taps.Clear();
         for (var rl = (KeyboardKey)Raylib.GetKeyPressed(); rl != KeyboardKey.Null; rl = (KeyboardKey)Raylib.GetKeyPressed())
         {
-            int i = Array.FindIndex(map, m => m.rl == rl);
+            int i = IndexOf(rl);
             if (i >= 0 && !held.Contains(map[i].key)) taps.Add(map[i].key);
         }
-        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        bool pressed = Raylib.IsMouseButtonDown(MouseButton.Left);
         var (_, releases) = raw?.Drain() ?? (0, 0);
         // Each release is the end of a click; the one that ends a press the frames saw held is not hidden.
         int clicks = Math.Max(0, releases - (wasHeld ? 1 : 0));
@@ -56,8 +60,21 @@ internal sealed class RaylibInput : IDisposable
         // Raw events come from the whole screen: only those over the focused game window count.
         if (!focused || pointer.X < 0 || pointer.Y < 0 || pointer.X >= Raylib.GetScreenWidth() || pointer.Y >= Raylib.GetScreenHeight())
             clicks = 0;
-        wasHeld = down;
-        return new InputFrame(down, pointer, held) { Clicks = clicks, KeysTapped = taps.ToArray(), Pad = ReadPad(), Unfocused = !focused };
+        wasHeld = pressed;
+        return new InputFrame(pressed, pointer, held) { Clicks = clicks, KeysTapped = taps.ToArray(), Pad = ReadPad(), Unfocused = !focused };
+    }
+
+    static bool SameKeys(HashSet<Key> set, List<Key> keys)
+    {
+        if (set.Count != keys.Count) return false;
+        foreach (var k in keys) if (!set.Contains(k)) return false;
+        return true;
+    }
+
+    static int IndexOf(KeyboardKey rl)
+    {
+        for (int i = 0; i < map.Length; i++) if (map[i].rl == rl) return i;
+        return -1;
     }
 
     /// <summary>The first pad Raylib sees; pads come and go while the game runs.</summary>

@@ -57,10 +57,12 @@ internal sealed class TextPainter : IDisposable
     {
         if (cache.TryGetValue(text, out var entry)) return entry;
         if (cache.Count >= CacheLimit) cache.Clear();   // labels that change every frame would grow it without end
-        var cps = new List<int>(text.Length);
-        for (int i = 0; i < text.Length; i += char.IsSurrogatePair(text, i) ? 2 : 1) cps.Add(char.ConvertToUtf32(text, i));
+        int count = 0;
+        for (int i = 0; i < text.Length; i += char.IsSurrogatePair(text, i) ? 2 : 1) count++;
+        var cps = new int[count];
+        for (int i = 0, k = 0; i < text.Length; i += char.IsSurrogatePair(text, i) ? 2 : 1) cps[k++] = char.ConvertToUtf32(text, i);
         var size = Raylib.MeasureTextEx(font, text, BaseSize, Spacing(BaseSize));
-        return cache[text] = (cps.ToArray(), size);
+        return cache[text] = (cps, size);
     }
 
     /// <summary>Size in pixels of the text at this font size.</summary>

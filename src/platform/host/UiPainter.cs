@@ -142,15 +142,18 @@ internal sealed class UiPainter(TextureCache textures, TextPainter text)
         else DrawCalls.Rect(dest, c);
     }
 
+    readonly List<float> angles = new();   // reused by every pie of every frame
+
     /// <summary>The part of the rectangle a clock hand sweeps from twelve o'clock, clockwise.</summary>
-    static void Pie(Texture2D? tex, Vector2 min, Vector2 size, float amount, RColor c)
+    void Pie(Texture2D? tex, Vector2 min, Vector2 size, float amount, RColor c)
     {
         var centre = min + size / 2;
         float start = -MathF.PI / 2, end = start + amount * MathF.Tau;
-        var angles = new List<float> { start };
+        angles.Clear();
+        angles.Add(start);
         for (float a = start + MathF.PI / 18; a < end; a += MathF.PI / 18) angles.Add(a);
         // Keep the rectangle's corners exact where the sweep passes them.
-        foreach (var corner in new[] { min, min + size with { Y = 0 }, min + size, min + size with { X = 0 } })
+        foreach (var corner in stackalloc[] { min, min + size with { Y = 0 }, min + size, min + size with { X = 0 } })
         {
             float a = MathF.Atan2(corner.Y - centre.Y, corner.X - centre.X);
             while (a < start) a += MathF.Tau;

@@ -90,6 +90,7 @@ internal sealed class WindowSession : IDisposable
     {
         ApplyFrameCap();
         var read = input ?? WindowKeys(devices.Read());
+        if (input != null && Uncapped) WindowKeys(devices.Read());   // measured as in play: the devices are read, the script decides
         FollowFullscreenSetting();
         KeepPlacement();
         runtime.ScreenSize = ScreenSize;
@@ -100,7 +101,10 @@ internal sealed class WindowSession : IDisposable
         Raylib.EndDrawing();
     }
 
-    /// <summary>For measurements: no frame cap and no vertical sync, whatever the settings say.</summary>
+    /// <summary>
+    /// For measurements: no frame cap and no vertical sync, whatever the settings say; the devices are
+    /// read every frame as in play even when the frame's input is given.
+    /// </summary>
     public bool Uncapped { get; set; }
 
     /// <summary>The player's cap when there are settings, else the rate the game asks for; no cap means vertical sync.</summary>

@@ -84,8 +84,9 @@ internal sealed class WorldPainter(TextureCache textures)
         if (pts.Count < 2 || t.time <= 0) return;
         float ppu = cam.PixelsPerUnit;
         line.Clear();
-        foreach (var (pos, age) in pts)
+        for (int i = 0; i < pts.Count; i++)
         {
+            var (pos, age) = pts[i];
             float k = Math.Clamp(age / t.time, 0, 1);
             line.Add(cam.WorldToScreen(pos), (t.startWidth + (t.endWidth - t.startWidth) * k) * ppu, Color.Lerp(t.startColor, t.endColor, k));
         }
@@ -102,8 +103,9 @@ internal sealed class WorldPainter(TextureCache textures)
         if (ps.sprite != null) { tex = textures.Get(ps.sprite.Image); src = new Rectangle(0, 0, ps.sprite.Image.Width, ps.sprite.Image.Height); }
         else { tex = textures.SoftDot; src = new Rectangle(0, 0, tex.Width, tex.Height); }
         float ppu = cam.PixelsPerUnit;
-        foreach (var p in list)
+        for (int i = 0; i < list.Count; i++)
         {
+            var p = list[i];
             float t = Math.Clamp(p.T, 0, 1);
             float size = (ps.startSize + (ps.endSize - ps.startSize) * t) * ppu;
             var at = cam.WorldToScreen(p.Position);

@@ -421,6 +421,9 @@ public sealed class PhysicsWorld : IDisposable
 
     /// <summary>When set, every step is recorded for a bare replay; only benchmarks set it.</summary>
     public WorldRecording? Recording { get; set; }
+
+    /// <summary>Managed bytes the physics library's own steps have allocated in this world (its swept-collision proxies), for the bench.</summary>
+    public long AllocatedByLibrary { get; private set; }
     /// <summary>When set, the wall time of each whole step (sync, step, poses, reports) in seconds; only benchmarks set it.</summary>
     public List<double>? StepSeconds { get; set; }
     long slowestStepTicks;
@@ -441,7 +444,9 @@ public sealed class PhysicsWorld : IDisposable
             Sync();
             ChooseSweptBodies();
             Recording?.BeforeStep(world, dt);
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
             world.Step(dt);
+            AllocatedByLibrary += GC.GetAllocatedBytesForCurrentThread() - allocated;
             Recording?.AfterStep(world);
         }
         PutRestingBodiesToSleep(dt);
