@@ -15,6 +15,8 @@ public abstract class Component
     public bool IsDestroyed { get; internal set; }
     internal bool createdCalled, firstRunCalled, enabledCalled;
     internal bool hasFixedStep, hasFrameStep;   // whether the class overrides them, set when it joins a scene
+    /// <summary>Which trigger reports the class takes (a bit per phase), set when it joins a scene; until then, all.</summary>
+    internal byte triggerHooks = 0xFF;
     // Where it stands in run order (class order, then joining order) and in the queue for its first run;
     // kept by the scene's lists, never copied (a copy is uninitialised and joins afresh).
     internal int runOrder;

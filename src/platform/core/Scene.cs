@@ -270,6 +270,10 @@ public sealed class Scene
     {
         c.hasFixedStep = Overrides(c, nameof(Component.FixedStep));
         c.hasFrameStep = Overrides(c, nameof(Component.FrameStep));
+        // Most components on a touching object (colliders, renderers, bodies) take no trigger report at all.
+        c.triggerHooks = (byte)((Overrides(c, nameof(Component.TriggerBegin)) ? 1 << (int)TriggerPhase.Begin : 0)
+                              | (Overrides(c, nameof(Component.TriggerStay)) ? 1 << (int)TriggerPhase.Stay : 0)
+                              | (Overrides(c, nameof(Component.TriggerEnd)) ? 1 << (int)TriggerPhase.End : 0));
         c.runsWhileStopped = RunsWhileStopped(c);
         c.runOrder = RunOrderOf(c);
         c.joinSeq = ++joined;
@@ -421,11 +425,12 @@ public sealed class Scene
     internal void DeliverTrigger(SceneObject to, Collider2D other, TriggerPhase phase)
     {
         if (to.IsDestroyed || !to.ActiveInHierarchy) return;
+        int phaseBit = 1 << (int)phase;
         // Components added by a report are appended and wait for the next one; none leave the list before the frame ends.
         for (int i = 0, n = to.components.Count; i < n; i++)
         {
             var c = to.components[i];
-            if (!c.IsActiveAndEnabled) continue;
+            if ((c.triggerHooks & phaseBit) == 0 || !c.IsActiveAndEnabled) continue;
             switch (phase)
             {
                 case TriggerPhase.Begin: Guard(c, "trigger begin", other, static (c, o) => c.TriggerBegin(o)); break;

@@ -170,23 +170,16 @@ public sealed class SceneObject
         var world = new Vector3(pos, Position.Z);
         localPosition = Parent == null ? world : Parent.InverseTransformPoint(world);
         localRotation = Parent == null ? rotation : rotation - Parent.Rotation;
-        // Descendants with bodies of their own keep their simulated poses.
-        foreach (var c in children) c.TransformChangedByParentPhysics();
+        // Nothing below is told: bodies and colliders care only for moves made by code, and the physics
+        // step moves a body's colliders with it.
     }
 
-    /// <summary>Raised when the pose changes; the flag tells a change made by the physics step from one made by code.</summary>
-    internal event Action<bool>? PoseChanged;
+    /// <summary>Raised when code changes the pose of this object or of one above it (the physics step does not raise it).</summary>
+    internal event Action? PoseChanged;
     void TransformChanged()
     {
-        PoseChanged?.Invoke(false);
+        PoseChanged?.Invoke();
         foreach (var c in children) c.TransformChanged();
-    }
-    void TransformChangedByParentPhysics()
-    {
-        // Children that are moved by their own bodies are not teleported by their parent's simulation.
-        foreach (var c in components) if (c is RigidBody2D) return;
-        PoseChanged?.Invoke(true);
-        foreach (var c in children) c.TransformChangedByParentPhysics();
     }
 
     // ---- components ----

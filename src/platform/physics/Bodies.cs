@@ -35,7 +35,7 @@ public sealed class RigidBody2D : Component
     [NotCopied] Vector2? centerOfMass;
     [NotCopied] Vector2 pendingVelocity;
     [NotCopied] float pendingAngular;
-    [NotCopied] Action<bool>? poseHandler;
+    [NotCopied] Action? poseHandler;
 
     PhysicsWorld World => Scene.Physics;
 
@@ -95,7 +95,7 @@ public sealed class RigidBody2D : Component
 
     protected internal override void Created()
     {
-        poseHandler = byPhysics => { if (!byPhysics) teleport = true; };
+        poseHandler = () => teleport = true;
         Owner.PoseChanged += poseHandler;
         World.Register(this);
     }

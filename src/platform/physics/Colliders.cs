@@ -22,7 +22,7 @@ public abstract class Collider2D : Component
     [NotCopied] internal bool queued;       // waiting in the world's list of colliders to rebuild
     [NotCopied] internal RigidBody2D? attachedTo;
     [NotCopied] internal Body? ownStaticBody;
-    [NotCopied] Action<bool>? poseHandler;
+    [NotCopied] Action? poseHandler;
 
     /// <summary>The rigid body this collider moves with, if any.</summary>
     public RigidBody2D? AttachedBody => attachedTo;
@@ -50,11 +50,8 @@ public abstract class Collider2D : Component
 
     protected internal override void Created()
     {
-        poseHandler = byPhysics =>
-        {
-            // A collider moved by code relative to its body (or a fixed collider moved) is rebuilt.
-            if (!byPhysics) MarkDirty();
-        };
+        // A collider moved by code relative to its body (or a fixed collider moved) is rebuilt.
+        poseHandler = MarkDirty;
         Owner.PoseChanged += poseHandler;
         Scene.Physics.Register(this);
     }

@@ -103,4 +103,29 @@ public sealed class TriggerTests
         AssertExactRun(atHead.reports, "post");
         AssertExactRun(atCar.reports, "post");
     }
+
+    /// <summary>Components that take only some of the reports, one of them through the class it derives from.</summary>
+    class Heard : Component { public readonly List<string> phases = new(); }
+    class BeginOnly : Heard { protected internal override void TriggerBegin(Collider2D other) => phases.Add("Begin"); }
+    sealed class BeginFromItsBase : BeginOnly { }
+    sealed class StayOnly : Heard { protected internal override void TriggerStay(Collider2D other) => phases.Add("Stay"); }
+    sealed class EndOnly : Heard { protected internal override void TriggerEnd(Collider2D other) => phases.Add("End"); }
+
+    [Fact]
+    public void Each_component_hears_exactly_the_reports_its_class_takes()
+    {
+        using var w = new TestWorld(_ => { });
+        var rig = Build(w);
+        var takers = new Heard[] { new BeginOnly(), new BeginFromItsBase(), new StayOnly(), new EndOnly() };
+        foreach (var t in takers) rig.Zone.AddComponent(t);
+        w.StepSeconds(3);   // in, through and out of the box
+
+        var all = rig.AtZone.reports.Select(r => r.phase).ToList();
+        AssertExactRun(rig.AtZone.reports, "hull");
+        foreach (var t in takers)
+        {
+            var takes = t switch { BeginOnly => "Begin", StayOnly => "Stay", _ => "End" };
+            Assert.Equal(all.Where(p => p == takes), t.phases);
+        }
+    }
 }
