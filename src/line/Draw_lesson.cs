@@ -77,8 +77,17 @@ public class Draw_lesson : Component
         for (int i = 0; i < n; i++) Ghost.SetPosition(i, new Vector3(Vector2.Lerp(StrokeFrom, at, i / (float)(n - 1)), 1));
     }
 
-    bool AnySolidLine() =>
-        factory!.lines.Any(l => l && l!.GetComponent<PolygonCollider2D>() is { Enabled: true } && l.GetComponent<RigidBody2D>() is { Simulated: true });
+    /// <summary>Asked every frame until the lesson is done: a plain loop over the ring.</summary>
+    bool AnySolidLine()
+    {
+        var lines = factory!.lines;
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var l = lines[i];
+            if (l && l!.GetComponent<PolygonCollider2D>() is { Enabled: true } && l.GetComponent<RigidBody2D>() is { Simulated: true }) return true;
+        }
+        return false;
+    }
 
     void Finish()
     {

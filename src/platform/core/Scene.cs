@@ -167,10 +167,10 @@ public sealed class Scene
             foreach (var c in o.components.ToArray())
             {
                 if (c.IsDestroyed) continue;
-                if (c.enabledCalled) { SetEnabledCalled(c, false); Guard(c, "disable", c.OnDisabled); }
+                if (c.enabledCalled) { SetEnabledCalled(c, false); Guard(c, "disable", static c => c.OnDisabled()); }
                 c.IsDestroyed = true;
                 destroyedComponents.Add(c);
-                Guard(c, "destroy", c.OnDestroyed);
+                Guard(c, "destroy", static c => c.OnDestroyed());
             }
         foreach (var o in subtree) o.IsDestroyed = true;
         pendingDestroy.Add(obj);
@@ -180,11 +180,11 @@ public sealed class Scene
     public void DestroyComponent(Component c)
     {
         if (c.IsDestroyed) return;
-        if (c.enabledCalled) { SetEnabledCalled(c, false); Guard(c, "disable", c.OnDisabled); }
+        if (c.enabledCalled) { SetEnabledCalled(c, false); Guard(c, "disable", static c => c.OnDisabled()); }
         c.IsDestroyed = true;
         destroyedComponents.Add(c);
         anyDestroyed = true;
-        Guard(c, "destroy", c.OnDestroyed);
+        Guard(c, "destroy", static c => c.OnDestroyed());
     }
 
     internal void FlushDestroyed()
@@ -250,12 +250,12 @@ public sealed class Scene
             {
                 c.createdCalled = true;
                 Register(c);
-                Guard(c, "created", c.Created);
+                Guard(c, "created", static c => c.Created());
             }
             if (c.Enabled && !c.enabledCalled && !c.IsDestroyed && c.Owner.ActiveInHierarchy)
             {
                 SetEnabledCalled(c, true);
-                Guard(c, "enabled", c.OnEnabled);
+                Guard(c, "enabled", static c => c.OnEnabled());
                 if (!c.firstRunCalled)
                 {
                     // Its place in the queue is where it first joined it; a switched-off component keeps it.
@@ -362,7 +362,7 @@ public sealed class Scene
     {
         if (!started || c.IsDestroyed || !c.Owner.ActiveInHierarchy) return;
         if (c.Enabled) RunCreation(new List<Component> { c });
-        else if (c.enabledCalled) { SetEnabledCalled(c, false); Guard(c, "disable", c.OnDisabled); }
+        else if (c.enabledCalled) { SetEnabledCalled(c, false); Guard(c, "disable", static c => c.OnDisabled()); }
     }
 
     internal void ActivationChanged(SceneObject obj, bool nowActive)
@@ -371,7 +371,7 @@ public sealed class Scene
         if (nowActive) { Activate(obj); return; }
         foreach (var o in obj.SelfAndDescendants())
             foreach (var c in o.components.ToArray())
-                if (c.enabledCalled) { SetEnabledCalled(c, false); Guard(c, "disable", c.OnDisabled); }
+                if (c.enabledCalled) { SetEnabledCalled(c, false); Guard(c, "disable", static c => c.OnDisabled()); }
     }
 
     internal void RunPendingFirstRuns()
@@ -392,7 +392,7 @@ public sealed class Scene
                     continue;
                 }
                 c.firstRunCalled = true;
-                Guard(c, "first run", c.FirstRun);
+                Guard(c, "first run", static c => c.FirstRun());
             }
             firstRunBatch.Clear();
         }
@@ -453,7 +453,8 @@ public sealed class Scene
         catch (Exception e) { Failed(c, step, e); }
     }
 
-    // Hooks are passed without captures so that stepping every component every frame allocates nothing.
+    // Hooks are passed without captures (no delegate made per call) so that stepping every component every
+    // frame, and switching components on and off, allocates nothing.
     void Guard(Component c, string step, Action<Component> hook)
     {
         try { hook(c); }

@@ -26,6 +26,7 @@ public sealed class ActionMap
     public const string Everywhere = "Everywhere";
     readonly List<InputAction> order = new();
     readonly Dictionary<string, Key[]> keys = new();
+    readonly Dictionary<string, InputAction> byName = new();
     ProgressStore? store;
 
     public IReadOnlyList<InputAction> Actions => order;
@@ -44,16 +45,19 @@ public sealed class ActionMap
         if (keys.ContainsKey(action.Name)) return;
         if (action.DefaultKeys.Length > InputAction.KeySlots) throw new ArgumentException($"{action.Name}: at most {InputAction.KeySlots} keys");
         order.Add(action);
+        byName[action.Name] = action;
         keys[action.Name] = Stored(action) ?? action.DefaultKeys;
     }
 
     public InputAction Get(string name)
     {
-        // Asked every frame for the pedals' actions: a plain loop, no predicate made per call.
-        foreach (var a in order) if (a.Name == name) return a;
+        // Asked several times a frame (pedals, pause, shortcuts): one probe, no walk over the table.
+        if (byName.TryGetValue(name, out var a)) return a;
         throw new KeyNotFoundException($"no input action '{name}'");
     }
-    public IReadOnlyList<Key> KeysOf(string name) => keys.TryGetValue(name, out var k) ? k : Array.Empty<Key>();
+    public IReadOnlyList<Key> KeysOf(string name) => KeyArray(name);
+    /// <summary>The keys as the array they are kept in, for walks that must not box an enumerator.</summary>
+    internal Key[] KeyArray(string name) => keys.TryGetValue(name, out var k) ? k : Array.Empty<Key>();
 
     public bool Held(string name, InputState input)
     {

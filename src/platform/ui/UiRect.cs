@@ -41,19 +41,31 @@ public sealed class UiRect : Component
         Vector2 pMin, pSize;
         if (parentRect != null) (pMin, pSize) = parentRect.CanvasRect();
         else { pMin = Vector2.Zero; pSize = UiSystem.CanvasSize(Owner.Scene?.Runtime.ScreenSize ?? UiSystem.Reference); }
+        return Within(pMin, pSize, parentRect != null ? carousel : null);
+    }
+
+    /// <summary>
+    /// The rectangle inside its parent's (or the canvas's, when the parent has none); the carousel is the
+    /// parent's, when the parent has a rectangle. A walk down the tree places each rectangle once this way.
+    /// </summary>
+    internal (Vector2 min, Vector2 size) Within(Vector2 pMin, Vector2 pSize, Carousel? parentCarousel)
+    {
         if (stretch) return (pMin, pSize);
         var at = pMin + pSize * anchor + localPosition;
         // A carousel places its entries itself: centred on it, spread sideways by their place in the loop.
-        if (parentRect != null && carousel != null && carousel.IsActiveAndEnabled)
-            at.X = pMin.X + pSize.X / 2 + carousel.OffsetOf(Owner) + size.X * (pivot.X - 0.5f);
+        if (parentCarousel != null && parentCarousel.IsActiveAndEnabled)
+            at.X = pMin.X + pSize.X / 2 + parentCarousel.OffsetOf(Owner) + size.X * (pivot.X - 0.5f);
         return (at - size * pivot, size);
     }
 
     public bool Contains(Vector2 canvasPoint)
     {
         var (min, s) = CanvasRect();
-        return canvasPoint.X >= min.X && canvasPoint.Y >= min.Y && canvasPoint.X <= min.X + s.X && canvasPoint.Y <= min.Y + s.Y;
+        return Inside(canvasPoint, min, s);
     }
+
+    internal static bool Inside(Vector2 p, Vector2 min, Vector2 s) =>
+        p.X >= min.X && p.Y >= min.Y && p.X <= min.X + s.X && p.Y <= min.Y + s.Y;
 }
 
 /// <summary>Marks the root of an interface tree; everything under it is drawn over the world.</summary>

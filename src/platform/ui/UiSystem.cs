@@ -21,6 +21,7 @@ public sealed class UiSystem(Scene scene)
     readonly List<UiButton> reachable = new();
     readonly HashSet<Key> boundKeys = new();
     readonly HashSet<UiButton> heldByKeys = new();
+    readonly List<UiButton> heldSnapshot = new();
     readonly HashSet<Key> usedTaps = new();
     readonly List<Key> released = new();
     // The dialogs switched on, kept by the dialogs themselves, so a frame with none open looks at nothing.
@@ -72,7 +73,7 @@ public sealed class UiSystem(Scene scene)
     }
     readonly List<Canvas> canvases = new();
 
-    Component? Hit(Vector2 screen)
+    internal Component? Hit(Vector2 screen)
     {
         if (scene.Runtime.Ads.OverlayVisible) return null;
         var p = ScreenToCanvas(screen);
@@ -80,24 +81,34 @@ public sealed class UiSystem(Scene scene)
         // walk goes backwards through the draw order (canvases, then each tree children-first from the
         // last child) and stops at the first hit, collecting nothing.
         var canvases = CanvasesInDrawOrder(scene);
+        walkCanvas = CanvasSize(scene.Runtime.ScreenSize);
         for (int i = canvases.Count - 1; i >= 0; i--)
-            if (HitBackwards(canvases[i].Owner, p) is { } hit) return hit;
+            if (HitBackwards(canvases[i].Owner, p, 0) is { } hit) return hit;
         return null;
     }
 
-    /// <summary>The last element in drawing order under the point in this tree; the tree's root is known active.</summary>
-    static Component? HitBackwards(SceneObject o, Vector2 p)
+    // The walk's path from the canvas down: each object's rectangle and carousel, placed on demand.
+    struct Level
     {
-        var children = o.children;
-        for (int i = children.Count - 1; i >= 0; i--)
-        {
-            var c = children[i];
-            if (!c.ActiveInHierarchy) continue;
-            if (HitBackwards(c, p) is { } hit) return hit;
-        }
-        // One pass over the object's components finds the first live button, picture and rectangle
-        // (as three lookups would), by exact class: the hover asks this of every shown object each frame.
-        UiButton? button = null; UiImage? image = null; UiRect? rect = null;
+        public UiRect? rect;
+        public Carousel? carousel;
+        public bool placed;
+        public Vector2 min, size;
+    }
+    Level[] path = new Level[16];
+    Vector2 walkCanvas;
+
+    /// <summary>
+    /// The last element in drawing order under the point in this tree; the tree's root is known active.
+    /// A rectangle is placed only when an element under test needs it, inside its parent's as the walk
+    /// knows it, and at most once a walk (not again up the whole chain for every element tested).
+    /// </summary>
+    Component? HitBackwards(SceneObject o, Vector2 p, int depth)
+    {
+        if (depth == path.Length) Array.Resize(ref path, depth * 2);
+        // One pass over the object's components finds the first live button, picture, rectangle and
+        // carousel (as four lookups would), by exact class: the hover asks this of every shown object each frame.
+        UiButton? button = null; UiImage? image = null; UiRect? rect = null; Carousel? carousel = null;
         var comps = o.components;
         for (int i = 0; i < comps.Count; i++)
         {
@@ -108,13 +119,40 @@ public sealed class UiSystem(Scene scene)
                 case UiButton b: button ??= b; break;
                 case UiImage img: image ??= img; break;
                 case UiRect r: rect ??= r; break;
+                case Carousel car: carousel ??= car; break;
             }
+        }
+        path[depth] = new Level { rect = rect, carousel = carousel };
+        var children = o.children;
+        for (int i = children.Count - 1; i >= 0; i--)
+        {
+            var c = children[i];
+            if (!c.ActiveInHierarchy) continue;
+            if (HitBackwards(c, p, depth + 1) is { } hit) return hit;
         }
         Component? target = button;
         if (target == null || !target.IsActiveAndEnabled)
             target = image != null && image.IsActiveAndEnabled && image.raycastTarget ? image : null;
-        if (target == null) return null;
-        return rect != null && rect.Contains(p) ? target : null;
+        if (target == null || rect == null) return null;
+        var (min, size) = Place(depth);
+        return UiRect.Inside(p, min, size) ? target : null;
+    }
+
+    /// <summary>Where the rectangle at this depth of the walk lies, as <see cref="UiRect.CanvasRect"/> finds it.</summary>
+    (Vector2 min, Vector2 size) Place(int depth)
+    {
+        ref var level = ref path[depth];
+        if (!level.placed)
+        {
+            if (depth > 0 && path[depth - 1].rect != null)
+            {
+                var (pMin, pSize) = Place(depth - 1);
+                (level.min, level.size) = level.rect!.Within(pMin, pSize, path[depth - 1].carousel);
+            }
+            else (level.min, level.size) = level.rect!.Within(Vector2.Zero, walkCanvas, null);
+            level.placed = true;
+        }
+        return (level.min, level.size);
     }
 
     /// <summary>Whether a press here belongs to the interface rather than to the game.</summary>
@@ -280,7 +318,7 @@ public sealed class UiSystem(Scene scene)
     {
         var actions = scene.Runtime.Actions;
         if (!actions.IsDefined(name)) return false;
-        foreach (var k in actions.KeysOf(name))
+        foreach (var k in actions.KeyArray(name))
             if (WentDown(k, input) && !(skipBound && boundKeys.Contains(k))) return true;
         foreach (var b in actions.Get(name).Pad)
             if (PadWentDown(b, input) && !(skipBound && (boundPad & b) != 0)) return true;
@@ -290,7 +328,7 @@ public sealed class UiSystem(Scene scene)
     void ConsumeAction(string name, InputState input)
     {
         var actions = scene.Runtime.Actions;
-        foreach (var k in actions.KeysOf(name)) { if (input.KeyHeld(k)) consumedKeys.Add(k); if (input.KeysTapped.Contains(k)) usedTaps.Add(k); }
+        foreach (var k in actions.KeyArray(name)) { if (input.KeyHeld(k)) consumedKeys.Add(k); if (input.KeysTapped.Contains(k)) usedTaps.Add(k); }
         foreach (var b in actions.Get(name).Pad) if (input.PadHeld(b)) consumedPad |= b;
     }
 
@@ -364,7 +402,9 @@ public sealed class UiSystem(Scene scene)
 
         // A control held by its key is let go when the key is, even under a dialog opened meanwhile
         // (a pedal held through a pause drives on after it); only new presses need the control in reach.
-        foreach (var b in heldByKeys.ToArray())
+        heldSnapshot.Clear();
+        foreach (var b in heldByKeys) heldSnapshot.Add(b);
+        foreach (var b in heldSnapshot)
         {
             if (b && b.IsActiveAndEnabled && BoundHeld(b, input, out _)) continue;
             heldByKeys.Remove(b);
@@ -394,25 +434,31 @@ public sealed class UiSystem(Scene scene)
         reachable.Clear();
         boundKeys.Clear();
         boundPad = PadButton.None;
-        var actions = scene.Runtime.Actions;
-        foreach (var root in within != null ? new[] { within } : scene.Roots.ToArray())
-            foreach (var o in root.SelfAndDescendants())
+        if (within != null) { CollectReachableIn(within); return; }
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++) CollectReachableIn(roots[i]);
+    }
+
+    /// <summary>Every object of the tree in order, each before its children (nothing here changes the tree, so no copies are needed).</summary>
+    void CollectReachableIn(SceneObject o)
+    {
+        if (o.ActiveInHierarchy && o.GetComponent<UiButton>() is { } b && b.IsActiveAndEnabled)
+        {
+            reachable.Add(b);
+            foreach (var k in b.keys) boundKeys.Add(k);
+            var actions = scene.Runtime.Actions;
+            if (b.action.Length > 0 && actions.IsDefined(b.action))
             {
-                if (!o.ActiveInHierarchy) continue;
-                var b = o.GetComponent<UiButton>();
-                if (b == null || !b.IsActiveAndEnabled) continue;
-                reachable.Add(b);
-                foreach (var k in b.keys) boundKeys.Add(k);
-                if (b.action.Length > 0 && actions.IsDefined(b.action))
-                {
-                    foreach (var k in actions.KeysOf(b.action)) boundKeys.Add(k);
-                    foreach (var p in actions.Get(b.action).Pad) boundPad |= p;
-                }
+                foreach (var k in actions.KeyArray(b.action)) boundKeys.Add(k);
+                foreach (var p in actions.Get(b.action).Pad) boundPad |= p;
             }
+        }
+        var children = o.children;
+        for (int i = 0; i < children.Count; i++) CollectReachableIn(children[i]);
     }
 
     bool Binds(UiButton b, Key k) =>
-        Array.IndexOf(b.keys, k) >= 0 || b.action.Length > 0 && scene.Runtime.Actions.IsDefined(b.action) && scene.Runtime.Actions.KeysOf(b.action).Contains(k);
+        Array.IndexOf(b.keys, k) >= 0 || b.action.Length > 0 && scene.Runtime.Actions.IsDefined(b.action) && Array.IndexOf(scene.Runtime.Actions.KeyArray(b.action), k) >= 0;
 
     bool BoundHeld(UiButton b, InputState input, out bool wentDown)
     {
@@ -422,7 +468,7 @@ public sealed class UiSystem(Scene scene)
         foreach (var k in b.keys) { any |= Held(k, input); wentDown |= WentDown(k, input); }
         if (b.action.Length > 0 && actions.IsDefined(b.action))
         {
-            foreach (var k in actions.KeysOf(b.action)) { any |= Held(k, input); wentDown |= WentDown(k, input); }
+            foreach (var k in actions.KeyArray(b.action)) { any |= Held(k, input); wentDown |= WentDown(k, input); }
             foreach (var p in actions.Get(b.action).Pad) { any |= input.PadHeld(p) && (consumedPad & p) == 0; wentDown |= PadWentDown(p, input); }
         }
         return any;

@@ -17,6 +17,32 @@ public sealed class NumberFormTests
     [InlineData(1234567f, "1234567")]   // no group separators
     public void Two_digit_display_form(float value, string shown) => Assert.Equal(shown, Display.TwoDigits(value));
 
+    /// <summary>Values around every half, whole number and edge the shortcut for whole numbers passes near.</summary>
+    static IEnumerable<float> AwkwardValues()
+    {
+        foreach (float v in new[] { 0f, -0f, float.Epsilon, 0.49f, 0.5f, 0.51f, 9.5f, 99.49f, 99.5f, 99_999.49f, 99_999.5f, 99_999.99f, 100_000f, 100_000.5f, 1e9f, -1e-9f })
+            yield return v;
+        for (int n = 0; n < 3000; n++)
+            foreach (float d in new[] { 0f, 0.25f, 0.49f, 0.4899f, 0.4901f, 0.4999f, 0.5f, 0.5001f, 0.5099f, 0.5101f, 0.51f, 0.75f, 0.99f })
+                yield return n + d;
+        foreach (int n in new[] { 9_999, 12_345, 65_535, 99_998, 99_999 })
+            for (float v = n; v < n + 1; v = MathF.BitIncrement(v)) yield return v;   // every float between two whole numbers
+        var rng = new Random(14);
+        for (int i = 0; i < 20_000; i++) yield return (float)(rng.NextDouble() * 100_000);
+    }
+
+    [Fact]
+    public void Two_digit_form_is_the_formats_own_for_any_value()
+    {
+        foreach (float v in AwkwardValues())
+        {
+            string expected = v.ToString("0#", System.Globalization.CultureInfo.InvariantCulture);
+            string shown = Display.TwoDigits(v);
+            if (shown != expected) Assert.Fail($"{v:R} shows \"{shown}\", the format says \"{expected}\"");
+            Assert.Same(shown, Display.TwoDigits(v));   // a label showing the same number again gets the same text
+        }
+    }
+
     [Theory]
     [InlineData("42", 42)]
     [InlineData("+42", 42)]
