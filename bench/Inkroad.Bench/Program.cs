@@ -3,13 +3,13 @@ using Inkroad.Bench;
 
 // Speed and memory of the game set beside the bare libraries doing the same work, in one run.
 //   headless [ROUNDS] [MAP]   the level driven to the finish, against a plain physics world replaying it
-//   window [SECONDS] [PAIRS] [--smoothing]
+//   window [SECONDS] [PAIRS] [--smoothing] [--turn FRAMES]
 //                             frame times, bytes and collections in the real window, level and garage,
-//                             against a bare program replaying one of the game's frames
-//   window-game SCENE FRAMES SMOOTHING [RECORD FOLDER]
+//                             against a bare program replaying one of the game's frames, taking turns
+//   window-game SCENE FRAMES SMOOTHING [RECORD FOLDER] [--turn FRAMES]
 //                             one measured game process (the window mode's game side); frame RECORD's
-//                             draw calls and pictures are written into FOLDER
-//   bare-frame FOLDER [--frames N] [--smoothing]
+//                             draw calls and pictures are written into FOLDER (- for none)
+//   bare-frame FOLDER [--frames N] [--smoothing] [--turn FRAMES]
 //                             the bare side: the recorded frame in FOLDER played N times (1: open, load,
 //                             draw once, close: the start-up reference), with its peak memory
 //   allocations [MAP]         which types the headless drive allocates, sampled
@@ -23,25 +23,25 @@ int Flag(string name, int fallback) => Array.IndexOf(args, name) is var i and >=
 switch (mode)
 {
     case "headless": HeadlessBench.Run(rounds: Arg(1, 5), map: Arg(2, 0)); break;
-    case "window": WindowBench.Run(seconds: Arg(1, 10), pairs: Arg(2, 3), smoothing: args.Contains("--smoothing")); break;
+    case "window": WindowBench.Run(seconds: Arg(1, 10), pairs: Arg(2, 2), smoothing: args.Contains("--smoothing"), turn: Flag("--turn", 30)); break;
     case "window-game":
-        WindowBench.Game(Arg(1, 1), Arg(2, 600), Arg(3, 0) == 1, Arg(4, -1), args.Length > 5 ? args[5] : null);
+        WindowBench.Game(Arg(1, 1), Arg(2, 600), Arg(3, 0) == 1, Arg(4, -1), args.Length > 5 && args[5] != "-" ? args[5] : null, Flag("--turn", 0));
         break;
     case "window-allocations":
     {
         using var sampler = new AllocationTypes();
-        WindowBench.Game(Arg(1, 1), Arg(2, 30) * 60 + WindowBench.Warmup, false, -1, null, sampler);
+        WindowBench.Game(Arg(1, 1), Arg(2, 30) * 60 + WindowBench.Warmup, false, -1, null, sampler: sampler);
         break;
     }
     case "bare-frame":
-        WindowBench.Bare(args.Length > 1 ? args[1] : "", Flag("--frames", 1), args.Contains("--smoothing"));
+        WindowBench.Bare(args.Length > 1 ? args[1] : "", Flag("--frames", 1), args.Contains("--smoothing"), Flag("--turn", 0));
         break;
     case "allocations": HeadlessBench.Allocations(map: Arg(1, 0)); break;
     case "startup-window": StartupWindowBench.Run(args.Length > 1 ? args[1] : "src/bin/Release/net10.0/Inkroad", Arg(2, 5)); break;
     case "bare-window": Inkroad.Platform.BareWindow.FirstFrame(); break;
     case "startup": StartupBench.Run(args.Length > 1 ? args[1] : Path.Combine(Path.GetTempPath(), "inkroad-bench-pictures")); break;
     default:
-        Console.Error.WriteLine("usage: Inkroad.Bench [headless [ROUNDS] [MAP] | window [SECONDS] [PAIRS] [--smoothing] | window-game SCENE FRAMES SMOOTHING [RECORD FOLDER] | bare-frame FOLDER [--frames N] [--smoothing] | allocations [MAP] | window-allocations SCENE [SECONDS] | startup [FOLDER] | startup-window [GAME] [PAIRS]]");
+        Console.Error.WriteLine("usage: Inkroad.Bench [headless [ROUNDS] [MAP] | window [SECONDS] [PAIRS] [--smoothing] [--turn FRAMES] | window-game SCENE FRAMES SMOOTHING [RECORD FOLDER] | bare-frame FOLDER [--frames N] [--smoothing] | allocations [MAP] | window-allocations SCENE [SECONDS] | startup [FOLDER] | startup-window [GAME] [PAIRS]]");
         Environment.Exit(2);
         break;
 }

@@ -10,16 +10,17 @@ namespace Inkroad.Bench;
 
 /// <summary>
 /// The real window on the level (map 0, pedal held) and on the garage, each against a bare program that
-/// plays one of the game's own frames again: the draw calls of a frame in the middle of the game's first
-/// run, with its pictures, loaded straight into raylib (<see cref="BareFrame"/>). Game and bare run in
-/// their own processes, in interleaved pairs; figures are medians over pairs. Frames are not capped, so
-/// a frame's time is its own cost. Frame time, managed bytes per frame and gen-0 collections count from
-/// the end of the first second.
+/// plays one of the game's own frames again: the draw calls of a frame in the middle of a first game run,
+/// with its pictures, loaded straight into raylib (<see cref="BareFrame"/>). Game and bare are processes
+/// of their own with their windows open side by side, and they take turns: a few frames of one, then a few
+/// of the other, so that the load of a shared machine falls on both alike. Frames are not capped, so a
+/// frame's time is its own cost. Frame time, managed bytes per frame and gen-0 collections count from the
+/// end of the first second. Ratios are medians over the turns.
 /// </summary>
 static class WindowBench
 {
     public const int Warmup = 60;
-    const string ResultTag = "result";
+    const string ResultTag = "result", TimesTag = "times", TurnTag = "turn";
     static readonly IReadOnlySet<Key> RightHeld = new HashSet<Key> { Key.Right };
 
     /// <summary>
@@ -28,27 +29,35 @@ static class WindowBench
     /// </summary>
     sealed record Result(double P50, double P99, double Max, double Bytes, double LibraryBytes, int Gen0, string Renderer)
     {
+        public double[] Times { get; init; } = [];
+
         public string Line() => string.Create(CultureInfo.InvariantCulture, $"{ResultTag} {P50} {P99} {Max} {Bytes} {LibraryBytes} {Gen0} {Renderer}");
 
-        public static Result? Parse(string output)
+        public static Result? Parse(IEnumerable<string> output)
         {
-            foreach (var line in output.Split('\n'))
+            Result? r = null;
+            double[] times = [];
+            foreach (var line in output)
             {
+                if (line.StartsWith(TimesTag + " "))
+                    times = line[(TimesTag.Length + 1)..].Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(t => double.Parse(t, CultureInfo.InvariantCulture)).ToArray();
                 if (!line.StartsWith(ResultTag + " ")) continue;
                 var p = line.Split(' ', 8);
                 double D(int i) => double.Parse(p[i], CultureInfo.InvariantCulture);
-                return new Result(D(1), D(2), D(3), D(4), D(5), int.Parse(p[6], CultureInfo.InvariantCulture), p.Length > 7 ? p[7].Trim() : "");
+                r = new Result(D(1), D(2), D(3), D(4), D(5), int.Parse(p[6], CultureInfo.InvariantCulture), p.Length > 7 ? p[7].Trim() : "");
             }
-            return null;
+            return r == null ? null : r with { Times = times };
         }
     }
 
-    public static void Run(int seconds, int pairs, bool smoothing)
+    public static void Run(int seconds, int pairs, bool smoothing, int turn)
     {
         RequireDisplay();
         int frames = seconds * 60 + Warmup;
+        turn = Math.Max(1, turn);
         var folder = Directory.CreateTempSubdirectory("inkroad-window-").FullName;
-        Console.WriteLine($"{seconds} s per process after a 1 s warm-up, {pairs} interleaved pairs per scene; the bare side replays the game's frame {Warmup + frames / 2}");
+        Console.WriteLine($"{seconds} s of frames per process after a 1 s warm-up, in turns of {turn} frames, {pairs} pair(s) of processes per scene; " +
+                          $"the bare side replays the game's frame {Warmup + frames / 2} of a first run");
         var summary = new List<string>();
         try
         {
@@ -56,24 +65,41 @@ static class WindowBench
                 foreach (bool msaa in smoothing ? new[] { false, true } : new[] { false })
                 {
                     var list = Path.Combine(folder, $"{name}-{(msaa ? "msaa" : "plain")}");
-                    var game = new List<Result>(); var bare = new List<Result>();
+                    // A first run of the game writes down the frame the bare program plays.
+                    using (var recorder = Child.Start($"window-game {scene} {Warmup + frames / 2 + 1} {(msaa ? 1 : 0)} {Warmup + frames / 2} {list}"))
+                        if (recorder.Finish() == null) Fail("the recording run failed");
+                    Console.WriteLine($"  {name}: the replayed frame has {ReplayedCalls(list)}");
+                    var game = new List<Result>(); var bare = new List<Result>(); var ratios = new List<double>();
                     for (int i = 0; i < pairs; i++)
                     {
-                        // The first game run also writes down the frame the bare program plays.
-                        var g = Child($"window-game {scene} {frames} {(msaa ? 1 : 0)}" + (i == 0 ? $" {Warmup + frames / 2} {list}" : ""));
-                        var b = Child($"bare-frame {list} --frames {frames}" + (msaa ? " --smoothing" : ""));
-                        if (g == null || b == null) { Console.Error.WriteLine("a measured process failed"); Environment.Exit(1); }
-                        game.Add(g); bare.Add(b);
-                        Console.WriteLine($"  {name} {(msaa ? "msaa" : "plain")} pair {i + 1}: game p50 {g.P50:0.00} ms, bare p50 {b.P50:0.00} ms, ratio {g.P50 / b.P50:0.00}x   ({g.Renderer})");
+                        using var g = Child.Start($"window-game {scene} {frames} {(msaa ? 1 : 0)} -1 - --turn {turn}");
+                        using var b = Child.Start($"bare-frame {list} --frames {frames} --turn {turn}" + (msaa ? " --smoothing" : ""));
+                        if (!g.AwaitTurn() || !b.AwaitTurn()) Fail("a measured process did not start");
+                        int turns = (frames - Warmup + turn - 1) / turn;
+                        for (int t = 0; t < turns; t++)
+                        {
+                            // Who goes first changes every turn.
+                            var (first, second) = t % 2 == 0 ? (g, b) : (b, g);
+                            bool last = t == turns - 1;
+                            if (!first.Go(last) || !second.Go(last)) Fail("a measured process stopped");
+                        }
+                        var gr = g.Finish(); var br = b.Finish();
+                        if (gr == null || br == null) Fail("a measured process failed");
+                        game.Add(gr!); bare.Add(br!);
+                        var perTurn = TurnRatios(gr!.Times, br!.Times, turn);
+                        ratios.AddRange(perTurn);
+                        Console.WriteLine($"  {name} {(msaa ? "msaa" : "plain")} pair {i + 1}: game p50 {gr.P50:0.00} ms, bare p50 {br.P50:0.00} ms, " +
+                                          $"ratio {gr.P50 / br.P50:0.00}x; median of {perTurn.Count} turns' ratios {Median(perTurn):0.00}x   ({gr.Renderer})");
                     }
-                    if (ReplayedCalls(list) is { } calls) Console.WriteLine($"  the replayed frame: {calls}");
                     summary.Add(Row(name, msaa, "game", game));
                     summary.Add(Row(name, msaa, "bare", bare));
-                    summary.Add($"{name,-7} {(msaa ? "on" : "off"),-5} {"ratio",-5} {Median(game.Zip(bare, (g, b) => g.P50 / b.P50)),8:0.00}x {Median(game.Zip(bare, (g, b) => g.P99 / b.P99)),8:0.00}x {Median(game.Zip(bare, (g, b) => g.Max / b.Max)),8:0.00}x   (game / bare, median of pairs)");
+                    summary.Add($"{name,-7} {(msaa ? "on" : "off"),-5} {"ratio",-5} {Median(ratios),9:0.00}x {Median(game.Zip(bare, (g, b) => g.P99 / b.P99)),8:0.00}x {Median(game.Zip(bare, (g, b) => g.Max / b.Max)),8:0.00}x" +
+                                $"   (p50: median of the turns' p50 ratios; p99, max: of the pairs')");
                 }
             Console.WriteLine();
             Console.WriteLine($"{"scene",-7} {"msaa",-5} {"side",-5} {"p50 ms",9} {"p99 ms",9} {"max ms",9} {"bytes/frame",12} {"of physics",11} {"gen-0",6}");
             foreach (var line in summary) Console.WriteLine(line);
+            Console.WriteLine("bytes/frame: managed bytes per frame; of physics: those the physics library's own step allocated (a bare physics world allocates alike)");
         }
         finally
         {
@@ -81,10 +107,28 @@ static class WindowBench
         }
     }
 
-    static string? ReplayedCalls(string list)
+    /// <summary>The ratio of the game's p50 to the bare's in each turn (both sides had the same turns).</summary>
+    static List<double> TurnRatios(double[] game, double[] bare, int turn)
+    {
+        var ratios = new List<double>();
+        for (int k = 0; k * turn < Math.Min(game.Length, bare.Length); k++)
+        {
+            var g = game.Skip(k * turn).Take(turn).ToArray(); var b = bare.Skip(k * turn).Take(turn).ToArray();
+            if (g.Length > 0 && b.Length > 0) ratios.Add(Median(g) / Median(b));
+        }
+        return ratios;
+    }
+
+    static void Fail(string why)
+    {
+        Console.Error.WriteLine(why);
+        Environment.Exit(1);
+    }
+
+    static string ReplayedCalls(string list)
     {
         var file = Path.Combine(list, "summary.txt");
-        return File.Exists(file) ? File.ReadLines(file).FirstOrDefault() : null;
+        return File.Exists(file) ? File.ReadLines(file).First() : "?";
     }
 
     static string Row(string name, bool msaa, string side, List<Result> r) =>
@@ -97,26 +141,73 @@ static class WindowBench
         Environment.Exit(2);
     }
 
-    /// <summary>Runs this bench again in its own process with these arguments and reads its result line.</summary>
-    static Result? Child(string arguments)
+    /// <summary>This bench again, in its own process, taking its turns when told.</summary>
+    sealed class Child : IDisposable
     {
-        var self = Environment.ProcessPath!;
-        var first = Environment.GetCommandLineArgs()[0];
-        var info = new ProcessStartInfo(self, (first.EndsWith(".dll") ? first + " " : "") + arguments)
-            { RedirectStandardOutput = true, RedirectStandardError = true };
-        using var p = Process.Start(info)!;
-        var err = p.StandardError.ReadToEndAsync();
-        string output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        if (p.ExitCode != 0) Console.Error.Write(output + err.Result);
-        return p.ExitCode == 0 ? Result.Parse(output) : null;
+        readonly Process process;
+        readonly List<string> output = new();
+        readonly Task<string> errors;
+
+        Child(Process p) { process = p; errors = p.StandardError.ReadToEndAsync(); }
+
+        public static Child Start(string arguments)
+        {
+            var self = Environment.ProcessPath!;
+            var first = Environment.GetCommandLineArgs()[0];
+            var info = new ProcessStartInfo(self, (first.EndsWith(".dll") ? first + " " : "") + arguments)
+                { RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = true };
+            return new Child(Process.Start(info)!);
+        }
+
+        /// <summary>Reads the child's output until it waits for its turn; false if it ended instead.</summary>
+        public bool AwaitTurn()
+        {
+            for (var line = process.StandardOutput.ReadLine(); line != null; line = process.StandardOutput.ReadLine())
+            {
+                if (line == TurnTag) return true;
+                output.Add(line);
+            }
+            return false;
+        }
+
+        /// <summary>Lets the child draw its next turn and waits until it has (the last turn: until it is done).</summary>
+        public bool Go(bool last)
+        {
+            process.StandardInput.WriteLine("go");
+            process.StandardInput.Flush();
+            return last || AwaitTurn();
+        }
+
+        /// <summary>Waits for the child to end and reads its figures.</summary>
+        public Result? Finish()
+        {
+            for (var line = process.StandardOutput.ReadLine(); line != null; line = process.StandardOutput.ReadLine()) output.Add(line);
+            process.WaitForExit();
+            if (process.ExitCode != 0) { Console.Error.WriteLine(string.Join('\n', output)); Console.Error.Write(errors.Result); return null; }
+            return Result.Parse(output);
+        }
+
+        public void Dispose()
+        {
+            if (!process.HasExited) process.Kill();
+            process.Dispose();
+        }
+    }
+
+    /// <summary>In turns: after the warm-up, and then every <paramref name="turn"/> frames, waits to be told to go on.</summary>
+    static void TakeTurn(int frame, int turn)
+    {
+        if (turn <= 0 || frame < Warmup || (frame - Warmup) % turn != 0) return;
+        Console.WriteLine(TurnTag);
+        Console.Out.Flush();
+        if (Console.ReadLine() == null) Environment.Exit(1);   // the controller went away
     }
 
     /// <summary>
     /// The game's side, in this process: SCENE for FRAMES frames, edge smoothing on or off; frame RECORD
     /// (if given) is written down into FOLDER and left out of the figures.
     /// </summary>
-    public static void Game(int sceneIndex, int frames, bool smoothing, int recordFrame, string? recordTo, AllocationTypes? sampler = null)
+    public static void Game(int sceneIndex, int frames, bool smoothing, int recordFrame, string? recordTo, int turn = 0, AllocationTypes? sampler = null)
     {
         RequireDisplay();
         Parallel.Invoke(GameArt.PaintAll, GameSounds.SynthesizeAll);
@@ -134,6 +225,7 @@ static class WindowBench
             var (renderer, _) = WindowHost.RunMeasured(runtime, frames,
                 i =>
                 {
+                    TakeTurn(i, turn);
                     if (i == Warmup) { gen0 = GC.CollectionCount(0); library = runtime.Scene!.Physics.AllocatedByLibrary; if (sampler != null) sampler.On = true; }
                     return level ? new InputFrame(false, default, RightHeld) : InputFrame.Idle();
                 },
@@ -154,7 +246,7 @@ static class WindowBench
     /// The bare side: the frame written down in FOLDER, played FRAMES times in a window of its own. With one
     /// frame it is the start-up reference: open, load the pictures, draw once, close; it prints its peak memory.
     /// </summary>
-    public static void Bare(string folder, int frames, bool smoothing)
+    public static void Bare(string folder, int frames, bool smoothing, int turn = 0)
     {
         RequireDisplay();
         var ms = new List<double>(frames); var bytes = new List<long>(frames);
@@ -167,6 +259,7 @@ static class WindowBench
             calls = bare.Calls;
             for (int i = 0; i < frames && !bare.CloseRequested; i++)
             {
+                TakeTurn(i, turn);
                 if (i == Warmup) gen0 = GC.CollectionCount(0);
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 long started = Stopwatch.GetTimestamp();
@@ -186,6 +279,7 @@ static class WindowBench
         var r = new Result(Median(ms), Quantile(ms, 0.99), ms.Count > 0 ? ms.Max() : double.NaN, bytes.Count > 0 ? bytes.Average() : double.NaN, libraryBytes, gen0, renderer ?? "?");
         Console.WriteLine($"p50 {r.P50:0.00} ms, p99 {r.P99:0.00} ms, max {r.Max:0.00} ms, {r.Bytes:0} bytes/frame ({libraryBytes:0} of them in the physics library's own step), {gen0} gen-0 after the first second ({ms.Count} frames)");
         Console.WriteLine(r.Line());
+        Console.WriteLine(TimesTag + " " + string.Join(' ', ms.Select(t => t.ToString("0.####", CultureInfo.InvariantCulture))));
     }
 
     /// <summary>The process's peak resident memory, from the kernel (VmHWM).</summary>
