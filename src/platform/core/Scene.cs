@@ -15,6 +15,9 @@ public sealed class Scene
     // What a frame visits, kept as components are enabled, disabled and destroyed: inactive objects cost nothing.
     readonly ComponentList<Component> fixedSteps = new(), frameSteps = new(), listeners = new();
     internal readonly ComponentList<ParticleSystem> particleSystems = new();   // enabled, or still with particles in the air
+    // Of those, the ones that may have work: playing or with particles in the air (it may also hold some gone
+    // idle since, which the next effects step drops). A coin's sparkle waits on the first list, not on this one.
+    internal readonly ComponentList<ParticleSystem> busyParticles = new();
     internal readonly ComponentList<TrailRenderer> trails = new();             // enabled, or still with points fading
     readonly List<Renderer> drawOrder = new();
     // Every canvas that joined and is not yet gone: the interface asks for the shown ones each frame.
@@ -205,7 +208,7 @@ public sealed class Scene
             {
                 live.Remove(c);
                 if (c is Canvas canvas) canvases.Remove(canvas);
-                if (c is ParticleSystem ps) particleSystems.Remove(ps);
+                if (c is ParticleSystem ps) { particleSystems.Remove(ps); busyParticles.Remove(ps); }
                 else if (c is TrailRenderer tr) trails.Remove(tr);
                 if (c is Renderer r) LeaveDrawOrder(r);
             }
@@ -293,7 +296,7 @@ public sealed class Scene
             if (c.hasFrameStep) frameSteps.Add(c);
             switch (c)
             {
-                case ParticleSystem ps: particleSystems.Add(ps); break;
+                case ParticleSystem ps: particleSystems.Add(ps); if (ps.IsPlaying || ps.particles.Count > 0) busyParticles.Add(ps); break;
                 case TrailRenderer tr: trails.Add(tr); break;
                 case AudioListener: listeners.Add(c); break;
             }
@@ -306,17 +309,24 @@ public sealed class Scene
         switch (c)
         {
             // Particles in the air and fading trail points play out after their component is switched off.
-            case ParticleSystem ps: if (ps.particles.Count == 0) { particleSystems.Remove(ps); LeaveDrawOrder(ps); } break;
+            case ParticleSystem ps: if (ps.particles.Count == 0) { particleSystems.Remove(ps); busyParticles.Remove(ps); LeaveDrawOrder(ps); } break;
             case TrailRenderer tr: if (tr.points.Count == 0) trails.Remove(tr); LeaveDrawOrder(tr); break;
             case AudioListener: listeners.Remove(c); break;
             case Renderer r: LeaveDrawOrder(r); break;
         }
     }
 
+    /// <summary>A particle system started playing: if the effects step visits it, it is now among those with work.</summary>
+    internal void ParticlesStarted(ParticleSystem ps)
+    {
+        if (particleSystems.Contains(ps)) busyParticles.Add(ps);
+    }
+
     /// <summary>A switched-off particle system whose last particle has gone.</summary>
     internal void ParticlesDone(ParticleSystem ps)
     {
         particleSystems.Remove(ps);
+        busyParticles.Remove(ps);
         if (!ps.enabledCalled) LeaveDrawOrder(ps);
     }
 

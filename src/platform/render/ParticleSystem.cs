@@ -32,7 +32,7 @@ public sealed class ParticleSystem : Renderer
 
     public void Play()
     {
-        if (!playing) { playing = true; playTime = 0; emitDebt = burst; }
+        if (!playing) { playing = true; playTime = 0; emitDebt = burst; Owner?.Scene?.ParticlesStarted(this); }
     }
     public void Stop() => playing = false;
 
