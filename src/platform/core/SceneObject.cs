@@ -164,10 +164,13 @@ public sealed class SceneObject
         return new Vector3(Div(x, s.X), Div(y, s.Y), Div(world.Z - p.Z, s.Z));
     }
 
+    /// <summary>The depth of <see cref="Position"/>, worked out the same way but without the turns it does not depend on.</summary>
+    float WorldZ() => Parent == null ? localPosition.Z : Parent.WorldZ() + localPosition.Z * Parent.LossyScale.Z;
+
     /// <summary>Pose written by the physics step: does not teleport the body back.</summary>
     internal void SetWorldPoseFromPhysics(Vector2 pos, float rotation)
     {
-        var world = new Vector3(pos, Position.Z);
+        var world = new Vector3(pos, WorldZ());
         localPosition = Parent == null ? world : Parent.InverseTransformPoint(world);
         localRotation = Parent == null ? rotation : rotation - Parent.Rotation;
         // Nothing below is told: bodies and colliders care only for moves made by code, and the physics

@@ -8,7 +8,17 @@ namespace Inkroad.Platform;
 /// </summary>
 internal sealed class TriggerReports(Scene scene)
 {
-    HashSet<(Collider2D, Collider2D)> touching = new(), next = new();
+    // Sets that are only cleared and added to walk in the order of their adds, whatever the hash.
+    HashSet<(Collider2D, Collider2D)> touching = new(SamePair.Instance), next = new(SamePair.Instance);
+
+    /// <summary>The same two colliders: by reference, as the default comparer does, without its indirections.</summary>
+    sealed class SamePair : IEqualityComparer<(Collider2D, Collider2D)>
+    {
+        public static readonly SamePair Instance = new();
+        public bool Equals((Collider2D, Collider2D) x, (Collider2D, Collider2D) y) => ReferenceEquals(x.Item1, y.Item1) && ReferenceEquals(x.Item2, y.Item2);
+        public int GetHashCode((Collider2D, Collider2D) p) =>
+            System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(p.Item1) * 31 + System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(p.Item2);
+    }
 
     public int Count => touching.Count;
     // A pair is kept in the order its colliders joined the world, which each collider carries.

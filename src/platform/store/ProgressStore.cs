@@ -27,7 +27,7 @@ public sealed class ProgressStore : IDisposable
     /// (<see cref="heldOpen"/>) and the rest of the held writes go straight into it.
     /// </summary>
     bool holding, heldOpen;
-    readonly List<QueuedWrite> queued = new();
+    List<QueuedWrite> queued = new(), writing = new();
     readonly record struct QueuedWrite(SqliteCommand Command, string Key, long? Int, string? Text);
     /// <summary>
     /// What the file holds for the keys read or written so far, held writes included: this game alone
@@ -487,13 +487,13 @@ public sealed class ProgressStore : IDisposable
             return false;
         }
         // The queue is emptied first: a failing write abandons the transaction and must find nothing left to write.
-        var writes = queued.ToArray();
-        queued.Clear();
-        foreach (var w in writes)
+        (queued, writing) = (writing, queued);
+        for (int i = 0; i < writing.Count && heldOpen; i++)
         {
-            if (!heldOpen) break;
+            var w = writing[i];
             Execute(w.Command, w.Key, w.Int, w.Text, queuedBefore: true);
         }
+        writing.Clear();
         return heldOpen;
     }
 
