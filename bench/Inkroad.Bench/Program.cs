@@ -16,8 +16,12 @@ using Inkroad.Bench;
 //   window-allocations SCENE [SECONDS]
 //                             which types the window's frames allocate on a scene, sampled
 //   startup [FOLDER]          pictures and sounds made at start-up, with the picture cache in FOLDER
-//   startup-window [GAME] [N] the game's whole process to its first frame against a bare window's
+//   startup-window [GAME] [N] the game's whole process to its first frame against a bare window's, with
+//                             both peak memories (GAME: the published release by default, else src/'s build)
+//   memory [GAME] [N] [FRAMES] peak memory of the game in the garage and on the level beside a bare window
 string mode = args.Length > 0 ? args[0] : "headless";
+// GAME may be "-" for the default game, to give the later arguments.
+string? Game() => args.Length > 1 && args[1] != "-" ? args[1] : null;
 int Arg(int i, int fallback) => args.Length > i ? int.Parse(args[i], CultureInfo.InvariantCulture) : fallback;
 int Flag(string name, int fallback) => Array.IndexOf(args, name) is var i and >= 0 && i + 1 < args.Length ? int.Parse(args[i + 1], CultureInfo.InvariantCulture) : fallback;
 switch (mode)
@@ -37,11 +41,12 @@ switch (mode)
         WindowBench.Bare(args.Length > 1 ? args[1] : "", Flag("--frames", 1), args.Contains("--smoothing"), Flag("--turn", 0));
         break;
     case "allocations": HeadlessBench.Allocations(map: Arg(1, 0)); break;
-    case "startup-window": StartupWindowBench.Run(args.Length > 1 ? args[1] : "src/bin/Release/net10.0/Inkroad", Arg(2, 5)); break;
-    case "bare-window": Inkroad.Platform.BareWindow.FirstFrame(); break;
+    case "startup-window": StartupWindowBench.Run(Game(), Arg(2, 5)); break;
+    case "memory": StartupWindowBench.Memory(Game(), Arg(2, 3), Arg(3, 600)); break;
+    case "bare-window": Inkroad.Platform.BareWindow.Frames(Arg(1, 1)); break;
     case "startup": StartupBench.Run(args.Length > 1 ? args[1] : Path.Combine(Path.GetTempPath(), "inkroad-bench-pictures")); break;
     default:
-        Console.Error.WriteLine("usage: Inkroad.Bench [headless [ROUNDS] [MAP] | window [SECONDS] [PAIRS] [--smoothing] [--turn FRAMES] | window-game SCENE FRAMES SMOOTHING [RECORD FOLDER] | bare-frame FOLDER [--frames N] [--smoothing] | allocations [MAP] | window-allocations SCENE [SECONDS] | startup [FOLDER] | startup-window [GAME] [PAIRS]]");
+        Console.Error.WriteLine("usage: Inkroad.Bench [headless [ROUNDS] [MAP] | window [SECONDS] [PAIRS] [--smoothing] [--turn FRAMES] | window-game SCENE FRAMES SMOOTHING [RECORD FOLDER] | bare-frame FOLDER [--frames N] [--smoothing] | allocations [MAP] | window-allocations SCENE [SECONDS] | startup [FOLDER] | startup-window [GAME] [PAIRS] | memory [GAME] [ROUNDS] [FRAMES]]");
         Environment.Exit(2);
         break;
 }

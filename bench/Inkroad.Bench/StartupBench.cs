@@ -28,39 +28,140 @@ static class StartupBench
 }
 
 /// <summary>
-/// Whole processes, start to first frame and out again: the game (--frames 1, picture cache filled by a
-/// first start) against a bare window program, in interleaved pairs; medians.
+/// Whole processes, start to first frame: the game (--frames 1 --startup-times, picture cache filled by
+/// a first start) against a bare window program, in interleaved pairs; medians. Each process is timed by
+/// the lines it prints as they arrive here (window open, loading bar, first frame of the first scene) and
+/// at its exit, and its peak resident memory is read by /usr/bin/time.
 /// </summary>
 static class StartupWindowBench
 {
-    public static void Run(string game, int pairs)
+    /// <summary>What one process took: seconds from launch to each milestone line it printed, to its exit, and its peak memory.</summary>
+    sealed record Start(Dictionary<string, double> Marks, double Exit, double? PeakMiB)
     {
+        public double? At(string mark) => Marks.TryGetValue(mark, out var s) ? s : null;
+    }
+
+    const string WindowOpen = "window open", LoadingBar = "loading bar shown", FirstFrame = "first frame";
+
+    public static void Run(string? game, int pairs)
+    {
+        game ??= DefaultGame();
         var cache = Directory.CreateTempSubdirectory("inkroad-bench-cache-").FullName;
         var store = Path.Combine(cache, "progress.db");
-        var self = Environment.ProcessPath!;
-        var selfArgs = Environment.GetCommandLineArgs()[0].EndsWith(".dll") ? Environment.GetCommandLineArgs()[0] + " " : "";
         try
         {
-            double first = Time(game, $"--store {store} --mute --frames 1", cache);
-            var g = new List<double>(); var b = new List<double>();
+            Console.WriteLine($"game: {game}");
+            string[] gameArgs = { "--store", store, "--mute", "--frames", "1", "--startup-times" };
+            var first = Launch(game, gameArgs, cache);
+            var g = new List<Start>(); var b = new List<Start>();
             for (int i = 0; i < pairs; i++)
             {
-                g.Add(Time(game, $"--store {store} --mute --frames 1", cache));
-                b.Add(Time(self, selfArgs + "bare-window", cache));
+                // Which side starts a pair alternates, so neither always follows the other's exit.
+                if (i % 2 == 0) { g.Add(Launch(game, gameArgs, cache)); b.Add(Launch(Self, SelfArgs("bare-window"), cache)); }
+                else { b.Add(Launch(Self, SelfArgs("bare-window"), cache)); g.Add(Launch(game, gameArgs, cache)); }
             }
-            Console.WriteLine($"start to first frame, whole process: first start {first:0.00} s; then game {Figures.Median(g):0.00} s, bare window {Figures.Median(b):0.00} s, ratio {Figures.Median(g) / Figures.Median(b):0.00}x (medians of {pairs} pairs)");
+            Console.WriteLine($"start-up, whole process, medians of {pairs} interleaved pairs (seconds from launch; picture cache filled):");
+            Console.WriteLine($"  game: window open {Med(g, WindowOpen)}, loading bar {Med(g, LoadingBar)} (drawn in {g.Count(s => s.At(LoadingBar) != null)} of {pairs} starts), " +
+                              $"first frame of the first scene {Med(g, FirstFrame)}, exit {Med(g.Select(s => (double?)s.Exit))}, peak {MiB(g)}");
+            Console.WriteLine($"  bare window (opens, clears, shows one frame): first frame {Med(b, FirstFrame)}, exit {Med(b.Select(s => (double?)s.Exit))}, peak {MiB(b)}");
+            Console.WriteLine($"  game / bare: first frame of the first scene {Ratio(g, b, FirstFrame)}, first thing drawn (loading bar or scene) {Ratio(g.Select(FirstDrawn), b.Select(s => s.At(FirstFrame)))}, " +
+                              $"exit {Ratio(g.Select(s => (double?)s.Exit), b.Select(s => (double?)s.Exit))}, peak memory {Ratio(g.Select(s => s.PeakMiB), b.Select(s => s.PeakMiB))}");
+            Console.WriteLine($"  first start (cache empty, one run): window open {Sec(first.At(WindowOpen))}, loading bar {Sec(first.At(LoadingBar))}, " +
+                              $"first frame {Sec(first.At(FirstFrame))}, exit {Sec(first.Exit)}, peak {Mib(first.PeakMiB)}");
         }
         finally { try { Directory.Delete(cache, true); } catch (IOException) { } }
     }
 
-    static double Time(string file, string arguments, string cache)
+    /// <summary>Peak memory while playing: the game in the garage and on the level for FRAMES frames (cache filled) beside a bare window showing as many.</summary>
+    public static void Memory(string? game, int pairs, int frames)
     {
-        var info = new ProcessStartInfo(file, arguments) { RedirectStandardOutput = true, RedirectStandardError = true };
+        game ??= DefaultGame();
+        var cache = Directory.CreateTempSubdirectory("inkroad-bench-cache-").FullName;
+        var store = Path.Combine(cache, "progress.db");
+        try
+        {
+            Console.WriteLine($"game: {game}");
+            string[] Scene(int n) => new[] { "--store", store, "--mute", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--scene", n.ToString(System.Globalization.CultureInfo.InvariantCulture) };
+            Launch(game, Scene(0), cache);   // fills the picture cache
+            var garage = new List<Start>(); var level = new List<Start>(); var bare = new List<Start>();
+            var bareArgs = SelfArgs("bare-window", frames.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            for (int i = 0; i < pairs; i++)
+            {
+                garage.Add(Launch(game, Scene(0), cache));
+                bare.Add(Launch(Self, bareArgs, cache));
+                level.Add(Launch(game, Scene(1), cache));
+            }
+            Console.WriteLine($"peak resident memory over {frames} frames, medians of {pairs} interleaved rounds (picture cache filled):");
+            Console.WriteLine($"  game garage {MiB(garage)}, game level {MiB(level)}; bare window (empty frames) {MiB(bare)}");
+            Console.WriteLine($"  game / bare: garage {Ratio(garage.Select(s => s.PeakMiB), bare.Select(s => s.PeakMiB))}, level {Ratio(level.Select(s => s.PeakMiB), bare.Select(s => s.PeakMiB))}");
+        }
+        finally { try { Directory.Delete(cache, true); } catch (IOException) { } }
+    }
+
+    /// <summary>The release build players get when scripts/publish.sh made one, else the plain build of src/.</summary>
+    static string DefaultGame()
+    {
+        var dist = Path.Combine("dist", ".build");
+        if (Directory.Exists(dist))
+        {
+            var published = Directory.EnumerateDirectories(dist, "inkroad-*-linux-x64").Select(d => Path.Combine(d, "inkroad"))
+                .Where(File.Exists).OrderByDescending(File.GetLastWriteTimeUtc).FirstOrDefault();
+            if (published != null) return published;
+        }
+        return "src/bin/Release/net10.0/Inkroad";
+    }
+
+    static double? FirstDrawn(Start s) => s.At(LoadingBar) ?? s.At(FirstFrame);
+
+    static string Self => Environment.ProcessPath!;
+    /// <summary>This bench again, in another mode: run through dotnet the assembly comes first.</summary>
+    static string[] SelfArgs(params string[] mode) =>
+        Path.GetFileNameWithoutExtension(Self) == "dotnet" ? new[] { typeof(StartupWindowBench).Assembly.Location }.Concat(mode).ToArray() : mode;
+
+    static Start Launch(string file, string[] arguments, string cache)
+    {
+        var peakFile = Path.Combine(cache, "peak.txt");
+        bool measured = File.Exists("/usr/bin/time");
+        var info = new ProcessStartInfo(measured ? "/usr/bin/time" : file) { RedirectStandardOutput = true, RedirectStandardError = true };
+        if (measured) foreach (var a in new[] { "-f", "%M", "-o", peakFile, file }) info.ArgumentList.Add(a);
+        foreach (var a in arguments) info.ArgumentList.Add(a);
         info.Environment["XDG_CACHE_HOME"] = cache;
+        var marks = new Dictionary<string, double>();
         var clock = Stopwatch.StartNew();
         using var p = Process.Start(info)!;
-        p.StandardOutput.ReadToEnd(); p.StandardError.ReadToEnd();
+        // Each stream on its own thread, so a line is timed when it arrives, not when the other stream is drained.
+        var readers = new[] { p.StandardOutput, p.StandardError }.Select(stream => new Thread(() =>
+        {
+            while (stream.ReadLine() is string line)
+            {
+                double at = clock.Elapsed.TotalSeconds;
+                foreach (var mark in new[] { WindowOpen, LoadingBar, FirstFrame })
+                    if (line.Contains("start-up: " + mark, StringComparison.Ordinal))
+                        lock (marks) marks.TryAdd(mark, at);
+            }
+        })).ToArray();
+        foreach (var r in readers) r.Start();
         p.WaitForExit();
-        return clock.Elapsed.TotalSeconds;
+        double exit = clock.Elapsed.TotalSeconds;
+        foreach (var r in readers) r.Join();
+        if (p.ExitCode != 0) throw new InvalidOperationException($"{file} {string.Join(' ', arguments)} exited with {p.ExitCode}");
+        double? peak = measured && double.TryParse(File.ReadAllText(peakFile).Trim(), System.Globalization.CultureInfo.InvariantCulture, out var kib) ? kib / 1024 : null;
+        return new Start(marks, exit, peak);
+    }
+
+    static string Med(List<Start> runs, string mark) => Med(runs.Select(s => s.At(mark)));
+    static string Med(IEnumerable<double?> values)
+    {
+        var seen = values.OfType<double>().ToList();
+        return seen.Count == 0 ? "-" : Sec(Figures.Median(seen));
+    }
+    static string Sec(double? s) => s is double v ? $"{v:0.000} s" : "-";
+    static string MiB(List<Start> runs) => runs.Any(s => s.PeakMiB == null) ? "unknown (no /usr/bin/time)" : Mib(Figures.Median(runs.Select(s => s.PeakMiB!.Value)));
+    static string Mib(double? m) => m is double v ? $"{v:0} MiB" : "-";
+    static string Ratio(List<Start> a, List<Start> b, string mark) => Ratio(a.Select(s => s.At(mark)), b.Select(s => s.At(mark)));
+    static string Ratio(IEnumerable<double?> a, IEnumerable<double?> b)
+    {
+        var x = a.OfType<double>().ToList(); var y = b.OfType<double>().ToList();
+        return x.Count == 0 || y.Count == 0 ? "-" : $"{Figures.Median(x) / Figures.Median(y):0.00}x";
     }
 }

@@ -3,19 +3,24 @@ using Raylib_cs;
 namespace Inkroad.Platform;
 
 /// <summary>
-/// The reference for start-up measurements: a plain window opened the way the game opens its own, one
-/// frame cleared and shown, closed. Nothing of the game is made.
+/// The reference for start-up measurements: a plain window opened the way the game opens its own,
+/// frames cleared and shown, closed. Nothing of the game is made. It says when its first frame is shown,
+/// as the game does with --startup-times, so both are timed alike.
 /// </summary>
 public static class BareWindow
 {
-    public static void FirstFrame()
+    public static void Frames(int frames = 1)
     {
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(1280, 720, "bare");
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Raylib_cs.Color(120, 190, 235, 255));
-        Raylib.EndDrawing();
+        for (int i = 0; i < Math.Max(1, frames); i++)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Raylib_cs.Color(120, 190, 235, 255));
+            Raylib.EndDrawing();
+            if (i == 0) Console.Error.WriteLine("[bare] start-up: first frame shown");
+        }
         Raylib.CloseWindow();
     }
 }

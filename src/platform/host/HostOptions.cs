@@ -17,6 +17,8 @@ public sealed record HostOptions
     public bool? Fullscreen { get; init; }
     /// <summary>A replay file to watch first (the game itself checks it before the window opens).</summary>
     public string? ReplayPath { get; init; }
+    /// <summary>Say in the log when the window opened, the loading bar showed and the first scene's first frame was drawn.</summary>
+    public bool StartupTimes { get; init; }
     /// <summary>Only print the list of options and quit.</summary>
     public bool HelpAsked { get; init; }
     /// <summary>Only print the game's version and quit.</summary>
@@ -49,6 +51,7 @@ public sealed record HostOptions
         new("--fullscreen", null, "start in borderless fullscreen (F11 or Alt+Enter switches while playing)", (o, _) => o with { Fullscreen = true }),
         new("--windowed", null, "start in a window, where the window was left", (o, _) => o with { Fullscreen = false }),
         new("--replay", "FILE", "watch the run saved in FILE (an .inkroad-replay), then play on", (o, a) => o with { ReplayPath = a.Text }),
+        new("--startup-times", null, "log when the window opens, the loading bar shows and the first frame is drawn (for measurements)", (o, _) => o with { StartupTimes = true }),
         new("--help", null, "print this list and quit", (o, _) => o with { HelpAsked = true }),
         new("--version", null, "print the game's version and quit", (o, _) => o with { VersionAsked = true }),
     };

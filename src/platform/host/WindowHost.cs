@@ -15,13 +15,19 @@ public static class WindowHost
     /// <param name="started">Runs once the first scene is loaded (to show a replay in its place, say).</param>
     public static int Run(IReadOnlyList<SceneBuilder> scenes, HostOptions options, ProgressStore store, IReadOnlyList<PixelImage>? icons = null, Action<Runtime>? prepare = null, Loading? loading = null, Action<Runtime>? started = null)
     {
+        StartupTimes.Enabled = options.StartupTimes;
         using var runtime = new Runtime(scenes, store);
         prepare?.Invoke(runtime);
         using var session = new WindowSession(runtime, options.Mute, icons: icons, fullscreen: options.Fullscreen);
+        StartupTimes.WindowOpen();
         // The window is open at once; the first scene starts when what it needs has been made.
         if (loading != null)
         {
-            while (!loading.Work.IsCompleted && !session.CloseRequested) session.DrawLoading(loading.Progress);
+            while (!loading.Work.IsCompleted && !session.CloseRequested)
+            {
+                session.DrawLoading(loading.Progress);
+                StartupTimes.LoadingBarShown();
+            }
             if (!loading.Work.IsCompleted) return 0;
             loading.Work.GetAwaiter().GetResult();
         }
@@ -31,6 +37,7 @@ public static class WindowHost
         while (!session.CloseRequested)
         {
             session.Frame();
+            StartupTimes.FirstFrameShown(options.FirstScene);
             frame++;
             if (options.Frames > 0 && frame >= options.Frames) break;
         }
