@@ -33,7 +33,7 @@ for rid in "${rids[@]}"; do
   # libraries are kept whole, because scene copying reads fields and buttons call methods by name
   # through reflection, which a full trim removes (the garage then fails to build its menu).
   dotnet publish src/Inkroad.csproj -c Release -r "$rid" --self-contained true -o "$out" \
-    -p:PublishSingleFile=true -p:PublishTrimmed=true -p:TrimMode=partial \
+    -p:PublishSingleFile=true -p:PublishTrimmed=true -p:TrimMode=partial -p:PublishReadyToRun=true \
     -p:EnableTrimAnalyzer=false -p:SuppressTrimAnalysisWarnings=true \
     -p:DebugType=none -p:DebugSymbols=false -p:GenerateDocumentationFile=false \
     "${extra[@]}"
