@@ -29,9 +29,11 @@ static class StartupBench
 
 /// <summary>
 /// Whole processes, start to first frame: the game (--frames 1 --startup-times, picture cache filled by
-/// a first start) against a bare window program, in interleaved pairs; medians. Each process is timed by
-/// the lines it prints as they arrive here (window open, loading bar, first frame of the first scene) and
-/// at its exit, and its peak resident memory is read by /usr/bin/time.
+/// a first start) against two bare programs: one that replays the game's first frame (the garage, its
+/// draw calls and pictures written down by the window bench) and an empty window that only clears. In
+/// interleaved rounds; medians. Each process is timed by the lines it prints as they arrive here (window
+/// open, loading bar, first frame of the first scene) and at its exit; its peak resident memory is read
+/// by /usr/bin/time.
 /// </summary>
 static class StartupWindowBench
 {
@@ -43,57 +45,78 @@ static class StartupWindowBench
 
     const string WindowOpen = "window open", LoadingBar = "loading bar shown", FirstFrame = "first frame";
 
-    public static void Run(string? game, int pairs)
+    public static void Run(string? game, int rounds)
     {
         game ??= DefaultGame();
         var cache = Directory.CreateTempSubdirectory("inkroad-bench-cache-").FullName;
         var store = Path.Combine(cache, "progress.db");
+        var frame = Path.Combine(cache, "first-frame");
         try
         {
             Console.WriteLine($"game: {game}");
             string[] gameArgs = { "--store", store, "--mute", "--frames", "1", "--startup-times" };
             var first = Launch(game, gameArgs, cache);
-            var g = new List<Start>(); var b = new List<Start>();
-            for (int i = 0; i < pairs; i++)
+            // The garage's first frame as the game draws it, for the bare replay.
+            Launch(Self, SelfArgs("window-game", "0", "1", "0", "0", frame), cache);
+            var runs = new Func<Start>[]
             {
-                // Which side starts a pair alternates, so neither always follows the other's exit.
-                if (i % 2 == 0) { g.Add(Launch(game, gameArgs, cache)); b.Add(Launch(Self, SelfArgs("bare-window"), cache)); }
-                else { b.Add(Launch(Self, SelfArgs("bare-window"), cache)); g.Add(Launch(game, gameArgs, cache)); }
-            }
-            Console.WriteLine($"start-up, whole process, medians of {pairs} interleaved pairs (seconds from launch; picture cache filled):");
-            Console.WriteLine($"  game: window open {Med(g, WindowOpen)}, loading bar {Med(g, LoadingBar)} (drawn in {g.Count(s => s.At(LoadingBar) != null)} of {pairs} starts), " +
-                              $"first frame of the first scene {Med(g, FirstFrame)}, exit {Med(g.Select(s => (double?)s.Exit))}, peak {MiB(g)}");
-            Console.WriteLine($"  bare window (opens, clears, shows one frame): first frame {Med(b, FirstFrame)}, exit {Med(b.Select(s => (double?)s.Exit))}, peak {MiB(b)}");
-            Console.WriteLine($"  game / bare: first frame of the first scene {Ratio(g, b, FirstFrame)}, first thing drawn (loading bar or scene) {Ratio(g.Select(FirstDrawn), b.Select(s => s.At(FirstFrame)))}, " +
-                              $"exit {Ratio(g.Select(s => (double?)s.Exit), b.Select(s => (double?)s.Exit))}, peak memory {Ratio(g.Select(s => s.PeakMiB), b.Select(s => s.PeakMiB))}");
+                () => Launch(game, gameArgs, cache),
+                () => Launch(Self, SelfArgs("bare-frame", frame, "--frames", "1"), cache),
+                () => Launch(Self, SelfArgs("bare-window"), cache),
+            };
+            var results = runs.Select(_ => new List<Start>()).ToArray();
+            for (int i = 0; i < rounds; i++)
+                for (int k = 0; k < runs.Length; k++)
+                {
+                    // Each round starts with the next of the three, so none always follows the same one.
+                    int which = (i + k) % runs.Length;
+                    results[which].Add(runs[which]());
+                }
+            var (g, b, e) = (results[0], results[1], results[2]);
+            Console.WriteLine($"start-up, whole process, medians of {rounds} interleaved rounds (seconds from launch; picture cache filled):");
+            Console.WriteLine($"  game: window open {Med(g, WindowOpen)}, loading bar {Med(g, LoadingBar)} (drawn in {g.Count(s => s.At(LoadingBar) != null)} of {rounds} starts), " +
+                              $"first frame of the first scene (garage) {Med(g, FirstFrame)}, exit {Med(g.Select(s => (double?)s.Exit))}, peak {MiB(g)}");
+            Console.WriteLine($"  bare replay of that frame (same calls and pictures): first frame {Med(b, FirstFrame)}, exit {Med(b.Select(s => (double?)s.Exit))}, peak {MiB(b)}");
+            Console.WriteLine($"  bare empty window (opens, clears once): first frame {Med(e, FirstFrame)}, exit {Med(e.Select(s => (double?)s.Exit))}, peak {MiB(e)}");
+            foreach (var (name, bare) in new[] { ("bare replay", b), ("empty window", e) })
+                Console.WriteLine($"  game / {name}: first frame of the first scene {Ratio(g, bare, FirstFrame)}, first thing drawn (loading bar or scene) {Ratio(g.Select(FirstDrawn), bare.Select(s => s.At(FirstFrame)))}, " +
+                                  $"exit {Ratio(g.Select(s => (double?)s.Exit), bare.Select(s => (double?)s.Exit))}, peak memory {Ratio(g.Select(s => s.PeakMiB), bare.Select(s => s.PeakMiB))}");
             Console.WriteLine($"  first start (cache empty, one run): window open {Sec(first.At(WindowOpen))}, loading bar {Sec(first.At(LoadingBar))}, " +
                               $"first frame {Sec(first.At(FirstFrame))}, exit {Sec(first.Exit)}, peak {Mib(first.PeakMiB)}");
         }
         finally { try { Directory.Delete(cache, true); } catch (IOException) { } }
     }
 
-    /// <summary>Peak memory while playing: the game in the garage and on the level for FRAMES frames (cache filled) beside a bare window showing as many.</summary>
-    public static void Memory(string? game, int pairs, int frames)
+    /// <summary>
+    /// Peak memory while playing: the game in the garage and on the level for FRAMES frames (cache filled),
+    /// each beside a bare program replaying one of that scene's frames as many times (the garage's first,
+    /// the level's 300th with the pedal held: the calls and pictures the game drew), in interleaved rounds.
+    /// </summary>
+    public static void Memory(string? game, int rounds, int frames)
     {
         game ??= DefaultGame();
         var cache = Directory.CreateTempSubdirectory("inkroad-bench-cache-").FullName;
         var store = Path.Combine(cache, "progress.db");
+        string n = frames.ToString(System.Globalization.CultureInfo.InvariantCulture);
         try
         {
             Console.WriteLine($"game: {game}");
-            string[] Scene(int n) => new[] { "--store", store, "--mute", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--scene", n.ToString(System.Globalization.CultureInfo.InvariantCulture) };
+            string[] Scene(int s) => new[] { "--store", store, "--mute", "--frames", n, "--scene", s.ToString(System.Globalization.CultureInfo.InvariantCulture) };
             Launch(game, Scene(0), cache);   // fills the picture cache
-            var garage = new List<Start>(); var level = new List<Start>(); var bare = new List<Start>();
-            var bareArgs = SelfArgs("bare-window", frames.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            for (int i = 0; i < pairs; i++)
+            string garageFrame = Path.Combine(cache, "garage-frame"), levelFrame = Path.Combine(cache, "level-frame");
+            Launch(Self, SelfArgs("window-game", "0", "1", "0", "0", garageFrame), cache);
+            Launch(Self, SelfArgs("window-game", "1", "301", "0", "300", levelFrame), cache);
+            var garage = new List<Start>(); var level = new List<Start>(); var bareGarage = new List<Start>(); var bareLevel = new List<Start>();
+            for (int i = 0; i < rounds; i++)
             {
                 garage.Add(Launch(game, Scene(0), cache));
-                bare.Add(Launch(Self, bareArgs, cache));
+                bareGarage.Add(Launch(Self, SelfArgs("bare-frame", garageFrame, "--frames", n), cache));
+                bareLevel.Add(Launch(Self, SelfArgs("bare-frame", levelFrame, "--frames", n), cache));
                 level.Add(Launch(game, Scene(1), cache));
             }
-            Console.WriteLine($"peak resident memory over {frames} frames, medians of {pairs} interleaved rounds (picture cache filled):");
-            Console.WriteLine($"  game garage {MiB(garage)}, game level {MiB(level)}; bare window (empty frames) {MiB(bare)}");
-            Console.WriteLine($"  game / bare: garage {Ratio(garage.Select(s => s.PeakMiB), bare.Select(s => s.PeakMiB))}, level {Ratio(level.Select(s => s.PeakMiB), bare.Select(s => s.PeakMiB))}");
+            Console.WriteLine($"peak resident memory over {frames} frames, medians of {rounds} interleaved rounds (picture cache filled):");
+            Console.WriteLine($"  garage: game {MiB(garage)}, bare replay of its first frame {MiB(bareGarage)}, ratio {Ratio(garage.Select(s => s.PeakMiB), bareGarage.Select(s => s.PeakMiB))}");
+            Console.WriteLine($"  level:  game {MiB(level)}, bare replay of its frame 300 {MiB(bareLevel)}, ratio {Ratio(level.Select(s => s.PeakMiB), bareLevel.Select(s => s.PeakMiB))}");
         }
         finally { try { Directory.Delete(cache, true); } catch (IOException) { } }
     }

@@ -265,6 +265,8 @@ static class WindowBench
                 long started = Stopwatch.GetTimestamp();
                 bare.Draw();
                 double t = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+                // Said as the game says it with --startup-times, so the start-up bench times both alike.
+                if (i == 0) Console.Error.WriteLine("[bare] start-up: first frame shown");
                 long b = GC.GetAllocatedBytesForCurrentThread() - before;
                 if (i >= Warmup || frames <= Warmup) { ms.Add(t); bytes.Add(b); }
             }
