@@ -4,7 +4,8 @@ namespace Inkroad.Platform;
 
 /// <summary>
 /// GPU copies of code-painted pictures: uploaded the first time they are drawn and again whenever
-/// their <see cref="PixelImage.Version"/> moves on.
+/// their <see cref="PixelImage.Version"/> moves on. Once uploaded, a picture that can be made again
+/// lets its pixels go (<see cref="PixelImage.LetGo"/>).
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
@@ -30,6 +31,8 @@ internal sealed class TextureCache : IDisposable
         var tex = Upload(img);
         textures[img] = (tex, img.Version);
         pictures[tex.Id] = img;
+        // The texture holds the picture now; a picture that can be read back from the cache need not be kept twice.
+        img.LetGo();
         return tex;
     }
 

@@ -2,18 +2,63 @@ using System.Numerics;
 
 namespace Inkroad.Platform;
 
-/// <summary>An RGBA picture in memory, painted by code; the window uploads it when it first draws it.</summary>
+/// <summary>
+/// An RGBA picture in memory, painted by code; the window uploads it when it first draws it. A picture
+/// that can be made again (read back from the picture cache, or painted afresh) may hold its pixels only
+/// while they are used: it reads them when first asked for, and lets them go once the window holds them.
+/// </summary>
 public sealed class PixelImage
 {
+    byte[]? pixels;
+    readonly Func<byte[]>? remake;
+
     public PixelImage(int width, int height)
     {
         Width = width; Height = height;
-        Pixels = new byte[width * height * 4];
+        pixels = new byte[width * height * 4];
     }
+
+    /// <summary>A picture of this size whose pixels <paramref name="remake"/> makes when they are asked for (again after <see cref="LetGo"/>).</summary>
+    /// <param name="pixels">The pixels when they are in hand already, else null.</param>
+    public PixelImage(int width, int height, Func<byte[]> remake, byte[]? pixels = null)
+    {
+        if (pixels != null && pixels.Length != width * height * 4) throw new ArgumentException("the pixels are not of this size", nameof(pixels));
+        Width = width; Height = height;
+        this.remake = remake;
+        this.pixels = pixels;
+    }
+
     public int Width { get; }
     public int Height { get; }
     /// <summary>Row-major RGBA bytes, top row first.</summary>
-    public byte[] Pixels { get; }
+    public byte[] Pixels
+    {
+        get
+        {
+            if (Volatile.Read(ref pixels) is { } held) return held;
+            lock (remake!)
+            {
+                if (pixels != null) return pixels;
+                var made = remake!();
+                if (made.Length != Width * Height * 4) throw new InvalidDataException($"a picture of {Width} x {Height} was made again at another size");
+                return pixels = made;
+            }
+        }
+    }
+
+    /// <summary>Whether the pixels are in memory now.</summary>
+    public bool Held => Volatile.Read(ref pixels) != null;
+
+    /// <summary>
+    /// Lets the pixels go when they can be made again exactly as they were (a picture never changed
+    /// since it was made); the next use of <see cref="Pixels"/> makes them again. Returns whether it did.
+    /// </summary>
+    public bool LetGo()
+    {
+        if (remake == null || Version != 0) return false;
+        lock (remake) pixels = null;
+        return true;
+    }
     /// <summary>Bumped on every change so that an uploaded texture knows to refresh.</summary>
     public int Version { get; private set; }
     public void Touch() => Version++;

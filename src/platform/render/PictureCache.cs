@@ -34,27 +34,97 @@ public sealed class PictureCache
     /// <summary>The picture stored under this name, or null when there is none this build can trust.</summary>
     public PixelImage? Read(string name)
     {
+        if (Open(name) is not { } file) return null;
+        using (file.Stream)
+        {
+            var image = new PixelImage(file.Width, file.Height);
+            return Fill(file, image.Pixels) ? image : null;
+        }
+    }
+
+    /// <summary>
+    /// The size of the picture stored under this name when the whole file checks out, or null. The
+    /// pixels are read through and checked, not kept: a start can trust its cache without holding it all.
+    /// </summary>
+    public (int Width, int Height)? Check(string name)
+    {
+        if (Open(name) is not { } file) return null;
+        using (file.Stream) return Fill(file, null) ? (file.Width, file.Height) : null;
+    }
+
+    /// <summary>Reads the pixels of a picture of this size into <paramref name="into"/>; false when the file is gone, another size or damaged.</summary>
+    public bool ReadPixels(string name, int width, int height, byte[] into)
+    {
+        if (into.Length != (long)width * height * 4 || Open(name) is not { } file) return false;
+        using (file.Stream) return file.Width == width && file.Height == height && Fill(file, into);
+    }
+
+    /// <summary>A stored file of this build, opened and read up to its pixels; null when its header is not one this build wrote.</summary>
+    Stored? Open(string name)
+    {
+        FileStream? stream = null;
         try
         {
             var path = PathOf(name);
             if (!File.Exists(path)) return null;
-            var bytes = File.ReadAllBytes(path);
-            var span = bytes.AsSpan();
-            if (span.Length < 16 || !span[..4].SequenceEqual(Magic) || BinaryPrimitives.ReadInt32LittleEndian(span[4..]) != FormatVersion) return null;
-            int vlen = BinaryPrimitives.ReadInt32LittleEndian(span[8..]);
-            if (vlen < 0 || 12 + vlen + 16 > span.Length || Encoding.UTF8.GetString(span.Slice(12, vlen)) != version) return null;
-            int at = 12 + vlen;
-            int w = BinaryPrimitives.ReadInt32LittleEndian(span[at..]), h = BinaryPrimitives.ReadInt32LittleEndian(span[(at + 4)..]);
-            ulong sum = BinaryPrimitives.ReadUInt64LittleEndian(span[(at + 8)..]);
-            at += 16;
-            if (w <= 0 || h <= 0 || (long)w * h * 4 != span.Length - at) return null;
-            var pixels = span[at..];
-            if (Checksum(pixels) != sum) return null;
-            var image = new PixelImage(w, h);
-            pixels.CopyTo(image.Pixels);
-            return image;
+            stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
+            Span<byte> head = stackalloc byte[12];
+            if (stream.ReadAtLeast(head, 12, throwOnEndOfStream: false) < 12 || !head[..4].SequenceEqual(Magic) ||
+                BinaryPrimitives.ReadInt32LittleEndian(head[4..]) != FormatVersion) return Close(stream);
+            int vlen = BinaryPrimitives.ReadInt32LittleEndian(head[8..]);
+            if (vlen < 0 || 12L + vlen + 16 > stream.Length) return Close(stream);
+            var rest = new byte[vlen + 16];
+            if (stream.ReadAtLeast(rest, rest.Length, throwOnEndOfStream: false) < rest.Length ||
+                Encoding.UTF8.GetString(rest, 0, vlen) != version) return Close(stream);
+            var span = rest.AsSpan(vlen);
+            int w = BinaryPrimitives.ReadInt32LittleEndian(span), h = BinaryPrimitives.ReadInt32LittleEndian(span[4..]);
+            ulong sum = BinaryPrimitives.ReadUInt64LittleEndian(span[8..]);
+            if (w <= 0 || h <= 0 || (long)w * h * 4 != stream.Length - (12 + vlen + 16)) return Close(stream);
+            var opened = new Stored(stream, w, h, sum);
+            stream = null;
+            return opened;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Close(stream); }
+    }
+
+    static Stored? Close(FileStream? stream)
+    {
+        stream?.Dispose();
+        return null;
+    }
+
+    sealed record Stored(FileStream Stream, int Width, int Height, ulong Sum)
+    {
+        public long Length => (long)Width * Height * 4;
+    }
+
+    /// <summary>Reads the pixels (into the array, or through a small buffer when null) and checks them against the stored sum.</summary>
+    static bool Fill(Stored file, byte[]? into)
+    {
+        try
+        {
+            var sum = new Checksummer();
+            if (into != null)
+            {
+                if (file.Stream.ReadAtLeast(into, into.Length, throwOnEndOfStream: false) < into.Length) return false;
+                sum.Add(into);
+            }
+            else
+            {
+                // A multiple of the checksum's word, so the sum comes out as over the whole at once.
+                Span<byte> chunk = stackalloc byte[1 << 16];
+                long left = file.Length;
+                while (left > 0)
+                {
+                    int n = file.Stream.ReadAtLeast(chunk[..(int)Math.Min(chunk.Length, left)], (int)Math.Min(chunk.Length, left), throwOnEndOfStream: false);
+                    if (n == 0) return false;
+                    sum.Add(chunk[..n]);
+                    left -= n;
+                }
+            }
+            return sum.Finish() == file.Sum;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
 
     /// <summary>Stores a picture; written beside and moved into place, so a reader never sees half a file. A cache that cannot be written is only slower.</summary>
@@ -64,8 +134,8 @@ public sealed class PictureCache
         {
             Directory.CreateDirectory(Folder);
             var v = Encoding.UTF8.GetBytes(version);
-            var bytes = new byte[12 + v.Length + 16 + image.Pixels.Length];
-            var span = bytes.AsSpan();
+            var head = new byte[12 + v.Length + 16];
+            var span = head.AsSpan();
             Magic.CopyTo(span);
             BinaryPrimitives.WriteInt32LittleEndian(span[4..], FormatVersion);
             BinaryPrimitives.WriteInt32LittleEndian(span[8..], v.Length);
@@ -74,10 +144,13 @@ public sealed class PictureCache
             BinaryPrimitives.WriteInt32LittleEndian(span[at..], image.Width);
             BinaryPrimitives.WriteInt32LittleEndian(span[(at + 4)..], image.Height);
             BinaryPrimitives.WriteUInt64LittleEndian(span[(at + 8)..], Checksum(image.Pixels));
-            image.Pixels.CopyTo(span[(at + 16)..]);
             var path = PathOf(name);
             var temp = path + "." + Environment.ProcessId + "." + Environment.CurrentManagedThreadId + ".tmp";
-            File.WriteAllBytes(temp, bytes);
+            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
+            {
+                file.Write(head);
+                file.Write(image.Pixels);
+            }
             File.Move(temp, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
@@ -91,10 +164,21 @@ public sealed class PictureCache
     /// <summary>The samples stored under this name, or null when there are none this build can trust.</summary>
     public float[]? ReadSound(string name)
     {
-        if (Read(SoundPrefix + name) is not { Height: 1 } row) return null;
-        var samples = new float[row.Width];
-        Buffer.BlockCopy(row.Pixels, 0, samples, 0, row.Pixels.Length);
-        return samples;
+        if (Open(SoundPrefix + name) is not { Height: 1 } file) return null;
+        using (file.Stream)
+        {
+            // Straight into the samples' own memory: a long clip is not held twice on its way in.
+            var samples = new float[file.Width];
+            var bytes = System.Runtime.InteropServices.MemoryMarshal.AsBytes(samples.AsSpan());
+            try
+            {
+                if (file.Stream.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false) < bytes.Length) return null;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+            var sum = new Checksummer();
+            sum.Add(bytes);
+            return sum.Finish() == file.Sum ? samples : null;
+        }
     }
 
     public void WriteSound(string name, float[] samples)
@@ -120,10 +204,25 @@ public sealed class PictureCache
     /// <summary>A 64-bit FNV-1a over 8-byte words: enough to tell a damaged file from a whole one.</summary>
     static ulong Checksum(ReadOnlySpan<byte> data)
     {
+        var sum = new Checksummer();
+        sum.Add(data);
+        return sum.Finish();
+    }
+
+    /// <summary>The same sum taken over pieces in turn; every piece but the last must be a whole number of words.</summary>
+    struct Checksummer()
+    {
         ulong h = 14695981039346656037UL;
-        int i = 0;
-        for (; i + 8 <= data.Length; i += 8) h = (h ^ BinaryPrimitives.ReadUInt64LittleEndian(data[i..])) * 1099511628211UL;
-        for (; i < data.Length; i++) h = (h ^ data[i]) * 1099511628211UL;
-        return h ^ (ulong)data.Length;
+        long length;
+
+        public void Add(ReadOnlySpan<byte> data)
+        {
+            int i = 0;
+            for (; i + 8 <= data.Length; i += 8) h = (h ^ BinaryPrimitives.ReadUInt64LittleEndian(data[i..])) * 1099511628211UL;
+            for (; i < data.Length; i++) h = (h ^ data[i]) * 1099511628211UL;
+            length += data.Length;
+        }
+
+        public readonly ulong Finish() => h ^ (ulong)length;
     }
 }

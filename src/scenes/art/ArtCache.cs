@@ -30,12 +30,30 @@ public static class ArtCache
         }
     }
 
-    static PixelImage Load(string name, Func<PixelImage> paint)
+    static PixelImage Load(string name, Func<PixelImage> paint) => Made(Disk, name, paint);
+
+    /// <summary>
+    /// A picture by way of the disk cache. One the cache holds whole is only checked now and read when
+    /// it is used; one it lacks (or cannot be trusted) is painted and written there. Either way its pixels
+    /// can be let go once the window holds them and are read back (or painted again) when next asked for.
+    /// Without a cache the picture is painted and kept, as it always was.
+    /// </summary>
+    internal static PixelImage Made(PictureCache? disk, string name, Func<PixelImage> paint)
     {
-        var disk = Disk;
-        if (disk?.Read(name) is { } kept) return kept;
+        if (disk == null) return paint();
+        if (disk.Check(name) is var (w, h)) return new PixelImage(w, h, () => Again(disk, name, w, h, paint));
         var painted = paint();
-        disk?.Write(name, painted);
-        return painted;
+        disk.Write(name, painted);
+        return new PixelImage(painted.Width, painted.Height, () => Again(disk, name, painted.Width, painted.Height, paint), painted.Pixels);
+    }
+
+    static byte[] Again(PictureCache disk, string name, int width, int height, Func<PixelImage> paint)
+    {
+        var pixels = new byte[width * height * 4];
+        if (disk.ReadPixels(name, width, height, pixels)) return pixels;
+        // The file went bad or away since the start: painting gives the same picture, which is kept again.
+        var painted = paint();
+        disk.Write(name, painted);
+        return painted.Pixels;
     }
 }

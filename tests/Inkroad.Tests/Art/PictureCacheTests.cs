@@ -104,6 +104,63 @@ public sealed class PictureCacheTests : IDisposable
         Assert.True(picture.Pixels.AsSpan().SequenceEqual(cache.Read("sky")!.Pixels));
     }
 
+    /// <summary>What happens to the cache between the start that made a picture and its first use.</summary>
+    public enum Between { Nothing, FileDamaged, FileRemoved, FileOfAnotherVersion }
+
+    /// <summary>
+    /// A picture made by way of the cache (painted into an empty one, or only checked in a filled one and
+    /// read at its first use) has the painted pixels, and has them again after it let them go, whatever
+    /// became of its file in between: read back when whole, painted again when not.
+    /// </summary>
+    [Theory]
+    [InlineData(false, Between.Nothing)]
+    [InlineData(true, Between.Nothing)]
+    [InlineData(true, Between.FileDamaged)]
+    [InlineData(true, Between.FileRemoved)]
+    [InlineData(true, Between.FileOfAnotherVersion)]
+    [InlineData(false, Between.FileDamaged)]
+    public void A_picture_made_by_way_of_the_cache_is_the_painted_one_even_after_letting_its_pixels_go(bool cacheFilled, Between between)
+    {
+        var cache = new PictureCache(folder, "3.1.0");
+        var painted = GameArt.Background(2, 3).Image;
+        int paints = 0;
+        PixelImage Paint() { paints++; var copy = new PixelImage(painted.Width, painted.Height); painted.Pixels.CopyTo(copy.Pixels, 0); return copy; }
+        if (cacheFilled) cache.Write("bg", painted);
+
+        var made = ArtCache.Made(cache, "bg", Paint);
+        Assert.Equal((painted.Width, painted.Height), (made.Width, made.Height));
+        // A filled cache is only checked at the start: nothing painted, nothing held until the picture is used.
+        Assert.Equal(cacheFilled ? (0, false) : (1, true), (paints, made.Held));
+        Assert.True(painted.Pixels.AsSpan().SequenceEqual(made.Pixels), "first use");
+
+        Assert.True(made.LetGo());
+        Assert.False(made.Held);
+        var path = cache.PathOf("bg");
+        switch (between)
+        {
+            case Between.FileDamaged: var bytes = File.ReadAllBytes(path); bytes[^9] ^= 0x40; File.WriteAllBytes(path, bytes); break;
+            case Between.FileRemoved: File.Delete(path); break;
+            case Between.FileOfAnotherVersion: new PictureCache(folder, "3.0.9").Write("bg", Painted(4)); break;
+        }
+        Assert.True(painted.Pixels.AsSpan().SequenceEqual(made.Pixels), "after letting go");
+        Assert.Equal(between == Between.Nothing ? (cacheFilled ? 0 : 1) : (cacheFilled ? 1 : 2), paints);
+        // What was painted again is written again, so the next start reads it.
+        Assert.True(painted.Pixels.AsSpan().SequenceEqual(cache.Read("bg")!.Pixels));
+    }
+
+    [Fact]
+    public void A_picture_without_a_cache_or_one_that_changed_keeps_its_pixels()
+    {
+        var kept = ArtCache.Made(null, "plain", () => Painted(5));
+        Assert.False(kept.LetGo());
+        Assert.True(kept.Held);
+        var cache = new PictureCache(folder, "1");
+        var changed = ArtCache.Made(cache, "changed", () => Painted(6));
+        changed.Touch();   // drawn into after it was made: only memory has it as it is now
+        Assert.False(changed.LetGo());
+        Assert.True(changed.Held);
+    }
+
     [Theory]
     [InlineData("../escape")]
     [InlineData("/etc/passwd")]
