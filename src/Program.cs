@@ -26,15 +26,16 @@ public static class Program
                 return 0;
             }
             var replay = options.ReplayPath is { } file ? ReplayToWatch(file) : null;
-            Log.OpenWith(GameVersion.LogLine, () =>
-            {
-                store = new ProgressStore(options.StorePath);
-                DisplayCheck.Require();
-            });
-            // Every picture and sound is made on worker threads while the window shows a loading bar;
-            // pictures painted by an earlier start of this build are read from the cache instead.
+            // Every picture and sound is made on worker threads, from here on while the store opens and then
+            // while the window shows a loading bar; pictures of an earlier start of this build come from the cache.
             ArtCache.Disk = PictureCache.ForBuild(GameVersion.Build);
             var loading = GameArt.StartPainting();
+            Log.OpenWith(GameVersion.LogLine, () =>
+            {
+                var display = DisplayCheck.Ask();   // answered while the store opens
+                store = new ProgressStore(options.StorePath);
+                display();
+            });
             var owned = store!;
             store = null;   // the runtime owns it from here
             return WindowHost.Run(GameScenes.All, options, owned, GameArt.AppIcons(), GameControls.Install, loading,

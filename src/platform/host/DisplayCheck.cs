@@ -12,17 +12,27 @@ public static class DisplayCheck
     static readonly TimeSpan AnswerWithin = TimeSpan.FromSeconds(5);
 
     /// <summary>Throws <see cref="StartupException"/> with one line when no usable display is set.</summary>
-    public static void Require()
+    public static void Require() => Ask()();
+
+    /// <summary>
+    /// Starts asking the display and returns what throws the refusal, if any, once the answer is in:
+    /// the other start-up checks can go on meanwhile, and the refusals still come in their order.
+    /// </summary>
+    public static Action Ask()
     {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return;   // Windows and macOS draw on their own desktop, not on X
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return () => { };   // Windows and macOS draw on their own desktop, not on X
         var name = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(name))
-            throw new StartupException("no display: DISPLAY is not set; start the game from a desktop session (or under xvfb-run)");
-        string? problem = null;
-        var probe = Task.Run(() => problem = TryOpen(name));
-        if (!probe.Wait(AnswerWithin))
-            throw new StartupException($"the display {name} does not answer; check that its X server is running, or set DISPLAY to one that is");
-        if (problem != null) throw new StartupException(problem);
+            return () => throw new StartupException("no display: DISPLAY is not set; start the game from a desktop session (or under xvfb-run)");
+        var probe = Task.Run(() => TryOpen(name));
+        var asked = System.Diagnostics.Stopwatch.StartNew();
+        return () =>
+        {
+            var left = AnswerWithin - asked.Elapsed;
+            if (!probe.Wait(left > TimeSpan.Zero ? left : TimeSpan.Zero))
+                throw new StartupException($"the display {name} does not answer; check that its X server is running, or set DISPLAY to one that is");
+            if (probe.Result is { } problem) throw new StartupException(problem);
+        };
     }
 
     /// <summary>Null when the display opened, else the line to show.</summary>

@@ -43,13 +43,13 @@ public sealed class PictureCache
     }
 
     /// <summary>
-    /// The size of the picture stored under this name when the whole file checks out, or null. The
-    /// pixels are read through and checked, not kept: a start can trust its cache without holding it all.
+    /// The size of the picture stored under this name when its file is one this build wrote, or null. Only
+    /// the header is read: the pixels are checked against their sum when <see cref="ReadPixels"/> reads them.
     /// </summary>
-    public (int Width, int Height)? Check(string name)
+    public (int Width, int Height)? Size(string name)
     {
         if (Open(name) is not { } file) return null;
-        using (file.Stream) return Fill(file, null) ? (file.Width, file.Height) : null;
+        using (file.Stream) return (file.Width, file.Height);
     }
 
     /// <summary>Reads the pixels of a picture of this size into <paramref name="into"/>; false when the file is gone, another size or damaged.</summary>
@@ -98,31 +98,13 @@ public sealed class PictureCache
         public long Length => (long)Width * Height * 4;
     }
 
-    /// <summary>Reads the pixels (into the array, or through a small buffer when null) and checks them against the stored sum.</summary>
-    static bool Fill(Stored file, byte[]? into)
+    /// <summary>Reads the pixels into the array and checks them against the stored sum.</summary>
+    static bool Fill(Stored file, byte[] into)
     {
         try
         {
-            var sum = new Checksummer();
-            if (into != null)
-            {
-                if (file.Stream.ReadAtLeast(into, into.Length, throwOnEndOfStream: false) < into.Length) return false;
-                sum.Add(into);
-            }
-            else
-            {
-                // A multiple of the checksum's word, so the sum comes out as over the whole at once.
-                Span<byte> chunk = stackalloc byte[1 << 16];
-                long left = file.Length;
-                while (left > 0)
-                {
-                    int n = file.Stream.ReadAtLeast(chunk[..(int)Math.Min(chunk.Length, left)], (int)Math.Min(chunk.Length, left), throwOnEndOfStream: false);
-                    if (n == 0) return false;
-                    sum.Add(chunk[..n]);
-                    left -= n;
-                }
-            }
-            return sum.Finish() == file.Sum;
+            if (file.Stream.ReadAtLeast(into, into.Length, throwOnEndOfStream: false) < into.Length) return false;
+            return Checksum(into) == file.Sum;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }

@@ -105,7 +105,7 @@ public sealed class PictureCacheTests : IDisposable
     }
 
     /// <summary>What happens to the cache between the start that made a picture and its first use.</summary>
-    public enum Between { Nothing, FileDamaged, FileRemoved, FileOfAnotherVersion }
+    public enum Between { Nothing, FileDamaged, FileRemoved, FileOfAnotherVersion, DamagedBeforeTheStart }
 
     /// <summary>
     /// A picture made by way of the cache (painted into an empty one, or only checked in a filled one and
@@ -119,6 +119,7 @@ public sealed class PictureCacheTests : IDisposable
     [InlineData(true, Between.FileRemoved)]
     [InlineData(true, Between.FileOfAnotherVersion)]
     [InlineData(false, Between.FileDamaged)]
+    [InlineData(true, Between.DamagedBeforeTheStart)]
     public void A_picture_made_by_way_of_the_cache_is_the_painted_one_even_after_letting_its_pixels_go(bool cacheFilled, Between between)
     {
         var cache = new PictureCache(folder, "3.1.0");
@@ -126,26 +127,36 @@ public sealed class PictureCacheTests : IDisposable
         int paints = 0;
         PixelImage Paint() { paints++; var copy = new PixelImage(painted.Width, painted.Height); painted.Pixels.CopyTo(copy.Pixels, 0); return copy; }
         if (cacheFilled) cache.Write("bg", painted);
+        var path = cache.PathOf("bg");
+        if (between == Between.DamagedBeforeTheStart) FlipAPixel(path);
 
         var made = ArtCache.Made(cache, "bg", Paint);
         Assert.Equal((painted.Width, painted.Height), (made.Width, made.Height));
-        // A filled cache is only checked at the start: nothing painted, nothing held until the picture is used.
+        // A filled cache is only looked at when the start makes the picture: nothing painted, nothing held until it is used.
         Assert.Equal(cacheFilled ? (0, false) : (1, true), (paints, made.Held));
         Assert.True(painted.Pixels.AsSpan().SequenceEqual(made.Pixels), "first use");
+        Assert.Equal(between == Between.DamagedBeforeTheStart || !cacheFilled ? 1 : 0, paints);
 
         Assert.True(made.LetGo());
         Assert.False(made.Held);
-        var path = cache.PathOf("bg");
+        int before = paints;
         switch (between)
         {
-            case Between.FileDamaged: var bytes = File.ReadAllBytes(path); bytes[^9] ^= 0x40; File.WriteAllBytes(path, bytes); break;
+            case Between.FileDamaged: FlipAPixel(path); break;
             case Between.FileRemoved: File.Delete(path); break;
             case Between.FileOfAnotherVersion: new PictureCache(folder, "3.0.9").Write("bg", Painted(4)); break;
         }
         Assert.True(painted.Pixels.AsSpan().SequenceEqual(made.Pixels), "after letting go");
-        Assert.Equal(between == Between.Nothing ? (cacheFilled ? 0 : 1) : (cacheFilled ? 1 : 2), paints);
+        Assert.Equal(between is Between.Nothing or Between.DamagedBeforeTheStart ? before : before + 1, paints);
         // What was painted again is written again, so the next start reads it.
         Assert.True(painted.Pixels.AsSpan().SequenceEqual(cache.Read("bg")!.Pixels));
+    }
+
+    static void FlipAPixel(string path)
+    {
+        var bytes = File.ReadAllBytes(path);
+        bytes[^9] ^= 0x40;
+        File.WriteAllBytes(path, bytes);
     }
 
     [Fact]
