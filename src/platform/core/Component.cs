@@ -12,7 +12,12 @@ public abstract class Component
     bool enabled = true;
 
     public SceneObject Owner { get; internal set; } = null!;
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => isDestroyed;
+        internal set { isDestroyed = value; Owner?.ComponentsChanged(); }
+    }
+    bool isDestroyed;
     internal bool createdCalled, firstRunCalled, enabledCalled;
     internal bool hasFixedStep, hasFrameStep;   // whether the class overrides them, set when it joins a scene
     /// <summary>Which trigger reports the class takes (a bit per phase), set when it joins a scene; until then, all.</summary>

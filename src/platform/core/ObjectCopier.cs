@@ -31,6 +31,7 @@ internal static class ObjectCopier
             map[c] = cc;
             cc.Owner = dst;
             dst.components.Add(cc);
+            dst.ComponentsChanged();
         }
         foreach (var child in src.children)
         {

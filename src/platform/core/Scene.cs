@@ -214,7 +214,7 @@ public sealed class Scene
             }
             pendingFirstRun.Remove(c);
             // A destroyed object keeps its (destroyed) components; a live one drops those destroyed on their own.
-            if (!c.Owner.IsDestroyed) c.Owner.components.Remove(c);
+            if (!c.Owner.IsDestroyed) { c.Owner.components.Remove(c); c.Owner.ComponentsChanged(); }
         }
         destroyedComponents.Clear();
     }

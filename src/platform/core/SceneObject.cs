@@ -186,11 +186,44 @@ public sealed class SceneObject
     }
 
     // ---- components ----
+    // The first live button, picture, rectangle and carousel, found once and kept until a component joins
+    // or one is destroyed: the hover asks for them on every shown interface object each frame.
+    UiButton? uiButton;
+    UiImage? uiImage;
+    UiRect? uiRect;
+    Carousel? uiCarousel;
+    bool uiKnown;
+
+    internal void ComponentsChanged() => uiKnown = false;
+
+    internal void UiParts(out UiButton? button, out UiImage? image, out UiRect? rect, out Carousel? carousel)
+    {
+        if (!uiKnown)
+        {
+            uiButton = null; uiImage = null; uiRect = null; uiCarousel = null;
+            for (int i = 0; i < components.Count; i++)
+            {
+                var comp = components[i];
+                if (comp.IsDestroyed) continue;
+                switch (comp)
+                {
+                    case UiButton b: uiButton ??= b; break;
+                    case UiImage img: uiImage ??= img; break;
+                    case UiRect r: uiRect ??= r; break;
+                    case Carousel car: uiCarousel ??= car; break;
+                }
+            }
+            uiKnown = true;
+        }
+        button = uiButton; image = uiImage; rect = uiRect; carousel = uiCarousel;
+    }
+
     public T AddComponent<T>(T component) where T : Component
     {
         if (component.Owner != null) throw new InvalidOperationException("component already attached");
         component.Owner = this;
         components.Add(component);
+        ComponentsChanged();
         if (Scene != null) Scene.ComponentAdded(component);
         return component;
     }
@@ -198,8 +231,29 @@ public sealed class SceneObject
 
     public T? GetComponent<T>() where T : class
     {
-        foreach (var c in components) if (c is T t && !c.IsDestroyed) return t;
+        var list = components;
+        // Game code asks for components many times a frame. For a sealed class the test is one type
+        // comparison; the general type test is much slower on every component that is not a match.
+        if (SealedClass<T>.Is)
+        {
+            for (int i = 0; i < list.Count; i++)
+            {
+                var c = list[i];
+                if (c.GetType() == typeof(T) && !c.IsDestroyed) return System.Runtime.CompilerServices.Unsafe.As<T>(c);
+            }
+            return null;
+        }
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c is T t && !c.IsDestroyed) return t;
+        }
         return null;
+    }
+
+    static class SealedClass<T>
+    {
+        public static readonly bool Is = typeof(T).IsClass && typeof(T).IsSealed;
     }
 
     /// <summary>The component, or a <see cref="MissingSceneElementException"/> naming what is missing.</summary>

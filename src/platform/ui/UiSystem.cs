@@ -106,22 +106,8 @@ public sealed class UiSystem(Scene scene)
     Component? HitBackwards(SceneObject o, Vector2 p, int depth)
     {
         if (depth == path.Length) Array.Resize(ref path, depth * 2);
-        // One pass over the object's components finds the first live button, picture, rectangle and
-        // carousel (as four lookups would), by exact class: the hover asks this of every shown object each frame.
-        UiButton? button = null; UiImage? image = null; UiRect? rect = null; Carousel? carousel = null;
-        var comps = o.components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            var comp = comps[i];
-            if (comp.IsDestroyed) continue;
-            switch (comp)
-            {
-                case UiButton b: button ??= b; break;
-                case UiImage img: image ??= img; break;
-                case UiRect r: rect ??= r; break;
-                case Carousel car: carousel ??= car; break;
-            }
-        }
+        // The first live button, picture, rectangle and carousel (as four lookups would find them), kept by the object.
+        o.UiParts(out var button, out var image, out var rect, out var carousel);
         path[depth] = new Level { rect = rect, carousel = carousel };
         var children = o.children;
         for (int i = children.Count - 1; i >= 0; i--)

@@ -22,6 +22,32 @@ public sealed class SceneObjectTests
         Assert.Null(w.Scene.Find("coin"));   // names are exact
     }
 
+    interface IMarked;
+    class Plain : Component;
+    sealed class PlainChild : Plain, IMarked;
+    sealed class Lone : Component;
+
+    [Fact]
+    public void A_component_lookup_finds_the_first_live_match_by_class_base_or_interface()
+    {
+        using var w = new TestWorld(_ => { });
+        var o = w.Add("holder");
+        var goneLone = o.AddComponent(new Lone());
+        var plain = o.AddComponent(new Plain());
+        var child = o.AddComponent(new PlainChild());
+        var lone = o.AddComponent(new Lone());
+        o.AddComponent(new Lone());
+        w.Scene.DestroyComponent(goneLone);
+        Assert.Same(lone, o.GetComponent<Lone>());          // a sealed class: the first not destroyed
+        Assert.Same(plain, o.GetComponent<Plain>());        // a base class: itself or any class made from it
+        Assert.Same(child, o.GetComponent<PlainChild>());
+        Assert.Same(child, o.GetComponent<IMarked>());
+        Assert.Same(plain, o.GetComponent<Component>());
+        Assert.Null(o.GetComponent<Holder>());
+        w.Scene.DestroyComponent(plain);
+        Assert.Same(child, o.GetComponent<Plain>());
+    }
+
     sealed class Holder : Component
     {
         public List<int> numbers = new();

@@ -82,12 +82,30 @@ public sealed class HoverHitTests
             Grow(w.Scene, root, rng, 0);
         }
         int hits = 0;
-        for (int i = 0; i < 600; i++)
+        for (int round = 0; round < 6; round++)
         {
-            var screen = new Vector2(rng.NextSingle() * width, rng.NextSingle() * height);
-            var expected = ByRule(w.Scene, w.Scene.Ui.ScreenToCanvas(screen));
-            Assert.Same(expected, w.Scene.Ui.Hit(screen));
-            if (expected != null) hits++;
+            for (int i = 0; i < 150; i++)
+            {
+                var screen = new Vector2(rng.NextSingle() * width, rng.NextSingle() * height);
+                var expected = ByRule(w.Scene, w.Scene.Ui.ScreenToCanvas(screen));
+                Assert.Same(expected, w.Scene.Ui.Hit(screen));
+                if (expected != null) hits++;
+            }
+            // Between rounds the interface changes under the walk: parts destroyed, added, switched and moved.
+            var objects = w.Scene.Roots.SelectMany(r => r.SelfAndDescendants()).Where(o => !o.IsDestroyed && o.Parent != null).ToList();
+            for (int k = 0; k < 6; k++)
+            {
+                var o = objects[rng.Next(objects.Count)];
+                switch (rng.Next(5))
+                {
+                    case 0 when o.Components.FirstOrDefault(c => c is UiButton or UiImage or UiRect && !c.IsDestroyed) is { } part: w.Scene.DestroyComponent(part); break;
+                    case 1: o.AddComponent(new UiButton()); break;
+                    case 2: o.AddComponent(new UiImage()); break;
+                    case 3: if (o.GetComponent<UiRect>() is { } rect) rect.localPosition += new Vector2(rng.Next(-80, 80), rng.Next(-80, 80)); else o.AddComponent(new UiRect { size = new Vector2(300, 200) }); break;
+                    case 4: o.SetActive(!o.ActiveSelf); break;
+                }
+            }
+            if (round % 2 == 1) w.Game.Step();   // destroyed parts leave their objects at the end of a frame
         }
         Assert.True(hits > 20, $"only {hits} of the points hit anything: the layout tests too little");
     }
