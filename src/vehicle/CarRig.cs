@@ -9,7 +9,7 @@ namespace Inkroad.Vehicle;
 /// layout, rear then front) and the centre-of-mass marker (child 2). Freezing, releasing and halting
 /// the car go through here, always body first, then wheel 0, then wheel 1.
 /// </summary>
-public class CarRig : Component
+public sealed class CarRig : Component
 {
     public const int RearWheelChild = 0, FrontWheelChild = 1, CentreOfMassChild = 2;
 

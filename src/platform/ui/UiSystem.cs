@@ -425,10 +425,15 @@ public sealed class UiSystem(Scene scene)
         for (int i = 0; i < roots.Count; i++) CollectReachableIn(roots[i]);
     }
 
-    /// <summary>Every object of the tree in order, each before its children (nothing here changes the tree, so no copies are needed).</summary>
+    /// <summary>
+    /// Every active object of the tree in order, each before its children (nothing here changes the tree,
+    /// so no copies are needed). Below an inactive object nothing is active: the hidden maps' thousands of
+    /// objects are not visited.
+    /// </summary>
     void CollectReachableIn(SceneObject o)
     {
-        if (o.ActiveInHierarchy && o.GetComponent<UiButton>() is { } b && b.IsActiveAndEnabled)
+        if (!o.ActiveInHierarchy) return;
+        if (o.GetComponent<UiButton>() is { } b && b.IsActiveAndEnabled)
         {
             reachable.Add(b);
             foreach (var k in b.keys) boundKeys.Add(k);
