@@ -22,8 +22,19 @@ public sealed partial class RecordTable
         if (!NamePattern().IsMatch(name)) throw new ArgumentException($"'{name}' is not a name for a record table");
         this.store = store;
         Name = Prefix + name;
-        try { Exec($"CREATE TABLE IF NOT EXISTS {Name}(key TEXT PRIMARY KEY NOT NULL, data BLOB NOT NULL)", null, null); }
+        try { store.JoinHeldWrites(); MakeTable(); }
         catch (SqliteException e) { store.RecordWriteFailed(e); }
+    }
+
+    // Made again before every use, not only once: an action that made the table and was then undone
+    // takes the table back with it, and this object would otherwise go on writing to nothing.
+    // When the table is there this is a statement that does nothing.
+    void MakeTable()
+    {
+        using var cmd = store.Connection.CreateCommand();
+        cmd.Transaction = store.OpenTransaction;
+        cmd.CommandText = $"CREATE TABLE IF NOT EXISTS {Name}(key TEXT PRIMARY KEY NOT NULL, data BLOB NOT NULL)";
+        cmd.ExecuteNonQuery();
     }
 
     public string Name { get; }
@@ -45,6 +56,7 @@ public sealed partial class RecordTable
     {
         try
         {
+            MakeTable();
             using var cmd = Command($"SELECT data FROM {Name} WHERE key = $key", key, null);
             return cmd.ExecuteScalar() as byte[];
         }
@@ -64,6 +76,7 @@ public sealed partial class RecordTable
         var keys = new List<string>();
         try
         {
+            MakeTable();
             using var cmd = Command($"SELECT key FROM {Name} ORDER BY key", null, null);
             using var r = cmd.ExecuteReader();
             while (r.Read()) keys.Add(r.GetString(0));
@@ -82,6 +95,7 @@ public sealed partial class RecordTable
     void Exec(string sql, string? key, byte[]? data)
     {
         store.JoinHeldWrites();
+        MakeTable();
         using var cmd = Command(sql, key, data);
         cmd.ExecuteNonQuery();
     }

@@ -32,6 +32,26 @@ public sealed class RecordTableTests : IDisposable
     }
 
     [Fact]
+    public void A_table_first_made_in_an_undone_action_takes_records_afterwards()
+    {
+        using (var s = new ProgressStore(StorePath))
+        {
+            RecordTable? t = null;
+            Assert.Throws<InvalidOperationException>(() => s.Atomically(() =>
+            {
+                t = s.Records("best_runs");
+                t.Set("0/0", new byte[] { 1 });
+                throw new InvalidOperationException("the action fails");
+            }));
+            Assert.Null(t!.Get("0/0"));
+            Assert.Empty(t.Keys());
+            t.Set("0/0", new byte[] { 2 });
+            Assert.Equal(new byte[] { 2 }, s.Records("best_runs").Get("0/0"));
+        }
+        using (var s = new ProgressStore(StorePath)) Assert.Equal(new byte[] { 2 }, s.Records("best_runs").Get("0/0"));
+    }
+
+    [Fact]
     public void A_records_table_of_another_layout_makes_the_file_not_ours()
     {
         using (var s = new ProgressStore(StorePath)) s.SetInt(Keys.Money, 5);
