@@ -87,15 +87,14 @@ public sealed class UiSystem(Scene scene)
         return null;
     }
 
-    // The walk's path from the canvas down: each object's rectangle and carousel, placed on demand.
-    struct Level
+    // Where the walk has placed the rectangle of the object it is in at each depth (holding no references,
+    // so the walk's writes cost no more than plain stores).
+    struct Placed
     {
-        public UiRect? rect;
-        public Carousel? carousel;
-        public bool placed;
+        public bool done;
         public Vector2 min, size;
     }
-    Level[] path = new Level[16];
+    Placed[] placed = new Placed[16];
     Vector2 walkCanvas;
 
     /// <summary>
@@ -105,10 +104,10 @@ public sealed class UiSystem(Scene scene)
     /// </summary>
     Component? HitBackwards(SceneObject o, Vector2 p, int depth)
     {
-        if (depth == path.Length) Array.Resize(ref path, depth * 2);
-        // The first live button, picture, rectangle and carousel (as four lookups would find them), kept by the object.
-        o.UiParts(out var button, out var image, out var rect, out var carousel);
-        path[depth] = new Level { rect = rect, carousel = carousel };
+        if (depth == placed.Length) Array.Resize(ref placed, depth * 2);
+        placed[depth].done = false;
+        // The first live button, picture and rectangle (as three lookups would find them), kept by the object.
+        o.UiParts(out var button, out var image, out var rect, out _);
         var children = o.children;
         for (int i = children.Count - 1; i >= 0; i--)
         {
@@ -120,25 +119,28 @@ public sealed class UiSystem(Scene scene)
         if (target == null || !target.IsActiveAndEnabled)
             target = image != null && image.IsActiveAndEnabled && image.raycastTarget ? image : null;
         if (target == null || rect == null) return null;
-        var (min, size) = Place(depth);
+        var (min, size) = Place(o, rect, depth);
         return UiRect.Inside(p, min, size) ? target : null;
     }
 
-    /// <summary>Where the rectangle at this depth of the walk lies, as <see cref="UiRect.CanvasRect"/> finds it.</summary>
-    (Vector2 min, Vector2 size) Place(int depth)
+    /// <summary>Where the object's rectangle at this depth of the walk lies, as <see cref="UiRect.CanvasRect"/> finds it.</summary>
+    (Vector2 min, Vector2 size) Place(SceneObject o, UiRect rect, int depth)
     {
-        ref var level = ref path[depth];
-        if (!level.placed)
+        ref var at = ref placed[depth];
+        if (!at.done)
         {
-            if (depth > 0 && path[depth - 1].rect != null)
+            UiRect? parentRect = null; Carousel? carousel = null;
+            var parent = o.Parent;
+            if (depth > 0 && parent != null) parent.UiParts(out _, out _, out parentRect, out carousel);
+            if (parentRect != null)
             {
-                var (pMin, pSize) = Place(depth - 1);
-                (level.min, level.size) = level.rect!.Within(pMin, pSize, path[depth - 1].carousel);
+                var (pMin, pSize) = Place(parent!, parentRect, depth - 1);
+                (at.min, at.size) = rect.Within(pMin, pSize, carousel);
             }
-            else (level.min, level.size) = level.rect!.Within(Vector2.Zero, walkCanvas, null);
-            level.placed = true;
+            else (at.min, at.size) = rect.Within(Vector2.Zero, walkCanvas, null);
+            at.done = true;
         }
-        return (level.min, level.size);
+        return (at.min, at.size);
     }
 
     /// <summary>Whether a press here belongs to the interface rather than to the game.</summary>
