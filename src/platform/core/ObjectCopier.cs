@@ -44,20 +44,50 @@ internal static class ObjectCopier
 
     static void CopyFields(Component src, Component dst, Dictionary<object, object> map)
     {
-        for (var t = src.GetType(); t != null && t != typeof(Component); t = t.BaseType)
-            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+        foreach (var (f, kind) in FieldsOf(src.GetType()))
+        {
+            if (kind == FieldKind.NotCopied)
             {
-                if (f.GetCustomAttribute<NotCopiedAttribute>() != null)
-                {
-                    // A field the copy does not inherit starts as a freshly made component has it.
-                    f.SetValue(dst, CopyValue(f.GetValue(Fresh(src.GetType())), new Dictionary<object, object>(ReferenceEqualityComparer.Instance)));
-                    continue;
-                }
-                if (typeof(Delegate).IsAssignableFrom(f.FieldType)) continue;   // events are wired at run time
-                f.SetValue(dst, CopyValue(f.GetValue(src), map));
+                // A field the copy does not inherit starts as a freshly made component has it.
+                f.SetValue(dst, CopyValue(f.GetValue(Fresh(src.GetType())), new Dictionary<object, object>(ReferenceEqualityComparer.Instance)));
+                continue;
             }
+            if (kind == FieldKind.Event) continue;   // events are wired at run time
+            f.SetValue(dst, CopyValue(f.GetValue(src), map));
+        }
         // Component's own flags: enabled state is data, lifecycle state is not.
         dst.Enabled = src.Enabled;
+    }
+
+    enum FieldKind { Copied, NotCopied, Event }
+
+    // A component class's fields, from its own to those of the classes it is made from, and what a copy
+    // does with each: read once per class, since a line drawn in play is a copy.
+    static readonly Dictionary<Type, (FieldInfo field, FieldKind kind)[]> fieldPlans = new();
+
+    static (FieldInfo field, FieldKind kind)[] FieldsOf(Type type)
+    {
+        lock (fieldPlans)
+        {
+            if (fieldPlans.TryGetValue(type, out var plan)) return plan;
+            var fields = new List<(FieldInfo, FieldKind)>();
+            for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
+                foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                    fields.Add((f, f.GetCustomAttribute<NotCopiedAttribute>() != null ? FieldKind.NotCopied
+                        : typeof(Delegate).IsAssignableFrom(f.FieldType) ? FieldKind.Event : FieldKind.Copied));
+            return fieldPlans[type] = fields.ToArray();
+        }
+    }
+
+    static readonly Dictionary<Type, bool> byValue = new();
+
+    static bool CopiedByValue(Type type)
+    {
+        lock (byValue)
+        {
+            if (!byValue.TryGetValue(type, out bool v)) byValue[type] = v = type.GetCustomAttribute<CopiedByValueAttribute>() != null;
+            return v;
+        }
     }
 
     static readonly Dictionary<Type, Component> fresh = new();
@@ -111,7 +141,7 @@ internal static class ObjectCopier
             if (type.GetGenericTypeDefinition() == typeof(Stack<>)) ReverseInPlace(elements);   // a stack lists top first but is rebuilt bottom first
             return Activator.CreateInstance(type, elements)!;
         }
-        if (type.GetCustomAttribute<CopiedByValueAttribute>() != null)
+        if (CopiedByValue(type))
         {
             if (map.TryGetValue(value, out var done)) return done;
             var copy = RuntimeHelpers.GetUninitializedObject(type);

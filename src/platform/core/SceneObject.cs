@@ -196,26 +196,29 @@ public sealed class SceneObject
 
     internal void ComponentsChanged() => uiKnown = false;
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     internal void UiParts(out UiButton? button, out UiImage? image, out UiRect? rect, out Carousel? carousel)
     {
-        if (!uiKnown)
-        {
-            uiButton = null; uiImage = null; uiRect = null; uiCarousel = null;
-            for (int i = 0; i < components.Count; i++)
-            {
-                var comp = components[i];
-                if (comp.IsDestroyed) continue;
-                switch (comp)
-                {
-                    case UiButton b: uiButton ??= b; break;
-                    case UiImage img: uiImage ??= img; break;
-                    case UiRect r: uiRect ??= r; break;
-                    case Carousel car: uiCarousel ??= car; break;
-                }
-            }
-            uiKnown = true;
-        }
+        if (!uiKnown) FindUiParts();
         button = uiButton; image = uiImage; rect = uiRect; carousel = uiCarousel;
+    }
+
+    void FindUiParts()
+    {
+        uiButton = null; uiImage = null; uiRect = null; uiCarousel = null;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var comp = components[i];
+            if (comp.IsDestroyed) continue;
+            switch (comp)
+            {
+                case UiButton b: uiButton ??= b; break;
+                case UiImage img: uiImage ??= img; break;
+                case UiRect r: uiRect ??= r; break;
+                case Carousel car: uiCarousel ??= car; break;
+            }
+        }
+        uiKnown = true;
     }
 
     public T AddComponent<T>(T component) where T : Component
