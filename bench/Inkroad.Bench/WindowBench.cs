@@ -234,7 +234,7 @@ static class WindowBench
             gen0 = GC.CollectionCount(0) - gen0;
             library = runtime.Scene!.Physics.AllocatedByLibrary - library;
             if (sampler != null) { sampler.On = false; sampler.Print(ms.Count); }
-            Report(ms, bytes, gen0, renderer, ms.Count > 0 ? library / (double)ms.Count : 0);
+            Report(ms, bytes, gen0, renderer, turn > 0, ms.Count > 0 ? library / (double)ms.Count : 0);
         }
         finally
         {
@@ -273,15 +273,16 @@ static class WindowBench
         }
         gen0 = frames > Warmup ? GC.CollectionCount(0) - gen0 : 0;
         Console.WriteLine($"bare frame: {calls} calls a frame; peak memory {PeakMiB():0} MiB");
-        Report(ms, bytes, gen0, renderer);
+        Report(ms, bytes, gen0, renderer, turn > 0);
     }
 
-    static void Report(List<double> ms, List<long> bytes, int gen0, string? renderer, double libraryBytes = 0)
+    static void Report(List<double> ms, List<long> bytes, int gen0, string? renderer, bool turns, double libraryBytes = 0)
     {
         var r = new Result(Median(ms), Quantile(ms, 0.99), ms.Count > 0 ? ms.Max() : double.NaN, bytes.Count > 0 ? bytes.Average() : double.NaN, libraryBytes, gen0, renderer ?? "?");
         Console.WriteLine($"p50 {r.P50:0.00} ms, p99 {r.P99:0.00} ms, max {r.Max:0.00} ms, {r.Bytes:0} bytes/frame ({libraryBytes:0} of them in the physics library's own step), {gen0} gen-0 after the first second ({ms.Count} frames)");
         Console.WriteLine(r.Line());
-        Console.WriteLine(TimesTag + " " + string.Join(' ', ms.Select(t => t.ToString("0.####", CultureInfo.InvariantCulture))));
+        // Each frame's time, for the controller of turns to set turn against turn.
+        if (turns) Console.WriteLine(TimesTag + " " + string.Join(' ', ms.Select(t => t.ToString("0.####", CultureInfo.InvariantCulture))));
     }
 
     /// <summary>The process's peak resident memory, from the kernel (VmHWM).</summary>
