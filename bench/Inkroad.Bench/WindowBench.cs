@@ -26,12 +26,13 @@ static class WindowBench
     /// <summary>
     /// One process's frames: p50, p99, max (ms), managed bytes per frame, of them the bytes the physics
     /// library's own step allocated (its swept-collision proxies, which a bare physics world allocates alike), gen-0 collections.
+    /// The p50 of the frames' tick (the game's; 0 for the bare) and of their draw calls before the buffer swap.
     /// </summary>
-    sealed record Result(double P50, double P99, double Max, double Bytes, double LibraryBytes, int Gen0, string Renderer)
+    sealed record Result(double P50, double P99, double Max, double Bytes, double LibraryBytes, int Gen0, double TickP50, double CallsP50, string Renderer)
     {
         public double[] Times { get; init; } = [];
 
-        public string Line() => string.Create(CultureInfo.InvariantCulture, $"{ResultTag} {P50} {P99} {Max} {Bytes} {LibraryBytes} {Gen0} {Renderer}");
+        public string Line() => string.Create(CultureInfo.InvariantCulture, $"{ResultTag} {P50} {P99} {Max} {Bytes} {LibraryBytes} {Gen0} {TickP50} {CallsP50} {Renderer}");
 
         public static Result? Parse(IEnumerable<string> output)
         {
@@ -42,9 +43,9 @@ static class WindowBench
                 if (line.StartsWith(TimesTag + " "))
                     times = line[(TimesTag.Length + 1)..].Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(t => double.Parse(t, CultureInfo.InvariantCulture)).ToArray();
                 if (!line.StartsWith(ResultTag + " ")) continue;
-                var p = line.Split(' ', 8);
+                var p = line.Split(' ', 10);
                 double D(int i) => double.Parse(p[i], CultureInfo.InvariantCulture);
-                r = new Result(D(1), D(2), D(3), D(4), D(5), int.Parse(p[6], CultureInfo.InvariantCulture), p.Length > 7 ? p[7].Trim() : "");
+                r = new Result(D(1), D(2), D(3), D(4), D(5), int.Parse(p[6], CultureInfo.InvariantCulture), D(7), D(8), p.Length > 9 ? p[9].Trim() : "");
             }
             return r == null ? null : r with { Times = times };
         }
@@ -97,9 +98,10 @@ static class WindowBench
                                 $"   (p50: median of the turns' p50 ratios; p99, max: of the pairs')");
                 }
             Console.WriteLine();
-            Console.WriteLine($"{"scene",-7} {"msaa",-5} {"side",-5} {"p50 ms",9} {"p99 ms",9} {"max ms",9} {"bytes/frame",12} {"of physics",11} {"gen-0",6}");
+            Console.WriteLine($"{"scene",-7} {"msaa",-5} {"side",-5} {"p50 ms",9} {"p99 ms",9} {"max ms",9} {"bytes/frame",12} {"of physics",11} {"gen-0",6} {"tick ms",8} {"calls ms",9}");
             foreach (var line in summary) Console.WriteLine(line);
             Console.WriteLine("bytes/frame: managed bytes per frame; of physics: those the physics library's own step allocated (a bare physics world allocates alike)");
+            Console.WriteLine("tick ms: p50 of the game's tick; calls ms: p50 of the time the frame's draw calls take before the buffer swap (the game's painters, the bare's replay)");
         }
         finally
         {
@@ -132,7 +134,7 @@ static class WindowBench
     }
 
     static string Row(string name, bool msaa, string side, List<Result> r) =>
-        $"{name,-7} {(msaa ? "on" : "off"),-5} {side,-5} {Median(r.Select(x => x.P50)),9:0.00} {Median(r.Select(x => x.P99)),9:0.00} {Median(r.Select(x => x.Max)),9:0.00} {Median(r.Select(x => x.Bytes)),12:0} {Median(r.Select(x => x.LibraryBytes)),11:0} {Median(r.Select(x => (double)x.Gen0)),6:0}";
+        $"{name,-7} {(msaa ? "on" : "off"),-5} {side,-5} {Median(r.Select(x => x.P50)),9:0.00} {Median(r.Select(x => x.P99)),9:0.00} {Median(r.Select(x => x.Max)),9:0.00} {Median(r.Select(x => x.Bytes)),12:0} {Median(r.Select(x => x.LibraryBytes)),11:0} {Median(r.Select(x => (double)x.Gen0)),6:0} {Median(r.Select(x => x.TickP50)),8:0.000} {Median(r.Select(x => x.CallsP50)),9:0.000}";
 
     static void RequireDisplay()
     {
@@ -219,6 +221,7 @@ static class WindowBench
             using var runtime = new Runtime(GameScenes.All, store, new GameRandom(7));
             runtime.StartScene(sceneIndex);
             var ms = new List<double>(frames); var bytes = new List<long>(frames);
+            var ticks = new List<double>(frames); var calls = new List<double>(frames);
             int gen0 = 0;
             long library = 0;
             bool level = sceneIndex == SceneNames.LevelScene;
@@ -229,12 +232,12 @@ static class WindowBench
                     if (i == Warmup) { gen0 = GC.CollectionCount(0); library = runtime.Scene!.Physics.AllocatedByLibrary; if (sampler != null) sampler.On = true; }
                     return level ? new InputFrame(false, default, RightHeld) : InputFrame.Idle();
                 },
-                (i, t, b) => { if (i >= Warmup && t >= 0) { ms.Add(t); bytes.Add(b); } },
+                (i, f) => { if (i >= Warmup && f.Ms >= 0) { ms.Add(f.Ms); bytes.Add(f.Bytes); ticks.Add(f.TickMs); calls.Add(f.PaintMs); } },
                 recordFrame, recordTo);
             gen0 = GC.CollectionCount(0) - gen0;
             library = runtime.Scene!.Physics.AllocatedByLibrary - library;
             if (sampler != null) { sampler.On = false; sampler.Print(ms.Count); }
-            Report(ms, bytes, gen0, renderer, turn > 0, ms.Count > 0 ? library / (double)ms.Count : 0);
+            Report(ms, bytes, gen0, renderer, turn > 0, ms.Count > 0 ? library / (double)ms.Count : 0, ticks, calls);
         }
         finally
         {
@@ -249,7 +252,7 @@ static class WindowBench
     public static void Bare(string folder, int frames, bool smoothing, int turn = 0)
     {
         RequireDisplay();
-        var ms = new List<double>(frames); var bytes = new List<long>(frames);
+        var ms = new List<double>(frames); var bytes = new List<long>(frames); var replay = new List<double>(frames);
         int gen0 = 0;
         string? renderer;
         int calls;
@@ -268,18 +271,20 @@ static class WindowBench
                 // Said as the game says it with --startup-times, so the start-up bench times both alike.
                 if (i == 0) Console.Error.WriteLine("[bare] start-up: first frame shown");
                 long b = GC.GetAllocatedBytesForCurrentThread() - before;
-                if (i >= Warmup || frames <= Warmup) { ms.Add(t); bytes.Add(b); }
+                if (i >= Warmup || frames <= Warmup) { ms.Add(t); bytes.Add(b); replay.Add(bare.LastCallsMs); }
             }
         }
         gen0 = frames > Warmup ? GC.CollectionCount(0) - gen0 : 0;
         Console.WriteLine($"bare frame: {calls} calls a frame; peak memory {PeakMiB():0} MiB");
-        Report(ms, bytes, gen0, renderer, turn > 0);
+        Report(ms, bytes, gen0, renderer, turn > 0, 0, null, replay);
     }
 
-    static void Report(List<double> ms, List<long> bytes, int gen0, string? renderer, bool turns, double libraryBytes = 0)
+    static void Report(List<double> ms, List<long> bytes, int gen0, string? renderer, bool turns, double libraryBytes, List<double>? ticks, List<double> calls)
     {
-        var r = new Result(Median(ms), Quantile(ms, 0.99), ms.Count > 0 ? ms.Max() : double.NaN, bytes.Count > 0 ? bytes.Average() : double.NaN, libraryBytes, gen0, renderer ?? "?");
-        Console.WriteLine($"p50 {r.P50:0.00} ms, p99 {r.P99:0.00} ms, max {r.Max:0.00} ms, {r.Bytes:0} bytes/frame ({libraryBytes:0} of them in the physics library's own step), {gen0} gen-0 after the first second ({ms.Count} frames)");
+        var r = new Result(Median(ms), Quantile(ms, 0.99), ms.Count > 0 ? ms.Max() : double.NaN, bytes.Count > 0 ? bytes.Average() : double.NaN, libraryBytes, gen0,
+            ticks == null ? 0 : Median(ticks), Median(calls), renderer ?? "?");
+        Console.WriteLine($"p50 {r.P50:0.00} ms, p99 {r.P99:0.00} ms, max {r.Max:0.00} ms, {r.Bytes:0} bytes/frame ({libraryBytes:0} of them in the physics library's own step), {gen0} gen-0 after the first second ({ms.Count} frames); " +
+                          $"p50 of the tick {r.TickP50:0.000} ms, of the draw calls {r.CallsP50:0.000} ms");
         Console.WriteLine(r.Line());
         // Each frame's time, for the controller of turns to set turn against turn.
         if (turns) Console.WriteLine(TimesTag + " " + string.Join(' ', ms.Select(t => t.ToString("0.####", CultureInfo.InvariantCulture))));

@@ -225,6 +225,7 @@ public sealed class BareFrame : IDisposable
     public unsafe void Draw()
     {
         Raylib.BeginDrawing();
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         var codes = list.Codes; var ints = list.Ints; var f = list.Floats;
         int n = 0, x = 0;
         for (int k = 0; k < codes.Length; k++)
@@ -266,8 +267,12 @@ public sealed class BareFrame : IDisposable
                 default: throw new InvalidDataException($"unknown draw call {codes[k]}");
             }
         }
+        LastCallsMs = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         Raylib.EndDrawing();
     }
+
+    /// <summary>How long the last frame's calls took to make, before the buffer swap, in ms.</summary>
+    public double LastCallsMs { get; private set; }
 
     uint TextureId(int reference) => reference switch
     {

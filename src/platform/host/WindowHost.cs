@@ -7,6 +7,9 @@ public sealed class Loading(Task work, Func<float> progress)
     public float Progress => Math.Clamp(progress(), 0, 1);
 }
 
+/// <summary>One measured window frame: its wall time, managed bytes, and the tick's and the painting's parts of it (ms; a negative time: not measured).</summary>
+public readonly record struct MeasuredFrame(double Ms, long Bytes, double TickMs, double PaintMs);
+
 /// <summary>Runs the game in a native window: read input, tick the runtime, draw, repeat.</summary>
 public static class WindowHost
 {
@@ -52,11 +55,12 @@ public static class WindowHost
     /// <summary>
     /// For measurements: opens a window on a runtime whose scene is loaded and runs this many frames with
     /// no frame-rate cap, each of the fixed frame time and the input the caller gives, reporting each
-    /// frame's wall time (tick, drawing and buffer swap) and the managed bytes it allocated. Frame
+    /// frame's wall time (tick, drawing and buffer swap), the managed bytes it allocated, and the parts of
+    /// its time spent in the tick and in the painters' draw calls. Frame
     /// <paramref name="recordFrame"/>'s draw calls and pictures are written into <paramref name="recordTo"/>
     /// (that frame is reported with a negative time: writing the list is not the game's cost).
     /// </summary>
-    public static (string? renderer, bool antiAliased) RunMeasured(Runtime runtime, int frames, Func<int, InputFrame> input, Action<int, double, long> measured,
+    public static (string? renderer, bool antiAliased) RunMeasured(Runtime runtime, int frames, Func<int, InputFrame> input, Action<int, MeasuredFrame> measured,
         int recordFrame = -1, string? recordTo = null)
     {
         using var session = new WindowSession(runtime, mute: true) { Uncapped = true };   // the frame's own cost is what is timed
@@ -68,7 +72,7 @@ public static class WindowHost
             bool record = i == recordFrame && recordTo != null;
             session.Frame(1f / 60, frame, record ? recordTo : null);
             double ms = record ? -1 : System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
-            measured(i, ms, GC.GetAllocatedBytesForCurrentThread() - bytes);
+            measured(i, new MeasuredFrame(ms, GC.GetAllocatedBytesForCurrentThread() - bytes, session.LastTickMs, session.LastPaintMs));
         }
         return (session.Renderer, session.AntiAliased);
     }

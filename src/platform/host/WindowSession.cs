@@ -94,12 +94,24 @@ internal sealed class WindowSession : IDisposable
         FollowFullscreenSetting();
         KeepPlacement();
         runtime.ScreenSize = ScreenSize;
+        long ticking = Uncapped ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
         runtime.Tick(frameSeconds ?? Runtime.OnFrameGrid(Raylib.GetFrameTime()), read);
         Raylib.BeginDrawing();
+        long painting = Uncapped ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
         if (recordTo != null) renderer.DrawRecorded(runtime, recordTo);
         else renderer.Draw(runtime);
+        if (Uncapped)
+        {
+            long done = System.Diagnostics.Stopwatch.GetTimestamp();
+            LastTickMs = System.Diagnostics.Stopwatch.GetElapsedTime(ticking, painting).TotalMilliseconds;
+            LastPaintMs = System.Diagnostics.Stopwatch.GetElapsedTime(painting, done).TotalMilliseconds;
+        }
         Raylib.EndDrawing();
     }
+
+    /// <summary>When measured: the last frame's tick (with the start of drawing), and its painting (the draw calls, before the buffer swap), in ms.</summary>
+    public double LastTickMs { get; private set; }
+    public double LastPaintMs { get; private set; }
 
     /// <summary>
     /// For measurements: no frame cap and no vertical sync, whatever the settings say; the devices are
