@@ -177,9 +177,20 @@ internal sealed class WindowSession : IDisposable
         if (size.X < DesktopSettings.MinWindowWidth || size.Y < DesktopSettings.MinWindowHeight)
             Raylib.SetWindowSize(Math.Max((int)size.X, DesktopSettings.MinWindowWidth), Math.Max((int)size.Y, DesktopSettings.MinWindowHeight));
         if (runtime.Settings == null) return;
-        var at = Raylib.GetWindowPosition();
+        // The size is known without asking; the position is a round trip to the display server (a tenth of a
+        // millisecond or more a frame on a busy one), so it is asked every few frames, and at once when the size changes.
+        var at = size != seenSize || ++sincePositionAsked >= PositionAskedEvery ? AskPosition() : seenPosition;
         if (at != seenPosition || size != seenSize) { seenPosition = at; seenSize = size; stillFrames = 0; placementSaved = false; return; }
         if (!placementSaved && ++stillFrames >= 30) SavePlacement();
+    }
+
+    const int PositionAskedEvery = 10;
+    int sincePositionAsked;
+
+    Vector2 AskPosition()
+    {
+        sincePositionAsked = 0;
+        return Raylib.GetWindowPosition();
     }
 
     void SavePlacement()
