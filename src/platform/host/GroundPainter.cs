@@ -83,7 +83,7 @@ internal sealed class GroundPainter
         }
 
         /// <summary>A point's screen position, worked out at most once a frame and only when something near it is drawn.</summary>
-        public Vector2 ScreenOf(int i, int frame, SceneObject owner, Camera2D cam)
+        public Vector2 ScreenOf(int i, int frame, in WorldPose owner, in ScreenMap cam)
         {
             if (screenFrame[i] != frame) { Screen[i] = ToScreen(owner, cam, Outline[i]); screenFrame[i] = frame; }
             return Screen[i];
@@ -136,6 +136,8 @@ internal sealed class GroundPainter
         var (lo, hi) = VisibleX(owner, cam, screenSize, margin: 2 + MathF.Abs(profile.EdgeThickness));
         var shade = mesh.Shade(profile);
         var tris = mesh.Triangles;
+        var pose = new WorldPose(owner);
+        var map = new ScreenMap(cam);
         Shapes.Begin();
         var (from, to) = mesh.TrianglesNear(lo, hi);
         for (int k = from; k < to; k++)
@@ -143,12 +145,12 @@ internal sealed class GroundPainter
             int t = mesh.TriangleAt(k) * 3;
             int a = tris[t], b = tris[t + 1], c = tris[t + 2];
             if (MathF.Max(outline[a].X, MathF.Max(outline[b].X, outline[c].X)) < lo) continue;
-            Vector2 sa = mesh.ScreenOf(a, frame, owner, cam), sb = mesh.ScreenOf(b, frame, owner, cam), sc = mesh.ScreenOf(c, frame, owner, cam);
+            Vector2 sa = mesh.ScreenOf(a, frame, pose, map), sb = mesh.ScreenOf(b, frame, pose, map), sc = mesh.ScreenOf(c, frame, pose, map);
             if (OffScreen(sa, sb, sc, screenSize)) continue;
             Shapes.Reserve(3);
             Shapes.Triangle(sa, shade[a], sb, shade[b], sc, shade[c]);
         }
-        DrawBand(mesh, owner, cam, profile, screenSize, lo, hi);
+        DrawBand(mesh, pose, map, profile, screenSize, lo, hi);
         Shapes.End();
     }
 
@@ -165,11 +167,11 @@ internal sealed class GroundPainter
         return (lo - margin, hi + margin);
     }
 
-    void DrawBand(Mesh mesh, SceneObject owner, Camera2D cam, GroundProfile profile, Vector2 screenSize, float lo, float hi)
+    void DrawBand(Mesh mesh, in WorldPose pose, in ScreenMap map, GroundProfile profile, Vector2 screenSize, float lo, float hi)
     {
         var edge = Shapes.ToRaylib(profile.Edge);
         var down = new Vector2(0, -profile.EdgeThickness);
-        float lineWidth = MathF.Max(2f, cam.PixelsPerUnit * 0.04f);
+        float lineWidth = MathF.Max(2f, map.PixelsPerUnit * 0.04f);
         for (int r = 0; r < mesh.Surface.Count; r++)
         {
             var run = mesh.Surface[r];
@@ -179,21 +181,21 @@ internal sealed class GroundPainter
                 for (int k = from; k < to; k++)
                 {
                     var p0 = mesh.Outline[run[k]]; var p1 = mesh.Outline[run[k + 1]];
-                    Vector2 a = mesh.ScreenOf(run[k], frame, owner, cam), b = mesh.ScreenOf(run[k + 1], frame, owner, cam);
-                    Vector2 c = ToScreen(owner, cam, p1 + down), d = ToScreen(owner, cam, p0 + down);
+                    Vector2 a = mesh.ScreenOf(run[k], frame, pose, map), b = mesh.ScreenOf(run[k + 1], frame, pose, map);
+                    Vector2 c = ToScreen(pose, map, p1 + down), d = ToScreen(pose, map, p0 + down);
                     if (OffScreen(a, b, c, screenSize) && OffScreen(a, c, d, screenSize)) continue;
                     Shapes.Quad(a, edge, b, edge, c, edge, d, edge);
                 }
             line.Clear();
-            for (int k = from; k <= to; k++) line.Add(mesh.ScreenOf(run[k], frame, owner, cam), lineWidth, profile.EdgeLine);
+            for (int k = from; k <= to; k++) line.Add(mesh.ScreenOf(run[k], frame, pose, map), lineWidth, profile.EdgeLine);
             line.Draw(round: false, 0);
         }
     }
 
-    static Vector2 ToScreen(SceneObject owner, Camera2D cam, Vector2 local)
+    static Vector2 ToScreen(in WorldPose owner, in ScreenMap cam, Vector2 local)
     {
         var w = owner.TransformPoint(new Vector3(local, 0));
-        return cam.WorldToScreen(new Vector2(w.X, w.Y));
+        return cam.ToScreen(new Vector2(w.X, w.Y));
     }
 
     static bool OffScreen(Vector2 a, Vector2 b, Vector2 c, Vector2 size) =>

@@ -16,7 +16,7 @@ internal sealed class UiPainter(TextureCache textures, TextPainter text)
     public void Draw(Scene scene, Vector2 screenSize)
     {
         k = UiSystem.Scale(screenSize);
-        foreach (var canvas in UiSystem.CanvasesInDrawOrder(scene)) Walk(canvas.Owner, Color.White);
+        foreach (var canvas in UiSystem.CanvasesInDrawOrder(scene)) WalkFrom(canvas.Owner);
         if (scene.Ui.FocusVisible && scene.Ui.Focused is { } focused && focused && focused.Owner.ActiveInHierarchy) DrawFocus(focused, (float)scene.Runtime.Clock);
     }
 
@@ -45,24 +45,68 @@ internal sealed class UiPainter(TextureCache textures, TextPainter text)
         DrawCalls.Circle(at, 4 * scale, new RColor(255, 255, 255, 255));
     }
 
-    void Walk(SceneObject o, Color tint)
+    /// <summary>Draws a canvas's tree; its top is placed in its parent as <see cref="UiRect.CanvasRect"/> places it.</summary>
+    void WalkFrom(SceneObject top)
+    {
+        UiRect? parentRect = null; Carousel? parentCarousel = null;
+        if (top.Parent is { } parent)
+        {
+            var comps = parent.components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                var comp = comps[i];
+                if (comp.IsDestroyed) continue;
+                if (comp is UiRect r) parentRect ??= r;
+                else if (comp is Carousel c) parentCarousel ??= c;
+            }
+        }
+        if (parentRect != null)
+        {
+            var (pMin, pSize) = parentRect.CanvasRect();
+            Walk(top, Color.White, true, pMin, pSize, parentCarousel);
+        }
+        else Walk(top, Color.White, false, default, default, parentCarousel);
+    }
+
+    /// <summary>
+    /// Draws an element and what lies below it. Each rectangle is placed inside its parent's, which the walk
+    /// passes down (the same placement as <see cref="UiRect.CanvasRect"/>, without climbing to the canvas for
+    /// every element), and an element's components are read in one pass.
+    /// </summary>
+    void Walk(SceneObject o, Color tint, bool parentPlaced, Vector2 pMin, Vector2 pSize, Carousel? parentCarousel)
     {
         if (!o.ActiveInHierarchy) return;
-        var rect = o.GetComponent<UiRect>();
+        UiRect? rect = null; Carousel? ownCarousel = null; Animator? animator = null; UiButton? control = null; UiImage? picture = null; UiText? caption = null;
+        var comps = o.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            switch (comps[i])
+            {
+                case { IsDestroyed: true }: break;
+                case UiRect r: rect ??= r; break;
+                case Carousel c: ownCarousel ??= c; break;
+                case Animator a: animator ??= a; break;
+                case UiButton b: control ??= b; break;
+                case UiImage m: picture ??= m; break;
+                case UiText t: caption ??= t; break;
+            }
+        }
         bool pushed = false;
+        Vector2 cmin = default, csize = default;
         if (rect != null)
         {
-            var (cmin, csize) = rect.CanvasRect();
+            if (!parentPlaced) { pMin = Vector2.Zero; pSize = UiSystem.CanvasSize(o.Scene?.Runtime.ScreenSize ?? UiSystem.Reference); }
+            (cmin, csize) = rect.Within(pMin, pSize, parentPlaced ? parentCarousel : null);
             Vector2 min = cmin * k, size = csize * k, centre = min + size / 2;
             float scale = 1, degrees = 0;
             Vector2 shift = Vector2.Zero;
-            if (o.Parent?.GetComponent<Carousel>() is { } carousel && carousel.IsActiveAndEnabled)
+            if (parentCarousel is { } carousel && carousel.IsActiveAndEnabled)
             {
                 float away = carousel.spacing > 0 ? MathF.Abs(carousel.OffsetOf(o)) / carousel.spacing : 0;
                 scale *= carousel.centredScale + (1 - carousel.centredScale) * MathF.Min(away, 1);
                 tint = tint with { A = tint.A * Math.Clamp(1 - (away - 1) / 1.5f, 0, 1) };
             }
-            if (o.GetComponent<Animator>() is { } anim && anim.IsActiveAndEnabled)
+            if (animator is { } anim && anim.IsActiveAndEnabled)
             {
                 float phase = anim.period > 0 ? anim.Time / anim.period : 0;
                 float wave = MathF.Sin(phase * MathF.Tau);
@@ -75,7 +119,7 @@ internal sealed class UiPainter(TextureCache textures, TextPainter text)
                 }
             }
             // Controls answer the pointer: a held one sinks and darkens, one under the pointer stands out a little.
-            if (o.GetComponent<UiButton>() is { } button && button.IsActiveAndEnabled && button.interactable)
+            if (control is { } button && button.IsActiveAndEnabled && button.interactable)
             {
                 if (button.IsHeld) { scale *= 0.93f; tint = tint with { R = tint.R * 0.78f, G = tint.G * 0.78f, B = tint.B * 0.78f }; }
                 else if (button.IsHovered) scale *= 1.05f;
@@ -102,12 +146,12 @@ internal sealed class UiPainter(TextureCache textures, TextPainter text)
             }
             if (tint.A > 0)
             {
-                if (o.GetComponent<UiImage>() is { } img && img.IsActiveAndEnabled) DrawImage(img, min, size, tint);
-                if (o.GetComponent<UiText>() is { } label && label.IsActiveAndEnabled)
+                if (picture is { } img && img.IsActiveAndEnabled) DrawImage(img, min, size, tint);
+                if (caption is { } label && label.IsActiveAndEnabled)
                     text.Draw(label.text, min, size, label.fontSize * k, label.alignment, Shapes.Tint(label.color, tint), label.outline);
             }
         }
-        foreach (var child in o.children) Walk(child, tint);
+        foreach (var child in o.children) Walk(child, tint, rect != null, cmin, csize, ownCarousel);
         if (pushed) DrawCalls.Pop();
     }
 

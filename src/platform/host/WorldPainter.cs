@@ -10,9 +10,10 @@ internal sealed class WorldPainter(TextureCache textures)
     readonly Polyline line = new();
     Vector2[] lineScreen = new Vector2[64];
     Camera2D cam = null!;
+    ScreenMap map;   // the camera's mapping, taken once for the frame
     Vector2 screen;
 
-    public void Begin(Camera2D camera, Vector2 screenSize) { cam = camera; screen = screenSize; grounds.BeginFrame(); }
+    public void Begin(Camera2D camera, Vector2 screenSize) { cam = camera; map = new ScreenMap(camera); screen = screenSize; grounds.BeginFrame(); }
 
     public void Draw(Renderer r)
     {
@@ -27,13 +28,13 @@ internal sealed class WorldPainter(TextureCache textures)
         }
     }
 
-    Vector2 ToScreen(Vector3 world) => cam.WorldToScreen(new Vector2(world.X, world.Y));
+    Vector2 ToScreen(Vector3 world) => map.ToScreen(new Vector2(world.X, world.Y));
 
     void DrawSprite(Sprite? sprite, Color color, SceneObject owner, bool flipX, bool flipY)
     {
         if (sprite == null) return;
         var scale = owner.LossyScale;
-        var size = sprite.Size * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)) * cam.PixelsPerUnit;
+        var size = sprite.Size * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)) * map.PixelsPerUnit;
         if (size.X < 0.01f || size.Y < 0.01f) return;
         var pos = ToScreen(owner.Position);
         float reach = size.X + size.Y;   // covers any pivot and rotation
@@ -54,13 +55,14 @@ internal sealed class WorldPainter(TextureCache textures)
         var tint = l.material?.Color ?? Color.White;
         float total = 0;
         for (int i = 1; i < ps.Count; i++) total += Vector3.Distance(ps[i - 1], ps[i]);
-        float ppu = cam.PixelsPerUnit, along = 0;
+        float ppu = map.PixelsPerUnit, along = 0;
         // A line wholly outside the window (with its width and round corners) is not built at all.
         if (lineScreen.Length < ps.Count) lineScreen = new Vector2[Math.Max(ps.Count, lineScreen.Length * 2)];
         var lo = new Vector2(float.MaxValue); var hi = new Vector2(float.MinValue);
+        var pose = l.useWorldSpace ? default : new WorldPose(l.Owner);
         for (int i = 0; i < ps.Count; i++)
         {
-            var s = ToScreen(l.WorldPosition(i));
+            var s = ToScreen(l.useWorldSpace ? ps[i] : pose.TransformPoint(ps[i]));
             lineScreen[i] = s; lo = Vector2.Min(lo, s); hi = Vector2.Max(hi, s);
         }
         float pad = MathF.Max(MathF.Abs(l.startWidth), MathF.Abs(l.endWidth)) * ppu * 2 + 2;
@@ -82,13 +84,13 @@ internal sealed class WorldPainter(TextureCache textures)
     {
         var pts = t.Points;
         if (pts.Count < 2 || t.time <= 0) return;
-        float ppu = cam.PixelsPerUnit;
+        float ppu = map.PixelsPerUnit;
         line.Clear();
         for (int i = 0; i < pts.Count; i++)
         {
             var (pos, age) = pts[i];
             float k = Math.Clamp(age / t.time, 0, 1);
-            line.Add(cam.WorldToScreen(pos), (t.startWidth + (t.endWidth - t.startWidth) * k) * ppu, Color.Lerp(t.startColor, t.endColor, k));
+            line.Add(map.ToScreen(pos), (t.startWidth + (t.endWidth - t.startWidth) * k) * ppu, Color.Lerp(t.startColor, t.endColor, k));
         }
         Shapes.Begin();
         line.Draw(round: false, 0);
@@ -102,13 +104,13 @@ internal sealed class WorldPainter(TextureCache textures)
         Texture2D tex; Rectangle src;
         if (ps.sprite != null) { tex = textures.Get(ps.sprite.Image); src = new Rectangle(0, 0, ps.sprite.Image.Width, ps.sprite.Image.Height); }
         else { tex = textures.SoftDot; src = new Rectangle(0, 0, tex.Width, tex.Height); }
-        float ppu = cam.PixelsPerUnit;
+        float ppu = map.PixelsPerUnit;
         for (int i = 0; i < list.Count; i++)
         {
             var p = list[i];
             float t = Math.Clamp(p.T, 0, 1);
             float size = (ps.startSize + (ps.endSize - ps.startSize) * t) * ppu;
-            var at = cam.WorldToScreen(p.Position);
+            var at = map.ToScreen(p.Position);
             if (size <= 0 || at.X + size < 0 || at.X - size > screen.X || at.Y + size < 0 || at.Y - size > screen.Y) continue;
             DrawCalls.Texture(tex, src, new Rectangle(at.X, at.Y, size, size), new Vector2(size / 2), 0,
                 Shapes.ToRaylib(Color.Lerp(ps.startColor, ps.endColor, t)));
