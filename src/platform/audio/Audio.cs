@@ -1,12 +1,61 @@
 namespace Inkroad.Platform;
 
-/// <summary>A sound made in code: mono samples in -1..1.</summary>
-public sealed class SoundClip(string name, float[] samples, int sampleRate = 44100)
+/// <summary>
+/// A sound made in code: mono samples in -1..1. A clip that can be made again (read back from the cache,
+/// or made afresh) may hold its samples only while they are used: it reads them when first asked for, and
+/// lets them go once the sound device holds its own copy.
+/// </summary>
+public sealed class SoundClip
 {
-    public string Name { get; } = name;
-    public float[] Samples { get; } = samples;
-    public int SampleRate { get; } = sampleRate;
-    public float Seconds => Samples.Length / (float)SampleRate;
+    float[]? samples;
+    readonly Func<float[]>? remake;
+
+    public SoundClip(string name, float[] samples, int sampleRate = 44100)
+    {
+        Name = name; SampleRate = sampleRate; Length = samples.Length;
+        this.samples = samples;
+    }
+
+    /// <summary>A clip of this many samples that <paramref name="remake"/> makes when they are asked for (again after <see cref="LetGo"/>).</summary>
+    public SoundClip(string name, int length, Func<float[]> remake, int sampleRate = 44100, float[]? samples = null)
+    {
+        if (samples != null && samples.Length != length) throw new ArgumentException("the samples are not of this length", nameof(samples));
+        Name = name; SampleRate = sampleRate; Length = length;
+        this.remake = remake;
+        this.samples = samples;
+    }
+
+    public string Name { get; }
+    public int SampleRate { get; }
+    /// <summary>How many samples the clip has, known without reading them.</summary>
+    public int Length { get; }
+    public float Seconds => Length / (float)SampleRate;
+
+    public float[] Samples
+    {
+        get
+        {
+            if (Volatile.Read(ref samples) is { } held) return held;
+            lock (remake!)
+            {
+                if (samples != null) return samples;
+                var made = remake();
+                if (made.Length != Length) throw new InvalidDataException($"the sound {Name} of {Length} samples was made again with {made.Length}");
+                return samples = made;
+            }
+        }
+    }
+
+    /// <summary>Whether the samples are in memory now.</summary>
+    public bool Held => Volatile.Read(ref samples) != null;
+
+    /// <summary>Lets the samples go when they can be made again; the next use of <see cref="Samples"/> makes them again. Returns whether it did.</summary>
+    public bool LetGo()
+    {
+        if (remake == null) return false;
+        lock (remake) samples = null;
+        return true;
+    }
 }
 
 /// <summary>Music plays on, quieter, while game time stands; every other sound waits.</summary>

@@ -36,7 +36,9 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
         fixed (short* p = pcm)
         {
             var wave = new Wave { SampleCount = (uint)pcm.Length, SampleRate = (uint)Math.Max(1, clip.SampleRate), SampleSize = 16, Channels = 1, Data = p };
-            return Raylib.LoadSoundFromWave(wave);   // copies the samples
+            var sound = Raylib.LoadSoundFromWave(wave);   // copies the samples
+            clip.LetGo();   // the device holds them now; a clip that can be made again need not keep them too
+            return sound;
         }
     }
 

@@ -143,6 +143,9 @@ public sealed class PictureCache
     // Sounds are kept the same way, as one row of 32-bit samples, in files of their own kind.
     const string SoundPrefix = "sound~";
 
+    /// <summary>How many samples are stored under this name when the file is one this build wrote (only its header is read), or null.</summary>
+    public int? SoundLength(string name) => Size(SoundPrefix + name) is (int w, 1) ? w : null;
+
     /// <summary>The samples stored under this name, or null when there are none this build can trust.</summary>
     public float[]? ReadSound(string name)
     {

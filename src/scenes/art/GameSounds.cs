@@ -13,7 +13,7 @@ public static class GameSounds
             if (cache.TryGetValue(name, out var c)) return c;
         }
         // Made outside the lock so that several sounds can be made at once at start-up.
-        var made = new SoundClip(name, Load(name, make), Synth.Rate);
+        var made = Made(ArtCache.Disk, name, make);
         lock (cache)
         {
             if (cache.TryGetValue(name, out var c)) return c;
@@ -21,14 +21,29 @@ public static class GameSounds
         }
     }
 
-    /// <summary>Made by an earlier start of this build, it is read from the disk cache the pictures use.</summary>
-    static float[] Load(string name, Func<float[]> make)
+    /// <summary>
+    /// A sound by way of the disk cache the pictures use: one an earlier start of this build made is only
+    /// looked at now and read when first played; one the cache lacks is made and written there. Either way
+    /// its samples can be let go once the sound device holds them. Without a cache it is made and kept.
+    /// </summary>
+    internal static SoundClip Made(PictureCache? disk, string name, Func<float[]> make)
     {
-        var disk = ArtCache.Disk;
-        if (disk?.ReadSound(name) is { } kept) return kept;
+        if (disk == null) return new SoundClip(name, make(), Synth.Rate);
+        if (disk.SoundLength(name) is int length) return new SoundClip(name, length, () => Again(disk, name, length, make), Synth.Rate);
         var made = make();
-        disk?.WriteSound(name, made);
-        return made;
+        disk.WriteSound(name, made);
+        return new SoundClip(name, made.Length, () => Again(disk, name, made.Length, make), Synth.Rate, made);
+    }
+
+    static float[] Again(PictureCache disk, string name, int length, Func<float[]> make)
+    {
+        if (disk.ReadSound(name) is { } kept && kept.Length == length) return kept;
+        // The file is damaged, or went away since the start: making it again gives the same sound.
+        var made = make();
+        disk.WriteSound(name, made);
+        if (made.Length == length) return made;
+        Log.Warn($"the cached sound {name} claimed {length} samples but is made with {made.Length}; it plays from the next start");
+        return new float[length];
     }
 
     /// <summary>A one-second seamless loop; the game bends its pitch with the revs.</summary>

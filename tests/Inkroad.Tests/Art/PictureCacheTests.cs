@@ -152,6 +152,41 @@ public sealed class PictureCacheTests : IDisposable
         Assert.True(painted.Pixels.AsSpan().SequenceEqual(cache.Read("bg")!.Pixels));
     }
 
+    /// <summary>The same for a sound: it is read when first played, and read back (or made again) after the sound device took its copy.</summary>
+    [Theory]
+    [InlineData(false, Between.Nothing)]
+    [InlineData(true, Between.Nothing)]
+    [InlineData(true, Between.FileDamaged)]
+    [InlineData(true, Between.FileRemoved)]
+    [InlineData(true, Between.DamagedBeforeTheStart)]
+    public void A_sound_made_by_way_of_the_cache_is_the_made_one_even_after_letting_its_samples_go(bool cacheFilled, Between between)
+    {
+        var cache = new PictureCache(folder, "3.1.0");
+        var clip = GameSounds.Crash;
+        int makes = 0;
+        float[] Make() { makes++; return (float[])clip.Samples.Clone(); }
+        if (cacheFilled) cache.WriteSound("crash", clip.Samples);
+        var path = cache.PathOf("sound~crash");
+        if (between == Between.DamagedBeforeTheStart) FlipAPixel(path);
+
+        var made = GameSounds.Made(cache, "crash", Make);
+        Assert.Equal((clip.Length, clip.Seconds), (made.Length, made.Seconds));
+        Assert.Equal(cacheFilled ? (0, false) : (1, true), (makes, made.Held));
+        Assert.True(clip.Samples.AsSpan().SequenceEqual(made.Samples), "first use");
+
+        Assert.True(made.LetGo());
+        Assert.False(made.Held);
+        int before = makes;
+        switch (between)
+        {
+            case Between.FileDamaged: FlipAPixel(path); break;
+            case Between.FileRemoved: File.Delete(path); break;
+        }
+        Assert.True(clip.Samples.AsSpan().SequenceEqual(made.Samples), "after letting go");
+        Assert.Equal(between is Between.FileDamaged or Between.FileRemoved ? before + 1 : before, makes);
+        Assert.True(clip.Samples.AsSpan().SequenceEqual(cache.ReadSound("crash")));
+    }
+
     static void FlipAPixel(string path)
     {
         var bytes = File.ReadAllBytes(path);
