@@ -26,6 +26,7 @@ public abstract class Component
     // kept by the scene's lists, never copied (a copy is uninitialised and joins afresh).
     internal int runOrder;
     internal long joinSeq, pendingSeq;
+    internal int liveIndex;   // its place in the scene's list of joined components, while joinSeq is set
     internal bool inDraw;
     internal bool runsWhileStopped;             // its frame step runs also while game time stands
     internal HashSet<string>? failedSteps;        // steps whose failure was already logged

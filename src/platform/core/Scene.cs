@@ -11,7 +11,9 @@ namespace Inkroad.Platform;
 public sealed class Scene
 {
     readonly List<SceneObject> roots = new();
-    readonly ComponentList<Component> live = new();          // every component that joined, in run order
+    // Every component that joined, in no order: each knows its place, so one leaves without shifting the
+    // thousands after it. Asked for rarely, and then sorted into run order.
+    readonly List<Component> live = new();
     // What a frame visits, kept as components are enabled, disabled and destroyed: inactive objects cost nothing.
     readonly ComponentList<Component> fixedSteps = new(), frameSteps = new(), listeners = new();
     internal readonly ComponentList<ParticleSystem> particleSystems = new();   // enabled, or still with particles in the air
@@ -128,9 +130,12 @@ public sealed class Scene
     /// <summary>A snapshot of the live components of a kind, in run order.</summary>
     public IEnumerable<T> AllComponents<T>() where T : class
     {
-        var found = new List<T>();
-        for (int i = 0; i < live.Count; i++) if (live[i] is T t) found.Add(t);
-        return found;
+        var found = new List<Component>();
+        for (int i = 0; i < live.Count; i++) if (live[i] is T) found.Add(live[i]);
+        found.Sort(ComponentList<Component>.Compare);
+        var result = new List<T>(found.Count);
+        foreach (var c in found) result.Add((T)(object)c);
+        return result;
     }
 
     /// <summary>Whether the component is on the list its fixed or frame step is run from; for tests.</summary>
@@ -206,7 +211,7 @@ public sealed class Scene
         {
             if (c.joinSeq != 0)
             {
-                live.Remove(c);
+                LeaveLive(c);
                 if (c is Canvas canvas) canvases.Remove(canvas);
                 if (c is ParticleSystem ps) { particleSystems.Remove(ps); busyParticles.Remove(ps); }
                 else if (c is TrailRenderer tr) trails.Remove(tr);
@@ -280,8 +285,20 @@ public sealed class Scene
         c.runsWhileStopped = RunsWhileStopped(c);
         c.runOrder = RunOrderOf(c);
         c.joinSeq = ++joined;
+        c.liveIndex = live.Count;
         live.Add(c);
         if (c is Canvas canvas) canvases.Add(canvas);
+    }
+
+    void LeaveLive(Component c)
+    {
+        int i = c.liveIndex, last = live.Count - 1;
+        if (i < 0 || i > last || live[i] != c) return;
+        var moved = live[last];
+        live[i] = moved;
+        moved.liveIndex = i;
+        live.RemoveAt(last);
+        c.liveIndex = -1;
     }
 
     /// <summary>

@@ -48,6 +48,33 @@ public sealed class SceneObjectTests
         Assert.Same(child, o.GetComponent<Plain>());
     }
 
+    [RunOrder(-3)] sealed class Early : Plain;
+    [RunOrder(4)] sealed class Late : Plain;
+
+    [Fact]
+    public void All_components_of_a_kind_come_in_run_order_whatever_was_destroyed_between()
+    {
+        using var w = new TestWorld(_ => { });
+        var rng = new Random(3);
+        var made = new List<Plain>();
+        for (int step = 0; step < 200; step++)
+        {
+            var o = w.Add("o" + step);
+            made.Add(o.AddComponent<Plain>(rng.Next(3) switch { 0 => new Early(), 1 => new Late(), _ => new Plain() }));
+            if (step % 3 == 0)
+            {
+                var gone = made[rng.Next(made.Count)];
+                if (rng.Next(2) == 0) w.Scene.Destroy(gone.Owner); else w.Scene.DestroyComponent(gone);
+            }
+            if (step % 7 == 0) w.Game.Step();
+        }
+        w.Game.Step();
+        var expected = made.Where(c => !c.IsDestroyed)
+            .OrderBy(c => c is Early ? -3 : c is Late ? 4 : 0).ThenBy(made.IndexOf).ToList();
+        Assert.Equal(expected, w.Scene.AllComponents<Plain>());
+        Assert.Equal(expected.OfType<Late>(), w.Scene.AllComponents<Late>());
+    }
+
     sealed class Holder : Component
     {
         public List<int> numbers = new();
