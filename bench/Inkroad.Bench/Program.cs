@@ -5,13 +5,13 @@ using Inkroad.Bench;
 //   headless [ROUNDS] [MAP]   the level driven to the finish, against a plain physics world replaying it
 //   window [SECONDS] [PAIRS] [--smoothing] [--turn FRAMES]
 //                             frame times, bytes and collections in the real window, level and garage,
-//                             against a bare program replaying one of the game's frames, taking turns
+//                             against a bare program replaying the game's frames, taking turns
 //   window-game SCENE FRAMES SMOOTHING [RECORD FOLDER] [--turn FRAMES]
-//                             one measured game process (the window mode's game side); frame RECORD's
-//                             draw calls and pictures are written into FOLDER (- for none)
+//                             one measured game process (the window mode's game side); the draw calls
+//                             of frames RECORD to the last, with their pictures, are written into FOLDER (- for none)
 //   bare-frame FOLDER [--frames N] [--smoothing] [--turn FRAMES]
-//                             the bare side: the recorded frame in FOLDER played N times (1: open, load,
-//                             draw once, close: the start-up reference), with its peak memory
+//                             the bare side: the recorded frames in FOLDER played in order for N frames
+//                             (1: open, load, draw the first once, close: the start-up reference), with its peak memory
 //   allocations [MAP]         which types the headless drive allocates, sampled
 //   window-allocations SCENE [SECONDS]
 //                             which types the window's frames allocate on a scene, sampled

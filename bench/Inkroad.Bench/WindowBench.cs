@@ -10,8 +10,9 @@ namespace Inkroad.Bench;
 
 /// <summary>
 /// The real window on the level (map 0, pedal held) and on the garage, each against a bare program that
-/// plays one of the game's own frames again: the draw calls of a frame in the middle of a first game run,
-/// with its pictures, loaded straight into raylib (<see cref="BareFrame"/>). Game and bare are processes
+/// plays the game's own frames again: the draw calls of every frame of a first game run, with their
+/// pictures loaded straight into raylib (<see cref="BareFrame"/>), frame after frame, so that its frame i is
+/// the game's frame i (the game is the same from run to run: fixed frame time, seed and input). Game and bare are processes
 /// of their own with their windows open side by side, and they take turns: a few frames of one, then a few
 /// of the other, so that the load of a shared machine falls on both alike. Frames are not capped, so a
 /// frame's time is its own cost. Frame time, managed bytes per frame and gen-0 collections count from the
@@ -58,7 +59,7 @@ static class WindowBench
         turn = Math.Max(1, turn);
         var folder = Directory.CreateTempSubdirectory("inkroad-window-").FullName;
         Console.WriteLine($"{seconds} s of frames per process after a 1 s warm-up, in turns of {turn} frames, {pairs} pair(s) of processes per scene; " +
-                          $"the bare side replays the game's frame {Warmup + frames / 2} of a first run");
+                          "the bare side replays the frames of a first game run in order");
         var summary = new List<string>();
         try
         {
@@ -66,10 +67,10 @@ static class WindowBench
                 foreach (bool msaa in smoothing ? new[] { false, true } : new[] { false })
                 {
                     var list = Path.Combine(folder, $"{name}-{(msaa ? "msaa" : "plain")}");
-                    // A first run of the game writes down the frame the bare program plays.
-                    using (var recorder = Child.Start($"window-game {scene} {Warmup + frames / 2 + 1} {(msaa ? 1 : 0)} {Warmup + frames / 2} {list}"))
+                    // A first run of the game writes down the frames the bare program plays.
+                    using (var recorder = Child.Start($"window-game {scene} {frames} {(msaa ? 1 : 0)} 0 {list}"))
                         if (recorder.Finish() == null) Fail("the recording run failed");
-                    Console.WriteLine($"  {name}: the replayed frame has {ReplayedCalls(list)}");
+                    Console.WriteLine($"  {name}: replayed, {ReplayedCalls(list)}");
                     var game = new List<Result>(); var bare = new List<Result>(); var ratios = new List<double>();
                     for (int i = 0; i < pairs; i++)
                     {
@@ -206,10 +207,10 @@ static class WindowBench
     }
 
     /// <summary>
-    /// The game's side, in this process: SCENE for FRAMES frames, edge smoothing on or off; frame RECORD
-    /// (if given) is written down into FOLDER and left out of the figures.
+    /// The game's side, in this process: SCENE for FRAMES frames, edge smoothing on or off; the frames from
+    /// RECORD on (if given) are written down into FOLDER and left out of the figures.
     /// </summary>
-    public static void Game(int sceneIndex, int frames, bool smoothing, int recordFrame, string? recordTo, int turn = 0, AllocationTypes? sampler = null)
+    public static void Game(int sceneIndex, int frames, bool smoothing, int recordFrom, string? recordTo, int turn = 0, AllocationTypes? sampler = null)
     {
         RequireDisplay();
         Parallel.Invoke(GameArt.PaintAll, GameSounds.SynthesizeAll);
@@ -233,7 +234,7 @@ static class WindowBench
                     return level ? new InputFrame(false, default, RightHeld) : InputFrame.Idle();
                 },
                 (i, f) => { if (i >= Warmup && f.Ms >= 0) { ms.Add(f.Ms); bytes.Add(f.Bytes); ticks.Add(f.TickMs); calls.Add(f.PaintMs); } },
-                recordFrame, recordTo);
+                recordFrom, recordTo);
             gen0 = GC.CollectionCount(0) - gen0;
             library = runtime.Scene!.Physics.AllocatedByLibrary - library;
             if (sampler != null) { sampler.On = false; sampler.Print(ms.Count); }
@@ -246,8 +247,9 @@ static class WindowBench
     }
 
     /// <summary>
-    /// The bare side: the frame written down in FOLDER, played FRAMES times in a window of its own. With one
-    /// frame it is the start-up reference: open, load the pictures, draw once, close; it prints its peak memory.
+    /// The bare side: the frames written down in FOLDER, played in order (again from the first after the last)
+    /// for FRAMES frames in a window of its own. With one frame it is the start-up reference: open, load the
+    /// pictures, draw once, close; it prints its peak memory.
     /// </summary>
     public static void Bare(string folder, int frames, bool smoothing, int turn = 0)
     {
@@ -275,7 +277,7 @@ static class WindowBench
             }
         }
         gen0 = frames > Warmup ? GC.CollectionCount(0) - gen0 : 0;
-        Console.WriteLine($"bare frame: {calls} calls a frame; peak memory {PeakMiB():0} MiB");
+        Console.WriteLine($"bare frame: {calls} calls a frame on average; peak memory {PeakMiB():0} MiB");
         Report(ms, bytes, gen0, renderer, turn > 0, 0, null, replay);
     }
 

@@ -6,9 +6,9 @@ using RColor = Raylib_cs.Color;
 namespace Inkroad.Platform;
 
 /// <summary>
-/// One frame's drawing as the library saw it: every raylib and rlgl call with its arguments, in order,
-/// and the pictures those calls draw. Written to a folder for the bench, where a bare program loads the
-/// pictures straight into raylib and plays the calls again (<see cref="BareFrame"/>).
+/// Frames' drawing as the library saw it: every raylib and rlgl call with its arguments, in order, frame
+/// by frame, and the pictures those calls draw. Written to a folder for the bench, where a bare program
+/// loads the pictures straight into raylib and plays the calls again (<see cref="BareFrame"/>).
 /// </summary>
 /// <remarks>
 /// The folder holds <c>frame.draw</c> (the calls and the list of pictures) and one
@@ -17,7 +17,7 @@ namespace Inkroad.Platform;
 public static class DrawList
 {
     const string Magic = "inkroad draw list";
-    const int FormatVersion = 1;
+    const int FormatVersion = 2;
     public const string FileName = "frame.draw";
     /// <summary>Texture references in the list: a picture's index, or one of these.</summary>
     internal const int DefaultTexture = -1, NoTexture = -2;
@@ -35,7 +35,7 @@ public static class DrawList
     /// <summary>The font the list's text is drawn in: a font file rasterised at a size with these glyphs, or raylib's own.</summary>
     internal sealed record FontSource(string? Path, int BaseSize, int[] Glyphs, TextureFilter Filter);
 
-    /// <summary>The calls of one frame, collected while it is drawn.</summary>
+    /// <summary>The calls of frames, collected while they are drawn.</summary>
     internal sealed class Writer(Func<uint, (PixelImage image, TextureFilter filter, TextureWrap wrap)?> pictureOf, uint defaultTextureId)
     {
         internal readonly List<byte> Codes = new();
@@ -43,6 +43,13 @@ public static class DrawList
         internal readonly List<float> Fl = new();
         internal readonly List<(PixelImage image, Picture picture)> Pictures = new();
         readonly Dictionary<uint, int> indexOf = new();
+        // Where each frame ends in the three lists.
+        readonly List<(int codes, int ints, int floats)> frameEnds = new();
+
+        /// <summary>Closes the frame whose calls were written since the last one.</summary>
+        public void EndFrame() => frameEnds.Add((Codes.Count, Ints.Count, Fl.Count));
+
+        public int Frames => frameEnds.Count;
 
         public void Op(Code c) => Codes.Add((byte)c);
 
@@ -109,6 +116,8 @@ public static class DrawList
                 w.Write(font.Glyphs.Length); foreach (int g in font.Glyphs) w.Write(g);
                 w.Write(Pictures.Count);
                 foreach (var (_, p) in Pictures) { w.Write(p.Width); w.Write(p.Height); w.Write((int)p.Filter); w.Write((int)p.Wrap); }
+                w.Write(frameEnds.Count);
+                foreach (var (c, i, f) in frameEnds) { w.Write(c); w.Write(i); w.Write(f); }
                 w.Write(Codes.Count); foreach (byte c in Codes) w.Write(c);
                 w.Write(Ints.Count); foreach (int i in Ints) w.Write(i);
                 w.Write(Fl.Count); foreach (float f in Fl) w.Write(f);
@@ -117,13 +126,14 @@ public static class DrawList
             File.WriteAllText(Path.Combine(folder, "summary.txt"), Summary());
         }
 
-        /// <summary>How many calls of each kind the frame made, for reading by eye.</summary>
+        /// <summary>How many calls of each kind a frame made on average, for reading by eye.</summary>
         public string Summary()
         {
             var counts = new int[Enum.GetValues<Code>().Length];
             foreach (byte c in Codes) counts[c]++;
-            var sb = new StringBuilder($"{Codes.Count} calls, {Pictures.Count} pictures ({Pictures.Sum(p => (long)p.picture.Width * p.picture.Height * 4) / 1024} KiB)\n");
-            foreach (var c in Enum.GetValues<Code>()) if (counts[(int)c] > 0) sb.Append($"  {c,-18} {counts[(int)c],8}\n");
+            int n = Math.Max(1, Frames);
+            var sb = new StringBuilder($"{Frames} frame(s), {Codes.Count / n} calls a frame, {Pictures.Count} pictures ({Pictures.Sum(p => (long)p.picture.Width * p.picture.Height * 4) / 1024} KiB)\n");
+            foreach (var c in Enum.GetValues<Code>()) if (counts[(int)c] > 0) sb.Append($"  {c,-18} {counts[(int)c] / n,8}\n");
             return sb.ToString();
         }
     }
@@ -137,6 +147,7 @@ public static class DrawList
         public byte[] Codes = [];
         public int[] Ints = [];
         public float[] Floats = [];
+        public (int codes, int ints, int floats)[] FrameEnds = [];
         public string Folder = "";
 
         public string PixelsOf(int i) => Path.Combine(Folder, $"texture-{i}.rgba");
@@ -155,20 +166,23 @@ public static class DrawList
             list.Pictures = new Picture[r.ReadInt32()];
             for (int i = 0; i < list.Pictures.Length; i++)
                 list.Pictures[i] = new Picture(r.ReadInt32(), r.ReadInt32(), (TextureFilter)r.ReadInt32(), (TextureWrap)r.ReadInt32());
+            list.FrameEnds = new (int, int, int)[r.ReadInt32()];
+            for (int i = 0; i < list.FrameEnds.Length; i++) list.FrameEnds[i] = (r.ReadInt32(), r.ReadInt32(), r.ReadInt32());
             list.Codes = r.ReadBytes(r.ReadInt32());
             list.Ints = new int[r.ReadInt32()];
             for (int i = 0; i < list.Ints.Length; i++) list.Ints[i] = r.ReadInt32();
             list.Floats = new float[r.ReadInt32()];
             for (int i = 0; i < list.Floats.Length; i++) list.Floats[i] = r.ReadSingle();
+            if (list.FrameEnds.Length == 0) throw new InvalidDataException($"{folder} holds a draw list of no frames");
             return list;
         }
     }
 }
 
 /// <summary>
-/// The bare reference for the window: opens a window as the game does, loads a recorded frame's
-/// pictures and font straight into raylib, and plays the recorded calls each frame. Nothing of the
-/// game is made or run.
+/// The bare reference for the window: opens a window as the game does, loads recorded frames' pictures
+/// and font straight into raylib, and plays the recorded frames' calls one frame after the other (from
+/// the first again after the last). Nothing of the game is made or run.
 /// </summary>
 public sealed class BareFrame : IDisposable
 {
@@ -177,6 +191,7 @@ public sealed class BareFrame : IDisposable
     readonly Font font;
     readonly bool ownFont;
     readonly uint defaultTexture;
+    int next;   // the recorded frame the next draw plays
 
     /// <summary>Opens the window (multisampled or not) and loads what the frame in this folder draws.</summary>
     public BareFrame(string folder, bool multisampled)
@@ -204,8 +219,10 @@ public sealed class BareFrame : IDisposable
     /// <summary>The GL renderer the window draws with, as the driver names it.</summary>
     public string? Renderer { get; }
 
-    /// <summary>How many recorded calls one frame makes.</summary>
-    public int Calls => list.Codes.Length;
+    /// <summary>How many recorded calls a frame makes on average.</summary>
+    public int Calls => list.Codes.Length / list.FrameEnds.Length;
+    /// <summary>How many frames were recorded.</summary>
+    public int Frames => list.FrameEnds.Length;
 
     static unsafe Texture2D Load(DrawList.Picture p, byte[] pixels)
     {
@@ -221,14 +238,16 @@ public sealed class BareFrame : IDisposable
 
     public bool CloseRequested => Raylib.WindowShouldClose();
 
-    /// <summary>One frame: the recorded calls between the begin and end of drawing.</summary>
+    /// <summary>One frame: the next recorded frame's calls between the begin and end of drawing.</summary>
     public unsafe void Draw()
     {
         Raylib.BeginDrawing();
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
         var codes = list.Codes; var ints = list.Ints; var f = list.Floats;
-        int n = 0, x = 0;
-        for (int k = 0; k < codes.Length; k++)
+        var (n, x, from) = next == 0 ? (0, 0, 0) : (list.FrameEnds[next - 1].ints, list.FrameEnds[next - 1].floats, list.FrameEnds[next - 1].codes);
+        int end = list.FrameEnds[next].codes;
+        next = (next + 1) % list.FrameEnds.Length;
+        for (int k = from; k < end; k++)
         {
             switch ((DrawList.Code)codes[k])
             {

@@ -22,17 +22,29 @@ internal sealed class RaylibRenderer : IDisposable
         ads = new AdPainter(text);
     }
 
-    /// <summary>Draws the frame as <see cref="Draw"/> does and writes its draw calls and pictures into the folder.</summary>
-    public void DrawRecorded(Runtime host, string folder)
+    DrawList.Writer? recording;
+
+    /// <summary>From now on each frame's draw calls are written down, until <see cref="SaveRecording"/>.</summary>
+    public void StartRecording() => recording = new DrawList.Writer(textures.PictureOf, Rlgl.GetTextureIdDefault());
+
+    /// <summary>Writes the frames drawn since <see cref="StartRecording"/>, with their pictures, into the folder, and stops recording.</summary>
+    public void SaveRecording(string folder)
     {
-        var list = new DrawList.Writer(textures.PictureOf, Rlgl.GetTextureIdDefault());
-        DrawCalls.Recording = list;
-        try { Draw(host); }
-        finally { DrawCalls.Recording = null; }
-        list.Save(folder, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), text.Source);
+        if (recording == null) throw new InvalidOperationException("no frames are being recorded");
+        recording.Save(folder, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), text.Source);
+        recording = null;
     }
 
     public void Draw(Runtime host)
+    {
+        if (recording == null) { DrawFrame(host); return; }
+        DrawCalls.Recording = recording;
+        try { DrawFrame(host); }
+        finally { DrawCalls.Recording = null; }
+        recording.EndFrame();
+    }
+
+    void DrawFrame(Runtime host)
     {
         var runtime = host.Shown;   // a replay being watched is drawn in the game's place
         var screen = runtime.ScreenSize;

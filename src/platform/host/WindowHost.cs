@@ -56,24 +56,27 @@ public static class WindowHost
     /// For measurements: opens a window on a runtime whose scene is loaded and runs this many frames with
     /// no frame-rate cap, each of the fixed frame time and the input the caller gives, reporting each
     /// frame's wall time (tick, drawing and buffer swap), the managed bytes it allocated, and the parts of
-    /// its time spent in the tick and in the painters' draw calls. Frame
-    /// <paramref name="recordFrame"/>'s draw calls and pictures are written into <paramref name="recordTo"/>
-    /// (that frame is reported with a negative time: writing the list is not the game's cost).
+    /// its time spent in the tick and in the painters' draw calls. The draw calls of the frames from
+    /// <paramref name="recordFrom"/> on, with their pictures, are written into <paramref name="recordTo"/>
+    /// (those frames are reported with a negative time: writing the list down is not the game's cost).
     /// </summary>
     public static (string? renderer, bool antiAliased) RunMeasured(Runtime runtime, int frames, Func<int, InputFrame> input, Action<int, MeasuredFrame> measured,
-        int recordFrame = -1, string? recordTo = null)
+        int recordFrom = -1, string? recordTo = null)
     {
         using var session = new WindowSession(runtime, mute: true) { Uncapped = true };   // the frame's own cost is what is timed
+        bool recording = false;
         for (int i = 0; i < frames && !session.CloseRequested; i++)
         {
             var frame = input(i);
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             long started = System.Diagnostics.Stopwatch.GetTimestamp();
-            bool record = i == recordFrame && recordTo != null;
-            session.Frame(1f / 60, frame, record ? recordTo : null);
+            bool record = recordTo != null && recordFrom >= 0 && i >= recordFrom;
+            if (record && !recording) { session.StartRecording(); recording = true; }
+            session.Frame(1f / 60, frame);
             double ms = record ? -1 : System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
             measured(i, new MeasuredFrame(ms, GC.GetAllocatedBytesForCurrentThread() - bytes, session.LastTickMs, session.LastPaintMs));
         }
+        if (recording) session.SaveRecording(recordTo!);
         return (session.Renderer, session.AntiAliased);
     }
 

@@ -85,8 +85,7 @@ internal sealed class WindowSession : IDisposable
     public bool CloseRequested => Raylib.WindowShouldClose() || runtime.QuitRequested;
 
     /// <summary>One frame: input, tick, draw. A fixed frame time and scripted input make a test's frames repeatable.</summary>
-    /// <param name="recordTo">Write this frame's draw calls and pictures into this folder (for the bench).</param>
-    public void Frame(float? frameSeconds = null, InputFrame? input = null, string? recordTo = null)
+    public void Frame(float? frameSeconds = null, InputFrame? input = null)
     {
         ApplyFrameCap();
         var read = input ?? WindowKeys(devices.Read());
@@ -98,8 +97,7 @@ internal sealed class WindowSession : IDisposable
         runtime.Tick(frameSeconds ?? Runtime.OnFrameGrid(Raylib.GetFrameTime()), read);
         Raylib.BeginDrawing();
         long painting = Uncapped ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
-        if (recordTo != null) renderer.DrawRecorded(runtime, recordTo);
-        else renderer.Draw(runtime);
+        renderer.Draw(runtime);
         if (Uncapped)
         {
             long done = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -214,6 +212,12 @@ internal sealed class WindowSession : IDisposable
         Raylib.DrawRectangleRec(new Rectangle(x, y, w * progress, h), new Raylib_cs.Color(120, 190, 235, 255));
         Raylib.EndDrawing();
     }
+
+    /// <summary>For the bench: the following frames' draw calls are written down, until <see cref="SaveRecording"/>.</summary>
+    public void StartRecording() => renderer.StartRecording();
+
+    /// <summary>Writes the frames recorded since <see cref="StartRecording"/>, with their pictures, into the folder.</summary>
+    public void SaveRecording(string folder) => renderer.SaveRecording(folder);
 
     /// <summary>The last frame drawn, read back from the window.</summary>
     public PixelImage Capture() => RaylibRenderer.Capture();

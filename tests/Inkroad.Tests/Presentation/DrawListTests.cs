@@ -15,7 +15,7 @@ public sealed class DrawListTests
     static readonly IReadOnlySet<Key> Gas = new HashSet<Key> { Key.Right };
 
     [WindowFact]
-    public void A_recorded_frame_played_by_the_bare_window_draws_the_same_pixels()
+    public void Recorded_frames_played_by_the_bare_window_draw_the_same_pixels()
     {
         // A small scene with every kind of drawing (ground, sprites, a round line, particles, text,
         // a radial fill, a carousel, a pulsing label, a banner), the garage, and the level driving.
@@ -39,13 +39,17 @@ public sealed class DrawListTests
                     runtime.Ads.RewardedVideo.DisplayBanner();
                     using var window = new WindowSession(runtime, mute: true);
                     for (int i = 0; i < frames; i++) window.Frame(1f / 60, input);
-                    window.Frame(1f / 60, input, recordTo: folder);
+                    // Three frames in a row: the bare window plays them in order, so its third is the game's last.
+                    window.StartRecording();
+                    for (int i = 0; i < 3; i++) window.Frame(1f / 60, input);
+                    window.SaveRecording(folder);
                     game = window.Capture();
                 }
                 using (var replay = new BareFrame(folder, multisampled: false))
                 {
-                    Assert.True(replay.Calls > 20, $"{name}: only {replay.Calls} calls written down");
-                    replay.Draw();
+                    Assert.Equal(3, replay.Frames);
+                    Assert.True(replay.Calls > 20, $"{name}: only {replay.Calls} calls a frame written down");
+                    for (int i = 0; i < 3; i++) replay.Draw();
                     bare = replay.Capture();
                 }
                 Assert.Equal((game.Width, game.Height), (bare.Width, bare.Height));
