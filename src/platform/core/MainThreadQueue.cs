@@ -11,6 +11,7 @@ public sealed class MainThreadQueue
     internal void Drain()
     {
         // Only what was queued before this frame began runs now; later posts wait for the next frame.
+        if (queue.IsEmpty) return;   // most frames: a cheaper question than the count
         int n = queue.Count;
         for (int i = 0; i < n && queue.TryDequeue(out var a); i++)
         {
