@@ -428,22 +428,30 @@ public sealed class Scene
     static readonly Comparison<Component> ByQueue = static (a, b) =>
         a.runOrder != b.runOrder ? a.runOrder.CompareTo(b.runOrder) : a.pendingSeq.CompareTo(b.pendingSeq);
 
-    internal void RunFixedSteps() => RunSteps(fixedSteps, "fixed step", static c => c.FixedStep());
+    internal void RunFixedSteps() => RunSteps(fixedSteps, fixedStep: true);
 
     /// <summary>The frame steps; in a frame that stops game time, only those of components that run while it stands.</summary>
-    internal void RunFrameSteps(bool onlyWhileStopped = false) => RunSteps(frameSteps, "frame step", static c => c.FrameStep(), onlyWhileStopped);
+    internal void RunFrameSteps(bool onlyWhileStopped = false) => RunSteps(frameSteps, fixedStep: false, onlyWhileStopped);
 
     /// <summary>
     /// Visits the list in run order while the hooks change it: what is switched on after the cursor runs in
     /// this pass, what is switched off or destroyed before its turn does not.
     /// </summary>
-    void RunSteps(ComponentList<Component> list, string step, Action<Component> hook, bool onlyWhileStopped = false)
+    void RunSteps(ComponentList<Component> list, bool fixedStep, bool onlyWhileStopped = false)
     {
         for (int i = 0; i < list.Count;)
         {
             var c = list[i];
             int version = list.Version;
-            if (c.firstRunCalled && c.IsActiveAndEnabled && (!onlyWhileStopped || c.runsWhileStopped)) Guard(c, step, hook);
+            if (c.firstRunCalled && c.IsActiveAndEnabled && (!onlyWhileStopped || c.runsWhileStopped))
+            {
+                // Guarded here rather than through a hook delegate: every component's step, every frame.
+                try
+                {
+                    if (fixedStep) c.FixedStep(); else c.FrameStep();
+                }
+                catch (Exception e) { Failed(c, fixedStep ? "fixed step" : "frame step", e); }
+            }
             i = list.Version == version ? i + 1 : list.IndexAfter(c);
         }
     }
