@@ -204,6 +204,9 @@ static class WindowBench
         Console.WriteLine(TurnTag);
         Console.Out.Flush();
         if (Console.ReadLine() == null) Environment.Exit(1);   // the controller went away
+        // The two windows lie on one another, and the one below shows little of its frames, which makes its
+        // buffer swaps cheaper: whoever's turn it is draws on top.
+        WindowHost.BringToFront();
     }
 
     /// <summary>

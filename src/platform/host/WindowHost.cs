@@ -1,3 +1,5 @@
+using Raylib_cs;
+
 namespace Inkroad.Platform;
 
 /// <summary>Work the first scene waits for (painting the pictures), and how far along it is, from 0 to 1.</summary>
@@ -79,6 +81,9 @@ public static class WindowHost
         if (recording) session.SaveRecording(recordTo!);
         return (session.Renderer, session.AntiAliased);
     }
+
+    /// <summary>For measurements: raises this process's window above the others on the screen (and gives it the keyboard).</summary>
+    public static void BringToFront() => Raylib.SetWindowFocused();
 
     /// <summary>
     /// Opens a window on a runtime whose scene is already loaded, draws this many frames of fixed
