@@ -136,10 +136,8 @@ static class StartupWindowBench
 
     static double? FirstDrawn(Start s) => s.At(LoadingBar) ?? s.At(FirstFrame);
 
-    static string Self => Environment.ProcessPath!;
-    /// <summary>This bench again, in another mode: run through dotnet the assembly comes first.</summary>
-    static string[] SelfArgs(params string[] mode) =>
-        Path.GetFileNameWithoutExtension(Self) == "dotnet" ? new[] { typeof(StartupWindowBench).Assembly.Location }.Concat(mode).ToArray() : mode;
+    static string Self => SelfLaunch.Program;
+    static string[] SelfArgs(params string[] mode) => SelfLaunch.Arguments(mode);
 
     static Start Launch(string file, string[] arguments, string cache)
     {

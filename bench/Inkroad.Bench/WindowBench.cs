@@ -155,10 +155,8 @@ static class WindowBench
 
         public static Child Start(string arguments)
         {
-            var self = Environment.ProcessPath!;
-            var first = Environment.GetCommandLineArgs()[0];
-            var info = new ProcessStartInfo(self, (first.EndsWith(".dll") ? first + " " : "") + arguments)
-                { RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = true };
+            var info = SelfLaunch.Info(arguments.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+            info.RedirectStandardOutput = info.RedirectStandardError = info.RedirectStandardInput = true;
             return new Child(Process.Start(info)!);
         }
 
