@@ -48,18 +48,7 @@ internal sealed class UiPainter(TextureCache textures, TextPainter text)
     /// <summary>Draws a canvas's tree; its top is placed in its parent as <see cref="UiRect.CanvasRect"/> places it.</summary>
     void WalkFrom(SceneObject top)
     {
-        UiRect? parentRect = null; Carousel? parentCarousel = null;
-        if (top.Parent is { } parent)
-        {
-            var comps = parent.components;
-            for (int i = 0; i < comps.Count; i++)
-            {
-                var comp = comps[i];
-                if (comp.IsDestroyed) continue;
-                if (comp is UiRect r) parentRect ??= r;
-                else if (comp is Carousel c) parentCarousel ??= c;
-            }
-        }
+        UiRect.PlacingParts(top.Parent, out var parentRect, out var parentCarousel);
         if (parentRect != null)
         {
             var (pMin, pSize) = parentRect.CanvasRect();

@@ -24,24 +24,29 @@ public sealed class UiRect : Component
     /// <summary>The rectangle in reference pixels of the canvas: top-left and size.</summary>
     public (Vector2 min, Vector2 size) CanvasRect()
     {
-        var parent = Owner.Parent;
-        // The parent's rectangle and carousel in one pass by exact class: the hover asks this every frame.
-        UiRect? parentRect = null; Carousel? carousel = null;
-        if (parent != null)
-        {
-            var comps = parent.components;
-            for (int i = 0; i < comps.Count; i++)
-            {
-                var comp = comps[i];
-                if (comp.IsDestroyed) continue;
-                if (comp is UiRect r) parentRect ??= r;
-                else if (comp is Carousel c) carousel ??= c;
-            }
-        }
+        PlacingParts(Owner.Parent, out var parentRect, out var carousel);
         Vector2 pMin, pSize;
         if (parentRect != null) (pMin, pSize) = parentRect.CanvasRect();
         else { pMin = Vector2.Zero; pSize = UiSystem.CanvasSize(Owner.Scene?.Runtime.ScreenSize ?? UiSystem.Reference); }
         return Within(pMin, pSize, parentRect != null ? carousel : null);
+    }
+
+    /// <summary>
+    /// What of an object places its children: its first live rectangle and carousel, found in one pass by
+    /// exact class, since the hover and the drawing ask this every frame.
+    /// </summary>
+    internal static void PlacingParts(SceneObject? o, out UiRect? rect, out Carousel? carousel)
+    {
+        rect = null; carousel = null;
+        if (o == null) return;
+        var comps = o.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var comp = comps[i];
+            if (comp.IsDestroyed) continue;
+            if (comp is UiRect r) rect ??= r;
+            else if (comp is Carousel c) carousel ??= c;
+        }
     }
 
     /// <summary>
