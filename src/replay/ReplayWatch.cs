@@ -9,7 +9,7 @@ namespace Inkroad.Replay;
 /// <summary>
 /// A run watched again in the game's window: it is re-simulated from its log in a game of its own,
 /// shown in place of the game, with a bar of controls: pause, 0.5× / 1× / 2× / 4×, restart and back.
-/// Keys: Space pauses, Left and Right change the speed, R restarts, Escape goes back to the game,
+/// Keys: Space (or the game's pause key) pauses, Left and Right change the speed, R restarts, Escape goes back to the game,
 /// which was left standing as it was. The replayed level takes no input of the window at all.
 /// </summary>
 public sealed class ReplayWatch : IGuestGame
@@ -78,7 +78,11 @@ public sealed class ReplayWatch : IGuestGame
         bool Went(Key k) => input.KeysHeld.Contains(k) && !previous.KeysHeld.Contains(k) || input.KeysTapped.Contains(k);
         // Back goes when Escape is let go, so the game behind never sees the key come down.
         if (!input.KeysHeld.Contains(Key.Escape) && previous.KeysHeld.Contains(Key.Escape) || input.KeysTapped.Contains(Key.Escape)) { Back(); return; }
-        if (Went(Key.Space)) TogglePause();
+        // The game's own pause keys (P unless the player chose others) pause a replay too.
+        var pauseKeys = host.Actions.KeysOf(UiActions.Pause);
+        bool pause = Went(Key.Space);
+        for (int i = 0; i < pauseKeys.Count; i++) pause |= Went(pauseKeys[i]);
+        if (pause) TogglePause();
         if (Went(Key.Left)) SpeedIndex = Math.Max(0, SpeedIndex - 1);
         if (Went(Key.Right)) SpeedIndex = Math.Min(Speeds.Length - 1, SpeedIndex + 1);
         if (Went(Key.R)) Restart();

@@ -52,6 +52,11 @@ public sealed class WatchTests
         run.Game.Step(30);
         Assert.Equal(before, watch.Replay.Frame);
         run.Tap(Key.Space);
+        Assert.False(watch.Paused);
+        run.Tap(Key.P);                                     // the game's own pause key works here too
+        Assert.True(watch.Paused);
+        run.Tap(Key.P);
+        Assert.False(watch.Paused);
 
         run.Tap(Key.R);                                     // from the start, in a fresh game
         Assert.InRange(watch.Replay.Frame, 0, 16);
