@@ -78,6 +78,8 @@ public sealed class ReplayWatch : IGuestGame
         bool Went(Key k) => input.KeysHeld.Contains(k) && !previous.KeysHeld.Contains(k) || input.KeysTapped.Contains(k);
         // Back goes when Escape is let go, so the game behind never sees the key come down.
         if (!input.KeysHeld.Contains(Key.Escape) && previous.KeysHeld.Contains(Key.Escape) || input.KeysTapped.Contains(Key.Escape)) { Back(); return; }
+        // A replay stops when the window loses focus, as the game does; the player resumes it.
+        if (input.Unfocused && !previous.Unfocused) Paused = true;
         // The game's own pause keys (P unless the player chose others) pause a replay too.
         var pauseKeys = host.Actions.KeysOf(UiActions.Pause);
         bool pause = Went(Key.Space);

@@ -57,6 +57,15 @@ public sealed class WatchTests
         Assert.True(watch.Paused);
         run.Tap(Key.P);
         Assert.False(watch.Paused);
+        run.Game.LoseFocus();                               // away from the window: the replay waits
+        run.Game.Step(10);
+        Assert.True(watch.Paused);
+        before = watch.Replay.Frame;
+        run.Game.GainFocus();
+        run.Game.Step(10);
+        Assert.Equal(before, watch.Replay.Frame);
+        run.Tap(Key.Space);
+        Assert.False(watch.Paused);
 
         run.Tap(Key.R);                                     // from the start, in a fresh game
         Assert.InRange(watch.Replay.Frame, 0, 16);
