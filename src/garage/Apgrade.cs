@@ -7,7 +7,7 @@ namespace Inkroad.Garage;
 /// The upgrades panel ("Apgrade": upgrade) on the roster container: it always works on the centred car (the container's
 /// last child), draws its characteristic bars, shows each kind's level and next price, and sells levels.
 /// </summary>
-public class Apgrade : Component
+public sealed class Apgrade : Component
 {
     public UiText?[] Count = new UiText?[4];
     public UiText?[] Price = new UiText?[4];

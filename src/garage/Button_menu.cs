@@ -11,7 +11,7 @@ namespace Inkroad.Garage;
 /// </summary>
 // Runs first so that the music and sound keys exist before the sources that follow them start.
 [RunOrder(-1)]
-public class Button_menu : Component
+public sealed class Button_menu : Component
 {
     public Sprite?[] music = new Sprite?[2];
     public Sprite?[] sound = new Sprite?[2];

@@ -9,7 +9,7 @@ namespace Inkroad.Garage;
 /// </summary>
 // Created with the roster entries, before anything chooses the centred skin.
 [RunOrder(-10)]
-public class Buy_Skin : Component
+public sealed class Buy_Skin : Component
 {
     public bool Buy;
 

@@ -4,7 +4,7 @@ using Inkroad.Progress;
 namespace Inkroad.Garage;
 
 /// <summary>On the first-drive hint: once the player has driven (the key exists) the hint stays hidden.</summary>
-public class Education : Component
+public sealed class Education : Component
 {
     protected override void FirstRun()
     {

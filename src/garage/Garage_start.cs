@@ -9,7 +9,7 @@ namespace Inkroad.Garage;
 /// </summary>
 // Last of all start-up steps, before the first frame is drawn.
 [RunOrder(100)]
-public class Garage_start : Component
+public sealed class Garage_start : Component
 {
     public SceneObject?[] panels = Array.Empty<SceneObject?>();
     public UiEvent onStart = new();

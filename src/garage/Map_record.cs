@@ -4,7 +4,7 @@ using Inkroad.Progress;
 namespace Inkroad.Garage;
 
 /// <summary>A map button's records: a check mark and the best time once the map is finished, else the best distance.</summary>
-public class Map_record : Component
+public sealed class Map_record : Component
 {
     public int map;
     public UiText? label;

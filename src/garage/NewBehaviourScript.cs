@@ -4,7 +4,7 @@ using Inkroad.Progress;
 namespace Inkroad.Garage;
 
 /// <summary>The skin carousel's chooser, on its container: chooses the centred skin (its last child) and names it.</summary>
-public class NewBehaviourScript : Component
+public sealed class NewBehaviourScript : Component
 {
     public UiText? name_skin;
 

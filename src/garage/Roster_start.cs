@@ -9,7 +9,7 @@ namespace Inkroad.Garage;
 /// </summary>
 // After the entries know their owned flags, before the upgrades panel reads the centred entry.
 [RunOrder(-5)]
-public class Roster_start : Component
+public sealed class Roster_start : Component
 {
     protected override void Created()
     {

@@ -11,7 +11,7 @@ namespace Inkroad.Garage;
 /// </summary>
 // The upgrades panel chooses the centred car when it is enabled at load, so the owned flags must be set first.
 [RunOrder(-10)]
-public class Select_Car : Component
+public sealed class Select_Car : Component
 {
     /// <summary>Whether the car is owned.</summary>
     public bool Buy;

@@ -8,7 +8,7 @@ namespace Inkroad.Garage;
 /// One map button: an owned map is chosen at once and the garage scenery redrawn for it; any other map
 /// is bought after the player confirms on the confirmation panel.
 /// </summary>
-public class Select_Map : Component
+public sealed class Select_Map : Component
 {
     SceneObject? Camera;
     public SceneObject? Confirm_buy;

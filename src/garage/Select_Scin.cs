@@ -4,7 +4,7 @@ using Inkroad.Progress;
 namespace Inkroad.Garage;
 
 /// <summary>On a rider sprite: shows the chosen skin ("Scin") when it first runs and whenever it is enabled again.</summary>
-public class Select_Scin : Component
+public sealed class Select_Scin : Component
 {
     public Sprite?[] Scin = new Sprite?[2];
 

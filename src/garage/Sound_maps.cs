@@ -4,7 +4,7 @@ using Inkroad.Progress;
 namespace Inkroad.Garage;
 
 /// <summary>On a sound-effect source: follows the sound setting when it starts; a missing key reads off.</summary>
-public class Sound_maps : Component
+public sealed class Sound_maps : Component
 {
     protected override void FirstRun() => SettingSwitch.Apply(Require<AudioSource>(), Store.GetInt(Keys.Sound));
 }

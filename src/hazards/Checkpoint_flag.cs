@@ -8,7 +8,7 @@ namespace Inkroad.Hazards;
 /// On a checkpoint: the first time the car passes, its flag runs up the post, a chime plays and the HUD
 /// says "CHECKPOINT", so the player knows where a continue will start.
 /// </summary>
-public class Checkpoint_flag : Component
+public sealed class Checkpoint_flag : Component
 {
     public SceneObject? Flag;
     /// <summary>Local heights of the flag on its post, lowered and raised, and how fast it runs up (units per second).</summary>
@@ -37,7 +37,7 @@ public class Checkpoint_flag : Component
 }
 
 /// <summary>The HUD's short "CHECKPOINT" note: shown for a moment, then fading.</summary>
-public class Checkpoint_note : Component
+public sealed class Checkpoint_note : Component
 {
     public const string ObjectName = "Checkpoint_note";
     public float Seconds = 1.6f;

@@ -8,7 +8,7 @@ namespace Inkroad.Hazards;
 /// A falling meteor: it passes through everything but the ground and the car, and on the first of those
 /// it bursts into fragments thrown up, down or forward (never back toward the player), gone 10 s later.
 /// </summary>
-public class Meteor : Component
+public sealed class Meteor : Component
 {
     public const int ChildCount = 8;
     public const float Push = 15;

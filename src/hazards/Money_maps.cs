@@ -4,7 +4,7 @@ using Inkroad.Progress;
 namespace Inkroad.Hazards;
 
 /// <summary>The wallet label: shows the stored "Money" and adds the coins picked up on the track.</summary>
-public class Money_maps : Component
+public sealed class Money_maps : Component
 {
     UiText? Mon_text;
 

@@ -6,7 +6,7 @@ using Inkroad.View;
 namespace Inkroad.Hazards;
 
 /// <summary>On the meteor map, drops a meteor of random size at a random place along the track every few seconds.</summary>
-public class Spawn_Meteor : Component
+public sealed class Spawn_Meteor : Component
 {
     public const int MeteorMap = 1;
     public const int MinX = 50, MaxXExclusive = 1800;

@@ -6,7 +6,7 @@ using Inkroad.View;
 namespace Inkroad.Hazards;
 
 /// <summary>On the stone map, scatters stones of random size and kind along the track once, as the level starts.</summary>
-public class Spawn_Stone : Component
+public sealed class Spawn_Stone : Component
 {
     public const int StoneMap = 2;
     public const int MinX = 50, MaxXExclusive = 1800;

@@ -7,7 +7,7 @@ namespace Inkroad.Hazards;
 /// A coin on the track, worth the number in its name. The car body or a wheel collects it once: contacts
 /// that arrive after the first one (the same physics step can report body and wheels) are ignored.
 /// </summary>
-public class Trigger_coin : Component
+public sealed class Trigger_coin : Component
 {
     const float RemovalDelay = 0.7f;
     bool collected;

@@ -10,7 +10,7 @@ namespace Inkroad.Line;
 /// beside "Draw a bridge: hold the left button and drag", and the lesson ends for good when the player's
 /// first line turns solid: the car is let go and the lesson is never shown again.
 /// </summary>
-public class Draw_lesson : Component
+public sealed class Draw_lesson : Component
 {
     /// <summary>The car is held once its x passes this (a little before the first gap's lip).</summary>
     public float HoldAtX;

@@ -4,7 +4,7 @@ using Inkroad.Progress;
 namespace Inkroad.Line;
 
 /// <summary>One gamepad button that freezes the car, or lets it go when it is frozen, through the line factory's own controls.</summary>
-public class FreezeToggle : Component
+public sealed class FreezeToggle : Component
 {
     public LineFactory? factory;
 

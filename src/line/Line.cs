@@ -8,7 +8,7 @@ namespace Inkroad.Line;
 /// A drawn stroke: keeps the points the finger laid down, draws them, and wraps them in a band-shaped
 /// outline that becomes the line's collider once the factory makes the line solid.
 /// </summary>
-public class Line : Component
+public sealed class Line : Component
 {
     public List<Vector2> points = new();
     List<Vector2> polygon2DPoints = new();

@@ -10,7 +10,7 @@ namespace Inkroad.Line;
 /// level's controls: fixed or falling lines and undo here, the pedals and freeze through
 /// <see cref="DriveControls"/>.
 /// </summary>
-public class LineFactory : Component
+public sealed class LineFactory : Component
 {
     public const int RingSize = 10;
 

@@ -3,7 +3,7 @@ using Inkroad.Platform;
 namespace Inkroad.Line;
 
 /// <summary>One control that switches later lines between fixed and falling, and shows which is chosen.</summary>
-public class LineTypeToggle : Component
+public sealed class LineTypeToggle : Component
 {
     public LineFactory? factory;
     public UiImage? icon;

@@ -3,7 +3,7 @@ using Inkroad.Platform;
 namespace Inkroad.Line;
 
 /// <summary>Ctrl+Z on the desktop acts as the undo control: undo on the press, drawing allowed again on release.</summary>
-public class UndoShortcut : Component
+public sealed class UndoShortcut : Component
 {
     public LineFactory? factory;
     /// <summary>The on-screen undo control: when set, the shortcut presses it, so the shortcut acts exactly as the control does.</summary>

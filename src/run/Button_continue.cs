@@ -4,7 +4,7 @@ using Inkroad.Progress;
 namespace Inkroad.Run;
 
 /// <summary>The continue-for-coins button shows itself only when the wallet can pay the price on its label.</summary>
-public class Button_continue : Component
+public sealed class Button_continue : Component
 {
     /// <summary>Child 2 is the price label, "-" followed by the price.</summary>
     public void MuchMoney()

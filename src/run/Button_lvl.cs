@@ -12,7 +12,7 @@ namespace Inkroad.Run;
 /// level's interstitial first when one is loaded. Also keeps the level's banner and mutes the game
 /// while an ad is on screen.
 /// </summary>
-public class Button_lvl : Component
+public sealed class Button_lvl : Component
 {
     public UiText? Money;
     public UiText? Money_ui;

@@ -8,7 +8,7 @@ namespace Inkroad.Run;
 /// (confetti and a cheer at the flag, the finished face of the results panel) and keeps the map's records:
 /// finished, and the fastest time.
 /// </summary>
-public class Finish_run : Component
+public sealed class Finish_run : Component
 {
     /// <summary>Game time of the run so far: it runs while the results panel is closed.</summary>
     public float runSeconds;

@@ -4,7 +4,7 @@ using Inkroad.Progress;
 namespace Inkroad.Run;
 
 /// <summary>The rate prompt: five stars that light up to the choice, and a button to the store page.</summary>
-public class Rate : Component
+public sealed class Rate : Component
 {
     public int i;
     public SceneObject?[] Im = new SceneObject?[5];

@@ -7,7 +7,7 @@ namespace Inkroad.Run;
 /// The results panel's two faces: the crash title, or, when the flag was reached, the finish with its
 /// flags and the run's time. Each time the panel opens after a run it also keeps the map's best distance.
 /// </summary>
-public class Results_look : Component
+public sealed class Results_look : Component
 {
     public UiText? Title;
     /// <summary>Flags beside the title and the time line; shown only for a finish.</summary>

@@ -10,7 +10,7 @@ namespace Inkroad.Run;
 /// freezes the car, opens the results panel and keeps the records. Leaving through the exit panel ends
 /// the run the same way through <see cref="Save_result"/>.
 /// </summary>
-public class Win_trig : Component
+public sealed class Win_trig : Component
 {
     public SceneObject? Win_trigger;
     public SceneObject? car;

@@ -8,7 +8,7 @@ namespace Inkroad.Settings;
 /// action; Escape gives up waiting. Reset puts every key back as it was.
 /// </summary>
 [RunsWhileTimeStopped]
-public class ControlsPage : Component
+public sealed class ControlsPage : Component
 {
     /// <summary>The actions listed, in order; each row has <see cref="InputAction.KeySlots"/> slot labels.</summary>
     public string[] actions = Array.Empty<string>();

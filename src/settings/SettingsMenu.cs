@@ -8,7 +8,7 @@ namespace Inkroad.Settings;
 /// a run opens it from the pause panel.
 /// </summary>
 [RunsWhileTimeStopped]
-public class SettingsMenu : Component
+public sealed class SettingsMenu : Component
 {
     public UiSlider? music;
     public UiSlider? sound;

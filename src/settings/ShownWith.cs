@@ -3,7 +3,7 @@ using Inkroad.Platform;
 namespace Inkroad.Settings;
 
 /// <summary>Keeps <see cref="shown"/> in view exactly while <see cref="other"/> is: a control that belongs beside another.</summary>
-public class ShownWith : Component
+public sealed class ShownWith : Component
 {
     public SceneObject? shown;
     public SceneObject? other;

@@ -8,7 +8,7 @@ namespace Inkroad.Vehicle;
 /// The car's drive: tunes masses and suspension from the upgrade levels bought in the garage, runs the
 /// wheel motors for the pedals, and remembers the last checkpoint for a continue.
 /// </summary>
-public class Move_button : Component
+public sealed class Move_button : Component
 {
     SceneObject?[] Wheel = new SceneObject?[2];
     /// <summary>Gas speed factor ("Koeficient": coefficient).</summary>

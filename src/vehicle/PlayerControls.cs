@@ -7,7 +7,7 @@ namespace Inkroad.Vehicle;
 /// Lets the level's controls reach the car, which is copied into the scene only when it loads:
 /// the car is looked up by its tag at each call.
 /// </summary>
-public class PlayerControls : Component
+public sealed class PlayerControls : Component
 {
     SceneObject Player => FindWithTagRequired(Tags.Player);
 

@@ -4,7 +4,7 @@ using Inkroad.Progress;
 namespace Inkroad.Vehicle;
 
 /// <summary>Raises a flag while its trigger overlaps anything that would end a run if the head touched it.</summary>
-public class Trigger_return : Component
+public sealed class Trigger_return : Component
 {
     public bool collision_;
 

@@ -5,7 +5,7 @@ namespace Inkroad.Vehicle;
 
 #pragma warning disable CS8981 // the scene data names this component in lower case
 /// <summary>Wheel dust: plays only when asked while the wheel's trigger is on the map's ground.</summary>
-public class particle : Component
+public sealed class particle : Component
 {
     bool connect;
     /// <summary>The dust ("zemlua": earth) this wheel throws up.</summary>

@@ -9,7 +9,7 @@ namespace Inkroad.View;
 /// or how the menu ground looks (garage). Runs before the hazard spawners, which read the map it loads.
 /// </summary>
 [RunOrder(-100)]
-public class BackgroundControl_0 : Component
+public sealed class BackgroundControl_0 : Component
 {
     public const int LayerCount = 5;
     static readonly float[] LevelGravity = { -9.8f, -7.5f, -9.8f, -5.4f };

@@ -10,7 +10,7 @@ namespace Inkroad.View;
 /// placing the chosen car (<see cref="LevelCar"/>), the live displays (<see cref="Dashboard"/>), the
 /// parallax rule (<see cref="ParallaxLayers"/>) and the exit panel (<see cref="ExitPanel"/>).
 /// </summary>
-public class CameraFollow : Component
+public sealed class CameraFollow : Component
 {
     public float xMargin = 1;
     public float yMargin = 1;

@@ -4,7 +4,7 @@ using Inkroad.Platform;
 namespace Inkroad.View;
 
 /// <summary>Fits the object's box colliders to its interface rectangle once, so touch areas match what is shown.</summary>
-public class FillBoxCollider2D : Component
+public sealed class FillBoxCollider2D : Component
 {
     public float widthFillRatio = 1;
     public float heightFillRatio = 1;

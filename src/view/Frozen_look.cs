@@ -7,7 +7,7 @@ namespace Inkroad.View;
 /// While the freeze control holds the car (and no results panel is open), the car is drawn frosted and
 /// a tag says it is frozen and how to drive on; releasing it restores its colours.
 /// </summary>
-public class Frozen_look : Component
+public sealed class Frozen_look : Component
 {
     public SceneObject? Tag;
     /// <summary>While this shows (the drawing lesson, which says what to do itself), the tag stays hidden.</summary>

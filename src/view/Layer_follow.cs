@@ -8,7 +8,7 @@ namespace Inkroad.View;
 /// so without this the sky's edge shows over a pit and the mountains sink out of view on high ground.
 /// </summary>
 [RunOrder(100)]   // after the camera has moved this frame
-public class Layer_follow : Component
+public sealed class Layer_follow : Component
 {
     public SceneObject?[] Layers = Array.Empty<SceneObject?>();
     /// <summary>Share of the camera's rise each layer takes: 1 keeps it fixed on screen, 0 fixed in the world.</summary>

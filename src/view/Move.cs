@@ -4,7 +4,7 @@ using Inkroad.Platform;
 namespace Inkroad.View;
 
 /// <summary>Slides its object along its own x axis while following; buttons or animations start and stop it.</summary>
-public class Move : Component
+public sealed class Move : Component
 {
     public float xspeed = -4;
     public bool follow;

@@ -7,7 +7,7 @@ namespace Inkroad.View;
 /// Keeps the garage's menu ground endless: when the car body passes this trigger, the piece left behind
 /// jumps ahead of the one the car is on, and the other piece's trigger takes over.
 /// </summary>
-public class Move_ground_menu : Component
+public sealed class Move_ground_menu : Component
 {
     /// <summary>The two pieces laid end to end are this long together.</summary>
     public const float LeapDistance = 241;

@@ -8,7 +8,7 @@ namespace Inkroad.View;
 /// (no scene of the game uses it today). Unlike that one, each layer takes the camera's height and leaps
 /// only once the camera has passed its strip; the rule itself is <see cref="ParallaxLayers"/>.
 /// </summary>
-public class ParallaxBackground_0 : Component
+public sealed class ParallaxBackground_0 : Component
 {
     const int Layers = ParallaxLayers.Count;
 

@@ -3,7 +3,7 @@ using Inkroad.Platform;
 namespace Inkroad.View;
 
 /// <summary>Holds the speed label; the first holder of each scene registers itself for the camera to find.</summary>
-public class UIManager : Component
+public sealed class UIManager : Component
 {
     public UiText? vechicleSpeed;
 
