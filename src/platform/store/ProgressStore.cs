@@ -591,10 +591,13 @@ public sealed class ProgressStore : IDisposable
         try
         {
             cmd.ExecuteNonQuery();   // durable once this returns (or once the surrounding action or held writes commit)
-            // A sum is read back when next asked for; a plain value is known.
-            if (queuedBefore) { }
-            else if (cmd == addCmd) known.Remove(key);
-            else known[key] = new Entry(true, i, t);
+            // A queued write's outcome was known when it was queued. Otherwise a sum is read back when
+            // next asked for, and a plain value is known.
+            if (!queuedBefore)
+            {
+                if (cmd == addCmd) known.Remove(key);
+                else known[key] = new Entry(true, i, t);
+            }
         }
         catch (SqliteException e)
         {
