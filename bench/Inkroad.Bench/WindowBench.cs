@@ -68,14 +68,14 @@ static class WindowBench
                 {
                     var list = Path.Combine(folder, $"{name}-{(msaa ? "msaa" : "plain")}");
                     // A first run of the game writes down the frames the bare program plays.
-                    using (var recorder = Child.Start($"window-game {scene} {frames} {(msaa ? 1 : 0)} 0 {list}"))
+                    using (var recorder = Child.Start("window-game", $"{scene}", $"{frames}", msaa ? "1" : "0", "0", list))
                         if (recorder.Finish() == null) Fail("the recording run failed");
                     Console.WriteLine($"  {name}: replayed, {ReplayedCalls(list)}");
                     var game = new List<Result>(); var bare = new List<Result>(); var ratios = new List<double>();
                     for (int i = 0; i < pairs; i++)
                     {
-                        using var g = Child.Start($"window-game {scene} {frames} {(msaa ? 1 : 0)} -1 - --turn {turn}");
-                        using var b = Child.Start($"bare-frame {list} --frames {frames} --turn {turn}" + (msaa ? " --smoothing" : ""));
+                        using var g = Child.Start("window-game", $"{scene}", $"{frames}", msaa ? "1" : "0", "-1", "-", "--turn", $"{turn}");
+                        using var b = Child.Start(["bare-frame", list, "--frames", $"{frames}", "--turn", $"{turn}", .. (msaa ? new[] { "--smoothing" } : [])]);
                         if (!g.AwaitTurn() || !b.AwaitTurn()) Fail("a measured process did not start");
                         int turns = (frames - Warmup + turn - 1) / turn;
                         for (int t = 0; t < turns; t++)
@@ -153,9 +153,10 @@ static class WindowBench
 
         Child(Process p) { process = p; errors = p.StandardError.ReadToEndAsync(); }
 
-        public static Child Start(string arguments)
+        public static Child Start(params string[] arguments)
         {
-            var info = SelfLaunch.Info(arguments.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+            // One argument each, so a folder with a space in its path stays one argument.
+            var info = SelfLaunch.Info(arguments);
             info.RedirectStandardOutput = info.RedirectStandardError = info.RedirectStandardInput = true;
             return new Child(Process.Start(info)!);
         }
