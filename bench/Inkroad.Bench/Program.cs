@@ -32,11 +32,11 @@ switch (mode)
         WindowBench.Game(Arg(1, 1), Arg(2, 600), Arg(3, 0) == 1, Arg(4, -1), args.Length > 5 && args[5] != "-" ? args[5] : null, Flag("--turn", 0));
         break;
     case "window-allocations":
-    {
-        using var sampler = new AllocationTypes();
-        WindowBench.Game(Arg(1, 1), Arg(2, 30) * 60 + WindowBench.Warmup, false, -1, null, sampler: sampler);
-        break;
-    }
+        {
+            using var sampler = new AllocationTypes();
+            WindowBench.Game(Arg(1, 1), Arg(2, 30) * 60 + WindowBench.Warmup, false, -1, null, sampler: sampler);
+            break;
+        }
     case "bare-frame":
         WindowBench.Bare(args.Length > 1 ? args[1] : "", Flag("--frames", 1), args.Contains("--smoothing"), Flag("--turn", 0));
         break;

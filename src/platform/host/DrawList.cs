@@ -265,11 +265,11 @@ public sealed class BareFrame : IDisposable
                     n += 2; x += 6; break;
                 case DrawList.Code.Circle: Raylib.DrawCircleV(new Vector2(f[x], f[x + 1]), f[x + 2], C(ints[n++])); x += 3; break;
                 case DrawList.Code.Text:
-                {
-                    var c = C(ints[n]); int count = ints[n + 1];
-                    fixed (int* cps = &ints[n + 2]) Raylib.DrawTextCodepoints(font, cps, count, new Vector2(f[x], f[x + 1]), f[x + 2], f[x + 3], c);
-                    n += 2 + count; x += 4; break;
-                }
+                    {
+                        var c = C(ints[n]); int count = ints[n + 1];
+                        fixed (int* cps = &ints[n + 2]) Raylib.DrawTextCodepoints(font, cps, count, new Vector2(f[x], f[x + 1]), f[x + 2], f[x + 3], c);
+                        n += 2 + count; x += 4; break;
+                    }
                 case DrawList.Code.NoBackfaceCulling: Rlgl.DisableBackfaceCulling(); break;
                 case DrawList.Code.SetTexture: Rlgl.SetTexture(TextureId(ints[n++])); break;
                 case DrawList.Code.Begin: Rlgl.Begin(ints[n++]); break;

@@ -42,7 +42,8 @@ public sealed class HeadlessGame : IDisposable
     public void UnplugPad() => pad = GamepadFrame.None;
     public void PadPress(PadButton b) => pad = pad with
     {
-        Connected = true, Held = pad.Held | b,
+        Connected = true,
+        Held = pad.Held | b,
         LeftTrigger = (b & PadButton.LeftTrigger) != 0 ? 1 : pad.LeftTrigger,
         RightTrigger = (b & PadButton.RightTrigger) != 0 ? 1 : pad.RightTrigger,
     };

@@ -44,9 +44,16 @@ public readonly record struct GamepadFrame(bool Connected, PadButton Held, Vecto
     /// <summary>Names as the controls page shows them.</summary>
     public static string Describe(PadButton b) => b switch
     {
-        PadButton.LeftBumper => "LB", PadButton.RightBumper => "RB", PadButton.LeftTrigger => "LT", PadButton.RightTrigger => "RT",
-        PadButton.DpadUp => "D-pad up", PadButton.DpadDown => "D-pad down", PadButton.DpadLeft => "D-pad left", PadButton.DpadRight => "D-pad right",
-        PadButton.LeftStick => "left stick click", PadButton.RightStick => "right stick click",
+        PadButton.LeftBumper => "LB",
+        PadButton.RightBumper => "RB",
+        PadButton.LeftTrigger => "LT",
+        PadButton.RightTrigger => "RT",
+        PadButton.DpadUp => "D-pad up",
+        PadButton.DpadDown => "D-pad down",
+        PadButton.DpadLeft => "D-pad left",
+        PadButton.DpadRight => "D-pad right",
+        PadButton.LeftStick => "left stick click",
+        PadButton.RightStick => "right stick click",
         _ => b.ToString(),
     };
 }

@@ -261,29 +261,29 @@ public sealed class PhysicsWorld : IDisposable
         switch (shape)
         {
             case CircleShape2 circle:
-            {
-                var s = owner.LossyScale;
-                float radius = circle.Radius * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y));
-                if (radius > 0.001f) yield return new CircleShape(radius, 1) { Position = ToBodyFrame(circle.Center, owner, frame) };
-                break;
-            }
-            case ChainShape2 chain:
-            {
-                var verts = Weld(chain.Points.Select(p => ToBodyFrame(p, owner, frame)), chain.Loop);
-                if (verts.Count >= (chain.Loop ? 3 : 2)) yield return new ChainShape(verts, chain.Loop);
-                break;
-            }
-            case PolygonShape2 poly:
-            {
-                var path = Weld(poly.Points.Select(p => ToBodyFrame(p, owner, frame)), true);
-                foreach (var piece in ConvexDecomposition.CappedPieces(path))
                 {
-                    PolygonShape? made = null;
-                    try { made = new PolygonShape(piece, 1); } catch (Exception) { /* a sliver too thin to collide */ }
-                    if (made != null) yield return made;
+                    var s = owner.LossyScale;
+                    float radius = circle.Radius * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y));
+                    if (radius > 0.001f) yield return new CircleShape(radius, 1) { Position = ToBodyFrame(circle.Center, owner, frame) };
+                    break;
                 }
-                break;
-            }
+            case ChainShape2 chain:
+                {
+                    var verts = Weld(chain.Points.Select(p => ToBodyFrame(p, owner, frame)), chain.Loop);
+                    if (verts.Count >= (chain.Loop ? 3 : 2)) yield return new ChainShape(verts, chain.Loop);
+                    break;
+                }
+            case PolygonShape2 poly:
+                {
+                    var path = Weld(poly.Points.Select(p => ToBodyFrame(p, owner, frame)), true);
+                    foreach (var piece in ConvexDecomposition.CappedPieces(path))
+                    {
+                        PolygonShape? made = null;
+                        try { made = new PolygonShape(piece, 1); } catch (Exception) { /* a sliver too thin to collide */ }
+                        if (made != null) yield return made;
+                    }
+                    break;
+                }
         }
     }
 

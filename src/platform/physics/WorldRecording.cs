@@ -229,54 +229,54 @@ public sealed class BareReplay
                 case WorldRecording.OpKind.CreateBody: bodies[o.Id] = world.CreateBody(o.V, o.F, o.Type); break;
                 case WorldRecording.OpKind.RemoveBody: world.Remove(bodies[o.Id]!); bodies[o.Id] = null; break;
                 case WorldRecording.OpKind.AddFixture:
-                {
-                    var f = bodies[o.Id]!.CreateFixture(o.Shape!);
-                    f.IsSensor = o.Sensor; f.Friction = o.F; f.Restitution = o.G;
-                    fixtures[o.Fixture] = f;
-                    break;
-                }
+                    {
+                        var f = bodies[o.Id]!.CreateFixture(o.Shape!);
+                        f.IsSensor = o.Sensor; f.Friction = o.F; f.Restitution = o.G;
+                        fixtures[o.Fixture] = f;
+                        break;
+                    }
                 case WorldRecording.OpKind.RemoveFixture: bodies[o.Id]!.Remove(fixtures[o.Fixture]!); fixtures[o.Fixture] = null; break;
                 case WorldRecording.OpKind.Type: bodies[o.Id]!.BodyType = o.Type; break;
                 case WorldRecording.OpKind.Flags:
-                {
-                    var b = bodies[o.Id]!;
-                    b.IsBullet = o.Sensor; b.IgnoreGravity = o.Flag; b.FixedRotation = o.Flag2; b.LinearDamping = o.F; b.AngularDamping = o.G;
-                    break;
-                }
+                    {
+                        var b = bodies[o.Id]!;
+                        b.IsBullet = o.Sensor; b.IgnoreGravity = o.Flag; b.FixedRotation = o.Flag2; b.LinearDamping = o.F; b.AngularDamping = o.G;
+                        break;
+                    }
                 case WorldRecording.OpKind.Mass:
-                {
-                    var b = bodies[o.Id]!;
-                    if (b.BodyType != ABodyType.Dynamic) break;
-                    b.Mass = o.F; b.LocalCenter = o.V; b.Inertia = o.G;
-                    break;
-                }
+                    {
+                        var b = bodies[o.Id]!;
+                        if (b.BodyType != ABodyType.Dynamic) break;
+                        b.Mass = o.F; b.LocalCenter = o.V; b.Inertia = o.G;
+                        break;
+                    }
                 case WorldRecording.OpKind.Pose: bodies[o.Id]!.SetTransform(o.V, o.F); break;
                 case WorldRecording.OpKind.Velocity: bodies[o.Id]!.LinearVelocity = o.V; bodies[o.Id]!.AngularVelocity = o.F; break;
                 case WorldRecording.OpKind.Enabled: bodies[o.Id]!.Enabled = o.Flag; break;
                 case WorldRecording.OpKind.Awake: bodies[o.Id]!.Awake = o.Flag; break;
                 case WorldRecording.OpKind.CreateJoint:
-                {
-                    var a = bodies[o.A]!; var b = bodies[o.B]!;
-                    var j = new WheelJoint(a, b, o.W, new AVector2(0, 1), false) { LocalAnchorA = o.V, LocalAnchorB = o.W };
-                    world.Add(j);
-                    joints[o.Id] = j;
-                    break;
-                }
+                    {
+                        var a = bodies[o.A]!; var b = bodies[o.B]!;
+                        var j = new WheelJoint(a, b, o.W, new AVector2(0, 1), false) { LocalAnchorA = o.V, LocalAnchorB = o.W };
+                        world.Add(j);
+                        joints[o.Id] = j;
+                        break;
+                    }
                 case WorldRecording.OpKind.RemoveJoint: world.Remove(joints[o.Id]!); joints[o.Id] = null; break;
                 case WorldRecording.OpKind.Motor:
-                {
-                    var j = joints[o.Id]!;
-                    j.MotorEnabled = o.Flag; j.MotorSpeed = o.F; j.MaxMotorTorque = o.G; j.Frequency = o.H; j.DampingRatio = o.I;
-                    j.Axis = j.BodyA.GetWorldVector(o.V);
-                    break;
-                }
+                    {
+                        var j = joints[o.Id]!;
+                        j.MotorEnabled = o.Flag; j.MotorSpeed = o.F; j.MaxMotorTorque = o.G; j.Frequency = o.H; j.DampingRatio = o.I;
+                        j.Axis = j.BodyA.GetWorldVector(o.V);
+                        break;
+                    }
                 case WorldRecording.OpKind.Step:
-                {
-                    long started = StepSeconds != null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
-                    world.Step(o.F);
-                    StepSeconds?.Add(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds);
-                    break;
-                }
+                    {
+                        long started = StepSeconds != null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
+                        world.Step(o.F);
+                        StepSeconds?.Add(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds);
+                        break;
+                    }
             }
         }
     }

@@ -53,7 +53,10 @@ static class RiderFigure
                 p.Outlined(new RoundRect(-0.12f, 0.37f, 0.24f, 0.10f, 0.05f), Vertical(Lighter(look.Visor, 0.4f), look.Visor, 0.47f, 0.37f), Ink, Line * 0.8f);
                 p.Fill(new Capsule(-0.08f, 0.44f, -0.02f, 0.44f, 0.012f), new Color(1, 1, 1, 0.6f));
                 break;
-            case 4: case 6: case 8: case 10:
+            case 4:
+            case 6:
+            case 8:
+            case 10:
                 p.Outlined(s, look.Suit, Ink, Line);
                 var end = part is 4 or 6 ? (Shape)new Circle(part == 4 ? -0.245f : 0.245f, -0.17f, 0.05f)
                     : new RoundRect(part == 8 ? -0.18f : 0.02f, -0.60f, 0.16f, 0.08f, 0.035f).Grow(0.005f);

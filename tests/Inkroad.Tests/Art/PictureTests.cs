@@ -125,7 +125,10 @@ public class PictureTests
     }
 
     [Theory]
-    [InlineData(0)] [InlineData(1)] [InlineData(2)] [InlineData(3)]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
     public void Strips_join_seamlessly_and_are_clear_above_their_silhouettes(int map)
     {
         for (int l = 1; l < GameArt.LayerCount; l++)

@@ -113,7 +113,8 @@ public sealed class ActiveFlagTests
             switch (rng.Next(9))
             {
                 case 0: case 1: o.SetActive(!o.ActiveSelf); what = $"{o.Name} active {o.ActiveSelf}"; break;
-                case 2: case 3:
+                case 2:
+                case 3:
                     var to = rng.Next(4) == 0 ? null : live[rng.Next(live.Count)];
                     if (to != null && o.SelfAndDescendants().Contains(to)) to = null;
                     if (to == null && o.Parent != null) continue;

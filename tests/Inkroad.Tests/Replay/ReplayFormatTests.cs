@@ -12,7 +12,8 @@ public sealed class ReplayFormatTests
         {
             Build = "1.2.3+abc", Map = 2, Car = 7, Motor = 3, Kpp = 19, Pidviska = 0, Wheel = 5, Skin = 6, Money = -40,
             Seed = -123456, Draws = 98765, Gravity = new Vector2(0, -4.5f), Clock = 1234.5678901,
-        }) { EndStep = 400, Finished = true, Distance = 987.25f };
+        })
+        { EndStep = 400, Finished = true, Distance = 987.25f };
         for (int i = 0; i < 500; i++) log.Frames.Add(i % 7 == 0 ? 0.0171f : 1f / 60);
         log.Events.Add(new RunEvent(0, RunEventKind.Control, RunEvent.ControlCode(0, ControlSignal.Down), default));
         log.Events.Add(new RunEvent(3, RunEventKind.StrokeDown, 0, default));
