@@ -1,5 +1,6 @@
 using Inkroad.Platform;
 using Inkroad.Scenes.Art;
+using Inkroad.Scenes.Cars;
 
 namespace Inkroad.ContactSheet;
 
@@ -74,7 +75,7 @@ static class ContactSheet
     /// <summary>A car put together as a template would: body, wheels and rider at the documented offsets.</summary>
     static PixelImage Assembled(int car, int skin)
     {
-        var look = CarLook.All[car];
+        var look = CarRoster.All[car].Look;
         var img = new PixelImage(300, 220);
         float cx = 150, cy = 120;
         void Put(Sprite s, float x, float y) =>

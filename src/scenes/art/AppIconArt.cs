@@ -1,5 +1,6 @@
 using System.Numerics;
 using Inkroad.Platform;
+using Inkroad.Scenes.Cars;
 using static Inkroad.Scenes.Art.Gradient;
 
 namespace Inkroad.Scenes.Art;
@@ -51,7 +52,7 @@ static class AppIconArt
     /// </summary>
     static void SmallCar(Painter p, float line)
     {
-        var look = CarLook.All[0];
+        var look = CarRoster.All[0].Look;
         var body = new RoundRect(-0.74f, -0.3f, 1.36f, 0.4f, 0.14f);
         p.Outlined(new RoundRect(-0.36f, 0.02f, 0.54f, 0.36f, 0.12f).Minus(new RoundRect(-0.24f, 0.1f, 0.3f, 0.2f, 0.06f)), Hex(0x3A3A48), Ink, line * 0.6f);
         p.Outlined(body, Vertical(Lighter(look.Paint, 0.2f), look.Paint, 0.1f, -0.3f), Ink, line);
@@ -65,13 +66,13 @@ static class AppIconArt
     /// <summary>The first car with its wheels, <paramref name="carScale"/> icon units per metre, body centre at <paramref name="centre"/>.</summary>
     static void DrawCar(Painter p, int size, float carScale, Vector2 centre)
     {
-        var look = CarLook.All[0];
+        var look = CarRoster.All[0].Look;
         float unit = size / 2f * (1 - 0.02f);   // pixels per icon unit, as UnitView set it
         float ppm = unit * carScale;
         p.View(ppm, size / 2f + centre.X * unit, size / 2f - centre.Y * unit);
         CarArt.Wheel(p, look, look.RearWheelX, look.WheelY);
         CarArt.Wheel(p, look, look.FrontWheelX, look.WheelY);
-        CarBodies.Paint(0, new CarKit(p, look));
+        CarRoster.All[0].PaintBody(new CarKit(p, look));
         p.UnitView(0.02f);
     }
 }

@@ -1,23 +1,24 @@
 using System.Numerics;
 using Inkroad.Platform;
+using Inkroad.Scenes.Cars;
 using static Inkroad.Scenes.Art.Gradient;
 
 namespace Inkroad.Scenes.Art;
 
-/// <summary>Body, wheel and whole-car pictures of the fifteen cars.</summary>
+/// <summary>Body, wheel and whole-car pictures of every car.</summary>
 static class CarArt
 {
     public static PixelImage Body(int car)
     {
-        var look = CarLook.All[car];
+        var look = CarRoster.All[car].Look;
         var p = new Painter(look.BodyPixelWidth, look.BodyPixelHeight).View(CarLook.PixelsPerUnit, look.BodyPixelWidth / 2f, look.BodyPixelHeight / 2f);
-        CarBodies.Paint(car, new CarKit(p, look));
+        CarRoster.All[car].PaintBody(new CarKit(p, look));
         return p.ToImage();
     }
 
     public static PixelImage WheelImage(int car)
     {
-        var look = CarLook.All[car];
+        var look = CarRoster.All[car].Look;
         int n = look.WheelPixelSize;
         var p = new Painter(n, n).View(CarLook.PixelsPerUnit, n / 2f, n / 2f);
         Wheel(p, look, 0, 0);
@@ -61,7 +62,7 @@ static class CarArt
     /// <summary>The whole car with its wheels, fitted into a picture of the given size.</summary>
     public static PixelImage Picture(int car, int width, int height, float marginPx)
     {
-        var look = CarLook.All[car];
+        var look = CarRoster.All[car].Look;
         float r = look.WheelRadius;
         float minX = MathF.Min(-look.BodyWidth / 2, look.RearWheelX - r), maxX = MathF.Max(look.BodyWidth / 2, look.FrontWheelX + r);
         float minY = MathF.Min(-look.BodyHeight / 2, look.WheelY - r), maxY = look.BodyHeight / 2;
@@ -71,7 +72,7 @@ static class CarArt
         var p = new Painter(width, height).View(scale, ox, oy);
         Wheel(p, look, look.RearWheelX, look.WheelY);
         Wheel(p, look, look.FrontWheelX, look.WheelY);
-        CarBodies.Paint(car, new CarKit(p, look));
+        CarRoster.All[car].PaintBody(new CarKit(p, look));
         return p.ToImage();
     }
 }

@@ -5,7 +5,7 @@ using static Inkroad.Scenes.Art.Gradient;
 namespace Inkroad.Scenes.Art;
 
 /// <summary>The shared parts every car drawing is made of, in the car's own metres (body centre at 0, 0).</summary>
-sealed class CarKit(Painter p, CarLook look)
+public sealed class CarKit(Painter p, CarLook look)
 {
     public const float Line = 0.035f;
     public readonly Painter P = p;

@@ -6,16 +6,7 @@ using Inkroad.Vehicle;
 
 namespace Inkroad.Scenes.Cars;
 
-/// <summary>
-/// The tuning of one car: body and wheel mass, the spring, how high the centre of mass sits above the
-/// axles, the drive numbers and the tyre grip. Sizes and positions come from the car's picture
-/// (<see cref="CarLook"/>), so what collides is what is drawn.
-/// </summary>
-public sealed record CarTuning(
-    string Character, float BodyMass, float WheelMass, float SpringFrequency, float CentreOfMassLift,
-    int SpeedKoeficient, int SpeedStart, int Torque, float Grip);
-
-/// <summary>The fifteen car templates, car index 0 to 14, built from one table of tuning.</summary>
+/// <summary>The car templates, one per <see cref="CarRoster.All"/> entry, built from the car's definition.</summary>
 public static class CarTemplates
 {
     /// <summary>Where the level places the chosen car; the centre-of-mass marker is placed against it.</summary>
@@ -24,37 +15,16 @@ public static class CarTemplates
     /// <summary>The gravity the springs are set against (the runtime's default).</summary>
     const float Gravity = 9.8f;
 
-    // Run speed in degrees per second is SpeedKoeficient × SpeedStart; Torque is per wheel. Both are set
-    // against the car's painted wheel radius: small wheels turn faster with less torque for the same pace
-    // and pull.
-    public static readonly CarTuning[] Roster =
-    {
-        new("slow, low and forgiving starter", 10, 1.5f, 3.0f, 0.10f, 2,  340,  40, 1.2f),
-        new("a little quicker starter",        10, 1.5f, 3.5f, 0.10f, 2,  435,  45, 1.2f),
-        new("light bouncy buggy",               8, 1.2f, 2.2f, 0.20f, 2,  515,  40, 1.3f),
-        new("heavy climber",                   16, 2.0f, 3.5f, 0.10f, 2,  560,  65, 1.4f),
-        new("nimble all-rounder",              12, 1.5f, 4.0f, 0.10f, 3,  250,  85, 1.2f),
-        new("big-wheeled hopper",              14, 2.0f, 2.5f, 0.15f, 2,  860,  60, 1.3f),
-        new("low racer",                       11, 1.3f, 5.0f, 0.10f, 3,  435,  60, 1.2f),
-        new("rally car",                       13, 1.6f, 3.0f, 0.10f, 3,  545,  65, 1.3f),
-        new("sturdy cruiser",                  15, 1.8f, 3.5f, 0.05f, 3,  575,  85, 1.3f),
-        new("stiff sprinter",                  12, 1.4f, 4.5f, 0.15f, 4,  380,  85, 1.2f),
-        new("heavy hauler",                    17, 2.0f, 3.0f, -0.05f, 3, 1030,  70, 1.4f),
-        new("featherweight jumper",            10, 1.2f, 2.4f, 0.25f, 4,  440,  75, 1.3f),
-        new("fast tourer",                     14, 1.6f, 4.0f, 0.10f, 4,  580,  90, 1.3f),
-        new("monster truck",                   18, 2.0f, 3.5f, 0.15f, 4,  695, 110, 1.5f),
-        new("top racer",                       16, 1.8f, 4.5f, 0.10f, 5,  650, 110, 1.4f),
-    };
-
-    public static SceneObject[] All() => Enumerable.Range(0, Roster.Length).Select(Create).ToArray();
+    public static SceneObject[] All() => Enumerable.Range(0, CarRoster.All.Count).Select(Create).ToArray();
 
     public static SceneObject Create(int index)
     {
-        var tuning = Roster[index];
-        var look = CarLook.All[index];
+        var definition = CarRoster.All[index];
+        var tuning = definition.Tuning;
+        var look = definition.Look;
         var car = new SceneObject(index.ToString(System.Globalization.CultureInfo.InvariantCulture), Tags.Player);
         var body = car.AddComponent(new RigidBody2D { mass = tuning.BodyMass });
-        car.AddComponent(new PolygonCollider2D { Points = CarOutlines.All[index], friction = 0.5f });
+        car.AddComponent(new PolygonCollider2D { Points = definition.Outline, friction = 0.5f });
         car.AddComponent(new SpriteRenderer { sprite = GameArt.CarBody(index), sortingOrder = BodyOrder });
         car.AddComponent(new CarRig());
         car.AddComponent(new Move_button { Speed_Koeficient = tuning.SpeedKoeficient, Speed_Start = tuning.SpeedStart, Torgle = tuning.Torque });
@@ -76,8 +46,8 @@ public static class CarTemplates
     /// <summary>Midway between the wheels, <see cref="CarTuning.CentreOfMassLift"/> above the axles, in the body's frame.</summary>
     public static Vector2 CentreOfMass(int index)
     {
-        var look = CarLook.All[index];
-        return new Vector2((look.RearWheelX + look.FrontWheelX) / 2, look.WheelY + Roster[index].CentreOfMassLift);
+        var car = CarRoster.All[index];
+        return new Vector2((car.Look.RearWheelX + car.Look.FrontWheelX) / 2, car.Look.WheelY + car.Tuning.CentreOfMassLift);
     }
 
     /// <summary>
@@ -87,7 +57,7 @@ public static class CarTemplates
     /// </summary>
     public static float Sag(int index, float x, float otherX)
     {
-        var s = Roster[index];
+        var s = CarRoster.All[index].Tuning;
         float share = MathF.Abs(otherX - CentreOfMass(index).X) / MathF.Abs(otherX - x);
         float omega = 2 * MathF.PI * s.SpringFrequency;
         // The spring works against the wheel, the body and the body's turning about its centre of mass.
@@ -99,7 +69,7 @@ public static class CarTemplates
     /// <summary>The body's moment of inertia about its centre of mass: its outline as an even slab of its mass.</summary>
     static float BodyInertia(int index)
     {
-        var outline = CarOutlines.All[index];
+        var outline = CarRoster.All[index].Outline;
         float area = 0, second = 0;
         var centroid = Vector2.Zero;
         for (int i = 0; i < outline.Length; i++)
@@ -111,14 +81,14 @@ public static class CarTemplates
             second += cross * (Vector2.Dot(a, a) + Vector2.Dot(a, b) + Vector2.Dot(b, b)) / 12;
         }
         centroid /= area;
-        float mass = Roster[index].BodyMass;
+        float mass = CarRoster.All[index].Tuning.BodyMass;
         float aboutCentroid = mass * (second / area - centroid.LengthSquared());
         return aboutCentroid + mass * Vector2.DistanceSquared(centroid, CentreOfMass(index));
     }
 
     static void AddWheel(SceneObject car, RigidBody2D body, CarTuning s, int index, string name, string tag, Vector2 at)
     {
-        float radius = CarLook.All[index].WheelRadius;
+        float radius = CarRoster.All[index].Look.WheelRadius;
         var wheel = SceneKit.Child(car, name, new Vector3(at, 0), tag);
         wheel.AddComponent(new RigidBody2D { mass = s.WheelMass, angularDamping = 0.1f });
         wheel.AddComponent(new CircleCollider2D { Radius = radius, friction = s.Grip });

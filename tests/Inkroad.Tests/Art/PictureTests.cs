@@ -1,5 +1,6 @@
 using Inkroad.Platform;
 using Inkroad.Scenes.Art;
+using Inkroad.Scenes.Cars;
 
 namespace Inkroad.Tests.Art;
 
@@ -15,9 +16,9 @@ public class PictureTests
     [Fact]
     public void Car_pictures_have_the_sizes_their_looks_document()
     {
-        for (int c = 0; c < GameArt.CarCount; c++)
+        for (int c = 0; c < CarRoster.All.Count; c++)
         {
-            var look = CarLook.All[c];
+            var look = CarRoster.All[c].Look;
             var body = GameArt.CarBody(c);
             Assert.Equal((look.BodyPixelWidth, look.BodyPixelHeight), (body.Image.Width, body.Image.Height));
             Assert.InRange(body.Image.Width, 150, 260);
@@ -40,18 +41,18 @@ public class PictureTests
     [Fact]
     public void The_fifteen_cars_look_different_from_one_another()
     {
-        var pictures = Enumerable.Range(0, GameArt.CarCount).Select(c => GameArt.CarShowroom(c).Image).ToList();
+        var pictures = Enumerable.Range(0, CarRoster.All.Count).Select(c => GameArt.CarShowroom(c).Image).ToList();
         for (int a = 0; a < pictures.Count; a++)
             for (int b = a + 1; b < pictures.Count; b++)
                 Assert.True(Difference(pictures[a], pictures[b]) > 0.04f, $"cars {a} and {b} look alike");
-        Assert.Equal(GameArt.CarCount, CarLook.All.Select(l => l.Name).Distinct().Count());
+        Assert.Equal(CarRoster.All.Count, CarRoster.All.Select(c => c.Name).Distinct().Count());
     }
 
     [Fact]
     public void Wheels_show_their_turning()
     {
         // A quarter turn must change the picture, or a spinning wheel would look still.
-        for (int c = 0; c < GameArt.CarCount; c++)
+        for (int c = 0; c < CarRoster.All.Count; c++)
         {
             var img = GameArt.CarWheel(c).Image;
             var turned = new PixelImage(img.Width, img.Height);

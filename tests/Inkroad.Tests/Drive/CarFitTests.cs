@@ -9,7 +9,7 @@ namespace Inkroad.Tests.Drive;
 /// <summary>Each car's colliders and children sit where its pictures are drawn.</summary>
 public class CarFitTests
 {
-    public static TheoryData<int> Cars => new(Enumerable.Range(0, CarTemplates.Roster.Length));
+    public static TheoryData<int> Cars => new(Enumerable.Range(0, CarRoster.All.Count));
 
     static Vector2 Local(SceneObject car, SceneObject part)
     {
@@ -25,7 +25,7 @@ public class CarFitTests
     [MemberData(nameof(Cars))]
     public void A_car_at_rest_stands_on_its_wheels_under_the_painted_arches(int car)
     {
-        var look = CarLook.All[car];
+        var look = CarRoster.All[car].Look;
         using var w = new DriveWorld(car);
         w.Game.StepSeconds(3);
 
@@ -43,7 +43,7 @@ public class CarFitTests
     [MemberData(nameof(Cars))]
     public void Wheels_rider_and_head_match_the_pictures(int car)
     {
-        var look = CarLook.All[car];
+        var look = CarRoster.All[car].Look;
         var t = CarTemplates.Create(car);
         for (int i = 0; i < 2; i++)
         {

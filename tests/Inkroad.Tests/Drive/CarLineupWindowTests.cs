@@ -39,10 +39,10 @@ public class CarLineupWindowTests : IDisposable
                 profile = GameArt.Ground(0),
             });
         }
-        for (int car = 0; car < CarTemplates.Roster.Length; car++)
+        for (int car = 0; car < CarRoster.All.Count; car++)
         {
             var at = Parking(car);
-            float wheel = CarLook.All[car].WheelRadius - CarLook.All[car].WheelY;
+            float wheel = CarRoster.All[car].Look.WheelRadius - CarRoster.All[car].Look.WheelY;
             var spawn = new Vector2(at.X, at.Y + wheel + 0.4f);
             var copy = scene.Copy(CarTemplates.Create(car), new Vector3(spawn, 0), 0, null);
             // The centre-of-mass marker is read as a world position: aim it for this spawn point.
@@ -66,9 +66,9 @@ public class CarLineupWindowTests : IDisposable
         Console.WriteLine($"screenshot: {path}");
 
         // Just above the ground under each wheel is tyre, not sky: the wheel touches the ground.
-        for (int car = 0; car < CarTemplates.Roster.Length; car++)
+        for (int car = 0; car < CarRoster.All.Count; car++)
         {
-            var look = CarLook.All[car];
+            var look = CarRoster.All[car].Look;
             var at = Parking(car);
             foreach (float x in new[] { look.RearWheelX, look.FrontWheelX })
             {

@@ -47,7 +47,7 @@ public class DrivingTests
         Assert.True(w.Pos.X < start - 2, $"at {w.Pos.X}");
     }
 
-    public static TheoryData<int> Cars => new(Enumerable.Range(0, CarTemplates.Roster.Length));
+    public static TheoryData<int> Cars => new(Enumerable.Range(0, CarRoster.All.Count));
 
     [Theory]
     [MemberData(nameof(Cars))]
@@ -68,7 +68,7 @@ public class DrivingTests
         }
         Assert.True(w.Pos.X - start > 5, $"car {car} moved only {w.Pos.X - start}");
         // The wheels stay on their joints.
-        var look = Inkroad.Scenes.Art.CarLook.All[car];
+        var look = CarRoster.All[car].Look;
         float wheelbase = look.FrontWheelX - look.RearWheelX;
         Assert.InRange(w.Wheel(1).Position.X - w.Wheel(0).Position.X, wheelbase - 0.1f, wheelbase + 0.1f);
     }
@@ -102,7 +102,7 @@ public class DrivingTests
     public void Later_cars_are_faster_than_the_starter()
     {
         // Ground speed, not wheel speed: the wheels differ in size.
-        var top = CarTemplates.Roster.Select((s, i) => s.SpeedKoeficient * s.SpeedStart * Inkroad.Scenes.Art.CarLook.All[i].WheelRadius).ToArray();
+        var top = CarRoster.All.Select(c => c.Tuning.SpeedKoeficient * c.Tuning.SpeedStart * c.Look.WheelRadius).ToArray();
         Assert.All(top.Skip(1), t => Assert.True(t > top[0]));
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Inkroad.Platform;
 using Inkroad.Progress;
+using Inkroad.Scenes.Cars;
 using Inkroad.View;
 
 namespace Inkroad.Tests.Garage;
@@ -54,12 +55,12 @@ static class Parts
         scene.Add(new SceneObject(SceneNames.Maps)).AddComponent(new AudioSource());
     }
 
-    /// <summary>"Main Camera" following car 0 of "Car", whose fifteen children stand at (3, 1).</summary>
+    /// <summary>"Main Camera" following car 0 of "Car", with one child per car, standing at (3, 1).</summary>
     public static SceneObject[] Showroom(Scene scene)
     {
         var cars = scene.Add(new SceneObject(SceneNames.ShowroomCars));
-        var list = new SceneObject[15];
-        for (int i = 0; i < 15; i++)
+        var list = new SceneObject[CarRoster.All.Count];
+        for (int i = 0; i < CarRoster.All.Count; i++)
         {
             list[i] = scene.Add(new SceneObject(i.ToString()) { LocalPosition = new Vector3(3, 1, 0) }, cars);
             if (i > 0) list[i].SetActive(false);
@@ -99,11 +100,11 @@ static class Parts
         return entry;
     }
 
-    /// <summary>The roster container with entries 0..14 (car i costs 100 × i; car 0 starts owned).</summary>
+    /// <summary>The roster container with one entry per car (car i costs 100 × i; car 0 starts owned).</summary>
     public static SceneObject Roster(Scene scene)
     {
         var roster = scene.Add(new SceneObject("Roster"));
-        for (int i = 0; i < 15; i++) CarEntry(scene, roster, i, 100 * i, startsOwned: i == 0);
+        for (int i = 0; i < CarRoster.All.Count; i++) CarEntry(scene, roster, i, 100 * i, startsOwned: i == 0);
         return roster;
     }
 

@@ -3,6 +3,7 @@ using Inkroad.Garage;
 using Inkroad.Platform;
 using Inkroad.Progress;
 using Inkroad.Scenes;
+using Inkroad.Scenes.Cars;
 using Inkroad.View;
 
 namespace Inkroad.Tests.Garage;
@@ -61,7 +62,9 @@ public sealed class GarageSceneTests : IDisposable
         foreach (var name in new[] { SceneNames.MainCamera, SceneNames.ShowroomCars, SceneNames.MoneyMap, SceneNames.Garage, SceneNames.Maps })
             Assert.Single(game!.Scene.AllObjects(), o => o.Name == name);
         Assert.Single(game!.Scene.AllObjects(), o => o.Tag == Tags.Krulo);
-        Assert.Equal(15, Named(SceneNames.ShowroomCars).ChildCount);
+        Assert.Equal(CarRoster.All.Count, Named(SceneNames.ShowroomCars).ChildCount);
+        // The components count cars by Counts: a new definition needs the count raised with it.
+        Assert.Equal(Counts.CarCount, CarRoster.All.Count);
         Assert.Same(Named(SceneNames.ShowroomCars).GetChild(0), Named(SceneNames.MainCamera).Require<CameraFollow>().target);
     }
 
@@ -98,7 +101,7 @@ public sealed class GarageSceneTests : IDisposable
         Assert.False(Named("Main_menu").ActiveSelf);
         var upgrades = Named("Roster").Require<Apgrade>();
         Assert.Equal("0/20", upgrades.Count[0]!.Text);
-        Assert.Equal("0", Named("Roster").GetChild(14).Name);   // the roster opens on the shown car
+        Assert.Equal("0", Named("Roster").GetChild(Counts.CentredCar).Name);   // the roster opens on the shown car
         Assert.Equal("0", game.Runtime.Store.GetString(Keys.Active));
 
         Press("Maps_tab");
@@ -119,10 +122,10 @@ public sealed class GarageSceneTests : IDisposable
     {
         Start(st => { st.SetInt("6", 1); st.SetInt(Keys.Car, 6); st.SetString(Keys.Active, "6"); });
         Press("Garage_button");
-        Assert.Equal("6", Named("Roster").GetChild(14).Name);
+        Assert.Equal("6", Named("Roster").GetChild(Counts.CentredCar).Name);
         Assert.Equal(6, game!.Runtime.Store.GetInt(Keys.Car));
         Press("Roster_next");
-        Assert.Equal("7", Named("Roster").GetChild(14).Name);
+        Assert.Equal("7", Named("Roster").GetChild(Counts.CentredCar).Name);
         Assert.Equal(6, game.Runtime.Store.GetInt(Keys.Car));   // car 7 is not owned: the choice stays
     }
 

@@ -1,6 +1,7 @@
 using Inkroad.Garage;
 using Inkroad.Platform;
 using Inkroad.Progress;
+using Inkroad.Scenes.Cars;
 
 namespace Inkroad.Tests.Garage;
 
@@ -40,7 +41,7 @@ public class UpgradeTests
     public void A_fresh_install_starts_every_car_at_level_0_for_50_coins()
     {
         using var rig = new GarageRig(Build);
-        foreach (int car in Enumerable.Range(0, 15))
+        foreach (int car in Enumerable.Range(0, CarRoster.All.Count))
             foreach (var kind in new[] { "Motor", "KPP", "Pidviska", "Wheel" })
             {
                 Assert.Equal(0, rig.Store.GetInt($"Apgrade_Count_{kind}_{car}"));

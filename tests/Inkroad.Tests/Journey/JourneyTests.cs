@@ -4,6 +4,7 @@ using Inkroad.Platform;
 using Inkroad.Progress;
 using Inkroad.Run;
 using Inkroad.Scenes;
+using Inkroad.Scenes.Cars;
 using Inkroad.Vehicle;
 
 namespace Inkroad.Tests.Journey;
@@ -57,7 +58,7 @@ public sealed class JourneyTests
             Click(game, game.Scene.Find("Garage_button")!.Require<UiButton>());
             var entry = game.Scene.AllObjects().First(o => o.Name == "1" && o.GetComponent<Select_Car>() != null);
             var roster = entry.Parent!.Require<Carousel>();
-            for (int i = 0; i < 15 && roster.Centred != entry; i++) roster.Next();
+            for (int i = 0; i < CarRoster.All.Count && roster.Centred != entry; i++) roster.Next();
             game.Step(60);   // the strip glides to it
             Click(game, entry.Require<UiButton>());
             Assert.Equal(1, game.Runtime.Store.GetInt(Keys.Car));
