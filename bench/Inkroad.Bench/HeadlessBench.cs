@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Inkroad.Platform;
+using Inkroad.Platform.Diagnostics;
 using static Inkroad.Bench.Figures;
 
 namespace Inkroad.Bench;
@@ -21,7 +22,7 @@ static class HeadlessBench
         float reachedX; bool finished; int frames;
         using (var drive = new LevelDrive(map))
         {
-            drive.Game.Scene.Physics.Recording = recording;
+            drive.Game.Scene.Physics.Observer = recording;
             drive.Frame = f => { drive.Game.Runtime.Tick(HeadlessGame.FrameSeconds, f); recording.EndFrame(); };
             drive.Run();
             (reachedX, finished, frames) = (drive.CarX, drive.ReachedFinish, drive.Frames);
@@ -79,7 +80,7 @@ static class HeadlessBench
         using var drive = new LevelDrive(map);
         var ms = new List<double>(20000); var bytes = new List<long>(20000);
         var steps = new List<double>(40000);
-        drive.Game.Scene.Physics.StepSeconds = steps;
+        drive.Game.Scene.Physics.Observer = new PhysicsMeter { StepSeconds = steps };
         var runtime = drive.Game.Runtime;
         int gen0 = 0, frame = 0;
         drive.Frame = f =>

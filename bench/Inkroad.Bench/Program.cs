@@ -43,7 +43,7 @@ switch (mode)
     case "allocations": HeadlessBench.Allocations(map: Arg(1, 0)); break;
     case "startup-window": StartupWindowBench.Run(Game(), Arg(2, 5)); break;
     case "memory": StartupWindowBench.Memory(Game(), Arg(2, 3), Arg(3, 600)); break;
-    case "bare-window": Inkroad.Platform.BareWindow.Frames(Arg(1, 1)); break;
+    case "bare-window": Inkroad.Platform.Diagnostics.BareWindow.Frames(Arg(1, 1)); break;
     case "startup": StartupBench.Run(args.Length > 1 ? args[1] : Path.Combine(Path.GetTempPath(), "inkroad-bench-pictures")); break;
     default:
         Console.Error.WriteLine("usage: Inkroad.Bench [headless [ROUNDS] [MAP] | window [SECONDS] [PAIRS] [--smoothing] [--turn FRAMES] | window-game SCENE FRAMES SMOOTHING [RECORD FOLDER] | bare-frame FOLDER [--frames N] [--smoothing] | allocations [MAP] | window-allocations SCENE [SECONDS] | startup [FOLDER] | startup-window [GAME] [PAIRS] | memory [GAME] [ROUNDS] [FRAMES]]");

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Inkroad.Platform;
+using Inkroad.Platform.Diagnostics;
 using Inkroad.Progress;
 using Inkroad.Scenes;
 using Inkroad.Scenes.Art;
@@ -205,7 +206,7 @@ static class WindowBench
         if (Console.ReadLine() == null) Environment.Exit(1);   // the controller went away
         // The two windows lie on one another, and the one below shows little of its frames, which makes its
         // buffer swaps cheaper: whoever's turn it is draws on top.
-        WindowHost.BringToFront();
+        MeasuredWindow.BringToFront();
     }
 
     /// <summary>
@@ -223,22 +224,24 @@ static class WindowBench
             store.SetInt(Keys.AntiAliasing, smoothing ? 1 : 0);
             using var runtime = new Runtime(GameScenes.All, store, new GameRandom(7));
             runtime.StartScene(sceneIndex);
+            var physics = new PhysicsMeter();
+            runtime.Scene!.Physics.Observer = physics;
             var ms = new List<double>(frames); var bytes = new List<long>(frames);
             var ticks = new List<double>(frames); var calls = new List<double>(frames);
             int gen0 = 0;
             long library = 0;
             bool level = sceneIndex == SceneNames.LevelScene;
-            var (renderer, _) = WindowHost.RunMeasured(runtime, frames,
+            var (renderer, _) = MeasuredWindow.Run(runtime, frames,
                 i =>
                 {
                     TakeTurn(i, turn);
-                    if (i == Warmup) { gen0 = GC.CollectionCount(0); library = runtime.Scene!.Physics.AllocatedByLibrary; if (sampler != null) sampler.On = true; }
+                    if (i == Warmup) { gen0 = GC.CollectionCount(0); library = physics.AllocatedByLibrary; if (sampler != null) sampler.On = true; }
                     return level ? new InputFrame(false, default, RightHeld) : InputFrame.Idle();
                 },
                 (i, f) => { if (i >= Warmup && f.Ms >= 0) { ms.Add(f.Ms); bytes.Add(f.Bytes); ticks.Add(f.TickMs); calls.Add(f.PaintMs); } },
                 recordFrom, recordTo);
             gen0 = GC.CollectionCount(0) - gen0;
-            library = runtime.Scene!.Physics.AllocatedByLibrary - library;
+            library = physics.AllocatedByLibrary - library;
             if (sampler != null) { sampler.On = false; sampler.Print(ms.Count); }
             Report(ms, bytes, gen0, renderer, turn > 0, ms.Count > 0 ? library / (double)ms.Count : 0, ticks, calls);
         }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Inkroad.Platform;
+using Inkroad.Platform.Diagnostics;
 using Inkroad.Progress;
 using Inkroad.Scenes;
 
@@ -63,12 +64,14 @@ public static class SoakRun
             var monkey = new Monkey(seed * 7 + scene * 3 + map);
             int frames = (int)MathF.Ceiling(gameSeconds / HeadlessGame.FrameSeconds);
             var clock = new Stopwatch();
+            var meter = new PhysicsMeter();
             int sinceLoad = 0;
             for (int f = 0; f < frames; f++)
             {
                 long frame = game.Runtime.FrameCount + 1;
                 var before = game.Scene;
-                game.Scene.Physics.TakeSlowestStepMilliseconds();
+                game.Scene.Physics.Observer = meter;   // each scene has a world of its own
+                meter.TakeSlowestStepMilliseconds();
                 try
                 {
                     monkey.Act(game);
@@ -85,7 +88,7 @@ public static class SoakRun
                 bool loaded = game.Scene != before;
                 if (loaded) { report.LoadMilliseconds.Add(ms); sinceLoad = 0; }
                 else { report.FrameMilliseconds.Add(ms); sinceLoad++; }
-                double physics = loaded ? 0 : game.Scene.Physics.TakeSlowestStepMilliseconds();
+                double physics = loaded ? 0 : meter.TakeSlowestStepMilliseconds();
                 if (physics > 0) report.StepMilliseconds.Add(physics);
                 report.FramesInScene[Math.Clamp(game.Scene.BuildIndex, 0, 1)]++;
                 Check(game, report, seed, scene, map, frame, loaded ? 0 : ms, physics, sinceLoad);

@@ -22,26 +22,22 @@ internal sealed class RaylibRenderer : IDisposable
         ads = new AdPainter(text);
     }
 
-    DrawList.Writer? recording;
+    /// <summary>Sees the draw calls of every frame while set; only measurements set it.</summary>
+    public IDrawCallObserver? DrawObserver { get; set; }
 
-    /// <summary>From now on each frame's draw calls are written down, until <see cref="SaveRecording"/>.</summary>
-    public void StartRecording() => recording = new DrawList.Writer(textures.PictureOf, Rlgl.GetTextureIdDefault());
+    /// <summary>The picture a texture drawn by this renderer holds, with how it was uploaded; null for another's.</summary>
+    public (PixelImage image, TextureFilter filter, TextureWrap wrap)? PictureOf(uint textureId) => textures.PictureOf(textureId);
 
-    /// <summary>Writes the frames drawn since <see cref="StartRecording"/>, with their pictures, into the folder, and stops recording.</summary>
-    public void SaveRecording(string folder)
-    {
-        if (recording == null) throw new InvalidOperationException("no frames are being recorded");
-        recording.Save(folder, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), text.Source);
-        recording = null;
-    }
+    /// <summary>Where the text's font comes from, so a bare program can load the same one.</summary>
+    public FontSource Font => text.Source;
 
     public void Draw(Runtime host)
     {
-        if (recording == null) { DrawFrame(host); return; }
-        DrawCalls.Recording = recording;
+        if (DrawObserver is not { } observer) { DrawFrame(host); return; }
+        DrawCalls.Observer = observer;
         try { DrawFrame(host); }
-        finally { DrawCalls.Recording = null; }
-        recording.EndFrame();
+        finally { DrawCalls.Observer = null; }
+        observer.EndFrame();
     }
 
     void DrawFrame(Runtime host)

@@ -47,9 +47,9 @@ internal sealed class TextPainter : IDisposable
     }
 
     /// <summary>Where the font comes from, so a bare program can load the same one.</summary>
-    public DrawList.FontSource Source => ownFont
-        ? new DrawList.FontSource(FontPath, BaseSize, Glyphs(), TextureFilter.Bilinear)
-        : new DrawList.FontSource(null, 0, [], TextureFilter.Point);
+    public FontSource Source => ownFont
+        ? new FontSource(FontPath, BaseSize, Glyphs(), TextureFilter.Bilinear)
+        : new FontSource(null, 0, [], TextureFilter.Point);
 
     float Spacing(float size) => ownFont ? 0 : size / 10;
 
@@ -102,3 +102,6 @@ internal sealed class TextPainter : IDisposable
         cache.Clear();
     }
 }
+
+/// <summary>The font text is drawn in: a font file rasterised at a size with these glyphs, or raylib's own (no path).</summary>
+public sealed record FontSource(string? Path, int BaseSize, int[] Glyphs, TextureFilter Filter);

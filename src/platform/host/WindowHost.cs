@@ -1,4 +1,3 @@
-using Raylib_cs;
 
 namespace Inkroad.Platform;
 
@@ -8,9 +7,6 @@ public sealed class Loading(Task work, Func<float> progress)
     public Task Work { get; } = work;
     public float Progress => Math.Clamp(progress(), 0, 1);
 }
-
-/// <summary>One measured window frame: its wall time, managed bytes, and the tick's and the painting's parts of it (ms; a negative time: not measured).</summary>
-public readonly record struct MeasuredFrame(double Ms, long Bytes, double TickMs, double PaintMs);
 
 /// <summary>Runs the game in a native window: read input, tick the runtime, draw, repeat.</summary>
 public static class WindowHost
@@ -53,37 +49,6 @@ public static class WindowHost
         }
         return 0;
     }
-
-    /// <summary>
-    /// For measurements: opens a window on a runtime whose scene is loaded and runs this many frames with
-    /// no frame-rate cap, each of the fixed frame time and the input the caller gives, reporting each
-    /// frame's wall time (tick, drawing and buffer swap), the managed bytes it allocated, and the parts of
-    /// its time spent in the tick and in the painters' draw calls. The draw calls of the frames from
-    /// <paramref name="recordFrom"/> on, with their pictures, are written into <paramref name="recordTo"/>
-    /// (those frames are reported with a negative time: writing the list down is not the game's cost).
-    /// </summary>
-    public static (string? renderer, bool antiAliased) RunMeasured(Runtime runtime, int frames, Func<int, InputFrame> input, Action<int, MeasuredFrame> measured,
-        int recordFrom = -1, string? recordTo = null)
-    {
-        using var session = new WindowSession(runtime, mute: true) { Uncapped = true };   // the frame's own cost is what is timed
-        bool recording = false;
-        for (int i = 0; i < frames && !session.CloseRequested; i++)
-        {
-            var frame = input(i);
-            long bytes = GC.GetAllocatedBytesForCurrentThread();
-            long started = System.Diagnostics.Stopwatch.GetTimestamp();
-            bool record = recordTo != null && recordFrom >= 0 && i >= recordFrom;
-            if (record && !recording) { session.StartRecording(); recording = true; }
-            session.Frame(1f / 60, frame);
-            double ms = record ? -1 : System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
-            measured(i, new MeasuredFrame(ms, GC.GetAllocatedBytesForCurrentThread() - bytes, session.LastTickMs, session.LastPaintMs));
-        }
-        if (recording) session.SaveRecording(recordTo!);
-        return (session.Renderer, session.AntiAliased);
-    }
-
-    /// <summary>For measurements: raises this process's window above the others on the screen (and gives it the keyboard).</summary>
-    public static void BringToFront() => Raylib.SetWindowFocused();
 
     /// <summary>
     /// Opens a window on a runtime whose scene is already loaded, draws this many frames of fixed

@@ -93,23 +93,27 @@ internal sealed class WindowSession : IDisposable
         FollowFullscreenSetting();
         KeepPlacement();
         runtime.ScreenSize = ScreenSize;
-        long ticking = Uncapped ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
+        var meter = FrameObserver;
+        meter?.TickStarting();
         runtime.Tick(frameSeconds ?? Runtime.OnFrameGrid(Raylib.GetFrameTime()), read);
         Raylib.BeginDrawing();
-        long painting = Uncapped ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
+        meter?.PaintStarting();
         renderer.Draw(runtime);
-        if (Uncapped)
-        {
-            long done = System.Diagnostics.Stopwatch.GetTimestamp();
-            LastTickMs = System.Diagnostics.Stopwatch.GetElapsedTime(ticking, painting).TotalMilliseconds;
-            LastPaintMs = System.Diagnostics.Stopwatch.GetElapsedTime(painting, done).TotalMilliseconds;
-        }
+        meter?.PaintDone();
         Raylib.EndDrawing();
     }
 
-    /// <summary>When measured: the last frame's tick (with the start of drawing), and its painting (the draw calls, before the buffer swap), in ms.</summary>
-    public double LastTickMs { get; private set; }
-    public double LastPaintMs { get; private set; }
+    /// <summary>Told where each frame's parts begin; only measurements set it.</summary>
+    public IFrameObserver? FrameObserver { get; set; }
+
+    /// <summary>Sees each frame's draw calls; only measurements set it.</summary>
+    public IDrawCallObserver? DrawObserver { get => renderer.DrawObserver; set => renderer.DrawObserver = value; }
+
+    /// <summary>The picture a texture of the window holds, for writing a frame down with its pictures.</summary>
+    public (PixelImage image, TextureFilter filter, TextureWrap wrap)? PictureOf(uint textureId) => renderer.PictureOf(textureId);
+
+    /// <summary>Where the window's text font comes from.</summary>
+    public FontSource Font => renderer.Font;
 
     /// <summary>
     /// For measurements: no frame cap and no vertical sync, whatever the settings say; the devices are
@@ -212,12 +216,6 @@ internal sealed class WindowSession : IDisposable
         Raylib.DrawRectangleRec(new Rectangle(x, y, w * progress, h), new Raylib_cs.Color(120, 190, 235, 255));
         Raylib.EndDrawing();
     }
-
-    /// <summary>For the bench: the following frames' draw calls are written down, until <see cref="SaveRecording"/>.</summary>
-    public void StartRecording() => renderer.StartRecording();
-
-    /// <summary>Writes the frames recorded since <see cref="StartRecording"/>, with their pictures, into the folder.</summary>
-    public void SaveRecording(string folder) => renderer.SaveRecording(folder);
 
     /// <summary>The last frame drawn, read back from the window.</summary>
     public PixelImage Capture() => RaylibRenderer.Capture();

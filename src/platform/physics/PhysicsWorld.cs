@@ -419,35 +419,20 @@ public sealed class PhysicsWorld : IDisposable
     /// </summary>
     static readonly object aetherStatics = new();
 
-    /// <summary>When set, every step is recorded for a bare replay; only benchmarks set it.</summary>
-    public WorldRecording? Recording { get; set; }
-
-    /// <summary>Managed bytes the physics library's own steps have allocated in this world (its swept-collision proxies), for the bench.</summary>
-    public long AllocatedByLibrary { get; private set; }
-    /// <summary>When set, the wall time of each whole step (sync, step, poses, reports) in seconds; only benchmarks set it.</summary>
-    public List<double>? StepSeconds { get; set; }
-    long slowestStepTicks;
-
-    /// <summary>The longest physics step since the last call, in milliseconds of wall time; for the soak's report.</summary>
-    public double TakeSlowestStepMilliseconds()
-    {
-        double ms = slowestStepTicks * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
-        slowestStepTicks = 0;
-        return ms;
-    }
+    /// <summary>Told of every step while set (a bench's recorder or meter); play sets none.</summary>
+    public IPhysicsObserver? Observer { get; set; }
 
     internal void Step(float dt)
     {
-        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        var observer = Observer;
+        observer?.StepStarting();
         lock (aetherStatics)
         {
             Sync();
             ChooseSweptBodies();
-            Recording?.BeforeStep(world, dt);
-            long allocated = GC.GetAllocatedBytesForCurrentThread();
+            observer?.WorldStepping(world, dt);
             world.Step(dt);
-            AllocatedByLibrary += GC.GetAllocatedBytesForCurrentThread() - allocated;
-            Recording?.AfterStep(world);
+            observer?.WorldStepped(world);
         }
         PutRestingBodiesToSleep(dt);
         // Parents first, so that a child's local pose is taken against its parent's new pose: one pass per
@@ -473,9 +458,7 @@ public sealed class PhysicsWorld : IDisposable
                 rb.Owner.SetWorldPoseFromPhysics(ToNum(b.Position), b.Rotation);
             }
         triggers.Report(world);
-        long took = System.Diagnostics.Stopwatch.GetTimestamp() - started;
-        slowestStepTicks = Math.Max(slowestStepTicks, took);
-        StepSeconds?.Add(took / (double)System.Diagnostics.Stopwatch.Frequency);
+        observer?.StepDone();
     }
 
     static int Depth(RigidBody2D rb) { int d = 0; for (var p = rb.Owner.Parent; p != null; p = p.Parent) d++; return d; }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Inkroad.Platform;
+using Inkroad.Platform.Diagnostics;
 using Inkroad.Progress;
 using Inkroad.Scenes;
 

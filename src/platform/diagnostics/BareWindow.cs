@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Inkroad.Platform;
+namespace Inkroad.Platform.Diagnostics;
 
 /// <summary>
 /// The reference for start-up measurements: a plain window opened the way the game opens its own,

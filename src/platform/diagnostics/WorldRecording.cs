@@ -4,7 +4,7 @@ using nkast.Aether.Physics2D.Dynamics.Joints;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using ABodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 
-namespace Inkroad.Platform;
+namespace Inkroad.Platform.Diagnostics;
 
 /// <summary>
 /// What the game did to its physics world, step by step: bodies, fixtures and joints as they come and go,
@@ -13,7 +13,7 @@ namespace Inkroad.Platform;
 /// can set the two side by side. Recording compares the world before each step with the world after the
 /// last one, so it needs no hooks in the game's code; it costs time and is never on in play.
 /// </summary>
-public sealed class WorldRecording
+public sealed class WorldRecording : IPhysicsObserver
 {
     internal readonly List<Op> ops = new();
     internal readonly List<int> frameEnds = new();   // ops index where each frame ends
@@ -29,7 +29,10 @@ public sealed class WorldRecording
     /// <summary>Closes the current frame: the replay times itself frame by frame like the game.</summary>
     public void EndFrame() => frameEnds.Add(ops.Count);
 
-    internal void BeforeStep(World world, float dt)
+    void IPhysicsObserver.StepStarting() { }
+    void IPhysicsObserver.StepDone() { }
+
+    public void WorldStepping(World world, float dt)
     {
         if (world.Gravity != gravity) { gravity = world.Gravity; ops.Add(new Op(OpKind.Gravity) { V = gravity }); }
         // Gone first, as the game removes between steps before it adds.
@@ -91,7 +94,7 @@ public sealed class WorldRecording
     }
 
     /// <summary>After the step: what the world now holds is what the next step's changes are measured from.</summary>
-    internal void AfterStep(World world)
+    public void WorldStepped(World world)
     {
         foreach (var body in world.BodyList)
             if (bodies.TryGetValue(body, out var s)) { s.Settle(body); finalPositions[s.id] = body.Position; }

@@ -3,7 +3,7 @@ using System.Text;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
 
-namespace Inkroad.Platform;
+namespace Inkroad.Platform.Diagnostics;
 
 /// <summary>
 /// Frames' drawing as the library saw it: every raylib and rlgl call with its arguments, in order, frame
@@ -32,11 +32,8 @@ public static class DrawList
     /// <summary>A picture the list draws, as uploaded: size, filter and wrap.</summary>
     internal readonly record struct Picture(int Width, int Height, TextureFilter Filter, TextureWrap Wrap);
 
-    /// <summary>The font the list's text is drawn in: a font file rasterised at a size with these glyphs, or raylib's own.</summary>
-    internal sealed record FontSource(string? Path, int BaseSize, int[] Glyphs, TextureFilter Filter);
-
     /// <summary>The calls of frames, collected while they are drawn.</summary>
-    internal sealed class Writer(Func<uint, (PixelImage image, TextureFilter filter, TextureWrap wrap)?> pictureOf, uint defaultTextureId)
+    internal sealed class Writer(Func<uint, (PixelImage image, TextureFilter filter, TextureWrap wrap)?> pictureOf, uint defaultTextureId) : IDrawCallObserver
     {
         internal readonly List<byte> Codes = new();
         internal readonly List<int> Ints = new();
@@ -103,6 +100,15 @@ public static class DrawList
         public void Begin(int mode) { Op(Code.Begin); Ints.Add(mode); }
         public void Reserve(int vertices) { Op(Code.Reserve); Ints.Add(vertices); }
         public void Color(RColor c) { Op(Code.Color); Ints.Add(Pack(c)); }
+        public void NoBackfaceCulling() => Op(Code.NoBackfaceCulling);
+        public void End() => Op(Code.End);
+        public void Push() => Op(Code.Push);
+        public void Pop() => Op(Code.Pop);
+        public void TexCoord(float u, float v) => Floats(Code.TexCoord, u, v);
+        public void Vertex(float x, float y) => Floats(Code.Vertex, x, y);
+        public void Translate(float x, float y) => Floats(Code.Translate, x, y);
+        public void Rotate(float degrees) => Floats(Code.Rotate, degrees);
+        public void Scale(float x, float y) => Floats(Code.Scale, x, y);
 
         /// <summary>Writes the list and its pictures into the folder (made if missing).</summary>
         public void Save(string folder, int width, int height, FontSource font)
