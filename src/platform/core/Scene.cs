@@ -62,6 +62,14 @@ public sealed class Scene
         return obj;
     }
 
+    /// <summary>
+    /// Counts changes that can change which element lies under a pointer held still: a component switched
+    /// on or off, an object moved in the tree or gone, a carousel scrolled. The hover test runs again only
+    /// when this count or the pointer moved.
+    /// </summary>
+    internal long LayoutChanges { get; private set; }
+    internal void LayoutChanged() => LayoutChanges++;
+
     internal void RemoveRoot(SceneObject obj) => roots.Remove(obj);
     internal void AddRoot(SceneObject obj) { if (!roots.Contains(obj)) AppendRoot(obj); }
 
@@ -199,6 +207,7 @@ public sealed class Scene
     {
         if (!anyDestroyed) return;
         anyDestroyed = false;
+        LayoutChanges++;
         foreach (var obj in pendingDestroy)
         {
             if (obj.Parent != null) obj.Parent.children.Remove(obj); else roots.Remove(obj);
@@ -307,6 +316,7 @@ public sealed class Scene
     void SetEnabledCalled(Component c, bool on)
     {
         c.enabledCalled = on;
+        LayoutChanges++;
         if (on)
         {
             if (c.hasFixedStep) fixedSteps.Add(c);

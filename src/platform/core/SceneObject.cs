@@ -97,6 +97,7 @@ public sealed class SceneObject
         if (Parent == null) return;
         Parent.children.Remove(this);
         Parent.children.Insert(Math.Clamp(index, 0, Parent.children.Count), this);
+        Scene?.LayoutChanged();
     }
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
 
@@ -113,6 +114,7 @@ public sealed class SceneObject
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
+        Scene?.LayoutChanged();
         RefreshActive();
         if (parent == null) Scene?.AddRoot(this);
         if (keepWorldPose)

@@ -436,7 +436,8 @@ public sealed class PhysicsWorld : IDisposable
         }
         PutRestingBodiesToSleep(dt);
         // Parents first, so that a child's local pose is taken against its parent's new pose: one pass per
-        // depth. Only moving bodies are looked at (most of the scene's bodies are static or switched off).
+        // depth. Only moving bodies are looked at (most of the scene's bodies are static or switched off); a
+        // body asleep has not moved, and needs its pose again only when a body above it may have.
         moving.Clear();
         int deepest = 0;
         for (int i = 0; i < bodies.Count; i++)
@@ -444,6 +445,7 @@ public sealed class PhysicsWorld : IDisposable
             var rb = bodies[i];
             var b = rb.body;
             if (b == null || !b.Enabled || b.BodyType == AetherBodyType.Static || rb.IsDestroyed) continue;
+            if (!b.Awake && !UnderMovingBody(rb)) continue;
             int d = Depth(rb);
             moving.Add((rb, d));
             deepest = Math.Max(deepest, d);
@@ -459,6 +461,13 @@ public sealed class PhysicsWorld : IDisposable
             }
         triggers.Report(world);
         observer?.StepDone();
+    }
+
+    static bool UnderMovingBody(RigidBody2D rb)
+    {
+        for (var o = rb.Owner.Parent; o != null; o = o.Parent)
+            if (o.GetComponent<RigidBody2D>()?.body is { Enabled: true, Awake: true } above && above.BodyType != AetherBodyType.Static) return true;
+        return false;
     }
 
     static int Depth(RigidBody2D rb) { int d = 0; for (var p = rb.Owner.Parent; p != null; p = p.Parent) d++; return d; }

@@ -55,7 +55,7 @@ public sealed class Carousel : Component
     public void CentreOnEntry(SceneObject entry)
     {
         int i = IndexOf(entry);
-        if (i >= 0) { scroll = i; CentreOn(i); }
+        if (i >= 0) { scroll = i; Owner.Scene?.LayoutChanged(); CentreOn(i); }
     }
 
     protected internal override void Created()
@@ -81,8 +81,10 @@ public sealed class Carousel : Component
         int n = Math.Max(1, Entries.Count);
         float d = centredIndex - scroll;
         d -= MathF.Round(d / n) * n;   // glide the shorter way round the loop
-        if (MathF.Abs(d) < 0.001f) { scroll = centredIndex; return; }
-        scroll += d * Math.Clamp(snapSpeed * DeltaTime, 0, 1);
+        float was = scroll;
+        if (MathF.Abs(d) < 0.001f) scroll = centredIndex;
+        else scroll += d * Math.Clamp(snapSpeed * DeltaTime, 0, 1);
+        if (scroll != was) Owner.Scene?.LayoutChanged();
     }
 
     /// <summary>Horizontal offset of an entry from the container's centre, in reference pixels (0 for a stranger).</summary>

@@ -208,7 +208,7 @@ public sealed class UiSystem(Scene scene)
             return;
         }
         var canvas = ScreenToCanvas(input.PointerScreen);
-        Hover(Hit(input.PointerScreen) as UiButton);
+        HoverAt(input.PointerScreen);
         // Clicks too short for any frame to see held press a control all the same, once each.
         if (!input.RawPointerHeld && pressed == null && dragged == null)
             for (int i = 0; i < input.Clicks; i++) ClickAt(input.PointerScreen);
@@ -273,6 +273,23 @@ public sealed class UiSystem(Scene scene)
     }
 
     UiButton? hovered;
+    // What the last hover test was asked with: it is asked again only when one of them moved.
+    bool hoverTested;
+    Vector2 hoverPointer, hoverScreen;
+    long hoverLayout;
+
+    /// <summary>
+    /// The hover follows the pointer; walking the whole interface for it is needed only when the pointer, the
+    /// window or the interface's layout changed. (A rectangle that game code moves by writing its fields is
+    /// found under a still pointer when anything else changes.)
+    /// </summary>
+    void HoverAt(Vector2 pointer)
+    {
+        var screen = scene.Runtime.ScreenSize;
+        if (hoverTested && pointer == hoverPointer && screen == hoverScreen && scene.LayoutChanges == hoverLayout) return;
+        Hover(Hit(pointer) as UiButton);
+        (hoverTested, hoverPointer, hoverScreen, hoverLayout) = (true, pointer, screen, scene.LayoutChanges);
+    }
 
     void Hover(UiButton? b)
     {
@@ -285,6 +302,7 @@ public sealed class UiSystem(Scene scene)
     void ReleaseHeld()
     {
         Hover(null);
+        hoverTested = false;   // what lies under the pointer is asked again once the interface is back
         if (dragged != null) { dragged.dragging = false; dragged = null; }
         if (pressed != null) { var b = pressed; pressed = null; b.held = false; b.onUp.Raise(); }
     }
