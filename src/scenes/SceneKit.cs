@@ -51,7 +51,7 @@ public static class SceneKit
         return o.AddComponent(new UiImage { sprite = sprite, color = color ?? Color.White });
     }
 
-    /// <summary>A pressable image; bind its events with <c>onPress.Bind(component, nameof(Method))</c>.</summary>
+    /// <summary>A pressable image; bind its events with <c>onPress.Bind(component, static c => c.Method())</c>.</summary>
     public static UiButton Button(Scene scene, string name, SceneObject parent, Vector2 anchor, Vector2 offset, Vector2 size, Sprite? sprite, Color? color = null, params Key[] keys)
     {
         var img = Image(scene, name, parent, anchor, offset, size, sprite, color);

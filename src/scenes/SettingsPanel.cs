@@ -26,15 +26,15 @@ public static class SettingsPanel
         var menu = box.AddComponent(new SettingsMenu());
 
         menu.music = Slider(scene, box, "Music_volume", "MUSIC", 112);
-        menu.music.onChanged.Bind(menu, nameof(SettingsMenu.Music_volume));
+        menu.music.onChanged.Bind(menu, static s => s.Music_volume());
         menu.sound = Slider(scene, box, "Sound_volume", "SOUND", 176);
-        menu.sound.onChanged.Bind(menu, nameof(SettingsMenu.Sound_volume));
+        menu.sound.onChanged.Bind(menu, static s => s.Sound_volume());
 
         var full = TextButton(scene, "Fullscreen", box, Top, new Vector2(0, 250), new Vector2(420, 56), "FULLSCREEN: OFF", Calm, null, 26);
-        full.onPress.Bind(menu, nameof(SettingsMenu.Toggle_fullscreen));
+        full.onPress.Bind(menu, static s => s.Toggle_fullscreen());
         menu.fullscreenText = full.Owner.FindChild("Caption")!.Require<UiText>();
         var cap = TextButton(scene, "Frame_cap", box, Top, new Vector2(0, 318), new Vector2(420, 56), "FRAME RATE: 60 FPS", Calm, null, 26);
-        cap.onPress.Bind(menu, nameof(SettingsMenu.Next_frame_cap));
+        cap.onPress.Bind(menu, static s => s.Next_frame_cap());
         menu.capText = cap.Owner.FindChild("Caption")!.Require<UiText>();
         var controls = TextButton(scene, "Controls", box, Top, new Vector2(0, 386), new Vector2(420, 56), "CONTROLS", Calm, "settings", 26);
         var done = TextButton(scene, "Done", box, Bottom, new Vector2(0, -46), new Vector2(220, 60), "DONE", Go, null, 28);
@@ -92,7 +92,7 @@ public static class SettingsPanel
         page.message = SceneKit.Label(scene, "Message", box, Bottom, new Vector2(0, -96), new Vector2(900, 30), "", 22, Gold);
         SceneKit.Label(scene, "Fixed", box, Bottom, new Vector2(0, -126), new Vector2(900, 26), "Ctrl+Z also undoes; F11 or Alt+Enter switches fullscreen; the mouse draws.", 17, Muted);
         var reset = TextButton(scene, "Reset", box, Bottom, new Vector2(-130, -44), new Vector2(240, 56), "RESET KEYS", Danger, null, 24);
-        reset.onPress.Bind(page, nameof(Settings.ControlsPage.Reset_defaults));
+        reset.onPress.Bind(page, static c => c.Reset_defaults());
         var back = TextButton(scene, "Back", box, Bottom, new Vector2(130, -44), new Vector2(240, 56), "BACK", Go, "arrow_left", 24);
         back.Closes(shade);
         shade.AddComponent(new Dialog { backButton = back, firstFocus = first });

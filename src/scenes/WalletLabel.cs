@@ -23,7 +23,7 @@ public static class WalletLabel
         label.Owner.AddComponent(new Money_maps());
         // The warning shakes three times, then its last frame switches it off again.
         var warning = label.Owner.AddComponent(new Animator { kind = AnimationKind.Shake, period = 0.4f, loops = 3, Enabled = false });
-        warning.onLoopsDone.Bind(label.Owner.AddComponent(new Stop_anim()), nameof(Stop_anim.Stop_Anim));
+        warning.onLoopsDone.Bind(label.Owner.AddComponent(new Stop_anim()), static s => s.Stop_Anim());
         return label;
     }
 }

@@ -1,14 +1,18 @@
+using System.Runtime.CompilerServices;
+
 namespace Inkroad.Platform;
 
 /// <summary>
-/// A call bound in the scene data: a method without arguments on a component, by name, so that copies
-/// of a template call their own copy's components.
+/// A call bound in the scene data: an operation on a component, kept apart from the component it runs on
+/// so that a copy of a template calls its own copy's component (the copier redirects <see cref="Target"/>).
 /// </summary>
 [CopiedByValue]
-public sealed class UiCall(Component target, string method)
+public sealed class UiCall(Component target, Action<Component> call, string said)
 {
     public Component Target = target;
-    public string Method = method;
+    internal readonly Action<Component> Call = call;
+    /// <summary>The call as the scene data wrote it, for the log when it fails.</summary>
+    public readonly string Said = said;
 }
 
 /// <summary>A list of bound calls, raised by a control.</summary>
@@ -18,11 +22,14 @@ public sealed class UiEvent
     public List<UiCall> calls = new();
     [NotCopied] internal List<Action>? runtimeListeners;
 
-    public UiEvent Bind(Component target, string method)
+    /// <summary>
+    /// Binds an operation of <paramref name="target"/>: <c>onPress.Bind(menu, static m => m.Play())</c>. The
+    /// operation is handed the target, so it must not capture it (write it <c>static</c>): a copy of the
+    /// template then runs it on the copy's own component.
+    /// </summary>
+    public UiEvent Bind<T>(T target, Action<T> call, [CallerArgumentExpression(nameof(call))] string said = "") where T : Component
     {
-        if (target.GetType().GetMethod(method, Type.EmptyTypes) == null)
-            throw new ArgumentException($"{target.GetType().Name} has no method {method}()");
-        calls.Add(new UiCall(target, method));
+        calls.Add(new UiCall(target, c => call((T)c), said));
         return this;
     }
     public void Listen(Action a) => (runtimeListeners ??= new()).Add(a);
@@ -32,8 +39,9 @@ public sealed class UiEvent
         foreach (var c in calls.ToArray())
         {
             if (!c.Target) continue;
-            try { c.Target.GetType().GetMethod(c.Method, Type.EmptyTypes)!.Invoke(c.Target, null); }
-            catch (System.Reflection.TargetInvocationException e) { Log.Warn($"{c.Target.GetType().Name}.{c.Method} failed: {e.InnerException?.Message}"); }
+            // One failing operation is logged and the rest still run, as a press must not end the game.
+            try { c.Call(c.Target); }
+            catch (Exception e) { Log.Warn($"{c.Target.GetType().Name}: {c.Said} failed: {e.Message}"); }
         }
         if (runtimeListeners != null) foreach (var a in runtimeListeners.ToArray()) a();
     }

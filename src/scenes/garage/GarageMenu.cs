@@ -42,10 +42,10 @@ public static class GarageMenu
         follow.Exit_trigger = menu.Exit_trigger;
         follow.Button_ads = column.FindChild("Coins_video");
         // The scene opens on the menu: the shown car drives behind it.
-        start.onStart.Bind(menu, nameof(Button_menu.Menu));
+        start.onStart.Bind(menu, static b => b.Menu());
 
         var back = TextButton(scene, "Menu_button", view, TopLeft, new Vector2(100, 44), new Vector2(170, 60), "MENU", Calm, "arrow_left", 26);
-        back.onPress.Bind(menu, nameof(Button_menu.Menu));
+        back.onPress.Bind(menu, static b => b.Menu());
         back.Closes(view);
         back.Opens(column);
 

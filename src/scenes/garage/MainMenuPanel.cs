@@ -27,20 +27,20 @@ internal static class MainMenuPanel
         SceneKit.Label(scene, "Subtitle", column, Top, new Vector2(0, 104), new Vector2(300, 30), "draw your own road", 22, Color.FromBytes(200, 205, 220));
 
         var play = TextButton(scene, "Play", column, Top, new Vector2(0, 180), new Vector2(270, 84), "PLAY", Go, "play", 40, Key.Enter);
-        play.onPress.Bind(menu, nameof(Button_menu.Play));
+        play.onPress.Bind(menu, static b => b.Play());
 
         var garage = TextButton(scene, "Garage_button", column, Top, new Vector2(0, 284), new Vector2(270, 66), "GARAGE", Calm, "garage", 30);
-        garage.onPress.Bind(menu, nameof(Button_menu.Garage));
+        garage.onPress.Bind(menu, static b => b.Garage());
         garage.Closes(column);
         garage.Opens(garageView);
 
         var video = TextButton(scene, "Coins_video", column, Top, new Vector2(0, 368), new Vector2(270, 66), "FREE COINS", Accent, "video", 28);
-        video.onPress.Bind(menu, nameof(Button_menu.Ads));
+        video.onPress.Bind(menu, static b => b.Ads());
 
         var settings = IconButton(scene, "Settings", column, Bottom, new Vector2(-60, -62), 76, "settings");
-        settings.onPress.Bind(menu, nameof(Button_menu.Setting_open));
+        settings.onPress.Bind(menu, static b => b.Setting_open());
         var quit = IconButton(scene, "Quit", column, Bottom, new Vector2(60, -62), 76, "quit", Key.Escape);
-        quit.onPress.Bind(menu, nameof(Button_menu.Exit_trigger_open));
+        quit.onPress.Bind(menu, static b => b.Exit_trigger_open());
 
         // The settings drawer slides out beside the menu: its fill amount is its open state.
         var drawer = SceneKit.Image(scene, "fon_settings", canvas, Left, new Vector2(515, 230), new Vector2(330, 110), null, Color.FromBytes(28, 33, 48, 232));
@@ -50,9 +50,9 @@ internal static class MainMenuPanel
         drawer.raycastTarget = false;
         menu.fon_settings = drawer;
         menu.Music = IconButton(scene, "Music", drawer.Owner, Centre, new Vector2(-104, 0), 80, "music_on").Owner;
-        menu.Music.Require<UiButton>().onPress.Bind(menu, nameof(Button_menu.Music_Button));
+        menu.Music.Require<UiButton>().onPress.Bind(menu, static b => b.Music_Button());
         menu.Sound = IconButton(scene, "Sound", drawer.Owner, Centre, new Vector2(0, 0), 80, "sound_on").Owner;
-        menu.Sound.Require<UiButton>().onPress.Bind(menu, nameof(Button_menu.Sound_Button));
+        menu.Sound.Require<UiButton>().onPress.Bind(menu, static b => b.Sound_Button());
         menu.Music.SetActive(false);
         menu.Sound.SetActive(false);
         // The switches show only while the drawer is open: back closes it as the gear does.
@@ -85,9 +85,9 @@ internal static class MainMenuPanel
         var box = Panel(scene, "Box", shade.Owner, Centre, Vector2.Zero, new Vector2(480, 240));
         SceneKit.Label(scene, "Question", box, Top, new Vector2(0, 64), new Vector2(440, 60), "Leave the game?", 36);
         TextButton(scene, "Yes", box, Bottom, new Vector2(-110, -60), new Vector2(180, 64), "QUIT", Danger, "quit")
-            .onPress.Bind(menu, nameof(Button_menu.Exit_game));
+            .onPress.Bind(menu, static b => b.Exit_game());
         TextButton(scene, "No", box, Bottom, new Vector2(110, -60), new Vector2(180, 64), "STAY", Go)
-            .onPress.Bind(menu, nameof(Button_menu.Exit_trigger_close));
+            .onPress.Bind(menu, static b => b.Exit_trigger_close());
         shade.Owner.AddComponent(new Dialog { backButton = box.FindChild("No")!.Require<UiButton>() });
         shade.Owner.SetActive(false);
         return shade.Owner;
@@ -104,7 +104,7 @@ internal static class MainMenuPanel
         Decor(scene, "Coins", box, Centre, new Vector2(-80, -10), new Vector2(72, 72), GameArt.Coin(10));
         menu.Ads_prise = SceneKit.Label(scene, "Ads_prise", box, Centre, new Vector2(40, -10), new Vector2(200, 70), "+0", 52, Gold);
         var collect = TextButton(scene, "Collect", box, Bottom, new Vector2(0, -56), new Vector2(240, 68), "COLLECT", Go, "coins");
-        collect.onPress.Bind(menu, nameof(Button_menu.Get_Ads_money));
+        collect.onPress.Bind(menu, static b => b.Get_Ads_money());
         collect.Closes(shade.Owner);
         // Back collects too: closing the reward never loses the coins.
         shade.Owner.AddComponent(new Dialog { backButton = collect });

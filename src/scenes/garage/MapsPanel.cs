@@ -27,7 +27,7 @@ internal static class MapsPanel
             var button = SceneKit.Button(scene, Platform.Display.Plain(map), panel, Centre, new Vector2(column, row), new Vector2(300, 140), GameArt.Background(map, 0), NotOwned);
             button.Owner.Require<UiImage>().cornerRadius = 14;
             var select = button.Owner.AddComponent(new Select_Map { Confirm_buy = confirm });
-            button.onPress.Bind(select, nameof(Select_Map.Select));
+            button.onPress.Bind(select, static s => s.Select());
             SceneKit.Label(scene, "Name", button.Owner, Top, new Vector2(0, 24), new Vector2(280, 36), Names[map], 26);          // child 0
             var hills = Decor(scene, "Hills", button.Owner, Bottom, new Vector2(0, -30), new Vector2(300, 60), GameArt.Background(map, 2)); // child 1
             // Where an owned map has no price: its records, kept under the hills so the button's children keep their places.
@@ -37,7 +37,7 @@ internal static class MapsPanel
             if (map == 0) price.SetActive(false);   // map 0 is owned from the start and keeps its tag
 
             var yes = TextButton(scene, "yes_" + map, box, Bottom, new Vector2(-110, -56), new Vector2(180, 64), "BUY", Go, "coins");
-            yes.onPress.Bind(select, nameof(Select_Map.Confirm_yes));
+            yes.onPress.Bind(select, static s => s.Confirm_yes());
             yes.Owner.SetActive(false);
             select.yes = yes.Owner;
             yesButtons.Add(yes.Owner);

@@ -32,9 +32,9 @@ internal static class RosterPanel
         roster.AddComponent(new Roster_start());
 
         IconButton(scene, "Roster_previous", strip, Left, new Vector2(36, 0), 56, "arrow_left", Key.Left)
-            .onPress.Bind(carousel, nameof(Carousel.Previous));
+            .onPress.Bind(carousel, static c => c.Previous());
         IconButton(scene, "Roster_next", strip, Right, new Vector2(-36, 0), 56, "arrow_right", Key.Right)
-            .onPress.Bind(carousel, nameof(Carousel.Next));
+            .onPress.Bind(carousel, static c => c.Next());
         return roster;
     }
 
@@ -47,7 +47,7 @@ internal static class RosterPanel
             Buy = car == 0,   // the starting car: nothing ever writes its owned key
             Massa = bars.Massa, Power = bars.Power, Speed = bars.Speed, Resor = bars.Resor, While = bars.While,
         });
-        entry.onPress.Bind(select, nameof(Select_Car.Select));
+        entry.onPress.Bind(select, static s => s.Select());
 
         SceneKit.Label(scene, "Name", entry.Owner, Top, new Vector2(0, -14), new Vector2(EntrySize.X, 26), definition.Name, 20);   // child 0
         SceneKit.Label(scene, "Number", entry.Owner, TopLeft, new Vector2(22, 20), new Vector2(40, 24), "#" + (car + 1), 18, Gold); // child 1

@@ -44,11 +44,11 @@ internal static class SkinsPanel
         // The list opens on skin 0, the name its label starts with: fix the ring, then make skin 0 the centred last child.
         _ = carousel.Entries;
         list.GetChild(0).SetAsLastSibling();
-        carousel.onCentred.Bind(names, nameof(NewBehaviourScript.select));
+        carousel.onCentred.Bind(names, static n => n.select());
 
         names.name_skin = SceneKit.Label(scene, "Skin_name", panel, Bottom, new Vector2(0, -44), new Vector2(400, 48), "Tavo", 34);
-        IconButton(scene, "Skins_previous", panel, Bottom, new Vector2(-260, -44), 56, "arrow_left").onPress.Bind(carousel, nameof(Carousel.Previous));
-        IconButton(scene, "Skins_next", panel, Bottom, new Vector2(260, -44), 56, "arrow_right").onPress.Bind(carousel, nameof(Carousel.Next));
+        IconButton(scene, "Skins_previous", panel, Bottom, new Vector2(-260, -44), 56, "arrow_left").onPress.Bind(carousel, static c => c.Previous());
+        IconButton(scene, "Skins_next", panel, Bottom, new Vector2(260, -44), 56, "arrow_right").onPress.Bind(carousel, static c => c.Next());
         return panel;
     }
 
@@ -57,7 +57,7 @@ internal static class SkinsPanel
         var card = SceneKit.Button(scene, Keys.CarOwned(skin), list, Centre, Vector2.Zero, CardSize, null, Color.FromBytes(60, 66, 90));
         card.Owner.Require<UiImage>().cornerRadius = 16;
         var buy = card.Owner.AddComponent(new Buy_Skin { Buy = skin == 0 });   // the starting skin: nothing writes its owned key
-        card.onPress.Bind(buy, nameof(Buy_Skin.Select));
+        card.onPress.Bind(buy, static b => b.Select());
 
         Decor(scene, "Glow", card.Owner, Centre, new Vector2(0, -14), new Vector2(150, 150), GameArt.Particle, Color.FromBytes(255, 255, 255, 40)); // child 0
         // The figure itself is the shadow at its feet; its two overlays are the corner badges.

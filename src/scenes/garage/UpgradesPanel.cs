@@ -10,14 +10,14 @@ namespace Inkroad.Scenes.Garage;
 internal static class UpgradesPanel
 {
     static readonly string[] KindNames = { "Motor", "Gearbox", "Suspension", "Wheels" };
-    static readonly string[] BuyOperations = { nameof(Apgrade.Buy_Motor), nameof(Apgrade.Buy_KPP), nameof(Apgrade.Buy_Pidviska), nameof(Apgrade.Buy_Wheel) };
+    static readonly Action<Apgrade>[] BuyOperations = { static a => a.Buy_Motor(), static a => a.Buy_KPP(), static a => a.Buy_Pidviska(), static a => a.Buy_Wheel() };
     static readonly Color BaseFill = Color.FromBytes(90, 196, 96), UpgradedFill = Color.FromBytes(255, 214, 90);
 
     public static Apgrade Build(Scene scene, SceneObject garageView, SceneObject roster, Carousel carousel)
     {
         var upgrades = roster.AddComponent(new Apgrade());
-        carousel.onCentred.Bind(upgrades, nameof(Apgrade.Select_Center));
-        carousel.onCentred.Bind(upgrades, nameof(Apgrade.Charateristic));
+        carousel.onCentred.Bind(upgrades, static a => a.Select_Center());
+        carousel.onCentred.Bind(upgrades, static a => a.Charateristic());
 
         var panel = Panel(scene, "Upgrades", garageView, TopRight, new Vector2(-200, 314), new Vector2(370, 460));
         SceneKit.Label(scene, "Title", panel, Top, new Vector2(0, 30), new Vector2(340, 40), "UPGRADES", 32, Accent);

@@ -24,7 +24,7 @@ internal static class WatchBest
             SceneKit.Label(scene, "Play", chip.Owner, new Vector2(0.5f, 0.5f), new Vector2(0, -9), new Vector2(46, 30), "\u25b6", 24);
             SceneKit.Label(scene, "Caption", chip.Owner, new Vector2(0.5f, 0.5f), new Vector2(0, 17), new Vector2(48, 20), "BEST", 13);
             var watch = chip.Owner.AddComponent(new WatchBestButton { map = map, message = message, scenes = GameScenes.All });
-            chip.Owner.AddComponent(new UiButton()).onPress.Bind(watch, nameof(WatchBestButton.Watch));
+            chip.Owner.AddComponent(new UiButton()).onPress.Bind(watch, static w => w.Watch());
         }
     }
 }

@@ -58,11 +58,11 @@ public static class LevelHud
             Layer_Objects = Tracks.Backdrop.ParallaxLayers(scene),
         });
         camera.AddComponent(new AudioSource { clip = GameSounds.EngineLoop, loop = true, playOnAwake = true, Volume = 0.4f, pitch = 0.8f });
-        hud.ExitButton.onPress.Bind(follow, nameof(CameraFollow.Exit_trigger_open));
+        hud.ExitButton.onPress.Bind(follow, static c => c.Exit_trigger_open());
         exitPanel.Children[0].FindChild("Leave")!.Require<UiButton>().onPress
-            .Bind(follow, nameof(CameraFollow.Exit_game))
-            .Bind(follow, nameof(CameraFollow.Exit_trigger_close));
-        exitPanel.Children[0].FindChild("Stay")!.Require<UiButton>().onPress.Bind(follow, nameof(CameraFollow.Exit_trigger_close));
+            .Bind(follow, static c => c.Exit_game())
+            .Bind(follow, static c => c.Exit_trigger_close());
+        exitPanel.Children[0].FindChild("Stay")!.Require<UiButton>().onPress.Bind(follow, static c => c.Exit_trigger_close());
 
         Obj(scene, "UI_Manager").AddComponent(new UIManager { vechicleSpeed = hud.Speed });
 
@@ -72,10 +72,10 @@ public static class LevelHud
             Money_ui = scene.Find(SceneNames.MoneyMap)?.GetComponent<UiText>(),
             Button = new SceneObject?[] { results.VideoSlot, results.VideoUsed },
         });
-        results.ContinueMoney.onPress.Bind(buttons, nameof(Button_lvl.Continue_money));
-        results.VideoButton.Require<UiButton>().onPress.Bind(buttons, nameof(Button_lvl.Continue_ads));
-        results.Restart.onPress.Bind(buttons, nameof(Button_lvl.Return));
-        results.Garage.onPress.Bind(buttons, nameof(Button_lvl.Menu));
+        results.ContinueMoney.onPress.Bind(buttons, static b => b.Continue_money());
+        results.VideoButton.Require<UiButton>().onPress.Bind(buttons, static b => b.Continue_ads());
+        results.Restart.onPress.Bind(buttons, static b => b.Return());
+        results.Garage.onPress.Bind(buttons, static b => b.Menu());
 
         PausePanel.Build(scene, canvas, follow, buttons, scene.Find(SceneNames.WinTrig)!, rate.Rate_BOX, exitPanel);
     }
@@ -220,7 +220,7 @@ public static class LevelHud
         var card = Panel(scene, "Card", box, Centre, Vector2.Zero, new Vector2(600, 350));
         Label(scene, "Title", card, new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(560, 50), "ENJOYING THE RIDE?", 36, Gold);
         Label(scene, "Subtitle", card, new Vector2(0.5f, 0), new Vector2(0, 94), new Vector2(560, 30), "Tap the stars and rate us", 22, Muted);
-        string[] pick = { nameof(Rate.B1), nameof(Rate.B2), nameof(Rate.B3), nameof(Rate.B4), nameof(Rate.B5) };
+        Action<Rate>[] pick = { static r => r.B1(), static r => r.B2(), static r => r.B3(), static r => r.B4(), static r => r.B5() };
         for (int n = 0; n < 5; n++)
         {
             var star = Button(scene, "Star_" + (n + 1), card, Centre, new Vector2(-164 + n * 82, 0), new Vector2(70, 70), GameArt.Star, new Color(1f / 3, 1f / 3, 1f / 3, 1));
@@ -228,8 +228,8 @@ public static class LevelHud
             rate.Im[n] = star.Owner;
         }
         var go = Chip(scene, "Rate_now", card, Centre, new Vector2(0, 112), new Vector2(260, 68), Gold, GameArt.Star, "RATE NOW", Color.White);
-        go.Owner.AddComponent(new UiButton()).onPress.Bind(rate, nameof(Rate.OpenMarket));
-        Button(scene, "Close", card, new Vector2(1, 0), new Vector2(-34, 34), new Vector2(46, 46), GameArt.Icon("close")).onPress.Bind(rate, nameof(Rate.Exit_Rate_BOX));
+        go.Owner.AddComponent(new UiButton()).onPress.Bind(rate, static r => r.OpenMarket());
+        Button(scene, "Close", card, new Vector2(1, 0), new Vector2(-34, 34), new Vector2(46, 46), GameArt.Icon("close")).onPress.Bind(rate, static r => r.Exit_Rate_BOX());
         box.SetActive(false);
         return box;
     }

@@ -68,12 +68,12 @@ public static class LineRig
     static void Pedals(Scene scene, SceneObject canvas, LineFactory factory, PlayerControls car)
     {
         var gas = SceneKit.Button(scene, "Gas", canvas, BottomRight, new Vector2(-115, -115), Pedal, GameArt.Icon("gas")).Acts(GameControls.Gas);
-        gas.onDown.Bind(factory, nameof(LineFactory.Run_down)).Bind(car, nameof(PlayerControls.Dust_on));
-        gas.onUp.Bind(factory, nameof(LineFactory.Run_up)).Bind(car, nameof(PlayerControls.Dust_off));
+        gas.onDown.Bind(factory, static l => l.Run_down()).Bind(car, static p => p.Dust_on());
+        gas.onUp.Bind(factory, static l => l.Run_up()).Bind(car, static p => p.Dust_off());
 
         var reverse = SceneKit.Button(scene, "Reverse", canvas, BottomLeft, new Vector2(115, -115), Pedal, GameArt.Icon("brake")).Acts(GameControls.Reverse);
-        reverse.onDown.Bind(factory, nameof(LineFactory.Forward_down));
-        reverse.onUp.Bind(factory, nameof(LineFactory.Run_up));
+        reverse.onDown.Bind(factory, static l => l.Forward_down());
+        reverse.onUp.Bind(factory, static l => l.Run_up());
     }
 
     /// <summary>Returns the undo control, which the Ctrl+Z shortcut presses.</summary>
@@ -82,8 +82,8 @@ public static class LineRig
         // Undo holds drawing off while pressed, as the on-screen control does, and allows it again on release.
         // The drawing controls sit in a row along the top edge, out of the way of strokes ahead of the car.
         var undo = SceneKit.Button(scene, "Undo", canvas, TopRightRow, new Vector2(RowStart, 56), RowButton, GameArt.Icon("undo")).Acts(GameControls.Undo);
-        undo.onDown.Bind(factory, nameof(LineFactory.Return));
-        undo.onUp.Bind(factory, nameof(LineFactory.Ret_false));
+        undo.onDown.Bind(factory, static l => l.Return());
+        undo.onUp.Bind(factory, static l => l.Ret_false());
 
         var type = SceneKit.Button(scene, "Line_Type", canvas, TopRightRow, new Vector2(RowStart - RowStep, 56), RowButton, GameArt.Icon("line_fixed")).Acts(GameControls.LineType);
         var typeLabel = SceneKit.Label(scene, "Line_Type_Label", type.Owner, new Vector2(0.5f, 1), new Vector2(0, 14), new Vector2(140, 28), "Fixed", 20);
@@ -92,19 +92,19 @@ public static class LineRig
             factory = factory, icon = type.Owner.Require<UiImage>(), label = typeLabel,
             fixedIcon = GameArt.Icon("line_fixed"), fallingIcon = GameArt.Icon("line_falling"),
         });
-        type.onPress.Bind(toggle, nameof(LineTypeToggle.Toggle));
+        type.onPress.Bind(toggle, static l => l.Toggle());
 
         var freeze = SceneKit.Button(scene, "Freeze", canvas, TopRightRow, new Vector2(RowStart - 2 * RowStep, 56), RowButton, GameArt.Icon("freeze")).Acts(GameControls.Freeze);
-        freeze.onPress.Bind(factory, nameof(LineFactory.Stop_Gravity));
+        freeze.onPress.Bind(factory, static l => l.Stop_Gravity());
         var unfreeze = SceneKit.Button(scene, "Unfreeze", canvas, TopRightRow, new Vector2(RowStart - 3 * RowStep, 56), RowButton, GameArt.Icon("unfreeze")).Acts(GameControls.Unfreeze);
-        unfreeze.onPress.Bind(factory, nameof(LineFactory.Start_Gravity));
+        unfreeze.onPress.Bind(factory, static l => l.Start_Gravity());
         // The gamepad has one button for both: a control of its own with no place on screen.
         var toggle2 = SceneKit.Ui(scene, "Freeze_toggle", canvas, TopRightRow, Vector2.Zero, Vector2.Zero);
         var freezeToggle = toggle2.AddComponent(new FreezeToggle { factory = factory });
-        toggle2.AddComponent(new UiButton { action = GameControls.FreezeToggle }).onPress.Bind(freezeToggle, nameof(FreezeToggle.Toggle));
+        toggle2.AddComponent(new UiButton { action = GameControls.FreezeToggle }).onPress.Bind(freezeToggle, static f => f.Toggle());
 
         var reset = SceneKit.Button(scene, "Reset", canvas, BottomLeft, new Vector2(115, -280), Small, GameArt.Icon("reset")).Acts(GameControls.Upright);
-        reset.onPress.Bind(car, nameof(PlayerControls.Reset_pos));
+        reset.onPress.Bind(car, static p => p.Reset_pos());
 
         // Each control says what it does under its icon (its keys can be rebound, so they are not named).
         Caption(scene, freeze, "Freeze");

@@ -29,15 +29,15 @@ public static class PausePanel
         var settings = SettingsPanel.Build(scene, canvas, stopsGameTime: true);
 
         var pause = SceneKit.Obj(scene, "Pause").AddComponent(new PauseSwitch { panel = panel, blockers = new SceneObject?[] { results, rateBox } });
-        resume.onPress.Bind(pause, nameof(PauseSwitch.Resume));
+        resume.onPress.Bind(pause, static p => p.Resume());
         // For the mouse: a pause control under the exit, in the top right corner.
         var pauseButton = SceneKit.Button(scene, "Pause_button", canvas, TopRight, new Vector2(-58, 162), new Vector2(64, 64), Art.GameArt.Icon("pause"));
-        pauseButton.onPress.Bind(pause, nameof(PauseSwitch.Pause));
+        pauseButton.onPress.Bind(pause, static p => p.Pause());
         // With the controls of the run, under every panel: the end of a run and the leave question cover it.
         pauseButton.Owner.SetSiblingIndex(Math.Min(results.SiblingIndex, Math.Min(rateBox.SiblingIndex, exitPanel.SiblingIndex)));
         // The run is counted as a leave counts it; then the level or the garage loads (after the interstitial, when one is ready).
-        restart.onPress.Bind(follow, nameof(CameraFollow.Exit_game)).Bind(buttons, nameof(Button_lvl.Return));
-        garage.onPress.Bind(follow, nameof(CameraFollow.Exit_game)).Bind(buttons, nameof(Button_lvl.Menu));
+        restart.onPress.Bind(follow, static c => c.Exit_game()).Bind(buttons, static b => b.Return());
+        garage.onPress.Bind(follow, static c => c.Exit_game()).Bind(buttons, static b => b.Menu());
         restart.Closes(panel);
         garage.Closes(panel);
         more.Opens(settings);

@@ -30,7 +30,7 @@ public static class ReplayRig
         var button = toggle.Owner.AddComponent(new UiButton());
 
         var ghost = SceneKit.Obj(scene, "Ghost").AddComponent(new Ghost { carTemplates = carTemplates, label = label, gapLabel = gap, toggle = button });
-        button.onPress.Bind(ghost, nameof(Ghost.Toggle));
+        button.onPress.Bind(ghost, static g => g.Toggle());
 
         ResultsButtons(scene);
     }
@@ -44,10 +44,10 @@ public static class ReplayRig
         var message = SceneKit.Label(scene, "Replay_saved", panel, centre, new Vector2(0, 118), new Vector2(900, 24), "", 16, Color.FromBytes(200, 205, 220));
         var replay = Chip(scene, panel, "Replay_button", new Vector2(236, -212), "▶ REPLAY", Color.FromBytes(70, 120, 200));
         var watch = replay.Owner.AddComponent(new ReplayButton { scenes = GameScenes.All });
-        replay.onPress.Bind(watch, nameof(ReplayButton.Watch));
+        replay.onPress.Bind(watch, static r => r.Watch());
         var save = Chip(scene, panel, "Save_replay_button", new Vector2(-236, -212), "SAVE REPLAY", Color.FromBytes(90, 100, 130));
         var keep = save.Owner.AddComponent(new SaveReplayButton { message = message });
-        save.onPress.Bind(keep, nameof(SaveReplayButton.Save));
+        save.onPress.Bind(keep, static s => s.Save());
     }
 
     static UiButton Chip(Scene scene, SceneObject parent, string name, Vector2 offset, string caption, Color face)

@@ -152,7 +152,7 @@ public class UpgradeTests
             Build(s);
             var roster = s.Find("Roster")!;
             var carousel = roster.AddComponent(new Carousel());
-            carousel.onCentred.Bind(roster.Require<Apgrade>(), nameof(Apgrade.Select_Center));
+            carousel.onCentred.Bind(roster.Require<Apgrade>(), static a => a.Select_Center());
         }, st => { st.SetInt("3", 1); st.SetInt("Apgrade_Count_Motor_3", 7); st.SetInt("Apgrade_Price_Motor_3", 400); });
 
         var carousel = rig.Find("Roster").Require<Carousel>();

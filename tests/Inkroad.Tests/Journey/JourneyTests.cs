@@ -62,7 +62,7 @@ public sealed class JourneyTests
             game.Step(60);   // the strip glides to it
             Click(game, entry.Require<UiButton>());
             Assert.Equal(1, game.Runtime.Store.GetInt(Keys.Car));
-            Press<Apgrade>(game, nameof(Apgrade.Buy_Motor));
+            Click(game, game.Scene.Find("Motor_row")!.FindChild("Buy")!.Require<UiButton>());
             Assert.Equal(1, game.Runtime.Store.GetInt(Keys.CountMotor + "1"));
         }
 
@@ -84,7 +84,7 @@ public sealed class JourneyTests
     static void Press<T>(HeadlessGame game, string method) where T : Component
     {
         var target = game.Scene.AllComponents<T>().First();
-        var button = game.Scene.AllComponents<UiButton>().FirstOrDefault(b => b.onPress.calls.Any(c => c.Target == target && c.Method == method));
+        var button = game.Scene.AllComponents<UiButton>().FirstOrDefault(b => b.onPress.calls.Any(c => c.Target == target && c.Said.EndsWith($".{method}()", StringComparison.Ordinal)));
         Assert.True(button != null, $"no control is bound to {typeof(T).Name}.{method}");
         Click(game, button!);
     }

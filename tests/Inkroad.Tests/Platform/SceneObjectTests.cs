@@ -141,6 +141,33 @@ public sealed class SceneObjectTests
         Assert.Equal(new[] { 1, 2 }, holder.numbers);
     }
 
+    sealed class Counter : Component
+    {
+        public int presses;
+        public void Press() => presses++;
+        public void Fail() => throw new InvalidOperationException("no coins");
+    }
+
+    [Fact]
+    public void A_copied_control_calls_its_own_copy_and_a_failing_call_is_logged_while_the_rest_still_run()
+    {
+        using var w = new TestWorld(_ => { });
+        var template = new SceneObject("Button");
+        var counter = template.AddComponent(new Counter());
+        var button = template.AddComponent(new UiButton());
+        button.onPress.Bind(counter, static c => c.Fail()).Bind(counter, static c => c.Press());
+
+        var copy = w.Scene.Copy(template, Vector3.Zero, 0, null);
+        var logged = new List<string>();
+        var sink = Log.Sink;
+        Log.Sink = logged.Add;
+        try { copy.Require<UiButton>().onPress.Raise(); }
+        finally { Log.Sink = sink; }
+
+        Assert.Equal((0, 1), (counter.presses, copy.Require<Counter>().presses));
+        Assert.Equal(new[] { "[inkroad] warning: Counter: static c => c.Fail() failed: no coins" }, logged);
+    }
+
     sealed class Ticker : Component
     {
         public int ticks;

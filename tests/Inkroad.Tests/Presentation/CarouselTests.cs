@@ -30,7 +30,7 @@ public class CarouselTests : IDisposable
                 UiTestScene.Element(scene, box, name, new Vector2(0, 150), new Vector2(200, 200)).AddComponent(new UiImage());
             carousel = box.AddComponent(new Carousel { spacing = 260 });
             rec = box.AddComponent(new Recorder());
-            carousel.onCentred.Bind(rec, nameof(Recorder.Centred));
+            carousel.onCentred.Bind(rec, static r => r.Centred());
         }, store);
         return (game, carousel!, rec!);
     }
