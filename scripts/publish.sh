@@ -29,12 +29,11 @@ for rid in "${rids[@]}"; do
   echo "== $name"
   extra=()
   [ "$rid" = win-x64 ] && extra+=("-p:ApplicationIcon=$work/icons/inkroad.ico")
-  # Trimming: only the framework is trimmed (TrimMode=partial). The game's own assemblies and the
-  # libraries are kept whole, because scene copying reads fields and buttons call methods by name
-  # through reflection, which a full trim removes (the garage then fails to build its menu).
+  # Trimmed whole: the framework, the libraries and the game's own assemblies. What the game reads by
+  # reflection (component fields and hooks, for copying scenes) is declared where it is read, and a
+  # trim warning is an error, so a release never ships code the trimmer could not follow.
   dotnet publish src/Inkroad.csproj -c Release -r "$rid" --self-contained true -o "$out" \
-    -p:PublishSingleFile=true -p:PublishTrimmed=true -p:TrimMode=partial -p:PublishReadyToRun=true \
-    -p:EnableTrimAnalyzer=false -p:SuppressTrimAnalysisWarnings=true \
+    -p:PublishSingleFile=true -p:PublishTrimmed=true -p:TrimMode=full -p:PublishReadyToRun=true \
     -p:DebugType=none -p:DebugSymbols=false -p:GenerateDocumentationFile=false \
     "${extra[@]}"
   printf '%s\n' "$version" > "$out/VERSION"

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Inkroad.Platform;
@@ -7,8 +8,18 @@ namespace Inkroad.Platform;
 /// object first becomes active in a scene), OnEnabled (each time it becomes enabled and active),
 /// FirstRun (once, before its first step), then FixedStep / FrameStep and the trigger reports.
 /// </summary>
+[DynamicallyAccessedMembers(ReflectedMembers)]
 public abstract class Component
 {
+    /// <summary>
+    /// What the scene and the copier read of a component class through reflection (which hooks it overrides;
+    /// its fields; a fresh instance), kept on every component class when the release is trimmed.
+    /// </summary>
+    internal const DynamicallyAccessedMemberTypes ReflectedMembers =
+        DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields
+        | DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods
+        | DynamicallyAccessedMemberTypes.PublicConstructors | DynamicallyAccessedMemberTypes.NonPublicConstructors;
+
     bool enabled = true;
 
     public SceneObject Owner { get; internal set; } = null!;

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
@@ -65,7 +66,8 @@ internal static class ObjectCopier
     // does with each: read once per class, since a line drawn in play is a copy.
     static readonly Dictionary<Type, (FieldInfo field, FieldKind kind)[]> fieldPlans = new();
 
-    static (FieldInfo field, FieldKind kind)[] FieldsOf(Type type)
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The classes a component is made from are components too, so they keep the same members.")]
+    static (FieldInfo field, FieldKind kind)[] FieldsOf([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type)
     {
         lock (fieldPlans)
         {
@@ -91,7 +93,7 @@ internal static class ObjectCopier
     }
 
     static readonly Dictionary<Type, Component> fresh = new();
-    static Component Fresh(Type t)
+    static Component Fresh([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type t)
     {
         lock (fresh)
         {
@@ -105,6 +107,15 @@ internal static class ObjectCopier
         for (int i = 0, j = list.Count - 1; i < j; i++, j--) (list[i], list[j]) = (list[j], list[i]);
     }
 
+    // A trimmed release removes only fields that no code reads, so a copy misses nothing by not having them; the
+    // collections are rebuilt through constructors that the dependencies below keep.
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "Collections keep their constructors through the dependencies; a copied-by-value class is made without one.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "A field the trimmer removed is one no code reads, so the copy does not need it.")]
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors, typeof(List<>))]
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors, typeof(Dictionary<,>))]
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors, typeof(HashSet<>))]
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors, typeof(Queue<>))]
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors, typeof(Stack<>))]
     static object? CopyValue(object? value, Dictionary<object, object> map)
     {
         switch (value)
