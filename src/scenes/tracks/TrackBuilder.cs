@@ -1,12 +1,15 @@
 using System.Numerics;
+using Inkroad.Maps;
 
 namespace Inkroad.Scenes.Tracks;
 
 /// <summary>
 /// Writes a track from left to right as a sequence of stretches. Every obstacle comes after a flat
 /// runway whose start holds its checkpoint, so a continue puts the car back on level ground in front of it.
+/// The stretches it is given are kept (<see cref="Stretches"/>): they are what a track file holds, and a
+/// file's track is made by giving its stretches to a builder again.
 /// </summary>
-internal sealed class TrackBuilder
+public sealed class TrackBuilder
 {
     /// <summary>Flat approach before each obstacle: long enough for any suggested ramp to start on it.</summary>
     public const float Runway = 20;
@@ -17,6 +20,10 @@ internal sealed class TrackBuilder
     /// <summary>How high a suggested line lies above the ground it starts and ends on.</summary>
     const float StrokeLift = 0.1f;
     public const float LeftEnd = -44, RightEnd = 1820;
+    /// <summary>Level ground after a chasm, and after a wall's top.</summary>
+    public const float RunOut = 10, WallTop = 3, WallRunOut = 8;
+    /// <summary>Where the stretches must end: the finish stands on level ground 25 units beyond.</summary>
+    public const float LastStretchEnd = Track.FinishX - 25;
 
     readonly int map;
     readonly string name;
@@ -26,6 +33,7 @@ internal sealed class TrackBuilder
     readonly List<Obstacle> obstacles = new();
     readonly List<Pool> pools = new();
     readonly List<Shelter> shelters = new();
+    readonly List<Stretch> stretches = new();
     float x, y;
     /// <summary>How far below the lower lip a chasm's pool reaches: in view from the approach, well below a bridge's rider.</summary>
     public const float PoolBelowLip = 2.5f;
@@ -37,10 +45,40 @@ internal sealed class TrackBuilder
         Point(LeftEnd, 8, true);
         Point(-40, 8, true);
         Point(-40, 0, true);
-        Flat(60);   // the car is placed at (0, 2): level ground well around it
+        Level(60);   // the car is placed at (0, 2): level ground well around it
     }
 
     public float X => x;
+
+    /// <summary>The stretches given so far, in order.</summary>
+    public IReadOnlyList<Stretch> Stretches => stretches;
+
+    /// <summary>The track a list of stretches makes, closed with its finish.</summary>
+    public static Track Build(int map, string name, IEnumerable<Stretch> stretches, int finishCoin = 5)
+    {
+        var builder = new TrackBuilder(map, name);
+        foreach (var s in stretches) builder.Add(s);
+        return builder.Finish(finishCoin);
+    }
+
+    public TrackBuilder Add(Stretch s) => s.Kind switch
+    {
+        StretchKind.Flat => Flat(s.Length, s.Coin),
+        StretchKind.Bumps => Bumps(s.Length, s.Height, s.Count, s.Coin),
+        StretchKind.Slope => Slope(s.Length, s.Rise, s.Coin),
+        StretchKind.Shelter => Sheltered(s.Length, s.Coin),
+        StretchKind.Gap => Gap(s.Width, s.Rise, s.Depth),
+        StretchKind.Pit => Pit(s.Width, s.Depth),
+        StretchKind.Cliff => Cliff(s.Width, s.Drop),
+        StretchKind.Wall => Wall(s.Height),
+        _ => throw new ArgumentOutOfRangeException(nameof(s), $"no stretch of kind {s.Kind}"),
+    };
+
+    TrackBuilder Record(Stretch s)
+    {
+        stretches.Add(s);
+        return this;
+    }
 
     void Point(float px, float py, bool sharp = false)
     {
@@ -53,15 +91,20 @@ internal sealed class TrackBuilder
     void Coin(float cx, float cy, int value) => coins.Add(new CoinSpot(new Vector2(cx, cy), value));
 
     /// <summary>Level ground; a coin every few units when <paramref name="coin"/> is a value.</summary>
-    public TrackBuilder Flat(float length, int coin = 0) => Shape(length, _ => 0, coin);
+    public TrackBuilder Flat(float length, int coin = 0) => Record(Stretch.Flat(length, coin)).Level(length, coin);
+
+    TrackBuilder Level(float length, int coin = 0) => Shape(length, _ => 0, coin);
 
     /// <summary>Rounded bumps (or dips, with a negative height) that start and end level.</summary>
     public TrackBuilder Bumps(float length, float height, int count, int coin = 0) =>
+        Record(Stretch.Bumps(length, height, count, coin)).Rounded(length, height, count, coin);
+
+    TrackBuilder Rounded(float length, float height, int count, int coin = 0) =>
         Shape(length, t => height * (1 - MathF.Cos(2 * MathF.PI * count * t)) / 2, coin);
 
     /// <summary>A smooth climb (or descent) by <paramref name="rise"/>, level at both ends.</summary>
     public TrackBuilder Slope(float length, float rise, int coin = 0) =>
-        Shape(length, t => rise * t * t * (3 - 2 * t), coin);
+        Record(Stretch.Slope(length, rise, coin)).Shape(length, t => rise * t * t * (3 - 2 * t), coin);
 
     TrackBuilder Shape(float length, Func<float, float> offset, int coin)
     {
@@ -84,16 +127,17 @@ internal sealed class TrackBuilder
     /// <summary>Level ground under a roof, with coins: shelter from the meteors.</summary>
     public TrackBuilder Sheltered(float length, int coin = 0)
     {
+        Record(Stretch.Shelter(length, coin));
         float x0 = x;
         shelters.Add(new Shelter(x0 + 2, x0 + length - 2, y + ShelterHeadroom, 1.2f));
-        return Flat(length, coin);
+        return Level(length, coin);
     }
 
     /// <summary>The flat approach of an obstacle, its checkpoint at the start, its last point a sharp lip.</summary>
     (float x0, float y0) Approach()
     {
         checkpoints.Add(x + 2);
-        Flat(Runway);
+        Level(Runway);
         SharpenLast();
         return (x, y);
     }
@@ -101,18 +145,20 @@ internal sealed class TrackBuilder
     /// <summary>A chasm <paramref name="width"/> wide whose far lip is <paramref name="rise"/> higher: no flat launch reaches it.</summary>
     public TrackBuilder Gap(float width, float rise = 1, float depth = 18)
     {
+        Record(Stretch.Gap(width, rise, depth));
         var (x0, y0) = Approach();
         Trough(x0, y0, width, depth, rise);
         Coin(x0 + width / 2, y0 + rise / 2 + CoinHeight, 10);
         if (width >= 12) Coin(x0 + width / 2, y0 + rise / 2 + 3.5f, 25);
         Add(ObstacleKind.Gap, x0, x0 + width, $"gap {width} wide, far lip {rise} higher",
             Bridge(new Vector2(x0 - 1.5f, y0 + StrokeLift), new Vector2(x0 + width + 1.5f, y0 + rise + StrokeLift)));
-        return Flat(10);
+        return Level(RunOut);
     }
 
     /// <summary>A trough with vertical walls <paramref name="depth"/> deep: a car that falls in stays there.</summary>
     public TrackBuilder Pit(float width, float depth = 6)
     {
+        Record(Stretch.Pit(width, depth));
         var (x0, y0) = Approach();
         Trough(x0, y0, width, depth, 0);
         Coin(x0 + width / 2, y0 + CoinHeight, 5);
@@ -120,31 +166,33 @@ internal sealed class TrackBuilder
         Coin(x0 + width / 2, y0 - PoolBelowLip + 1.2f, 25);
         Add(ObstacleKind.Pit, x0, x0 + width, $"pit {width} wide, {depth} deep",
             Bridge(new Vector2(x0 - 1.5f, y0 + StrokeLift), new Vector2(x0 + width + 1.5f, y0 + StrokeLift)));
-        return Flat(10);
+        return Level(RunOut);
     }
 
     /// <summary>A ledge over a chasm <paramref name="width"/> wide; the track goes on <paramref name="drop"/> lower.</summary>
     public TrackBuilder Cliff(float width, float drop)
     {
+        Record(Stretch.Cliff(width, drop));
         var (x0, y0) = Approach();
         Trough(x0, y0, width, drop + 16, -drop);
         Coin(x0 + width / 2, y0 - drop / 2 + CoinHeight, 5);
         Add(ObstacleKind.Cliff, x0, x0 + width, $"ledge over a chasm {width} wide, landing {drop} lower",
             Bridge(new Vector2(x0 - 1, y0 + StrokeLift), new Vector2(x0 + width + 2, y0 - drop + StrokeLift)));
-        return Flat(10);
+        return Level(RunOut);
     }
 
     /// <summary>A vertical step <paramref name="height"/> up; the ramp drawn against it stays gentler than 20 degrees.</summary>
     public TrackBuilder Wall(float height)
     {
+        Record(Stretch.Wall(height));
         var (x0, y0) = Approach();
         Point(x0, y0 + height, true);
-        Point(x0 + 3, y0 + height, true);
+        Point(x0 + WallTop, y0 + height, true);
         Coin(x0 + 1.2f, y0 + height + CoinHeight, 10);
         float ramp = MathF.Max(11, 2.8f * height);
         Add(ObstacleKind.Wall, x0, x0, $"wall {height} high",
             Bridge(new Vector2(x0 - ramp, y0 + StrokeLift), new Vector2(x0 + 0.4f, y0 + height + 0.12f)));
-        return Flat(8);
+        return Level(WallRunOut);
     }
 
     void Trough(float x0, float y0, float width, float depth, float farRise)
@@ -176,10 +224,10 @@ internal sealed class TrackBuilder
     /// <summary>Level ground through the finish, a run-out as far as hazards fall, and the closing outline under it.</summary>
     public Track Finish(int finishCoin = 5)
     {
-        if (x > Track.FinishX - 25) throw new InvalidOperationException($"track {map} reaches the finish area at x = {x}");
-        Flat(Track.FinishX - 15 - x);
-        Flat(55, finishCoin);
-        Bumps(RightEnd - 5 - x, 1.5f, 20);
+        if (x > LastStretchEnd) throw new InvalidOperationException($"the stretches run to x = {x:0.#}, into the finish area (they must end by x = {LastStretchEnd})");
+        Level(Track.FinishX - 15 - x);
+        Level(55, finishCoin);
+        Rounded(RightEnd - 5 - x, 1.5f, 20);
         SharpenLast();
         Point(RightEnd - 5, y + 8, true);
         Point(RightEnd, y + 8, true);

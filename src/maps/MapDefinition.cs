@@ -1,0 +1,49 @@
+using Inkroad.Platform;
+using Inkroad.Scenes.Tracks;
+
+namespace Inkroad.Maps;
+
+/// <summary>
+/// Everything that makes a map that map: its track as stretches, its name and price, its gravity, the
+/// colour of the lines drawn on it, its hazards, its scenery and its music. A map is one of these and
+/// nothing else: every per-map table of the game is built from the list of them (<see cref="MapList"/>).
+/// </summary>
+public sealed record MapDefinition(
+    string Name,
+    int Price,
+    float Gravity,
+    Color LineColour,
+    IReadOnlyList<MapHazard> Hazards,
+    MapTheme Theme,
+    Tune Music,
+    IReadOnlyList<Stretch> Stretches,
+    int FinishCoin = 5)
+{
+    /// <summary>The map's hazard of this kind, or null when the map has none.</summary>
+    public MapHazard? Hazard(HazardKind kind) => Hazards.FirstOrDefault(h => h.Kind == kind);
+
+    public bool Has(HazardKind kind) => Hazard(kind) != null;
+
+    /// <summary>The ground, coins, obstacles and pools the stretches make, as map <paramref name="map"/> of its list.</summary>
+    public Track BuildTrack(int map) => TrackBuilder.Build(map, Name.ToLowerInvariant(), Stretches, FinishCoin);
+}
+
+public enum HazardKind { Meteors, Stones }
+
+/// <summary>
+/// A hazard of a map: meteors fall one every <see cref="Interval"/> seconds; <see cref="Count"/> stones are
+/// scattered once as the level starts. Each kind reads only its own number.
+/// </summary>
+public sealed record MapHazard(HazardKind Kind, float Interval = 0, int Count = 0);
+
+/// <summary>The painted scenery a map wears: the sky, the four parallax strips, the ground's look, and the deadly pools.</summary>
+public sealed record MapTheme(Scenery Sky, Scenery Backdrop, Scenery Ground, PoolLook Pool);
+
+/// <summary>The painted lands the pictures come in; a map may wear one land's sky over another's hills.</summary>
+public enum Scenery { Meadow, Valley, Desert, Moon }
+
+/// <summary>What fills the bottom of a chasm: every one of them is deadly.</summary>
+public enum PoolLook { Water, Lava, Spikes, Crystals }
+
+/// <summary>The tunes the game has to play behind a run.</summary>
+public enum Tune { Theme }

@@ -1,0 +1,156 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+using System.Text.RegularExpressions;
+using Inkroad.Platform;
+
+namespace Inkroad.Maps;
+
+/// <summary>A track file the game will not use; the message is one line naming the file and the fault.</summary>
+public sealed class TrackFileException(string message) : Exception(message);
+
+/// <summary>
+/// Track files (".inkroad-track"): one map definition as JSON, the same for the built-in maps and for a
+/// player's. A file is read whole and checked before any of it is used: a fault refuses the whole file
+/// with <see cref="TrackFileException"/>. The canonical form (compact, fields in a fixed order, every
+/// number a stretch reads written out) is what <see cref="ContentHash"/> hashes, so two files that say
+/// the same thing are the same track however they are laid out.
+/// </summary>
+public static class TrackFile
+{
+    public const string Extension = ".inkroad-track";
+    /// <summary>The one format this game reads and writes; a file says which it is in its "format".</summary>
+    public const int Format = 1;
+    /// <summary>Far above any track the limits allow; a bigger file is not read.</summary>
+    public const int MaxBytes = 1024 * 1024;
+
+    /// <summary>Reads and checks the track file at <paramref name="path"/>.</summary>
+    public static MapDefinition Load(string path) => Read(ReadCapped(path), path);
+
+    /// <summary>Reads and checks a track file's bytes; <paramref name="source"/> names it in a refusal.</summary>
+    public static MapDefinition Read(ReadOnlySpan<byte> utf8, string source)
+    {
+        if (utf8.Length > MaxBytes) throw Refuse(source, $"is larger than {MaxBytes} bytes");
+        MapJson? json;
+        try
+        {
+            json = JsonSerializer.Deserialize(utf8, TrackJsonContext.Default.MapJson);
+        }
+        catch (JsonException e)
+        {
+            throw Refuse(source, "is not a whole track file: " + Reason(e));
+        }
+        if (json == null) throw Refuse(source, "is not a track file (it holds null)");
+        try
+        {
+            var map = TrackFileReader.FromJson(json);
+            TrackCheck.Check(map);
+            return map;
+        }
+        catch (TrackFault fault)
+        {
+            throw Refuse(source, fault.Message);
+        }
+    }
+
+    /// <summary>The canonical form: compact UTF-8 JSON, the bytes <see cref="ContentHash"/> hashes.</summary>
+    public static byte[] Canonical(MapDefinition map) =>
+        JsonSerializer.SerializeToUtf8Bytes(TrackFileReader.ToJson(map), TrackJsonContext.Default.MapJson);
+
+    /// <summary>
+    /// The file as the game writes it: the canonical form laid out for people to read and to compare in
+    /// version control, the map's fields one a line and each hazard and stretch on a line of its own.
+    /// </summary>
+    public static byte[] Write(MapDefinition map)
+    {
+        using var doc = JsonDocument.Parse(Canonical(map));
+        var text = new StringBuilder();
+        Layout(text, doc.RootElement, "");
+        text.Append('\n');
+        return Encoding.UTF8.GetBytes(text.ToString());
+    }
+
+    /// <summary>Objects whose fields go one a line: the map and its track. Everything else keeps its compact form.</summary>
+    static void Layout(StringBuilder text, JsonElement element, string indent)
+    {
+        string inner = indent + "  ";
+        if (element.ValueKind == JsonValueKind.Object)
+        {
+            text.Append("{\n");
+            bool first = true;
+            foreach (var field in element.EnumerateObject())
+            {
+                if (!first) text.Append(",\n");
+                first = false;
+                text.Append(inner).Append('"').Append(field.Name).Append("\": ");
+                if (field.Name == "track") Layout(text, field.Value, inner);
+                else if (field.Value.ValueKind == JsonValueKind.Array) Lines(text, field.Value, inner);
+                else text.Append(field.Value.GetRawText());
+            }
+            text.Append('\n').Append(indent).Append('}');
+        }
+        else text.Append(element.GetRawText());
+    }
+
+    static void Lines(StringBuilder text, JsonElement array, string indent)
+    {
+        if (array.GetArrayLength() == 0) { text.Append("[]"); return; }
+        text.Append("[\n");
+        text.AppendJoin(",\n", array.EnumerateArray().Select(e => indent + "  " + e.GetRawText()));
+        text.Append('\n').Append(indent).Append(']');
+    }
+
+    /// <summary>Identifies a track: SHA-256 of its canonical form, as 64 lowercase hex digits.</summary>
+    public static string ContentHash(MapDefinition map) => Convert.ToHexStringLower(SHA256.HashData(Canonical(map)));
+
+    /// <summary>
+    /// The file's bytes, at most <see cref="MaxBytes"/> + 1 of them, so that a bigger file is refused
+    /// without being read whole. Only a file with something in it is opened: the system reports a device,
+    /// a pipe or a socket as empty, and opening a pipe would wait for a writer.
+    /// </summary>
+    static byte[] ReadCapped(string path)
+    {
+        try
+        {
+            if (Directory.Exists(path)) throw Refuse(path, "is a folder, not a track file");
+            var info = new FileInfo(path);
+            if (!info.Exists) throw Refuse(path, "does not exist");
+            if (info.Length == 0) throw Refuse(path, "is empty or not a regular file");
+            if (info.Length > MaxBytes) throw Refuse(path, $"is larger than {MaxBytes} bytes");
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            var bytes = new byte[MaxBytes + 1];
+            int total = 0, read;
+            while (total < bytes.Length && (read = stream.Read(bytes, total, bytes.Length - total)) > 0) total += read;
+            return bytes.AsSpan(0, total).ToArray();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw Refuse(path, $"cannot be read ({FirstLine(e.Message)})");
+        }
+    }
+
+    /// <summary>The parser's complaint without the parser's own type names, and where in the file it is.</summary>
+    static string Reason(JsonException e)
+    {
+        string what = FirstLine(e.Message);
+        int cut = what.IndexOf(" Path: ", StringComparison.Ordinal);
+        if (cut >= 0) what = what[..cut];
+        what = Regex.Replace(what, @" could not be mapped to any \.NET member contained in type '[^']*'", " is not a field it can have");
+        string line = e.LineNumber is long n ? $", line {n + 1}" : "";
+        return $"{what.TrimEnd('.')} (at {e.Path ?? "$"}{line})";
+    }
+
+    static TrackFileException Refuse(string source, string fault) => new($"{source}: {fault}");
+
+    static string FirstLine(string text)
+    {
+        int end = text.IndexOfAny(new[] { '\r', '\n' });
+        return end < 0 ? text : text[..end];
+    }
+
+    internal static string Number(float v) => v.ToString("0.###", CultureInfo.InvariantCulture);
+}
+
+/// <summary>A fault found in a track's content; the reader puts the file's name in front of it.</summary>
+internal sealed class TrackFault(string message) : Exception(message);

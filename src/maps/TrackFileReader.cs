@@ -1,0 +1,186 @@
+using System.Globalization;
+using Inkroad.Platform;
+using static Inkroad.Maps.TrackFile;
+
+namespace Inkroad.Maps;
+
+/// <summary>
+/// Turns a track file's JSON into a map definition and back. Reading checks every field against the
+/// limits below and says which field of which stretch is wrong; the track's shape is checked after, by
+/// <see cref="TrackCheck"/>.
+/// </summary>
+internal static class TrackFileReader
+{
+    public const int MaxStretches = 2000, MaxText = 200;
+    /// <summary>The most ground a track may cover, every stretch's approach and run-out included.</summary>
+    public const float MaxLength = 10_000;
+
+    static readonly string[] Sceneries = Names<Scenery>(), Pools = Names<PoolLook>(), Tunes = Names<Tune>(),
+        Kinds = Names<StretchKind>(), HazardKinds = Names<HazardKind>();
+
+    public static MapDefinition FromJson(MapJson j)
+    {
+        if (j.Format is not int format) throw new TrackFault("no \"format\" number");
+        if (format != Format) throw new TrackFault($"track format {format}; this game reads format {Format}");
+        var name = Text(j.Name, "name");
+        int price = Whole(j.Price, "price", 0, 1_000_000);
+        float gravity = Real(j.Gravity, "gravity", -30, -1);
+        var colour = Colour(Text(j.LineColour, "lineColour"));
+        var hazards = (j.Hazards ?? new List<HazardJson>()).Select((h, i) => Hazard(h, $"hazard {i + 1}")).ToList();
+        var twice = hazards.GroupBy(h => h.Kind).FirstOrDefault(g => g.Count() > 1);
+        if (twice != null) throw new TrackFault($"hazard \"{NameOf(twice.Key)}\" is listed twice");
+        var theme = j.Theme ?? throw new TrackFault("no \"theme\"");
+        var look = new MapTheme(
+            Pick<Scenery>(theme.Sky, "theme sky", Sceneries), Pick<Scenery>(theme.Backdrop, "theme backdrop", Sceneries),
+            Pick<Scenery>(theme.Ground, "theme ground", Sceneries), Pick<PoolLook>(theme.Pool, "theme pool", Pools));
+        var music = Pick<Tune>(j.Music, "music", Tunes);
+        var track = j.Track ?? throw new TrackFault("no \"track\"");
+        int finishCoin = track.FinishCoin is null ? 5 : Whole(track.FinishCoin, "track finishCoin", 0, 1000);
+        var list = track.Stretches ?? throw new TrackFault("no \"stretches\" in its track");
+        if (list.Count == 0) throw new TrackFault("a track with no stretches");
+        if (list.Count > MaxStretches) throw new TrackFault($"{list.Count} stretches; a track has at most {MaxStretches}");
+        var stretches = list.Select((s, i) => Stretch(s, i + 1)).ToArray();
+        float length = stretches.Sum(s => s.Span);
+        if (length > MaxLength) throw new TrackFault($"a track {TrackFile.Number(length)} units long; a track is at most {MaxLength.ToString(CultureInfo.InvariantCulture)} long");
+        return new MapDefinition(name, price, gravity, colour, hazards, look, music, stretches, finishCoin);
+    }
+
+    public static MapJson ToJson(MapDefinition m) => new()
+    {
+        Format = Format,
+        Name = m.Name,
+        Price = m.Price,
+        Gravity = m.Gravity,
+        LineColour = Hex(m.LineColour),
+        Hazards = m.Hazards.Select(h => new HazardJson
+        {
+            Kind = NameOf(h.Kind),
+            Interval = h.Kind == HazardKind.Meteors ? h.Interval : null,
+            Count = h.Kind == HazardKind.Stones ? h.Count : null,
+        }).ToList(),
+        Theme = new ThemeJson { Sky = NameOf(m.Theme.Sky), Backdrop = NameOf(m.Theme.Backdrop), Ground = NameOf(m.Theme.Ground), Pool = NameOf(m.Theme.Pool) },
+        Music = NameOf(m.Music),
+        Track = new TrackJson { FinishCoin = m.FinishCoin, Stretches = m.Stretches.Select(ToJson).ToList() },
+    };
+
+    static StretchJson ToJson(Stretch s)
+    {
+        var j = new StretchJson { Kind = NameOf(s.Kind) };
+        foreach (var field in FieldsOf(s.Kind)) field.Write(j, field.Get(s));
+        return j;
+    }
+
+    static MapHazard Hazard(HazardJson h, string where)
+    {
+        var kind = Pick<HazardKind>(h.Kind, where + " kind", HazardKinds);
+        where = $"{where} ({NameOf(kind)})";
+        return kind switch
+        {
+            HazardKind.Meteors => h.Count != null ? throw new TrackFault($"{where} has a count; meteors have an interval")
+                : new MapHazard(kind, Interval: Real(h.Interval, where + " interval", 0.5f, 60)),
+            _ => h.Interval != null ? throw new TrackFault($"{where} has an interval; stones have a count")
+                : new MapHazard(kind, Count: Whole(h.Count, where + " count", 1, 100)),
+        };
+    }
+
+    /// <summary>One number a stretch reads: where it lives in the record and in the file, its range, and its value when the file leaves it out.</summary>
+    sealed record Field(string Name, float Min, float Max, float? Default, Func<Stretch, float> Get,
+        Func<StretchJson, float?> Read, Action<StretchJson, float> Write, Func<Stretch, float, Stretch> Set, bool Whole = false);
+
+    static readonly Field Length = new("length", 1, 1000, null, s => s.Length, j => j.Length, (j, v) => j.Length = v, (s, v) => s with { Length = v });
+    static readonly Field Width = new("width", 1, 100, null, s => s.Width, j => j.Width, (j, v) => j.Width = v, (s, v) => s with { Width = v });
+    static readonly Field Count = new("count", 1, 50, null, s => s.Count, j => j.Count, (j, v) => j.Count = (int)v, (s, v) => s with { Count = (int)v }, Whole: true);
+    static readonly Field Coin = new("coin", 0, 1000, 0, s => s.Coin, j => j.Coin, (j, v) => j.Coin = (int)v, (s, v) => s with { Coin = (int)v }, Whole: true);
+    static Field Height(float min, float max) => new("height", min, max, null, s => s.Height, j => j.Height, (j, v) => j.Height = v, (s, v) => s with { Height = v });
+    static Field Rise(float min, float max, float? fallback) => new("rise", min, max, fallback, s => s.Rise, j => j.Rise, (j, v) => j.Rise = v, (s, v) => s with { Rise = v });
+    static Field Depth(float fallback) => new("depth", 1, 100, fallback, s => s.Depth, j => j.Depth, (j, v) => j.Depth = v, (s, v) => s with { Depth = v });
+    static readonly Field Drop = new("drop", 0, 50, null, s => s.Drop, j => j.Drop, (j, v) => j.Drop = v, (s, v) => s with { Drop = v });
+
+    static readonly Dictionary<StretchKind, Field[]> KindFields = new()
+    {
+        [StretchKind.Flat] = new[] { Length, Coin },
+        [StretchKind.Bumps] = new[] { Length, Height(-20, 20), Count, Coin },
+        [StretchKind.Slope] = new[] { Length, Rise(-30, 30, null), Coin },
+        [StretchKind.Shelter] = new[] { Length with { Min = 8 }, Coin },
+        [StretchKind.Gap] = new[] { Width, Rise(-10, 20, 1), Depth(18) },
+        [StretchKind.Pit] = new[] { Width, Depth(6) },
+        [StretchKind.Cliff] = new[] { Width, Drop },
+        [StretchKind.Wall] = new[] { Height(0.5f, 30) },
+    };
+
+    static readonly Field[] AllFields = { Length, Width, Height(0, 0), Count, Rise(0, 0, null), Depth(0), Drop, Coin };
+
+    static Field[] FieldsOf(StretchKind kind) => KindFields[kind];
+
+    static Stretch Stretch(StretchJson j, int n)
+    {
+        var kind = Pick<StretchKind>(j.Kind, $"stretch {n} kind", Kinds);
+        string where = $"stretch {n} ({NameOf(kind)})";
+        var fields = FieldsOf(kind);
+        foreach (var other in AllFields)
+            if (other.Read(j) != null && !fields.Any(f => f.Name == other.Name))
+                throw new TrackFault($"{where} has a {other.Name}; a {NameOf(kind)} has {string.Join(", ", fields.Select(f => f.Name))}");
+        var s = new Stretch(kind);
+        foreach (var f in fields)
+        {
+            float v = f.Read(j) ?? f.Default ?? throw new TrackFault($"{where} has no {f.Name}");
+            s = f.Set(s, InRange(v, $"{where} {f.Name}", f.Min, f.Max));
+        }
+        return s;
+    }
+
+    static string Text(string? text, string what)
+    {
+        if (text == null) throw new TrackFault($"no \"{what}\"");
+        if (text.Length == 0 || text.Length > MaxText) throw new TrackFault($"{what} is {text.Length} characters long; it has 1 to {MaxText}");
+        if (text.Any(char.IsControl)) throw new TrackFault($"{what} holds a control character");
+        return text;
+    }
+
+    static int Whole(int? value, string what, int min, int max)
+    {
+        int v = value ?? throw new TrackFault($"no {what}");
+        if (v < min || v > max) throw new TrackFault($"{what} {v} is outside {min} to {max}");
+        return v;
+    }
+
+    static float Real(float? value, string what, float min, float max) =>
+        InRange(value ?? throw new TrackFault($"no {what}"), what, min, max);
+
+    static float InRange(float v, string what, float min, float max)
+    {
+        if (!float.IsFinite(v)) throw new TrackFault($"{what} is not a finite number");
+        if (v < min || v > max) throw new TrackFault($"{what} {Number(v)} is outside {Number(min)} to {Number(max)}");
+        return v;
+    }
+
+    static T Pick<T>(string? name, string what, string[] names) where T : struct, Enum
+    {
+        if (name == null) throw new TrackFault($"no {what}");
+        int i = Array.IndexOf(names, name);
+        if (i < 0) throw new TrackFault($"{what} \"{Clip(name)}\" is not one of {string.Join(", ", names)}");
+        return Enum.GetValues<T>()[i];
+    }
+
+    static string Clip(string s) => s.Length <= 40 ? s : s[..40] + "…";
+
+    static string[] Names<T>() where T : struct, Enum => Enum.GetValues<T>().Select(v => NameOf(v)).ToArray();
+
+    /// <summary>An enum value as files write it: its name in lower case.</summary>
+    public static string NameOf<T>(T value) where T : struct, Enum => value.ToString().ToLowerInvariant();
+
+    static Color Colour(string hex)
+    {
+        bool ok = hex.Length is 7 or 9 && hex[0] == '#' && hex.Skip(1).All(Uri.IsHexDigit);
+        if (!ok) throw new TrackFault($"lineColour \"{Clip(hex)}\" is not a colour written #RRGGBB or #RRGGBBAA");
+        byte B(int at) => byte.Parse(hex.AsSpan(at, 2), NumberStyles.HexNumber, CultureInfo.InvariantCulture);
+        return Color.FromBytes(B(1), B(3), B(5), hex.Length == 9 ? B(7) : (byte)255);
+    }
+
+    static string Hex(Color c)
+    {
+        static int Byte(float v) => (int)MathF.Round(Math.Clamp(v, 0, 1) * 255);
+        string rgb = string.Create(CultureInfo.InvariantCulture, $"#{Byte(c.R):x2}{Byte(c.G):x2}{Byte(c.B):x2}");
+        return Byte(c.A) == 255 ? rgb : rgb + Byte(c.A).ToString("x2", CultureInfo.InvariantCulture);
+    }
+}
