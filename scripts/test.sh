@@ -8,6 +8,25 @@ if ! command -v xvfb-run >/dev/null 2>&1; then
   $SUDO env DEBIAN_FRONTEND=noninteractive apt-get install -y -qq xvfb xauth libgl1 libegl1 fonts-dejavu-core >/dev/null
 fi
 export LIBGL_ALWAYS_SOFTWARE=1
+
+# The board server's tests run on PostgreSQL as well as SQLite: a throwaway server in a temporary folder,
+# stopped on exit. PostgreSQL refuses to run as root, so as root it runs as the postgres user.
+pg_bin=$(ls -d /usr/lib/postgresql/*/bin 2>/dev/null | sort -V | tail -n 1 || true)
+if [ -z "$pg_bin" ]; then
+  if [ "$(id -u)" = 0 ]; then SUDO=""; else SUDO="sudo"; fi
+  $SUDO apt-get update -qq
+  $SUDO env DEBIAN_FRONTEND=noninteractive apt-get install -y -qq postgresql >/dev/null
+  pg_bin=$(ls -d /usr/lib/postgresql/*/bin | sort -V | tail -n 1)
+fi
+pg_dir=$(mktemp -d /tmp/inkroad-pg-XXXXXX)
+pg_port=$(( 20000 + RANDOM % 20000 ))
+as_pg=()
+if [ "$(id -u)" = 0 ]; then chown postgres "$pg_dir"; as_pg=(runuser -u postgres --); fi
+stop_pg() { "${as_pg[@]}" "$pg_bin/pg_ctl" -D "$pg_dir/data" -m fast -w stop >/dev/null 2>&1 || true; rm -rf "$pg_dir"; }
+trap stop_pg EXIT
+"${as_pg[@]}" "$pg_bin/initdb" -D "$pg_dir/data" -A trust -U inkroad >/dev/null
+"${as_pg[@]}" "$pg_bin/pg_ctl" -D "$pg_dir/data" -o "-p $pg_port -k $pg_dir -c listen_addresses=127.0.0.1" -l "$pg_dir/log" -w start >/dev/null
+export INKROAD_TEST_POSTGRES="Host=127.0.0.1;Port=$pg_port;Username=inkroad;Database=postgres"
 xvfb-run -a -s "-screen 0 2560x1440x24" dotnet test Inkroad.slnx -c Release --logger "console;verbosity=normal" "$@"
 # The whole suite (no arguments) also builds the Linux release and plays it from its archive, as a
 # player without .NET would (about a minute); a filtered run leaves that out.

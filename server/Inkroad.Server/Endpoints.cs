@@ -1,0 +1,89 @@
+using Inkroad.Server.Board;
+using Inkroad.Server.Players;
+using Inkroad.Server.Runs;
+
+namespace Inkroad.Server;
+
+/// <summary>The board's HTTP interface, versioned under /v1/. Every answer is JSON; every failure is problem-details JSON with a reason a player can read.</summary>
+public static class Endpoints
+{
+    public const string SubmitPolicy = "submit";
+
+    public sealed record NameBody(string? Name);
+
+    public static string Address(HttpContext http) => http.Connection.RemoteIpAddress?.ToString() ?? "unknown";
+
+    static IResult Problem(int status, string detail) => Results.Problem(detail: detail, statusCode: status);
+
+    public static void Map(WebApplication app)
+    {
+        var v1 = app.MapGroup("/v1");
+
+        v1.MapGet("/health", () => Results.Ok(new { build = Inkroad.Platform.GameVersion.Build }));
+
+        v1.MapPost("/players", async (NameBody body, PlayerRegistry players, CancellationToken ct) =>
+        {
+            if (PlayerNames.Problem(body.Name) is { } why) return Problem(400, why);
+            var made = await players.RegisterAsync(body.Name!, ct);
+            return made is null ? Problem(409, $"the name \"{body.Name}\" is taken") : Results.Created($"/v1/players/{made.Id}", made);
+        });
+
+        v1.MapPut("/players/{id:long}/name", async (long id, NameBody body, HttpContext http, PlayerRegistry players, CancellationToken ct) =>
+        {
+            if (await players.WhoAsync(http.Request.Headers.Authorization, ct) != id) return Problem(403, "only the player may rename themselves");
+            if (PlayerNames.Problem(body.Name) is { } why) return Problem(400, why);
+            return await players.RenameAsync(id, body.Name!, ct) ? Results.Ok(new { id, name = body.Name }) : Problem(409, $"the name \"{body.Name}\" is taken");
+        });
+
+        v1.MapPost("/runs", async (HttpContext http, PlayerRegistry players, RunQueue queue, VerificationWorkers workers, ServerOptions options, CancellationToken ct) =>
+        {
+            if (await players.WhoAsync(http.Request.Headers.Authorization, ct) is not long player) return Problem(401, "register first: a run is sent with the player's token");
+            var replay = http.Request.ContentLength > ServerOptions.MaxReplayBytes ? null : await ReadCapped(http.Request.Body, ServerOptions.MaxReplayBytes, ct);
+            if (replay is null) return Problem(413, $"a replay is at most {ServerOptions.MaxReplayBytes / (1024 * 1024)} MB");
+            var (claim, problem) = RunVerifier.Claim(replay);
+            if (claim is null) return Problem(422, problem!);
+            if (await queue.WaitingAsync(ct) >= options.MaxQueued) return Problem(503, "the board is busy checking runs; send it again in a while");
+            long id = await queue.AddAsync(player, claim, replay, Address(http), ct);
+            workers.Wake();
+            return Results.Accepted($"/v1/runs/{id}", new { id, state = RunStates.Queued, track = claim.Track, seconds = claim.Seconds });
+        }).RequireRateLimiting(SubmitPolicy);
+
+        v1.MapGet("/runs/{id:long}", async (long id, RunQueue queue, CancellationToken ct) =>
+            await queue.StateAsync(id, ct) is { } s
+                ? Results.Ok(new { id, state = s.State, reason = s.Reason, player = s.PlayerId, track = s.Track, seconds = s.Step * (double)Inkroad.Platform.Runtime.FixedStepSeconds })
+                : Problem(404, "there is no such run"));
+
+        v1.MapGet("/runs/{id:long}/replay", async (long id, RunQueue queue, CancellationToken ct) =>
+            await queue.VerifiedReplayAsync(id, ct) is { } bytes
+                ? Results.File(bytes, "application/octet-stream", $"inkroad-run-{id}.inkroad-replay")
+                : Problem(404, "there is no verified run with that number"));
+
+        v1.MapGet("/tracks/{track}/board", async (string track, HttpContext http, PlayerRegistry players, Leaderboard board, CancellationToken ct) =>
+        {
+            if (track.Length > 100) return Problem(400, "that is not a track's name");
+            long? me = await players.WhoAsync(http.Request.Headers.Authorization, ct);
+            return Results.Ok(await board.PageAsync(track, me, ct));
+        });
+    }
+
+    /// <summary>The body, or null when it is longer than the cap; never more than the cap plus one byte is held.</summary>
+    static async Task<byte[]?> ReadCapped(Stream body, int cap, CancellationToken ct)
+    {
+        var buffer = new MemoryStream();
+        var chunk = new byte[64 * 1024];
+        int n;
+        try
+        {
+            while ((n = await body.ReadAsync(chunk, ct)) > 0)
+            {
+                if (buffer.Length + n > cap) return null;
+                buffer.Write(chunk, 0, n);
+            }
+        }
+        catch (BadHttpRequestException e) when (e.StatusCode == StatusCodes.Status413PayloadTooLarge)
+        {
+            return null;   // past the server's own limit on any body
+        }
+        return buffer.ToArray();
+    }
+}

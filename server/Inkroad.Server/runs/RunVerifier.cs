@@ -1,0 +1,73 @@
+using System.Globalization;
+using Inkroad.Replay;
+using Inkroad.Scenes;
+
+namespace Inkroad.Server.Runs;
+
+/// <summary>What the board learns from a replay file before it trusts anything in it.</summary>
+public sealed record RunClaim(string Track, int Map, int Car, int Step)
+{
+    public double Seconds => Step * (double)Inkroad.Platform.Runtime.FixedStepSeconds;
+}
+
+public sealed record Verdict(bool Ranked, string? Reason)
+{
+    public static readonly Verdict Accepted = new(true, null);
+    public static Verdict Refused(string reason) => new(false, reason);
+}
+
+/// <summary>
+/// Checks a submitted run with the game's own code. At submission only what the file claims is read
+/// (<see cref="Claim"/>); a worker then drives the run again headless, from its recorded inputs, on this
+/// server's build of the game (<see cref="Verify"/>), and ranks it only if it reaches the finish at
+/// exactly the step it claims.
+/// </summary>
+public static class RunVerifier
+{
+    /// <summary>The replay's claim, or why it is not one the board takes.</summary>
+    public static (RunClaim? Claim, string? Problem) Claim(ReadOnlySpan<byte> replay)
+    {
+        RunLog log;
+        try { log = ReplayFormat.Decode(replay); }
+        catch (ReplayFormatException e) { return (null, $"this is not a replay the board can read: {e.Message}"); }
+        if (!log.Finished || log.EndStep <= 0) return (null, "this run does not reach the finish; only finished runs are ranked");
+        try { Resimulation.CheckBuild(log); }
+        catch (ReplayRefusedException e) { return (null, e.Message); }
+        string? track = TrackOf(log);
+        if (track is null) return (null, $"this run is on map {log.Header.Map}, a track this board does not know");
+        return (new RunClaim(track, log.Header.Map, log.Header.Car, log.EndStep), null);
+    }
+
+    /// <summary>Drives the run again and compares where it ends with what it claims.</summary>
+    public static Verdict Verify(byte[] replay, CancellationToken ct = default)
+    {
+        var (claim, problem) = Claim(replay);
+        if (claim is null) return Verdict.Refused(problem!);
+        var log = ReplayFormat.Decode(replay);
+        using var again = new Resimulation(log, GameScenes.All);
+        while (!again.Done)
+        {
+            ct.ThrowIfCancellationRequested();
+            again.StepFrame();
+        }
+        var result = again.Recorder.Log;
+        if (!result.Finished)
+            return Verdict.Refused(result.EndStep >= 0
+                ? $"this run ends at {Clock(result.EndStep)} without reaching the finish in this game"
+                : "this run does not reach the finish in this game");
+        if (result.EndStep != claim.Step)
+            return Verdict.Refused($"this run reaches the finish at {Clock(result.EndStep)} in this game, not at the {Clock(claim.Step)} it claims");
+        return Verdict.Accepted;
+    }
+
+    /// <summary>The board's name of the run's track: the built-in maps for now.</summary>
+    internal static string? TrackOf(RunLog log) =>
+        log.Header.Map is >= 0 and < Inkroad.Progress.Counts.MapCount ? string.Create(CultureInfo.InvariantCulture, $"map{log.Header.Map}") : null;
+
+    /// <summary>A step as the game shows a run's time: minutes, seconds and tenths.</summary>
+    public static string Clock(int step)
+    {
+        double s = step * (double)Inkroad.Platform.Runtime.FixedStepSeconds;
+        return string.Create(CultureInfo.InvariantCulture, $"{(int)(s / 60)}:{s % 60:00.0}");
+    }
+}

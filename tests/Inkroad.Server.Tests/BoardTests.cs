@@ -1,0 +1,155 @@
+using System.Net;
+using System.Net.Http.Json;
+using System.Numerics;
+using System.Text.Json;
+using Inkroad.Replay;
+
+namespace Inkroad.Server.Tests;
+
+/// <summary>The board against a real server process: only runs it drove again itself are ranked.</summary>
+public sealed class BoardTests : IDisposable
+{
+    readonly DirectoryInfo data = Directory.CreateTempSubdirectory("inkroad-board-");
+
+    public void Dispose()
+    {
+        try { data.Delete(recursive: true); } catch (IOException) { }
+    }
+
+    public static TheoryData<string> Databases => new() { "sqlite", "postgres" };
+
+    /// <summary>The PostgreSQL case runs where the test script started a server; elsewhere it says so, and fails under CI.</summary>
+    static string? Backend(string database)
+    {
+        if (database == "sqlite") return null;
+        if (ServerProcess.Postgres is { } cs) return cs;
+        Assert.True(Environment.GetEnvironmentVariable("CI") is null, "CI runs the board on PostgreSQL too: scripts/test.sh starts one and sets INKROAD_TEST_POSTGRES");
+        return "";
+    }
+
+    [Theory]
+    [MemberData(nameof(Databases))]
+    public async Task A_verified_finishing_run_is_ranked_and_its_replay_handed_out(string database)
+    {
+        if (Backend(database) is "") return;
+        using var server = new ServerProcess(data.FullName, Backend(database));
+        var ann = await server.RegisterAsync(Unique("Ann"));
+        var run = Runs.Finishing(0);
+        var sent = await server.SubmitAsync(ann.Token, run);
+        Assert.Equal(HttpStatusCode.Accepted, sent.StatusCode);
+        long id = (await sent.Content.ReadFromJsonAsync<JsonElement>()).GetProperty("id").GetInt64();
+
+        var decided = await server.DecidedAsync(id);
+        Assert.Equal("verified", decided.GetProperty("state").GetString());
+        var board = await server.JsonAsync("/v1/tracks/map0/board", ann.Token);
+        var you = board.GetProperty("you");
+        Assert.Equal(ann.Id, you.GetProperty("player").GetInt64());
+        Assert.Equal(ReplayFormat.Decode(run).Seconds, you.GetProperty("seconds").GetDouble(), 3);
+        Assert.Contains(board.GetProperty("top").EnumerateArray(), r => r.GetProperty("run").GetInt64() == id);
+        Assert.Equal(run, await server.Http.GetByteArrayAsync($"/v1/runs/{id}/replay"));
+    }
+
+    public static TheoryData<string, Func<byte[], byte[]>, HttpStatusCode, string> Forgeries => new()
+    {
+        { "time edited", r => Runs.Edited(r, l => l.EndStep -= 25), HttpStatusCode.Accepted, "not at the" },
+        { "an input changed", r => Runs.Edited(r, _ => { }, e => e.Kind == RunEventKind.StrokePoint ? e with { Point = e.Point + new Vector2(0, 4) } : e), HttpStatusCode.Accepted, "finish" },
+        { "not finished", r => Runs.Edited(r, l => l.Finished = false), HttpStatusCode.UnprocessableEntity, "does not reach the finish" },
+        { "another build", r => Runs.Edited(r, l => l.Header.Build = "0.9.0+forged"), HttpStatusCode.UnprocessableEntity, "build" },
+        { "a map the board lacks", r => Runs.Edited(r, l => l.Header.Map = 9), HttpStatusCode.UnprocessableEntity, "map" },
+        { "truncated", r => r[..(r.Length / 2)], HttpStatusCode.UnprocessableEntity, "not a replay" },
+        { "a bit flipped", r => { var b = (byte[])r.Clone(); b[b.Length / 2] ^= 0x10; return b; }, HttpStatusCode.UnprocessableEntity, "not a replay" },
+        { "random bytes", _ => RandomBytes(5000), HttpStatusCode.UnprocessableEntity, "not a replay" },
+        { "oversized", _ => new byte[3 * 1024 * 1024], HttpStatusCode.RequestEntityTooLarge, "at most" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Forgeries))]
+    public async Task A_forged_run_is_never_ranked(string forgery, Func<byte[], byte[]> forge, HttpStatusCode answer, string reason)
+    {
+        using var server = new ServerProcess(data.FullName);
+        var cheat = await server.RegisterAsync("Cheat");
+        var sent = await server.SubmitAsync(cheat.Token, forge(Runs.Finishing(0)));
+        Assert.True(answer == sent.StatusCode, $"{forgery}: answered {sent.StatusCode}, not {answer}");
+        var body = await sent.Content.ReadFromJsonAsync<JsonElement>();
+        string? why;
+        if (answer == HttpStatusCode.Accepted)
+        {
+            var decided = await server.DecidedAsync(body.GetProperty("id").GetInt64());
+            Assert.Equal("rejected", decided.GetProperty("state").GetString());
+            why = decided.GetProperty("reason").GetString();
+        }
+        else
+        {
+            why = body.GetProperty("detail").GetString();
+            Assert.DoesNotContain("   at ", await sent.Content.ReadAsStringAsync(), StringComparison.Ordinal);
+        }
+        Assert.Contains(reason, why, StringComparison.Ordinal);
+        var board = await server.JsonAsync("/v1/tracks/map0/board");
+        Assert.Empty(board.GetProperty("top").EnumerateArray());
+    }
+
+    [Fact]
+    public async Task Only_the_player_holding_the_token_submits_or_renames()
+    {
+        using var server = new ServerProcess(data.FullName);
+        var ann = await server.RegisterAsync("Ann");
+        var bob = await server.RegisterAsync("Bob");
+        string forged = $"{ann.Id}.{bob.Token.Split('.')[1]}";
+        Assert.Equal(HttpStatusCode.Unauthorized, (await server.SubmitAsync(forged, Runs.Finishing(0))).StatusCode);
+        Assert.Equal(HttpStatusCode.Unauthorized, (await server.SubmitAsync(null, Runs.Finishing(0))).StatusCode);
+
+        using var rename = new HttpRequestMessage(HttpMethod.Put, $"/v1/players/{ann.Id}/name") { Content = JsonContent.Create(new { name = "Annie" }) };
+        rename.Headers.Authorization = new("Bearer", bob.Token);
+        Assert.Equal(HttpStatusCode.Forbidden, (await server.Http.SendAsync(rename)).StatusCode);
+        using var own = new HttpRequestMessage(HttpMethod.Put, $"/v1/players/{ann.Id}/name") { Content = JsonContent.Create(new { name = "Annie" }) };
+        own.Headers.Authorization = new("Bearer", ann.Token);
+        Assert.Equal(HttpStatusCode.OK, (await server.Http.SendAsync(own)).StatusCode);
+    }
+
+    [Theory]
+    [InlineData("Al", HttpStatusCode.BadRequest)]
+    [InlineData("a name far too long to show", HttpStatusCode.BadRequest)]
+    [InlineData("<script>", HttpStatusCode.BadRequest)]
+    [InlineData("Robert'); DROP TABLE players;--", HttpStatusCode.BadRequest)]
+    [InlineData(" Ann", HttpStatusCode.BadRequest)]
+    [InlineData("ANN", HttpStatusCode.Conflict)]
+    [InlineData("Zoë_b-2", HttpStatusCode.Created)]
+    public async Task Names_are_checked_and_unique_whatever_their_case(string name, HttpStatusCode answer)
+    {
+        using var server = new ServerProcess(data.FullName);
+        await server.RegisterAsync("Ann");
+        var sent = await server.Http.PostAsJsonAsync("/v1/players", new { name });
+        Assert.Equal(answer, sent.StatusCode);
+    }
+
+    [Fact]
+    public async Task A_server_killed_while_driving_a_run_ranks_it_once_after_its_restart()
+    {
+        var ann = default(ServerProcess.Registered);
+        long id;
+        using (var first = new ServerProcess(data.FullName, null, "--workers", "1", "--lease-seconds", "1"))
+        {
+            ann = await first.RegisterAsync("Ann");
+            var sent = await first.SubmitAsync(ann.Token, Runs.Finishing(0));
+            id = (await sent.Content.ReadFromJsonAsync<JsonElement>()).GetProperty("id").GetInt64();
+            for (int i = 0; i < 6000 && (await first.JsonAsync($"/v1/runs/{id}")).GetProperty("state").GetString() != "verifying"; i++) await Task.Delay(20);
+            Assert.Equal("verifying", (await first.JsonAsync($"/v1/runs/{id}")).GetProperty("state").GetString());
+            first.Kill();
+        }
+        using var second = new ServerProcess(data.FullName, null, "--workers", "2", "--lease-seconds", "1");
+        Assert.Equal("verified", (await second.DecidedAsync(id)).GetProperty("state").GetString());
+        var top = (await second.JsonAsync("/v1/tracks/map0/board")).GetProperty("top").EnumerateArray().ToList();
+        Assert.Single(top);
+        Assert.Equal(id, top[0].GetProperty("run").GetInt64());
+    }
+
+    static byte[] RandomBytes(int n)
+    {
+        var b = new byte[n];
+        new Random(7).NextBytes(b);
+        return b;
+    }
+
+    /// <summary>A PostgreSQL database outlives one test: names made unique per run.</summary>
+    static string Unique(string name) => $"{name}{Environment.ProcessId % 100000}";
+}
