@@ -8,18 +8,20 @@ using Inkroad.Tests.Presentation;
 
 namespace Inkroad.Tests.Drive;
 
-/// <summary>All fifteen cars parked on flat ground in a real window, to see that they stand on their wheels.</summary>
+/// <summary>Every car parked on flat ground in a real window, to see that they stand on their wheels.</summary>
 [Collection(Presentation.WindowTests.Name)]
 public class CarLineupWindowTests : IDisposable
 {
     readonly string store = Path.GetTempFileName();
     public void Dispose() { try { File.Delete(store); } catch (IOException) { } }
 
-    const int PerRow = 5;
-    const float Spacing = 3.2f, WorldWidth = 16;
+    // Three rows fill the window's height; the rows widen, and the view with them, as cars are added.
+    static readonly int PerRow = (CarRoster.All.Count + 2) / 3;
+    const float Spacing = 3.2f;
+    static readonly float WorldWidth = MathF.Max(16, PerRow * Spacing);
     static float GroundTop(int row) => 1.9f - 3 * row;
     static Vector2 Parking(int car) => new((car % PerRow - (PerRow - 1) / 2f) * Spacing, GroundTop(car / PerRow));
-    // Camera at the origin: 80 pixels a unit, y up from the window's middle.
+    // Camera at the origin, y up from the window's middle.
     static Vector2 Screen(Vector2 world) => new(640 + world.X * 1280 / WorldWidth, 360 - world.Y * 1280 / WorldWidth);
 
     static readonly Color Sky = Color.FromBytes(150, 200, 240);

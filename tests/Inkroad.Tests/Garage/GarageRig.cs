@@ -1,7 +1,6 @@
 using System.Numerics;
 using Inkroad.Platform;
 using Inkroad.Progress;
-using Inkroad.Scenes.Cars;
 using Inkroad.View;
 
 namespace Inkroad.Tests.Garage;
@@ -59,8 +58,8 @@ static class Parts
     public static SceneObject[] Showroom(Scene scene)
     {
         var cars = scene.Add(new SceneObject(SceneNames.ShowroomCars));
-        var list = new SceneObject[CarRoster.All.Count];
-        for (int i = 0; i < CarRoster.All.Count; i++)
+        var list = new SceneObject[Counts.CarCount];
+        for (int i = 0; i < Counts.CarCount; i++)
         {
             list[i] = scene.Add(new SceneObject(i.ToString()) { LocalPosition = new Vector3(3, 1, 0) }, cars);
             if (i > 0) list[i].SetActive(false);
@@ -104,7 +103,7 @@ static class Parts
     public static SceneObject Roster(Scene scene)
     {
         var roster = scene.Add(new SceneObject("Roster"));
-        for (int i = 0; i < CarRoster.All.Count; i++) CarEntry(scene, roster, i, 100 * i, startsOwned: i == 0);
+        for (int i = 0; i < Counts.CarCount; i++) CarEntry(scene, roster, i, 100 * i, startsOwned: i == 0);
         return roster;
     }
 

@@ -7,7 +7,10 @@ namespace Inkroad.Tests.Garage;
 
 public class UpgradeTests
 {
-    /// <summary>The roster with the upgrades panel on its container; the centred entry is the last child, car 14.</summary>
+    /// <summary>The centred entry: the container's last child, the last car.</summary>
+    const int Last = Counts.CentredCar;
+
+    /// <summary>The roster with the upgrades panel on its container; the centred entry is the last child, car <see cref="Last"/>.</summary>
     static void Build(Scene scene)
     {
         var roster = Parts.RosterScene(scene);
@@ -90,7 +93,7 @@ public class UpgradeTests
     public void A_stored_level_of_19_or_more_reads_MAX(int level)
     {
         // The Motor key is there too, or the initialisation would reset the car to level 0.
-        using var rig = new GarageRig(Build, st => { st.SetInt("Apgrade_Count_Motor_14", 0); st.SetInt("Apgrade_Count_Wheel_14", level); });
+        using var rig = new GarageRig(Build, st => { st.SetInt($"Apgrade_Count_Motor_{Last}", 0); st.SetInt($"Apgrade_Count_Wheel_{Last}", level); });
         Assert.Equal("MAX MAX", Labels(rig, 3));
     }
 
@@ -102,7 +105,7 @@ public class UpgradeTests
         using var rig = new GarageRig(Build, st => st.SetInt(Keys.Money, money));
         Panel(rig).Buy_Pidviska();
         Assert.Equal(buys ? 0 : money, rig.Money);
-        Assert.Equal(buys ? 1 : 0, rig.Store.GetInt("Apgrade_Count_Pidviska_14"));
+        Assert.Equal(buys ? 1 : 0, rig.Store.GetInt($"Apgrade_Count_Pidviska_{Last}"));
         Assert.Equal(buys ? "1/20 100" : "0/20 50", Labels(rig, 2));
         Assert.Equal(!buys, rig.WarningPlays);
     }
@@ -110,13 +113,14 @@ public class UpgradeTests
     [Fact]
     public void Bars_show_the_characteristic_and_five_percent_of_it_per_level_after_the_next_refresh()
     {
-        // Car 14: Massa 24, Power 114, Speed 1014, Resor 5, While 50.
-        using var rig = new GarageRig(Build, st => { st.SetInt("Apgrade_Count_KPP_14", 10); st.SetInt(Keys.Money, 1000); });
-        Assert.Equal(24 / 50f, Fill(rig, "mass", 1));
+        // The rig's car n has Massa 10 + n, Power 100 + n, Speed 1000 + n, Resor 5, While 50.
+        float massa = 10 + Last, power = 100 + Last, speed = 1000 + Last;
+        using var rig = new GarageRig(Build, st => { st.SetInt($"Apgrade_Count_KPP_{Last}", 10); st.SetInt(Keys.Money, 1000); });
+        Assert.Equal(massa / 50f, Fill(rig, "mass", 1));
         Assert.Equal(0.5f, Fill(rig, "mass", 0));                       // the mass bar has no upgraded fill
-        Assert.Equal(114 / 600f, Fill(rig, "power", 1));
-        Assert.Equal(114 / 600f, Fill(rig, "power", 0));
-        Assert.Equal(0.3042f, Fill(rig, "speed", 0), 5);        // 1014 / 5000 and half of it again for ten levels
+        Assert.Equal(power / 600f, Fill(rig, "power", 1));
+        Assert.Equal(power / 600f, Fill(rig, "power", 0));
+        Assert.Equal(speed / 5000f * 1.5f, Fill(rig, "speed", 0), 5);   // the base fill and half of it again for ten levels
 
         Panel(rig).Buy_Wheel();
         Assert.Equal(50 / 100f, Fill(rig, "while", 0));                 // unchanged until the next refresh
@@ -128,7 +132,7 @@ public class UpgradeTests
     public void A_characteristic_beyond_full_scale_shows_full_bars()
     {
         using var rig = new GarageRig(Build);
-        rig.Find("Roster").GetChild(14).Require<Select_Car>().Power = 900;
+        rig.Find("Roster").GetChild(Last).Require<Select_Car>().Power = 900;
         Panel(rig).Charateristic();
         Assert.Equal(1f, Fill(rig, "power", 1));
         Assert.Equal(1f, Fill(rig, "power", 0));
@@ -138,10 +142,10 @@ public class UpgradeTests
     public void At_load_the_entries_know_they_are_owned_before_the_panel_chooses_the_centred_car()
     {
         // The panel sits on the container, ahead of its entries in the scene: only the run order makes this work.
-        using var rig = new GarageRig(Build, st => st.SetInt("14", 1));
-        Assert.Equal("14", rig.Store.GetString(Keys.Active));
-        Assert.Equal(14, rig.Store.GetInt(Keys.Car));
-        Assert.True(rig.Find(SceneNames.ShowroomCars).GetChild(14).ActiveSelf);
+        using var rig = new GarageRig(Build, st => st.SetInt(Keys.CarOwned(Last), 1));
+        Assert.Equal(Keys.CarOwned(Last), rig.Store.GetString(Keys.Active));
+        Assert.Equal(Last, rig.Store.GetInt(Keys.Car));
+        Assert.True(rig.Find(SceneNames.ShowroomCars).GetChild(Last).ActiveSelf);
     }
 
     [Fact]
@@ -158,7 +162,7 @@ public class UpgradeTests
         var carousel = rig.Find("Roster").Require<Carousel>();
         carousel.CentreOnEntry(rig.Find("Roster").Children.Single(c => c.Name == "3"));
 
-        Assert.Equal("3", rig.Find("Roster").GetChild(14).Name);
+        Assert.Equal("3", rig.Find("Roster").GetChild(Last).Name);
         Assert.Equal("7/20 400", Labels(rig, 0));
         Assert.Equal(3, rig.Store.GetInt(Keys.Car));
     }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Inkroad.Platform;
 using Inkroad.Progress;
 using Inkroad.Scenes;
-using Inkroad.Scenes.Cars;
 using Inkroad.Tests.Run;
 using Inkroad.View;
 
@@ -114,7 +113,7 @@ public class CameraTests
     static void Garage(Scene scene)
     {
         var cars = SceneKit.Obj(scene, SceneNames.ShowroomCars);
-        for (int n = 0; n < CarRoster.All.Count; n++)
+        for (int n = 0; n < Counts.CarCount; n++)
         {
             var car = SceneKit.Obj(scene, n.ToString(), cars, new Vector3(n * 5, 0, 0));
             car.AddComponent(new RigidBody2D { bodyType = BodyType.Kinematic });
