@@ -64,7 +64,7 @@ public static class Program
         try
         {
             var log = ReplayFiles.Load(path);
-            Resimulation.CheckBuild(log);
+            Resimulation.CheckRevision(log);
             return log;
         }
         catch (ReplayFormatException e)

@@ -84,9 +84,16 @@ try
 
     int more = Enumerable.Range(warmup, frames - warmup).Count(f => bytesOn[f] > bytesOff[f]);
     Console.WriteLine($"frames where recording allocated more than the bare game: {more} of {frames - warmup} (frames where a control was pressed: raising a control copies its list of listeners, the recorder among them; and a run's end, when its best run is encoded and written)");
+    clock.Restart();
     var encoded = ReplayFormat.Encode(log);
-    double perMinute = encoded.Length / (gameSeconds / 60);
-    Console.WriteLine($"stored form: {encoded.Length} bytes = {perMinute:0} bytes per minute of play; a 5-minute run ~ {perMinute * 5 / 1024:0.0} KB (limit 64 KB)");
+    double encodeMs = clock.Elapsed.TotalMilliseconds;
+    var sizes = ReplayFormat.ReadSummary(encoded);
+    double minutesPlayed = gameSeconds / 60;
+    double perMinute = encoded.Length / minutesPlayed;
+    Console.WriteLine($"stored form per minute of play: before compression {sizes.BodyBytes / minutesPlayed:0} bytes, after {sizes.PackedBytes / minutesPlayed:0} bytes (ratio {(double)sizes.BodyBytes / sizes.PackedBytes:0.00}); the whole file {encoded.Length} bytes = {perMinute:0} bytes per minute, a 5-minute run ~ {perMinute * 5 / 1024:0.0} KB; encoded in {encodeMs:0.0} ms");
+    clock.Restart();
+    for (int i = 0; i < 10; i++) ReplayFormat.Decode(encoded);
+    Console.WriteLine($"decoding the file: {clock.Elapsed.TotalMilliseconds / 10:0.00} ms");
 
     clock.Restart();
     using (var again = new Resimulation(ReplayFormat.Decode(encoded), GameScenes.All))

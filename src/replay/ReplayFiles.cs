@@ -10,7 +10,7 @@ public static class ReplayFiles
 {
     public const string Extension = ".inkroad-replay";
     /// <summary>Far above any run this game records; a bigger file is not read at all.</summary>
-    public const long MaxBytes = 16 * 1024 * 1024;
+    public const int MaxBytes = 16 * 1024 * 1024;
 
     public static string FolderBeside(string storePath) => Path.Combine(Path.GetDirectoryName(Path.GetFullPath(storePath)) ?? ".", "replays");
 
@@ -28,28 +28,49 @@ public static class ReplayFiles
     }
 
     /// <summary>Reads and checks a replay file; anything wrong with it throws <see cref="ReplayFormatException"/> saying what.</summary>
-    public static RunLog Load(string path)
+    public static RunLog Load(string path) => Named(path, () => ReplayFormat.Decode(ReadCapped(path, MaxBytes)));
+
+    /// <summary>What the file's header tells, read from its first bytes only (a replay of format 2 is read whole).</summary>
+    public static ReplaySummary Summary(string path) => Named(path, () =>
     {
-        byte[] bytes;
+        var start = ReadCapped(path, ReplayFormat.PrefixBytes + ReplayFormat.MaxHeaderBytes + 8, allowLonger: true);
+        try { return ReplayFormat.ReadSummary(start); }
+        catch (ReplayFormatException) when (start.Length >= ReplayFormat.PrefixBytes && start[8] == 2) { return ReplayFormat.ReadSummary(ReadCapped(path, MaxBytes)); }
+    });
+
+    static T Named<T>(string path, Func<T> read)
+    {
         try
         {
-            var info = new FileInfo(path);
+            return read();
+        }
+        catch (ReplayFormatException e) when (!e.Message.StartsWith(path, StringComparison.Ordinal))
+        {
+            throw new ReplayFormatException($"{path}: {e.Message}");
+        }
+    }
+
+    /// <summary>
+    /// At most <paramref name="cap"/> bytes of the file. A file longer than that is refused at once, before
+    /// anything of its size is made, unless only its start is wanted.
+    /// </summary>
+    static byte[] ReadCapped(string path, int cap, bool allowLonger = false)
+    {
+        try
+        {
             if (Directory.Exists(path)) throw new ReplayFormatException($"{path} is a folder, not a replay file");
+            var info = new FileInfo(path);
             if (!info.Exists) throw new ReplayFormatException($"there is no replay file at {path}");
-            if (info.Length > MaxBytes) throw new ReplayFormatException($"{path} is {info.Length} bytes, far too big to be a replay");
-            bytes = File.ReadAllBytes(path);
+            if (info.Length > cap && !allowLonger) throw new ReplayFormatException($"{path} is {info.Length} bytes, far too big to be a replay");
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+            var buffer = new byte[(int)Math.Min(cap, Math.Max(0, info.Length))];
+            int read = 0, n;
+            while (read < buffer.Length && (n = stream.Read(buffer, read, buffer.Length - read)) > 0) read += n;
+            return read == buffer.Length ? buffer : buffer[..read];
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             throw new ReplayFormatException($"{path} cannot be read ({e.Message})");
-        }
-        try
-        {
-            return ReplayFormat.Decode(bytes);
-        }
-        catch (ReplayFormatException e)
-        {
-            throw new ReplayFormatException($"{path}: {e.Message}");
         }
     }
 }

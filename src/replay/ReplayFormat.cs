@@ -1,289 +1,245 @@
+using System.Buffers;
 using System.Buffers.Binary;
+using System.IO.Compression;
+using System.IO.Hashing;
 using System.Numerics;
-using System.Text;
 
 namespace Inkroad.Replay;
 
-/// <summary>A stored run that cannot be read: cut short, not a replay at all, from a newer format, or damaged.</summary>
-public sealed class ReplayFormatException(string message) : Exception(message);
+/// <summary>
+/// What a replay's header tells without its frames: enough to list it and to decide how to play it, and
+/// the size of its body before and after compression (the whole replay, for format 2).
+/// </summary>
+public sealed record ReplaySummary(RunHeader Header, bool Finished, int EndStep, float Distance, float Seconds, int BodyBytes, int PackedBytes);
 
 /// <summary>
-/// The compact binary form of a run, used for replay files and for the best runs in the store:
-/// a magic word and a format version, the header, how it ended, the frames (each length as the change
-/// from the one before), the actions, the checkpoints, the coarse pose track, and a checksum.
-/// Reading checks every count against what is left, so a damaged record is refused, never trusted.
+/// The binary form of a run, used for replay files and for the best runs in the store. A magic word and
+/// the format version; the header's length, the header (the physics revision and build, when and on
+/// which track and map the run was recorded, everything needed to start it again, how it ended, and the
+/// size of the body before and after compression) and its own checksum, so a list of replays reads only
+/// that; then the body, Brotli-compressed: numbered parts (frames, actions, checkpoints, state hashes,
+/// pose tracks), each with its length, so a later game can add parts that this one passes over; then a
+/// checksum of the whole file. Every count and size is checked against its limit before anything of
+/// that size is made, so a damaged or hostile file is refused, never trusted. Format 2 still reads.
 /// </summary>
 public static class ReplayFormat
 {
     public static ReadOnlySpan<byte> Magic => "INKRPLAY"u8;
-    public const ushort Version = 2;
-    /// <summary>An hour at 60 frames a second: a longer run is not one this game records.</summary>
-    public const int MaxFrames = 216_000, MaxSteps = 180_000, MaxEvents = 1_000_000, MaxCheckpoints = 10_000, MaxBuildLength = 200;
+    public const ushort Version = 3;
+    /// <summary>The magic, the version and the header's length.</summary>
+    public const int PrefixBytes = 14;
+    public const int MaxHeaderBytes = 4096;
+    /// <summary>Far above an hour's run with all its pose tracks: a body claimed larger is refused unread.</summary>
+    public const int MaxBodyBytes = 32 * 1024 * 1024;
+    public const int MaxFrames = RunParts.MaxFrames, MaxSteps = RunParts.MaxSteps;
+    const int MaxBuildLength = 200, MaxTrackLength = 128;
     /// <summary>Numbers drawn before a run: a replay draws them again to get there, so a claim of more is refused.</summary>
     public const long MaxDraws = 50_000_000;
 
+    /// <summary>The body's parts, by number; a new part takes the next number and old games pass over it.</summary>
+    enum Part { Frames = 1, Actions = 2, Checkpoints = 3, Hashes = 4, CarTrack = 5 }
+
     public static byte[] Encode(RunLog log)
     {
-        var w = new Writer();
-        w.Bytes(Magic);
-        w.U16(Version);
+        var body = new ReplayWriter();
+        void Add(Part id, Action<ReplayWriter> write)
+        {
+            var part = new ReplayWriter();
+            write(part);
+            body.Unsigned((uint)id);
+            body.Unsigned((uint)part.Length);
+            body.Bytes(part.Written);
+        }
+        Add(Part.Frames, w => RunParts.WriteFrames(w, log));
+        Add(Part.Actions, w => RunParts.WriteEvents(w, log));
+        Add(Part.Checkpoints, w => RunParts.WriteCheckpoints(w, log));
+        Add(Part.Hashes, w => RunParts.WriteHashes(w, log));
+        Add(Part.CarTrack, w => RunParts.WriteTrack(w, log.Ghost));
+        return Pack(log, body.Written);
+    }
+
+    /// <summary>The file around a body: the header claims <paramref name="claimedBodyBytes"/> (the body's own length unless a test lies).</summary>
+    internal static byte[] Pack(RunLog log, ReadOnlySpan<byte> body, int? claimedBodyBytes = null)
+    {
+        var packed = Compress(body);
+
+        var file = new ReplayWriter();
+        file.Bytes(Magic);
+        file.U16(Version);
+        int lengthAt = file.Length;
+        file.U32(0);
+        WriteHeader(file, log, claimedBodyBytes ?? body.Length, packed.Length);
+        file.PatchU32(lengthAt, (uint)(file.Length - PrefixBytes));
+        file.U64(XxHash64.HashToUInt64(file.Written));
+        file.Bytes(packed);
+        file.U64(XxHash64.HashToUInt64(file.Written));
+        return file.ToArray();
+    }
+
+    static void WriteHeader(ReplayWriter w, RunLog log, int bodyBytes, int packedBytes)
+    {
         var h = log.Header;
+        w.Unsigned((uint)h.Revision);
         w.Text(h.Build);
+        w.I64(h.RecordedAt == default ? 0 : new DateTimeOffset(DateTime.SpecifyKind(h.RecordedAt, DateTimeKind.Utc)).ToUnixTimeMilliseconds());
+        w.Text(h.Track);
         foreach (int v in new[] { h.Map, h.Car, h.Motor, h.Kpp, h.Pidviska, h.Wheel, h.Skin, h.Money }) w.Signed(v);
         w.I32(h.Seed);
         w.Unsigned64((ulong)h.Draws);
         w.F32(h.Gravity.X); w.F32(h.Gravity.Y);
         w.F64(h.Clock);
-        w.Byte(h.LessonGiven ? (byte)1 : (byte)0);
+        w.Bool(h.LessonGiven);
         w.Signed(h.RecordDist);
-
         w.Signed(log.EndStep);
-        w.Byte(log.Finished ? (byte)1 : (byte)0);
+        w.Bool(log.Finished);
         w.F32(log.Distance);
-
-        // Each frame is the change from the one before: in grid units when the frame lies on the window's
-        // frame grid (a byte or two), else in the bits of its float (a test's or a tool's own frames).
-        var frames = log.Frames.AsSpan();
-        w.Unsigned((uint)frames.Length);
-        int previousUnits = 0;
-        uint previousBits = 0;
-        foreach (float f in frames)
-        {
-            int units = (int)MathF.Round(f * Inkroad.Platform.Runtime.FrameGridPerSecond);
-            if (BitConverter.SingleToUInt32Bits(units / (float)Inkroad.Platform.Runtime.FrameGridPerSecond) == BitConverter.SingleToUInt32Bits(f))
-            {
-                w.Unsigned64(Zigzag(units - (long)previousUnits) << 1);
-                previousUnits = units;
-            }
-            else
-            {
-                uint bits = BitConverter.SingleToUInt32Bits(f);
-                w.Unsigned64(Zigzag((long)bits - previousBits) << 1 | 1);
-                previousBits = bits;
-            }
-        }
-
-        var events = log.Events.AsSpan();
-        w.Unsigned((uint)events.Length);
-        int lastFrame = 0;
-        foreach (var e in events)
-        {
-            w.Unsigned((uint)(e.Frame - lastFrame));
-            lastFrame = e.Frame;
-            w.Byte((byte)e.Kind);
-            if (e.Kind is RunEventKind.Control or RunEventKind.LateControl) w.Byte(e.Code);
-            if (e.Kind == RunEventKind.StrokePoint) { w.F32(e.Point.X); w.F32(e.Point.Y); }
-        }
-
-        w.Unsigned((uint)log.Checkpoints.Count);
-        foreach (var c in log.Checkpoints) { w.Unsigned((uint)c.Step); w.F32(c.X); }
-
-        var track = log.Ghost;
-        w.Unsigned((uint)track.Count);
-        int px = 0, py = 0, pr = 0;
-        for (int i = 0; i < track.Count; i++)
-        {
-            w.Signed(track.qx[i] - px); w.Signed(track.qy[i] - py); w.Signed(track.qr[i] - pr);
-            px = track.qx[i]; py = track.qy[i]; pr = track.qr[i];
-        }
-        w.U32(Checksum(w.Written));
-        return w.ToArray();
+        w.F32(log.RunSeconds ?? -1);
+        w.Unsigned((uint)bodyBytes);
+        w.Unsigned((uint)packedBytes);
     }
 
-    public static RunLog Decode(ReadOnlySpan<byte> data)
+    static byte[] Compress(ReadOnlySpan<byte> raw)
+    {
+        var packed = new byte[BrotliEncoder.GetMaxCompressedLength(raw.Length)];
+        // Quality 9 of 11: most of the gain, at a small part of the highest quality's time (a run ends in a frame).
+        if (!BrotliEncoder.TryCompress(raw, packed, out int written, quality: 9, window: 22))
+            throw new InvalidOperationException("the run could not be compressed");
+        return packed[..written];
+    }
+
+    /// <summary>The format version of stored bytes, refusing anything that is not a replay at all.</summary>
+    static ushort VersionOf(ReadOnlySpan<byte> data)
     {
         if (data.Length < Magic.Length || !data[..Magic.Length].SequenceEqual(Magic))
             throw new ReplayFormatException("not an Inkroad replay (it does not start with the replay magic word)");
-        var r = new Reader(data, Magic.Length);
-        ushort version = r.U16();
-        if (version != Version) throw new ReplayFormatException($"replay format {version} is not one this game reads (it reads format {Version})");
-        if (data.Length < Magic.Length + 2 + 4) throw new ReplayFormatException("the replay is cut short");
-        uint stored = BinaryPrimitives.ReadUInt32LittleEndian(data[^4..]);
-        var h = new RunHeader { Build = r.Text(MaxBuildLength) };
-        h.Map = r.Signed(); h.Car = r.Signed(); h.Motor = r.Signed(); h.Kpp = r.Signed(); h.Pidviska = r.Signed(); h.Wheel = r.Signed(); h.Skin = r.Signed(); h.Money = r.Signed();
-        h.Seed = r.I32();
-        ulong draws = r.Unsigned64();
-        if (draws > MaxDraws) throw new ReplayFormatException($"the replay claims {draws} random numbers drawn before it began, more than any session draws");
-        h.Draws = (long)draws;
-        h.Gravity = new Vector2(r.F32(), r.F32());
-        h.Clock = r.F64();
-        h.LessonGiven = r.Byte() switch { 0 => false, 1 => true, var b => throw new ReplayFormatException($"the replay's lesson flag is {b}, not 0 or 1") };
-        h.RecordDist = r.Signed();
+        if (data.Length < Magic.Length + 2) throw new ReplayFormatException("the replay is cut short");
+        ushort version = BinaryPrimitives.ReadUInt16LittleEndian(data[Magic.Length..]);
+        if (version != Version && version != ReplayFormat2.Version)
+            throw new ReplayFormatException($"replay format {version} is not one this game reads (it reads formats {ReplayFormat2.Version} and {Version}; a newer game wrote it)");
+        return version;
+    }
 
-        var log = new RunLog(h, live: false) { EndStep = r.Signed() };
-        log.Finished = r.Byte() switch { 0 => false, 1 => true, var b => throw new ReplayFormatException($"the replay's finish flag is {b}, not 0 or 1") };
-        log.Distance = r.F32();
+    /// <summary>
+    /// The header alone, from the first bytes of a replay (<see cref="MaxHeaderBytes"/> and a little more
+    /// are enough for format 3; a format 2 replay is read whole). Checked by the header's own checksum.
+    /// </summary>
+    public static ReplaySummary ReadSummary(ReadOnlySpan<byte> start)
+    {
+        if (VersionOf(start) == ReplayFormat2.Version) return Summary(ReplayFormat2.Decode(start), start.Length, start.Length);
+        var log = ReadHead(start, out _, out int bodyBytes, out int packedBytes);
+        return Summary(log, bodyBytes, packedBytes);
+    }
 
-        int frames = r.Count(MaxFrames, "frames", 1);
-        long previousUnits = 0, previousBits = 0;
-        for (int i = 0; i < frames; i++)
-        {
-            ulong v = r.Unsigned64();
-            float f;
-            if ((v & 1) == 0)
-            {
-                previousUnits += Unzigzag(v >> 1);
-                if (previousUnits < 0 || previousUnits > Inkroad.Platform.Runtime.FrameGridPerSecond) throw new ReplayFormatException($"frame {i} lasts {previousUnits} hundred-thousandths of a second, which no frame does");
-                f = (int)previousUnits / (float)Inkroad.Platform.Runtime.FrameGridPerSecond;
-            }
-            else
-            {
-                previousBits += Unzigzag(v >> 1);
-                if (previousBits < 0 || previousBits > uint.MaxValue) throw new ReplayFormatException($"frame {i} is not a length of time");
-                f = BitConverter.UInt32BitsToSingle((uint)previousBits);
-            }
-            if (!(f >= 0 && f <= 1)) throw new ReplayFormatException($"frame {i} lasts {f} s, which no frame does");
-            log.Frames.Add(f);
-        }
+    static ReplaySummary Summary(RunLog log, int bodyBytes, int packedBytes) => new(log.Header, log.Finished, log.EndStep, log.Distance, log.Seconds, bodyBytes, packedBytes);
 
-        int events = r.Count(MaxEvents, "actions", 2);
-        int frame = 0;
-        for (int i = 0; i < events; i++)
-        {
-            frame += r.Count(frames, "frames between actions", 0);
-            if (frame >= Math.Max(frames, 1)) throw new ReplayFormatException($"action {i} falls after the last frame");
-            var kind = (RunEventKind)r.Byte();
-            byte code = 0; Vector2 at = default;
-            switch (kind)
-            {
-                case RunEventKind.Control or RunEventKind.LateControl:
-                    code = r.Byte();
-                    if (code / 3 >= RunRecorder.ControlNames.Length) throw new ReplayFormatException($"action {i} names control {code / 3}, which the level does not have");
-                    break;
-                case RunEventKind.StrokePoint:
-                    at = new Vector2(r.F32(), r.F32());
-                    if (!float.IsFinite(at.X) || !float.IsFinite(at.Y)) throw new ReplayFormatException($"stroke point {i} is not a place");
-                    break;
-                case RunEventKind.StrokeDown or RunEventKind.StrokeUp: break;
-                default: throw new ReplayFormatException($"action {i} is of kind {(byte)kind}, which this game does not know");
-            }
-            log.Events.Add(new RunEvent(frame, kind, code, at));
-        }
-
-        int checkpoints = r.Count(MaxCheckpoints, "checkpoints", 2);
-        for (int i = 0; i < checkpoints; i++) log.Checkpoints.Add(new CheckpointPass(r.Count(MaxSteps, "steps", 0), r.F32()));
-
-        int samples = r.Count(MaxSteps / PoseTrack.Every + 1, "poses", 3);
-        var qx = new int[samples]; var qy = new int[samples]; var qr = new int[samples];
-        int px = 0, py = 0, pr = 0;
-        for (int i = 0; i < samples; i++)
-        {
-            qx[i] = px = unchecked(px + r.Signed()); qy[i] = py = unchecked(py + r.Signed()); qr[i] = pr = unchecked(pr + r.Signed());
-        }
-        log.StoredTrack = new PoseTrack(qx, qy, qr);
-        if (r.Position != data.Length - 4) throw new ReplayFormatException("the replay has bytes past its end");
-        if (Checksum(data[..^4]) != stored) throw new ReplayFormatException("the replay is damaged (its checksum does not match)");
+    public static RunLog Decode(ReadOnlySpan<byte> data)
+    {
+        if (VersionOf(data) == ReplayFormat2.Version) return ReplayFormat2.Decode(data);
+        var log = ReadHead(data, out int headEnd, out int bodyBytes, out int packedBytes);
+        long whole = (long)headEnd + packedBytes + 8;
+        if (data.Length < whole) throw new ReplayFormatException("the replay is cut short");
+        if (data.Length > whole) throw new ReplayFormatException("the replay has bytes past its end");
+        if (XxHash64.HashToUInt64(data[..^8]) != BinaryPrimitives.ReadUInt64LittleEndian(data[^8..]))
+            throw new ReplayFormatException("the replay is damaged (its checksum does not match)");
+        var raw = Decompress(data.Slice(headEnd, packedBytes), bodyBytes);
+        ReadBody(raw, log);
         return log;
     }
 
-    static ulong Zigzag(long v) => (ulong)((v << 1) ^ (v >> 63));
-    static long Unzigzag(ulong u) => (long)(u >> 1) ^ -(long)(u & 1);
-
-    /// <summary>FNV-1a over the bytes: catches a flipped or lost byte the counts alone would let through.</summary>
-    static uint Checksum(ReadOnlySpan<byte> bytes)
+    /// <summary>The header, checked by its checksum; <paramref name="headEnd"/> is where the body starts.</summary>
+    static RunLog ReadHead(ReadOnlySpan<byte> data, out int headEnd, out int bodyBytes, out int packedBytes)
     {
-        uint h = 2166136261;
-        foreach (byte b in bytes) h = (h ^ b) * 16777619;
-        return h;
+        if (data.Length < PrefixBytes) throw new ReplayFormatException("the replay is cut short");
+        uint headerBytes = BinaryPrimitives.ReadUInt32LittleEndian(data[(Magic.Length + 2)..]);
+        if (headerBytes > MaxHeaderBytes) throw new ReplayFormatException($"the replay claims a header of {headerBytes} bytes, more than the {MaxHeaderBytes} any replay has");
+        int checksumAt = PrefixBytes + (int)headerBytes;
+        if (data.Length < checksumAt + 8) throw new ReplayFormatException("the replay is cut short");
+        if (XxHash64.HashToUInt64(data[..checksumAt]) != BinaryPrimitives.ReadUInt64LittleEndian(data[checksumAt..]))
+            throw new ReplayFormatException("the replay's header is damaged (its checksum does not match)");
+        headEnd = checksumAt + 8;
+
+        var r = new ReplayReader(data, PrefixBytes, checksumAt);
+        var h = new RunHeader { Revision = r.Count(int.MaxValue, "physics revision", 0), Build = r.Text(MaxBuildLength, "build name") };
+        long ms = r.I64();
+        if (ms < 0 || ms > DateTimeOffset.MaxValue.ToUnixTimeMilliseconds()) throw new ReplayFormatException("the replay's date is not a date");
+        h.RecordedAt = ms == 0 ? default : DateTimeOffset.FromUnixTimeMilliseconds(ms).UtcDateTime;
+        h.Track = r.Text(MaxTrackLength, "track name");
+        h.Map = r.Signed(); h.Car = r.Signed(); h.Motor = r.Signed(); h.Kpp = r.Signed(); h.Pidviska = r.Signed(); h.Wheel = r.Signed(); h.Skin = r.Signed(); h.Money = r.Signed();
+        h.Seed = r.I32();
+        h.Draws = CheckDraws(r.Unsigned64());
+        h.Gravity = new Vector2(r.F32(), r.F32());
+        h.Clock = r.F64();
+        h.LessonGiven = r.Bool("lesson");
+        h.RecordDist = r.Signed();
+        var log = new RunLog(h, live: false) { EndStep = r.Signed() };
+        if (log.EndStep < -1 || log.EndStep > MaxSteps) throw new ReplayFormatException($"the replay claims it ended at step {log.EndStep}, which no run reaches");
+        log.Finished = r.Bool("finish");
+        log.Distance = r.F32();
+        float seconds = r.F32();
+        if (seconds >= 0) log.RunSeconds = seconds;
+        bodyBytes = r.Count(MaxBodyBytes, "bytes of body", 0);
+        packedBytes = r.Count(MaxBodyBytes, "bytes of compressed body", 0);
+        if (r.Left != 0) throw new ReplayFormatException("the replay's header has bytes past its end");
+        return log;
     }
 
-    sealed class Writer
+    internal static long CheckDraws(ulong draws) => draws <= MaxDraws ? (long)draws
+        : throw new ReplayFormatException($"the replay claims {draws} random numbers drawn before it began, more than any session draws");
+
+    /// <summary>
+    /// Unpacks the body into a buffer that grows only as the data really unpacks, and never past the size
+    /// the header claims: a small file that claims a huge body, or unpacks to more than it claims, costs
+    /// no more memory than it holds.
+    /// </summary>
+    static byte[] Decompress(ReadOnlySpan<byte> packed, int bodyBytes)
     {
-        byte[] buffer = new byte[4096];
-        int length;
-        public ReadOnlySpan<byte> Written => buffer.AsSpan(0, length);
-        public byte[] ToArray() => buffer.AsSpan(0, length).ToArray();
-        Span<byte> Room(int n)
+        using var decoder = new BrotliDecoder();
+        var output = new byte[Math.Min(bodyBytes, Math.Max(4096, packed.Length * 8))];
+        int read = 0, written = 0;
+        while (true)
         {
-            if (length + n > buffer.Length) Array.Resize(ref buffer, Math.Max(buffer.Length * 2, length + n));
-            var s = buffer.AsSpan(length, n);
-            length += n;
-            return s;
+            var status = decoder.Decompress(packed[read..], output.AsSpan(written), out int consumed, out int produced);
+            read += consumed;
+            written += produced;
+            if (status == OperationStatus.Done) break;
+            if (status != OperationStatus.DestinationTooSmall) throw new ReplayFormatException("the replay's body does not unpack");
+            if (output.Length >= bodyBytes) throw new ReplayFormatException($"the replay's body unpacks to more than the {bodyBytes} bytes its header says");
+            Array.Resize(ref output, (int)Math.Min(bodyBytes, output.Length * 2L));
         }
-        public void Bytes(ReadOnlySpan<byte> b) => b.CopyTo(Room(b.Length));
-        public void Byte(byte b) => Room(1)[0] = b;
-        public void U16(ushort v) => BinaryPrimitives.WriteUInt16LittleEndian(Room(2), v);
-        public void U32(uint v) => BinaryPrimitives.WriteUInt32LittleEndian(Room(4), v);
-        public void I32(int v) => BinaryPrimitives.WriteInt32LittleEndian(Room(4), v);
-        public void F32(float v) => BinaryPrimitives.WriteSingleLittleEndian(Room(4), v);
-        public void F64(double v) => BinaryPrimitives.WriteDoubleLittleEndian(Room(8), v);
-        public void Unsigned(uint v)
-        {
-            while (v >= 0x80) { Byte((byte)(v | 0x80)); v >>= 7; }
-            Byte((byte)v);
-        }
-        public void Signed(int v) => Unsigned((uint)((v << 1) ^ (v >> 31)));
-        public void Unsigned64(ulong v)
-        {
-            while (v >= 0x80) { Byte((byte)(v | 0x80)); v >>= 7; }
-            Byte((byte)v);
-        }
-        public void Text(string s)
-        {
-            var b = Encoding.UTF8.GetBytes(s);
-            Unsigned((uint)b.Length);
-            Bytes(b);
-        }
+        if (written != bodyBytes || read != packed.Length) throw new ReplayFormatException($"the replay's body unpacks to {written} bytes, not the {bodyBytes} its header says");
+        return output;
     }
 
-    ref struct Reader(ReadOnlySpan<byte> data, int position)
+    static void ReadBody(byte[] raw, RunLog log)
     {
-        readonly ReadOnlySpan<byte> data = data;
-        public int Position = position;
-        // The last four bytes are the checksum, never part of a field.
-        int Left => data.Length - 4 - Position;
-
-        ReadOnlySpan<byte> Take(int n)
+        // Where each known part lies; parts of a newer game are passed over.
+        Span<(int start, int end)> parts = stackalloc (int, int)[(int)Part.CarTrack + 1];
+        var r = new ReplayReader(raw, 0, raw.Length);
+        while (r.Left > 0)
         {
-            if (n < 0 || Left < n) throw new ReplayFormatException("the replay is cut short");
-            var s = data.Slice(Position, n);
-            Position += n;
-            return s;
-        }
-        public byte Byte() => Take(1)[0];
-        public ushort U16() => data.Length - Position >= 2 ? BinaryPrimitives.ReadUInt16LittleEndian(TakeRaw(2)) : throw new ReplayFormatException("the replay is cut short");
-        ReadOnlySpan<byte> TakeRaw(int n) { var s = data.Slice(Position, n); Position += n; return s; }
-        public int I32() => BinaryPrimitives.ReadInt32LittleEndian(Take(4));
-        public float F32() => BinaryPrimitives.ReadSingleLittleEndian(Take(4));
-        public double F64() => BinaryPrimitives.ReadDoubleLittleEndian(Take(8));
-        public uint Unsigned()
-        {
-            uint v = 0;
-            for (int shift = 0; shift < 35; shift += 7)
+            uint id = r.Unsigned();
+            int length = r.Count(int.MaxValue, "bytes of a part", 1);
+            if (id < (uint)parts.Length && id > 0)
             {
-                byte b = Byte();
-                v |= (uint)(b & 0x7F) << shift;
-                if (b < 0x80) return v;
+                if (parts[(int)id].end != 0) throw new ReplayFormatException($"the replay holds part {id} twice");
+                parts[(int)id] = (r.Position, r.Position + length);
             }
-            throw new ReplayFormatException("the replay holds a number too long to be one");
+            r.Bytes(length);
         }
-        public ulong Unsigned64()
+        for (int id = 1; id < parts.Length; id++)
         {
-            ulong v = 0;
-            for (int shift = 0; shift < 70; shift += 7)
+            var (start, end) = parts[id];
+            if (end == 0) throw new ReplayFormatException($"the replay lacks its {(Part)id} part");
+            var p = new ReplayReader(raw, start, end);
+            switch ((Part)id)
             {
-                byte b = Byte();
-                v |= (ulong)(b & 0x7F) << shift;
-                if (b < 0x80) return v;
+                case Part.Frames: RunParts.ReadFrames(ref p, log); break;
+                case Part.Actions: RunParts.ReadEvents(ref p, log); break;
+                case Part.Checkpoints: RunParts.ReadCheckpoints(ref p, log); break;
+                case Part.Hashes: RunParts.ReadHashes(ref p, log); break;
+                case Part.CarTrack: log.StoredTrack = RunParts.ReadTrack(ref p); break;
             }
-            throw new ReplayFormatException("the replay holds a number too long to be one");
-        }
-        public int Signed() { uint u = Unsigned(); return (int)(u >> 1) ^ -(int)(u & 1); }
-
-        /// <summary>A count, refused when above its limit or when even the smallest entries could not fit in what is left.</summary>
-        public int Count(int max, string what, int leastBytesEach)
-        {
-            uint n = Unsigned();
-            if (n > max) throw new ReplayFormatException($"the replay claims {n} {what}, more than the {max} any run has");
-            if ((long)n * leastBytesEach > Left) throw new ReplayFormatException($"the replay claims {n} {what}, more than it holds");
-            return (int)n;
-        }
-
-        public string Text(int maxBytes)
-        {
-            int n = Count(maxBytes, "bytes of build name", 1);
-            try { return new UTF8Encoding(false, true).GetString(Take(n)); }
-            catch (DecoderFallbackException) { throw new ReplayFormatException("the replay's build name is not text"); }
+            if (p.Left != 0) throw new ReplayFormatException($"the replay's {(Part)id} part has bytes past its end");
         }
     }
 }

@@ -21,19 +21,17 @@ public sealed class ReplayWatch : IGuestGame
     readonly Runtime host;
     readonly RunLog log;
     readonly IReadOnlyList<SceneBuilder> scenes;
-    readonly bool anyBuild;
     Resimulation replay;
     ReplayBar bar;
     InputFrame previous = InputFrame.Idle();
     float budget;
 
-    /// <summary>Throws <see cref="ReplayRefusedException"/> for a log of another build.</summary>
-    public ReplayWatch(Runtime host, RunLog log, IReadOnlyList<SceneBuilder> scenes, bool anyBuild = false)
+    /// <summary>Throws <see cref="ReplayRefusedException"/> for a log of another physics revision.</summary>
+    public ReplayWatch(Runtime host, RunLog log, IReadOnlyList<SceneBuilder> scenes)
     {
         this.host = host;
         this.log = log;
         this.scenes = scenes;
-        this.anyBuild = anyBuild;
         (replay, bar) = Start();
     }
 
@@ -46,7 +44,7 @@ public sealed class ReplayWatch : IGuestGame
 
     (Resimulation, ReplayBar) Start()
     {
-        var r = new Resimulation(log, scenes, anyBuild);
+        var r = new Resimulation(log, scenes);
         r.StopAtLastEnd();
         r.Runtime.ScreenSize = host.ScreenSize;
         budget = 0;
@@ -124,11 +122,7 @@ public sealed class ReplayWatch : IGuestGame
         return (float)s;
     }
 
-    public static string Clock(float seconds)
-    {
-        int m = (int)(seconds / 60);
-        return string.Create(CultureInfo.InvariantCulture, $"{m}:{seconds - m * 60:00.0}");
-    }
+    public static string Clock(float seconds) => ReplayText.Clock(seconds);
 }
 
 /// <summary>The bar of a watched replay, laid over the replayed level's own interface.</summary>
@@ -137,7 +131,7 @@ internal sealed class ReplayBar
     public enum Action { None, Pause, Restart, Back, Speed0 }
 
     readonly List<(UiRect rect, Action action)> buttons = new();
-    UiText? pauseCaption, time;
+    UiText? pauseCaption, time, note;
     readonly List<UiImage> speedFaces = new();
 
     static readonly Color Face = Color.FromBytes(30, 34, 52, 235), Chosen = Color.FromBytes(255, 172, 40), Plain = Color.FromBytes(70, 78, 104);
@@ -151,6 +145,8 @@ internal sealed class ReplayBar
                      ?? throw new MissingSceneElementException("the replayed level has no canvas");
         // Along the top, under the drawing controls: the car drives through the lower half.
         var panel = Rect(scene, "Replay_bar", canvas, new Vector2(0.5f, 0), new Vector2(0, 160), new Vector2(880, 64), Face, 20).Owner;
+        // Under the bar: why the run is shown as it is (parted from this game, or recorded under other physics).
+        bar.note = SceneKit.Label(scene, "Replay_note", canvas, new Vector2(0.5f, 0), new Vector2(0, 212), new Vector2(880, 30), "", 20, Chosen);
         bar.time = SceneKit.Label(scene, "Replay_time", panel, new Vector2(0, 0.5f), new Vector2(135, 0), new Vector2(250, 50), "REPLAY", 22);
         bar.pauseCaption = bar.Button(scene, panel, "Replay_pause", new Vector2(322, 0), 110, "PAUSE", Action.Pause, Plain).caption;
         for (int i = 0; i < ReplayWatch.Speeds.Length; i++)
@@ -192,6 +188,7 @@ internal sealed class ReplayBar
         var replay = watch.Replay;
         float now = replay.Recorder.Steps * Runtime.FixedStepSeconds;
         if (time) time!.Text = (replay.Done ? "END " : watch.Paused ? "PAUSED " : "REPLAY ") + ReplayWatch.Clock(now) + " / " + ReplayWatch.Clock(total);
+        if (replay.PartedMessage is { } parted && note) note!.Text = parted;
         if (pauseCaption) pauseCaption!.Text = watch.Paused ? "PLAY" : "PAUSE";
         for (int i = 0; i < speedFaces.Count; i++) speedFaces[i].color = i == watch.SpeedIndex ? Chosen : Plain;
     }

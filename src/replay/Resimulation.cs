@@ -3,7 +3,7 @@ using Inkroad.Progress;
 
 namespace Inkroad.Replay;
 
-/// <summary>A log that cannot be played here: recorded by another build, whose physics may differ.</summary>
+/// <summary>A log that cannot be re-simulated here: recorded under another physics revision.</summary>
 public sealed class ReplayRefusedException(string message) : Exception(message);
 
 /// <summary>
@@ -11,19 +11,18 @@ public sealed class ReplayRefusedException(string message) : Exception(message);
 /// run's car, upgrades, skin, map and wallet, the run's seed and starting clock, and the recorded frames
 /// fed through the same frame loop. Nothing of the player's own progress is read or written, and the
 /// run-wide values (the wallet mark, the registered line factory) are the replay runtime's own.
+/// Every state hash the run recorded is compared with the one this game computes at the same step: at
+/// the first that differs the replay stops, parted from this game there, rather than show another run.
 /// </summary>
 public sealed class Resimulation : IDisposable
 {
     readonly DirectoryInfo scratch = Directory.CreateTempSubdirectory("inkroad-replay-");
-    int frame;
+    int frame, hashesCompared;
 
-    /// <summary>
-    /// Refuses a log of another build unless <paramref name="anyBuild"/> (the repository's own replays,
-    /// which exist to show whether a change to the game still finishes its maps).
-    /// </summary>
-    public Resimulation(RunLog log, IReadOnlyList<SceneBuilder> scenes, bool anyBuild = false)
+    /// <summary>Refuses a log of another physics revision (<see cref="ReplayRefusedException"/>): it can only be shown as recorded.</summary>
+    public Resimulation(RunLog log, IReadOnlyList<SceneBuilder> scenes)
     {
-        if (!anyBuild) CheckBuild(log);
+        CheckRevision(log);
         Source = log;
         Length = log.Frames.Count;
         var h = log.Header;
@@ -55,12 +54,14 @@ public sealed class Resimulation : IDisposable
         scene.Add(host);
     }
 
-    /// <summary>Refuses a log recorded by another build.</summary>
-    public static void CheckBuild(RunLog log)
+    /// <summary>Refuses a log recorded under another physics revision; the build that recorded it does not matter.</summary>
+    public static void CheckRevision(RunLog log)
     {
-        if (log.Header.Build != GameVersion.Build)
-            throw new ReplayRefusedException($"this replay was recorded by build {log.Header.Build}; this is build {GameVersion.Build}, whose physics may differ, so it cannot be replayed");
+        if (!SameRevision(log.Header))
+            throw new ReplayRefusedException($"this replay was recorded under physics revision {log.Header.Revision} (version {ReplayText.Version(log.Header)}); this game runs revision {PhysicsRevision.Current}, so it cannot be re-simulated");
     }
+
+    public static bool SameRevision(RunHeader header) => header.Revision == PhysicsRevision.Current;
 
     public Runtime Runtime { get; }
     public RunLog Source { get; }
@@ -70,7 +71,11 @@ public sealed class Resimulation : IDisposable
     public int Frame => frame;
     /// <summary>How many of the log's frames are played: all, unless cut at the run's end.</summary>
     public int Length { get; private set; }
-    public bool Done => frame >= Length;
+    public bool Done => frame >= Length || PartedAtStep >= 0;
+    /// <summary>The fixed step whose state hash first differed from the recorded one, or -1 while none has.</summary>
+    public int PartedAtStep { get; private set; } = -1;
+    /// <summary>"this replay parts from this game at 0:41.2", once it has.</summary>
+    public string? PartedMessage => PartedAtStep < 0 ? null : "this replay parts from this game at " + ReplayText.Clock(PartedAtStep * Runtime.FixedStepSeconds);
 
     /// <summary>Plays no further than the frame the results last came up in, so the time the player then spent on the panel is not watched.</summary>
     public void StopAtLastEnd()
@@ -85,6 +90,20 @@ public sealed class Resimulation : IDisposable
         // A video shown for a continue closes at once: no one is watching it.
         if (Runtime.Ads.OverlayVisible) Runtime.Ads.CloseOverlay();
         Runtime.Tick(Source.Frames[frame++], InputFrame.Idle());
+        CompareHashes();
+    }
+
+    void CompareHashes()
+    {
+        var mine = Recorder.Log.Hashes;
+        var recorded = Source.Hashes;
+        for (; hashesCompared < mine.Count && hashesCompared < recorded.Count; hashesCompared++)
+        {
+            if (mine[hashesCompared] == recorded[hashesCompared]) continue;
+            PartedAtStep = RunLog.HashStep(hashesCompared);
+            Log.Warn($"the replay's state hash at step {PartedAtStep} differs from this game's: {PartedMessage}");
+            return;
+        }
     }
 
     public void RunToEnd() { while (!Done) StepFrame(); }

@@ -5,7 +5,14 @@ namespace Inkroad.Replay;
 /// <summary>Everything needed to start the same run again, plus how it ended.</summary>
 public sealed class RunHeader
 {
+    /// <summary>The physics the run was recorded under (<see cref="Inkroad.Platform.PhysicsRevision"/>): the same revision re-simulates it exactly.</summary>
+    public int Revision = Inkroad.Platform.PhysicsRevision.Current;
+    /// <summary>The build that recorded it, shown to the player ("recorded on version X"); never what decides whether it re-simulates.</summary>
     public string Build = "";
+    /// <summary>When the run was recorded (UTC).</summary>
+    public DateTime RecordedAt;
+    /// <summary>The track the run was driven on, by its content hash; empty when it was not recorded (older replays).</summary>
+    public string Track = "";
     public int Map, Car, Motor, Kpp, Pidviska, Wheel, Skin, Money;
     /// <summary>The seed of the game's random numbers, and how many it had drawn when the run began.</summary>
     public int Seed;
@@ -117,5 +124,16 @@ public sealed class RunLog
     public PoseTrack? StoredTrack;
     public PoseTrack Ghost => StoredTrack ?? PoseTrack.Sample(Poses.AsSpan());
 
-    public float Seconds => EndStep < 0 ? 0 : EndStep * Inkroad.Platform.Runtime.FixedStepSeconds;
+    /// <summary>
+    /// The run's time, the one the results showed: set when the run ends. When it was never set (a log
+    /// made by hand) it is the fixed steps the run took.
+    /// </summary>
+    public float? RunSeconds;
+    public float Seconds => RunSeconds ?? (EndStep < 0 ? 0 : EndStep * Inkroad.Platform.Runtime.FixedStepSeconds);
+
+    /// <summary>A state hash every <see cref="HashEvery"/> fixed steps: the first after step HashEvery - 1.</summary>
+    public Track<ulong> Hashes { get; } = new(64);
+    public const int HashEvery = 60;
+    /// <summary>The fixed step whose end hash i was taken at.</summary>
+    public static int HashStep(int i) => (i + 1) * HashEvery - 1;
 }

@@ -44,7 +44,9 @@ public sealed class RunRecorder : Component, IStepLog
         int carIndex = Store.GetInt(Keys.Car);
         log = new RunLog(new RunHeader
         {
+            Revision = PhysicsRevision.Current,
             Build = GameVersion.Build,
+            RecordedAt = DateTime.UtcNow,
             Map = Store.GetInt(Keys.Map),
             Car = carIndex,
             Motor = Store.GetInt(Keys.Compose(Keys.CountMotor, carIndex)),
@@ -112,6 +114,7 @@ public sealed class RunRecorder : Component, IStepLog
             Log.Poses.Add(new Pose(p.X, p.Y, car.Rotation));
         }
         else Log.Poses.Add(default);
+        if ((steps + 1) % RunLog.HashEvery == 0) Log.Hashes.Add(Scene.Physics.StateHash());
         if (drive != null && drive.ChekPoint != lastCheckpoint)
         {
             lastCheckpoint = drive.ChekPoint;
@@ -136,6 +139,7 @@ public sealed class RunRecorder : Component, IStepLog
             l.EndFrame = frame;
             l.Finished = finishTouched;
             l.Distance = car ? car!.Position.X : 0;
+            l.RunSeconds = l.EndStep * Runtime.FixedStepSeconds;
             if (!replaying) BestRuns.Offer(Store, l);
         }
         resultsShown = shown;

@@ -10,7 +10,7 @@ namespace Inkroad.Platform;
 public static class GameVersion
 {
     /// <summary>The build exactly: the version and, when built from a git checkout, its commit ("1.0.0+3f2a...").
-    /// What must match for a recorded run to replay step for step.</summary>
+    /// A recorded run names it, to say where it came from; whether it re-simulates is the physics revision's call.</summary>
     public static string Build { get; } =
         typeof(GameVersion).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion is { Length: > 0 } v ? v : "0.0.0";
 

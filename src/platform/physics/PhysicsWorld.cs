@@ -470,6 +470,38 @@ public sealed class PhysicsWorld : IDisposable
         return false;
     }
 
+    readonly System.IO.Hashing.XxHash64 stateHash = new();
+
+    /// <summary>
+    /// A 64-bit hash of where every dynamic body is and how it moves (pose and velocity, to the bit), in
+    /// the order the bodies joined the world: two runs with the same hash at a step are, as far as physics
+    /// goes, the same run. It reads the physics' own state, not the objects' poses copied from it (a body
+    /// asleep keeps its object's pose uncopied), and counts every body the game has switched on, so a body
+    /// the world has set aside for a while counts as it stands. Allocates nothing.
+    /// </summary>
+    public ulong StateHash()
+    {
+        stateHash.Reset();
+        Span<float> state = stackalloc float[6];
+        foreach (var rb in bodies)
+        {
+            if (rb.bodyType != BodyType.Dynamic || !rb.simulated || !rb.enabledCalled || rb.IsDestroyed) continue;
+            if (rb.body is { } b)
+            {
+                state[0] = b.Position.X; state[1] = b.Position.Y; state[2] = b.Rotation;
+                state[3] = b.LinearVelocity.X; state[4] = b.LinearVelocity.Y; state[5] = b.AngularVelocity;
+            }
+            else
+            {
+                var p = rb.Owner.Position;
+                state[0] = p.X; state[1] = p.Y; state[2] = rb.Owner.Rotation;
+                state[3] = rb.PendingVelocity.X; state[4] = rb.PendingVelocity.Y; state[5] = rb.PendingAngular;
+            }
+            stateHash.Append(System.Runtime.InteropServices.MemoryMarshal.AsBytes(state));
+        }
+        return stateHash.GetCurrentHashAsUInt64();
+    }
+
     static int Depth(RigidBody2D rb) { int d = 0; for (var p = rb.Owner.Parent; p != null; p = p.Parent) d++; return d; }
 
     public void Dispose() => world.Clear();

@@ -66,11 +66,46 @@ public sealed class ResimulationTests
     static (int, int, int) Bits(Pose p) => (BitConverter.SingleToInt32Bits(p.X), BitConverter.SingleToInt32Bits(p.Y), BitConverter.SingleToInt32Bits(p.Rotation));
 
     [Fact]
-    public void A_log_from_another_build_is_refused_with_both_builds_named()
+    public void A_log_of_another_physics_revision_is_refused_for_re_simulation_with_both_revisions_named()
     {
-        var log = new RunLog(new RunHeader { Build = "0.9.0+elsewhere", Map = 1 }, live: false);
+        var log = new RunLog(new RunHeader { Revision = PhysicsRevision.Current + 1, Build = "9.0.0+elsewhere", Map = 1 }, live: false);
         var e = Assert.Throws<ReplayRefusedException>(() => new Resimulation(log, GameScenes.All));
-        Assert.Contains("0.9.0+elsewhere", e.Message);
-        Assert.Contains(GameVersion.Build, e.Message);
+        Assert.Contains($"revision {PhysicsRevision.Current + 1}", e.Message);
+        Assert.Contains($"revision {PhysicsRevision.Current}", e.Message);
+        Assert.Contains("9.0.0", e.Message);
+    }
+
+    [Fact]
+    public void A_run_recorded_by_another_build_of_the_same_physics_re_simulates_exactly()
+    {
+        using var run = new RecordedRun(map: 1);
+        run.PlayEverything();
+        Assert.True(run.Log.Hashes.Count > 5, "too few state hashes to compare");
+        var stored = ReplayFormat.Decode(ReplayFormat.Encode(run.Log));
+        stored.Header.Build = "0.1.0+someone-elses-commit";
+        var shared = ReplayFormat.Decode(ReplayFormat.Encode(stored));
+        using var replay = new Resimulation(shared, GameScenes.All);
+        replay.RunToEnd();
+        Assert.Equal(-1, replay.PartedAtStep);
+        AssertSamePoses(run.Log, replay.Recorder.Log);
+        Assert.Equal(run.Log.Hashes.AsSpan().ToArray(), replay.Recorder.Log.Hashes.AsSpan().ToArray());
+    }
+
+    /// <summary>Physics changed on purpose part way: the replay stops at the first state hash taken after the change.</summary>
+    [Fact]
+    public void A_run_whose_physics_changed_parts_at_the_first_differing_hash_step()
+    {
+        using var run = new RecordedRun(map: 0);
+        run.Hold(Key.Right, 600);
+        using var replay = new Resimulation(ReplayFormat.Decode(ReplayFormat.Encode(run.Log)), GameScenes.All);
+        while (replay.Recorder.Steps < 250) replay.StepFrame();
+        int changedAfter = replay.Recorder.Steps;
+        replay.Runtime.SetGravity(replay.Runtime.Gravity * 1.02f);
+        replay.RunToEnd();
+
+        int expected = RunLog.HashStep(changedAfter / RunLog.HashEvery);
+        Assert.Equal(expected, replay.PartedAtStep);
+        Assert.True(replay.Frame < replay.Length, "the replay went on after it parted");
+        Assert.Equal("this replay parts from this game at " + ReplayText.Clock(expected * Runtime.FixedStepSeconds), replay.PartedMessage);
     }
 }

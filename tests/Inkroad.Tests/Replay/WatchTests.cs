@@ -157,7 +157,7 @@ public sealed class WatchTests
     [InlineData("folder", "is a folder")]
     [InlineData("foreign", "not an Inkroad replay")]
     [InlineData("truncated", "")]
-    [InlineData("other build", "recorded by build")]
+    [InlineData("other revision", "physics revision")]
     public void A_bad_replay_file_on_the_command_line_exits_2_with_one_line(string kind, string message)
     {
         var dir = Directory.CreateTempSubdirectory("inkroad-replayfile").FullName;
@@ -170,7 +170,7 @@ public sealed class WatchTests
                 case "folder": Directory.CreateDirectory(file); break;
                 case "foreign": File.WriteAllText(file, "hello, this is a text file"); break;
                 case "truncated": File.WriteAllBytes(file, ReplayFormat.Encode(good)[..20]); break;
-                case "other build": good.Header.Build = "0.0.1+old"; File.WriteAllBytes(file, ReplayFormat.Encode(good)); break;
+                case "other revision": good.Header.Revision = PhysicsRevision.Current + 1; File.WriteAllBytes(file, ReplayFormat.Encode(good)); break;
             }
             var (code, output) = CommandLineTests.RunGame(display: "", "--replay", file, "--store", Path.Combine(dir, "p.db"));
             Assert.Equal(2, code);
@@ -195,7 +195,7 @@ public sealed class WatchTests
             {
                 s.Records(BestRuns.Table).Set(BestRuns.Key(0, 14), best);
                 var old = ReplayFormat.Decode(best);
-                old.Header.Build = "0.0.1+old";
+                old.Header.Revision = PhysicsRevision.Current + 1;
                 s.Records(BestRuns.Table).Set(BestRuns.Key(1, 0), ReplayFormat.Encode(old));
             }
             using var game = new HeadlessGame(GameScenes.All, store, SceneNames.GarageScene, seed: 2);

@@ -1,0 +1,17 @@
+namespace Inkroad.Platform;
+
+/// <summary>
+/// Which physics this build runs. A recorded run re-simulates step for step on any build of the same
+/// revision, so a saved replay outlives updates that leave the physics alone.
+/// </summary>
+public static class PhysicsRevision
+{
+    /// <summary>
+    /// Raise it by one in the commit that changes what a fixed step computes from the same input: the
+    /// physics library or its version, the step length or solver settings, how bodies, colliders, joints,
+    /// masses or sleep are set up, the cars, tracks and hazards as bodies, or the order anything of that is
+    /// done in. The repository's finishing replays tell: when they stop replaying exactly, raise this and
+    /// record them again with scripts/record-replays.sh. A change of drawing, sound, menus or text never does.
+    /// </summary>
+    public const int Current = 1;
+}
