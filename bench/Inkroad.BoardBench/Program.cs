@@ -81,7 +81,7 @@ static byte[] FinishingRun(int map)
     string? dir = AppContext.BaseDirectory;
     while (dir != null && !File.Exists(Path.Combine(dir, "Inkroad.slnx"))) dir = Path.GetDirectoryName(dir);
     var kept = ReplayFiles.Load(Path.Combine(dir ?? ".", "tests", "Inkroad.Tests", "Replay", "Fixtures", $"map{map}{ReplayFiles.Extension}"));
-    using var again = new Resimulation(kept, GameScenes.All, anyBuild: true);
+    using var again = new Resimulation(kept, GameScenes.All);
     again.RunToEnd();
     return ReplayFormat.Encode(again.Recorder.Log);
 }

@@ -54,7 +54,7 @@ public sealed class BoardTests : IDisposable
         { "time edited", r => Runs.Edited(r, l => l.EndStep -= 25), HttpStatusCode.Accepted, "not at the" },
         { "an input changed", r => Runs.Edited(r, _ => { }, e => e.Kind == RunEventKind.StrokePoint ? e with { Point = e.Point + new Vector2(0, 4) } : e), HttpStatusCode.Accepted, "finish" },
         { "not finished", r => Runs.Edited(r, l => l.Finished = false), HttpStatusCode.UnprocessableEntity, "does not reach the finish" },
-        { "another build", r => Runs.Edited(r, l => l.Header.Build = "0.9.0+forged"), HttpStatusCode.UnprocessableEntity, "build" },
+        { "another physics revision", r => Runs.Edited(r, l => l.Header.Revision = Inkroad.Platform.PhysicsRevision.Current + 1), HttpStatusCode.UnprocessableEntity, "revision" },
         { "a map the board lacks", r => Runs.Edited(r, l => l.Header.Map = 9), HttpStatusCode.UnprocessableEntity, "map" },
         { "truncated", r => r[..(r.Length / 2)], HttpStatusCode.UnprocessableEntity, "not a replay" },
         { "a bit flipped", r => { var b = (byte[])r.Clone(); b[b.Length / 2] ^= 0x10; return b; }, HttpStatusCode.UnprocessableEntity, "not a replay" },

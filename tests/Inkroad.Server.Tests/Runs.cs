@@ -26,7 +26,7 @@ public static class Runs
         {
             if (made.TryGetValue(map, out var bytes)) return bytes;
             var kept = ReplayFiles.Load(Path.Combine(Fixtures, $"map{map}{ReplayFiles.Extension}"));
-            using var again = new Resimulation(kept, GameScenes.All, anyBuild: true);
+            using var again = new Resimulation(kept, GameScenes.All);
             again.RunToEnd();
             Assert.True(again.Recorder.Log.Finished, $"map {map}'s finishing replay no longer finishes");
             return made[map] = ReplayFormat.Encode(again.Recorder.Log);

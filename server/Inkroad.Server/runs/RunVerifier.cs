@@ -19,8 +19,8 @@ public sealed record Verdict(bool Ranked, string? Reason)
 /// <summary>
 /// Checks a submitted run with the game's own code. At submission only what the file claims is read
 /// (<see cref="Claim"/>); a worker then drives the run again headless, from its recorded inputs, on this
-/// server's build of the game (<see cref="Verify"/>), and ranks it only if it reaches the finish at
-/// exactly the step it claims.
+/// server's build of the game (<see cref="Verify"/>), and ranks it only if it was recorded under this
+/// server's physics revision, never parts from it, and reaches the finish at exactly the step it claims.
 /// </summary>
 public static class RunVerifier
 {
@@ -31,7 +31,7 @@ public static class RunVerifier
         try { log = ReplayFormat.Decode(replay); }
         catch (ReplayFormatException e) { return (null, $"this is not a replay the board can read: {e.Message}"); }
         if (!log.Finished || log.EndStep <= 0) return (null, "this run does not reach the finish; only finished runs are ranked");
-        try { Resimulation.CheckBuild(log); }
+        try { Resimulation.CheckRevision(log); }
         catch (ReplayRefusedException e) { return (null, e.Message); }
         string? track = TrackOf(log);
         if (track is null) return (null, $"this run is on map {log.Header.Map}, a track this board does not know");
@@ -50,6 +50,7 @@ public static class RunVerifier
             ct.ThrowIfCancellationRequested();
             again.StepFrame();
         }
+        if (again.PartedMessage is { } parted) return Verdict.Refused(parted + ", so it is not the run it claims");
         var result = again.Recorder.Log;
         if (!result.Finished)
             return Verdict.Refused(result.EndStep >= 0
