@@ -44,7 +44,7 @@ try
             for (int map = 0; map < 4 && clock.Elapsed < deadline; map++)
             {
                 t.Restart();
-                await server.JsonAsync($"/v1/tracks/map{map}/board", player.Token);
+                await server.JsonAsync($"/v1/tracks/{Inkroad.Server.Tracks.BuiltIn[map]}/board", player.Token);
                 lock (reads) reads.Add(t.Elapsed.TotalMilliseconds);
             }
         }

@@ -58,9 +58,16 @@ public static class Endpoints
                 ? Results.File(bytes, "application/octet-stream", $"inkroad-run-{id}.inkroad-replay")
                 : Problem(404, "there is no verified run with that number"));
 
+        v1.MapGet("/tracks", () => Results.Ok(new { builtIn = Tracks.BuiltIn }));
+
+        v1.MapGet("/tracks/{track}", (string track) =>
+            Tracks.IsHash(track) && Tracks.File(track) is { } file
+                ? Results.File(file, "application/json", $"{track}{Inkroad.Maps.TrackFile.Extension}")
+                : Problem(404, "the board does not know that track"));
+
         v1.MapGet("/tracks/{track}/board", async (string track, HttpContext http, PlayerRegistry players, Leaderboard board, CancellationToken ct) =>
         {
-            if (track.Length > 100) return Problem(400, "that is not a track's name");
+            if (!Tracks.IsHash(track)) return Problem(400, "a track is named by the 64 hex digits of its content hash");
             long? me = await players.WhoAsync(http.Request.Headers.Authorization, ct);
             return Results.Ok(await board.PageAsync(track, me, ct));
         });

@@ -41,7 +41,7 @@ public sealed class BoardTests : IDisposable
 
         var decided = await server.DecidedAsync(id);
         Assert.Equal("verified", decided.GetProperty("state").GetString());
-        var board = await server.JsonAsync("/v1/tracks/map0/board", ann.Token);
+        var board = await server.JsonAsync($"/v1/tracks/{Map0}/board", ann.Token);
         var you = board.GetProperty("you");
         Assert.Equal(ann.Id, you.GetProperty("player").GetInt64());
         Assert.Equal(ReplayFormat.Decode(run).Seconds, you.GetProperty("seconds").GetDouble(), 3);
@@ -84,7 +84,7 @@ public sealed class BoardTests : IDisposable
             Assert.DoesNotContain("   at ", await sent.Content.ReadAsStringAsync(), StringComparison.Ordinal);
         }
         Assert.Contains(reason, why, StringComparison.Ordinal);
-        var board = await server.JsonAsync("/v1/tracks/map0/board");
+        var board = await server.JsonAsync($"/v1/tracks/{Map0}/board");
         Assert.Empty(board.GetProperty("top").EnumerateArray());
     }
 
@@ -138,9 +138,42 @@ public sealed class BoardTests : IDisposable
         }
         using var second = new ServerProcess(data.FullName, null, "--workers", "2", "--lease-seconds", "1");
         Assert.Equal("verified", (await second.DecidedAsync(id)).GetProperty("state").GetString());
-        var top = (await second.JsonAsync("/v1/tracks/map0/board")).GetProperty("top").EnumerateArray().ToList();
+        var top = (await second.JsonAsync($"/v1/tracks/{Map0}/board")).GetProperty("top").EnumerateArray().ToList();
         Assert.Single(top);
         Assert.Equal(id, top[0].GetProperty("run").GetInt64());
+    }
+
+    [Fact]
+    public async Task Two_servers_on_one_PostgreSQL_database_share_the_queue_and_decide_each_run_once()
+    {
+        if (Backend("postgres") is not { Length: > 0 } postgres) return;
+        using var a = new ServerProcess(data.FullName, postgres, "--workers", "2");
+        using var b = new ServerProcess(data.FullName, postgres, "--workers", "2");
+        var ann = await a.RegisterAsync(Unique("Two"));
+        var ids = new List<long>();
+        for (int i = 0; i < 6; i++)
+        {
+            var sent = await (i % 2 == 0 ? a : b).SubmitAsync(ann.Token, Runs.Finishing(i % 4));
+            ids.Add((await sent.Content.ReadFromJsonAsync<JsonElement>()).GetProperty("id").GetInt64());
+        }
+        foreach (long id in ids) Assert.Equal("verified", (await (id % 2 == 0 ? a : b).DecidedAsync(id)).GetProperty("state").GetString());
+        // Both servers answer the same board: map 0's best of this player is one row, seen from either.
+        var fromA = (await a.JsonAsync($"/v1/tracks/{Map0}/board", ann.Token)).GetProperty("you").GetProperty("run").GetInt64();
+        var fromB = (await b.JsonAsync($"/v1/tracks/{Map0}/board", ann.Token)).GetProperty("you").GetProperty("run").GetInt64();
+        Assert.Equal(fromA, fromB);
+        Assert.Contains(fromA, ids);
+    }
+
+    static string Map0 => Inkroad.Maps.TrackFile.ContentHash(Inkroad.Maps.MapList.BuiltIn[0]);
+
+    [Fact]
+    public async Task Tracks_are_named_by_their_content_hash_and_handed_out_as_files()
+    {
+        using var server = new ServerProcess(data.FullName);
+        var file = await server.Http.GetByteArrayAsync($"/v1/tracks/{Map0}");
+        Assert.Equal(Map0, Inkroad.Maps.TrackFile.ContentHash(Inkroad.Maps.TrackFile.Read(file, "the board's map 0")));
+        Assert.Equal(HttpStatusCode.NotFound, (await server.Http.GetAsync($"/v1/tracks/{new string('0', 64)}")).StatusCode);
+        Assert.Equal(HttpStatusCode.BadRequest, (await server.Http.GetAsync("/v1/tracks/..%2F..%2Fetc/board")).StatusCode);
     }
 
     static byte[] RandomBytes(int n)

@@ -61,9 +61,8 @@ public static class RunVerifier
         return Verdict.Accepted;
     }
 
-    /// <summary>The board's name of the run's track: the built-in maps for now.</summary>
-    internal static string? TrackOf(RunLog log) =>
-        log.Header.Map is >= 0 and < Inkroad.Progress.Counts.MapCount ? string.Create(CultureInfo.InvariantCulture, $"map{log.Header.Map}") : null;
+    /// <summary>The board's name of the run's track, its content hash: a built-in map's for now.</summary>
+    internal static string? TrackOf(RunLog log) => Tracks.BuiltInHash(log.Header.Map);
 
     /// <summary>A step as the game shows a run's time: minutes, seconds and tenths.</summary>
     public static string Clock(int step)
