@@ -69,6 +69,15 @@ public static class Keys
     /// <summary>Marker 1: the drawing lesson is over (the player's first line turned solid), or was skipped for a player who had drawn before.</summary>
     public const string DrawLesson = "Draw_Lesson";
 
+    // Goals beyond the records (prefix + map index):
+    /// <summary>The best time medal earned on that map: 0 none, 1 bronze, 2 silver, 3 gold, 4 author. Each medal's
+    /// coin bonus is paid when this first rises past it, so it never pays twice.</summary>
+    public const string MapMedal = "Map_Medal_";
+    /// <summary>Marker 1: that map was finished with no more lines than its par ("INK SAVER").</summary>
+    public const string MapInkSaver = "Map_Ink_Saver_";
+    /// <summary>The fewest lines drawn in a finish of that map.</summary>
+    public const string MapFewestLines = "Map_Fewest_Lines_";
+
     /// <summary>Prefix directly followed by the index's decimal text, with no sign, zeros or separator.</summary>
     public static string Compose(string prefix, int index) => prefix + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
     public static string Compose(string prefix, string indexText) => prefix + indexText;

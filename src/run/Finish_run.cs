@@ -1,3 +1,4 @@
+using Inkroad.Goals;
 using Inkroad.Platform;
 using Inkroad.Progress;
 
@@ -6,7 +7,7 @@ namespace Inkroad.Run;
 /// <summary>
 /// Beside the head's end-of-run check: times the run, and when the head reaches the flag celebrates it
 /// (confetti and a cheer at the flag, the finished face of the results panel) and keeps the map's records:
-/// finished, and the fastest time.
+/// finished, the fastest time and the time medal, all in one commit.
 /// </summary>
 public sealed class Finish_run : Component
 {
@@ -27,14 +28,18 @@ public sealed class Finish_run : Component
         int map = Store.GetInt(Keys.Map);
         int ms = (int)MathF.Min(int.MaxValue, MathF.Round(runSeconds * 1000));
         string timeKey = Keys.Compose(Keys.MapBestTime, map);
+        MedalResult? medal = null;
         Store.Atomically(() =>
         {
             Store.SetInt(Keys.Compose(Keys.MapFinished, map), 1);
             if (!Store.HasKey(timeKey) || Store.GetInt(timeKey) > ms) Store.SetInt(timeKey, ms);
+            medal = MedalAward.Keep(Store, map, ms);
         });
         int best = Store.GetInt(timeKey);
         string line = "TIME " + Display.Clock(ms) + (best < ms ? "   BEST " + Display.Clock(best) : "   NEW BEST!");
-        (panel ?? Find(SceneNames.WinTrig))?.GetComponent<Results_look>()?.ShowFinished(line);
+        var results = panel ?? Find(SceneNames.WinTrig);
+        results?.GetComponent<Results_look>()?.ShowFinished(line);
+        results?.GetComponent<Finish_goals>()?.Show(medal);
 
         foreach (var burst in other.Owner.SelfAndDescendants().SelectMany(o => o.GetComponents<ParticleSystem>())) burst.Play();
         other.Owner.FindChild("Cheer")?.GetComponent<AudioSource>()?.Play();

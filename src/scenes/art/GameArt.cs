@@ -58,6 +58,11 @@ public static class GameArt
     public static Sprite Icon(string name) => ArtCache.Get($"icon_{name}", () => IconArt.Paint(name));
     public static IReadOnlyList<string> IconNames => IconArt.Names;
 
+    /// <summary>A time medal's picture; <see cref="Goals.Medal.None"/> is the faint ring of one not yet earned.</summary>
+    public static Sprite Medal(Goals.Medal medal) => ArtCache.Get($"medal{(int)medal}", () => MedalArt.Paint(medal));
+    /// <summary>Every medal's picture, indexed by its value.</summary>
+    public static Sprite?[] Medals() => Enum.GetValues<Goals.Medal>().Select(m => (Sprite?)Medal(m)).ToArray();
+
     /// <summary>The game's icon, square, at one of <see cref="AppIconSizes"/> (or any size from 16 to 1024).</summary>
     public static PixelImage AppIcon(int size) => ArtCache.Get($"appicon{size}", () => AppIconArt.Paint(size)).Image;
     public static IReadOnlyList<int> AppIconSizes => AppIconArt.Sizes;
@@ -101,6 +106,7 @@ public static class GameArt
             for (int m = 0; m < MapCount; m++) { PoolSurface(m); PoolDepth(m); }
         });
         jobs.Add(() => { foreach (var n in IconNames) Icon(n); });
+        jobs.Add(() => Medals());
         return jobs;
     }
 }

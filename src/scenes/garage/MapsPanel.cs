@@ -35,6 +35,10 @@ internal static class MapsPanel
             record.Owner.AddComponent(new Map_record { map = map, label = record });
             var price = PriceTag(scene, button.Owner, Bottom, new Vector2(0, -26), Prices[map]);                                 // child 2
             if (map == 0) price.SetActive(false);   // map 0 is owned from the start and keeps its tag
+            // The medal held and the next one's time: a goal on every card, even once the map is finished.
+            var medal = Decor(scene, "Medal", button.Owner, TopLeft, new Vector2(30, 30), new Vector2(44, 44), GameArt.Medal(Goals.Medal.None));
+            var target = SceneKit.Label(scene, "Medal_target", button.Owner, Top, new Vector2(0, 58), new Vector2(280, 24), "", 18);
+            button.Owner.AddComponent(new Goals.Map_medal { map = map, icon = medal, target = target, medalSprites = GameArt.Medals() });
 
             var yes = TextButton(scene, "yes_" + map, box, Bottom, new Vector2(-110, -56), new Vector2(180, 64), "BUY", Go, "coins");
             yes.onPress.Bind(select, static s => s.Confirm_yes());

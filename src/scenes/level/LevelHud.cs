@@ -201,8 +201,20 @@ public static class LevelHud
         var restart = Chip(scene, "Restart", panel, Centre, new Vector2(-155, 262), new Vector2(290, 64), Warm, GameArt.Icon("restart"), "RESTART", Color.White);
         var garage = Chip(scene, "Garage", panel, Centre, new Vector2(155, 262), new Vector2(290, 64), Cool, GameArt.Icon("garage"), "GARAGE", Color.White);
         panel.AddComponent(new Results_look { Title = title, Finish_banner = banner, Time_label = time, CrashColour = Gold, FinishColour = Go });
+        BuildGoalsRow(scene, panel, card);
         return new Results(price, payButton, slot, used, video.Owner,
             restart.Owner.AddComponent(new UiButton { keys = new[] { Key.R } }), garage.Owner.AddComponent(new UiButton()));
+    }
+
+    /// <summary>Under the records, on a finish only: the medal and its margin, and what a new medal paid.</summary>
+    static void BuildGoalsRow(Scene scene, SceneObject panel, SceneObject card)
+    {
+        var row = Ui(scene, "Goals_row", card, new Vector2(0.5f, 1), new Vector2(0, -34), new Vector2(620, 60));
+        var icon = Decor(scene, "Medal_icon", row, new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(44, 44), GameArt.Medal(Goals.Medal.None));
+        var medal = Label(scene, "Medal_line", row, new Vector2(0, 0.5f), new Vector2(232, -12), new Vector2(380, 28), "", 22, align: TextAlign.Left);
+        var bonus = Label(scene, "Medal_bonus", row, new Vector2(0, 0.5f), new Vector2(232, 16), new Vector2(380, 24), "", 18, Gold, TextAlign.Left);
+        row.SetActive(false);
+        panel.AddComponent(new Goals.Finish_goals { row = row, medalLine = medal, bonusLine = bonus, medalIcon = icon, medalSprites = GameArt.Medals() });
     }
 
     static void Stat(Scene scene, SceneObject card, float x, Sprite icon, string caption, string valueName, string value, string recordName, Color accent)
