@@ -11,8 +11,10 @@ public sealed class HeadlessGame : IDisposable
     public const float FrameSeconds = 1f / 60;
     readonly HashSet<Key> keys = new();
     readonly List<Key> taps = new();
-    bool pointerHeld, unfocused;
+    bool pointerHeld, unfocused, secondaryHeld;
     int clicks;
+    float wheel;
+    string typed = "";
     Vector2 pointer;
     GamepadFrame pad;
 
@@ -34,6 +36,12 @@ public sealed class HeadlessGame : IDisposable
     public void PointerUp() => pointerHeld = false;
     /// <summary>A click that begins and ends before the next frame, as a quick tap on a touchpad.</summary>
     public void Click(Vector2 screen) { pointer = screen; clicks++; }
+    public void SecondaryDown(Vector2 screen) { pointer = screen; secondaryHeld = true; }
+    public void SecondaryUp() => secondaryHeld = false;
+    /// <summary>Turns the mouse wheel by this many notches before the next frame.</summary>
+    public void Scroll(float notches) => wheel += notches;
+    /// <summary>Types text before the next frame, as the keyboard would hand it over.</summary>
+    public void Type(string text) => typed += text;
     /// <summary>A key pressed and released before the next frame.</summary>
     public void Tap(Key k) => taps.Add(k);
 
@@ -65,8 +73,10 @@ public sealed class HeadlessGame : IDisposable
     {
         for (int i = 0; i < frames; i++)
         {
-            var frame = new InputFrame(pointerHeld, pointer, new HashSet<Key>(keys)) { Clicks = clicks, KeysTapped = taps.ToArray(), Pad = pad, Unfocused = unfocused };
+            var frame = new InputFrame(pointerHeld, pointer, new HashSet<Key>(keys)) { Clicks = clicks, KeysTapped = taps.ToArray(), Pad = pad, Unfocused = unfocused, SecondaryHeld = secondaryHeld, Wheel = wheel, Typed = typed };
             clicks = 0;
+            wheel = 0;
+            typed = "";
             taps.Clear();
             Runtime.Tick(FrameSeconds, frame);
         }

@@ -61,7 +61,20 @@ internal sealed class RaylibInput : IDisposable
         if (!focused || pointer.X < 0 || pointer.Y < 0 || pointer.X >= Raylib.GetScreenWidth() || pointer.Y >= Raylib.GetScreenHeight())
             clicks = 0;
         wasHeld = pressed;
-        return new InputFrame(pressed, pointer, held) { Clicks = clicks, KeysTapped = taps.ToArray(), Pad = ReadPad(), Unfocused = !focused };
+        return new InputFrame(pressed, pointer, held)
+        {
+            Clicks = clicks, KeysTapped = taps.ToArray(), Pad = ReadPad(), Unfocused = !focused,
+            SecondaryHeld = Raylib.IsMouseButtonDown(MouseButton.Right), Wheel = Raylib.GetMouseWheelMove(), Typed = TypedText(),
+        };
+    }
+
+    /// <summary>The characters the keyboard queued this frame; the queue also holds controls, which a name has no use for.</summary>
+    static string TypedText()
+    {
+        string typed = "";
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (c >= 32 && c != 127 && c <= 0xFFFF) typed += (char)c;
+        return typed;
     }
 
     static bool SameKeys(HashSet<Key> set, List<Key> keys)

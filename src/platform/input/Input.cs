@@ -34,6 +34,12 @@ public readonly record struct InputFrame(bool PointerHeld, Vector2 PointerScreen
     public GamepadFrame Pad { get; init; }
     /// <summary>The window is not the one the player is typing into: nothing it reports counts as held.</summary>
     public bool Unfocused { get; init; }
+    /// <summary>The secondary (right) mouse button is held: the editor pans its view with it.</summary>
+    public bool SecondaryHeld { get; init; }
+    /// <summary>Notches the mouse wheel turned since the last frame, away from the player positive.</summary>
+    public float Wheel { get; init; }
+    /// <summary>Characters typed since the last frame, as the keyboard layout made them (a name being typed in).</summary>
+    public string Typed { get; init; } = "";
 }
 
 /// <summary>
@@ -61,6 +67,10 @@ public sealed class InputState
     public bool PointerWentUp { get; private set; }
     public bool PointerHeld => current.PointerHeld && !pressOwnedByUi;
     public Vector2 PointerScreen => current.PointerScreen;
+    public bool SecondaryHeld => current.SecondaryHeld;
+    public bool SecondaryWentDown => current.SecondaryHeld && !previous.SecondaryHeld;
+    public float Wheel => current.Wheel;
+    public string Typed => current.Typed;
     /// <summary>The pointer is the gamepad's: the window shows it as a drawn cursor.</summary>
     public bool PadPointerActive => padPointing && Pad.Connected;
 

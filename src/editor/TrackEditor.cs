@@ -1,0 +1,339 @@
+using System.Globalization;
+using System.Numerics;
+using Inkroad.Maps;
+using Inkroad.Platform;
+using Inkroad.Progress;
+using Inkroad.Scenes.Tracks;
+
+namespace Inkroad.Editor;
+
+/// <summary>
+/// The editor's work in the world: it shows the open track as the level would build it, selects the
+/// stretch under a click, drags the selected stretch's handles (values snap to half units and show
+/// while dragging), marks the stretches that cannot be crossed, answers the editing keys, and saves a
+/// few seconds after an edit and on leaving.
+/// </summary>
+public sealed class TrackEditor : Component
+{
+    /// <summary>Handles are this many pixels across, whatever the zoom.</summary>
+    const float HandlePixels = 18;
+    const float BandHeight = 400;
+
+    public SceneObject? overlay;
+    public SpriteRenderer? band, alongHandle, upHandle;
+    public UiText? status, dragValue;
+    /// <summary>Labels over the stretches that cannot be crossed, made as needed.</summary>
+    public SceneObject? markerLayer;
+    /// <summary>Builds the level in place of the editor for a test drive (the editor's scenes know which game to build).</summary>
+    [NotCopied] public Func<Runtime, MapDefinition, Vector2?, IGuestGame>? testDrive;
+
+    [NotCopied] SceneObject? ground;
+    [NotCopied] Track? shown;
+    [NotCopied] Crossing? crossing;
+    [NotCopied] List<(int Index, string Why)> faults = new();
+    [NotCopied] readonly List<UiText> markers = new();
+    int shownVersion = -1;
+    StretchNumber? dragging;
+    bool dragAmends;
+    string note = "";
+
+    EditorSession Session => EditorSession.Of(Runtime);
+    Camera2D Camera => Camera2D.Main(Scene) ?? throw new MissingSceneElementException("the editor has no main camera");
+
+    /// <summary>The track as the level builds it (its ground, checkpoints, pools), as now shown.</summary>
+    public Track? Shown => shown;
+    public IReadOnlyList<(int Index, string Why)> Faults => faults;
+
+    protected override void FrameStep()
+    {
+        var session = Session;
+        if (!session.IsOpen) return;
+        if (session.Version != shownVersion) Show(session);
+        if (Runtime.Guest == null) Keys(session);
+        Pointer(session);
+        PlaceOverlay(session);
+        if (session.Tick(FrameSeconds)) session.Save(Runtime);
+        ShowStatus(session);
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (Owner.Scene?.Runtime is { } runtime) EditorSession.Of(runtime).Save(runtime, now: true);
+    }
+
+    /// <summary>Builds the ground again from the track as it now is.</summary>
+    void Show(EditorSession session)
+    {
+        shownVersion = session.Version;
+        var map = session.Track;
+        if (ground) Scene.Destroy(ground!);
+        shown = map.BuildTrack(EditorLooks.MapOf(map));
+        ground = TrackScene.Build(Scene, shown);
+        crossing ??= new Crossing(map);
+        faults = crossing.Faults(map).ToList();
+        Scene.Runtime.SetGravity(new Vector2(0, map.Gravity));
+    }
+
+    void Keys(EditorSession session)
+    {
+        if (Scene.Ui.KeysCaptured) return;   // the name is being typed
+        bool ctrl = Input.KeyHeld(Key.LeftControl) || Input.KeyHeld(Key.RightControl);
+        bool shift = Input.KeyHeld(Key.LeftShift) || Input.KeyHeld(Key.RightShift);
+        if (ctrl && Input.KeyWentDown(Key.Z)) { if (shift) Redo(); else Undo(); }
+        else if (ctrl && Input.KeyWentDown(Key.Y)) Redo();
+        else if (Input.KeyWentDown(Key.Delete)) DeleteSelected();
+        else if (Input.KeyWentDown(Key.T) && !ctrl) TestDrive(fromCheckpoint: shift);
+        else if (Input.KeyWentDown(Key.PageUp)) Select(session.Selected - 1);
+        else if (Input.KeyWentDown(Key.PageDown)) Select(session.Selected + 1);
+    }
+
+    public void Undo() => Say(Session.Undo() ? "undone" : "nothing to undo");
+    public void Redo() => Say(Session.Redo() ? "redone" : "nothing to redo");
+
+    public void DeleteSelected()
+    {
+        var session = Session;
+        if (session.Selected < 0) { Say("select a stretch to delete first"); return; }
+        session.Apply(TrackEdits.Remove(session.Track, session.Selected));
+    }
+
+    public void Select(int index)
+    {
+        var session = Session;
+        session.Selected = Math.Clamp(index, -1, session.Track.Stretches.Count - 1);
+    }
+
+    /// <summary>A palette press: a fresh stretch of the kind goes in after the selected one and is selected.</summary>
+    public void Insert(StretchKind kind)
+    {
+        var session = Session;
+        int after = session.Selected < 0 ? session.Track.Stretches.Count - 1 : session.Selected;
+        if (session.Apply(TrackEdits.Insert(session.Track, after, TrackEdits.Fresh(kind)))) session.Selected = after + 1;
+    }
+
+    /// <summary>The coins of the selected stretch: none, then each value in turn.</summary>
+    public void CycleCoins()
+    {
+        var session = Session;
+        if (session.Selected < 0) { Say("select a stretch of ground to lay coins on"); return; }
+        var s = session.Track.Stretches[session.Selected];
+        if (!TrackEdits.TakesCoins(s.Kind)) { Say("obstacles place their own prizes; coins go on ground stretches"); return; }
+        session.Apply(TrackEdits.Replace(session.Track, session.Selected, TrackEdits.NextCoin(s)));
+    }
+
+    /// <summary>Drives the track from its start (or from the selected stretch's checkpoint) in the level itself.</summary>
+    public void TestDrive(bool fromCheckpoint)
+    {
+        var session = Session;
+        if (testDrive == null || Runtime.Guest != null) return;
+        if (faults.Count > 0) { Say("mend the marked stretches first: a track that cannot be crossed cannot be driven"); return; }
+        Vector2? start = null;
+        if (fromCheckpoint)
+        {
+            start = CheckpointOf(session.Selected);
+            if (start == null) { Say("select an obstacle (it has the checkpoint) to start from there"); return; }
+        }
+        session.Save(Runtime, now: true);
+        try
+        {
+            Runtime.Guest = testDrive(Runtime, session.Track, start);
+        }
+        catch (TrackFileException e)
+        {
+            Say(e.Message);
+        }
+    }
+
+    public void TestDriveFromStart() => TestDrive(false);
+
+    /// <summary>The foot of the checkpoint in front of the selected obstacle (or the last before the selected ground), or null.</summary>
+    Vector2? CheckpointOf(int selected)
+    {
+        if (shown == null || selected < 0) return null;
+        var starts = TrackEdits.Starts(Session.Track.Stretches);
+        float end = starts[selected + 1];
+        float? best = null;
+        foreach (float x in shown.Checkpoints) if (x < end) best = x;
+        return best is float cx ? new Vector2(cx, shown.SurfaceY(cx)) : null;
+    }
+
+    void Pointer(EditorSession session)
+    {
+        var input = Input;
+        var world = Camera.ScreenToWorld(input.PointerScreen);
+        if (input.PointerWentDown)
+        {
+            dragging = HandleUnder(session, input.PointerScreen);
+            dragAmends = false;
+            if (dragging == null)
+            {
+                int hit = TrackEdits.StretchAt(session.Track.Stretches, world.X);
+                if (hit >= 0) session.Selected = hit;
+            }
+        }
+        if (dragging is StretchNumber number && input.PointerHeld && session.Selected >= 0) Drag(session, number, world);
+        if (!input.PointerHeld) dragging = null;
+        if (dragValue) dragValue!.Owner.SetActive(dragging != null);
+    }
+
+    /// <summary>A handle follows the pointer: the first move of a drag is one edit, the rest amend it, so one drag is one undo.</summary>
+    void Drag(EditorSession session, StretchNumber number, Vector2 world)
+    {
+        int i = session.Selected;
+        var s = session.Track.Stretches[i];
+        var anchor = Anchor(session, i, number);
+        float raw = number switch
+        {
+            StretchNumber.Length or StretchNumber.Width => world.X - anchor.X,
+            StretchNumber.Depth or StretchNumber.Drop => anchor.Y - world.Y,
+            _ => world.Y - anchor.Y,
+        };
+        var next = TrackEdits.With(s, number, raw);
+        if (next != s)
+        {
+            var map = TrackEdits.Replace(session.Track, i, next);
+            if (dragAmends) session.Amend(map);
+            else dragAmends = session.Apply(map);
+        }
+        if (dragValue)
+        {
+            dragValue!.Text = $"{Label(number)} {TrackFile.Number(TrackEdits.Get(next, number))}";
+            var ui = Scene.Ui.ScreenToCanvas(Input.PointerScreen);
+            dragValue.Owner.Require<UiRect>().localPosition = ui + new Vector2(0, -36);
+        }
+    }
+
+    static string Label(StretchNumber n) => n.ToString().ToLowerInvariant();
+
+    /// <summary>Where a number is measured from: the stretch's start (or its obstacle's edge) on the ground there.</summary>
+    Vector2 Anchor(EditorSession session, int i, StretchNumber number)
+    {
+        var starts = TrackEdits.Starts(session.Track.Stretches);
+        var s = session.Track.Stretches[i];
+        float x0 = starts[i];
+        bool obstacle = s.Kind is StretchKind.Gap or StretchKind.Pit or StretchKind.Cliff or StretchKind.Wall;
+        float edge = obstacle ? x0 + TrackBuilder.Runway : x0;
+        float y0 = shown?.SurfaceY(x0 + 0.01f) ?? 0;
+        return number is StretchNumber.Length or StretchNumber.Width ? new Vector2(edge, y0) : new Vector2(edge, y0);
+    }
+
+    /// <summary>Where the handle of a number sits in the world.</summary>
+    Vector2 HandleAt(EditorSession session, int i, StretchNumber number)
+    {
+        var s = session.Track.Stretches[i];
+        var a = Anchor(session, i, number);
+        return (s.Kind, number) switch
+        {
+            (_, StretchNumber.Length) => new Vector2(a.X + s.Length, a.Y + (s.Kind == StretchKind.Slope ? s.Rise : 0)),
+            (_, StretchNumber.Width) => new Vector2(a.X + s.Width, a.Y + (s.Kind == StretchKind.Gap ? s.Rise : s.Kind == StretchKind.Cliff ? -s.Drop : 0)),
+            (StretchKind.Bumps, StretchNumber.Height) => new Vector2(a.X + s.Length / (2 * Math.Max(1, s.Count)), a.Y + s.Height),
+            (StretchKind.Slope, StretchNumber.Rise) => new Vector2(a.X + s.Length / 2, a.Y + s.Rise / 2),
+            (StretchKind.Gap, StretchNumber.Rise) => new Vector2(a.X + s.Width + 1.5f, a.Y + s.Rise),
+            (_, StretchNumber.Depth) => new Vector2(a.X + s.Width / 2, a.Y - s.Depth),
+            (_, StretchNumber.Drop) => new Vector2(a.X + s.Width + 3, a.Y - s.Drop),
+            _ => new Vector2(a.X + 1.5f, a.Y + s.Height),
+        };
+    }
+
+    StretchNumber? HandleUnder(EditorSession session, Vector2 screen)
+    {
+        if (session.Selected < 0) return null;
+        var (along, up) = TrackEdits.Handles(session.Track.Stretches[session.Selected].Kind);
+        foreach (var n in new[] { up, along })
+            if (n is StretchNumber number && Vector2.Distance(Camera.WorldToScreen(HandleAt(session, session.Selected, number)), screen) <= HandlePixels)
+                return number;
+        return null;
+    }
+
+    void PlaceOverlay(EditorSession session)
+    {
+        int i = session.Selected;
+        bool any = i >= 0 && i < session.Track.Stretches.Count;
+        float unit = HandlePixels / Camera.PixelsPerUnit;
+        if (band) band!.Owner.SetActive(any);
+        if (any)
+        {
+            var starts = TrackEdits.Starts(session.Track.Stretches);
+            float from = starts[i], to = starts[i + 1];
+            if (band) Stretch(band!, new Vector2((from + to) / 2, Camera.Owner.Position.Y), new Vector2(Math.Max(0.2f, to - from), BandHeight));
+        }
+        var (along, up) = any ? TrackEdits.Handles(session.Track.Stretches[i].Kind) : (null, null);
+        PlaceHandle(alongHandle, along, session, i, unit);
+        PlaceHandle(upHandle, up, session, i, unit);
+        PlaceMarkers(session);
+    }
+
+    void PlaceHandle(SpriteRenderer? handle, StretchNumber? number, EditorSession session, int i, float unit)
+    {
+        if (!handle) return;
+        handle!.Owner.SetActive(number != null);
+        if (number is StretchNumber n) Stretch(handle, HandleAt(session, i, n), new Vector2(unit, unit));
+    }
+
+    static void Stretch(SpriteRenderer r, Vector2 centre, Vector2 size)
+    {
+        var sprite = r.sprite;
+        var native = sprite == null ? Vector2.One : sprite.Size;
+        r.Owner.Position = new Vector3(centre, 0);
+        r.Owner.LocalScale = new Vector3(size.X / native.X, size.Y / native.Y, 1);
+    }
+
+    /// <summary>A red mark over every stretch that cannot be crossed, following it on screen.</summary>
+    void PlaceMarkers(EditorSession session)
+    {
+        if (!markerLayer) return;
+        var starts = TrackEdits.Starts(session.Track.Stretches);
+        for (int k = 0; k < Math.Max(markers.Count, faults.Count); k++)
+        {
+            if (k >= markers.Count) markers.Add(Scenes.SceneKit.Label(Scene, "Cannot_cross", markerLayer!, Vector2.Zero, Vector2.Zero, new Vector2(240, 30), "\u2715 NO WAY ACROSS", 20, Color.FromBytes(255, 80, 70)));
+            var label = markers[k];
+            bool on = k < faults.Count;
+            label.Owner.SetActive(on);
+            if (!on) continue;
+            int i = faults[k].Index;
+            float x = (starts[i] + starts[i + 1]) / 2;
+            float y = shown?.SurfaceY(starts[i] + 0.01f) ?? 0;
+            label.Owner.Require<UiRect>().localPosition = Scene.Ui.ScreenToCanvas(Camera.WorldToScreen(new Vector2(x, y + 3)));
+        }
+    }
+
+    void ShowStatus(EditorSession session)
+    {
+        if (!status) return;
+        var map = session.Track;
+        string selected = session.Selected >= 0
+            ? string.Create(CultureInfo.InvariantCulture, $"stretch {session.Selected + 1} of {map.Stretches.Count}: {Describe(map.Stretches[session.Selected])}")
+            : string.Create(CultureInfo.InvariantCulture, $"{map.Stretches.Count} stretches: click one to select it");
+        string fault = session.Selected >= 0 && faults.FirstOrDefault(f => f.Index == session.Selected).Why is { } why ? " \u2715 " + why : "";
+        string state = session.Verified ? "VERIFIED " + Clock(session.Author!.Seconds) : "not verified";
+        string saved = session.SaveProblem ?? (session.UnsavedFor == null ? "saved" : "unsaved");
+        status!.Text = $"{selected}{fault}   ·   {state}   ·   {saved}{(note.Length > 0 ? "   ·   " + note : "")}";
+    }
+
+    /// <summary>A stretch in words, with the numbers its kind reads.</summary>
+    public static string Describe(Stretch s)
+    {
+        string N(float v) => TrackFile.Number(v);
+        string coins = s.Coin > 0 ? $", coins of {s.Coin}" : "";
+        return s.Kind switch
+        {
+            StretchKind.Flat => $"flat {N(s.Length)} long{coins}",
+            StretchKind.Bumps => $"{s.Count} bumps {N(s.Height)} high over {N(s.Length)}{coins}",
+            StretchKind.Slope => $"slope {N(s.Rise)} up over {N(s.Length)}{coins}",
+            StretchKind.Shelter => $"shelter {N(s.Length)} long{coins}",
+            StretchKind.Gap => $"gap {N(s.Width)} wide, far lip {N(s.Rise)} higher, {N(s.Depth)} deep",
+            StretchKind.Pit => $"pit {N(s.Width)} wide, {N(s.Depth)} deep",
+            StretchKind.Cliff => $"cliff over {N(s.Width)}, landing {N(s.Drop)} lower",
+            _ => $"wall {N(s.Height)} high",
+        };
+    }
+
+    public static string Clock(float seconds)
+    {
+        int m = (int)(seconds / 60);
+        return string.Create(CultureInfo.InvariantCulture, $"{m}:{seconds - m * 60:00.0}");
+    }
+
+    /// <summary>A passing word on the status line (an edit refused, a step undone).</summary>
+    public void Say(string text) => note = text;
+}

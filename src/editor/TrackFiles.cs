@@ -1,0 +1,152 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Inkroad.Maps;
+using Inkroad.Replay;
+
+namespace Inkroad.Editor;
+
+/// <summary>The author's finishing run of a track: the replay in the game's own form, and the track it was made on.</summary>
+public sealed record AuthorRun(string TrackHash, byte[] Replay, int EndStep)
+{
+    public float Seconds => EndStep * Platform.Runtime.FixedStepSeconds;
+}
+
+/// <summary>A player's track as its file holds it: the map, and its author's run once it is verified.</summary>
+public sealed record PlayerTrack(MapDefinition Map, AuthorRun? Author)
+{
+    public string Hash => TrackFiles.Hash(Map);
+    public bool Verified => Author != null && Author.TrackHash == Hash;
+}
+
+/// <summary>
+/// A player's track file: a track file as the maps are written in, with one more field, "author", that
+/// holds the author's finishing run (its replay in base 64, the track's content hash, the finishing step).
+/// A file without it is a track not yet verified, so a built-in map's file copied by hand reads as one.
+/// </summary>
+public static class TrackFiles
+{
+    /// <summary>A track's file and the author's replay in base 64: far more than any real pair needs.</summary>
+    public static readonly long MaxBytes = TrackFile.MaxBytes + ReplayFiles.MaxBytes * 4 / 3 + 1024;
+    const string AuthorField = "author";
+
+    public static string Hash(MapDefinition map) => TrackFile.ContentHash(map);
+
+    public static byte[] Write(PlayerTrack track)
+    {
+        var bytes = TrackFile.Write(track.Map);
+        if (track.Author is not { } author) return bytes;
+        var root = JsonNode.Parse(bytes)!.AsObject();
+        root[AuthorField] = new JsonObject
+        {
+            ["trackHash"] = author.TrackHash,
+            ["endStep"] = author.EndStep,
+            ["replay"] = Convert.ToBase64String(author.Replay),
+        };
+        return JsonSerializer.SerializeToUtf8Bytes(root, new JsonSerializerOptions { WriteIndented = true });
+    }
+
+    /// <summary>Reads and checks a player's track; anything wrong throws <see cref="TrackFileException"/> with one line naming <paramref name="source"/>.</summary>
+    public static PlayerTrack Read(ReadOnlySpan<byte> utf8, string source)
+    {
+        if (utf8.Length > MaxBytes) throw new TrackFileException($"{source} is larger than {MaxBytes} bytes");
+        var (map, author) = Split(utf8);
+        if (map.Length > TrackFile.MaxBytes) throw new TrackFileException($"{source} holds a track larger than {TrackFile.MaxBytes} bytes");
+        var definition = TrackFile.Read(map, source);
+        // Names are shown, and turned into file names, never used as paths: a name that looks like one is not a track's.
+        if (definition.Name.IndexOfAny(new[] { '/', '\\' }) >= 0 || definition.Name.Trim().Length == 0)
+            throw new TrackFileException($"{source} has a name that is blank or looks like a path");
+        return new PlayerTrack(definition, author == null ? null : Author(author, Hash(definition), source));
+    }
+
+    /// <summary>
+    /// The file without its "author" field, and that field's value. Read token by token, so that a huge
+    /// file builds no tree of it in memory; a file that is not a JSON object is handed on whole, for the
+    /// track reader to say what is wrong with it.
+    /// </summary>
+    static (byte[] Map, byte[]? Author) Split(ReadOnlySpan<byte> utf8)
+    {
+        byte[]? author = null;
+        try
+        {
+            var reader = new Utf8JsonReader(utf8, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, MaxDepth = 16 });
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) return (utf8.ToArray(), null);
+            using var buffer = new MemoryStream();
+            using (var writer = new Utf8JsonWriter(buffer))
+            {
+                writer.WriteStartObject();
+                while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+                {
+                    string name = reader.GetString()!;
+                    reader.Read();
+                    long start = reader.TokenStartIndex;
+                    reader.Skip();
+                    var value = utf8[(int)start..(int)reader.BytesConsumed];
+                    if (name == AuthorField) author = value.ToArray();
+                    else
+                    {
+                        writer.WritePropertyName(name);
+                        writer.WriteRawValue(value, skipInputValidation: true);
+                    }
+                }
+                writer.WriteEndObject();
+            }
+            return (buffer.ToArray(), author);
+        }
+        catch (JsonException)
+        {
+            return (utf8.ToArray(), null);
+        }
+    }
+
+    /// <summary>The author's run, checked: a replay that cannot be read or was made on another track is refused with the file.</summary>
+    static AuthorRun Author(byte[] json, string hash, string source)
+    {
+        TrackFileException Refuse(string why) => new($"{source} has an author's run that {why}");
+        JsonObject? a;
+        try { a = JsonNode.Parse(json) as JsonObject; }
+        catch (JsonException) { a = null; }
+        if (a == null) throw Refuse("is not an object");
+        string? trackHash = Text(a["trackHash"]);
+        string? replay = Text(a["replay"]);
+        int? endStep = a["endStep"] is JsonValue v && v.TryGetValue(out int step) ? step : null;
+        if (trackHash == null || replay == null || endStep == null) throw Refuse("lacks its trackHash, endStep or replay");
+        if (trackHash != hash) throw Refuse("was made on another track");
+        byte[] bytes;
+        try { bytes = Convert.FromBase64String(replay); }
+        catch (FormatException) { throw Refuse("is not base 64"); }
+        RunLog log;
+        try { log = ReplayFormat.Decode(bytes); }
+        catch (ReplayFormatException e) { throw Refuse($"cannot be read ({e.Message})"); }
+        if (!log.Finished || log.EndStep != endStep) throw Refuse(string.Create(CultureInfo.InvariantCulture, $"does not finish at step {endStep}"));
+        return new AuthorRun(trackHash, bytes, endStep.Value);
+    }
+
+    static string? Text(JsonNode? node) => node is JsonValue v && v.TryGetValue(out string? s) ? s : null;
+
+    /// <summary>Reads a player's track file, at most <see cref="MaxBytes"/> of it, and only a regular file.</summary>
+    public static PlayerTrack Load(string path) => Read(ReadCapped(path), path);
+
+    static byte[] ReadCapped(string path)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            if (Directory.Exists(path)) throw new TrackFileException($"{path} is a folder, not a track file");
+            if (!info.Exists) throw new TrackFileException($"{path} does not exist");
+            if (info.LinkTarget != null || (info.Attributes & (FileAttributes.Device | FileAttributes.ReparsePoint)) != 0 || info.Length == 0)
+                throw new TrackFileException($"{path} is not a regular file with something in it");
+            if (info.Length > MaxBytes) throw new TrackFileException($"{path} is larger than {MaxBytes} bytes");
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            var bytes = new byte[Math.Min(info.Length, MaxBytes) + 1];
+            int total = 0, read;
+            while (total < bytes.Length && (read = stream.Read(bytes, total, bytes.Length - total)) > 0) total += read;
+            if (total > MaxBytes) throw new TrackFileException($"{path} is larger than {MaxBytes} bytes");
+            return bytes.AsSpan(0, total).ToArray();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new TrackFileException($"{path} cannot be read ({e.Message.Split('\n')[0]})");
+        }
+    }
+}
