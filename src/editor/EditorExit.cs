@@ -23,3 +23,21 @@ public sealed class MyTracksReturn
     public bool Pending;
     public static MyTracksReturn Of(Runtime runtime) => runtime.Shared<MyTracksReturn>();
 }
+
+/// <summary>The garage opened on the way back from the editor shows MY TRACKS again: the garage, its maps panel, the tab.</summary>
+[RunOrder(200)]
+public sealed class MyTracksOpener : Component
+{
+    public SceneObject? list;
+    public UiButton? tab;
+
+    protected override void FirstRun()
+    {
+        var back = MyTracksReturn.Of(Runtime);
+        if (!back.Pending) return;
+        back.Pending = false;
+        foreach (var name in new[] { "Garage_button", "Maps_tab" })
+            Scene.AllObjects().FirstOrDefault(o => o.Name == name)?.GetComponent<UiButton>()?.onPress.Raise();
+        if (list && !list!.ActiveSelf) tab?.onPress.Raise();
+    }
+}

@@ -19,6 +19,11 @@ public sealed class TestDrive : IGuestGame
     readonly Vector2? startAt;
     InputFrame previous = InputFrame.Idle();
     bool placed;
+    RunLog? lastRun;
+    int lastEndFrame = -1;
+
+    /// <summary>Told each time a run ends (the results come up), with whether it is an author's run (<see cref="AuthorRun"/>).</summary>
+    public Action<RunLog, bool>? RunEnded;
 
     /// <param name="prepare">Makes the fresh game play the edited track (called before its level loads).</param>
     /// <param name="checkpoint">Where the car starts instead of the track's start: a checkpoint's foot.</param>
@@ -71,6 +76,11 @@ public sealed class TestDrive : IGuestGame
         Runtime.ScreenSize = host.ScreenSize;
         Runtime.Tick(frameSeconds, WithoutEscape(input));
         if (!placed && Runtime.Scene?.FindWithTag(Tags.Player) is { } car) { placed = true; PlaceAt(car); }
+        if (Run is { EndFrame: >= 0 } run && (run != lastRun || run.EndFrame != lastEndFrame))
+        {
+            (lastRun, lastEndFrame) = (run, run.EndFrame);
+            RunEnded?.Invoke(run, AuthorRun == run);
+        }
         // Leaving the level from its own panels (the garage button) comes back to the editor instead.
         if (Runtime.SceneIndex != SceneNames.LevelScene) Finished = true;
     }

@@ -78,6 +78,13 @@ public static class Keys
     /// <summary>The fewest lines drawn in a finish of that map.</summary>
     public const string MapFewestLines = "Map_Fewest_Lines_";
 
+    // Records of a player's track, by the track's content hash (prefix + 64 hex digits): two tracks
+    // that share a name never share records, and an edited track starts afresh.
+    /// <summary>Marker 1: that track's finish has been reached.</summary>
+    public const string TrackFinished = "Track_Finished_";
+    /// <summary>The fastest finish of that track, in milliseconds of game time.</summary>
+    public const string TrackBestTime = "Track_Best_Time_";
+
     /// <summary>Prefix directly followed by the index's decimal text, with no sign, zeros or separator.</summary>
     public static string Compose(string prefix, int index) => prefix + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
     public static string Compose(string prefix, string indexText) => prefix + indexText;
@@ -99,6 +106,7 @@ public static class SceneNames
 {
     public const int GarageScene = 0;
     public const int LevelScene = 1;
+    public const int EditorScene = 2;
 
     public const string MainCamera = "Main Camera";
     public const string Cameras = "Cameras";

@@ -15,6 +15,7 @@ public sealed class HeadlessGame : IDisposable
     int clicks;
     float wheel;
     string typed = "";
+    readonly List<string> dropped = new();
     Vector2 pointer;
     GamepadFrame pad;
 
@@ -40,6 +41,8 @@ public sealed class HeadlessGame : IDisposable
     public void SecondaryUp() => secondaryHeld = false;
     /// <summary>Turns the mouse wheel by this many notches before the next frame.</summary>
     public void Scroll(float notches) => wheel += notches;
+    /// <summary>Drops a file on the window before the next frame.</summary>
+    public void Drop(string path) => dropped.Add(path);
     /// <summary>Types text before the next frame, as the keyboard would hand it over.</summary>
     public void Type(string text) => typed += text;
     /// <summary>A key pressed and released before the next frame.</summary>
@@ -73,7 +76,8 @@ public sealed class HeadlessGame : IDisposable
     {
         for (int i = 0; i < frames; i++)
         {
-            var frame = new InputFrame(pointerHeld, pointer, new HashSet<Key>(keys)) { Clicks = clicks, KeysTapped = taps.ToArray(), Pad = pad, Unfocused = unfocused, SecondaryHeld = secondaryHeld, Wheel = wheel, Typed = typed };
+            var frame = new InputFrame(pointerHeld, pointer, new HashSet<Key>(keys)) { Clicks = clicks, KeysTapped = taps.ToArray(), Pad = pad, Unfocused = unfocused, SecondaryHeld = secondaryHeld, Wheel = wheel, Typed = typed, Dropped = dropped.ToArray() };
+            dropped.Clear();
             clicks = 0;
             wheel = 0;
             typed = "";

@@ -65,6 +65,7 @@ internal sealed class RaylibInput : IDisposable
         {
             Clicks = clicks, KeysTapped = taps.ToArray(), Pad = ReadPad(), Unfocused = !focused,
             SecondaryHeld = Raylib.IsMouseButtonDown(MouseButton.Right), Wheel = Raylib.GetMouseWheelMove(), Typed = TypedText(),
+            Dropped = Raylib.IsFileDropped() ? Raylib.GetDroppedFiles() : Array.Empty<string>(),
         };
     }
 

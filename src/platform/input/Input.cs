@@ -40,6 +40,8 @@ public readonly record struct InputFrame(bool PointerHeld, Vector2 PointerScreen
     public float Wheel { get; init; }
     /// <summary>Characters typed since the last frame, as the keyboard layout made them (a name being typed in).</summary>
     public string Typed { get; init; } = "";
+    /// <summary>Files dropped on the window since the last frame, by their paths.</summary>
+    public IReadOnlyList<string> Dropped { get; init; } = Array.Empty<string>();
 }
 
 /// <summary>
@@ -71,6 +73,7 @@ public sealed class InputState
     public bool SecondaryWentDown => current.SecondaryHeld && !previous.SecondaryHeld;
     public float Wheel => current.Wheel;
     public string Typed => current.Typed;
+    public IReadOnlyList<string> Dropped => current.Dropped;
     /// <summary>The pointer is the gamepad's: the window shows it as a drawn cursor.</summary>
     public bool PadPointerActive => padPointing && Pad.Connected;
 

@@ -18,5 +18,7 @@ public static class GarageScene
         var canvas = SceneKit.Canvas(scene);
         GarageMenu.Build(scene, camera, canvas, showroom);   // menu, roster, upgrades, skins, maps, settings, camera follow
         WatchBest.Build(scene);                              // each map's best run, to watch from the maps panel
+        // The player's own tracks, over the maps when their tab is chosen.
+        if (scene.AllObjects().FirstOrDefault(o => o.Name == "Maps_panel") is { } maps) MyTracksPanel.Build(scene, maps, canvas);
     }
 }

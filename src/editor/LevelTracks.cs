@@ -1,0 +1,72 @@
+using System.Numerics;
+using Inkroad.Maps;
+using Inkroad.Platform;
+using Inkroad.Progress;
+using Inkroad.Replay;
+
+namespace Inkroad.Editor;
+
+/// <summary>
+/// How a player's track is played: in a game of its own whose maps are the built-in ones and this track
+/// after them, so the level builds it exactly as it builds a map. What the run earns stays in that game;
+/// what the player keeps of it (records by the track's content hash, the best run) is written here.
+/// </summary>
+public static class LevelTracks
+{
+    /// <summary>The track's number among the maps of the game that plays it: after the built-in ones.</summary>
+    public static int MapIndex => MapList.BuiltIn.Count;
+
+    public static IReadOnlyList<SceneBuilder> Scenes(MapDefinition map) =>
+        throw new NotSupportedException("driving a player's track needs the level built from a list of maps");
+
+    /// <summary>A drive from the editor: the author's finishing run verifies the track.</summary>
+    public static IGuestGame TestDrive(Runtime host, MapDefinition map, Vector2? start)
+    {
+        var session = EditorSession.Of(host);
+        var drive = new TestDrive(host, Scenes(map), game => Prepare(game, map, session.Verified ? session.Author : null), start);
+        string hash = TrackFiles.Hash(map);
+        drive.RunEnded = (run, byAuthor) =>
+        {
+            if (byAuthor && session.IsOpen && TrackFiles.Hash(session.Track) == hash)
+                session.Verify(new AuthorRun(hash, ReplayFormat.Encode(run), run.EndStep));
+        };
+        return drive;
+    }
+
+    /// <summary>PLAY from MY TRACKS: the player's own records of the track are kept by its content hash.</summary>
+    public static IGuestGame Play(Runtime host, PlayerTrack track)
+    {
+        string hash = track.Hash;
+        var drive = new TestDrive(host, Scenes(track.Map), game =>
+        {
+            Prepare(game, track.Map, track.Verified ? track.Author : null);
+            if (TrackRecords.Best(host.Store, hash) is { } best)
+                game.Store.Records(BestRuns.Table).Set(BestRuns.Key(MapIndex, best.Header.Car), ReplayFormat.Encode(best));
+        });
+        drive.RunEnded = (run, _) => TrackRecords.Offer(host.Store, hash, run);
+        return drive;
+    }
+
+    /// <summary>WATCH AUTHOR: the author's run played again on the track it was made on.</summary>
+    public static IGuestGame WatchAuthor(Runtime host, PlayerTrack track)
+    {
+        if (track.Author is not { } author || !track.Verified) throw new ReplayRefusedException("this track has no author's run to watch");
+        return new ReplayWatch(host, ReplayFormat.Decode(author.Replay), Scenes(track.Map));
+    }
+
+    /// <summary>The game plays the track as its last map; the author's run is its first ghost.</summary>
+    static void Prepare(Runtime game, MapDefinition map, AuthorRun? author)
+    {
+        game.Store.SetInt(Keys.Map, MapIndex);
+        if (author == null) return;
+        try
+        {
+            var run = ReplayFormat.Decode(author.Replay);
+            game.Store.Records(BestRuns.Table).Set(BestRuns.Key(MapIndex, run.Header.Car), author.Replay);
+        }
+        catch (ReplayFormatException e)
+        {
+            Log.Warn($"the author's run of {map.Name} could not be read ({e.Message}); no ghost");
+        }
+    }
+}

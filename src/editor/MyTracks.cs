@@ -1,0 +1,277 @@
+using System.Globalization;
+using Inkroad.Maps;
+using Inkroad.Platform;
+using Inkroad.Progress;
+using Inkroad.Replay;
+
+namespace Inkroad.Editor;
+
+/// <summary>
+/// MY TRACKS in the maps panel: the player's tracks (the folder read again while the list shows, so a
+/// file copied in by hand appears), and after them the four built-in maps to start a copy from. A row
+/// is chosen with a click; the buttons act on it. Files dropped on the window are imported.
+/// </summary>
+public sealed class MyTracks : Component
+{
+    /// <summary>Seconds between readings of the folder while the list is open.</summary>
+    public const float RescanSeconds = 2;
+
+    /// <summary>Each row: its face (to colour the chosen one) and its five labels.</summary>
+    public List<(UiImage Face, UiText Name, UiText Length, UiText Author, UiText Best, UiText Done)> rows = new();
+    public UiText? message;
+    public SceneObject? confirmDelete;
+    public UiText? confirmQuestion;
+
+    [NotCopied] IReadOnlyList<ShelfEntry> entries = Array.Empty<ShelfEntry>();
+    int chosen = -1, first;
+    float sinceScan = RescanSeconds;
+    bool scanning;
+
+    string Folder => TrackFolder.Beside(Store.FilePath);
+    public IReadOnlyList<ShelfEntry> Entries => entries;
+    public int Chosen => chosen;
+    int BuiltInCount => MapList.BuiltIn.Count;
+    int RowCount => entries.Count + BuiltInCount;
+    ShelfEntry? ChosenFile => chosen >= 0 && chosen < entries.Count ? entries[chosen] : null;
+    int? ChosenMap => chosen >= entries.Count && chosen < RowCount ? chosen - entries.Count : null;
+
+    protected override void OnEnabled() => sinceScan = RescanSeconds;
+
+    protected override void FrameStep()
+    {
+        sinceScan += FrameSeconds;
+        if (sinceScan >= RescanSeconds && !scanning) Rescan();
+        foreach (var path in Input.Dropped) Import(path);
+        if (Input.Wheel != 0 && Scene.Ui.HitsControl(Input.PointerScreen)) Scroll(-(int)MathF.Round(Input.Wheel));
+        ShowRows();
+    }
+
+    /// <summary>Reads the folder again (off the frame when a window shows the game).</summary>
+    public void Rescan()
+    {
+        scanning = true;
+        sinceScan = 0;
+        string folder = Folder;
+        DiskWork.Of(Runtime).Run(Runtime, () => TrackShelf.Scan(folder), found =>
+        {
+            scanning = false;
+            var keep = ChosenFile?.Path;
+            entries = found;
+            if (keep != null) chosen = IndexOf(keep);
+        });
+    }
+
+    int IndexOf(string path)
+    {
+        for (int i = 0; i < entries.Count; i++) if (entries[i].Path == path) return i;
+        return -1;
+    }
+
+    public void Choose(int row)
+    {
+        int index = first + row;
+        if (index >= 0 && index < RowCount) chosen = index;
+        Say("");
+    }
+
+    public void Scroll(int by) => first = Math.Clamp(first + by, 0, Math.Max(0, RowCount - rows.Count));
+
+    void ShowRows()
+    {
+        for (int r = 0; r < rows.Count; r++)
+        {
+            var row = rows[r];
+            int i = first + r;
+            bool shown = i < RowCount;
+            row.Face.Owner.SetActive(shown);
+            if (!shown) continue;
+            row.Face.color = i == chosen ? Color.FromBytes(74, 86, 128) : Color.FromBytes(40, 46, 66);
+            if (i < entries.Count) Describe(entries[i], row);
+            else
+            {
+                var map = MapList.BuiltIn[i - entries.Count];
+                row.Name.Text = map.Name;
+                row.Length.Text = Metres(map.Stretches.Sum(s => s.Span));
+                row.Author.Text = "built-in: DUPLICATE to edit";
+                row.Best.Text = "";
+                row.Done.Text = "";
+            }
+        }
+    }
+
+    void Describe(ShelfEntry e, (UiImage Face, UiText Name, UiText Length, UiText Author, UiText Best, UiText Done) row)
+    {
+        row.Name.Text = e.Name;
+        if (e.Track is not { } t)
+        {
+            row.Length.Text = "";
+            row.Author.Text = "could not be read: " + e.Refusal;
+            row.Best.Text = "";
+            row.Done.Text = "";
+            return;
+        }
+        row.Length.Text = Metres(e.Length);
+        row.Author.Text = t.Verified ? "AUTHOR " + TrackEditor.Clock(t.Author!.Seconds) : "not verified";
+        string hash = t.Hash;
+        row.Best.Text = TrackRecords.BestTime(Store, hash) is int ms ? "BEST " + Display.Clock(ms) : "";
+        row.Done.Text = TrackRecords.Finished(Store, hash) ? "\u2713" : "";
+    }
+
+    static string Metres(float length) => string.Create(CultureInfo.InvariantCulture, $"{MathF.Round(length):0} m");
+
+    // ---- the buttons ----
+
+    public void New()
+    {
+        var name = FreeName("My track");
+        Create(EditorLooks.Fresh(name));
+    }
+
+    public void Edit()
+    {
+        if (ChosenFile is not { } file) { Say(ChosenMap != null ? "A built-in map cannot be changed: DUPLICATE makes a copy to edit." : "Choose a track to edit."); return; }
+        if (file.Track is not { } track) { Say("This file could not be read: " + file.Refusal); return; }
+        OpenEditor(file.Path, track);
+    }
+
+    public void Duplicate()
+    {
+        if (ChosenMap is int map) { Create(EditorLooks.CopyOf(map, FreeName(MapList.BuiltIn[map].Name + " copy"))); return; }
+        if (ChosenFile?.Track is { } track) { Create(track.Map with { Name = FreeName(track.Map.Name + " copy") }); return; }
+        Say("Choose a track or a built-in map to copy.");
+    }
+
+    public void Play()
+    {
+        if (ChosenMap != null) { Say("Built-in maps are played from the MAPS tab."); return; }
+        if (ChosenFile?.Track is not { } track) { Say("Choose a track that can be read to play it."); return; }
+        try { Runtime.Guest ??= LevelTracks.Play(Runtime, track); }
+        catch (Exception e) when (e is NotSupportedException or MissingSceneElementException) { Say("This track cannot be played here: " + e.Message); }
+    }
+
+    public void WatchAuthor()
+    {
+        if (ChosenFile?.Track is not { Verified: true } track) { Say("Only a verified track has an author's run to watch."); return; }
+        try { Runtime.Guest ??= LevelTracks.WatchAuthor(Runtime, track); }
+        catch (ReplayRefusedException e) { Say(e.Message); }
+        catch (Exception e) when (e is NotSupportedException or MissingSceneElementException) { Say("The author's run cannot be shown here: " + e.Message); }
+    }
+
+    /// <summary>DELETE asks first; the question's yes calls <see cref="ConfirmDelete"/>.</summary>
+    public void Delete()
+    {
+        if (ChosenFile is not { } file) { Say(ChosenMap != null ? "Built-in maps cannot be deleted." : "Choose a track to delete."); return; }
+        if (confirmQuestion) confirmQuestion!.Text = $"Delete \u201c{file.Name}\u201d? Its file goes.";
+        confirmDelete?.SetActive(true);
+    }
+
+    public void ConfirmDelete()
+    {
+        confirmDelete?.SetActive(false);
+        if (ChosenFile is not { } file) return;
+        try
+        {
+            File.Delete(file.Path);
+            Say("Deleted " + file.Name + ".");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Say("Could not delete it: " + e.Message);
+        }
+        chosen = -1;
+        Rescan();
+    }
+
+    /// <summary>Opens the tracks folder in the desktop's file manager.</summary>
+    public void ShowFile()
+    {
+        Directory.CreateDirectory(Folder);
+        Runtime.OpenUri(new Uri(Folder).AbsoluteUri);
+        Say("Tracks are kept in " + Folder);
+    }
+
+    /// <summary>A verified track, with its author's run, written to the exports folder to hand to someone.</summary>
+    public void Export()
+    {
+        if (ChosenFile?.Track is not { } track) { Say("Choose a track to export."); return; }
+        if (!track.Verified) { Say("Only a verified track can be exported: drive it to the finish from the editor first."); return; }
+        string folder = ExportFolder(Store.FilePath);
+        string path = Path.Combine(folder, TrackFolder.Slug(track.Map.Name) + TrackFolder.Extension);
+        try
+        {
+            TrackFolder.WriteWhole(path, TrackFiles.Write(track));
+            Runtime.OpenUri(new Uri(folder).AbsoluteUri);
+            Say("Exported to " + path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Say("Could not export it: " + e.Message);
+        }
+    }
+
+    public static string ExportFolder(string storePath) => Path.Combine(Path.GetDirectoryName(Path.GetFullPath(storePath)) ?? ".", "exported");
+
+    public void ImportHint() =>
+        Say("To import a track, drop its .inkroad-track file on this window, or copy it into " + Folder + " (SHOW FILE opens it).");
+
+    /// <summary>Adds a track file from elsewhere: checked first, then copied in under a name of our making.</summary>
+    public void Import(string path)
+    {
+        PlayerTrack track;
+        try { track = TrackFiles.Load(path); }
+        catch (TrackFileException e) { Say("Not imported: " + e.Message); return; }
+        string hash = track.Hash;
+        if (entries.FirstOrDefault(e => e.Track?.Hash == hash) is { } same) { Say($"\u201c{same.Name}\u201d is that very track already."); return; }
+        string to = TrackFolder.NewPath(Folder, track.Map.Name);
+        try
+        {
+            TrackFolder.WriteWhole(to, TrackFiles.Write(track));
+            Say($"Imported \u201c{track.Map.Name}\u201d" + (track.Verified ? " with its author's run." : " (not verified)."));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Say("Could not import it: " + e.Message);
+            return;
+        }
+        Rescan();
+    }
+
+    void Create(MapDefinition map)
+    {
+        string path = TrackFolder.NewPath(Folder, map.Name);
+        var track = new PlayerTrack(map, null);
+        try
+        {
+            TrackFolder.WriteWhole(path, TrackFiles.Write(track));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Say("Could not make the track's file: " + e.Message);
+            return;
+        }
+        OpenEditor(path, track);
+    }
+
+    void OpenEditor(string path, PlayerTrack track)
+    {
+        EditorSession.Of(Runtime).Open(path, track);
+        Runtime.LoadScene(SceneNames.EditorScene);
+    }
+
+    /// <summary>The name, or the name and the lowest number no track of the list has.</summary>
+    string FreeName(string name)
+    {
+        var taken = entries.Select(e => e.Name).ToHashSet(StringComparer.OrdinalIgnoreCase);
+        if (!taken.Contains(name)) return name;
+        for (int n = 2; ; n++)
+        {
+            string numbered = string.Create(CultureInfo.InvariantCulture, $"{name} {n}");
+            if (!taken.Contains(numbered)) return numbered;
+        }
+    }
+
+    void Say(string text)
+    {
+        if (message) message!.Text = text;
+    }
+}

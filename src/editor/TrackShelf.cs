@@ -1,0 +1,38 @@
+using Inkroad.Maps;
+
+namespace Inkroad.Editor;
+
+/// <summary>One file of the tracks folder: the track it holds, or why it could not be read.</summary>
+public sealed record ShelfEntry(string Path, PlayerTrack? Track, string? Refusal)
+{
+    public string Name => Track?.Map.Name ?? System.IO.Path.GetFileName(Path);
+    /// <summary>How far the track's stretches carry it, approaches and run-outs included.</summary>
+    public float Length => Track?.Map.Stretches.Sum(s => s.Span) ?? 0;
+}
+
+/// <summary>
+/// The player's tracks as the folder holds them, each file read through the same checks: a file that
+/// cannot be used is listed with its reason and read no further, and the rest of the list is unharmed.
+/// </summary>
+public static class TrackShelf
+{
+    /// <summary>Far more tracks than anyone keeps; beyond it the folder is listed no further.</summary>
+    public const int MostFiles = 500;
+
+    public static IReadOnlyList<ShelfEntry> Scan(string folder) =>
+        TrackFolder.Files(folder).Take(MostFiles).Select(Read).ToArray();
+
+    public static ShelfEntry Read(string path)
+    {
+        try
+        {
+            return new ShelfEntry(path, TrackFiles.Load(path), null);
+        }
+        catch (TrackFileException e)
+        {
+            // The list names the file itself: the reason is what follows its path.
+            string why = e.Message.StartsWith(path, StringComparison.Ordinal) ? e.Message[path.Length..].Trim() : e.Message;
+            return new ShelfEntry(path, null, why);
+        }
+    }
+}

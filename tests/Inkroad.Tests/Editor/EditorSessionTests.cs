@@ -1,0 +1,105 @@
+using System.Numerics;
+using Inkroad.Editor;
+using Inkroad.Maps;
+using Inkroad.Platform;
+using Inkroad.Progress;
+
+namespace Inkroad.Tests.Editor;
+
+public sealed class EditorSessionTests
+{
+    /// <summary>
+    /// A track made from nothing, as a player makes it: NEW in MY TRACKS, stretches from the palette,
+    /// a handle dragged, a step undone and redone, back to the garage; the file then holds exactly the edits.
+    /// </summary>
+    [Fact]
+    public void A_scripted_session_leaves_the_file_holding_exactly_the_edits()
+    {
+        using var desk = new EditorDesk();
+        desk.OpenMyTracks();
+        desk.Click("New_track");
+        desk.Game.Step(2);
+        Assert.Equal(SceneNames.EditorScene, desk.Game.Runtime.SceneIndex);
+        string path = desk.Session.Path;
+        Assert.True(File.Exists(path), "NEW makes the track's file at once");
+        Assert.Equal(Path.Combine(desk.TracksFolder, "my-track.inkroad-track"), path);
+
+        desk.Click("Insert_gap");      // after the first flat, and chosen
+        desk.Click("Insert_flat");
+        desk.Click("Insert_wall");
+        Assert.Equal(new[] { StretchKind.Flat, StretchKind.Gap, StretchKind.Flat, StretchKind.Wall }, desk.Session.Track.Stretches.Select(s => s.Kind));
+
+        // The wall's handle, dragged 1.7 units up: it snaps to half units, and the value shows while dragging.
+        var top = desk.Handle("Handle_up");
+        desk.Game.PointerDown(desk.ScreenOf(top));
+        desk.Game.Step();
+        desk.Game.PointerMove(desk.ScreenOf(top + new Vector2(0, 1.7f)));
+        desk.Game.Step();
+        var shown = desk.Scene.Find("Drag_value");
+        Assert.NotNull(shown);
+        Assert.Equal("height 4.5", shown!.Require<UiText>().Text);
+        desk.Game.PointerUp();
+        desk.Game.Step();
+        Assert.Equal(4.5f, desk.Session.Track.Stretches[3].Height);
+
+        // The gap widened by its handle, then the widening undone and redone by the keys: one drag, one step.
+        desk.Click("Insert_flat");   // after the wall: 5 stretches
+        desk.Session.Selected = 1;
+        desk.Game.Step();
+        var edge = desk.Handle("Handle_along");
+        desk.Drag(edge, edge + new Vector2(4.2f, 0));
+        Assert.Equal(12, desk.Session.Track.Stretches[1].Width);
+        desk.Keys(Key.LeftControl, Key.Z);
+        Assert.Equal(8, desk.Session.Track.Stretches[1].Width);
+        desk.Keys(Key.LeftControl, Key.Y);
+        Assert.Equal(12, desk.Session.Track.Stretches[1].Width);
+        desk.Keys(Key.LeftControl, Key.Z);
+        desk.Keys(Key.LeftControl, Key.Z);   // and the flat after the wall goes again
+        Assert.Equal(4, desk.Session.Track.Stretches.Count);
+        desk.Keys(Key.LeftControl, Key.Y);
+        desk.Keys(Key.LeftControl, Key.Y);
+
+        var made = desk.Session.Track;
+        desk.Keys(Key.Escape);   // back to the garage, saving on the way
+        desk.Game.Step(2);
+        Assert.Equal(SceneNames.GarageScene, desk.Game.Runtime.SceneIndex);
+        var kept = TrackFiles.Load(path);
+        Assert.Equal(TrackFile.Canonical(made), TrackFile.Canonical(kept.Map));
+        Assert.Equal(new[] { Stretch.Flat(30, coin: 1), Stretch.Gap(12, rise: 0.5f), TrackEdits.Fresh(StretchKind.Flat), Stretch.Wall(4.5f), TrackEdits.Fresh(StretchKind.Flat) }, kept.Map.Stretches);
+
+        // The garage comes back on MY TRACKS, where the track is listed.
+        desk.Game.Step(3);
+        Assert.True(desk.Scene.Find("My_tracks")?.ActiveInHierarchy, "the garage opens on MY TRACKS after the editor");
+        var entry = Assert.Single(desk.Shelf.Entries);
+        Assert.Equal("My track", entry.Name);
+    }
+
+    [Fact]
+    public void Undo_keeps_the_last_hundred_steps_and_a_new_edit_forgets_the_redo()
+    {
+        var history = new EditHistory<string>("0");
+        for (int i = 1; i <= 150; i++) history.Apply(i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        int undone = 0;
+        while (history.Undo()) undone++;
+        Assert.Equal(EditHistory<string>.Limit, undone);
+        Assert.Equal("50", history.Current);
+        Assert.True(history.Redo());
+        history.Apply("new");
+        Assert.False(history.Redo());
+        Assert.False(history.Apply("new"));   // the same value again is no step
+    }
+
+    [Fact]
+    public void An_edit_left_alone_is_saved_after_a_few_seconds()
+    {
+        using var desk = new EditorDesk();
+        desk.OpenMyTracks();
+        desk.Click("New_track");
+        desk.Game.Step(2);
+        desk.Click("Insert_pit");
+        Assert.DoesNotContain(TrackFiles.Load(desk.Session.Path).Map.Stretches, s => s.Kind == StretchKind.Pit);
+        desk.Game.StepSeconds(EditorSession.AutosaveSeconds + 0.5f);
+        Assert.Contains(TrackFiles.Load(desk.Session.Path).Map.Stretches, s => s.Kind == StretchKind.Pit);
+        Assert.Empty(Directory.GetFiles(desk.TracksFolder, "*.part"));
+    }
+}
