@@ -68,39 +68,51 @@ public static class EditorScene
     static void TopBar(Scene scene, SceneObject canvas, TrackEditor editor, EditorExit exit)
     {
         var bar = Panel(scene, "Editor_settings", canvas, Top, new Vector2(0, 40), new Vector2(1260, 68), color: Bar);
-        var back = TextButton(scene, "Editor_back", bar, Left, new Vector2(70, 0), new Vector2(120, 52), "BACK", Calm, null, 22);
-        back.onPress.Listen(exit.Leave);
+        var row = new Row(scene, bar, 52);
+        row.Button("Editor_back", "BACK", 110, Calm, 22).onPress.Listen(exit.Leave);
 
-        var nameFace = SceneKit.Button(scene, "Track_name", bar, Left, new Vector2(300, 0), new Vector2(300, 52), null, Color.FromBytes(44, 50, 70));
+        var nameFace = SceneKit.Button(scene, "Track_name", bar, Left, new Vector2(row.Take(280), 0), new Vector2(280, 52), null, Color.FromBytes(44, 50, 70));
         nameFace.Owner.Require<UiImage>().cornerRadius = 10;
-        var nameText = SceneKit.Label(scene, "Caption", nameFace.Owner, Centre, Vector2.Zero, new Vector2(290, 48), "", 22);
+        var nameText = SceneKit.Label(scene, "Caption", nameFace.Owner, Centre, Vector2.Zero, new Vector2(270, 48), "", 22);
         var name = nameFace.Owner.AddComponent(new NameField { label = nameText });
         name.renamed = n => Edit(editor, m => m with { Name = n });
         nameFace.onPress.Listen(name.Begin);
 
-        Setting(scene, bar, "Gravity", 560, 170, editor, m => $"GRAVITY {TrackFile.Number(-m.Gravity)}", m => EditorLooks.Lighter(m, 1), m => EditorLooks.Lighter(m, -1));
-        Setting(scene, bar, "Look", 770, 200, editor, m => EditorLooks.LookName(m).ToUpperInvariant(), EditorLooks.NextLook, null);
-        Setting(scene, bar, "Music", 930, 110, editor, m => "MUSIC " + m.Music.ToString().ToUpperInvariant(), EditorLooks.NextTune, null);
-        Setting(scene, bar, "Meteors", 1060, 130, editor, m => m.Has(HazardKind.Meteors) ? "METEORS ON" : "METEORS OFF", m => EditorLooks.Toggle(m, HazardKind.Meteors), null);
-        Setting(scene, bar, "Stones", 1190, 120, editor, m => m.Has(HazardKind.Stones) ? "STONES ON" : "STONES OFF", m => EditorLooks.Toggle(m, HazardKind.Stones), null);
+        row.Gap(4);
+        row.Button("Setting_Gravity_less", "-", 44, Things, 26).onPress.Listen(() => Edit(editor, m => EditorLooks.Lighter(m, -1)));
+        row.Gap(-6);
+        Setting(row, "Gravity", 150, editor, m => $"GRAVITY {TrackFile.Number(-m.Gravity)} +", m => EditorLooks.Lighter(m, 1));
+        Setting(row, "Look", 170, editor, m => "LOOK: " + EditorLooks.LookName(m).ToUpperInvariant(), EditorLooks.NextLook);
+        Setting(row, "Music", 150, editor, m => "MUSIC: " + m.Music.ToString().ToUpperInvariant(), EditorLooks.NextTune);
+        Setting(row, "Meteors", 140, editor, m => m.Has(HazardKind.Meteors) ? "METEORS ON" : "METEORS OFF", m => EditorLooks.Toggle(m, HazardKind.Meteors));
+        Setting(row, "Stones", 130, editor, m => m.Has(HazardKind.Stones) ? "STONES ON" : "STONES OFF", m => EditorLooks.Toggle(m, HazardKind.Stones));
     }
 
-    /// <summary>
-    /// One of the track's settings: a button showing its value that steps it on, and for a number a
-    /// minus beside it that steps it back.
-    /// </summary>
-    static void Setting(Scene scene, SceneObject bar, string name, float x, float width, TrackEditor editor,
-        Func<MapDefinition, string> shows, Func<MapDefinition, MapDefinition> next, Func<MapDefinition, MapDefinition>? previous)
+    /// <summary>Controls laid out from the left of a bar, each after the one before.</summary>
+    sealed class Row(Scene scene, SceneObject bar, float height)
     {
-        var button = TextButton(scene, "Setting_" + name, bar, Left, new Vector2(x, 0), new Vector2(width, 52), "", Things, null, 18);
+        float x = 14;
+
+        /// <summary>Room for a control this wide: its centre's offset from the bar's left edge.</summary>
+        public float Take(float width)
+        {
+            float centre = x + width / 2;
+            x += width + 10;
+            return centre;
+        }
+
+        public void Gap(float width) => x += width;
+
+        public UiButton Button(string name, string caption, float width, Color face, float fontSize = 18) =>
+            TextButton(scene, name, bar, Left, new Vector2(Take(width), 0), new Vector2(width, height), caption, face, null, fontSize);
+    }
+
+    /// <summary>One of the track's settings: a button showing its value that steps it on.</summary>
+    static void Setting(Row row, string name, float width, TrackEditor editor, Func<MapDefinition, string> shows, Func<MapDefinition, MapDefinition> next)
+    {
+        var button = row.Button("Setting_" + name, "", width, Things, 17);
         button.onPress.Listen(() => Edit(editor, next));
-        var caption = button.Owner.FindChild("Caption")!.Require<UiText>();
-        button.Owner.AddComponent(new SettingLabel { label = caption, shows = shows });
-        if (previous == null) return;
-        var minus = TextButton(scene, "Setting_" + name + "_less", bar, Left, new Vector2(x - width / 2 - 26, 0), new Vector2(44, 52), "\u2212", Things, null, 24);
-        minus.onPress.Listen(() => Edit(editor, previous));
-        var plus = button.Owner.FindChild("Caption")!;
-        plus.Require<UiText>().fontSize = 17;
+        button.Owner.AddComponent(new SettingLabel { label = button.Owner.FindChild("Caption")!.Require<UiText>(), shows = shows });
     }
 
     static void Edit(TrackEditor editor, Func<MapDefinition, MapDefinition> change)
@@ -112,24 +124,21 @@ public static class EditorScene
     static UiText BottomBar(Scene scene, SceneObject canvas, TrackEditor editor)
     {
         var bar = Panel(scene, "Editor_palette", canvas, Bottom, new Vector2(0, -44), new Vector2(1260, 76), color: Bar);
-        float x = 64;
+        var row = new Row(scene, bar, 56);
         foreach (var (kind, caption) in Palette)
         {
             var k = kind;
-            TextButton(scene, "Insert_" + caption.ToLowerInvariant(), bar, Left, new Vector2(x, 0), new Vector2(104, 56), caption, Stretches, null, 18)
-                .onPress.Listen(() => editor.Insert(k));
-            x += 110;
+            row.Button("Insert_" + caption.ToLowerInvariant(), caption, 84, Stretches, 17).onPress.Listen(() => editor.Insert(k));
+            row.Gap(-4);
         }
-        x += 14;
-        TextButton(scene, "Coins", bar, Left, new Vector2(x, 0), new Vector2(90, 56), "COINS", Things, null, 18).onPress.Listen(editor.CycleCoins);
-        x += 96;
-        TextButton(scene, "Delete", bar, Left, new Vector2(x, 0), new Vector2(90, 56), "DELETE", Danger, null, 18).onPress.Listen(editor.DeleteSelected);
-        x += 96;
-        TextButton(scene, "Undo", bar, Left, new Vector2(x, 0), new Vector2(70, 56), "UNDO", Calm, null, 16).onPress.Listen(editor.Undo);
-        x += 76;
-        TextButton(scene, "Redo", bar, Left, new Vector2(x, 0), new Vector2(70, 56), "REDO", Calm, null, 16).onPress.Listen(editor.Redo);
-        x += 100;
-        TextButton(scene, "Test", bar, Left, new Vector2(x, 0), new Vector2(120, 56), "TEST (T)", Go, null, 20).onPress.Listen(editor.TestDriveFromStart);
+        row.Gap(10);
+        row.Button("Coins", "COINS", 80, Things, 17).onPress.Listen(editor.CycleCoins);
+        row.Button("Delete", "DELETE", 80, Danger, 17).onPress.Listen(editor.DeleteSelected);
+        row.Gap(6);
+        row.Button("Undo", "UNDO", 70, Calm, 16).onPress.Listen(editor.Undo);
+        row.Button("Redo", "REDO", 70, Calm, 16).onPress.Listen(editor.Redo);
+        row.Gap(10);
+        row.Button("Test", "TEST (T)", 150, Go, 20).onPress.Listen(editor.TestDriveFromStart);
 
         var strip = Panel(scene, "Editor_status", canvas, Bottom, new Vector2(0, -100), new Vector2(1260, 30), color: Color.FromBytes(20, 24, 36, 170));
         var status = SceneKit.Label(scene, "Status", strip, Left, new Vector2(630, 0), new Vector2(1240, 28), "", 17, align: TextAlign.Left);

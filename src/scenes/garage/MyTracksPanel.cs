@@ -12,7 +12,12 @@ namespace Inkroad.Scenes.Garage;
 internal static class MyTracksPanel
 {
     const int Rows = 6;
-    const float RowHeight = 38, ListTop = 78;
+    const float RowHeight = 36, ListTop = 104;
+    /// <summary>Where each column of a row starts, and how wide it is.</summary>
+    static readonly (string Name, string Heading, float X, float Width)[] Columns =
+    {
+        ("Name", "NAME", 12, 250), ("Length", "LENGTH", 268, 80), ("Author", "AUTHOR", 352, 200), ("Best", "BEST", 556, 130), ("Done", "", 688, 24),
+    };
 
     public static void Build(Scene scene, SceneObject mapsPanel, SceneObject canvas)
     {
@@ -21,17 +26,20 @@ internal static class MyTracksPanel
         SceneKit.Label(scene, "Title", list, Top, new Vector2(0, 34), new Vector2(400, 44), "MY TRACKS", 34, Accent);
         var tracks = list.AddComponent(new MyTracks());
 
-        SceneKit.Label(scene, "Heading", list, TopLeft, new Vector2(380, ListTop - 22), new Vector2(720, 20),
-            "NAME                                        LENGTH      AUTHOR                     BEST            ", 14, Color.FromBytes(170, 176, 196), TextAlign.Left);
+        foreach (var (name, heading, x, width) in Columns)
+            SceneKit.Label(scene, "Heading_" + name, list, TopLeft, new Vector2(20 + x + width / 2, ListTop - 14), new Vector2(width, 20), heading, 14, Color.FromBytes(170, 176, 196), TextAlign.Left);
         for (int r = 0; r < Rows; r++)
         {
             int row = r;
             var face = SceneKit.Button(scene, "Track_row_" + r, list, TopLeft, new Vector2(380, ListTop + RowHeight * r + RowHeight / 2), new Vector2(720, RowHeight - 4), null, Color.FromBytes(40, 46, 66));
             face.Owner.Require<UiImage>().cornerRadius = 8;
             face.onPress.Listen(() => tracks.Choose(row));
-            UiText Cell(string name, float x, float width, float size = 18, TextAlign align = TextAlign.Left) =>
-                SceneKit.Label(scene, name, face.Owner, Left, new Vector2(x + width / 2, 0), new Vector2(width, RowHeight - 6), "", size, align: align);
-            tracks.rows.Add((face.Owner.Require<UiImage>(), Cell("Name", 12, 250), Cell("Length", 268, 80, 16), Cell("Author", 352, 200, 16), Cell("Best", 556, 130, 16), Cell("Done", 688, 24, 20, TextAlign.Center)));
+            UiText Cell(int column, float size, TextAlign align = TextAlign.Left)
+            {
+                var (name, _, x, width) = Columns[column];
+                return SceneKit.Label(scene, name, face.Owner, Left, new Vector2(x + width / 2, 0), new Vector2(width, RowHeight - 6), "", size, align: align);
+            }
+            tracks.rows.Add((face.Owner.Require<UiImage>(), Cell(0, 18), Cell(1, 16), Cell(2, 16), Cell(3, 16), Cell(4, 20, TextAlign.Center)));
         }
 
         var buttons = new (string Name, string Caption, Color Face, Action<MyTracks> Act)[]
@@ -57,13 +65,26 @@ internal static class MyTracksPanel
         yes.onPress.Listen(tracks.ConfirmDelete);
         list.SetActive(false);
 
-        // The tab: MY TRACKS over the maps, and back. Pressing it shows one and hides the other.
+        // The tab: MY TRACKS in place of the maps, and back. The maps' own controls go while the list shows,
+        // so nothing of them lies under it; the tab and the panel's close stay on top.
         var tab = TextButton(scene, "My_tracks_tab", mapsPanel, TopLeft, new Vector2(110, 34), new Vector2(180, 44), "MY TRACKS", Calm, null, 19);
         var tabCaption = tab.Owner.FindChild("Caption")!.Require<UiText>();
+        var close = mapsPanel.FindChild("Maps_close");
+        var maps = mapsPanel.Children.Where(c => c != list && c != tab.Owner && c != close).ToArray();
+        tab.Owner.SetAsLastSibling();
+        close?.SetAsLastSibling();
+        var shown = new HashSet<SceneObject>();
         tab.onPress.Listen(() =>
         {
-            list.SetActive(!list.ActiveSelf);
-            tabCaption.Text = list.ActiveSelf ? "\u25c0 MAPS" : "MY TRACKS";
+            bool showList = !list.ActiveSelf;
+            if (showList)
+            {
+                shown.Clear();
+                foreach (var m in maps.Where(m => m.ActiveSelf)) { shown.Add(m); m.SetActive(false); }
+            }
+            else foreach (var m in shown) if (m) m.SetActive(true);
+            list.SetActive(showList);
+            tabCaption.Text = showList ? "\u25c0 MAPS" : "MY TRACKS";
         });
         SceneKit.Obj(scene, "My_tracks_opener").AddComponent(new MyTracksOpener { list = list, tab = tab });
     }
