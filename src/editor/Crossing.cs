@@ -7,14 +7,9 @@ namespace Inkroad.Editor;
 /// Where a track cannot be crossed, stretch by stretch, for the editor's markers. Each obstacle is put
 /// through the same check a track file is refused by, on its own (an obstacle's shape depends only on
 /// its own numbers), so the marker sits on the stretch at fault rather than naming the first fault only.
-/// A wall has one more limit here: the ramp drawn against it must start on its own runway, or the line
-/// the player would draw begins over whatever lies before it.
 /// </summary>
 public sealed class Crossing
 {
-    /// <summary>The highest wall whose ramp, as the builder draws it (2.8 units along per unit up), still starts on the runway in front of it.</summary>
-    public const float HighestWall = TrackBuilder.Runway / 2.8f;
-
     readonly Dictionary<Stretch, string?> known = new();
     readonly MapDefinition probe;
 
@@ -32,8 +27,6 @@ public sealed class Crossing
     string? Check(Stretch s)
     {
         if (s.Kind is not (StretchKind.Gap or StretchKind.Pit or StretchKind.Cliff or StretchKind.Wall)) return null;
-        if (s.Kind == StretchKind.Wall && s.Height > HighestWall)
-            return $"a wall {TrackFile.Number(s.Height)} high is higher than a drawn line can climb from its runway (at most {TrackFile.Number(HighestWall)})";
         try
         {
             TrackCheck.Check(probe with { Stretches = new[] { s } });

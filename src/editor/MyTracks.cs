@@ -111,7 +111,7 @@ public sealed class MyTracks : Component
             return;
         }
         row.Length.Text = Metres(e.Length);
-        row.Author.Text = t.Verified ? "AUTHOR " + TrackEditor.Clock(t.Author!.Seconds) : "not verified";
+        row.Author.Text = e.Fault != null ? "\u2715 cannot be crossed yet" : t.Verified ? "AUTHOR " + TrackEditor.Clock(t.Author!.Seconds) : "not verified";
         string hash = t.Hash;
         row.Best.Text = TrackRecords.BestTime(Store, hash) is int ms ? "BEST " + Display.Clock(ms) : "";
         row.Done.Text = TrackRecords.Finished(Store, hash) ? "\u2713" : "";
@@ -145,6 +145,7 @@ public sealed class MyTracks : Component
     {
         if (ChosenMap != null) { Say("Built-in maps are played from the MAPS tab."); return; }
         if (ChosenFile?.Track is not { } track) { Say("Choose a track that can be read to play it."); return; }
+        if (ChosenFile.Fault is { } fault) { Say("It cannot be driven yet: " + fault + ". EDIT mends it."); return; }
         try { Runtime.Guest ??= LevelTracks.Play(Runtime, track); }
         catch (Exception e) when (e is NotSupportedException or MissingSceneElementException) { Say("This track cannot be played here: " + e.Message); }
     }

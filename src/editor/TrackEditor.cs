@@ -108,7 +108,9 @@ public sealed class TrackEditor : Component
     {
         var session = Session;
         int after = session.Selected < 0 ? session.Track.Stretches.Count - 1 : session.Selected;
-        if (session.Apply(TrackEdits.Insert(session.Track, after, TrackEdits.Fresh(kind)))) session.Selected = after + 1;
+        var next = TrackEdits.Insert(session.Track, after, TrackEdits.Fresh(kind));
+        if (!TrackEdits.Fits(next)) { Say(FullTrack); return; }
+        if (session.Apply(next)) session.Selected = after + 1;
     }
 
     /// <summary>The coins of the selected stretch: none, then each value in turn.</summary>
@@ -189,9 +191,10 @@ public sealed class TrackEditor : Component
             _ => world.Y - anchor.Y,
         };
         var next = TrackEdits.With(s, number, raw);
-        if (next != s)
+        var map = TrackEdits.Replace(session.Track, i, next);
+        if (!TrackEdits.Fits(map)) { Say(FullTrack); next = s; }
+        else if (next != s)
         {
-            var map = TrackEdits.Replace(session.Track, i, next);
             if (dragAmends) session.Amend(map);
             else dragAmends = session.Apply(map);
         }
@@ -202,6 +205,8 @@ public sealed class TrackEditor : Component
             dragValue.Owner.Require<UiRect>().localPosition = ui + new Vector2(0, -36);
         }
     }
+
+    static readonly string FullTrack = $"the track is full: its stretches end {TrackFile.Number(TrackBuilder.LastStretchEnd)} units along, before the finish";
 
     static string Label(StretchNumber n) => n.ToString().ToLowerInvariant();
 

@@ -127,6 +127,9 @@ public static class TrackEdits
         return starts;
     }
 
+    /// <summary>Whether the stretches end before the finish area, as a track must.</summary>
+    public static bool Fits(MapDefinition map) => Starts(map.Stretches)[^1] <= TrackBuilder.LastStretchEnd;
+
     /// <summary>Where a builder puts the first stretch: after the level ground around the car's start.</summary>
     public static readonly float FirstStretchX = new TrackBuilder(0, "").X;
 

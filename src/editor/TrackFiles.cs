@@ -43,16 +43,21 @@ public static class TrackFiles
             ["endStep"] = author.EndStep,
             ["replay"] = Convert.ToBase64String(author.Replay),
         };
-        return JsonSerializer.SerializeToUtf8Bytes(root, new JsonSerializerOptions { WriteIndented = true });
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+            root.WriteTo(writer);
+        buffer.WriteByte((byte)'\n');
+        return buffer.ToArray();
     }
 
     /// <summary>Reads and checks a player's track; anything wrong throws <see cref="TrackFileException"/> with one line naming <paramref name="source"/>.</summary>
-    public static PlayerTrack Read(ReadOnlySpan<byte> utf8, string source)
+    /// <remarks>Not <paramref name="strict"/>: a track still being made, with a stretch that cannot be crossed yet, is read (the editor marks it).</remarks>
+    public static PlayerTrack Read(ReadOnlySpan<byte> utf8, string source, bool strict = true)
     {
         if (utf8.Length > MaxBytes) throw new TrackFileException($"{source} is larger than {MaxBytes} bytes");
         var (map, author) = Split(utf8);
         if (map.Length > TrackFile.MaxBytes) throw new TrackFileException($"{source} holds a track larger than {TrackFile.MaxBytes} bytes");
-        var definition = TrackFile.Read(map, source);
+        var definition = TrackFile.Read(map, source, checkShape: strict);
         // Names are shown, and turned into file names, never used as paths: a name that looks like one is not a track's.
         if (definition.Name.IndexOfAny(new[] { '/', '\\' }) >= 0 || definition.Name.Trim().Length == 0)
             throw new TrackFileException($"{source} has a name that is blank or looks like a path");
@@ -125,7 +130,21 @@ public static class TrackFiles
     static string? Text(JsonNode? node) => node is JsonValue v && v.TryGetValue(out string? s) ? s : null;
 
     /// <summary>Reads a player's track file, at most <see cref="MaxBytes"/> of it, and only a regular file.</summary>
-    public static PlayerTrack Load(string path) => Read(ReadCapped(path), path);
+    public static PlayerTrack Load(string path, bool strict = true) => Read(ReadCapped(path), path, strict);
+
+    /// <summary>Why the track cannot be driven as it stands (an obstacle with no way across, ground that crosses itself), or null.</summary>
+    public static string? ShapeFault(MapDefinition map)
+    {
+        try
+        {
+            TrackCheck.Check(map);
+            return null;
+        }
+        catch (TrackFault fault)
+        {
+            return fault.Message;
+        }
+    }
 
     static byte[] ReadCapped(string path)
     {

@@ -3,7 +3,7 @@ using Inkroad.Maps;
 namespace Inkroad.Editor;
 
 /// <summary>One file of the tracks folder: the track it holds, or why it could not be read.</summary>
-public sealed record ShelfEntry(string Path, PlayerTrack? Track, string? Refusal)
+public sealed record ShelfEntry(string Path, PlayerTrack? Track, string? Refusal, string? Fault = null)
 {
     public string Name => Track?.Map.Name ?? System.IO.Path.GetFileName(Path);
     /// <summary>How far the track's stretches carry it, approaches and run-outs included.</summary>
@@ -26,7 +26,8 @@ public static class TrackShelf
     {
         try
         {
-            return new ShelfEntry(path, TrackFiles.Load(path), null);
+            var track = TrackFiles.Load(path, strict: false);
+            return new ShelfEntry(path, track, null, TrackFiles.ShapeFault(track.Map));
         }
         catch (TrackFileException e)
         {

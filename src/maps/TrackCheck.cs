@@ -39,6 +39,10 @@ internal static class TrackCheck
                 if (s.Length > LongestStroke || run <= 0 || MathF.Abs(s.To.Y - s.From.Y) / run > SteepestStroke)
                     throw new TrackFault($"{what} has no way across: a line over it would be steeper than a car can drive");
             }
+            // The first line starts on the flat in front of the obstacle: one that starts further back would begin
+            // over whatever lies before it (a wall too high for its runway).
+            if (ob.Strokes.Count > 0 && ob.Strokes[0].From.X < ob.FromX - TrackBuilder.Runway)
+                throw new TrackFault($"{what} has no way across: a line up it would have to start before the flat in front of it");
             if (ob.Kind == ObstacleKind.Wall) continue;
             if (!track.Pools.Any(p => p.FromX <= ob.FromX && p.ToX >= ob.ToX && p.Height >= ShallowestPool))
                 throw new TrackFault($"{what} is too shallow for a pool: a car that falls in would lie stuck");

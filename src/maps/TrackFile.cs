@@ -29,7 +29,11 @@ public static class TrackFile
     public static MapDefinition Load(string path) => Read(ReadCapped(path), path);
 
     /// <summary>Reads and checks a track file's bytes; <paramref name="source"/> names it in a refusal.</summary>
-    public static MapDefinition Read(ReadOnlySpan<byte> utf8, string source)
+    /// <remarks>
+    /// <paramref name="checkShape"/> false reads a track still being made (the editor's own files): every field
+    /// is checked as ever, but an obstacle without a way across is left for the editor to mark, not refused.
+    /// </remarks>
+    public static MapDefinition Read(ReadOnlySpan<byte> utf8, string source, bool checkShape = true)
     {
         if (utf8.Length > MaxBytes) throw Refuse(source, $"is larger than {MaxBytes} bytes");
         MapJson? json;
@@ -45,7 +49,7 @@ public static class TrackFile
         try
         {
             var map = TrackFileReader.FromJson(json);
-            TrackCheck.Check(map);
+            if (checkShape) TrackCheck.Check(map);
             return map;
         }
         catch (TrackFault fault)

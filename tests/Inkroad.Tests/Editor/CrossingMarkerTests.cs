@@ -1,0 +1,57 @@
+using Inkroad.Editor;
+using Inkroad.Maps;
+using Inkroad.Platform;
+using Inkroad.Progress;
+
+namespace Inkroad.Tests.Editor;
+
+public sealed class CrossingMarkerTests
+{
+    /// <summary>
+    /// A gap whose far lip no line can climb to, a pit too shallow for a pool and a wall too high for its
+    /// runway are each marked where they are; the stretches that can be crossed are not, a test drive is
+    /// refused until they are mended, and mending one takes its mark away.
+    /// </summary>
+    [Fact]
+    public void Stretches_without_a_way_across_are_marked_and_the_track_cannot_be_driven_until_mended()
+    {
+        using var desk = new EditorDesk();
+        var map = EditorLooks.Fresh("Holes") with
+        {
+            Stretches = new[]
+            {
+                Stretch.Flat(30), Stretch.Gap(2, rise: 8), Stretch.Gap(10, rise: 1), Stretch.Wall(9), Stretch.Wall(5), Stretch.Pit(8, depth: 2), Stretch.Flat(20),
+            },
+        };
+        var path = Path.Combine(desk.TracksFolder, "holes" + TrackFolder.Extension);
+        TrackFolder.WriteWhole(path, TrackFiles.Write(new PlayerTrack(map, null)));
+        desk.Session.Open(path, TrackFiles.Load(path, strict: false));
+        desk.Game.Runtime.LoadScene(SceneNames.EditorScene);
+        desk.Game.Step(3);
+
+        Assert.Equal(new[] { 1, 3, 5 }, desk.Editor.Faults.Select(f => f.Index));
+        Assert.Contains("no way across", desk.Editor.Faults[0].Why, StringComparison.Ordinal);
+        Assert.Contains("too shallow for a pool", desk.Editor.Faults[2].Why, StringComparison.Ordinal);
+        Assert.Equal(3, desk.Scene.AllObjects().Count(o => o.Name == "Cannot_cross" && o.ActiveInHierarchy));
+
+        desk.Keys(Key.T);
+        Assert.Null(desk.Game.Runtime.Guest);
+        Assert.Contains("mend the marked stretches", desk.Scene.Find("Status")!.Require<UiText>().Text, StringComparison.Ordinal);
+
+        // The wall brought down to what a line from its runway climbs: its mark goes.
+        desk.Session.Selected = 3;
+        desk.Session.Apply(TrackEdits.Replace(desk.Session.Track, 3, Stretch.Wall(7)));
+        desk.Game.Step(2);
+        Assert.Equal(new[] { 1, 5 }, desk.Editor.Faults.Select(f => f.Index));
+        Assert.Equal(2, desk.Scene.AllObjects().Count(o => o.Name == "Cannot_cross" && o.ActiveInHierarchy));
+
+        // Saved as it stands, it is listed as a track that cannot be crossed yet, never as one that could not be read.
+        desk.Keys(Key.Escape);
+        desk.Game.Step(3);
+        var entry = Assert.Single(desk.Shelf.Entries);
+        Assert.NotNull(entry.Track);
+        Assert.Null(entry.Refusal);
+        Assert.NotNull(entry.Fault);
+        Assert.Throws<TrackFileException>(() => TrackFiles.Load(path));   // and no one imports it so
+    }
+}
