@@ -10,16 +10,18 @@ namespace Inkroad.Tests.Journey;
 /// Plays the level as a person at the desk would: holds the pedal keys, presses the freeze and unfreeze
 /// controls, and draws with the mouse only where the window shows the world and no control lies under
 /// the press. A stroke longer than the view is drawn in pieces, driving out onto each piece first.
+/// The level it plays is the one the window shows: a test drive from the editor is played the same way.
 /// </summary>
 internal sealed class ScriptedPlayer(HeadlessGame game)
 {
     const float StopShort = 2.5f, Step = 1.05f, EdgeMargin = 40;
     readonly List<string> log = new();
 
-    SceneObject Car => game.Scene.FindWithTag(Tags.Player)!;
-    LineFactory Factory => game.Scene.Find(SceneNames.Lines)!.Require<LineFactory>();
-    Camera2D Camera => Camera2D.Main(game.Scene)!;
-    public bool RunEnded => game.Scene.Find(SceneNames.WinTrig) != null;
+    Scene Level => game.Runtime.Shown.Scene!;
+    SceneObject Car => Level.FindWithTag(Tags.Player)!;
+    LineFactory Factory => Level.Find(SceneNames.Lines)!.Require<LineFactory>();
+    Camera2D Camera => Camera2D.Main(Level)!;
+    public bool RunEnded => Level.Find(SceneNames.WinTrig) != null;
     public bool ReachedFinish => RunEnded && Car.Position.X >= Track.FinishX - 5;
     public string Describe() => $"car at {Car.Position}, ended={RunEnded}; " + string.Join("; ", log.TakeLast(12));
 
@@ -53,7 +55,7 @@ internal sealed class ScriptedPlayer(HeadlessGame game)
     }
 
     /// <summary>Presses an on-screen control between frames, through the control itself, so the run's log records it as a press.</summary>
-    void Press(string control) => game.Scene.Find(control)!.Require<UiButton>().onPress.Raise();
+    void Press(string control) => Level.Find(control)!.Require<UiButton>().onPress.Raise();
 
     /// <summary>How far along the stroke the window shows the world, clear of the controls.</summary>
     Vector2 VisibleEnd(Vector2 from, Vector2 to)
@@ -73,18 +75,18 @@ internal sealed class ScriptedPlayer(HeadlessGame game)
     {
         var s = Camera.WorldToScreen(world);
         var size = game.Runtime.ScreenSize;
-        return s.X > EdgeMargin && s.Y > EdgeMargin && s.X < size.X - EdgeMargin && s.Y < size.Y - EdgeMargin && !game.Scene.Ui.HitsControl(s);
+        return s.X > EdgeMargin && s.Y > EdgeMargin && s.X < size.X - EdgeMargin && s.Y < size.Y - EdgeMargin && !Level.Ui.HitsControl(s);
     }
 
     void Draw(Vector2 from, Vector2 to)
     {
         Assert.True(Drawable(from), $"stroke start {from} is not on screen clear of controls ({Describe()})");
         int n = Math.Clamp((int)MathF.Ceiling(Vector2.Distance(from, to) / Step), 1, 19);
-        game.PointerDown(game.ScreenOf(from));
+        game.PointerDown(Camera.WorldToScreen(from));
         game.Step();
         for (int i = 1; i <= n; i++)
         {
-            game.PointerMove(game.ScreenOf(Vector2.Lerp(from, to, i / (float)n)));
+            game.PointerMove(Camera.WorldToScreen(Vector2.Lerp(from, to, i / (float)n)));
             game.Step();
         }
         game.PointerUp();
