@@ -34,7 +34,7 @@ for rid in "${rids[@]}"; do
   # trim warning is an error, so a release never ships code the trimmer could not follow.
   dotnet publish src/Inkroad.csproj -c Release -r "$rid" --self-contained true -o "$out" \
     -p:PublishSingleFile=true -p:PublishTrimmed=true -p:TrimMode=full -p:PublishReadyToRun=true \
-    -p:DebugType=none -p:DebugSymbols=false -p:GenerateDocumentationFile=false \
+    -p:DebugType=none -p:DebugSymbols=false -p:PublishDocumentationFiles=false \
     "${extra[@]}"
   printf '%s\n' "$version" > "$out/VERSION"
   chmod 644 "$out"/*.so "$out"/*.dylib "$out"/*.dll 2>/dev/null || true

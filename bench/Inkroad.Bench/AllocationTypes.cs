@@ -1,4 +1,5 @@
 using System.Diagnostics.Tracing;
+using System.Globalization;
 
 namespace Inkroad.Bench;
 
@@ -22,7 +23,7 @@ sealed class AllocationTypes : EventListener
         int i = e.PayloadNames!.IndexOf("TypeName");
         int a = e.PayloadNames.IndexOf("AllocationAmount64");
         string type = i >= 0 ? e.Payload[i]?.ToString() ?? "?" : "?";
-        long amount = a >= 0 ? Convert.ToInt64(e.Payload[a]) : 100_000;
+        long amount = a >= 0 ? Convert.ToInt64(e.Payload[a], CultureInfo.InvariantCulture) : 100_000;
         lock (bytes) bytes[type] = bytes.GetValueOrDefault(type) + amount;
     }
 

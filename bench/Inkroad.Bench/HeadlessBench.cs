@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Inkroad.Platform;
 using Inkroad.Platform.Diagnostics;
 using static Inkroad.Bench.Figures;
@@ -73,7 +74,7 @@ static class HeadlessBench
     }
 
     static void Line(string name, double game, double bare, double ratio, string format) =>
-        Console.WriteLine($"{name,-44} {game.ToString(format),12} {bare.ToString(format),12} {(double.IsNaN(ratio) ? "" : ratio.ToString("0.00") + "x"),8}");
+        Console.WriteLine($"{name,-44} {game.ToString(format, CultureInfo.InvariantCulture),12} {bare.ToString(format, CultureInfo.InvariantCulture),12} {(double.IsNaN(ratio) ? "" : ratio.ToString("0.00", CultureInfo.InvariantCulture) + "x"),8}");
 
     static Round Game(int map)
     {

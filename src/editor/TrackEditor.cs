@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Inkroad.Maps;
 using Inkroad.Platform;
-using Inkroad.Progress;
 using Inkroad.Scenes.Tracks;
 
 namespace Inkroad.Editor;

@@ -33,22 +33,22 @@ public static class StoredValues
         {
             if (!store.HasKey(key)) continue;
             int v = store.GetInt(key);
-            if (v < 0 || v >= count || store.GetString(key) != "") Fix(store, key, v.ToString(CultureInfo.InvariantCulture), () => store.SetInt(key, fallback), fallback.ToString(CultureInfo.InvariantCulture));
+            if (v < 0 || v >= count || store.GetString(key) != "") Fix(key, v.ToString(CultureInfo.InvariantCulture), () => store.SetInt(key, fallback), fallback.ToString(CultureInfo.InvariantCulture));
         }
         foreach (var (key, count) in Names)
         {
             if (!store.HasKey(key)) continue;
             var text = store.GetString(key);
             if (text == "" || IsIndex(text, count)) continue;
-            Fix(store, key, $"\"{text}\"", () => store.SetString(key, ""), "none");
+            Fix(key, $"\"{text}\"", () => store.SetString(key, ""), "none");
         }
-        if (store.GetInt(Keys.Money) < 0) Fix(store, Keys.Money, store.GetInt(Keys.Money).ToString(CultureInfo.InvariantCulture), () => store.SetInt(Keys.Money, 0), "0");
+        if (store.GetInt(Keys.Money) < 0) Fix(Keys.Money, store.GetInt(Keys.Money).ToString(CultureInfo.InvariantCulture), () => store.SetInt(Keys.Money, 0), "0");
         for (int car = 0; car < CarCount; car++)
             foreach (var prefix in PerCar)
             {
                 var key = Keys.Compose(prefix, car);
                 int v = store.GetInt(key);
-                if (v < 0) Fix(store, key, v.ToString(CultureInfo.InvariantCulture), () => store.SetInt(key, 0), "0");
+                if (v < 0) Fix(key, v.ToString(CultureInfo.InvariantCulture), () => store.SetInt(key, 0), "0");
             }
     }
 
@@ -56,7 +56,7 @@ public static class StoredValues
     static bool IsIndex(string text, int count) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int i) && i < count && i.ToString(CultureInfo.InvariantCulture) == text;
 
-    static void Fix(ProgressStore store, string key, string was, Action write, string now)
+    static void Fix(string key, string was, Action write, string now)
     {
         write();
         Log.Warn($"the stored \"{key}\" = {was} is out of its range; it was reset to {now}");

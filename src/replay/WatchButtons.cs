@@ -1,5 +1,4 @@
 using Inkroad.Platform;
-using Inkroad.Progress;
 
 namespace Inkroad.Replay;
 

@@ -9,7 +9,7 @@ namespace Inkroad.Scenes;
 
 /// <summary>
 /// The settings dialog both scenes share (volumes, fullscreen, frame-rate cap) and the controls page
-/// it opens. Built hidden; <see cref="Opens"/> binds a button to it.
+/// it opens. Built hidden; <c>button.Opens(panel)</c> binds a button to it.
 /// </summary>
 public static class SettingsPanel
 {

@@ -125,7 +125,7 @@ public sealed class BoardTests : IDisposable
     [Fact]
     public async Task A_server_killed_while_driving_a_run_ranks_it_once_after_its_restart()
     {
-        var ann = default(ServerProcess.Registered);
+        ServerProcess.Registered ann;
         long id;
         using (var first = new ServerProcess(data.FullName, null, "--workers", "1", "--lease-seconds", "1"))
         {

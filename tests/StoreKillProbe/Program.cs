@@ -1,3 +1,4 @@
+using System.Globalization;
 using Inkroad.KillProbe;
 using Inkroad.Platform;
 
@@ -15,7 +16,7 @@ if (args[0] == "coins")
     var wallet = game.Scene.Find(Inkroad.Progress.SceneNames.MoneyMap)!.Require<UiText>();
     string shown = wallet.Text;
     game.Press(Key.Right);
-    for (int frame = int.Parse(args[2]); frame > 0; frame--)
+    for (int frame = int.Parse(args[2], CultureInfo.InvariantCulture); frame > 0; frame--)
     {
         game.Step();
         if (wallet.Text == shown) continue;
@@ -31,8 +32,8 @@ if (args[0] == "coins")
 }
 if (args[0] == "purchases")
 {
-    using var run = new PurchaseRun(args[1], int.Parse(args[2]));
-    int steps = int.Parse(args[3]);
+    using var run = new PurchaseRun(args[1], int.Parse(args[2], CultureInfo.InvariantCulture));
+    int steps = int.Parse(args[3], CultureInfo.InvariantCulture);
     for (int i = 1; i <= steps; i++)
     {
         run.Next();

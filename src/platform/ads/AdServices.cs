@@ -295,6 +295,7 @@ public sealed class Interstitial(AdServices ads, string adUnitId)
     public event EventHandler? OnAdClosed;
 
     /// <summary>Loads with a default request (no targeting); the load completes on a worker thread.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0060", Justification = "The ad network's own call takes a request; the simulated network serves every request alike.")]
     public void LoadAd(AdRequest request)
     {
         ads.At(ads.Scheduler.Now + Math.Max(0, ads.InterstitialLoadSeconds),

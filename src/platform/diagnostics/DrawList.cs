@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Raylib_cs;
@@ -139,7 +140,7 @@ public static class DrawList
             foreach (byte c in Codes) counts[c]++;
             int n = Math.Max(1, Frames);
             var sb = new StringBuilder($"{Frames} frame(s), {Codes.Count / n} calls a frame, {Pictures.Count} pictures ({Pictures.Sum(p => (long)p.picture.Width * p.picture.Height * 4) / 1024} KiB)\n");
-            foreach (var c in Enum.GetValues<Code>()) if (counts[(int)c] > 0) sb.Append($"  {c,-18} {counts[(int)c] / n,8}\n");
+            foreach (var c in Enum.GetValues<Code>()) if (counts[(int)c] > 0) sb.Append(CultureInfo.InvariantCulture, $"  {c,-18} {counts[(int)c] / n,8}\n");
             return sb.ToString();
         }
     }

@@ -17,13 +17,13 @@ internal sealed class UiPainter(TextureCache textures, TextPainter text)
     {
         k = UiSystem.Scale(screenSize);
         foreach (var canvas in UiSystem.CanvasesInDrawOrder(scene)) WalkFrom(canvas.Owner);
-        if (scene.Ui.FocusVisible && scene.Ui.Focused is { } focused && focused && focused.Owner.ActiveInHierarchy) DrawFocus(focused, (float)scene.Runtime.Clock);
+        if (scene.Ui.FocusVisible && scene.Ui.Focused is { } focused && focused && focused.Owner.ActiveInHierarchy) DrawFocus(focused);
     }
 
     static readonly RColor FocusColour = new(255, 214, 90, 255), FocusShadow = new(10, 12, 20, 200);
 
     /// <summary>A ring around the control the keyboard or gamepad would press.</summary>
-    void DrawFocus(UiButton b, float time)
+    void DrawFocus(UiButton b)
     {
         if (b.Owner.GetComponent<UiRect>() is not { } rect) return;
         var (cmin, csize) = rect.CanvasRect();

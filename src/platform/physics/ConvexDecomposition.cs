@@ -1,7 +1,6 @@
 using nkast.Aether.Physics2D;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Common.Decomposition;
-using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Inkroad.Platform;
 

@@ -1,10 +1,9 @@
-using System.Numerics;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Joints;
-using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Inkroad.Platform;
 
@@ -42,7 +41,7 @@ public sealed class PhysicsWorld : IDisposable
 
     // ---- registration ----
     internal void Register(RigidBody2D rb) { bodies.Add(rb); EnsureBody(rb); }
-    internal void Register(Collider2D c) { c.physicsSeq = ++joinedColliders; triggers.Add(c); c.MarkDirty(); }
+    internal void Register(Collider2D c) { c.physicsSeq = ++joinedColliders; c.MarkDirty(); }
     internal void Register(WheelJoint2D j) => joints.Add(j);
 
     internal void Unregister(RigidBody2D rb)
@@ -64,7 +63,6 @@ public sealed class PhysicsWorld : IDisposable
         RemoveFixtures(c);
         if (c.queued) { dirtyColliders.RemoveAt(QueueIndex(c.physicsSeq, out _)); c.queued = false; }
         c.physicsSeq = 0;
-        triggers.Remove(c);
     }
 
     internal void Unregister(WheelJoint2D j) { RemoveJoint(j); joints.Remove(j); }

@@ -21,9 +21,7 @@ internal sealed class TriggerReports(Scene scene)
     }
 
     public int Count => touching.Count;
-    // A pair is kept in the order its colliders joined the world, which each collider carries.
-    public void Add(Collider2D c) { }
-    public void Remove(Collider2D c) { }
+    // A pair is kept in the order its colliders joined the world, which each collider carries (physicsSeq).
 
     public void Report(World world)
     {

@@ -1,4 +1,3 @@
-using System.Numerics;
 using AetherWheel = nkast.Aether.Physics2D.Dynamics.Joints.WheelJoint;
 
 namespace Inkroad.Platform;

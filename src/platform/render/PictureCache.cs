@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Globalization;
 using System.Text;
 
 namespace Inkroad.Platform;
@@ -181,7 +182,7 @@ public sealed class PictureCache
         foreach (char c in name)
         {
             if (char.IsAsciiLetterOrDigit(c) || c is '-' or '_' or '~' || c == '.' && sb.Length > 0) sb.Append(c);
-            else sb.Append('%').Append(((int)c).ToString("x4"));
+            else sb.Append('%').Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
         }
         return sb.Length == 0 ? "%" : sb.ToString();
     }

@@ -315,8 +315,6 @@ public sealed class UiSystem(Scene scene)
 
     bool Held(Key k, InputState input) => input.KeyHeld(k) && !consumedKeys.Contains(k);
     bool WentDown(Key k, InputState input) => input.KeyWentDown(k) && !consumedKeys.Contains(k) && !usedTaps.Contains(k);
-    /// <summary>Pressed and released within the frame, and not already used by the back key or the focus.</summary>
-    bool TappedOnly(Key k, InputState input) => !input.KeyHeld(k) && input.KeysTapped.Contains(k) && !usedTaps.Contains(k);
     bool PadWentDown(PadButton b, InputState input) => input.PadWentDown(b) && (consumedPad & b) == 0;
 
     /// <summary>An interface action went down this frame through a key or button not already used up.</summary>
@@ -384,7 +382,6 @@ public sealed class UiSystem(Scene scene)
         }
 
         bool navigate = top != null || NavigateWithoutDialog;
-        var actions = scene.Runtime.Actions;
         CollectReachable(top?.Owner);
         if (navigate && FocusVisible && Focused != null && reachable.Contains(Focused) && ActionWentDown(UiActions.Confirm, input))
         {

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Inkroad.Platform;
 using static Inkroad.Scenes.Art.Gradient;
 

@@ -99,7 +99,7 @@ public sealed class Painter
         px[i + 3] = a + px[i + 3] * k;
     }
 
-    /// <summary>A vertical gradient over the whole picture, from <paramref name="top"/> at row 0 to <paramref name="bottom"/>.</summary>
+    /// <summary>A vertical gradient over the whole picture, through <paramref name="stops"/> from row 0 to the last row.</summary>
     public void Sky(params Color[] stops)
     {
         for (int y = 0; y < Height; y++)

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Inkroad.Garage;
-using Inkroad.Hazards;
 using Inkroad.Platform;
-using Inkroad.Progress;
 using Inkroad.Scenes.Art;
 using static Inkroad.Scenes.Garage.GarageUi;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Inkroad.Garage;
 using Inkroad.Platform;
 using Inkroad.Progress;
 using Inkroad.Run;

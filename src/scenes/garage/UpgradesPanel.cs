@@ -1,7 +1,6 @@
 using System.Numerics;
 using Inkroad.Garage;
 using Inkroad.Platform;
-using Inkroad.Scenes.Art;
 using static Inkroad.Scenes.Garage.GarageUi;
 
 namespace Inkroad.Scenes.Garage;

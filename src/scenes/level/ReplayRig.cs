@@ -2,7 +2,6 @@ using System.Numerics;
 using Inkroad.Platform;
 using Inkroad.Progress;
 using Inkroad.Replay;
-using Inkroad.Scenes.Art;
 
 namespace Inkroad.Scenes.Level;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Inkroad.Platform;
 using Inkroad.Progress;
 using Inkroad.Scenes;

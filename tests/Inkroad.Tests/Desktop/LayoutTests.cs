@@ -1,7 +1,6 @@
 using System.Numerics;
 using Inkroad.Platform;
 using Inkroad.Progress;
-using Inkroad.Scenes;
 
 namespace Inkroad.Tests.Desktop;
 

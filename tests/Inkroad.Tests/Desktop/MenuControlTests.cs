@@ -1,7 +1,6 @@
 using Inkroad.Platform;
 using Inkroad.Progress;
 using Inkroad.Scenes;
-using Inkroad.Vehicle;
 
 namespace Inkroad.Tests.Desktop;
 

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Inkroad.Platform;
 using Inkroad.Progress;
-using Inkroad.Scenes;
-using Inkroad.Vehicle;
 
 namespace Inkroad.Tests.Desktop;
 

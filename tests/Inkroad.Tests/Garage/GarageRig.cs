@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Inkroad.Platform;
 using Inkroad.Progress;
@@ -61,7 +62,7 @@ static class Parts
         var list = new SceneObject[Counts.CarCount];
         for (int i = 0; i < Counts.CarCount; i++)
         {
-            list[i] = scene.Add(new SceneObject(i.ToString()) { LocalPosition = new Vector3(3, 1, 0) }, cars);
+            list[i] = scene.Add(new SceneObject(i.ToString(CultureInfo.InvariantCulture)) { LocalPosition = new Vector3(3, 1, 0) }, cars);
             if (i > 0) list[i].SetActive(false);
         }
         var camera = scene.Add(new SceneObject(SceneNames.MainCamera, Tags.MainCamera));
@@ -87,7 +88,7 @@ static class Parts
     /// <summary>A roster entry: picture, two untouched children, two decor images, lock badge, price tag.</summary>
     public static SceneObject CarEntry(Scene scene, SceneObject roster, int car, int price, bool startsOwned = false)
     {
-        var entry = Child(scene, roster, car.ToString());
+        var entry = Child(scene, roster, car.ToString(CultureInfo.InvariantCulture));
         entry.AddComponent(new UiImage { color = SceneColour });
         entry.AddComponent(new Inkroad.Garage.Select_Car { Buy = startsOwned, Massa = 10 + car, Power = 100 + car, Speed = 1000 + car, Resor = 5, While = 50 });
         Child(scene, entry, "Name");

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Inkroad.Garage;
 using Inkroad.Platform;
 using Inkroad.Progress;

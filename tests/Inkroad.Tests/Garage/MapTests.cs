@@ -1,3 +1,4 @@
+using System.Globalization;
 using Inkroad.Garage;
 using Inkroad.Platform;
 using Inkroad.Progress;
@@ -17,7 +18,7 @@ public class MapTests
         var maps = scene.Add(new SceneObject("Maps_panel"));
         for (int m = 0; m < 4; m++)
         {
-            var button = scene.Add(new SceneObject(m.ToString()), maps);
+            var button = scene.Add(new SceneObject(m.ToString(CultureInfo.InvariantCulture)), maps);
             button.AddComponent(new UiImage { color = Parts.SceneColour });
             var yes = scene.Add(new SceneObject("yes_" + m), confirm);
             yes.SetActive(false);
@@ -59,7 +60,7 @@ public class MapTests
         Assert.Same(Pictures[map * 5], rig.Find(SceneNames.LayerPrefix + "0").Require<SpriteRenderer>().sprite);
     }
 
-    static SceneObject Button(GarageRig rig, int map) => rig.Find("Maps_panel").Children.Single(c => c.Name == map.ToString());
+    static SceneObject Button(GarageRig rig, int map) => rig.Find("Maps_panel").Children.Single(c => c.Name == map.ToString(CultureInfo.InvariantCulture));
     static Select_Map Map(GarageRig rig, int map) => Button(rig, map).Require<Select_Map>();
     static Color Colour(GarageRig rig, int map) => Button(rig, map).Require<UiImage>().Color;
     static SceneObject Confirm(GarageRig rig) => rig.Scene.AllObjects().Single(o => o.Name == "Confirm_buy");

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Inkroad.Garage;
 using Inkroad.Platform;
@@ -9,12 +10,13 @@ namespace Inkroad.Tests.Garage;
 public class RosterTests
 {
     static Select_Car Entry(GarageRig rig, int car) =>
-        rig.Find("Roster").Children.Single(c => c.Name == car.ToString()).Require<Select_Car>();
+        rig.Find("Roster").Children.Single(c => c.Name == car.ToString(CultureInfo.InvariantCulture)).Require<Select_Car>();
 
     static Color PictureOf(Select_Car entry) => entry.Owner.Require<UiImage>().Color;
     static Color Wing(GarageRig rig) => rig.Scene.FindWithTag(Tags.Krulo)!.Require<UiImage>().Color;
 
-    static void AllFour(GarageRig rig, Select_Car entry, Color expected)
+    /// <summary>The entry's picture and its two decor images, which a purchase or selection tints together.</summary>
+    static void AllThree(Select_Car entry, Color expected)
     {
         Assert.Equal(expected, PictureOf(entry));
         Assert.Equal(expected, entry.Owner.GetChild(2).Require<UiImage>().Color);
@@ -35,7 +37,7 @@ public class RosterTests
         Assert.Equal("0", rig.WalletText);
         Assert.Equal(1, rig.Store.GetInt("5"));
         Assert.Equal(5, rig.Store.GetInt(Keys.Car));
-        AllFour(rig, entry, Color.White);
+        AllThree(entry, Color.White);
         Assert.Equal(Color.White, Wing(rig));
         Assert.Equal(5, entry.Owner.ChildCount);            // the lock badge is gone
         Assert.False(entry.Owner.GetChild(4).ActiveSelf);   // the price tag, now child 4, is hidden
@@ -58,7 +60,7 @@ public class RosterTests
         Assert.Equal(499, rig.Money);
         Assert.False(rig.Store.HasKey("5"));
         Assert.False(rig.Store.HasKey(Keys.Car));
-        AllFour(rig, entry, Parts.SceneColour);
+        AllThree(entry, Parts.SceneColour);
         Assert.Equal(6, entry.Owner.ChildCount);
         Assert.True(entry.Owner.GetChild(5).ActiveSelf);
         Assert.Equal(0, rig.PlayCount(SceneNames.Garage));
@@ -75,10 +77,10 @@ public class RosterTests
             st.SetString(Keys.Active, "5");
         });
 
-        AllFour(rig, Entry(rig, 5), Color.White);
-        AllFour(rig, Entry(rig, 2), Parts.OwnedCarGrey);
-        AllFour(rig, Entry(rig, 0), Parts.OwnedCarGrey);    // owned from the scene data
-        AllFour(rig, Entry(rig, 7), Parts.SceneColour);
+        AllThree(Entry(rig, 5), Color.White);
+        AllThree(Entry(rig, 2), Parts.OwnedCarGrey);
+        AllThree(Entry(rig, 0), Parts.OwnedCarGrey);    // owned from the scene data
+        AllThree(Entry(rig, 7), Parts.SceneColour);
         Assert.True(Entry(rig, 2).Buy);
         Assert.False(Entry(rig, 7).Buy);
     }
@@ -87,7 +89,7 @@ public class RosterTests
     public void An_unowned_entry_named_in_Active_is_still_white_on_creation()
     {
         using var rig = new GarageRig(s => Parts.RosterScene(s), st => st.SetString(Keys.Active, "7"));
-        AllFour(rig, Entry(rig, 7), Color.White);
+        AllThree(Entry(rig, 7), Color.White);
         Assert.False(Entry(rig, 7).Buy);
     }
 
@@ -106,8 +108,8 @@ public class RosterTests
         Assert.Same(shown, camera.target);
         Assert.Equal(new Vector3(40, 7, 0), shown.Position);
         Assert.Single(rig.Find(SceneNames.ShowroomCars).Children, c => c.ActiveSelf);
-        AllFour(rig, Entry(rig, 3), Color.White);
-        AllFour(rig, Entry(rig, 0), Parts.OwnedCarGrey);
+        AllThree(Entry(rig, 3), Color.White);
+        AllThree(Entry(rig, 0), Parts.OwnedCarGrey);
     }
 
     [Fact]
@@ -117,8 +119,8 @@ public class RosterTests
         Entry(rig, 2).Select();
         Entry(rig, 5).Select();
 
-        AllFour(rig, Entry(rig, 2), Color.White);
-        AllFour(rig, Entry(rig, 5), Color.White);
+        AllThree(Entry(rig, 2), Color.White);
+        AllThree(Entry(rig, 5), Color.White);
         Assert.Equal("2", rig.Store.GetString(Keys.Active));
         Assert.Equal(5, rig.Store.GetInt(Keys.Car));
         Assert.True(rig.Find(SceneNames.ShowroomCars).GetChild(5).ActiveSelf);
@@ -146,8 +148,8 @@ public class RosterTests
 
         Entry(rig, 9).Select_buy_car();
 
-        AllFour(rig, Entry(rig, 4), Parts.OwnedCarGrey);
-        AllFour(rig, Entry(rig, 9), Parts.SceneColour);
+        AllThree(Entry(rig, 4), Parts.OwnedCarGrey);
+        AllThree(Entry(rig, 9), Parts.SceneColour);
         Assert.Equal("4", rig.Store.GetString(Keys.Active));
         Assert.Equal(4, rig.Store.GetInt(Keys.Car));
         Assert.Same(target, rig.Find(SceneNames.MainCamera).Require<CameraFollow>().target);

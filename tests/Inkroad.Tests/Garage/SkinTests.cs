@@ -1,3 +1,4 @@
+using System.Globalization;
 using Inkroad.Garage;
 using Inkroad.Platform;
 using Inkroad.Progress;
@@ -15,7 +16,7 @@ public class SkinTests
         var list = scene.Add(new SceneObject("Skins"));
         for (int i = 0; i < 7; i++)
         {
-            var entry = scene.Add(new SceneObject(i.ToString()), list);
+            var entry = scene.Add(new SceneObject(i.ToString(CultureInfo.InvariantCulture)), list);
             entry.AddComponent(new Buy_Skin { Buy = i == 0 });
             scene.Add(new SceneObject("Glow"), entry);
             var figure = Painted(scene, entry, "Figure");
@@ -37,7 +38,7 @@ public class SkinTests
         return o;
     }
 
-    static SceneObject Entry(GarageRig rig, int skin) => rig.Find("Skins").Children.Single(c => c.Name == skin.ToString());
+    static SceneObject Entry(GarageRig rig, int skin) => rig.Find("Skins").Children.Single(c => c.Name == skin.ToString(CultureInfo.InvariantCulture));
     static Buy_Skin Skin(GarageRig rig, int skin) => Entry(rig, skin).Require<Buy_Skin>();
 
     static IEnumerable<Color> PaintedSet(SceneObject entry)

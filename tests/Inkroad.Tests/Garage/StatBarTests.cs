@@ -1,3 +1,4 @@
+using System.Globalization;
 using Inkroad.Garage;
 using Inkroad.Platform;
 using Inkroad.Scenes;
@@ -33,7 +34,7 @@ public sealed class StatBarTests : IDisposable
     {
         var roster = game.Scene.AllObjects().Single(o => o.GetComponent<Apgrade>() != null);
         var upgrades = roster.Require<Apgrade>();
-        roster.Require<Carousel>().CentreOnEntry(roster.Children.Single(e => e.Name == car.ToString()));
+        roster.Require<Carousel>().CentreOnEntry(roster.Children.Single(e => e.Name == car.ToString(CultureInfo.InvariantCulture)));
 
         var expected = CarCharacteristics.Of(car);
         var shown = new (string Bar, float Base, float Upgraded, float Characteristic, float FullScale)[]

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Inkroad.Hazards;
 using Inkroad.Platform;
@@ -76,7 +77,7 @@ public class CoinTests
         c.Open();
         using var cmd = c.CreateCommand();
         cmd.CommandText = "SELECT int_value FROM progress WHERE key = 'Money'";
-        return Convert.ToInt32(cmd.ExecuteScalar());
+        return Convert.ToInt32(cmd.ExecuteScalar(), CultureInfo.InvariantCulture);
     }
 
     [Fact]

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Inkroad.Hazards;
 using Inkroad.Platform;
 using Inkroad.Progress;
 using Inkroad.Scenes;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Inkroad.Line;
 using Inkroad.Platform;
 using Inkroad.Progress;
 using Inkroad.Scenes.Tracks;
@@ -19,7 +18,6 @@ internal sealed class ScriptedPlayer(HeadlessGame game)
 
     Scene Level => game.Runtime.Shown.Scene!;
     SceneObject Car => Level.FindWithTag(Tags.Player)!;
-    LineFactory Factory => Level.Find(SceneNames.Lines)!.Require<LineFactory>();
     Camera2D Camera => Camera2D.Main(Level)!;
     public bool RunEnded => Level.Find(SceneNames.WinTrig) != null;
     public bool ReachedFinish => RunEnded && Car.Position.X >= Track.FinishX - 5;

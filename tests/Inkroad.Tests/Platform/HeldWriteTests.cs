@@ -1,3 +1,4 @@
+using System.Globalization;
 using Inkroad.Platform;
 using Microsoft.Data.Sqlite;
 
@@ -139,9 +140,9 @@ public sealed class HeldWriteTests : IDisposable
             var (verb, key, arg) = Parse(step);
             switch (verb)
             {
-                case "set": s.SetInt(key, int.Parse(arg)); break;
+                case "set": s.SetInt(key, int.Parse(arg, CultureInfo.InvariantCulture)); break;
                 case "text": s.SetString(key, arg); break;
-                case "add": s.AddInt(key, int.Parse(arg)); break;
+                case "add": s.AddInt(key, int.Parse(arg, CultureInfo.InvariantCulture)); break;
                 case "record": s.Records("runs").Set(key, new byte[] { 1, 2, (byte)reads.Count }); break;
             }
             reads.Add(Read(s, key, verb));

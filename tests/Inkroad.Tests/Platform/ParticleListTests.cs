@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Inkroad.Platform;
 
@@ -60,7 +61,7 @@ public sealed class ParticleListTests
                 case "show": target.Owner.SetActive(true); break;
                 case "destroy": w.Scene.Destroy(target.Owner); break;
                 case "frames":
-                    for (int i = 0; i < int.Parse(words[1]); i++) { w.Game.Step(); AssertWalkedListHoldsTheBusy(w.Scene, $"{name}: {step}, frame {i + 1}"); }
+                    for (int i = 0; i < int.Parse(words[1], CultureInfo.InvariantCulture); i++) { w.Game.Step(); AssertWalkedListHoldsTheBusy(w.Scene, $"{name}: {step}, frame {i + 1}"); }
                     break;
             }
             AssertWalkedListHoldsTheBusy(w.Scene, $"{name}: {step}");

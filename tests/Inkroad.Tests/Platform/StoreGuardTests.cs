@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Inkroad.KillProbe;
 using Inkroad.Platform;
 using Inkroad.Progress;
@@ -60,11 +61,11 @@ public sealed class StoreGuardTests : IDisposable
             var path = Path.Combine(folder, $"killed{kill}.db");
             SeedWallet(path);
             int waitFor = random.Next(1, 400), last = 0;
-            using (var child = StartProbe("purchases", path, Seed.ToString(), Steps.ToString()))
+            using (var child = StartProbe("purchases", path, Seed.ToString(CultureInfo.InvariantCulture), Steps.ToString(CultureInfo.InvariantCulture)))
             {
                 try
                 {
-                    while (last < waitFor && child.StandardOutput.ReadLine() is string line) last = int.Parse(line);
+                    while (last < waitFor && child.StandardOutput.ReadLine() is string line) last = int.Parse(line, CultureInfo.InvariantCulture);
                 }
                 finally
                 {
@@ -72,7 +73,7 @@ public sealed class StoreGuardTests : IDisposable
                     child.WaitForExit();
                 }
                 // Steps named after the one the kill was sent on also returned before it landed.
-                while (child.StandardOutput.ReadLine() is string line) last = int.Parse(line);
+                while (child.StandardOutput.ReadLine() is string line) last = int.Parse(line, CultureInfo.InvariantCulture);
             }
             Assert.True(last >= waitFor && last <= Steps, $"kill {kill}: the probe stopped after {last}");
             using var survivor = new ProgressStore(path);
@@ -187,7 +188,7 @@ public sealed class StoreGuardTests : IDisposable
         {
             using var after = new ProgressStore(StorePath);
             StoredValues.Repair(after);
-            Assert.Equal(expected.Trim('\''), text ? after.GetString(key) : after.GetInt(key).ToString());
+            Assert.Equal(expected.Trim('\''), text ? after.GetString(key) : after.GetInt(key).ToString(CultureInfo.InvariantCulture));
             Assert.Empty(capture.Lines);   // repaired, or already reported once: nothing more to say
         }
     }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Inkroad.Platform;
 
 namespace Inkroad.Tests.Platform;
@@ -78,7 +79,7 @@ public sealed class StoreTests : IDisposable
         {
             try
             {
-                while (last < 300 && child.StandardOutput.ReadLine() is string line) last = int.Parse(line);
+                while (last < 300 && child.StandardOutput.ReadLine() is string line) last = int.Parse(line, CultureInfo.InvariantCulture);
             }
             finally
             {

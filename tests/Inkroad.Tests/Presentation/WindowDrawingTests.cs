@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Inkroad.Platform;
 
@@ -66,7 +67,7 @@ public class WindowDrawingTests : IDisposable
 
         var strip = UiTestScene.Element(scene, canvas, "Strip", new Vector2(300, 620), new Vector2(500, 150));
         for (int i = 0; i < Entries.Length; i++)
-            UiTestScene.Element(scene, strip, i.ToString(), new Vector2(0, 75), new Vector2(100, 100)).AddComponent(new UiImage { color = Entries[i], cornerRadius = 12 });
+            UiTestScene.Element(scene, strip, i.ToString(CultureInfo.InvariantCulture), new Vector2(0, 75), new Vector2(100, 100)).AddComponent(new UiImage { color = Entries[i], cornerRadius = 12 });
         strip.AddComponent(new Carousel { spacing = 140 });
     }
 

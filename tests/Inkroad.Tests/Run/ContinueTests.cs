@@ -2,7 +2,6 @@ using System.Numerics;
 using Inkroad.Line;
 using Inkroad.Platform;
 using Inkroad.Progress;
-using Inkroad.Run;
 using Inkroad.Vehicle;
 
 namespace Inkroad.Tests.Run;

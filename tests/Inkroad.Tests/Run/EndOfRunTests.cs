@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Inkroad.Line;
 using Inkroad.Platform;
@@ -70,7 +71,7 @@ public class EndOfRunTests
         level.Touch("Ground", Tags.Ground);
         Assert.Equal("+" + earned, level.Text(SceneNames.MoneyPlus));
         Assert.Equal(expected, level.Store.GetInt(Keys.RecordMoney));
-        Assert.Equal(expected.ToString(), level.Text(SceneNames.MoneyPlusRecord));
+        Assert.Equal(expected.ToString(CultureInfo.InvariantCulture), level.Text(SceneNames.MoneyPlusRecord));
     }
 
     [Theory]

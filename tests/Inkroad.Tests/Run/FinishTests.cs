@@ -1,6 +1,5 @@
 using Inkroad.Platform;
 using Inkroad.Progress;
-using Inkroad.Run;
 
 namespace Inkroad.Tests.Run;
 

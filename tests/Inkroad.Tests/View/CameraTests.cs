@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Inkroad.Platform;
 using Inkroad.Progress;
@@ -115,7 +116,7 @@ public class CameraTests
         var cars = SceneKit.Obj(scene, SceneNames.ShowroomCars);
         for (int n = 0; n < Counts.CarCount; n++)
         {
-            var car = SceneKit.Obj(scene, n.ToString(), cars, new Vector3(n * 5, 0, 0));
+            var car = SceneKit.Obj(scene, n.ToString(CultureInfo.InvariantCulture), cars, new Vector3(n * 5, 0, 0));
             car.AddComponent(new RigidBody2D { bodyType = BodyType.Kinematic });
         }
         var camera = SceneKit.Obj(scene, SceneNames.MainCamera, tag: Tags.MainCamera);

@@ -4,7 +4,6 @@ using Inkroad.Platform;
 using Inkroad.Progress;
 using Inkroad.Scenes;
 using Inkroad.Scenes.Tracks;
-using Inkroad.View;
 
 namespace Inkroad.Tests.View;
 

@@ -31,7 +31,7 @@ static class Hopper
 
     static void Jeep(CarKit k)
     {
-        var hull = k.Hull(Polygon.Of(-1.0f, -0.12f, -1.0f, 0.22f, -0.45f, 0.22f, -0.40f, 0.08f, 0.05f, 0.08f, 0.18f, 0.24f, 0.98f, 0.24f, 1.02f, 0.10f, 1.0f, -0.16f, 0.3f, -0.42f, -0.3f, -0.42f), smooth: 1);
+        k.Hull(Polygon.Of(-1.0f, -0.12f, -1.0f, 0.22f, -0.45f, 0.22f, -0.40f, 0.08f, 0.05f, 0.08f, 0.18f, 0.24f, 0.98f, 0.24f, 1.02f, 0.10f, 1.0f, -0.16f, 0.3f, -0.42f, -0.3f, -0.42f), smooth: 1);
         k.Glass(0.12f, 0.26f, 0.22f, 0.26f, 0.20f, 0.44f, 0.11f, 0.44f);
         k.Part(new Circle(-0.84f, 0.10f, 0.17f), Hex(0x26262C));
         k.Part(new Circle(-0.84f, 0.10f, 0.08f), Hex(0x9A9F8A));
