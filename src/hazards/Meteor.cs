@@ -14,6 +14,22 @@ public sealed class Meteor : Component
     public const float Push = 15;
     public const float Lifetime = 10;
     bool burst;
+    /// <summary>Where the meteor goes once its fragments are gone, to fall again; without one it is destroyed.</summary>
+    [NotCopied] internal Spawn_Meteor? Spawner;
+
+    /// <summary>Whole and falling again, as the template is.</summary>
+    internal void Rearm()
+    {
+        burst = false;
+        Require<SpriteRenderer>().Enabled = true;
+        var trail = Require<TrailRenderer>();
+        trail.Clear();
+        trail.Enabled = true;
+        var body = Require<RigidBody2D>();
+        body.Simulated = true;
+        body.Velocity = Vector2.Zero;
+        body.AngularVelocity = 0;
+    }
 
     protected override void TriggerBegin(Collider2D other)
     {
@@ -29,7 +45,8 @@ public sealed class Meteor : Component
         {
             var child = Owner.GetChild(i);
             child.SetActive(true);
-            if (i == 0) continue;   // the flash is only shown
+            // The flash is only shown; one used before plays again (a new one plays as it is made).
+            if (i == 0) { child.GetComponent<ParticleSystem>()?.Play(); continue; }
             int a = Random.Range(0, 2);
             int b = Random.Range(-1, 2);
             child.Require<RigidBody2D>().AddImpulse(new Vector2(Push * a, Push * b));
@@ -41,6 +58,7 @@ public sealed class Meteor : Component
     IEnumerator<Wait> RemoveLater()
     {
         yield return Wait.For(Lifetime);
-        Destroy(Owner);
+        if (Spawner != null && Spawner) Spawner.Return(Owner);
+        else Destroy(Owner);
     }
 }

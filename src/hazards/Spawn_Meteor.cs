@@ -5,7 +5,11 @@ using Inkroad.View;
 
 namespace Inkroad.Hazards;
 
-/// <summary>On the meteor map, drops a meteor of random size at a random place along the track every few seconds.</summary>
+/// <summary>
+/// On the meteor map, drops a meteor of random size at a random place along the track every few seconds.
+/// A meteor that has done its work comes back here and falls again as the next one, so a storm makes
+/// each meteor object once and costs what is in the air, not what has fallen.
+/// </summary>
 public sealed class Spawn_Meteor : Component
 {
     public const int MeteorMap = 1;
@@ -15,6 +19,7 @@ public sealed class Spawn_Meteor : Component
     /// <summary>Seconds between meteors ("Chastota": frequency).</summary>
     public float Chastota;
     public SceneObject? Meteor;
+    [NotCopied] readonly Stack<SceneObject> idle = new();
 
     protected override void FirstRun()
     {
@@ -31,8 +36,34 @@ public sealed class Spawn_Meteor : Component
             Owner.Position = new Vector3(Random.Range(MinX, MaxXExclusive), p.Y, p.Z);
             float s = Random.Range(MinScale, MaxScale);
             template.LocalScale = new Vector3(s, s, 1);
-            Copy(template, Owner.Position);
+            if (idle.TryPop(out var again)) Rearm(again, template, Owner.Position);
+            else Copy(template, Owner.Position).Require<Meteor>().Spawner = this;
             yield return Wait.For(Chastota);
         }
+    }
+
+    /// <summary>A meteor whose fragments are gone: switched off until it falls again.</summary>
+    internal void Return(SceneObject meteor)
+    {
+        Scene.Shelve(meteor);
+        idle.Push(meteor);
+    }
+
+    /// <summary>Puts a returned meteor back as a fresh copy of the template would be, here, and lets it fall.</summary>
+    static void Rearm(SceneObject meteor, SceneObject template, Vector3 at)
+    {
+        meteor.LocalScale = template.LocalScale;
+        meteor.Rotation = template.Rotation;
+        meteor.Position = at;
+        for (int i = 0; i < meteor.ChildCount && i < template.ChildCount; i++)
+        {
+            var child = meteor.GetChild(i); var shape = template.GetChild(i);
+            child.SetActive(shape.ActiveSelf);
+            child.LocalPosition = shape.LocalPosition;
+            child.LocalRotation = shape.LocalRotation;
+            if (child.GetComponent<RigidBody2D>() is { } fragment) { fragment.Velocity = Vector2.Zero; fragment.AngularVelocity = 0; }
+        }
+        meteor.Require<Meteor>().Rearm();
+        meteor.SetActive(true);
     }
 }

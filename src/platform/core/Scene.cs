@@ -174,6 +174,23 @@ public sealed class Scene
         return copy;
     }
 
+    /// <summary>
+    /// Switches the object off and takes its bodies and colliders out of the physics world, as destroying
+    /// it would; switched on again, they join the world as a new copy's would, so an object used again
+    /// (from a pool) plays exactly as a fresh copy of it.
+    /// </summary>
+    public void Shelve(SceneObject obj)
+    {
+        obj.SetActive(false);
+        foreach (var o in obj.SelfAndDescendants())
+            foreach (var c in o.components)
+                switch (c)
+                {
+                    case RigidBody2D rb: rb.LeaveWorld(); break;
+                    case Collider2D col: col.LeaveWorld(); break;
+                }
+    }
+
     /// <summary>From this call on the object and its children count as absent; they leave the lists at the end of the frame.</summary>
     public void Destroy(SceneObject obj)
     {

@@ -36,6 +36,7 @@ public sealed class RigidBody2D : Component
     [NotCopied] Vector2 pendingVelocity;
     [NotCopied] float pendingAngular;
     [NotCopied] Action? poseHandler;
+    [NotCopied] bool outOfWorld;   // shelved: it joins the world again when switched on, as a new one would
 
     PhysicsWorld World => Scene.Physics;
 
@@ -99,7 +100,22 @@ public sealed class RigidBody2D : Component
         Owner.PoseChanged += poseHandler;
         World.Register(this);
     }
-    protected internal override void OnEnabled() { if (body != null) World.ApplyEnabled(this); }
+    protected internal override void OnEnabled()
+    {
+        if (outOfWorld) { outOfWorld = false; World.Register(this); }
+        else if (body != null) World.ApplyEnabled(this);
+    }
+
+    /// <summary>Leaves the physics world as a destroyed body does, forgetting its speeds (see <see cref="Scene.Shelve"/>).</summary>
+    internal void LeaveWorld()
+    {
+        if (!World.Holds(this)) return;
+        World.Unregister(this);
+        outOfWorld = true;
+        restTimer = 0;
+        pendingVelocity = Vector2.Zero;
+        pendingAngular = 0;
+    }
     protected internal override void OnDisabled() { if (body != null) World.ApplyEnabled(this); }
     protected internal override void OnDestroyed()
     {

@@ -23,6 +23,7 @@ public abstract class Collider2D : Component
     [NotCopied] internal RigidBody2D? attachedTo;
     [NotCopied] internal Body? ownStaticBody;
     [NotCopied] Action? poseHandler;
+    [NotCopied] bool outOfWorld;   // shelved: it joins the world again when switched on, as a new one would
 
     /// <summary>The rigid body this collider moves with, if any.</summary>
     public RigidBody2D? AttachedBody => attachedTo;
@@ -55,8 +56,20 @@ public abstract class Collider2D : Component
         Owner.PoseChanged += poseHandler;
         Scene.Physics.Register(this);
     }
-    protected internal override void OnEnabled() => MarkDirty();
+    protected internal override void OnEnabled()
+    {
+        if (outOfWorld) { outOfWorld = false; Scene.Physics.Register(this); }
+        MarkDirty();
+    }
     protected internal override void OnDisabled() { MarkDirty(); Scene.Physics.RemoveFixtures(this); }
+
+    /// <summary>Leaves the physics world as a destroyed collider does (see <see cref="Scene.Shelve"/>).</summary>
+    internal void LeaveWorld()
+    {
+        if (physicsSeq == 0) return;
+        Scene.Physics.Unregister(this);
+        outOfWorld = true;
+    }
     protected internal override void OnDestroyed()
     {
         if (poseHandler != null) Owner.PoseChanged -= poseHandler;

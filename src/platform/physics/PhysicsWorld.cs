@@ -44,6 +44,8 @@ public sealed class PhysicsWorld : IDisposable
     internal void Register(Collider2D c) { c.physicsSeq = ++joinedColliders; c.MarkDirty(); }
     internal void Register(WheelJoint2D j) => joints.Add(j);
 
+    internal bool Holds(RigidBody2D rb) => bodies.Contains(rb);
+
     internal void Unregister(RigidBody2D rb)
     {
         bodies.Remove(rb);

@@ -61,4 +61,6 @@ public sealed class TrailRenderer : Renderer
     public Color startColor = Color.White, endColor = Color.Clear;
     [NotCopied] internal readonly List<(Vector2 pos, float age)> points = new();
     public IReadOnlyList<(Vector2 pos, float age)> Points => points;
+    /// <summary>Forgets the points drawn so far (an object used again starts without a trail).</summary>
+    public void Clear() => points.Clear();
 }

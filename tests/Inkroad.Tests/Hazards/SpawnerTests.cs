@@ -1,4 +1,6 @@
 using Inkroad.Hazards;
+using Inkroad.Platform;
+using Inkroad.Scenes.Tracks;
 
 namespace Inkroad.Tests.Hazards;
 
@@ -35,6 +37,53 @@ public class SpawnerTests
         Assert.Single(HazardScene.Meteors(kit));   // the first one comes at once
         kit.Game.StepSeconds(3.05f);
         Assert.Equal(4, HazardScene.Meteors(kit).Count());
+    }
+
+    [Fact]
+    public void A_storm_makes_each_meteor_once_and_one_used_again_falls_and_bursts_as_a_new_copy()
+    {
+        using var kit = new HazardScene { Chastota = 0.5f }.Kit(1);
+        var template = HazardTemplates.Meteor();
+        int spawned = 0, rearmed = 0, burstAgain = 0;
+        var falling = new HashSet<SceneObject>(ReferenceEqualityComparer.Instance);
+        var usedBefore = new HashSet<SceneObject>(ReferenceEqualityComparer.Instance);
+        for (int frame = 0; frame < 40 * 60; frame++)
+        {
+            kit.Game.Step();
+            foreach (var m in HazardScene.Meteors(kit))
+            {
+                bool whole = m.Require<SpriteRenderer>().Enabled;
+                if (!m.ActiveSelf) { falling.Remove(m); usedBefore.Add(m); continue; }
+                if (whole && falling.Add(m))
+                {
+                    spawned++;
+                    if (!usedBefore.Contains(m)) continue;
+                    // Back as the template made it: whole, simulated, at rest, its children hidden where they started.
+                    rearmed++;
+                    var body = m.Require<RigidBody2D>();
+                    Assert.True(body.Simulated && m.Require<TrailRenderer>().Enabled);
+                    Assert.True(m.Require<TrailRenderer>().Points.Count <= 2, "a meteor used again starts without the old trail");
+                    Assert.InRange(body.Velocity.Length(), 0, 0.5f);
+                    for (int i = 0; i < m.ChildCount; i++)
+                    {
+                        Assert.False(m.GetChild(i).ActiveSelf);
+                        Assert.Equal(template.GetChild(i).LocalPosition, m.GetChild(i).LocalPosition);
+                    }
+                }
+                else if (!whole && falling.Remove(m) && usedBefore.Contains(m))
+                {
+                    // Its burst shows the flash playing and throws every fragment.
+                    burstAgain++;
+                    Assert.True(m.GetChild(0).ActiveSelf && m.GetChild(0).Require<ParticleSystem>().Particles.Count > 0, "the flash did not play again");
+                    for (int i = 1; i < m.ChildCount; i++) Assert.True(m.GetChild(i).ActiveSelf && m.GetChild(i).Require<RigidBody2D>().IsAwake);
+                }
+            }
+        }
+        Assert.True(spawned >= 75, $"only {spawned} meteors fell");
+        Assert.True(rearmed > 40 && burstAgain > 40, $"{rearmed} meteors fell again and {burstAgain} burst again");
+        // Each object is made once: as many as are in play at a time (a fall and ten seconds), not one a spawn.
+        Assert.InRange(HazardScene.Meteors(kit).Count(), 20, 35);
+        kit.AssertNothingStopped();
     }
 
     [Theory]
