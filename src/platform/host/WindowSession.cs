@@ -73,12 +73,23 @@ internal sealed class WindowSession : IDisposable
     /// <summary>Whether edges are smoothed by multisampling.</summary>
     public bool AntiAliased { get; }
 
+    const int OpenAttempts = 3;
+
     static void Open(int width, int height, bool multisampled)
     {
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (multisampled ? ConfigFlags.Msaa4xHint : 0));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(width, height, "Inkroad");
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the game window could not be opened");
+        // A display server that is slow to answer (a machine under heavy load: the test suite saw it about one
+        // run in ten at load average 38) can refuse one opening that a moment later succeeds. A failed opening
+        // leaves nothing behind to close, so it is simply tried again a few times before the game gives up.
+        for (int attempt = 1; ; attempt++)
+        {
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (multisampled ? ConfigFlags.Msaa4xHint : 0));
+            Raylib.InitWindow(width, height, "Inkroad");
+            if (Raylib.IsWindowReady()) return;
+            if (attempt == OpenAttempts) throw new InvalidOperationException("the game window could not be opened");
+            Log.Info($"the game window did not open (attempt {attempt} of {OpenAttempts}); trying again");
+            Thread.Sleep(250 * attempt);
+        }
     }
 
     public static Vector2 ScreenSize => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

@@ -55,7 +55,7 @@ static class Parts
         scene.Add(new SceneObject(SceneNames.Maps)).AddComponent(new AudioSource());
     }
 
-    /// <summary>"Main Camera" following car 0 of "Car", with one child per car, standing at (3, 1).</summary>
+    /// <summary>"Main Camera" following car 0 of "Car", with one child per car (a body each), standing at (3, 1).</summary>
     public static SceneObject[] Showroom(Scene scene)
     {
         var cars = scene.Add(new SceneObject(SceneNames.ShowroomCars));
@@ -63,6 +63,8 @@ static class Parts
         for (int i = 0; i < Counts.CarCount; i++)
         {
             list[i] = scene.Add(new SceneObject(i.ToString(CultureInfo.InvariantCulture)) { LocalPosition = new Vector3(3, 1, 0) }, cars);
+            // The camera reads the shown car's speed from its body; a kinematic one stands where it is put.
+            list[i].AddComponent(new RigidBody2D { bodyType = BodyType.Kinematic });
             if (i > 0) list[i].SetActive(false);
         }
         var camera = scene.Add(new SceneObject(SceneNames.MainCamera, Tags.MainCamera));

@@ -19,8 +19,11 @@ public class MenuTests
         Parts.Wallet(scene);
         scene.Find(SceneNames.Garage)!.AddComponent(new Sound_maps());
         scene.Add(new SceneObject(SceneNames.Cameras)).AddComponent(new AudioSource { loop = true }).Owner.AddComponent(new Music_maps());
-        var car = scene.Add(new SceneObject("car"));
+        // The car stands first in the showroom, where the garage's camera looks for the chosen car.
+        var showroom = scene.Add(new SceneObject(SceneNames.ShowroomCars));
+        var car = scene.Add(new SceneObject("car"), showroom);
         car.AddComponent(new RigidBody2D());
+        for (int i = 1; i < Counts.CarCount; i++) scene.Add(new SceneObject("parked"), showroom).SetActive(false);
         foreach (var name in new[] { "rear", "front" })
         {
             var wheel = scene.Add(new SceneObject(name), car);

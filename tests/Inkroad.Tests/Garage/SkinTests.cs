@@ -159,11 +159,13 @@ public class SkinTests
         rider.SetActive(true);
         Assert.Same(skins[5], rider.Require<SpriteRenderer>().sprite);
 
-        // An index outside the sprites keeps the sprite shown.
+        // An index outside the sprites keeps the sprite shown; the rider's step stops and says so once.
+        using var capture = new Inkroad.Tests.Platform.LogCapture();
         rig.Store.SetInt(Keys.Scin, 9);
         rider.SetActive(false);
         rider.SetActive(true);
         Assert.Same(skins[5], rider.Require<SpriteRenderer>().sprite);
+        Assert.Equal(new[] { "[inkroad] warning: Select_Scin on 'Rider' stopped its enabled: Index was outside the bounds of the array." }, capture.Lines);
     }
 
     [Fact]

@@ -16,6 +16,9 @@ public sealed class StatBarTests : IDisposable
     {
         game = new HeadlessGame(GameScenes.All, store.Path);
         game.Step(3);
+        // The roster is turned as a player turns it: with the garage open, whose wing the choice tints.
+        game.Scene.Find("Garage_button")!.Require<UiButton>().onPress.Raise();
+        game.Step();
     }
 
     public void Dispose()

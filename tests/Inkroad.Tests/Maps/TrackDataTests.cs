@@ -19,8 +19,9 @@ public class TrackDataTests
             for (int j = i + 2; j < o.Length; j++)
             {
                 if (i == 0 && j == o.Length - 1) continue;   // neighbours across the closing edge
-                Assert.False(Cross(o[i], o[(i + 1) % o.Length], o[j], o[(j + 1) % o.Length]),
-                    $"map {map}: outline edges {i} and {j} cross near ({o[i].X}, {o[i].Y})");
+                // The message is made only for a crossing: made for every pair, it was most of the test's time.
+                if (Cross(o[i], o[(i + 1) % o.Length], o[j], o[(j + 1) % o.Length]))
+                    Assert.Fail($"map {map}: outline edges {i} and {j} cross near ({o[i].X}, {o[i].Y})");
             }
     }
 

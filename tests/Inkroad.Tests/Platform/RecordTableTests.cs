@@ -62,7 +62,11 @@ public sealed class RecordTableTests : IDisposable
             cmd.CommandText = "CREATE TABLE records_x(key TEXT, data TEXT)";
             cmd.ExecuteNonQuery();
         }
-        using (var s = new ProgressStore(StorePath)) Assert.Equal(0, s.GetInt(Keys.Money));
+        using (var capture = new LogCapture())
+        {
+            using (var s = new ProgressStore(StorePath)) Assert.Equal(0, s.GetInt(Keys.Money));
+            Assert.Single(capture.Lines, l => l.Contains("is not a store of this game (it also holds the table 'records_x')"));
+        }
         Assert.Single(folder.GetFiles("progress.db.not-ours-*"));
     }
 

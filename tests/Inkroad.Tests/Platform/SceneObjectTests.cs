@@ -158,14 +158,11 @@ public sealed class SceneObjectTests
         button.onPress.Bind(counter, static c => c.Fail()).Bind(counter, static c => c.Press());
 
         var copy = w.Scene.Copy(template, Vector3.Zero, 0, null);
-        var logged = new List<string>();
-        var sink = Log.Sink;
-        Log.Sink = logged.Add;
-        try { copy.Require<UiButton>().onPress.Raise(); }
-        finally { Log.Sink = sink; }
+        using var capture = new LogCapture();
+        copy.Require<UiButton>().onPress.Raise();
 
         Assert.Equal((0, 1), (counter.presses, copy.Require<Counter>().presses));
-        Assert.Equal(new[] { "[inkroad] warning: Counter: static c => c.Fail() failed: no coins" }, logged);
+        Assert.Equal(new[] { "[inkroad] warning: Counter: static c => c.Fail() failed: no coins" }, capture.Lines);
     }
 
     sealed class Ticker : Component

@@ -200,11 +200,13 @@ public sealed class StoreGuardTests : IDisposable
     public void A_level_started_from_hostile_indices_has_its_car_rider_and_map(string key, int value)
     {
         Raw($"INSERT INTO progress VALUES('{key}', {value}, NULL)");
+        using var capture = new LogCapture();
         using var game = new HeadlessGame(GameScenes.All, StorePath, SceneNames.LevelScene, seed: 2);
         game.Step(5);
         Assert.NotNull(game.Scene.FindWithTag(Tags.Player));
         Assert.NotNull(game.Scene.Find(SceneNames.Head));
         Assert.Equal(0, game.Runtime.Store.GetInt(key));
+        Assert.Equal(new[] { $"[inkroad] warning: the stored \"{key}\" = {value} is out of its range; it was reset to 0" }, capture.Lines);
     }
 
     /// <summary>Files that are not a store of this game, each with the SQL that makes it.</summary>

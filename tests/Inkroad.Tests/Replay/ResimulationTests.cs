@@ -97,6 +97,7 @@ public sealed class ResimulationTests
     {
         using var run = new RecordedRun(map: 0);
         run.Hold(Key.Right, 600);
+        using var capture = new Inkroad.Tests.Platform.LogCapture();
         using var replay = new Resimulation(ReplayFormat.Decode(ReplayFormat.Encode(run.Log)), GameScenes.All);
         while (replay.Recorder.Steps < 250) replay.StepFrame();
         int changedAfter = replay.Recorder.Steps;
@@ -107,5 +108,6 @@ public sealed class ResimulationTests
         Assert.Equal(expected, replay.PartedAtStep);
         Assert.True(replay.Frame < replay.Length, "the replay went on after it parted");
         Assert.Equal("this replay parts from this game at " + ReplayText.Clock(expected * Runtime.FixedStepSeconds), replay.PartedMessage);
+        Assert.Single(capture.Lines, l => l.EndsWith(replay.PartedMessage!, StringComparison.Ordinal));
     }
 }

@@ -1,0 +1,85 @@
+using Inkroad.Platform;
+using Inkroad.Progress;
+using Inkroad.Scenes;
+
+namespace Inkroad.Tests.Garage;
+
+/// <summary>
+/// The prices the real garage shows and charges, pinned as the game sells them: written out here rather than
+/// read from the definitions, so a price changed by mistake fails. One coin short buys nothing; the exact price
+/// buys and leaves nothing.
+/// </summary>
+public sealed class PriceTests : IDisposable
+{
+    readonly TempStore store = new();
+    readonly HeadlessGame game;
+
+    public PriceTests()
+    {
+        game = new HeadlessGame(GameScenes.All, store.Path);
+        game.Step(3);
+        game.Scene.Find("Garage_button")!.Require<UiButton>().onPress.Raise();
+        game.Step();
+    }
+
+    public void Dispose()
+    {
+        game.Dispose();
+        store.Dispose();
+    }
+
+    ProgressStore Store => game.Runtime.Store;
+
+    static string PriceText(SceneObject tag) => tag.GetChild(0).Require<UiText>().Text;
+
+    [Theory]
+    [InlineData(1, "Pebble GT", 300)]
+    [InlineData(2, "Hopper", 600)]
+    [InlineData(3, "Mule", 1000)]
+    [InlineData(4, "Swift", 1500)]
+    [InlineData(5, "Kangaroo", 2200)]
+    [InlineData(6, "Flatline", 3000)]
+    [InlineData(7, "Dustdevil", 4000)]
+    [InlineData(8, "Cruiser", 5500)]
+    [InlineData(9, "Sprinter", 7000)]
+    [InlineData(10, "Hauler", 9000)]
+    [InlineData(11, "Feather", 12000)]
+    [InlineData(12, "Tourer", 16000)]
+    [InlineData(13, "Bigfoot", 21000)]
+    [InlineData(14, "Comet", 28000)]
+    public void A_car_shows_its_price_and_costs_exactly_that(int car, string name, int price)
+    {
+        string key = Display.Plain(car);
+        var entry = game.Scene.AllObjects().Single(o => o.Name == key && o.GetComponent<Inkroad.Garage.Select_Car>() != null);
+        Assert.Equal(name, entry.GetChild(0).Require<UiText>().Text);
+        Assert.Equal(Display.Plain(price), PriceText(entry.GetChild(5)));
+
+        Store.SetInt(Keys.Money, price - 1);
+        entry.Require<UiButton>().onPress.Raise();
+        Assert.Equal((price - 1, false), (Store.GetInt(Keys.Money), Store.HasKey(key)));
+
+        Store.SetInt(Keys.Money, price);
+        entry.Require<UiButton>().onPress.Raise();
+        Assert.Equal((0, 1), (Store.GetInt(Keys.Money), Store.GetInt(key)));
+    }
+
+    [Theory]
+    [InlineData(1, 1500)]
+    [InlineData(2, 4000)]
+    [InlineData(3, 8000)]
+    public void A_map_shows_its_price_and_costs_exactly_that(int map, int price)
+    {
+        string key = Display.Plain(map);
+        var button = game.Scene.AllObjects().Single(o => o.Name == "Maps_panel").FindChild(key)!;
+        Assert.Equal(Display.Plain(price), PriceText(button.GetChild(2)));
+
+        Store.SetInt(Keys.Money, price - 1);
+        button.Require<UiButton>().onPress.Raise();
+        Assert.False(game.Scene.Find("yes_" + key)?.ActiveSelf ?? false, "one coin short still asked to confirm");
+
+        Store.SetInt(Keys.Money, price);
+        button.Require<UiButton>().onPress.Raise();
+        game.Scene.Find("yes_" + key)!.Require<UiButton>().onPress.Raise();
+        Assert.Equal((0, 1), (Store.GetInt(Keys.Money), Store.GetInt(Keys.MapOwned + key)));
+    }
+}
