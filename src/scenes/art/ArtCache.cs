@@ -14,6 +14,9 @@ public static class ArtCache
     /// <summary>Where pictures are kept between starts; none in tests, so every test paints what it shows.</summary>
     public static PictureCache? Disk { get; set; }
 
+    /// <summary>The names of the pictures painted (or read back) so far in this process.</summary>
+    internal static string[] Names() { lock (sprites) return sprites.Keys.ToArray(); }
+
     public static Sprite Get(string name, Func<PixelImage> paint, float pixelsPerUnit = 100, Vector2? pivot = null)
     {
         lock (sprites)

@@ -3,27 +3,52 @@ using Inkroad.Platform;
 namespace Inkroad.Scenes.Art;
 
 /// <summary>
-/// Every picture of <see cref="GameArt"/>, one of each, in a fixed order: what the picture checks walk
-/// through and what the contact-sheet tool lays out.
+/// Every picture of <see cref="GameArt"/>, the one list of them: start-up paints (or reads back from the disk
+/// cache) what it lists before play, and the picture checks and the contact-sheet tool walk through it. A
+/// picture added to <see cref="GameArt"/> is added here, or it is painted in the middle of play.
 /// </summary>
 public static class ArtCatalogue
 {
-    public static IEnumerable<Sprite> Every()
+    /// <summary>The pictures in groups, each painted as one job of the start-up's parallel painting.</summary>
+    public static IReadOnlyList<Func<IEnumerable<Sprite>>> Groups { get; } = MakeGroups();
+
+    /// <summary>Every picture, one of each, in a fixed order.</summary>
+    public static IEnumerable<Sprite> Every() => Groups.SelectMany(g => g()).Distinct();
+
+    static List<Func<IEnumerable<Sprite>>> MakeGroups()
     {
-        for (int c = 0; c < GameArt.CarCount; c++) { yield return GameArt.CarBody(c); yield return GameArt.CarWheel(c); yield return GameArt.CarShowroom(c); yield return GameArt.CarIcon(c); }
-        for (int s = 0; s < GameArt.SkinCount; s++)
-        {
-            yield return GameArt.Rider(s); yield return GameArt.RiderHead(s);
-            for (int p = 0; p < RiderLook.PartCount; p++) yield return GameArt.RiderPart(s, p);
-        }
+        var groups = new List<Func<IEnumerable<Sprite>>>();
+        for (int m = 0; m < GameArt.MapCount; m++)
+            for (int l = 0; l < GameArt.LayerCount; l++) { int map = m, layer = l; groups.Add(() => [GameArt.Background(map, layer)]); }
+        for (int c = 0; c < GameArt.CarCount; c++) { int car = c; groups.Add(() => [GameArt.CarBody(car), GameArt.CarWheel(car), GameArt.CarShowroom(car), GameArt.CarIcon(car)]); }
+        for (int s = 0; s < GameArt.SkinCount; s++) { int skin = s; groups.Add(() => Rider(skin)); }
+        groups.Add(Pickups);
+        groups.Add(Interface);
+        groups.Add(() => GameArt.IconNames.Select(GameArt.Icon));
+        groups.Add(() => GameArt.Medals().Select(m => m!));
+        return groups;
+    }
+
+    static IEnumerable<Sprite> Rider(int skin)
+    {
+        yield return GameArt.Rider(skin);
+        yield return GameArt.RiderHead(skin);
+        for (int p = 0; p < RiderLook.PartCount; p++) yield return GameArt.RiderPart(skin, p);
+    }
+
+    static IEnumerable<Sprite> Pickups()
+    {
         foreach (var v in new[] { 1, 5, 10, 25 }) yield return GameArt.Coin(v);
-        yield return GameArt.CoinShine; yield return GameArt.Meteor;
+        yield return GameArt.CoinShine;
+        yield return GameArt.Meteor;
         for (int i = 1; i <= GameArt.FragmentCount; i++) yield return GameArt.MeteorFragment(i);
         for (int i = 0; i < GameArt.StoneCount; i++) yield return GameArt.Stone(i);
-        yield return GameArt.FinishFlag; yield return GameArt.Checkpoint; yield return GameArt.Pen; yield return GameArt.Needle;
-        yield return GameArt.Dial; yield return GameArt.Particle; yield return GameArt.LockBadge; yield return GameArt.Star;
-        yield return GameArt.Panel; yield return GameArt.WhiteSquare;
-        foreach (var n in GameArt.IconNames) yield return GameArt.Icon(n);
-        for (int m = 0; m < GameArt.MapCount; m++) for (int l = 0; l < GameArt.LayerCount; l++) yield return GameArt.Background(m, l);
+        yield return GameArt.FinishFlag;
+        yield return GameArt.Checkpoint;
+        yield return GameArt.Pennant;
+        for (int m = 0; m < GameArt.MapCount; m++) { yield return GameArt.PoolSurface(m); yield return GameArt.PoolDepth(m); }
     }
+
+    static IEnumerable<Sprite> Interface() =>
+        [GameArt.Pen, GameArt.Needle, GameArt.Dial, GameArt.Particle, GameArt.LockBadge, GameArt.Star, GameArt.Panel, GameArt.WhiteSquare];
 }

@@ -91,22 +91,6 @@ public static class GameArt
         return new Loading(work, () => Volatile.Read(ref done) / (float)total);
     }
 
-    static List<Action> Jobs()
-    {
-        var jobs = new List<Action>();
-        for (int m = 0; m < MapCount; m++) for (int l = 0; l < LayerCount; l++) { int mm = m, ll = l; jobs.Add(() => Background(mm, ll)); }
-        for (int c = 0; c < CarCount; c++) { int cc = c; jobs.Add(() => { CarBody(cc); CarWheel(cc); CarShowroom(cc); CarIcon(cc); }); }
-        for (int s = 0; s < SkinCount; s++) { int ss = s; jobs.Add(() => { Rider(ss); RiderHead(ss); for (int p = 0; p < RiderLook.PartCount; p++) RiderPart(ss, p); }); }
-        jobs.Add(() =>
-        {
-            foreach (var v in new[] { 1, 5, 10, 25 }) Coin(v);
-            _ = CoinShine; _ = Meteor; _ = FinishFlag; _ = Checkpoint; _ = Pennant; _ = Pen; _ = Needle; _ = Dial; _ = Particle; _ = LockBadge; _ = Star; _ = Panel; _ = WhiteSquare;
-            for (int i = 1; i <= FragmentCount; i++) MeteorFragment(i);
-            for (int i = 0; i < StoneCount; i++) Stone(i);
-            for (int m = 0; m < MapCount; m++) { PoolSurface(m); PoolDepth(m); }
-        });
-        jobs.Add(() => { foreach (var n in IconNames) Icon(n); });
-        jobs.Add(() => Medals());
-        return jobs;
-    }
+    // One job per group of the catalogue: enumerating a group paints its pictures.
+    static List<Action> Jobs() => ArtCatalogue.Groups.Select(group => (Action)(() => { foreach (var _ in group()) { } })).ToList();
 }

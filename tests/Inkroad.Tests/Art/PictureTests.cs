@@ -13,6 +13,26 @@ public class PictureTests
         Assert.Empty(blank);
     }
 
+    /// <summary>
+    /// A picture the scenes ask for that the catalogue does not list would be painted in the middle of play
+    /// and missed by the checks: after the garage and a level of every map, every picture painted in this
+    /// process (by this test or any other) is one the catalogue lists. The app icon is the window's, not a scene's.
+    /// </summary>
+    [Fact]
+    public void Every_picture_the_scenes_show_is_in_the_catalogue()
+    {
+        using var store = new TempStore();
+        for (int map = 0; map < Inkroad.Progress.Counts.MapCount; map++)
+        {
+            using (var s = new ProgressStore(store.Path)) s.SetInt(Inkroad.Progress.Keys.Map, map);
+            using var game = new HeadlessGame(Inkroad.Scenes.GameScenes.All, store.Path, map == 0 ? Inkroad.Progress.SceneNames.GarageScene : Inkroad.Progress.SceneNames.LevelScene);
+            game.Step(30);
+        }
+        var listed = ArtCatalogue.Every().Select(s => s.Name).ToHashSet();
+        var unlisted = ArtCache.Names().Where(n => !listed.Contains(n) && !n.StartsWith("appicon", StringComparison.Ordinal)).Order().ToList();
+        Assert.Empty(unlisted);
+    }
+
     [Fact]
     public void Car_pictures_have_the_sizes_their_looks_document()
     {
