@@ -52,10 +52,12 @@ public sealed class BoardTests : IDisposable
     public static TheoryData<string, Func<byte[], byte[]>, HttpStatusCode, string> Forgeries => new()
     {
         { "time edited", r => Runs.Edited(r, l => l.EndStep -= 25), HttpStatusCode.Accepted, "not at the" },
-        { "an input changed", r => Runs.Edited(r, _ => { }, e => e.Kind == RunEventKind.StrokePoint ? e with { Point = e.Point + new Vector2(0, 4) } : e), HttpStatusCode.Accepted, "finish" },
+        { "an input changed", r => Runs.Edited(r, _ => { }, e => e.Kind == RunEventKind.StrokePoint ? e with { Point = e.Point + new Vector2(0, 4) } : e), HttpStatusCode.Accepted, "parts from" },
         { "not finished", r => Runs.Edited(r, l => l.Finished = false), HttpStatusCode.UnprocessableEntity, "does not reach the finish" },
         { "another physics revision", r => Runs.Edited(r, l => l.Header.Revision = Inkroad.Platform.PhysicsRevision.Current + 1), HttpStatusCode.UnprocessableEntity, "revision" },
+        { "a state hash changed", r => Runs.Edited(r, _ => { }, hashes: (i, h) => i == 3 ? h ^ 1 : h), HttpStatusCode.Accepted, "parts from" },
         { "a map the board lacks", r => Runs.Edited(r, l => l.Header.Map = 9), HttpStatusCode.UnprocessableEntity, "map" },
+        { "another track's hash", r => Runs.Edited(r, l => l.Header.Track = Inkroad.Maps.TrackFile.ContentHash(Inkroad.Maps.MapList.BuiltIn[1])), HttpStatusCode.UnprocessableEntity, "track" },
         { "truncated", r => r[..(r.Length / 2)], HttpStatusCode.UnprocessableEntity, "not a replay" },
         { "a bit flipped", r => { var b = (byte[])r.Clone(); b[b.Length / 2] ^= 0x10; return b; }, HttpStatusCode.UnprocessableEntity, "not a replay" },
         { "random bytes", _ => RandomBytes(5000), HttpStatusCode.UnprocessableEntity, "not a replay" },

@@ -34,17 +34,22 @@ public static class Runs
     }
 
     /// <summary>The run with its log changed, written again whole (checksum and all), as a cheat's tool would.</summary>
-    public static byte[] Edited(byte[] run, Action<RunLog> edit, Func<RunEvent, RunEvent>? events = null)
+    public static byte[] Edited(byte[] run, Action<RunLog> edit, Func<RunEvent, RunEvent>? events = null, Func<int, ulong, ulong>? hashes = null)
     {
         var log = ReplayFormat.Decode(run);
-        var copy = new RunLog(log.Header, live: false)
+        if (events != null)
         {
-            EndStep = log.EndStep, EndFrame = log.EndFrame, Finished = log.Finished, Distance = log.Distance, StoredTrack = log.StoredTrack,
-        };
-        foreach (float f in log.Frames.AsSpan()) copy.Frames.Add(f);
-        foreach (var e in log.Events.AsSpan()) copy.Events.Add(events is null ? e : events(e));
-        copy.Checkpoints.AddRange(log.Checkpoints);
-        edit(copy);
-        return ReplayFormat.Encode(copy);
+            var all = log.Events.AsSpan().ToArray();
+            log.Events.Clear();
+            foreach (var e in all) log.Events.Add(events(e));
+        }
+        if (hashes != null)
+        {
+            var all = log.Hashes.AsSpan().ToArray();
+            log.Hashes.Clear();
+            for (int i = 0; i < all.Length; i++) log.Hashes.Add(hashes(i, all[i]));
+        }
+        edit(log);
+        return ReplayFormat.Encode(log);
     }
 }

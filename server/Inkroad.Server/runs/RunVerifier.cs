@@ -34,7 +34,10 @@ public static class RunVerifier
         try { Resimulation.CheckRevision(log); }
         catch (ReplayRefusedException e) { return (null, e.Message); }
         string? track = TrackOf(log);
-        if (track is null) return (null, $"this run is on map {log.Header.Map}, a track this board does not know");
+        if (track is null)
+            return (null, log.Header.Track.Length > 0
+                ? $"this run names track {log.Header.Track[..Math.Min(12, log.Header.Track.Length)]}…, a track this board does not know on map {log.Header.Map}"
+                : $"this run is on map {log.Header.Map}, a track this board does not know");
         return (new RunClaim(track, log.Header.Map, log.Header.Car, log.EndStep), null);
     }
 
@@ -61,8 +64,15 @@ public static class RunVerifier
         return Verdict.Accepted;
     }
 
-    /// <summary>The board's name of the run's track, its content hash: a built-in map's for now.</summary>
-    internal static string? TrackOf(RunLog log) => Tracks.BuiltInHash(log.Header.Map);
+    /// <summary>
+    /// The board's name of the run's track, its content hash: a built-in map's for now. A run that names a
+    /// track must name the one its map is, or it would be ranked on a board it was not driven on.
+    /// </summary>
+    internal static string? TrackOf(RunLog log)
+    {
+        string? map = Tracks.BuiltInHash(log.Header.Map);
+        return log.Header.Track.Length == 0 || log.Header.Track == map ? map : null;
+    }
 
     /// <summary>A step as the game shows a run's time: minutes, seconds and tenths.</summary>
     public static string Clock(int step)
