@@ -85,6 +85,16 @@ public static class Keys
     /// <summary>The fastest finish of that track, in milliseconds of game time.</summary>
     public const string TrackBestTime = "Track_Best_Time_";
 
+    // The online board (off until the player registers in the settings).
+    /// <summary>The board's address, as "http://host:port/".</summary>
+    public const string OnlineServer = "Online_Server";
+    /// <summary>The player's name on the board, and the id and secret token it gave at registration.</summary>
+    public const string OnlineName = "Online_Name";
+    public const string OnlinePlayer = "Online_Player";
+    public const string OnlineToken = "Online_Token";
+    /// <summary>1 while finished runs are sent to the board and its ranks shown.</summary>
+    public const string OnlineOn = "Online_On";
+
     /// <summary>Prefix directly followed by the index's decimal text, with no sign, zeros or separator.</summary>
     public static string Compose(string prefix, int index) => prefix + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
     public static string Compose(string prefix, string indexText) => prefix + indexText;

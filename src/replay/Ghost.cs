@@ -42,9 +42,10 @@ public sealed class Ghost : Component
     {
         recorder = Scene.AllComponents<RunRecorder>().FirstOrDefault();
         player = FindWithTag(Tags.Player);
-        best = BestRuns.BestOfMap(Store, Store.GetInt(Keys.Map));
+        var chosen = GhostChoice.For(Runtime, Store.GetInt(Keys.Map));
+        best = chosen?.Run ?? BestRuns.BestOfMap(Store, Store.GetInt(Keys.Map));
         if (best != null && best.Header.Car >= 0 && best.Header.Car < carTemplates.Length) body = Build(carTemplates[best.Header.Car], best.Header.Skin);
-        if (label) label!.Text = best == null ? "" : "BEST " + Result(best);
+        if (label) label!.Text = best == null ? "" : chosen is { } c ? c.Label : "BEST " + Result(best);
         if (gapLabel) gapLabel!.Owner.SetActive(false);
         Show();
     }

@@ -36,6 +36,7 @@ public sealed class RunRecorder : Component, IStepLog
     bool resultsShown, finishTouched, gravityTaken;
 
     public RunLog Log => log ?? throw new InvalidOperationException("the run recorder has not started");
+    public bool Started => log != null;
     /// <summary>Fixed steps since the run began.</summary>
     public int Steps => steps;
 

@@ -36,7 +36,9 @@ public static class SettingsPanel
         var cap = TextButton(scene, "Frame_cap", box, Top, new Vector2(0, 318), new Vector2(420, 56), "FRAME RATE: 60 FPS", Calm, null, 26);
         cap.onPress.Bind(menu, static s => s.Next_frame_cap());
         menu.capText = cap.Owner.FindChild("Caption")!.Require<UiText>();
-        var controls = TextButton(scene, "Controls", box, Top, new Vector2(0, 386), new Vector2(420, 56), "CONTROLS", Calm, "settings", 26);
+        var controls = TextButton(scene, "Controls", box, Top, new Vector2(-108, 386), new Vector2(204, 56), "CONTROLS", Calm, null, 24);
+        var online = TextButton(scene, "Online_settings", box, Top, new Vector2(108, 386), new Vector2(204, 56), "ONLINE", Calm, null, 24);
+        online.Opens(OnlinePanels.Page(scene, canvas, stopsGameTime));
         var done = TextButton(scene, "Done", box, Bottom, new Vector2(0, -46), new Vector2(220, 60), "DONE", Go, null, 28);
         done.Closes(shade);
 
@@ -101,7 +103,7 @@ public static class SettingsPanel
     }
 
     /// <summary>A dimmed layer over the whole window that takes every press.</summary>
-    static SceneObject Shade(Scene scene, string name, SceneObject canvas)
+    internal static SceneObject Shade(Scene scene, string name, SceneObject canvas)
     {
         var shade = SceneKit.Image(scene, name, canvas, TopLeft, Vector2.Zero, UiSystem.Reference, GameArt.WhiteSquare, Dim);
         shade.Owner.Require<UiRect>().pivot = Vector2.Zero;

@@ -20,5 +20,6 @@ public static class GarageScene
         WatchBest.Build(scene);                              // each map's best run, to watch from the maps panel
         // The player's own tracks, over the maps when their tab is chosen.
         if (scene.AllObjects().FirstOrDefault(o => o.Name == "Maps_panel") is { } maps) MyTracksPanel.Build(scene, maps, canvas);
+        OnlinePanels.Garage(scene, canvas);                  // the chosen map's world board, from the maps panel
     }
 }

@@ -35,6 +35,7 @@ public static class LevelScene
         var firstPanel = canvas.FindChild(SceneNames.WinTrig);
         if (firstPanel != null)
             foreach (var display in canvas.Children.Skip(beforeReplay).ToArray()) display.SetSiblingIndex(firstPanel.SiblingIndex);
+        OnlinePanels.Level(scene, canvas);                  // finished runs to the online board, the world rank on the results
 
         // The music and sound switches of the garage hold in the level too, on the car as on the coins.
         foreach (var root in scene.Roots.Concat(templates)) AudioSettings.Follow(root);

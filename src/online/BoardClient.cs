@@ -1,0 +1,105 @@
+using System.Net;
+using System.Net.Http.Headers;
+using System.Net.Http.Json;
+using System.Text.Json;
+
+namespace Inkroad.Online;
+
+/// <summary>The board could not be reached, or answered in a way that says to try again later.</summary>
+public sealed class BoardOfflineException(string message) : Exception(message);
+
+/// <summary>The board answered, and said no: the same request will never be taken (a name in use, a forged run).</summary>
+public sealed class BoardRefusedException(string message) : Exception(message);
+
+/// <summary>
+/// Talks to a board server over HTTP. Every call is asynchronous and bounded by a timeout, and is only
+/// ever made off the main thread (<see cref="OnlineService"/> hands the answers back to it).
+/// </summary>
+public sealed class BoardClient
+{
+    static readonly HttpClient http = new() { Timeout = TimeSpan.FromSeconds(10) };
+    readonly Uri server;
+
+    public BoardClient(Uri server) => this.server = server;
+
+    /// <summary>A server address as the player typed it, or why it is not one: http(s) only, no path tricks.</summary>
+    public static Uri? Address(string text, out string? problem)
+    {
+        problem = null;
+        string t = text.Trim();
+        if (t.Length == 0) { problem = "no server address is set"; return null; }
+        if (!t.Contains("://", StringComparison.Ordinal)) t = "http://" + t;
+        if (!Uri.TryCreate(t, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https") || uri.Host.Length == 0 || uri.UserInfo.Length > 0)
+        {
+            problem = $"\"{text}\" is not a server address (for example 127.0.0.1:5080)";
+            return null;
+        }
+        return new Uri(uri.GetLeftPart(UriPartial.Authority) + "/");
+    }
+
+    public Task<Registration> RegisterAsync(string name, CancellationToken ct) =>
+        Send<Registration>(HttpMethod.Post, "v1/players", null, JsonContent.Create(new NameRequest(name), BoardJson.Default.NameRequest), BoardJson.Default.Registration, ct);
+
+    public Task<SubmitAnswer> SubmitAsync(string token, byte[] replay, CancellationToken ct) =>
+        Send<SubmitAnswer>(HttpMethod.Post, "v1/runs", token, new ByteArrayContent(replay), BoardJson.Default.SubmitAnswer, ct);
+
+    public Task<RunAnswer> RunAsync(long id, CancellationToken ct) =>
+        Send<RunAnswer>(HttpMethod.Get, $"v1/runs/{id}", null, null, BoardJson.Default.RunAnswer, ct);
+
+    public Task<BoardPage> BoardAsync(string track, string? token, CancellationToken ct) =>
+        Send<BoardPage>(HttpMethod.Get, $"v1/tracks/{Uri.EscapeDataString(track)}/board", token, null, BoardJson.Default.BoardPage, ct);
+
+    public async Task<byte[]> ReplayAsync(long run, CancellationToken ct)
+    {
+        using var answer = await Call(HttpMethod.Get, $"v1/runs/{run}/replay", null, null, ct);
+        await using var body = await answer.Content.ReadAsStreamAsync(ct);
+        // A replay is small; a server that sends more than the replay cap is not believed.
+        var buffer = new MemoryStream();
+        var chunk = new byte[64 * 1024];
+        int n;
+        while ((n = await body.ReadAsync(chunk, ct)) > 0)
+        {
+            if (buffer.Length + n > Inkroad.Replay.ReplayFiles.MaxBytes) throw new BoardRefusedException("the board sent a replay far too big to be one");
+            buffer.Write(chunk, 0, n);
+        }
+        return buffer.ToArray();
+    }
+
+    async Task<T> Send<T>(HttpMethod method, string path, string? token, HttpContent? content, System.Text.Json.Serialization.Metadata.JsonTypeInfo<T> type, CancellationToken ct)
+    {
+        using var answer = await Call(method, path, token, content, ct);
+        try
+        {
+            return await answer.Content.ReadFromJsonAsync(type, ct) ?? throw new BoardOfflineException("the board sent an empty answer");
+        }
+        catch (JsonException) { throw new BoardOfflineException("the board's answer was not understood"); }
+    }
+
+    async Task<HttpResponseMessage> Call(HttpMethod method, string path, string? token, HttpContent? content, CancellationToken ct)
+    {
+        using var request = new HttpRequestMessage(method, new Uri(server, path)) { Content = content };
+        if (token != null) request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
+        HttpResponseMessage answer;
+        try { answer = await http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, ct); }
+        catch (HttpRequestException e) { throw new BoardOfflineException($"the board at {server.Authority} cannot be reached ({e.Message})"); }
+        catch (TaskCanceledException) when (!ct.IsCancellationRequested) { throw new BoardOfflineException($"the board at {server.Authority} did not answer in time"); }
+        if (answer.IsSuccessStatusCode) return answer;
+        string detail = await Detail(answer, ct);
+        answer.Dispose();
+        // Busy, rate-limited or failing servers are asked again later; a refusal is final.
+        if (answer.StatusCode is HttpStatusCode.TooManyRequests or >= HttpStatusCode.InternalServerError or HttpStatusCode.RequestTimeout)
+            throw new BoardOfflineException(detail);
+        throw new BoardRefusedException(detail);
+    }
+
+    static async Task<string> Detail(HttpResponseMessage answer, CancellationToken ct)
+    {
+        try
+        {
+            var p = await answer.Content.ReadFromJsonAsync(BoardJson.Default.ProblemAnswer, ct);
+            if (p?.Detail is { Length: > 0 } d) return d.Length > 200 ? d[..200] : d;
+        }
+        catch (Exception e) when (e is JsonException or HttpRequestException or NotSupportedException or InvalidOperationException) { }
+        return $"the board answered {(int)answer.StatusCode}";
+    }
+}

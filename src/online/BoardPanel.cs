@@ -1,0 +1,62 @@
+using System.Globalization;
+using Inkroad.Platform;
+using Inkroad.Progress;
+using Inkroad.Replay;
+
+namespace Inkroad.Online;
+
+/// <summary>
+/// A map's world board: the top ten, the player's own rank, and RACE, which makes the run just above
+/// the player's the ghost of the next run on that map. The map is the chosen one ("Map").
+/// </summary>
+[RunsWhileTimeStopped]
+public sealed class BoardPanel : Component
+{
+    public UiText? title;
+    public UiText?[] rows = Array.Empty<UiText?>();
+    public UiText? you;
+    public UiText? status;
+    public UiButton? race;
+    /// <summary>Bound by the scene to what starts a run on the map (the level restarts, the garage plays).</summary>
+    public UiEvent onRace = new();
+
+    OnlineService Service => OnlineService.Of(Runtime);
+    int Map => Store.GetInt(Keys.Map);
+
+    protected override void FrameStep()
+    {
+        Service.Tick();
+        var page = Service.On ? Service.Board(OnlineService.TrackOf(Map)) : null;
+        if (title) title!.Text = "WORLD BOARD";
+        for (int i = 0; i < rows.Length; i++)
+        {
+            if (!rows[i]) continue;
+            rows[i]!.Text = page != null && i < page.Top.Length ? Row(page.Top[i]) : "";
+        }
+        if (you) you!.Text = page?.You is { } me ? "YOU  " + Row(me) : page != null ? "no ranked run of yours yet" : "";
+        if (race) race!.interactable = page?.Above != null;
+        if (status)
+            status!.Text = !Service.On ? "Online is off: turn it on in Settings → Online"
+                : page == null ? Service.Status.StartsWith("offline", StringComparison.Ordinal) ? Service.Status : "asking the board\u2026"
+                : page.Top.Length == 0 ? "no ranked runs on this map yet" : "";
+    }
+
+    /// <summary>"3.  Ann  1:02.4": a name is shown as text, never read as anything else.</summary>
+    public static string Row(BoardRow r) =>
+        string.Create(CultureInfo.InvariantCulture, $"{r.Rank}.  {r.Name}  {Clock(r.Seconds)}");
+
+    static string Clock(double s) => string.Create(CultureInfo.InvariantCulture, $"{(int)(s / 60)}:{s % 60:00.0}");
+
+    public void Race()
+    {
+        var page = Service.Board(OnlineService.TrackOf(Map));
+        if (page?.Above is not { } above) return;
+        int map = Map;
+        Service.FetchRun(above.Run, run =>
+        {
+            if (run.Header.Map != map) return;
+            GhostChoice.Choose(Runtime, run, $"{above.Name} {Clock(above.Seconds)}");
+            onRace.Raise();
+        });
+    }
+}

@@ -1,0 +1,106 @@
+using System.Numerics;
+using Inkroad.Online;
+using Inkroad.Platform;
+using Inkroad.Progress;
+using static Inkroad.Scenes.Garage.GarageUi;
+
+namespace Inkroad.Scenes;
+
+/// <summary>The online board's two dialogs, shared by both scenes: Settings → Online, and a map's world board.</summary>
+public static class OnlinePanels
+{
+    static readonly Color Field = Color.FromBytes(12, 14, 22);
+    static readonly Color Muted = Color.FromBytes(190, 196, 214);
+
+    /// <summary>The page the settings' ONLINE button opens: address, name, REGISTER, the on/off switch.</summary>
+    public static SceneObject Page(Scene scene, SceneObject canvas, bool stopsGameTime)
+    {
+        var shade = SettingsPanel.Shade(scene, "Online_page", canvas);
+        var box = Panel(scene, "Box", shade, Centre, Vector2.Zero, new Vector2(760, 500));
+        SceneKit.Label(scene, "Title", box, Top, new Vector2(0, 40), new Vector2(500, 50), "ONLINE", 38, Accent);
+        var close = IconButton(scene, "Close", box, TopRight, new Vector2(-38, 38), 52, "close");
+        close.Closes(shade);
+        var page = box.AddComponent(new OnlinePage());
+        page.server = TextField(scene, box, "Online_server", "BOARD ADDRESS", 120, "for example 127.0.0.1:5080", 60, c => c > ' ' && c < 0x7f);
+        page.playerName = TextField(scene, box, "Online_name", "YOUR NAME", 196, "3 to 20 letters or digits", 20, c => char.IsLetterOrDigit(c) || c is ' ' or '-' or '_');
+        var register = TextButton(scene, "Online_register", box, Top, new Vector2(-150, 282), new Vector2(260, 56), "REGISTER", Go, null, 26);
+        register.onPress.Bind(page, static p => p.Register());
+        var toggle = TextButton(scene, "Online_switch", box, Top, new Vector2(150, 282), new Vector2(260, 56), "ONLINE: OFF", Calm, null, 24);
+        toggle.onPress.Bind(page, static p => p.Toggle_online());
+        page.switchText = toggle.Owner.FindChild("Caption")!.Require<UiText>();
+        page.status = SceneKit.Label(scene, "Status", box, Top, new Vector2(0, 350), new Vector2(700, 50), "", 18, Muted);
+        SceneKit.Label(scene, "Note", box, Top, new Vector2(0, 386), new Vector2(700, 30), "Finished runs are sent to the board, which drives them again before it ranks them.", 15, Muted);
+        var done = TextButton(scene, "Done", box, Bottom, new Vector2(0, -46), new Vector2(220, 60), "DONE", Go, null, 28);
+        done.Closes(shade);
+        shade.AddComponent(new Dialog { stopsGameTime = stopsGameTime, backButton = close, firstFocus = page.server.Owner.Require<UiButton>() });
+        shade.SetActive(false);
+        return shade;
+    }
+
+    static UiTextField TextField(Scene scene, SceneObject box, string name, string caption, float y, string placeholder, int maxLength, Func<char, bool> accepts)
+    {
+        SceneKit.Label(scene, name + "_caption", box, TopLeft, new Vector2(150, y), new Vector2(220, 40), caption, 22, align: TextAlign.Left);
+        var button = SceneKit.Button(scene, name, box, TopLeft, new Vector2(480, y), new Vector2(440, 50), null, Field);
+        button.Owner.Require<UiImage>().cornerRadius = 10;
+        var label = SceneKit.Label(scene, "Text", button.Owner, Centre, Vector2.Zero, new Vector2(420, 44), "", 22, align: TextAlign.Left);
+        var field = button.Owner.AddComponent(new UiTextField { label = label, placeholder = placeholder, maxLength = maxLength, accepts = accepts });
+        button.onPress.Bind(field, static f => f.Start_editing());
+        return field;
+    }
+
+    /// <summary>The chosen map's world board; RACE raises <see cref="BoardPanel.onRace"/>, which each scene binds to starting a run.</summary>
+    public static BoardPanel Board(Scene scene, SceneObject canvas, bool stopsGameTime)
+    {
+        var shade = SettingsPanel.Shade(scene, "Board_panel", canvas);
+        var box = Panel(scene, "Box", shade, Centre, Vector2.Zero, new Vector2(640, 600));
+        var close = IconButton(scene, "Close", box, TopRight, new Vector2(-38, 38), 52, "close");
+        close.Closes(shade);
+        var board = box.AddComponent(new BoardPanel { rows = new UiText?[10] });
+        board.title = SceneKit.Label(scene, "Title", box, Top, new Vector2(0, 40), new Vector2(480, 50), "WORLD BOARD", 34, Accent);
+        for (int i = 0; i < board.rows.Length; i++)
+            board.rows[i] = SceneKit.Label(scene, "Row_" + Platform.Display.Plain(i), box, TopLeft, new Vector2(320, 96 + i * 34), new Vector2(520, 32), "", 22, align: TextAlign.Left);
+        board.you = SceneKit.Label(scene, "You", box, TopLeft, new Vector2(320, 450), new Vector2(520, 32), "", 22, Gold, TextAlign.Left);
+        board.status = SceneKit.Label(scene, "Status", box, Top, new Vector2(0, 486), new Vector2(600, 28), "", 17, Muted);
+        board.race = TextButton(scene, "Race", box, Bottom, new Vector2(-120, -46), new Vector2(220, 60), "RACE ABOVE", Calm, null, 24);
+        board.race.onPress.Bind(board, static b => b.Race());
+        var done = TextButton(scene, "Done", box, Bottom, new Vector2(120, -46), new Vector2(220, 60), "DONE", Go, null, 28);
+        done.Closes(shade);
+        shade.AddComponent(new Dialog { stopsGameTime = stopsGameTime, backButton = close, firstFocus = done });
+        shade.SetActive(false);
+        return board;
+    }
+
+    /// <summary>A "WORLD" chip that opens the board; in the level it also shows the player's rank.</summary>
+    public static UiButton WorldChip(Scene scene, SceneObject parent, Vector2 anchor, Vector2 offset, BoardPanel board)
+    {
+        var img = SceneKit.Image(scene, "World_button", parent, anchor, offset, new Vector2(164, 46), null, Color.FromBytes(120, 90, 200));
+        img.cornerRadius = 12;
+        SceneKit.Label(scene, "Caption", img.Owner, Centre, Vector2.Zero, new Vector2(156, 40), "WORLD", 19);
+        var button = img.Owner.AddComponent(new UiButton());
+        button.Opens(board.Owner.Parent!);
+        return button;
+    }
+
+    /// <summary>The garage's part: a WORLD chip on the maps panel opens the chosen map's board; RACE plays the map.</summary>
+    public static void Garage(Scene scene, SceneObject canvas)
+    {
+        SceneKit.Obj(scene, "Online_runs").AddComponent(new OnlineRuns());
+        var panel = scene.AllObjects().FirstOrDefault(o => o.Name == "Maps_panel");
+        if (panel == null) return;
+        var board = Board(scene, canvas, stopsGameTime: false);
+        board.onRace.Listen(() => scene.Runtime.LoadScene(SceneNames.LevelScene));
+        WorldChip(scene, panel, TopLeft, new Vector2(110, 36), board);
+    }
+
+    /// <summary>The level's part: finished runs go to the board, the results show the world rank and open the board.</summary>
+    public static void Level(Scene scene, SceneObject canvas)
+    {
+        var board = Board(scene, canvas, stopsGameTime: true);
+        board.onRace.Listen(() => scene.Runtime.LoadScene(SceneNames.LevelScene));
+        var panel = scene.AllObjects().FirstOrDefault(o => o.Name == SceneNames.WinTrig);
+        var runs = SceneKit.Obj(scene, "Online_runs").AddComponent(new OnlineRuns());
+        if (panel == null) return;
+        var chip = WorldChip(scene, panel, Centre, new Vector2(0, -212), board);
+        runs.rank = chip.Owner.FindChild("Caption")!.Require<UiText>();
+    }
+}

@@ -1,0 +1,133 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Numerics;
+using Inkroad.Online;
+using Inkroad.Platform;
+using Inkroad.Replay;
+using Inkroad.Scenes;
+
+namespace Inkroad.Server.Tests;
+
+/// <summary>The game's side of the board, headless, against a real server process on loopback.</summary>
+public sealed class GameSideTests : IDisposable
+{
+    readonly DirectoryInfo data = Directory.CreateTempSubdirectory("inkroad-online-");
+    string StorePath => Path.Combine(data.FullName, "progress.db");
+
+    public void Dispose()
+    {
+        try { data.Delete(recursive: true); } catch (IOException) { }
+    }
+
+    HeadlessGame Garage()
+    {
+        var game = new HeadlessGame(GameScenes.All, StorePath, 0, 7);
+        game.Step();
+        return game;
+    }
+
+    static void Click(HeadlessGame game, string name)
+    {
+        var target = game.Scene.AllObjects().First(o => o.Name == name && o.ActiveInHierarchy);
+        var (min, size) = target.Require<UiRect>().CanvasRect();
+        game.PointerDown((min + size / 2) * UiSystem.Scale(game.Runtime.ScreenSize));
+        game.Step();
+        game.PointerUp();
+        game.Step();
+    }
+
+    static void TypeInto(HeadlessGame game, string field, string text)
+    {
+        Click(game, field);
+        game.Type(text);
+        game.Step();
+        game.Tap(Key.Enter);
+        game.Step();
+    }
+
+    /// <summary>Steps frames until the condition holds: the answer comes from another process, so this is bounded, not timed.</summary>
+    static async Task Until(HeadlessGame game, Func<bool> done, string what, int frameStep = 1)
+    {
+        for (int i = 0; i < 3000 && !done(); i++)
+        {
+            game.Step(frameStep);
+            await Task.Delay(20);
+        }
+        Assert.True(done(), $"never: {what} (status: {OnlineService.Of(game.Runtime).Status})");
+    }
+
+    static void Register(HeadlessGame game, string address, string name)
+    {
+        game.Scene.AllObjects().First(o => o.Name == "Online_page").SetActive(true);
+        game.Step();
+        TypeInto(game, "Online_server", address);
+        TypeInto(game, "Online_name", name);
+        Click(game, "Online_register");
+    }
+
+    static string Text(HeadlessGame game, string name) => game.Scene.AllObjects().First(o => o.Name == name).Require<UiText>().Text;
+
+    [Fact]
+    public async Task A_registered_game_sends_a_finished_run_and_shows_its_world_rank()
+    {
+        using var server = new ServerProcess(Path.Combine(data.FullName, "board"));
+        using var game = Garage();
+        Register(game, server.Address.Replace("http://", "", StringComparison.Ordinal), "Ann");
+        var online = OnlineService.Of(game.Runtime);
+        await Until(game, () => online.On, "registered");
+        Assert.Equal("Ann", online.PlayerName);
+
+        online.Offer(ReplayFormat.Decode(Runs.Finishing(0)));
+        var board = game.Scene.AllObjects().First(o => o.Name == "Board_panel");
+        board.SetActive(true);
+        await Until(game, () => Text(game, "You").StartsWith("YOU  1.  Ann", StringComparison.Ordinal), "the board shows the run at rank 1");
+        Assert.Equal(0, online.Waiting);
+    }
+
+    [Fact]
+    public async Task Runs_finished_while_the_board_is_down_wait_in_the_store_and_go_when_it_is_back()
+    {
+        string board = Path.Combine(data.FullName, "board");
+        string address;
+        using (var first = new ServerProcess(board))
+        {
+            address = first.Address;
+            using var game = Garage();
+            Register(game, address, "Bob");
+            await Until(game, () => OnlineService.Of(game.Runtime).On, "registered");
+        }
+        // A new game on the same store: the run finishes while no board answers.
+        using (var game = Garage())
+        {
+            var online = OnlineService.Of(game.Runtime);
+            online.Offer(ReplayFormat.Decode(Runs.Finishing(1)));
+            await Until(game, () => online.Status.StartsWith("offline", StringComparison.Ordinal), "said offline");
+            Assert.Equal(1, online.Waiting);
+        }
+        using var again = new ServerProcess(board, null, "--urls", address);
+        using var later = Garage();
+        var service = OnlineService.Of(later.Runtime);
+        Assert.Equal(1, service.Waiting);
+        // The outbox is tried again after its pause in game time: frames go by many at a time.
+        await Until(later, () => service.Waiting == 0 && service.Status.StartsWith("run ranked", StringComparison.Ordinal), "the kept run was ranked", frameStep: 30);
+    }
+
+    [Fact]
+    public async Task A_board_that_never_answers_holds_up_no_frame()
+    {
+        using var silent = new TcpListener(IPAddress.Loopback, 0);
+        silent.Start();
+        var held = new List<TcpClient>();
+        var accepting = Task.Run(async () => { while (true) held.Add(await silent.AcceptTcpClientAsync()); });
+        using var game = Garage();
+        Register(game, $"127.0.0.1:{((IPEndPoint)silent.LocalEndpoint).Port}", "Cid");
+        var online = OnlineService.Of(game.Runtime);
+        // A frame that waited on the board would wait out the request's timeout: these frames go by at once.
+        game.Step(600);
+        Assert.True(online.Registering, "the request is still out while the frames went on");
+        await Until(game, () => !online.Registering, "the request timed out");
+        Assert.StartsWith("could not register", online.Status, StringComparison.Ordinal);
+        silent.Stop();
+        foreach (var c in held) c.Dispose();
+    }
+}
