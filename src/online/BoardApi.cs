@@ -4,7 +4,8 @@ namespace Inkroad.Online;
 
 // The board server's answers, as JSON. Read through a source-generated context: the trimmed release
 // keeps no reflection for them.
-public sealed record Registration(long Id, string Name, string Token);
+/// <summary>A registration's answer; a rename answers without the token, which does not change.</summary>
+public sealed record Registration(long Id, string Name, string? Token);
 public sealed record SubmitAnswer(long Id, string State);
 public sealed record RunAnswer(long Id, string State, string? Reason, double Seconds);
 public sealed record BoardRow(int Rank, long Player, string Name, double Seconds, long Run);

@@ -40,6 +40,9 @@ public sealed class BoardClient
     public Task<Registration> RegisterAsync(string name, CancellationToken ct) =>
         Send<Registration>(HttpMethod.Post, "v1/players", null, JsonContent.Create(new NameRequest(name), BoardJson.Default.NameRequest), BoardJson.Default.Registration, ct);
 
+    public Task<Registration> RenameAsync(long player, string token, string name, CancellationToken ct) =>
+        Send<Registration>(HttpMethod.Put, $"v1/players/{player}/name", token, JsonContent.Create(new NameRequest(name), BoardJson.Default.NameRequest), BoardJson.Default.Registration, ct);
+
     public Task<SubmitAnswer> SubmitAsync(string token, byte[] replay, CancellationToken ct) =>
         Send<SubmitAnswer>(HttpMethod.Post, "v1/runs", token, new ByteArrayContent(replay), BoardJson.Default.SubmitAnswer, ct);
 

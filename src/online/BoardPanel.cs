@@ -7,7 +7,8 @@ namespace Inkroad.Online;
 
 /// <summary>
 /// A map's world board: the top ten, the player's own rank, and RACE, which makes the run just above
-/// the player's the ghost of the next run on that map. The map is the chosen one ("Map").
+/// the player's the ghost of the next run on that map (the last on the board while the player has
+/// none there). The map is the chosen one ("Map").
 /// </summary>
 [RunsWhileTimeStopped]
 public sealed class BoardPanel : Component
@@ -27,14 +28,14 @@ public sealed class BoardPanel : Component
     {
         Service.Tick();
         var page = Service.On ? Service.Board(OnlineService.TrackOf(Map)) : null;
-        if (title) title!.Text = "WORLD BOARD";
+        if (title) title!.Text = Map >= 0 && Map < Inkroad.Maps.MapList.BuiltIn.Count ? "WORLD: " + Inkroad.Maps.MapList.BuiltIn[Map].Name.ToUpperInvariant() : "WORLD";
         for (int i = 0; i < rows.Length; i++)
         {
             if (!rows[i]) continue;
             rows[i]!.Text = page != null && i < page.Top.Length ? Row(page.Top[i]) : "";
         }
         if (you) you!.Text = page?.You is { } me ? "YOU  " + Row(me) : page != null ? "no ranked run of yours yet" : "";
-        if (race) race!.interactable = page?.Above != null;
+        if (race) race!.Owner.SetActive(page != null && Rival(page) != null);
         if (status)
             status!.Text = !Service.On ? "Online is off: turn it on in Settings → Online"
                 : page == null ? Service.Status.StartsWith("offline", StringComparison.Ordinal) ? Service.Status : "asking the board\u2026"
@@ -47,10 +48,13 @@ public sealed class BoardPanel : Component
 
     static string Clock(double s) => string.Create(CultureInfo.InvariantCulture, $"{(int)(s / 60)}:{s % 60:00.0}");
 
+    /// <summary>The run to race: the one just above the player's, or the last on the board while the player has none there.</summary>
+    static BoardRow? Rival(BoardPage page) => page.You != null ? page.Above : page.Top.LastOrDefault();
+
     public void Race()
     {
         var page = Service.Board(OnlineService.TrackOf(Map));
-        if (page?.Above is not { } above) return;
+        if (page == null || Rival(page) is not { } above) return;
         int map = Map;
         Service.FetchRun(above.Run, run =>
         {

@@ -54,9 +54,26 @@ public sealed class OnlineService
         if (Registering) return;
         var uri = BoardClient.Address(address, out var problem);
         if (uri == null) { Status = problem!; return; }
+        var client = new BoardClient(uri);
+        if (Token.Length > 0 && uri.ToString() == ServerText)
+        {
+            // Already on this board: the same name needs nothing, another one renames the player.
+            if (name == PlayerName) { Status = $"already registered as {name}"; return; }
+            Registering = true;
+            Status = $"renaming to {name}\u2026";
+            string token = Token;
+            long id = Store.GetInt(Keys.OnlinePlayer);
+            Background(async ct => await client.RenameAsync(id, token, name, ct), r =>
+            {
+                Store.SetString(Keys.OnlineName, r.Name);
+                Status = $"registered as {r.Name}";
+                Registering = false;
+                boards.Clear();
+            }, why => { Status = $"could not rename: {why}"; Registering = false; });
+            return;
+        }
         Registering = true;
         Status = $"registering with {uri.Authority}\u2026";
-        var client = new BoardClient(uri);
         Background(async ct => await client.RegisterAsync(name, ct), r =>
         {
             Store.Atomically(() =>
@@ -64,11 +81,12 @@ public sealed class OnlineService
                 Store.SetString(Keys.OnlineServer, uri.ToString());
                 Store.SetString(Keys.OnlineName, r.Name);
                 Store.SetInt(Keys.OnlinePlayer, (int)Math.Clamp(r.Id, 0, int.MaxValue));
-                Store.SetString(Keys.OnlineToken, r.Token);
+                Store.SetString(Keys.OnlineToken, r.Token ?? "");
                 Store.SetInt(Keys.OnlineOn, 1);
             });
             Status = $"registered as {r.Name}";
             saidOffline = false;
+            boards.Clear();
             Registering = false;
             Pump();
         }, why => { Status = $"could not register: {why}"; Registering = false; });

@@ -39,6 +39,8 @@ public sealed class GameSideTests : IDisposable
     static void TypeInto(HeadlessGame game, string field, string text)
     {
         Click(game, field);
+        for (int i = 0; i < 80; i++) game.Tap(Key.Backspace);   // what the field held before
+        game.Step();
         game.Type(text);
         game.Step();
         game.Tap(Key.Enter);
@@ -82,6 +84,13 @@ public sealed class GameSideTests : IDisposable
         board.SetActive(true);
         await Until(game, () => Text(game, "You").StartsWith("YOU  1.  Ann", StringComparison.Ordinal), "the board shows the run at rank 1");
         Assert.Equal(0, online.Waiting);
+
+        // Registering again on the same board under another name renames the player; the run stays theirs.
+        board.SetActive(false);
+        Register(game, server.Address, "Annie");
+        await Until(game, () => online.PlayerName == "Annie", "renamed");
+        board.SetActive(true);
+        await Until(game, () => Text(game, "You").StartsWith("YOU  1.  Annie", StringComparison.Ordinal), "the board shows the new name");
     }
 
     [Fact]

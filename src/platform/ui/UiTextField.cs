@@ -15,6 +15,7 @@ public sealed class UiTextField : Component
     /// <summary>Shown, dimmed, while the field is empty and not being edited.</summary>
     public string placeholder = "";
     public Func<char, bool>? accepts;
+    public Color textColor = Color.White, placeholderColor = new(1, 1, 1, 0.45f);
     /// <summary>Raised when editing ends with a changed text.</summary>
     public UiEvent onChanged = new();
     [NotCopied] bool editing;
@@ -94,6 +95,8 @@ public sealed class UiTextField : Component
     void Show()
     {
         if (!label) return;
-        label!.Text = editing ? text + "_" : text.Length > 0 ? text : placeholder;
+        bool empty = !editing && text.Length == 0;
+        label!.Text = editing ? text + "_" : empty ? placeholder : text;
+        label.color = empty ? placeholderColor : textColor;
     }
 }
