@@ -7,13 +7,15 @@ using Inkroad.Replay;
 using Inkroad.Scenes;
 using Inkroad.Server.Tests;
 
-// Drives a real board server on loopback with simulated players for a bounded time: each sends a
-// finishing run, then reads the boards of the four maps, again and again. Prints what the server
-// took in, how fast its workers verified, and its answer times.
-//   dotnet run -c Release --project bench/Inkroad.BoardBench -- [SECONDS] [PLAYERS] [--db POSTGRES] [--workers N]
+// Drives a real board server on loopback with simulated players for a bounded time: each sends
+// RUNS finishing runs (one of every map in turn) and reads the boards of the four maps, again and
+// again until the time is up. Then the workers are given until the queue is empty. Prints what the
+// server took in, how fast its workers verified, and its answer times.
+//   dotnet run -c Release --project bench/Inkroad.BoardBench -- [SECONDS] [PLAYERS] [RUNS] [--db POSTGRES] [--workers N]
 var inv = CultureInfo.InvariantCulture;
 int seconds = args.Length > 0 && int.TryParse(args[0], inv, out int s) ? Math.Clamp(s, 1, 600) : 20;
 int playerCount = args.Length > 1 && int.TryParse(args[1], inv, out int p) ? Math.Clamp(p, 1, 200) : 8;
+int runsEach = args.Length > 2 && int.TryParse(args[2], inv, out int k) ? Math.Clamp(k, 0, 100) : 2;
 string? postgres = Option("--db");
 int workers = int.TryParse(Option("--workers"), inv, out int w) ? w : Environment.ProcessorCount;
 
@@ -33,14 +35,18 @@ try
     var deadline = TimeSpan.FromSeconds(seconds);
     await Task.WhenAll(players.Select((player, n) => Task.Run(async () =>
     {
+        var t = Stopwatch.StartNew();
         for (int k = 0; clock.Elapsed < deadline; k++)
         {
-            var t = Stopwatch.StartNew();
-            var sent = await server.SubmitAsync(player.Token, runs[(n + k) % runs.Length]);
-            double ms = t.Elapsed.TotalMilliseconds;
-            if (sent.StatusCode != HttpStatusCode.Accepted) throw new InvalidOperationException($"a submission was answered {sent.StatusCode}");
-            long id = (await sent.Content.ReadFromJsonAsync<JsonElement>()).GetProperty("id").GetInt64();
-            lock (submits) { submits.Add(ms); ids.Add(id); }
+            if (k < runsEach)
+            {
+                t.Restart();
+                var sent = await server.SubmitAsync(player.Token, runs[(n + k) % runs.Length]);
+                double ms = t.Elapsed.TotalMilliseconds;
+                if (sent.StatusCode != HttpStatusCode.Accepted) throw new InvalidOperationException($"a submission was answered {sent.StatusCode}");
+                long id = (await sent.Content.ReadFromJsonAsync<JsonElement>()).GetProperty("id").GetInt64();
+                lock (submits) { submits.Add(ms); ids.Add(id); }
+            }
             for (int map = 0; map < 4 && clock.Elapsed < deadline; map++)
             {
                 t.Restart();
@@ -51,14 +57,18 @@ try
     })));
     double sending = clock.Elapsed.TotalSeconds;
     // The workers go on until the queue is empty; bounded, so a stuck server ends the bench.
-    while (true)
+    // Workers take runs oldest first: once the newest is decided, each earlier one is asked about once.
+    var open = ids.Order().ToList();
+    while (open.Count > 0)
     {
-        var states = await Task.WhenAll(ids.Select(id => server.JsonAsync($"/v1/runs/{id}")));
-        if (states.All(x => x.GetProperty("state").GetString() is "verified" or "rejected")) break;
-        await Task.Delay(200);
+        await server.DecidedAsync(open[^1]);
+        var states = new List<long>();
+        foreach (long id in open)
+            if ((await server.JsonAsync($"/v1/runs/{id}")).GetProperty("state").GetString() is not ("verified" or "rejected")) states.Add(id);
+        open = states;
     }
     double total = clock.Elapsed.TotalSeconds;
-    Console.WriteLine($"submissions: {submits.Count} in {sending:0.0} s = {submits.Count / sending:0.0}/s; answer p50 {Pct(submits, 50):0.0} ms, p99 {Pct(submits, 99):0.0} ms");
+    Console.WriteLine($"submissions: {submits.Count}; answer p50 {Pct(submits, 50):0.0} ms, p99 {Pct(submits, 99):0.0} ms");
     Console.WriteLine($"board reads: {reads.Count} = {reads.Count / sending:0.0}/s; answer p50 {Pct(reads, 50):0.0} ms, p99 {Pct(reads, 99):0.0} ms");
     Console.WriteLine($"verification: {ids.Count} runs ({runs.Select(r => ReplayFormat.Decode(r).Seconds).Average():0} s of play each) in {total:0.0} s = {ids.Count / total:0.00} runs/s, {ids.Count / total / workers:0.000} runs/s per worker");
 }
