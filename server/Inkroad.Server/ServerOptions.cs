@@ -42,7 +42,7 @@ public sealed class ServerOptions
                 case "--urls": o.Urls = Value(); break;
                 case "--db": o.Postgres = Value(); break;
                 case "--data": data = Value(); break;
-                case "--workers": o.Workers = Count(1); break;
+                case "--workers": o.Workers = Count(0); break;
                 case "--max-queued": o.MaxQueued = Count(1); break;
                 case "--submits-per-minute": o.SubmitsPerMinute = Count(1); break;
                 case "--requests-per-minute": o.RequestsPerMinute = Count(1); break;
