@@ -71,11 +71,12 @@ public static class OnlinePanels
     }
 
     /// <summary>A "WORLD" chip that opens the board; in the level it also shows the player's rank.</summary>
-    public static UiButton WorldChip(Scene scene, SceneObject parent, Vector2 anchor, Vector2 offset, BoardPanel board)
+    public static UiButton WorldChip(Scene scene, SceneObject parent, Vector2 anchor, Vector2 offset, BoardPanel board, Vector2? size = null)
     {
-        var img = SceneKit.Image(scene, "World_button", parent, anchor, offset, new Vector2(164, 46), null, Color.FromBytes(120, 90, 200));
+        var at = size ?? new Vector2(164, 46);
+        var img = SceneKit.Image(scene, "World_button", parent, anchor, offset, at, null, Color.FromBytes(120, 90, 200));
         img.cornerRadius = 12;
-        SceneKit.Label(scene, "Caption", img.Owner, Centre, Vector2.Zero, new Vector2(156, 40), "WORLD", 19);
+        SceneKit.Label(scene, "Caption", img.Owner, Centre, Vector2.Zero, at - new Vector2(8, 6), "WORLD", 19);
         var button = img.Owner.AddComponent(new UiButton());
         button.Opens(board.Owner.Parent!);
         return button;
@@ -89,7 +90,7 @@ public static class OnlinePanels
         if (panel == null) return;
         var board = Board(scene, canvas, stopsGameTime: false);
         board.onRace.Listen(() => scene.Runtime.LoadScene(SceneNames.LevelScene));
-        WorldChip(scene, panel, TopLeft, new Vector2(110, 36), board);
+        WorldChip(scene, panel, TopRight, new Vector2(-142, 34), board, new Vector2(124, 44));
     }
 
     /// <summary>The level's part: finished runs go to the board, the results show the world rank and open the board.</summary>
