@@ -1,6 +1,5 @@
 using System.Net;
 using System.Net.Sockets;
-using System.Numerics;
 using Inkroad.Online;
 using Inkroad.Platform;
 using Inkroad.Replay;
