@@ -2,7 +2,7 @@ using System.Numerics;
 using Inkroad.Online;
 using Inkroad.Platform;
 using Inkroad.Progress;
-using static Inkroad.Scenes.Garage.GarageUi;
+using static Inkroad.Scenes.GarageUi;
 
 namespace Inkroad.Scenes;
 

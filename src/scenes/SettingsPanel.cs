@@ -1,9 +1,8 @@
 using System.Numerics;
 using Inkroad.Platform;
 using Inkroad.Scenes.Art;
-using Inkroad.Scenes.Garage;
 using Inkroad.Settings;
-using static Inkroad.Scenes.Garage.GarageUi;
+using static Inkroad.Scenes.GarageUi;
 
 namespace Inkroad.Scenes;
 

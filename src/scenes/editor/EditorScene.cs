@@ -4,7 +4,7 @@ using Inkroad.Maps;
 using Inkroad.Platform;
 using Inkroad.Progress;
 using Inkroad.Scenes.Art;
-using static Inkroad.Scenes.Garage.GarageUi;
+using static Inkroad.Scenes.GarageUi;
 
 namespace Inkroad.Scenes.Editor;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Inkroad.Garage;
 using Inkroad.Platform;
 using Inkroad.Scenes.Art;
-using static Inkroad.Scenes.Garage.GarageUi;
+using static Inkroad.Scenes.GarageUi;
 
 namespace Inkroad.Scenes.Garage;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Inkroad.Editor;
 using Inkroad.Platform;
-using static Inkroad.Scenes.Garage.GarageUi;
+using static Inkroad.Scenes.GarageUi;
 
 namespace Inkroad.Scenes.Garage;
 

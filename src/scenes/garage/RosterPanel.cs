@@ -4,7 +4,7 @@ using Inkroad.Platform;
 using Inkroad.Progress;
 using Inkroad.Scenes.Art;
 using Inkroad.Scenes.Cars;
-using static Inkroad.Scenes.Garage.GarageUi;
+using static Inkroad.Scenes.GarageUi;
 
 namespace Inkroad.Scenes.Garage;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Inkroad.Platform;
 using Inkroad.Run;
 using Inkroad.View;
-using static Inkroad.Scenes.Garage.GarageUi;
+using static Inkroad.Scenes.GarageUi;
 
 namespace Inkroad.Scenes.Level;
 

@@ -2,9 +2,9 @@ using System.Numerics;
 using Inkroad.Platform;
 using Inkroad.Scenes.Art;
 
-namespace Inkroad.Scenes.Garage;
+namespace Inkroad.Scenes;
 
-/// <summary>The garage's look: its palette, and buttons and panels built the same way everywhere.</summary>
+/// <summary>The interface's look, shared by the garage, level, settings and editor panels: its palette, and buttons and panels built the same way everywhere.</summary>
 internal static class GarageUi
 {
     public static readonly Color PanelTint = Color.FromBytes(28, 33, 48, 250);
