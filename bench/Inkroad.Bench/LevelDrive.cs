@@ -45,7 +45,7 @@ sealed class LevelDrive : IDisposable
 
     public void Run()
     {
-        foreach (var obstacle in MapTracks.For(map).Obstacles) Cross(obstacle);
+        foreach (var obstacle in Inkroad.Maps.MapList.BuiltIn.Track(map).Obstacles) Cross(obstacle);
         DriveTo(Track.FinishX + 5);
     }
 

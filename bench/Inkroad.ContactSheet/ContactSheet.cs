@@ -27,16 +27,18 @@ static class ContactSheet
         // Backgrounds are shown at half size: each map's sky, its strips (two tiles side by side, so a seam
         // would show in the middle) and all layers stacked as the parallax shows them.
         var halves = new List<(PixelImage img, int x, int y)>();
-        for (int m = 0; m < GameArt.MapCount; m++)
+        var lands = Enum.GetValues<Inkroad.Maps.Scenery>();
+        for (int m = 0; m < lands.Length; m++)
         {
+            var land = lands[m];
             int bx = pad + (m % 2) * (1024 + pad), by = y;
-            var sky = Half(GameArt.Background(m, 0).Image);
+            var sky = Half(GameArt.Background(land, 0).Image);
             halves.Add((sky, bx, by));
-            halves.Add((Composite(m), bx + sky.Width + pad, by));
+            halves.Add((Composite(land), bx + sky.Width + pad, by));
             by += 224 + pad;
             for (int l = 1; l < GameArt.LayerCount; l++)
             {
-                var strip = Half(GameArt.Background(m, l).Image);
+                var strip = Half(GameArt.Background(land, l).Image);
                 halves.Add((strip, bx, by));
                 halves.Add((strip, bx + strip.Width, by));
                 by += strip.Height + pad;
@@ -101,8 +103,8 @@ static class ContactSheet
         return img;
     }
 
-    /// <summary>All four strips of a map drawn over its sky, two tiles wide, as the parallax shows them.</summary>
-    static PixelImage Composite(int map)
+    /// <summary>All four strips of a land drawn over its sky, two tiles wide, as the parallax shows them.</summary>
+    static PixelImage Composite(Inkroad.Maps.Scenery map)
     {
         var look = BackgroundLook.Strip;
         var img = new PixelImage(look.PixelWidth / 2, look.PixelHeight / 2);

@@ -1,19 +1,16 @@
 using System.Numerics;
+using Inkroad.Maps;
 using Inkroad.Platform;
-using Inkroad.Progress;
-using Inkroad.View;
 
 namespace Inkroad.Hazards;
 
 /// <summary>
-/// On the meteor map, drops a meteor of random size at a random place along the track every few seconds.
+/// On a map with meteors, drops a meteor of random size at a random place along the track every few seconds.
 /// A meteor that has done its work comes back here and falls again as the next one, so a storm makes
 /// each meteor object once and costs what is in the air, not what has fallen.
 /// </summary>
-public sealed class Spawn_Meteor : Component
+public sealed class Spawn_Meteor : HazardSpawner
 {
-    public const int MeteorMap = 1;
-    public const int MinX = 50, MaxXExclusive = 1800;
     public const float MinScale = 0.9f, MaxScale = 2.5f;
 
     /// <summary>Seconds between meteors ("Chastota": frequency).</summary>
@@ -21,23 +18,18 @@ public sealed class Spawn_Meteor : Component
     public SceneObject? Meteor;
     [NotCopied] readonly Stack<SceneObject> idle = new();
 
-    protected override void FirstRun()
-    {
-        int map = FindWithTagRequired(Tags.MainCamera).Require<BackgroundControl_0>().backgroundNum;
-        if (map == MeteorMap) StartRoutine(Cycle());
-    }
+    protected override HazardKind Hazard => HazardKind.Meteors;
 
-    IEnumerator<Wait> Cycle()
+    protected override IEnumerator<Wait> Drops()
     {
         var template = Meteor ?? throw new MissingSceneElementException($"'{Owner.Name}' has no meteor template");
         while (true)
         {
-            var p = Owner.Position;
-            Owner.Position = new Vector3(Random.Range(MinX, MaxXExclusive), p.Y, p.Z);
-            float s = Random.Range(MinScale, MaxScale);
-            template.LocalScale = new Vector3(s, s, 1);
-            if (idle.TryPop(out var again)) Rearm(again, template, Owner.Position);
-            else Copy(template, Owner.Position).Require<Meteor>().Spawner = this;
+            Drop(MinScale, MaxScale, s => template.LocalScale = s, at =>
+            {
+                if (idle.TryPop(out var again)) Rearm(again, template, at);
+                else Copy(template, at).Require<Meteor>().Spawner = this;
+            });
             yield return Wait.For(Chastota);
         }
     }

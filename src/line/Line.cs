@@ -1,4 +1,5 @@
 using System.Numerics;
+using Inkroad.Maps;
 using Inkroad.Platform;
 using Inkroad.Progress;
 
@@ -31,14 +32,10 @@ public sealed class Line : Component
 
     sealed class Width { public float half; }
 
-    /// <summary>Colours of the stroke on maps 0..3; other maps keep the template's colours.</summary>
-    static readonly (int map, Color colour)[] MapColours =
-    {
-        (0, new Color(0, 1, 0, 1)),
-        (2, new Color(1, 1, 0, 1)),
-        (1, new Color(0, 1, 1, 1)),
-        (3, new Color(1, 0, 1, 1)),
-    };
+    /// <summary>The stroke's colour on each map, from the maps' definitions; a map without one keeps the template's colours.</summary>
+    public Color[] mapColours = BuiltInColours;
+
+    static readonly Color[] BuiltInColours = MapList.BuiltIn.Select(m => m.LineColour).ToArray();
 
     LineRenderer Renderer => lineRenderer ?? throw new MissingSceneElementException($"line '{Owner.Name}' has no line renderer");
 
@@ -51,12 +48,12 @@ public sealed class Line : Component
         polygonCollider2D = Require<PolygonCollider2D>();
         rigidBody2D = Require<RigidBody2D>();
 
-        foreach (var (map, colour) in MapColours)
-            if (Store.GetInt(Keys.Map) == map)
-            {
-                lineRenderer.startColor = colour;
-                lineRenderer.endColor = colour;
-            }
+        int map = Store.GetInt(Keys.Map);
+        if (map >= 0 && map < mapColours.Length)
+        {
+            lineRenderer.startColor = mapColours[map];
+            lineRenderer.endColor = mapColours[map];
+        }
 
         lineMaterial ??= new Material(Shader.Find("Sprites/Default") ?? throw new MissingSceneElementException("no shader named Sprites/Default"));
         lineRenderer.material = lineMaterial;

@@ -11,11 +11,11 @@ namespace Inkroad.Progress;
 /// </summary>
 public static class StoredValues
 {
-    const int CarCount = Counts.CarCount, SkinCount = Counts.SkinCount, MapCount = Counts.MapCount;
+    const int CarCount = Counts.CarCount, SkinCount = Counts.SkinCount;
 
-    static readonly (string Key, int Count, int Default)[] Indices =
+    static (string Key, int Count, int Default)[] Indices(int mapCount) => new[]
     {
-        (Keys.Car, CarCount, 0), (Keys.Scin, SkinCount, 0), (Keys.Map, MapCount, 0), (Keys.Music, 2, 1), (Keys.Sound, 2, 1),
+        (Keys.Car, CarCount, 0), (Keys.Scin, SkinCount, 0), (Keys.Map, mapCount, 0), (Keys.Music, 2, 1), (Keys.Sound, 2, 1),
     };
 
     /// <summary>Texts that name a roster or skin entry; empty means none is shown as chosen.</summary>
@@ -27,9 +27,10 @@ public static class StoredValues
         Keys.PriceMotor, Keys.PriceKpp, Keys.PricePidviska, Keys.PriceWheel,
     };
 
-    public static void Repair(ProgressStore store)
+    /// <summary>Repairs the store of a game with <paramref name="mapCount"/> maps.</summary>
+    public static void Repair(ProgressStore store, int mapCount)
     {
-        foreach (var (key, count, fallback) in Indices)
+        foreach (var (key, count, fallback) in Indices(mapCount))
         {
             if (!store.HasKey(key)) continue;
             int v = store.GetInt(key);

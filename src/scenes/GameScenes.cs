@@ -1,3 +1,4 @@
+using Inkroad.Maps;
 using Inkroad.Platform;
 using Inkroad.Progress;
 
@@ -6,12 +7,21 @@ namespace Inkroad.Scenes;
 /// <summary>The game's scenes by build index: 0 the garage, 1 the level, 2 the track editor.</summary>
 public static class GameScenes
 {
-    public static IReadOnlyList<SceneBuilder> All => new SceneBuilder[] { Repaired(Garage.GarageScene.Build), Repaired(Level.LevelScene.Build), Repaired(Editor.EditorScene.Build) };
+    /// <summary>The scenes of the game with its own maps.</summary>
+    public static IReadOnlyList<SceneBuilder> All => For(MapList.BuiltIn);
+
+    /// <summary>The scenes of a game with these maps: every per-map part of the garage and the level is made from the list.</summary>
+    public static IReadOnlyList<SceneBuilder> For(MapList maps) => new SceneBuilder[]
+    {
+        Repaired(scene => Garage.GarageScene.Build(scene, maps), maps),
+        Repaired(scene => Level.LevelScene.Build(scene, maps), maps),
+        Repaired(Editor.EditorScene.Build, maps),
+    };
 
     /// <summary>Every scene starts from stored values inside their ranges, whatever the file held.</summary>
-    static SceneBuilder Repaired(SceneBuilder build) => scene =>
+    static SceneBuilder Repaired(SceneBuilder build, MapList maps) => scene =>
     {
-        StoredValues.Repair(scene.Runtime.Store);
+        StoredValues.Repair(scene.Runtime.Store, maps.Count);
         build(scene);
     };
 }

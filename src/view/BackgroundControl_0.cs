@@ -1,4 +1,5 @@
 using System.Numerics;
+using Inkroad.Maps;
 using Inkroad.Platform;
 using Inkroad.Progress;
 
@@ -7,21 +8,27 @@ namespace Inkroad.View;
 /// <summary>
 /// Dresses the scene for the chosen map: background pictures, gravity, and which ground shows (level)
 /// or how the menu ground looks (garage). Runs before the hazard spawners, which read the map it loads.
+/// The map's rules (its gravity, its hazards) come from its definition in <see cref="Maps"/>.
 /// </summary>
 [RunOrder(-100)]
 public sealed class BackgroundControl_0 : Component
 {
     public const int LayerCount = 5;
-    static readonly float[] LevelGravity = { -9.8f, -7.5f, -9.8f, -5.4f };
     const float GarageGravity = -9.8f;
+
+    /// <summary>The game's maps; <see cref="backgroundNum"/> indexes it.</summary>
+    public IReadOnlyList<MapDefinition> Maps = MapList.BuiltIn;
 
     public int backgroundNum;
     /// <summary>Five pictures per map: layer k of map m is entry m × 5 + k.</summary>
     public Sprite?[] Layer_Sprites = Array.Empty<Sprite?>();
     readonly SceneObject?[] Layer_Object = new SceneObject?[LayerCount];
-    public GroundProfile?[] Select_ground = new GroundProfile?[4];
+    public GroundProfile?[] Select_ground = new GroundProfile?[MapList.BuiltIn.Count];
     /// <summary>Level: the ground of each map. Garage: entries 0 and 1 are the two menu ground pieces.</summary>
-    public SceneObject?[] Ground = new SceneObject?[4];
+    public SceneObject?[] Ground = new SceneObject?[MapList.BuiltIn.Count];
+
+    /// <summary>The definition of the map in force, for the components that follow its rules.</summary>
+    public MapDefinition Map => Entry(Maps, backgroundNum, "map");
 
     protected override void FirstRun() => MapSetup();
 
@@ -31,8 +38,8 @@ public sealed class BackgroundControl_0 : Component
         backgroundNum = Store.GetInt(Keys.Map);
         if (Runtime.SceneIndex != SceneNames.GarageScene)
         {
-            Runtime.SetGravity(new Vector2(0, Entry(LevelGravity, backgroundNum, "gravity")));
-            for (int m = 0; m < 4; m++) Entry(Ground, m, "Ground").SetActive(false);
+            Runtime.SetGravity(new Vector2(0, Map.Gravity));
+            for (int m = 0; m < Maps.Count; m++) Entry(Ground, m, "Ground").SetActive(false);
             Entry(Ground, backgroundNum, "Ground").SetActive(true);
         }
         else
@@ -61,9 +68,6 @@ public sealed class BackgroundControl_0 : Component
     }
 
     /// <summary>A map index without data is a broken scene, reported as such rather than as an index fault.</summary>
-    static T Entry<T>(T?[] table, int index, string what) where T : class =>
-        index >= 0 && index < table.Length && table[index] is T t ? t : throw new MissingSceneElementException($"no {what} entry {index}");
-
-    static float Entry(float[] table, int index, string what) =>
-        index >= 0 && index < table.Length ? table[index] : throw new MissingSceneElementException($"no {what} entry {index}");
+    static T Entry<T>(IReadOnlyList<T?> table, int index, string what) where T : class =>
+        index >= 0 && index < table.Count && table[index] is T t ? t : throw new MissingSceneElementException($"no {what} entry {index}");
 }

@@ -18,8 +18,8 @@ public static class ArtCatalogue
     static List<Func<IEnumerable<Sprite>>> MakeGroups()
     {
         var groups = new List<Func<IEnumerable<Sprite>>>();
-        for (int m = 0; m < GameArt.MapCount; m++)
-            for (int l = 0; l < GameArt.LayerCount; l++) { int map = m, layer = l; groups.Add(() => [GameArt.Background(map, layer)]); }
+        foreach (var land in Enum.GetValues<Maps.Scenery>())
+            for (int l = 0; l < GameArt.LayerCount; l++) { int layer = l; groups.Add(() => [GameArt.Background(land, layer)]); }
         for (int c = 0; c < GameArt.CarCount; c++) { int car = c; groups.Add(() => [GameArt.CarBody(car), GameArt.CarWheel(car), GameArt.CarShowroom(car), GameArt.CarIcon(car)]); }
         for (int s = 0; s < GameArt.SkinCount; s++) { int skin = s; groups.Add(() => Rider(skin)); }
         groups.Add(Pickups);
@@ -46,7 +46,7 @@ public static class ArtCatalogue
         yield return GameArt.FinishFlag;
         yield return GameArt.Checkpoint;
         yield return GameArt.Pennant;
-        for (int m = 0; m < GameArt.MapCount; m++) { yield return GameArt.PoolSurface(m); yield return GameArt.PoolDepth(m); }
+        foreach (var look in Enum.GetValues<Maps.PoolLook>()) { yield return GameArt.PoolSurface(look); yield return GameArt.PoolDepth(look); }
     }
 
     static IEnumerable<Sprite> Interface() =>

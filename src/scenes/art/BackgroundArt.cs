@@ -1,17 +1,23 @@
 using System.Numerics;
+using Inkroad.Maps;
 using Inkroad.Platform;
 using static Inkroad.Scenes.Art.Gradient;
 
 namespace Inkroad.Scenes.Art;
 
 /// <summary>
-/// The four maps' skies and parallax strips, painted in pixels with y up from the bottom row.
+/// The four lands' skies and parallax strips, painted in pixels with y up from the bottom row.
 /// Every strip is periodic in x: ridges are sums of whole waves over the tile, and every prop near an
 /// edge is painted again one tile over, so tiles join without a seam.
 /// </summary>
 static class BackgroundArt
 {
-    public static PixelImage Paint(int map, int layer) => layer == 0 ? Sky(map) : Strip(map, layer);
+    /// <summary>Each land's painting is its own, told apart by its number (which also seeds it).</summary>
+    public static PixelImage Paint(Scenery land, int layer)
+    {
+        if (!Enum.IsDefined(land)) throw new ArgumentOutOfRangeException(nameof(land), $"no scenery {land}");
+        return layer == 0 ? Sky((int)land) : Strip((int)land, layer);
+    }
 
     // --- skies -----------------------------------------------------------------------------------
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Inkroad.Maps;
 using Inkroad.Platform;
 using Inkroad.Progress;
 
@@ -11,7 +12,7 @@ namespace Inkroad.Scenes.Art;
 /// </summary>
 public static class GameArt
 {
-    public const int CarCount = Counts.CarCount, SkinCount = Counts.SkinCount, MapCount = Counts.MapCount, LayerCount = 5, StoneCount = 6, FragmentCount = 7;
+    public const int CarCount = Counts.CarCount, SkinCount = Counts.SkinCount, LayerCount = 5, StoneCount = 6, FragmentCount = 7;
 
     public static Sprite CarBody(int car) => ArtCache.Get($"car{car}", () => CarArt.Body(car), CarLook.PixelsPerUnit);
     public static Sprite CarWheel(int car) => ArtCache.Get($"wheel{car}", () => CarArt.WheelImage(car), CarLook.PixelsPerUnit);
@@ -36,10 +37,10 @@ public static class GameArt
     public static Sprite Checkpoint => ArtCache.Get("checkpoint", PickupArt.Checkpoint);
     /// <summary>The pennant a checkpoint raises when passed; its pivot is the edge at the post.</summary>
     public static Sprite Pennant => ArtCache.Get("pennant", PennantArt.Paint, 100, new System.Numerics.Vector2(0, 0.5f));
-    /// <summary>The top of a deadly pool on map m, one tile 2 × 1 units: water, lava, spikes or crystals.</summary>
-    public static Sprite PoolSurface(int map) => ArtCache.Get($"pooltop{PoolArt.Kind(map)}", () => PoolArt.Surface(map), PoolArt.PixelsPerUnit);
+    /// <summary>The top of a deadly pool, one tile 2 × 1 units: water, lava, spikes or crystals.</summary>
+    public static Sprite PoolSurface(PoolLook look) => ArtCache.Get($"pooltop{look}", () => PoolArt.Surface(look), PoolArt.PixelsPerUnit);
     /// <summary>The plain depth under a pool's surface, 2 × 1 units, stretched to fill.</summary>
-    public static Sprite PoolDepth(int map) => ArtCache.Get($"pooldepth{PoolArt.Kind(map)}", () => PoolArt.Depth(map), PoolArt.PixelsPerUnit);
+    public static Sprite PoolDepth(PoolLook look) => ArtCache.Get($"pooldepth{look}", () => PoolArt.Depth(look), PoolArt.PixelsPerUnit);
     /// <summary>The pen marker; its pivot is the nib's tip at the lower left.</summary>
     public static Sprite Pen => ArtCache.Get("pen", PickupArt.Pen, 100, new Vector2(0.06f, 0.94f));
     /// <summary>Points along +x; its pivot is the hub, so rotating the sprite swings the tip. Drawn at the
@@ -69,10 +70,12 @@ public static class GameArt
     /// <summary>The icon at every size, smallest first, for the window and the desktop.</summary>
     public static IReadOnlyList<PixelImage> AppIcons() => AppIconArt.Sizes.Select(AppIcon).ToArray();
 
-    /// <summary>Layer k (0..4) of map m (0..3): layer 0 is the sky, 1..4 tile horizontally (sizes in <see cref="BackgroundLook"/>).</summary>
-    public static Sprite Background(int map, int layer) =>
-        ArtCache.Get($"bg{map}_{layer}", () => BackgroundArt.Paint(map, layer), BackgroundLook.ForLayer(layer).PixelsPerUnit);
-    public static GroundProfile Ground(int map) => Grounds.Profile(map);
+    /// <summary>Layer k (0..4) of a land's scenery: layer 0 is the sky, 1..4 tile horizontally (sizes in <see cref="BackgroundLook"/>).</summary>
+    public static Sprite Background(Scenery land, int layer) =>
+        ArtCache.Get($"bg{(int)land}_{layer}", () => BackgroundArt.Paint(land, layer), BackgroundLook.ForLayer(layer).PixelsPerUnit);
+    /// <summary>Layer k of a map's theme: its sky's picture for layer 0, its backdrop's strips for 1..4.</summary>
+    public static Sprite Background(MapTheme theme, int layer) => Background(layer == 0 ? theme.Sky : theme.Backdrop, layer);
+    public static GroundProfile Ground(Scenery land) => Grounds.Profile(land);
 
     /// <summary>Paints everything now, on all cores, so that no picture is painted in the middle of play.</summary>
     public static void PaintAll() => Parallel.ForEach(Jobs(), j => j());

@@ -50,6 +50,12 @@ public static class GameSounds
     public static SoundClip EngineLoop => Get("engine", SoundArt.Engine);
     /// <summary>A 32-second seamless loop.</summary>
     public static SoundClip Music => Get("music", MusicArt.Music);
+    /// <summary>A map's tune; the game has one so far.</summary>
+    public static SoundClip Tune(Maps.Tune tune) => tune switch
+    {
+        Maps.Tune.Theme => Music,
+        _ => throw new ArgumentOutOfRangeException(nameof(tune), $"no tune {tune}"),
+    };
     public static SoundClip Crash => Get("crash", SoundArt.Crash);
     public static SoundClip CoinPickup => Get("coin", SoundArt.Coin);
     public static SoundClip Purchase => Get("purchase", SoundArt.Purchase);

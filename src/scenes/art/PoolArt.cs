@@ -1,4 +1,5 @@
 using System.Numerics;
+using Inkroad.Maps;
 using Inkroad.Platform;
 using static Inkroad.Scenes.Art.Gradient;
 
@@ -14,41 +15,37 @@ static class PoolArt
     public const float PixelsPerUnit = 64;
     const int W = 128, H = 64;
 
-    public enum Look { Water, Lava, Spikes, Crystals }
-
-    public static Look Kind(int map) => map switch { 1 => Look.Lava, 2 => Look.Spikes, 3 => Look.Crystals, _ => Look.Water };
-
-    static (Color top, Color bottom) Body(Look look) => look switch
+    static (Color top, Color bottom) Body(PoolLook look) => look switch
     {
-        Look.Water => (Hex(0x2F7FD0), Hex(0x123A78)),
-        Look.Lava => (Hex(0xFF7A1A), Hex(0x9A1A08)),
-        Look.Spikes => (Hex(0x4A4450), Hex(0x201C26)),
-        _ => (Hex(0x3A2A60), Hex(0x16102C)),
+        PoolLook.Water => (Hex(0x2F7FD0), Hex(0x123A78)),
+        PoolLook.Lava => (Hex(0xFF7A1A), Hex(0x9A1A08)),
+        PoolLook.Spikes => (Hex(0x4A4450), Hex(0x201C26)),
+        PoolLook.Crystals => (Hex(0x3A2A60), Hex(0x16102C)),
+        _ => throw new ArgumentOutOfRangeException(nameof(look), $"no pool look {look}"),
     };
 
-    public static PixelImage Depth(int map)
+    public static PixelImage Depth(PoolLook look)
     {
-        var (top, bottom) = Body(Kind(map));
+        var (top, bottom) = Body(look);
         var p = new Painter(W, H);
         p.Sky(Darker(top, 0.25f), bottom);
         return p.ToImage();
     }
 
-    public static PixelImage Surface(int map)
+    public static PixelImage Surface(PoolLook look)
     {
-        var look = Kind(map);
         var (top, bottom) = Body(look);
         // Design units are world units, y up from the tile's bottom edge.
         var p = new Painter(W, H).View(PixelsPerUnit, 0, H);
         var tile = new RoundRect(-0.1f, -0.1f, 2.2f, 1.2f, 0);
         switch (look)
         {
-            case Look.Water:
-            case Look.Lava:
+            case PoolLook.Water:
+            case PoolLook.Lava:
                 var liquid = new Polygon(Wave(0.62f, 0.07f)).Within(tile);
                 p.Fill(liquid, Vertical(top, Darker(top, 0.25f), 0.7f, 0));
-                p.Line(look == Look.Water ? new Color(1, 1, 1, 0.9f) : Hex(0xFFE060), 0.07f, Crest(0.62f, 0.07f));
-                if (look == Look.Lava)
+                p.Line(look == PoolLook.Water ? new Color(1, 1, 1, 0.9f) : Hex(0xFFE060), 0.07f, Crest(0.62f, 0.07f));
+                if (look == PoolLook.Lava)
                     foreach (var (x, y, r) in new[] { (0.45f, 0.32f, 0.08f), (1.3f, 0.2f, 0.06f), (1.7f, 0.42f, 0.05f) })
                         p.Outlined(new Circle(x, y, r), Hex(0xFFC040), Hex(0xB02A08), 0.02f);
                 else
@@ -57,11 +54,11 @@ static class PoolArt
                 break;
             default:
                 p.Fill(new RoundRect(-0.1f, -0.1f, 2.2f, 0.32f, 0), Vertical(top, bottom, 0.22f, 0));
-                var tipLight = look == Look.Spikes ? Hex(0xE8ECF2) : Hex(0xF0B8FF);
-                var tipDark = look == Look.Spikes ? Hex(0x8A94A4) : Hex(0x9A50D8);
+                var tipLight = look == PoolLook.Spikes ? Hex(0xE8ECF2) : Hex(0xF0B8FF);
+                var tipDark = look == PoolLook.Spikes ? Hex(0x8A94A4) : Hex(0x9A50D8);
                 for (int i = 0; i < 5; i++)
                 {
-                    float cx = 0.2f + i * 0.4f, h = look == Look.Spikes ? 0.78f : 0.62f + 0.16f * (i % 2);
+                    float cx = 0.2f + i * 0.4f, h = look == PoolLook.Spikes ? 0.78f : 0.62f + 0.16f * (i % 2);
                     var spike = Polygon.Of(cx - 0.17f, 0.2f, cx + 0.17f, 0.2f, cx, 0.2f + h);
                     p.Outlined(spike, Vertical(tipLight, tipDark, 0.2f + h, 0.2f), Ink, 0.035f);
                     p.Fill(Polygon.Of(cx - 0.06f, 0.26f, cx, 0.26f, cx, 0.2f + h * 0.85f), new Color(1, 1, 1, 0.35f));

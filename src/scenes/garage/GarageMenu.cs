@@ -16,7 +16,7 @@ namespace Inkroad.Scenes.Garage;
 /// </summary>
 public static class GarageMenu
 {
-    public static void Build(Scene scene, SceneObject camera, SceneObject canvas, SceneObject showroom)
+    public static void Build(Scene scene, SceneObject camera, SceneObject canvas, SceneObject showroom, Maps.MapList mapList)
     {
         GameControls.Install(scene.Runtime);
         // The menus are played with the keyboard or a gamepad as well: the arrows and the D-pad move the focus.
@@ -35,7 +35,7 @@ public static class GarageMenu
         var roster = RosterPanel.Build(scene, view);
         UpgradesPanel.Build(scene, view, roster, roster.Require<Carousel>());
         var riders = SkinsPanel.Build(scene, view);
-        var maps = MapsPanel.Build(scene, view, canvas);
+        var maps = MapsPanel.Build(scene, view, canvas, mapList);
         var start = SceneKit.Obj(scene, "Garage_start").AddComponent(new Garage_start { panels = new SceneObject?[] { riders, maps, view } });
 
         var (menu, column) = MainMenuPanel.Build(scene, canvas, view);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Inkroad.Maps;
 using Inkroad.Platform;
 using Inkroad.Progress;
 
@@ -7,19 +8,21 @@ namespace Inkroad.Scenes.Garage;
 /// <summary>The garage scene (build index 0): main menu, roster, upgrades, skins, maps, and the menu drive behind them.</summary>
 public static class GarageScene
 {
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, MapList.BuiltIn);
+
+    public static void Build(Scene scene, MapList maps)
     {
         var camera = SceneKit.Obj(scene, SceneNames.MainCamera, tag: Tags.MainCamera, position: new Vector3(0, 2, -10));
         camera.AddComponent(new Camera2D());
         camera.AddComponent(new AudioListener());
 
-        GarageWorld.Build(scene, camera);         // layers, endless menu ground, "Cameras" music
+        GarageWorld.Build(scene, camera, maps);        // layers, endless menu ground, "Cameras" music
         var showroom = Showroom.Build(scene);     // "Car" with the fifteen drivable showroom cars
         var canvas = SceneKit.Canvas(scene);
-        GarageMenu.Build(scene, camera, canvas, showroom);   // menu, roster, upgrades, skins, maps, settings, camera follow
-        WatchBest.Build(scene);                              // each map's best run, to watch from the maps panel
+        GarageMenu.Build(scene, camera, canvas, showroom, maps);   // menu, roster, upgrades, skins, maps, settings, camera follow
+        WatchBest.Build(scene, maps);                        // each map's best run, to watch from the maps panel
         // The player's own tracks, over the maps when their tab is chosen.
-        if (scene.AllObjects().FirstOrDefault(o => o.Name == "Maps_panel") is { } maps) MyTracksPanel.Build(scene, maps, canvas);
+        if (scene.AllObjects().FirstOrDefault(o => o.Name == "Maps_panel") is { } panel) MyTracksPanel.Build(scene, panel, canvas);
         OnlinePanels.Garage(scene, canvas);                  // the chosen map's world board, from the maps panel
     }
 }

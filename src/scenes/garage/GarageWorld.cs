@@ -1,4 +1,5 @@
 using System.Numerics;
+using Inkroad.Maps;
 using Inkroad.Platform;
 using Inkroad.Progress;
 using Inkroad.Scenes.Art;
@@ -16,28 +17,29 @@ public static class GarageWorld
     /// <summary>Where along its piece a trigger stands: far enough in that the piece behind is out of view when it leaps.</summary>
     const float TriggerAt = PieceLength / 2;
 
-    public static void Build(Scene scene, SceneObject camera)
+    public static void Build(Scene scene, SceneObject camera, MapList? maps = null)
     {
-        Backdrop.Layers(scene);
-        var a = Piece(scene, "Menu_ground_A", StartX);
-        var b = Piece(scene, "Menu_ground_B", StartX + PieceLength);
+        maps ??= MapList.BuiltIn;
+        Backdrop.Layers(scene, maps[0].Theme);
+        var a = Piece(scene, "Menu_ground_A", StartX, maps[0].Theme.Ground);
+        var b = Piece(scene, "Menu_ground_B", StartX + PieceLength, maps[0].Theme.Ground);
         var triggerA = Trigger(scene, a);
         var triggerB = Trigger(scene, b);
         Link(triggerA, b, triggerB);
         Link(triggerB, a, triggerA);
         // The car starts on piece A: only the trigger ahead of it is armed.
         triggerA.SetActive(false);
-        Backdrop.MapDressing(camera, a, b);
-        Backdrop.Music(scene);
+        Backdrop.MapDressing(camera, maps, a, b);
+        Backdrop.Music(scene, maps[0].Music);
     }
 
     /// <summary>A piece of gentle hills, level at both ends so that the pieces join in either order.</summary>
-    static SceneObject Piece(Scene scene, string name, float x)
+    static SceneObject Piece(Scene scene, string name, float x, Scenery land)
     {
         var piece = SceneKit.Obj(scene, name, position: new Vector3(x, 0, 0), tag: Tags.Ground);
         piece.AddComponent(new EdgeCollider2D { friction = TrackScene.GroundFriction });
         var outline = Outline();
-        piece.AddComponent(new SplineGround { controlPoints = outline.Select(p => p.Position).ToArray(), sharp = outline.Select(p => p.Sharp).ToArray(), profile = GameArt.Ground(0) });
+        piece.AddComponent(new SplineGround { controlPoints = outline.Select(p => p.Position).ToArray(), sharp = outline.Select(p => p.Sharp).ToArray(), profile = GameArt.Ground(land) });
         return piece;
     }
 

@@ -6,13 +6,13 @@ using static Inkroad.Scenes.GarageUi;
 
 namespace Inkroad.Scenes.Garage;
 
-/// <summary>The maps panel: four map buttons with their price tags, and one confirmation panel with a yes per map.</summary>
+/// <summary>The maps panel: a button per map with its price tag, two to a row, and one confirmation panel with a yes per map.</summary>
 internal static class MapsPanel
 {
-    static readonly string[] Names = { "Meadow", "Meteor Valley", "Stone Desert", "Moon Hills" };
-    static readonly int[] Prices = { 0, 1500, 4000, 8000 };
+    /// <summary>The rows share the panel's height under its title; two rows of buttons 140 high, more rows lower ones.</summary>
+    const float RowsTop = -132, RowsHeight = 320, RowGap = 20;
 
-    public static SceneObject Build(Scene scene, SceneObject garageView, SceneObject canvas)
+    public static SceneObject Build(Scene scene, SceneObject garageView, SceneObject canvas, Maps.MapList maps)
     {
         var panel = Panel(scene, "Maps_panel", garageView, Centre, new Vector2(-190, -40), new Vector2(760, 420));
         SceneKit.Label(scene, "Title", panel, Top, new Vector2(0, 34), new Vector2(400, 44), "MAPS", 34, Accent);
@@ -20,20 +20,23 @@ internal static class MapsPanel
 
         var confirm = ConfirmPanel(scene, canvas, out var box, out var no);
         var yesButtons = new List<SceneObject>();
-        for (int map = 0; map < Prices.Length; map++)
+        int rows = (maps.Count + 1) / 2;
+        float pitch = RowsHeight / Math.Max(2, rows);
+        for (int map = 0; map < maps.Count; map++)
         {
+            var look = maps[map].Theme;
             var column = map % 2 == 0 ? -170f : 170f;
-            var row = map < 2 ? -52f : 108f;
-            var button = SceneKit.Button(scene, Platform.Display.Plain(map), panel, Centre, new Vector2(column, row), new Vector2(300, 140), GameArt.Background(map, 0), NotOwned);
+            var row = RowsTop + pitch * (map / 2 + 0.5f);
+            var button = SceneKit.Button(scene, Platform.Display.Plain(map), panel, Centre, new Vector2(column, row), new Vector2(300, pitch - RowGap), GameArt.Background(look, 0), NotOwned);
             button.Owner.Require<UiImage>().cornerRadius = 14;
             var select = button.Owner.AddComponent(new Select_Map { Confirm_buy = confirm });
             button.onPress.Bind(select, static s => s.Select());
-            SceneKit.Label(scene, "Name", button.Owner, Top, new Vector2(0, 24), new Vector2(280, 36), Names[map], 26);          // child 0
-            var hills = Decor(scene, "Hills", button.Owner, Bottom, new Vector2(0, -30), new Vector2(300, 60), GameArt.Background(map, 2)); // child 1
+            SceneKit.Label(scene, "Name", button.Owner, Top, new Vector2(0, 24), new Vector2(280, 36), maps[map].Name, 26);          // child 0
+            var hills = Decor(scene, "Hills", button.Owner, Bottom, new Vector2(0, -30), new Vector2(300, 60), GameArt.Background(look, 2)); // child 1
             // Where an owned map has no price: its records, kept under the hills so the button's children keep their places.
             var record = SceneKit.Label(scene, "Record", hills.Owner, Centre, new Vector2(0, 4), new Vector2(280, 34), "", 24);
             record.Owner.AddComponent(new Map_record { map = map, label = record });
-            var price = PriceTag(scene, button.Owner, Bottom, new Vector2(0, -26), Prices[map]);                                 // child 2
+            var price = PriceTag(scene, button.Owner, Bottom, new Vector2(0, -26), maps[map].Price);                                 // child 2
             if (map == 0) price.SetActive(false);   // map 0 is owned from the start and keeps its tag
             // The medal held and the next one's time: a goal on every card, even once the map is finished.
             var medal = Decor(scene, "Medal", button.Owner, TopLeft, new Vector2(30, 30), new Vector2(44, 44), GameArt.Medal(Goals.Medal.None));

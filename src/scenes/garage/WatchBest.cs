@@ -7,12 +7,12 @@ namespace Inkroad.Scenes.Garage;
 /// <summary>A "BEST" chip beside each map of the maps panel that plays the map's best run, and a line under the maps that says when it cannot.</summary>
 internal static class WatchBest
 {
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, Maps.MapList maps)
     {
         var panel = scene.AllObjects().FirstOrDefault(o => o.Name == "Maps_panel");
         if (panel == null) return;
         var message = SceneKit.Label(scene, "Watch_message", panel, new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(720, 24), "", 17, Color.FromBytes(220, 200, 160));
-        for (int map = 0; map < 4; map++)
+        for (int map = 0; map < maps.Count; map++)
         {
             var button = panel.FindChild(Platform.Display.Plain(map));
             if (button == null) continue;
@@ -23,7 +23,7 @@ internal static class WatchBest
             chip.cornerRadius = 12;
             SceneKit.Label(scene, "Play", chip.Owner, new Vector2(0.5f, 0.5f), new Vector2(0, -9), new Vector2(46, 30), "\u25b6", 24);
             SceneKit.Label(scene, "Caption", chip.Owner, new Vector2(0.5f, 0.5f), new Vector2(0, 17), new Vector2(48, 20), "BEST", 13);
-            var watch = chip.Owner.AddComponent(new WatchBestButton { map = map, message = message, scenes = GameScenes.All });
+            var watch = chip.Owner.AddComponent(new WatchBestButton { map = map, message = message, scenes = GameScenes.For(maps) });
             chip.Owner.AddComponent(new UiButton()).onPress.Bind(watch, static w => w.Watch());
         }
     }

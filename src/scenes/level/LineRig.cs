@@ -17,7 +17,7 @@ public static class LineRig
     static readonly Vector2 RowButton = new(76, 76);
     const float RowStep = 90, RowStart = -150;
 
-    public static void Build(Scene scene, SceneObject canvas)
+    public static void Build(Scene scene, SceneObject canvas, Maps.MapList? maps = null)
     {
         GameControls.Install(scene.Runtime);
         var pen = SceneKit.Obj(scene, "Pen");
@@ -36,7 +36,7 @@ public static class LineRig
         // life meter and pen stay in view while drawing.
         var factory = lines.AddComponent(new LineFactory
         {
-            linePrefab = LineTemplate(),
+            linePrefab = LineTemplate(maps),
             isRunning = true,
             enableLineLife = true,
             lineEnableMode = LineEnableMode.ON_RELASE,
@@ -52,7 +52,8 @@ public static class LineRig
     }
 
     /// <summary>The detached template every drawn line is copied from: drawn only until the factory enables it.</summary>
-    public static SceneObject LineTemplate()
+    /// <summary>The line every stroke is copied from, coloured on each map as the map's definition says.</summary>
+    public static SceneObject LineTemplate(Maps.MapList? maps = null)
     {
         var template = new SceneObject(SceneNames.LineName);
         var ink = Color.FromBytes(40, 40, 60);
@@ -61,7 +62,7 @@ public static class LineRig
         template.AddComponent(new LineRenderer { startWidth = 0.3f, endWidth = 0.3f, startColor = ink, endColor = ink, sortingOrder = 20, useWorldSpace = false });
         template.AddComponent(new PolygonCollider2D { Enabled = false, friction = 0.9f });
         template.AddComponent(new RigidBody2D { bodyType = BodyType.Kinematic, simulated = false, mass = 3, bullet = true, restSpeed = 0.3f });
-        template.AddComponent(new DrawnLine());
+        template.AddComponent(new DrawnLine { mapColours = (maps ?? Maps.MapList.BuiltIn).Select(m => m.LineColour).ToArray() });
         return template;
     }
 

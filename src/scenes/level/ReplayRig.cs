@@ -8,7 +8,7 @@ namespace Inkroad.Scenes.Level;
 /// <summary>The run's recorder, the finish watch on every car's head, the best run's ghost with its labels and switch.</summary>
 public static class ReplayRig
 {
-    public static void Build(Scene scene, SceneObject canvas, SceneObject[] carTemplates)
+    public static void Build(Scene scene, SceneObject canvas, SceneObject[] carTemplates, Maps.MapList maps)
     {
         foreach (var template in carTemplates)
         {
@@ -31,18 +31,18 @@ public static class ReplayRig
         var ghost = SceneKit.Obj(scene, "Ghost").AddComponent(new Ghost { carTemplates = carTemplates, label = label, gapLabel = gap, toggle = button });
         button.onPress.Bind(ghost, static g => g.Toggle());
 
-        ResultsButtons(scene);
+        ResultsButtons(scene, maps);
     }
 
     /// <summary>REPLAY and SAVE in the top corners of the results card, and a line under it for where a replay was saved.</summary>
-    static void ResultsButtons(Scene scene)
+    static void ResultsButtons(Scene scene, Maps.MapList maps)
     {
         var panel = scene.AllObjects().FirstOrDefault(o => o.Name == SceneNames.WinTrig);
         if (panel == null) return;   // a level without a results panel has nothing to replay from
         var centre = new Vector2(0.5f, 0.5f);
         var message = SceneKit.Label(scene, "Replay_saved", panel, centre, new Vector2(0, 118), new Vector2(900, 24), "", 16, Color.FromBytes(200, 205, 220));
         var replay = Chip(scene, panel, "Replay_button", new Vector2(236, -212), "▶ REPLAY", Color.FromBytes(70, 120, 200));
-        var watch = replay.Owner.AddComponent(new ReplayButton { scenes = GameScenes.All });
+        var watch = replay.Owner.AddComponent(new ReplayButton { scenes = GameScenes.For(maps) });
         replay.onPress.Bind(watch, static r => r.Watch());
         var save = Chip(scene, panel, "Save_replay_button", new Vector2(-236, -212), "SAVE REPLAY", Color.FromBytes(90, 100, 130));
         var keep = save.Owner.AddComponent(new SaveReplayButton { message = message });

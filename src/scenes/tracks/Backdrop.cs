@@ -1,4 +1,5 @@
 using System.Numerics;
+using Inkroad.Maps;
 using Inkroad.Platform;
 using Inkroad.Progress;
 using Inkroad.Scenes.Art;
@@ -17,14 +18,14 @@ public static class Backdrop
     /// "Layer_0" to "Layer_4". Layer 0 is one picture; layers 1 to 4 are strips of three tiles (the layer and
     /// its children 0 and 1 to its left and right) one picture width apart, so the parallax can leap a tile.
     /// </summary>
-    public static SceneObject[] Layers(Scene scene)
+    public static SceneObject[] Layers(Scene scene, MapTheme theme)
     {
         var layers = new SceneObject[BackgroundControl_0.LayerCount];
         for (int k = 0; k < layers.Length; k++)
         {
-            var picture = GameArt.Background(0, k);
+            var picture = GameArt.Background(theme, k);
             var layer = SceneKit.Obj(scene, SceneNames.LayerPrefix + k, position: new Vector3(0, LayerY[k], 0));
-            layer.LocalScale = k == 0 ? SkyScale() : new Vector3(LayerScale, LayerScale, 1);
+            layer.LocalScale = k == 0 ? SkyScale(theme) : new Vector3(LayerScale, LayerScale, 1);
             layer.AddComponent(Picture(picture, k));
             if (k > 0)
                 foreach (float side in new[] { -1f, 1f })
@@ -41,10 +42,10 @@ public static class Backdrop
     /// The parallax leaps every layer by layer 0's drawn width, so the sky is drawn exactly as wide as a
     /// strip tile; it is drawn taller than it is wide so that it fills the view on high and low ground.
     /// </summary>
-    static Vector3 SkyScale()
+    static Vector3 SkyScale(MapTheme theme)
     {
-        float tile = GameArt.Background(0, 1).Size.X * LayerScale;
-        return new Vector3(tile / GameArt.Background(0, 0).Size.X, SkyHeightScale, 1);
+        float tile = GameArt.Background(theme, 1).Size.X * LayerScale;
+        return new Vector3(tile / GameArt.Background(theme, 0).Size.X, SkyHeightScale, 1);
     }
 
     const float SkyHeightScale = 2.6f;
@@ -61,24 +62,26 @@ public static class Backdrop
 
     static SpriteRenderer Picture(Sprite sprite, int layer) => new() { sprite = sprite, background = true, sortingOrder = -100 + layer };
 
-    /// <summary>The map dressing on the camera, with the pictures of all maps and their ground profiles.</summary>
-    public static BackgroundControl_0 MapDressing(SceneObject camera, params SceneObject[] grounds)
+    /// <summary>The map dressing on the camera, with every map's definition, pictures and ground profile.</summary>
+    public static BackgroundControl_0 MapDressing(SceneObject camera, MapList maps, params SceneObject[] grounds)
     {
         var control = new BackgroundControl_0
         {
-            Layer_Sprites = Enumerable.Range(0, GameArt.MapCount * GameArt.LayerCount)
-                .Select(i => (Sprite?)GameArt.Background(i / GameArt.LayerCount, i % GameArt.LayerCount)).ToArray(),
-            Select_ground = Enumerable.Range(0, GameArt.MapCount).Select(m => (GroundProfile?)GameArt.Ground(m)).ToArray(),
+            Maps = maps,
+            Layer_Sprites = Enumerable.Range(0, maps.Count * GameArt.LayerCount)
+                .Select(i => (Sprite?)GameArt.Background(maps[i / GameArt.LayerCount].Theme, i % GameArt.LayerCount)).ToArray(),
+            Select_ground = maps.Select(m => (GroundProfile?)GameArt.Ground(m.Theme.Ground)).ToArray(),
+            Ground = new SceneObject?[Math.Max(maps.Count, grounds.Length)],
         };
         for (int i = 0; i < grounds.Length; i++) control.Ground[i] = grounds[i];
         return camera.AddComponent(control);
     }
 
     /// <summary>"Cameras": the looping background music, which the settings switch on and off.</summary>
-    public static SceneObject Music(Scene scene)
+    public static SceneObject Music(Scene scene, Tune tune)
     {
         var cameras = SceneKit.Obj(scene, SceneNames.Cameras);
-        cameras.AddComponent(new AudioSource { clip = GameSounds.Music, loop = true, playOnAwake = true });
+        cameras.AddComponent(new AudioSource { clip = GameSounds.Tune(tune), loop = true, playOnAwake = true });
         return cameras;
     }
 }

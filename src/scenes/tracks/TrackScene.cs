@@ -1,5 +1,6 @@
 using System.Numerics;
 using Inkroad.Hazards;
+using Inkroad.Maps;
 using Inkroad.Platform;
 using Inkroad.Progress;
 using Inkroad.Scenes.Art;
@@ -16,12 +17,12 @@ public static class TrackScene
     const float MarkerHeight = 14;
     public const float GroundFriction = 0.8f;
 
-    public static SceneObject Build(Scene scene, Track track)
+    public static SceneObject Build(Scene scene, Track track, MapTheme theme)
     {
         var ground = SceneKit.Obj(scene, $"Ground_{track.Map}", tag: Tags.Ground);
         ground.AddComponent(new EdgeCollider2D { friction = GroundFriction });
         var spline = track.NewGround();
-        spline.profile = GameArt.Ground(track.Map);
+        spline.profile = GameArt.Ground(theme.Ground);
         ground.AddComponent(spline);
 
         foreach (float x in track.Checkpoints)
@@ -39,13 +40,13 @@ public static class TrackScene
 
         var coins = SceneKit.Obj(scene, "Coins", ground);
         foreach (var spot in track.Coins) Coin(scene, coins, spot);
-        foreach (var pool in track.Pools) Pool(scene, ground, track.Map, pool);
-        foreach (var roof in track.Shelters) Roof(scene, ground, track.Map, roof);
+        foreach (var pool in track.Pools) Pool(scene, ground, theme.Pool, pool);
+        foreach (var roof in track.Shelters) Roof(scene, ground, theme.Ground, roof);
         return ground;
     }
 
     /// <summary>A shelter's roof: a slab of the map's own ground, tagged "Ground", with rounded ends.</summary>
-    static SceneObject Roof(Scene scene, SceneObject ground, int map, Shelter roof)
+    static SceneObject Roof(Scene scene, SceneObject ground, Scenery land, Shelter roof)
     {
         var obj = SceneKit.Obj(scene, "Shelter", ground, tag: Tags.Ground);
         obj.AddComponent(new EdgeCollider2D { friction = GroundFriction });
@@ -58,7 +59,7 @@ public static class TrackScene
                 new Vector2(roof.ToX, mid), new Vector2(roof.ToX - 0.6f, roof.Bottom), new Vector2(roof.FromX + 0.6f, roof.Bottom),
             },
             sharp = new[] { false, true, true, false, true, true },
-            profile = GameArt.Ground(map),
+            profile = GameArt.Ground(land),
         });
         return obj;
     }
@@ -70,15 +71,15 @@ public static class TrackScene
     /// A deadly pool: a trigger tagged "Ground", so the head's touch ends the run as the ground's would,
     /// drawn as the map's water, lava or spikes: its surface on top, plain depth below.
     /// </summary>
-    public static SceneObject Pool(Scene scene, SceneObject ground, int map, Pool pool)
+    public static SceneObject Pool(Scene scene, SceneObject ground, PoolLook look, Pool pool)
     {
         var centre = new Vector3((pool.FromX + pool.ToX) / 2, (pool.Bottom + pool.Top) / 2, 0);
         var obj = SceneKit.Obj(scene, "Pool", ground, centre, Tags.Ground);
         obj.AddComponent(new BoxCollider2D { isTrigger = true, Size = new Vector2(pool.Width, pool.Height) });
         int tiles = Math.Max(1, (int)MathF.Round(pool.Width / PoolTile));
         float tile = pool.Width / tiles;
-        var surface = GameArt.PoolSurface(map);
-        var depth = GameArt.PoolDepth(map);
+        var surface = GameArt.PoolSurface(look);
+        var depth = GameArt.PoolDepth(look);
         float surfaceHeight = MathF.Min(surface.Size.Y, pool.Height);
         float depthHeight = pool.Height - surfaceHeight;
         for (int i = 0; i < tiles; i++)

@@ -55,7 +55,7 @@ public sealed class PictureCacheTests : IDisposable
     static IEnumerable<(string, Sprite)> GamePictures()
     {
         yield return ("car0", GameArt.CarBody(0));
-        yield return ("bg1_2", GameArt.Background(1, 2));
+        yield return ("bg1_2", GameArt.Background(Inkroad.Maps.Scenery.Valley, 2));
         yield return ("head3", GameArt.RiderHead(3));
         yield return ("coin5", GameArt.Coin(5));
         yield return ("icon_" + GameArt.IconNames[0], GameArt.Icon(GameArt.IconNames[0]));
@@ -123,7 +123,7 @@ public sealed class PictureCacheTests : IDisposable
     public void A_picture_made_by_way_of_the_cache_is_the_painted_one_even_after_letting_its_pixels_go(bool cacheFilled, Between between)
     {
         var cache = new PictureCache(folder, "3.1.0");
-        var painted = GameArt.Background(2, 3).Image;
+        var painted = GameArt.Background(Inkroad.Maps.Scenery.Desert, 3).Image;
         int paints = 0;
         PixelImage Paint() { paints++; var copy = new PixelImage(painted.Width, painted.Height); painted.Pixels.CopyTo(copy.Pixels, 0); return copy; }
         if (cacheFilled) cache.Write("bg", painted);

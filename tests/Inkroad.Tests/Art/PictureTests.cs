@@ -1,3 +1,4 @@
+using Inkroad.Maps;
 using Inkroad.Platform;
 using Inkroad.Scenes.Art;
 using Inkroad.Scenes.Cars;
@@ -129,7 +130,7 @@ public class PictureTests
     [Fact]
     public void Background_pictures_cover_the_view_and_strips_are_a_tile_wide()
     {
-        for (int m = 0; m < GameArt.MapCount; m++)
+        foreach (var m in Enum.GetValues<Scenery>())
         {
             var sky = GameArt.Background(m, 0);
             Assert.InRange(sky.Size.X, 21.5f, 24f);
@@ -145,12 +146,10 @@ public class PictureTests
         }
     }
 
-    [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    public void Strips_join_seamlessly_and_are_clear_above_their_silhouettes(int map)
+    public static TheoryData<Scenery> Lands => new(Enum.GetValues<Scenery>());
+
+    [Theory, MemberData(nameof(Lands))]
+    public void Strips_join_seamlessly_and_are_clear_above_their_silhouettes(Scenery map)
     {
         for (int l = 1; l < GameArt.LayerCount; l++)
         {
@@ -176,7 +175,7 @@ public class PictureTests
     [Fact]
     public void Nearer_layers_are_darker_than_far_ones()
     {
-        for (int m = 0; m < GameArt.MapCount; m++)
+        foreach (var m in Enum.GetValues<Scenery>())
         {
             var light = Enumerable.Range(1, 4).Select(l => MeanLightness(GameArt.Background(m, l).Image)).ToList();
             Assert.Equal(light.OrderByDescending(v => v), light);
@@ -184,19 +183,19 @@ public class PictureTests
     }
 
     [Fact]
-    public void Ground_profiles_match_the_four_maps()
+    public void Every_land_has_a_ground_look_of_its_own()
     {
-        var grounds = Enumerable.Range(0, GameArt.MapCount).Select(GameArt.Ground).ToList();
-        Assert.Equal(4, grounds.Select(g => g.Name).Distinct().Count());
+        var grounds = Enum.GetValues<Scenery>().Select(GameArt.Ground).ToList();
+        Assert.Equal(grounds.Count, grounds.Select(g => g.Name).Distinct().Count());
         Assert.All(grounds, g => Assert.InRange(g.EdgeThickness, 0.1f, 0.5f));
-        Assert.Equal(4, grounds.Select(g => g.Fill).Distinct().Count());
+        Assert.Equal(grounds.Count, grounds.Select(g => g.Fill).Distinct().Count());
     }
 
     [Fact]
     public void Painting_again_gives_the_same_pixels()
     {
         Assert.Equal(CarArt.Body(8).Pixels, CarArt.Body(8).Pixels);
-        Assert.Equal(BackgroundArt.Paint(2, 3).Pixels, BackgroundArt.Paint(2, 3).Pixels);
+        Assert.Equal(BackgroundArt.Paint(Scenery.Desert, 3).Pixels, BackgroundArt.Paint(Scenery.Desert, 3).Pixels);
         Assert.Equal(PickupArt.Stone(4).Pixels, PickupArt.Stone(4).Pixels);
         Assert.Equal(RiderFigure.Part(5, 0).Pixels, RiderFigure.Part(5, 0).Pixels);
     }

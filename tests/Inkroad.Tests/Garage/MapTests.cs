@@ -8,7 +8,7 @@ namespace Inkroad.Tests.Garage;
 
 public class MapTests
 {
-    /// <summary>Four map buttons (map i costs 1000 × i), one confirmation panel with a yes per map.</summary>
+    /// <summary>A button per map of the game (map i costs 1000 × i), one confirmation panel with a yes per map.</summary>
     static void Build(Scene scene)
     {
         Parts.Wallet(scene);
@@ -16,7 +16,7 @@ public class MapTests
         Backdrop(scene);
         var confirm = scene.Add(new SceneObject("Confirm_buy"));
         var maps = scene.Add(new SceneObject("Maps_panel"));
-        for (int m = 0; m < 4; m++)
+        for (int m = 0; m < MapCount; m++)
         {
             var button = scene.Add(new SceneObject(m.ToString(CultureInfo.InvariantCulture)), maps);
             button.AddComponent(new UiImage { color = Parts.SceneColour });
@@ -30,7 +30,9 @@ public class MapTests
         confirm.SetActive(false);
     }
 
-    static readonly Sprite?[] Pictures = Enumerable.Range(0, 20).Select(i => (Sprite?)new Sprite("picture" + i, new PixelImage(1, 1))).ToArray();
+    static readonly int MapCount = Inkroad.Maps.MapList.BuiltIn.Count;
+
+    static readonly Sprite?[] Pictures = Enumerable.Range(0, 5 * MapCount).Select(i => (Sprite?)new Sprite("picture" + i, new PixelImage(1, 1))).ToArray();
 
     /// <summary>
     /// What the map set-up dresses: five layers of three tiles and the two menu ground pieces. Its scene
@@ -49,7 +51,7 @@ public class MapTests
         var background = scene.Find(SceneNames.MainCamera)!.AddComponent(new BackgroundControl_0());
         var fields = typeof(BackgroundControl_0);
         fields.GetField("Layer_Sprites")?.SetValue(background, Pictures);
-        fields.GetField("Select_ground")?.SetValue(background, Enumerable.Range(0, 4).Select(m => (GroundProfile?)new GroundProfile("ground" + m, Color.White, Color.White, Color.White, 0.3f, Color.Black)).ToArray());
+        fields.GetField("Select_ground")?.SetValue(background, Enumerable.Range(0, MapCount).Select(m => (GroundProfile?)new GroundProfile("ground" + m, Color.White, Color.White, Color.White, 0.3f, Color.Black)).ToArray());
         fields.GetField("Ground")?.SetValue(background, ground.Concat(new SceneObject?[2]).ToArray());
     }
 

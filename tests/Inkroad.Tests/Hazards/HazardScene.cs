@@ -1,5 +1,6 @@
 using System.Numerics;
 using Inkroad.Hazards;
+using Inkroad.Maps;
 using Inkroad.Platform;
 using Inkroad.Scenes;
 using Inkroad.Scenes.Tracks;
@@ -9,7 +10,7 @@ namespace Inkroad.Tests.Hazards;
 
 /// <summary>
 /// A small level: the spawners listed before the camera (so only the run order lets them see the loaded
-/// map), the map dressing with four flat grounds, and the real hazard templates.
+/// map), the map dressing with a flat ground per map, and the real hazard templates.
 /// </summary>
 public sealed class HazardScene
 {
@@ -17,6 +18,7 @@ public sealed class HazardScene
     public int CountStone = 3;
     public float SpawnHeight = 30;
     public bool WithGround = true;
+    public MapList Maps = MapList.BuiltIn;
 
     public void Build(Scene scene)
     {
@@ -26,9 +28,9 @@ public sealed class HazardScene
         stones.AddComponent(new Spawn_Stone { Count_Stone = CountStone, Stone = HazardTemplates.Stones() });
 
         var camera = MapsTestKit.Camera(scene);
-        Backdrop.Layers(scene);
-        var grounds = Enumerable.Range(0, 4).Select(m => WithGround ? MapsTestKit.FlatGround(scene, $"Ground_{m}") : SceneKit.Obj(scene, $"Ground_{m}")).ToArray();
-        Backdrop.MapDressing(camera, grounds);
+        Backdrop.Layers(scene, Maps[0].Theme);
+        var grounds = Enumerable.Range(0, Maps.Count).Select(m => WithGround ? MapsTestKit.FlatGround(scene, $"Ground_{m}") : SceneKit.Obj(scene, $"Ground_{m}")).ToArray();
+        Backdrop.MapDressing(camera, Maps, grounds);
     }
 
     public MapsTestKit Kit(int map, int? seed = null)

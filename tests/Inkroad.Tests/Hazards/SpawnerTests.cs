@@ -1,6 +1,8 @@
 using Inkroad.Hazards;
 using Inkroad.Platform;
 using Inkroad.Scenes.Tracks;
+using Inkroad.Maps;
+using Inkroad.Tests.Maps;
 
 namespace Inkroad.Tests.Hazards;
 
@@ -18,6 +20,28 @@ public class SpawnerTests
         kit.Game.StepSeconds(3.5f);
         Assert.Equal(meteors, HazardScene.Meteors(kit).Any());
         Assert.Equal(stones, HazardScene.Stones(kit).Any());
+        kit.AssertNothingStopped();
+    }
+
+    /// <summary>The hazards are the map's, not its number's: the meadow given stones gets stones, the meteor valley given none gets none.</summary>
+    [Fact]
+    public void A_map_gets_the_hazards_its_definition_lists()
+    {
+        var game = MapList.BuiltIn;
+        var stones = new MapHazard(HazardKind.Stones, Count: 3);
+        var swapped = new MapList(game.Select((m, i) => i switch { 0 => m with { Hazards = new[] { stones } }, 1 => m with { Hazards = Array.Empty<MapHazard>() }, _ => m }));
+        foreach (var map in Enumerable.Range(0, swapped.Count)) HazardsFollowTheDefinition(swapped, map);
+    }
+
+    [Theory, MemberData(nameof(TestMaps.Indices), MemberType = typeof(TestMaps))]
+    public void Every_map_gets_the_hazards_its_definition_lists(int map) => HazardsFollowTheDefinition(TestMaps.Game, map);
+
+    internal static void HazardsFollowTheDefinition(MapList maps, int map)
+    {
+        using var kit = new HazardScene { Maps = maps }.Kit(map);
+        kit.Game.StepSeconds(3.5f);
+        Assert.Equal(maps[map].Has(HazardKind.Meteors), HazardScene.Meteors(kit).Any());
+        Assert.Equal(maps[map].Has(HazardKind.Stones), HazardScene.Stones(kit).Any());
         kit.AssertNothingStopped();
     }
 

@@ -19,7 +19,7 @@ public sealed class GameWindowTests
         var store = new ProgressStore(temp.Path);
         using var runtime = new Runtime(GameScenes.All, store, new GameRandom(5));
         using var window = new WindowSession(runtime, mute: true);
-        for (int map = 0; map < 4; map++)
+        for (int map = 0; map < Inkroad.Maps.MapList.BuiltIn.Count; map++)
         {
             store.SetInt(Keys.Map, map);
             runtime.StartScene(SceneNames.LevelScene);
@@ -39,7 +39,7 @@ public sealed class GameWindowTests
             Assert.NotEqual(shot.GetPixel((int)at.X, (int)at.Y), shot.GetPixel((int)above.X, (int)above.Y));
             // Under the car lies the ground, filled in its map's colours, not the background.
             var ground = camera.WorldToScreen(new Vector2(car.Position.X, car.Position.Y - 2.5f));
-            var fill = Inkroad.Scenes.Art.GameArt.Ground(map).Fill;
+            var fill = Inkroad.Scenes.Art.GameArt.Ground(Inkroad.Maps.MapList.BuiltIn[map].Theme.Ground).Fill;
             Assert.True(Near(shot.GetPixel((int)ground.X, (int)ground.Y), fill, 0.25f), $"map {map}: {shot.GetPixel((int)ground.X, (int)ground.Y)} under the car, expected near {fill}");
             // The speedometer sits over the world at the bottom centre.
             Assert.True(Dark(shot.GetPixel(590, 560)), $"map {map}: no dial at the bottom centre");

@@ -1,3 +1,4 @@
+using Inkroad.Maps;
 using Inkroad.Platform;
 using Inkroad.Progress;
 using Inkroad.Scenes;
@@ -11,24 +12,26 @@ namespace Inkroad.Tests.Journey;
 /// </summary>
 public sealed class MapRunTests
 {
-    [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
+    [Theory, MemberData(nameof(Maps.TestMaps.Indices), MemberType = typeof(Maps.TestMaps))]
     public void Car_zero_reaches_the_finish_with_drawn_lines(int map)
+    {
+        // scripts/record-replays.sh keeps this run as the map's finishing replay (see ReplayFixtureTests).
+        bool record = Environment.GetEnvironmentVariable(Replay.ReplayFixtureTests.RecordVariable) == "1";
+        FinishingRun(Maps.TestMaps.Game, map, record ? log => Replay.ReplayFixtureTests.Keep(map, log) : null);
+    }
+
+    /// <summary>Drives map <paramref name="map"/> of the list to the finish as a player would; <paramref name="finished"/> gets the run.</summary>
+    internal static void FinishingRun(MapList maps, int map, Action<Inkroad.Replay.RunLog>? finished = null)
     {
         using var temp = new TempStore();
         string store = temp.Path;
         using (var seed = new ProgressStore(store)) { seed.SetInt(Keys.Map, map); seed.SetInt(Keys.DrawLesson, 1); }
-        using var game = new HeadlessGame(GameScenes.All, store, SceneNames.LevelScene, seed: 7);
+        using var game = new HeadlessGame(GameScenes.For(maps), store, SceneNames.LevelScene, seed: 7);
         var player = new ScriptedPlayer(game);
-        foreach (var obstacle in MapTracks.For(map).Obstacles) player.Cross(obstacle);
+        foreach (var obstacle in maps.Track(map).Obstacles) player.Cross(obstacle);
         player.DriveTo(Track.FinishX + 5);
         Assert.True(player.ReachedFinish, player.Describe());
-        // scripts/record-replays.sh keeps this run as the map's finishing replay (see ReplayFixtureTests).
-        if (Environment.GetEnvironmentVariable(Replay.ReplayFixtureTests.RecordVariable) == "1")
-            Replay.ReplayFixtureTests.Keep(map, game.Scene.AllComponents<Inkroad.Replay.RunRecorder>().Single().Log);
+        finished?.Invoke(game.Scene.AllComponents<Inkroad.Replay.RunRecorder>().Single().Log);
         // The panel tells a finish from a crash, with the run's time, and the map remembers it.
         var results = game.Scene.Find(SceneNames.WinTrig)!;
         string Text(string name) => results.SelfAndDescendants().Single(o => o.Name == name).Require<UiText>().Text;

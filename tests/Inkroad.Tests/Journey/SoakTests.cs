@@ -4,7 +4,7 @@ namespace Inkroad.Tests.Journey;
 
 /// <summary>
 /// A short stretch of the soak: random play for a minute of game time on each scene, spread over the
-/// four maps. Only the rules are asserted; the frame times it measures are for the soak's own report.
+/// game's maps. Only the rules are asserted; the frame times it measures are for the soak's own report.
 /// </summary>
 public sealed class SoakTests
 {
@@ -15,13 +15,14 @@ public sealed class SoakTests
     {
         var failures = new List<string>();
         long frames = 0;
-        for (int map = 0; map < 4; map++)
+        int maps = Inkroad.Maps.MapList.BuiltIn.Count;
+        for (int map = 0; map < maps; map++)
         {
             var r = SoakRun.Run(seed: 20 + scene, scene, map, gameSeconds: 15);
             failures.AddRange(r.Failures);
             frames += r.Frames;
         }
         Assert.True(failures.Count == 0, string.Join("\n", failures));
-        Assert.Equal(4 * 900, frames);
+        Assert.Equal(maps * 900, frames);
     }
 }

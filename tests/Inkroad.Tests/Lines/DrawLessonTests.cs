@@ -28,8 +28,8 @@ public sealed class DrawLessonTests : IDisposable
     /// <summary>Drives with the gas held until the lesson holds the car or the time runs out.</summary>
     static void DriveToTheGap(HeadlessGame g, float seconds = 40)
     {
-        var gap = MapTracks.For(0).Obstacles.First(o => o.Kind == ObstacleKind.Gap);
-        Car(g).Position = new Vector3(gap.FromX - 14, MapTracks.For(0).SurfaceY(gap.FromX - 14) + 1.2f, 0);
+        var gap = Inkroad.Maps.MapList.BuiltIn.Track(0).Obstacles.First(o => o.Kind == ObstacleKind.Gap);
+        Car(g).Position = new Vector3(gap.FromX - 14, Inkroad.Maps.MapList.BuiltIn.Track(0).SurfaceY(gap.FromX - 14) + 1.2f, 0);
         g.Step(30);
         g.Press(Key.Right);
         for (int f = 0; f < seconds * 60 && !Lesson(g).Showing && g.Scene.Find(SceneNames.WinTrig) == null; f++) g.Step();
@@ -73,7 +73,7 @@ public sealed class DrawLessonTests : IDisposable
             DriveToTheGap(again, seconds: 6);
             Assert.False(Lesson(again).Showing);
             Assert.False(PanelShown(again));
-            Assert.True(Car(again).Position.X > MapTracks.For(0).Obstacles[0].FromX - 6, "the car was held again");
+            Assert.True(Car(again).Position.X > Inkroad.Maps.MapList.BuiltIn.Track(0).Obstacles[0].FromX - 6, "the car was held again");
         }
     }
 

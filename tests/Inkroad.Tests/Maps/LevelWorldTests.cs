@@ -1,5 +1,6 @@
 using System.Numerics;
 using Inkroad.Hazards;
+using Inkroad.Maps;
 using Inkroad.Platform;
 using Inkroad.Progress;
 using Inkroad.Scenes;
@@ -11,9 +12,9 @@ namespace Inkroad.Tests.Maps;
 /// <summary>The level world as built for each map: its track's markers and coins, the contract objects, and hazards that land on its ground.</summary>
 public class LevelWorldTests
 {
-    static MapsTestKit Level(int map)
+    static MapsTestKit Level(int map, MapList? maps = null)
     {
-        var kit = new MapsTestKit(_ => { }, s => LevelWorld.Build(s, MapsTestKit.Camera(s)), seed: 7);
+        var kit = new MapsTestKit(_ => { }, s => LevelWorld.Build(s, MapsTestKit.Camera(s), maps), seed: 7);
         kit.Store.SetInt(Keys.Map, map);
         kit.Load(SceneNames.LevelScene);
         return kit;
@@ -21,11 +22,13 @@ public class LevelWorldTests
 
     static IEnumerable<SceneObject> Active(MapsTestKit kit) => kit.Scene.AllObjects().Where(o => o.ActiveInHierarchy);
 
-    [Theory, MemberData(nameof(TrackDataTests.Maps), MemberType = typeof(TrackDataTests))]
-    public void The_chosen_track_shows_its_finish_checkpoints_and_coins(int map)
+    [Theory, MemberData(nameof(TestMaps.Indices), MemberType = typeof(TestMaps))]
+    public void The_chosen_track_shows_its_finish_checkpoints_and_coins(int map) => TrackShows(TestMaps.Game, map);
+
+    internal static void TrackShows(MapList maps, int map)
     {
-        using var kit = Level(map);
-        var track = MapTracks.For(map);
+        using var kit = Level(map, maps);
+        var track = maps.Track(map);
 
         var finish = Assert.Single(Active(kit), o => o.Tag == Tags.Finish);
         Assert.Equal(Track.FinishX, finish.Position.X);
@@ -43,7 +46,7 @@ public class LevelWorldTests
         kit.AssertNothingStopped();
     }
 
-    [Theory, MemberData(nameof(TrackDataTests.Maps), MemberType = typeof(TrackDataTests))]
+    [Theory, MemberData(nameof(TestMaps.Indices), MemberType = typeof(TestMaps))]
     public void Something_dropped_where_the_car_starts_comes_to_rest_on_the_ground(int map)
     {
         var kit = new MapsTestKit(_ => { }, s =>
@@ -79,9 +82,9 @@ public class LevelWorldTests
     {
         using var kit = Level(2);
         var stones = Active(kit).Where(o => o.Tag == Tags.Stone).ToList();
-        Assert.Equal(LevelWorld.StoneCount, stones.Count);
+        Assert.Equal(TestMaps.Game[2].Hazard(HazardKind.Stones)!.Count, stones.Count);
         kit.Game.StepSeconds(8);
-        var track = MapTracks.For(2);
+        var track = TestMaps.Game.Track(2);
         Assert.All(stones, s =>
         {
             Assert.True(s.Require<RigidBody2D>().Velocity.Length() < 0.5f, $"{s.Name} still moving at {s.Position}");

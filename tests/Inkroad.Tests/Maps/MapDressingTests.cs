@@ -1,4 +1,5 @@
 using System.Numerics;
+using Inkroad.Maps;
 using Inkroad.Platform;
 using Inkroad.Progress;
 using Inkroad.Scenes.Art;
@@ -11,19 +12,19 @@ namespace Inkroad.Tests.Maps;
 /// <summary>Each map's gravity, ground and pictures, in the level and in the garage, from the scenes' own world builders.</summary>
 public class MapDressingTests
 {
-    static MapsTestKit Kit() => new(s => GarageWorld.Build(s, MapsTestKit.Camera(s)), s => LevelWorld.Build(s, MapsTestKit.Camera(s)));
+    static MapsTestKit Kit(MapList? maps = null) => new(s => GarageWorld.Build(s, MapsTestKit.Camera(s), maps), s => LevelWorld.Build(s, MapsTestKit.Camera(s), maps));
 
     static BackgroundControl_0 Control(MapsTestKit kit) => kit.Find(SceneNames.MainCamera).Require<BackgroundControl_0>();
 
     static Sprite? Shown(SceneObject o) => o.Require<SpriteRenderer>().sprite;
 
-    static void AssertLayersShow(MapsTestKit kit, int map)
+    static void AssertLayersShow(MapsTestKit kit, MapList maps, int map)
     {
         for (int k = 0; k < 5; k++)
         {
             var layer = kit.Find(SceneNames.LayerPrefix + k);
             Assert.Same(Control(kit).Layer_Sprites[map * 5 + k], Shown(layer));
-            Assert.Same(GameArt.Background(map, k), Shown(layer));
+            Assert.Same(GameArt.Background(maps[map].Theme, k), Shown(layer));
             if (k > 0)
             {
                 Assert.Same(Shown(layer), Shown(layer.GetChild(0)));
@@ -38,16 +39,27 @@ public class MapDressingTests
     [InlineData(1, 1, -7.5f)]
     [InlineData(2, 2, -9.8f)]
     [InlineData(3, 3, -5.4f)]
-    public void Level_takes_the_maps_gravity_ground_and_pictures(int? stored, int map, float gravity)
+    public void Level_takes_the_maps_gravity_ground_and_pictures(int? stored, int map, float gravity) =>
+        LevelIsDressed(TestMaps.Game, stored, map, gravity);
+
+    [Theory, MemberData(nameof(TestMaps.Indices), MemberType = typeof(TestMaps))]
+    public void Every_map_dresses_the_level_and_the_garage_from_its_definition(int map)
     {
-        using var kit = Kit();
+        LevelIsDressed(TestMaps.Game, map, map, TestMaps.Game[map].Gravity);
+        GarageIsRestyled(TestMaps.Game, map);
+    }
+
+    internal static void LevelIsDressed(MapList maps, int? stored, int map, float gravity)
+    {
+        using var kit = Kit(maps);
         if (stored is int m) kit.Store.SetInt(Keys.Map, m);
         kit.Load(SceneNames.LevelScene);
 
         Assert.Equal(map, Control(kit).backgroundNum);
         Assert.Equal(new Vector2(0, gravity), kit.Game.Runtime.Gravity);
         var grounds = Control(kit).Ground;
-        for (int i = 0; i < 4; i++) Assert.Equal(i == map, grounds[i]!.ActiveSelf);
+        Assert.Same(maps[map], Control(kit).Map);
+        for (int i = 0; i < maps.Count; i++) Assert.Equal(i == map, grounds[i]!.ActiveSelf);
         // One ground shows; the deadly pools of its chasms (tagged as ground too) lie under it.
         Assert.Single(kit.Scene.AllObjects(), o => o.Tag == Tags.Ground && o.ActiveInHierarchy && o.Parent == null);
         Assert.All(kit.Scene.AllObjects().Where(o => o.Tag == Tags.Ground && o.ActiveInHierarchy && o.Parent != null),
@@ -55,7 +67,7 @@ public class MapDressingTests
         // What belongs to a track goes with its ground.
         Assert.All(kit.Scene.AllObjects().Where(o => o.Tag is Tags.Chekpoint or Tags.Finish && o.ActiveInHierarchy),
             o => Assert.Same(grounds[map], o.Parent));
-        AssertLayersShow(kit, map);
+        AssertLayersShow(kit, maps, map);
         kit.AssertNothingStopped();
     }
 
@@ -73,17 +85,20 @@ public class MapDressingTests
     }
 
     [Fact]
-    public void Choosing_a_map_in_the_garage_restyles_at_once_and_keeps_normal_gravity()
+    public void Choosing_a_map_in_the_garage_restyles_at_once_and_keeps_normal_gravity() => GarageIsRestyled(TestMaps.Game, 2);
+
+    internal static void GarageIsRestyled(MapList maps, int map)
     {
-        using var kit = Kit();
+        using var kit = Kit(maps);
         kit.Load(SceneNames.GarageScene);
         var control = Control(kit);
-        kit.Store.SetInt(Keys.Map, 2);
+        kit.Store.SetInt(Keys.Map, map);
         control.MapSetup();
 
-        AssertLayersShow(kit, 2);
-        Assert.Same(control.Select_ground[2], control.Ground[0]!.Require<SplineGround>().Profile);
-        Assert.Same(control.Select_ground[2], control.Ground[1]!.Require<SplineGround>().Profile);
+        AssertLayersShow(kit, maps, map);
+        Assert.Same(control.Select_ground[map], control.Ground[0]!.Require<SplineGround>().Profile);
+        Assert.Same(control.Select_ground[map], control.Ground[1]!.Require<SplineGround>().Profile);
+        Assert.Equal(GameArt.Ground(maps[map].Theme.Ground).Name, control.Select_ground[map]!.Name);
         Assert.Equal(new Vector2(0, -9.8f), kit.Game.Runtime.Gravity);
         kit.AssertNothingStopped();
     }

@@ -126,7 +126,7 @@ public class MenuSceneryTests
         using var kit = new MapsTestKit(s =>
         {
             camera = MapsTestKit.Camera(s);
-            var layers = Scenes.Tracks.Backdrop.Layers(s);
+            var layers = Scenes.Tracks.Backdrop.Layers(s, Inkroad.Maps.MapList.BuiltIn[0].Theme);
             SceneKit.Obj(s, "parallax").AddComponent(new ParallaxBackground_0
             {
                 Layer_Objects = layers.Concat(new SceneObject?[2]).ToArray(),
@@ -152,7 +152,7 @@ public class MenuSceneryTests
     public void Every_layer_leaps_by_exactly_one_tile_because_the_sky_is_drawn_as_wide_as_a_tile()
     {
         SceneObject[] layers = null!;
-        using var kit = new MapsTestKit(s => { MapsTestKit.Camera(s); layers = Scenes.Tracks.Backdrop.Layers(s); }, _ => { });
+        using var kit = new MapsTestKit(s => { MapsTestKit.Camera(s); layers = Scenes.Tracks.Backdrop.Layers(s, Inkroad.Maps.MapList.BuiltIn[0].Theme); }, _ => { });
         kit.Load(SceneNames.GarageScene);
         var sky = layers[0];
         float leap = sky.Require<SpriteRenderer>().sprite!.Size.X * sky.LocalScale.X;

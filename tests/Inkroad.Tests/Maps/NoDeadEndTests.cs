@@ -1,4 +1,5 @@
 using System.Numerics;
+using Inkroad.Maps;
 using Inkroad.Platform;
 using Inkroad.Progress;
 using Inkroad.Scenes;
@@ -17,7 +18,7 @@ public sealed class NoDeadEndTests
     static readonly float[] Approaches = { 4, 8, 15, TrackBuilder.Runway - 2 };
 
     public static IEnumerable<object[]> Chasms() =>
-        from track in MapTracks.All
+        from track in TestMaps.Game.Tracks
         from obstacle in track.Obstacles.Select((o, i) => (o, i))
         where obstacle.o.Kind != ObstacleKind.Wall
         from d in Approaches
@@ -25,16 +26,19 @@ public sealed class NoDeadEndTests
 
     [Theory]
     [MemberData(nameof(Chasms))]
-    public void A_car_driven_into_a_chasm_ends_its_run_within_three_seconds(int map, int obstacle, float approach)
+    public void A_car_driven_into_a_chasm_ends_its_run_within_three_seconds(int map, int obstacle, float approach) =>
+        ChasmEndsTheRun(TestMaps.Game, map, obstacle, approach);
+
+    internal static void ChasmEndsTheRun(MapList maps, int map, int obstacle, float approach)
     {
-        var track = MapTracks.For(map);
+        var track = maps.Track(map);
         var chasm = track.Obstacles[obstacle];
         var dir = Directory.CreateTempSubdirectory("inkroad-deadend");
         try
         {
             string store = Path.Combine(dir.FullName, "progress.db");
             using (var seed = new ProgressStore(store)) { seed.SetInt(Keys.Map, map); seed.SetInt(Keys.Education, 1); seed.SetInt(Keys.DrawLesson, 1); }
-            using var game = new HeadlessGame(GameScenes.All, store, SceneNames.LevelScene, seed: 5);
+            using var game = new HeadlessGame(GameScenes.For(maps), store, SceneNames.LevelScene, seed: 5);
             game.Step(2);
             var car = game.Scene.FindWithTag(Tags.Player)!;
             float x = chasm.FromX - approach;
@@ -63,15 +67,19 @@ public sealed class NoDeadEndTests
     [Fact]
     public void Every_chasm_has_a_deadly_pool_below_the_lips_that_a_bridge_passes_over()
     {
-        foreach (var track in MapTracks.All)
-            foreach (var chasm in track.Obstacles.Where(o => o.Kind != ObstacleKind.Wall))
-            {
-                var pool = track.Pools.SingleOrDefault(p => p.FromX == chasm.FromX);
-                Assert.True(pool.Width > 0, $"map {track.Map}: {chasm.Note} has no pool");
-                Assert.Equal(chasm.ToX, pool.ToX);
-                float lowerLip = MathF.Min(track.SurfaceY(chasm.FromX - 0.5f), track.SurfaceY(chasm.ToX + 0.5f));
-                // A rider's head on a bridge rides about two units over the lips; the pool stays well under it.
-                Assert.InRange(pool.Top, pool.Bottom + 2.5f, lowerLip - 2);
-            }
+        foreach (var track in TestMaps.Game.Tracks) ChasmsHavePools(track);
+    }
+
+    internal static void ChasmsHavePools(Track track)
+    {
+        foreach (var chasm in track.Obstacles.Where(o => o.Kind != ObstacleKind.Wall))
+        {
+            var pool = track.Pools.SingleOrDefault(p => p.FromX == chasm.FromX);
+            Assert.True(pool.Width > 0, $"map {track.Map}: {chasm.Note} has no pool");
+            Assert.Equal(chasm.ToX, pool.ToX);
+            float lowerLip = MathF.Min(track.SurfaceY(chasm.FromX - 0.5f), track.SurfaceY(chasm.ToX + 0.5f));
+            // A rider's head on a bridge rides about two units over the lips; the pool stays well under it.
+            Assert.InRange(pool.Top, pool.Bottom + 2.5f, lowerLip - 2);
+        }
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Inkroad.Maps;
 using Inkroad.Scenes.Tracks;
 
 namespace Inkroad.Tests.Maps;
@@ -6,12 +7,15 @@ namespace Inkroad.Tests.Maps;
 /// <summary>The authored tracks: a ground that closes, needs drawing, can be bridged, and ends at the finish.</summary>
 public class TrackDataTests
 {
-    public static TheoryData<int> Maps => new() { 0, 1, 2, 3 };
+    public static TheoryData<int> Maps => TestMaps.Indices;
 
     [Theory, MemberData(nameof(Maps))]
-    public void Ground_outline_is_a_simple_closed_shape(int map)
+    public void Ground_outline_is_a_simple_closed_shape(int map) => Ground_outline_is_a_simple_closed_shape_on(TestMaps.Game.Track(map));
+
+    internal static void Ground_outline_is_a_simple_closed_shape_on(Track t)
     {
-        var o = MapTracks.For(map).SampledOutline;
+        int map = t.Map;
+        var o = t.SampledOutline;
         Assert.True(o.Length >= 3);
         for (int i = 0; i < o.Length; i++)
             Assert.NotEqual(o[i], o[(i + 1) % o.Length]);
@@ -26,9 +30,10 @@ public class TrackDataTests
     }
 
     [Theory, MemberData(nameof(Maps))]
-    public void Start_and_finish_stand_on_level_ground(int map)
+    public void Start_and_finish_stand_on_level_ground(int map) => Start_and_finish_stand_on_level_ground_on(TestMaps.Game.Track(map));
+
+    internal static void Start_and_finish_stand_on_level_ground_on(Track t)
     {
-        var t = MapTracks.For(map);
         Assert.Equal(1000, Track.FinishX);
         for (float x = -10; x <= 15; x += 0.5f) Assert.Equal(0, t.SurfaceY(x), 0.02f);
         float finishY = t.SurfaceY(Track.FinishX);
@@ -37,9 +42,10 @@ public class TrackDataTests
     }
 
     [Theory, MemberData(nameof(Maps))]
-    public void Every_obstacle_has_a_checkpoint_before_it_and_they_get_harder(int map)
+    public void Every_obstacle_has_a_checkpoint_before_it_and_they_get_harder(int map) => Every_obstacle_has_a_checkpoint_before_it_and_they_get_harder_on(TestMaps.Game.Track(map));
+
+    internal static void Every_obstacle_has_a_checkpoint_before_it_and_they_get_harder_on(Track t)
     {
-        var t = MapTracks.For(map);
         Assert.True(t.Obstacles.Count >= 5);
         Assert.Equal(t.Obstacles.Count, t.Checkpoints.Count);
         float previousEnd = 15;
@@ -59,9 +65,10 @@ public class TrackDataTests
     }
 
     [Theory, MemberData(nameof(Maps))]
-    public void Suggested_strokes_fit_a_line_and_rest_on_ground_at_both_ends(int map)
+    public void Suggested_strokes_fit_a_line_and_rest_on_ground_at_both_ends(int map) => Suggested_strokes_fit_a_line_and_rest_on_ground_at_both_ends_on(TestMaps.Game.Track(map));
+
+    internal static void Suggested_strokes_fit_a_line_and_rest_on_ground_at_both_ends_on(Track t)
     {
-        var t = MapTracks.For(map);
         foreach (var ob in t.Obstacles)
         {
             var first = ob.Strokes[0].From; var last = ob.Strokes[^1].To;
@@ -87,7 +94,7 @@ public class TrackDataTests
     [InlineData(550, 0.6f)]
     public void A_ramp_over_a_stone_leaves_and_rejoins_the_ground_above_its_top(float x, float height)
     {
-        var t = MapTracks.For(2);
+        var t = TestMaps.Game.Track(2);
         float top = t.SurfaceY(x) + height;
         var ramp = t.RampOver(x, top);
         Assert.InRange(ramp[0].From.Y - t.SurfaceY(ramp[0].From.X), 0, 0.3f);
@@ -97,9 +104,11 @@ public class TrackDataTests
     }
 
     [Theory, MemberData(nameof(Maps))]
-    public void Ground_between_obstacles_is_climbable(int map)
+    public void Ground_between_obstacles_is_climbable(int map) => Ground_between_obstacles_is_climbable_on(TestMaps.Game.Track(map));
+
+    internal static void Ground_between_obstacles_is_climbable_on(Track t)
     {
-        var t = MapTracks.For(map);
+        int map = t.Map;
         var o = t.SampledOutline;
         for (int i = 0; i < o.Length; i++)
         {
@@ -113,9 +122,10 @@ public class TrackDataTests
     const float TrackEnd = 1815;
 
     [Theory, MemberData(nameof(Maps))]
-    public void Coins_are_mostly_small_and_never_inside_the_ground(int map)
+    public void Coins_are_mostly_small_and_never_inside_the_ground(int map) => Coins_are_mostly_small_and_never_inside_the_ground_on(TestMaps.Game.Track(map));
+
+    internal static void Coins_are_mostly_small_and_never_inside_the_ground_on(Track t)
     {
-        var t = MapTracks.For(map);
         Assert.All(t.Coins, c => Assert.Contains(c.Value, new[] { 1, 5, 10, 25 }));
         Assert.True(t.Coins.Count(c => c.Value <= 5) >= 0.8 * t.Coins.Count);
         Assert.Contains(t.Coins, c => c.Value == 25);
@@ -125,7 +135,7 @@ public class TrackDataTests
     [Fact]
     public void Each_map_has_a_character_of_its_own_and_they_get_harder_from_the_meadow_to_the_moon()
     {
-        var tracks = MapTracks.All;
+        var tracks = TestMaps.Game.Tracks.ToList();
         var orders = tracks.Select(t => string.Join(",", t.Obstacles.Select(o => o.Kind))).ToList();
         Assert.Equal(orders.Count, orders.Distinct().Count());
         float Widest(Track t) => t.Obstacles.Where(o => o.Kind != ObstacleKind.Wall).Max(o => o.ToX - o.FromX);
@@ -136,7 +146,7 @@ public class TrackDataTests
         Assert.All(tracks[0].Obstacles, o => Assert.Single(o.Strokes));
         // The meteor valley has shelters over level ground, high enough to drive under, clear of every obstacle.
         Assert.True(tracks[1].Shelters.Count >= 4);
-        Assert.All(tracks.Where(t => t.Map != 1), t => Assert.Empty(t.Shelters));
+        Assert.All(tracks.Where(t => !TestMaps.Game[t.Map].Has(HazardKind.Meteors)), t => Assert.Empty(t.Shelters));
         foreach (var roof in tracks[1].Shelters)
         {
             for (float x = roof.FromX; x <= roof.ToX; x += 0.5f) Assert.InRange(roof.Bottom - tracks[1].SurfaceY(x), 4.5f, 5.5f);

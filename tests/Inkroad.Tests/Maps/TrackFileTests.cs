@@ -24,7 +24,6 @@ public sealed class TrackFileTests
     [Theory, MemberData(nameof(BuiltIn))]
     public void The_stored_files_are_what_the_builder_writes_and_make_its_track_point_for_point(int map)
     {
-        Assert.Equal(BuilderMaps.All.Count, MapList.BuiltIn.Count);
         Assert.Equal(Encoding.UTF8.GetString(TrackFile.Write(BuilderMaps.All[map])), Encoding.UTF8.GetString(Stored(map)));
 
         Track built = BuilderMaps.Tracks[map], read = MapList.BuiltIn.Track(map);

@@ -181,13 +181,13 @@ public sealed class StoreGuardTests : IDisposable
         Raw(text ? $"INSERT INTO progress VALUES('{key}', NULL, {stored})" : $"INSERT INTO progress VALUES('{key}', {stored}, NULL)");
         using (var capture = new LogCapture())
         {
-            using (var s = new ProgressStore(StorePath)) StoredValues.Repair(s);
+            using (var s = new ProgressStore(StorePath)) StoredValues.Repair(s, Inkroad.Maps.MapList.BuiltIn.Count);
             Assert.True(stored == expected ? capture.Lines.Count == 0 : capture.Lines.Any(l => l.Contains($"\"{key}\"")), string.Join("\n", capture.Lines));
         }
         using (var capture = new LogCapture())
         {
             using var after = new ProgressStore(StorePath);
-            StoredValues.Repair(after);
+            StoredValues.Repair(after, Inkroad.Maps.MapList.BuiltIn.Count);
             Assert.Equal(expected.Trim('\''), text ? after.GetString(key) : after.GetInt(key).ToString(CultureInfo.InvariantCulture));
             Assert.Empty(capture.Lines);   // repaired, or already reported once: nothing more to say
         }

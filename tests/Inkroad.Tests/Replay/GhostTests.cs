@@ -27,7 +27,7 @@ public sealed class GhostTests
         using var run = new RecordedRun(map: 0, setUp: s => s.SetInt(Keys.Car, Car));
         Drive(run);
         first = run.Log;
-        Assert.True(first.Checkpoints.Count > 0, $"no checkpoint by x = {run.Car.Position.X}; checkpoints at {string.Join(", ", Inkroad.Scenes.Tracks.MapTracks.For(0).Checkpoints)}; car checkpoint {run.Car.GetComponent<Inkroad.Vehicle.Move_button>()!.ChekPoint}");
+        Assert.True(first.Checkpoints.Count > 0, $"no checkpoint by x = {run.Car.Position.X}; checkpoints at {string.Join(", ", Inkroad.Maps.MapList.BuiltIn.Track(0).Checkpoints)}; car checkpoint {run.Car.GetComponent<Inkroad.Vehicle.Move_button>()!.ChekPoint}");
         return BestRuns.Load(run.Game.Runtime.Store, 0, Car) is { } kept ? ReplayFormat.Encode(kept) : throw new Xunit.Sdk.XunitException("no best run was kept");
     }
 

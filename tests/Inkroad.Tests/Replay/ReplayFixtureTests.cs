@@ -38,11 +38,7 @@ public sealed class ReplayFixtureTests
         File.WriteAllBytes(FileOf(map), ReplayFormat.Encode(log));
     }
 
-    [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
+    [Theory, MemberData(nameof(Maps.TestMaps.Indices), MemberType = typeof(Maps.TestMaps))]
     public void The_maps_finishing_replay_still_finishes_at_its_recorded_step(int map)
     {
         var path = FileOf(map);

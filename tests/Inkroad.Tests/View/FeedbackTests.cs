@@ -29,11 +29,11 @@ public sealed class FeedbackTests : IDisposable
     [Fact]
     public void Passing_a_checkpoint_raises_its_flag_chimes_and_says_so_once()
     {
-        float first = MapTracks.For(0).Checkpoints[0];
+        float first = Inkroad.Maps.MapList.BuiltIn.Track(0).Checkpoints[0];
         var marker = game.Scene.AllObjects().First(o => o.Tag == Tags.Chekpoint && o.ActiveInHierarchy && MathF.Abs(o.Position.X - first) < 0.01f);
         var flag = marker.Require<Checkpoint_flag>();
         float lowered = flag.Flag!.LocalPosition.Y;
-        Car.Position = new Vector3(first - 4, MapTracks.For(0).SurfaceY(first - 4) + 1.2f, 0);
+        Car.Position = new Vector3(first - 4, Inkroad.Maps.MapList.BuiltIn.Track(0).SurfaceY(first - 4) + 1.2f, 0);
         game.Press(Key.Right);
         for (int f = 0; f < 600 && !flag.passed; f++) game.Step();
         game.Release(Key.Right);

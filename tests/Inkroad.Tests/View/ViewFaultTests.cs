@@ -60,15 +60,11 @@ public sealed class ViewFaultTests : IDisposable
         Assert.True(mmax.Y > vmin.Y + 1 && mmin.Y < vmax.Y - 1, $"the mountains span {mmin.Y:0.0}..{mmax.Y:0.0}, out of the view {vmin.Y:0.0}..{vmax.Y:0.0}");
     }
 
-    [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
+    [Theory, MemberData(nameof(Maps.TestMaps.Indices), MemberType = typeof(Maps.TestMaps))]
     public void The_ground_ahead_and_its_coins_lie_above_the_hud_along_the_bottom(int map)
     {
         using var g = Level(map);
-        var track = MapTracks.For(map);
+        var track = Maps.TestMaps.Game.Track(map);
         // On each map's opening stretch, once the camera has settled behind the car.
         g.Press(Key.Right);
         g.StepSeconds(3);
