@@ -73,7 +73,7 @@ public sealed class TestLevel : IDisposable
         SceneKit.Obj(scene, SceneNames.Cameras).AddComponent(new AudioSource { clip = GameSounds.Music, loop = true });
         SceneKit.Obj(scene, SceneNames.Lines).AddComponent(new LineFactory());
         var layer = SceneKit.Obj(scene, SceneNames.LayerPrefix + 0);
-        layer.AddComponent(new SpriteRenderer { sprite = GameArt.Background(0, 0), background = true });
+        layer.AddComponent(new SpriteRenderer { sprite = GameArt.Background(Inkroad.Maps.Scenery.Meadow, 0), background = true });
         var canvas = SceneKit.Canvas(scene);
         LevelHud.Build(scene, camera, canvas, new[] { CarTemplate("0"), CarTemplate("1") });
     }
