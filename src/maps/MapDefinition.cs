@@ -5,7 +5,8 @@ namespace Inkroad.Maps;
 
 /// <summary>
 /// Everything that makes a map that map: its track as stretches, its name and price, its gravity, the
-/// colour of the lines drawn on it, its hazards, its scenery and its music. A map is one of these and
+/// colour of the lines drawn on it, its hazards, its scenery, its music, and the time of its author's
+/// finishing run that its medals are measured against (none for a track not yet finished). A map is one of these and
 /// nothing else: every per-map table of the game is built from the list of them (<see cref="MapList"/>).
 /// </summary>
 public sealed record MapDefinition(
@@ -17,7 +18,8 @@ public sealed record MapDefinition(
     MapTheme Theme,
     Tune Music,
     IReadOnlyList<Stretch> Stretches,
-    int FinishCoin = 5)
+    int FinishCoin = 5,
+    int? AuthorMs = null)
 {
     /// <summary>The map's hazard of this kind, or null when the map has none.</summary>
     public MapHazard? Hazard(HazardKind kind) => Hazards.FirstOrDefault(h => h.Kind == kind);

@@ -15,6 +15,7 @@ internal sealed class MapJson
     public List<HazardJson>? Hazards { get; set; }
     public ThemeJson? Theme { get; set; }
     public string? Music { get; set; }
+    public int? AuthorMs { get; set; }
     public TrackJson? Track { get; set; }
 }
 

@@ -14,6 +14,8 @@ internal static class TrackFileReader
     public const int MaxStretches = 2000, MaxText = 200;
     /// <summary>The most ground a track may cover, every stretch's approach and run-out included.</summary>
     public const float MaxLength = 10_000;
+    /// <summary>An author's finishing run of an hour is far longer than any track allows.</summary>
+    public const int MaxAuthorMs = 3_600_000;
 
     static readonly string[] Sceneries = Names<Scenery>(), Pools = Names<PoolLook>(), Tunes = Names<Tune>(),
         Kinds = Names<StretchKind>(), HazardKinds = Names<HazardKind>();
@@ -34,6 +36,7 @@ internal static class TrackFileReader
             Pick<Scenery>(theme.Sky, "theme sky", Sceneries), Pick<Scenery>(theme.Backdrop, "theme backdrop", Sceneries),
             Pick<Scenery>(theme.Ground, "theme ground", Sceneries), Pick<PoolLook>(theme.Pool, "theme pool", Pools));
         var music = Pick<Tune>(j.Music, "music", Tunes);
+        int? authorMs = j.AuthorMs is null ? null : Whole(j.AuthorMs, "authorMs", 1, MaxAuthorMs);
         var track = j.Track ?? throw new TrackFault("no \"track\"");
         int finishCoin = track.FinishCoin is null ? 5 : Whole(track.FinishCoin, "track finishCoin", 0, 1000);
         var list = track.Stretches ?? throw new TrackFault("no \"stretches\" in its track");
@@ -42,7 +45,7 @@ internal static class TrackFileReader
         var stretches = list.Select((s, i) => Stretch(s, i + 1)).ToArray();
         float length = stretches.Sum(s => s.Span);
         if (length > MaxLength) throw new TrackFault($"a track {TrackFile.Number(length)} units long; a track is at most {MaxLength.ToString(CultureInfo.InvariantCulture)} long");
-        return new MapDefinition(name, price, gravity, colour, hazards, look, music, stretches, finishCoin);
+        return new MapDefinition(name, price, gravity, colour, hazards, look, music, stretches, finishCoin, authorMs);
     }
 
     public static MapJson ToJson(MapDefinition m) => new()
@@ -60,6 +63,7 @@ internal static class TrackFileReader
         }).ToList(),
         Theme = new ThemeJson { Sky = NameOf(m.Theme.Sky), Backdrop = NameOf(m.Theme.Backdrop), Ground = NameOf(m.Theme.Ground), Pool = NameOf(m.Theme.Pool) },
         Music = NameOf(m.Music),
+        AuthorMs = m.AuthorMs,
         Track = new TrackJson { FinishCoin = m.FinishCoin, Stretches = m.Stretches.Select(ToJson).ToList() },
     };
 

@@ -4,6 +4,7 @@ using Inkroad.Progress;
 using Inkroad.Replay;
 using Inkroad.Run;
 using Inkroad.Tests.Replay;
+using Inkroad.Tests.Maps;
 using Inkroad.Tests.Run;
 
 namespace Inkroad.Tests.Goals;
@@ -13,17 +14,14 @@ public sealed class MedalTests
     /// <summary>The author time a kept finishing run stands for, read through the game's replay reader.</summary>
     static int AuthorMsOf(int map) => (int)MathF.Round(ReplayFiles.Load(ReplayFixtureTests.FileOf(map)).Seconds * 1000);
 
-    [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
+    [Theory, MemberData(nameof(TestMaps.Indices), MemberType = typeof(TestMaps))]
     public void Each_maps_author_time_is_its_kept_finishing_runs_time(int map)
     {
         int kept = AuthorMsOf(map);
         Assert.True(kept > 0, $"map {map}'s kept run has no finishing time");
-        Assert.True(MapMedals.AuthorMs[map] == kept,
-            $"map {map}'s kept run finishes in {kept} ms but MapMedals.AuthorMs says {MapMedals.AuthorMs[map]}: write {kept} there");
+        int? written = TestMaps.Game[map].AuthorMs;
+        Assert.True(written == kept,
+            $"map {map}'s kept run finishes in {kept} ms but its track file says \"authorMs\": {written?.ToString() ?? "nothing"}: write {kept} there");
     }
 
     [Theory]

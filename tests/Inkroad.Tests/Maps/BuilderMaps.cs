@@ -13,17 +13,17 @@ public static class BuilderMaps
 {
     public static IReadOnlyList<MapDefinition> All { get; } = new[]
     {
-        Define(Meadow(), "Meadow", 0, -9.8f, new Color(0, 1, 0, 1), Scenery.Meadow, PoolLook.Water),
-        Define(MeteorPlain(), "Meteor Valley", 1500, -7.5f, new Color(0, 1, 1, 1), Scenery.Valley, PoolLook.Lava, new MapHazard(HazardKind.Meteors, Interval: 3)),
-        Define(StoneField(), "Stone Desert", 4000, -9.8f, new Color(1, 1, 0, 1), Scenery.Desert, PoolLook.Spikes, new MapHazard(HazardKind.Stones, Count: 25)),
-        Define(LowGravity(), "Moon Hills", 8000, -5.4f, new Color(1, 0, 1, 1), Scenery.Moon, PoolLook.Crystals),
+        Define(Meadow(), "Meadow", 0, -9.8f, new Color(0, 1, 0, 1), Scenery.Meadow, PoolLook.Water, 257_240),
+        Define(MeteorPlain(), "Meteor Valley", 1500, -7.5f, new Color(0, 1, 1, 1), Scenery.Valley, PoolLook.Lava, 253_960, new MapHazard(HazardKind.Meteors, Interval: 3)),
+        Define(StoneField(), "Stone Desert", 4000, -9.8f, new Color(1, 1, 0, 1), Scenery.Desert, PoolLook.Spikes, 256_820, new MapHazard(HazardKind.Stones, Count: 25)),
+        Define(LowGravity(), "Moon Hills", 8000, -5.4f, new Color(1, 0, 1, 1), Scenery.Moon, PoolLook.Crystals, 264_480),
     };
 
     /// <summary>The tracks straight from the builder, as the game made them before it read files.</summary>
     public static IReadOnlyList<Track> Tracks { get; } = new[] { Meadow(), MeteorPlain(), StoneField(), LowGravity() }.Select(b => b.Finish()).ToArray();
 
-    static MapDefinition Define(TrackBuilder track, string name, int price, float gravity, Color line, Scenery land, PoolLook pool, params MapHazard[] hazards) =>
-        new(name, price, gravity, line, hazards, new MapTheme(land, land, land, pool), Tune.Theme, track.Stretches.ToArray());
+    static MapDefinition Define(TrackBuilder track, string name, int price, float gravity, Color line, Scenery land, PoolLook pool, int authorMs, params MapHazard[] hazards) =>
+        new(name, price, gravity, line, hazards, new MapTheme(land, land, land, pool), Tune.Theme, track.Stretches.ToArray(), AuthorMs: authorMs);
 
     /// <summary>Map 0, the meadow: rolling hills and gentle teaching gaps, one of each kind of obstacle, slowly wider and higher.</summary>
     internal static TrackBuilder Meadow() => new TrackBuilder(0, "meadow")

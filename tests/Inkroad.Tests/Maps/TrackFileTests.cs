@@ -46,10 +46,10 @@ public sealed class TrackFileTests
 
     /// <summary>A replay or a board names its track by this hash: a change to the canonical form would orphan them all.</summary>
     [Theory]
-    [InlineData(0, "1128999f70ce74561cf729d40f82598f17f29a480828ba7fb7239cd0c047188e")]
-    [InlineData(1, "7297f9f9c00566bfe7a02e343557cabaca44e40ccffc8d1a4a7da7caab3eb8cc")]
-    [InlineData(2, "e5248d75adbf118d838298af46dd323374d84c5129b5cb40a497b6536e745d09")]
-    [InlineData(3, "8a7eb9ee6e200606eedb00b0c5761e180a33f0b73713e55b461c2260ec5c44ad")]
+    [InlineData(0, "552eab02b229264c8be524de6b0e40ed86b3faf379f978ab7f65faad0c29ab7a")]
+    [InlineData(1, "b59e765546fe799c2ccb106a43aed53d2896ff93732f9879362b498cf145aae5")]
+    [InlineData(2, "a225598fde8bf8cb3b53010d7f1e81b03b1dbdd4bcad86cfff14c58bc5b9492c")]
+    [InlineData(3, "8f35806d78152775a5a74339978feb2a39e25b29f01395110da491493a5d65bf")]
     public void The_built_in_maps_keep_their_content_hashes(int map, string hash) =>
         Assert.Equal(hash, TrackFile.ContentHash(MapList.BuiltIn[map]));
 
@@ -84,8 +84,8 @@ public sealed class TrackFileTests
             var again = TrackFile.Read(TrackFile.Write(map), map.Name);
             Assert.Equal(map.Stretches, again.Stretches);
             Assert.Equal(map.Hazards, again.Hazards);
-            Assert.Equal((map.Name, map.Price, map.Gravity, map.LineColour, map.Theme, map.Music, map.FinishCoin),
-                (again.Name, again.Price, again.Gravity, again.LineColour, again.Theme, again.Music, again.FinishCoin));
+            Assert.Equal((map.Name, map.Price, map.Gravity, map.LineColour, map.Theme, map.Music, map.FinishCoin, map.AuthorMs),
+                (again.Name, again.Price, again.Gravity, again.LineColour, again.Theme, again.Music, again.FinishCoin, again.AuthorMs));
         }
     }
 
@@ -111,6 +111,7 @@ public sealed class TrackFileTests
         { "a misspelt field", Edit(m => Stretches(m)[0]!["lenght"] = 4), "is not a whole track file: The JSON property 'lenght' is not a field it can have (at $.track.stretches[0]" },
         { "gravity upward", Edit(m => m["gravity"] = 3), "gravity 3 is outside -30 to -1" },
         { "a number past a float", Edit(m => m["gravity"] = JsonNode.Parse("-1e40")), "gravity is not a finite number" },
+        { "an author time of nothing", Edit(m => m["authorMs"] = 0), "authorMs 0 is outside 1 to 3600000" },
         { "a name too long", Edit(m => m["name"] = new string('m', 201)), "name is 201 characters long; it has 1 to 200" },
         { "a colour that is not one", Edit(m => m["lineColour"] = "green"), "lineColour \"green\" is not a colour" },
         { "an unknown sky", Edit(m => m["theme"]!["sky"] = "jungle"), "theme sky \"jungle\" is not one of meadow, valley, desert, moon" },
