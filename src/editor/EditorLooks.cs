@@ -28,11 +28,12 @@ public static class EditorLooks
     {
         Name = name,
         Price = 0,
+        AuthorMs = null,
         Stretches = new[] { Stretch.Flat(30, coin: 1) },
     };
 
-    /// <summary>A copy of a built-in map to start a track from.</summary>
-    public static MapDefinition CopyOf(int map, string name) => Maps[map] with { Name = name, Price = 0 };
+    /// <summary>A copy of a built-in map to start a track from; its medals wait for its own test drive.</summary>
+    public static MapDefinition CopyOf(int map, string name) => Maps[map] with { Name = name, Price = 0, AuthorMs = null };
 
     public static (float Lightest, float Heaviest) Gravities =>
         (Maps.Max(m => m.Gravity), Maps.Min(m => m.Gravity));

@@ -67,7 +67,7 @@ public sealed class TrackEditor : Component
         var map = session.Track;
         if (ground) Scene.Destroy(ground!);
         shown = map.BuildTrack(EditorLooks.MapOf(map));
-        ground = TrackScene.Build(Scene, shown);
+        ground = TrackScene.Build(Scene, shown, map.Theme);
         crossing ??= new Crossing(map);
         faults = crossing.Faults(map).ToList();
         Scene.Runtime.SetGravity(new Vector2(0, map.Gravity));

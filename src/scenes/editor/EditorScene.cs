@@ -28,7 +28,7 @@ public static class EditorScene
     {
         GameControls.Install(scene.Runtime);
         var session = EditorSession.Of(scene.Runtime);
-        int look = session.IsOpen ? EditorLooks.MapOf(session.Track) : 0;
+        var look = session.IsOpen ? session.Track.Theme : Maps.MapList.BuiltIn[0].Theme;
         var sky = GameArt.Background(look, 0).Image;
         var camera = SceneKit.Obj(scene, SceneNames.MainCamera, tag: Tags.MainCamera, position: new Vector3(20, 4, -10));
         camera.AddComponent(new Camera2D { background = sky.GetPixel(sky.Width / 2, sky.Height / 3), WorldWidth = EditorCamera.StartWidth });
