@@ -3,8 +3,8 @@ using Inkroad.Platform;
 using Inkroad.Progress;
 using Inkroad.Replay;
 using Inkroad.Run;
-using Inkroad.Tests.Replay;
 using Inkroad.Tests.Maps;
+using Inkroad.Tests.Replay;
 using Inkroad.Tests.Run;
 
 namespace Inkroad.Tests.Goals;
@@ -21,7 +21,7 @@ public sealed class MedalTests
         Assert.True(kept > 0, $"map {map}'s kept run has no finishing time");
         int? written = TestMaps.Game[map].AuthorMs;
         Assert.True(written == kept,
-            $"map {map}'s kept run finishes in {kept} ms but its track file says \"authorMs\": {written?.ToString() ?? "nothing"}: write {kept} there");
+            $"map {map}'s kept run finishes in {kept} ms but its track file says \"authorMs\": {written?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "nothing"}: write {kept} there");
     }
 
     [Theory]

@@ -3,7 +3,6 @@ using Inkroad.Hazards;
 using Inkroad.Platform;
 using Inkroad.Progress;
 using Inkroad.Scenes;
-using Inkroad.Scenes.Tracks;
 
 namespace Inkroad.Tests.View;
 

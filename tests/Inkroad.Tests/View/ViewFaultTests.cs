@@ -2,7 +2,6 @@ using System.Numerics;
 using Inkroad.Platform;
 using Inkroad.Progress;
 using Inkroad.Scenes;
-using Inkroad.Scenes.Tracks;
 
 namespace Inkroad.Tests.View;
 
