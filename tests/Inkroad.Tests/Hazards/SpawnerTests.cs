@@ -1,7 +1,7 @@
 using Inkroad.Hazards;
+using Inkroad.Maps;
 using Inkroad.Platform;
 using Inkroad.Scenes.Tracks;
-using Inkroad.Maps;
 using Inkroad.Tests.Maps;
 
 namespace Inkroad.Tests.Hazards;
