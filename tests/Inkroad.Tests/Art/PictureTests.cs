@@ -23,7 +23,7 @@ public class PictureTests
     public void Every_picture_the_scenes_show_is_in_the_catalogue()
     {
         using var store = new TempStore();
-        for (int map = 0; map < Inkroad.Progress.Counts.MapCount; map++)
+        for (int map = 0; map < MapList.BuiltIn.Count; map++)
         {
             using (var s = new ProgressStore(store.Path)) s.SetInt(Inkroad.Progress.Keys.Map, map);
             using var game = new HeadlessGame(Inkroad.Scenes.GameScenes.All, store.Path, map == 0 ? Inkroad.Progress.SceneNames.GarageScene : Inkroad.Progress.SceneNames.LevelScene);
