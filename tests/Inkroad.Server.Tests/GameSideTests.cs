@@ -104,7 +104,10 @@ public sealed class GameSideTests : IDisposable
             Register(game, address, "Bob");
             await Until(game, () => OnlineService.Of(game.Runtime).On, "registered");
         }
-        // A new game on the same store: the run finishes while no board answers.
+        // A new game on the same store: the run finishes while no board answers, which the log says once.
+        var logged = new List<string>();
+        var sink = Log.Sink;
+        Log.Sink = line => { lock (logged) logged.Add(line); };
         using (var game = Garage())
         {
             var online = OnlineService.Of(game.Runtime);
@@ -112,6 +115,8 @@ public sealed class GameSideTests : IDisposable
             await Until(game, () => online.Status.StartsWith("offline", StringComparison.Ordinal), "said offline");
             Assert.Equal(1, online.Waiting);
         }
+        Log.Sink = sink;
+        lock (logged) Assert.Single(logged, l => l.StartsWith("[inkroad] warning: online board: ", StringComparison.Ordinal) && l.Contains("cannot be reached"));
         using var again = new ServerProcess(board, null, "--urls", address);
         using var later = Garage();
         var service = OnlineService.Of(later.Runtime);
