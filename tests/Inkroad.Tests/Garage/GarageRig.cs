@@ -38,6 +38,27 @@ sealed class GarageRig : IDisposable
     }
 }
 
+/// <summary>The real garage scene on a fresh store, with the garage open as a player opens it (its roster and wing shown).</summary>
+sealed class OpenGarage : IDisposable
+{
+    readonly TempStore store = new();
+    public HeadlessGame Game { get; }
+
+    public OpenGarage()
+    {
+        Game = new HeadlessGame(Inkroad.Scenes.GameScenes.All, store.Path);
+        Game.Step(3);
+        Game.Scene.Find("Garage_button")!.Require<UiButton>().onPress.Raise();
+        Game.Step();
+    }
+
+    public void Dispose()
+    {
+        Game.Dispose();
+        store.Dispose();
+    }
+}
+
 /// <summary>The pieces of the garage scene that the purchase components look up, each as small as it can be.</summary>
 static class Parts
 {

@@ -1,6 +1,5 @@
 using Inkroad.Platform;
 using Inkroad.Progress;
-using Inkroad.Scenes;
 
 namespace Inkroad.Tests.Garage;
 
@@ -11,24 +10,12 @@ namespace Inkroad.Tests.Garage;
 /// </summary>
 public sealed class PriceTests : IDisposable
 {
-    readonly TempStore store = new();
-    readonly HeadlessGame game;
+    readonly OpenGarage garage = new();
+    HeadlessGame Game => garage.Game;
 
-    public PriceTests()
-    {
-        game = new HeadlessGame(GameScenes.All, store.Path);
-        game.Step(3);
-        game.Scene.Find("Garage_button")!.Require<UiButton>().onPress.Raise();
-        game.Step();
-    }
+    public void Dispose() => garage.Dispose();
 
-    public void Dispose()
-    {
-        game.Dispose();
-        store.Dispose();
-    }
-
-    ProgressStore Store => game.Runtime.Store;
+    ProgressStore Store => Game.Runtime.Store;
 
     static string PriceText(SceneObject tag) => tag.GetChild(0).Require<UiText>().Text;
 
@@ -50,7 +37,7 @@ public sealed class PriceTests : IDisposable
     public void A_car_shows_its_price_and_costs_exactly_that(int car, string name, int price)
     {
         string key = Display.Plain(car);
-        var entry = game.Scene.AllObjects().Single(o => o.Name == key && o.GetComponent<Inkroad.Garage.Select_Car>() != null);
+        var entry = Game.Scene.AllObjects().Single(o => o.Name == key && o.GetComponent<Inkroad.Garage.Select_Car>() != null);
         Assert.Equal(name, entry.GetChild(0).Require<UiText>().Text);
         Assert.Equal(Display.Plain(price), PriceText(entry.GetChild(5)));
 
@@ -70,16 +57,16 @@ public sealed class PriceTests : IDisposable
     public void A_map_shows_its_price_and_costs_exactly_that(int map, int price)
     {
         string key = Display.Plain(map);
-        var button = game.Scene.AllObjects().Single(o => o.Name == "Maps_panel").FindChild(key)!;
+        var button = Game.Scene.AllObjects().Single(o => o.Name == "Maps_panel").FindChild(key)!;
         Assert.Equal(Display.Plain(price), PriceText(button.GetChild(2)));
 
         Store.SetInt(Keys.Money, price - 1);
         button.Require<UiButton>().onPress.Raise();
-        Assert.False(game.Scene.Find("yes_" + key)?.ActiveSelf ?? false, "one coin short still asked to confirm");
+        Assert.False(Game.Scene.Find("yes_" + key)?.ActiveSelf ?? false, "one coin short still asked to confirm");
 
         Store.SetInt(Keys.Money, price);
         button.Require<UiButton>().onPress.Raise();
-        game.Scene.Find("yes_" + key)!.Require<UiButton>().onPress.Raise();
+        Game.Scene.Find("yes_" + key)!.Require<UiButton>().onPress.Raise();
         Assert.Equal((0, 1), (Store.GetInt(Keys.Money), Store.GetInt(Keys.MapOwned + key)));
     }
 }

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Inkroad.Garage;
 using Inkroad.Platform;
-using Inkroad.Scenes;
 using Inkroad.Scenes.Cars;
 
 namespace Inkroad.Tests.Garage;
@@ -9,23 +8,11 @@ namespace Inkroad.Tests.Garage;
 /// <summary>The real garage's characteristic bars, car by car, against the one function that computes them from the tuning.</summary>
 public sealed class StatBarTests : IDisposable
 {
-    readonly TempStore store = new();
-    readonly HeadlessGame game;
+    // The roster is turned as a player turns it: with the garage open, whose wing the choice tints.
+    readonly OpenGarage garage = new();
+    HeadlessGame Game => garage.Game;
 
-    public StatBarTests()
-    {
-        game = new HeadlessGame(GameScenes.All, store.Path);
-        game.Step(3);
-        // The roster is turned as a player turns it: with the garage open, whose wing the choice tints.
-        game.Scene.Find("Garage_button")!.Require<UiButton>().onPress.Raise();
-        game.Step();
-    }
-
-    public void Dispose()
-    {
-        game.Dispose();
-        store.Dispose();
-    }
+    public void Dispose() => garage.Dispose();
 
     public static TheoryData<int> Cars => new(Enumerable.Range(0, CarRoster.All.Count));
 
@@ -35,7 +22,7 @@ public sealed class StatBarTests : IDisposable
     [MemberData(nameof(Cars))]
     public void Each_car_shows_the_bars_its_tuning_gives(int car)
     {
-        var roster = game.Scene.AllObjects().Single(o => o.GetComponent<Apgrade>() != null);
+        var roster = Game.Scene.AllObjects().Single(o => o.GetComponent<Apgrade>() != null);
         var upgrades = roster.Require<Apgrade>();
         roster.Require<Carousel>().CentreOnEntry(roster.Children.Single(e => e.Name == car.ToString(CultureInfo.InvariantCulture)));
 
