@@ -199,6 +199,17 @@ public sealed class OnlineService
                     if (!saidOffline) { saidOffline = true; Status = $"offline: {why}"; Log.Warn($"online board: {why}"); }
                 });
             }
+            catch (Exception e)
+            {
+                // Not a network fault: something of ours; said, never left to vanish with the task.
+                queue.Post(() =>
+                {
+                    offline?.Invoke();
+                    Registering = false;
+                    Status = $"the board's answer could not be used ({e.GetType().Name}: {e.Message})";
+                    Log.Warn($"online board: {e}");
+                });
+            }
         });
     }
 }

@@ -63,6 +63,7 @@ public static class OnlinePanels
         board.status = SceneKit.Label(scene, "Status", box, Top, new Vector2(0, 486), new Vector2(600, 28), "", 17, Muted);
         board.race = TextButton(scene, "Race", box, Bottom, new Vector2(-120, -46), new Vector2(220, 60), "RACE ABOVE", Calm, null, 24);
         board.race.onPress.Bind(board, static b => b.Race());
+        board.race.Owner.SetActive(false);   // shown once the board names a run to race
         var done = TextButton(scene, "Done", box, Bottom, new Vector2(120, -46), new Vector2(220, 60), "DONE", Go, null, 28);
         done.Closes(shade);
         shade.AddComponent(new Dialog { stopsGameTime = stopsGameTime, backButton = close, firstFocus = done });

@@ -1,4 +1,5 @@
 using System.Net;
+using System.Net.Http.Json;
 using System.Net.Sockets;
 using Inkroad.Online;
 using Inkroad.Platform;
@@ -90,6 +91,30 @@ public sealed class GameSideTests : IDisposable
         await Until(game, () => online.PlayerName == "Annie", "renamed");
         board.SetActive(true);
         await Until(game, () => Text(game, "You").StartsWith("YOU  1.  Annie", StringComparison.Ordinal), "the board shows the new name");
+    }
+
+    [Fact]
+    public async Task Race_above_makes_another_players_ranked_run_the_ghost_of_the_next_run()
+    {
+        using var server = new ServerProcess(Path.Combine(data.FullName, "board"));
+        var rival = await server.RegisterAsync("Rival");
+        var sent = await server.SubmitAsync(rival.Token, Runs.Finishing(0));
+        long run = (await sent.Content.ReadFromJsonAsync<System.Text.Json.JsonElement>()).GetProperty("id").GetInt64();
+        Assert.Equal("verified", (await server.DecidedAsync(run)).GetProperty("state").GetString());
+
+        using var game = Garage();
+        Register(game, server.Address, "Dee");
+        await Until(game, () => OnlineService.Of(game.Runtime).On, "registered");
+        game.Scene.AllObjects().First(o => o.Name == "Online_page").SetActive(false);
+        game.Scene.AllObjects().First(o => o.Name == "Board_panel").SetActive(true);
+        await Until(game, () => Text(game, "You") == "no ranked run of yours yet", "the board came, without a run of this player");
+        Click(game, "Race");
+        await Until(game, () => game.Runtime.SceneIndex == Inkroad.Progress.SceneNames.LevelScene, "the level started");
+        game.Step(2);
+        var ghost = game.Scene.AllComponents<Ghost>().Single();
+        Assert.NotNull(ghost.Best);
+        Assert.Equal(ReplayFormat.Decode(Runs.Finishing(0)).EndStep, ghost.Best!.EndStep);
+        Assert.StartsWith("Rival", Text(game, "Ghost_label"), StringComparison.Ordinal);
     }
 
     [Fact]
