@@ -13,9 +13,21 @@ namespace Inkroad.Bench;
 /// </summary>
 static class HeadlessBench
 {
-    const int Warmup = 60;   // the first second pays for compilation and first runs
+    internal const int Warmup = 60;   // the first second pays for compilation and first runs
 
-    sealed record Round(double MeanMs, double BytesPerFrame, int Gen0, double[] StepSeconds, int Frames);
+    internal sealed record Round(double MeanMs, double BytesPerFrame, int Gen0, double[] StepSeconds, int Frames);
+
+    /// <summary>What the drive did to its physics world, for the bare side, and where it ended.</summary>
+    internal static WorldRecording Record(Func<LevelDrive> make, out string ended)
+    {
+        var recording = new WorldRecording();
+        using var drive = make();
+        drive.Game.Scene.Physics.Observer = recording;
+        drive.Frame = f => { drive.Game.Runtime.Tick(HeadlessGame.FrameSeconds, f); recording.EndFrame(); };
+        drive.Run();
+        ended = $"{drive.Frames} frames, car at x = {drive.CarX:0.0}, {(drive.ReachedFinish ? "finished" : "not finished")}";
+        return recording;
+    }
 
     public static void Run(int rounds, int map)
     {
@@ -38,7 +50,7 @@ static class HeadlessBench
         var game = new List<Round>(); var bare = new List<Round>();
         for (int r = 0; r < rounds; r++)
         {
-            game.Add(Game(map));
+            game.Add(Game(() => new LevelDrive(map)));
             bare.Add(Bare(recording));
             Console.WriteLine($"  round {r + 1}: game {game[^1].MeanMs:0.0000} ms/frame, bare {bare[^1].MeanMs:0.0000} ms/frame, ratio {game[^1].MeanMs / bare[^1].MeanMs:0.00}x");
         }
@@ -76,9 +88,9 @@ static class HeadlessBench
     static void Line(string name, double game, double bare, double ratio, string format) =>
         Console.WriteLine($"{name,-44} {game.ToString(format, CultureInfo.InvariantCulture),12} {bare.ToString(format, CultureInfo.InvariantCulture),12} {(double.IsNaN(ratio) ? "" : ratio.ToString("0.00", CultureInfo.InvariantCulture) + "x"),8}");
 
-    static Round Game(int map)
+    internal static Round Game(Func<LevelDrive> make)
     {
-        using var drive = new LevelDrive(map);
+        using var drive = make();
         var ms = new List<double>(20000); var bytes = new List<long>(20000);
         var steps = new List<double>(40000);
         drive.Game.Scene.Physics.Observer = new PhysicsMeter { StepSeconds = steps };
@@ -99,7 +111,7 @@ static class HeadlessBench
         return new Round(ms.Skip(Warmup).Average(), bytes.Skip(Warmup).Average(), gen0, steps.ToArray(), ms.Count);
     }
 
-    static Round Bare(WorldRecording recording)
+    internal static Round Bare(WorldRecording recording)
     {
         var replay = new BareReplay(recording);
         var steps = new List<double>(40000);

@@ -22,13 +22,20 @@ sealed class LevelDrive : IDisposable
     bool right, pointerHeld;
     Vector2 pointer;
 
-    public LevelDrive(int map, int seed = 7)
+    /// <param name="setup">Changes the loaded level before its first frame (a storm, more coins).</param>
+    /// <param name="maxFrames">Ends the drive after this many frames, finished or not.</param>
+    public LevelDrive(int map, int seed = 7, Action<Scene>? setup = null, int maxFrames = int.MaxValue)
     {
         this.map = map;
+        this.maxFrames = maxFrames;
         string store = Path.Combine(folder, "progress.db");
-        using (var s = new ProgressStore(store)) s.SetInt(Keys.Map, map);
+        // As a player's second run: the drawing lesson was given in the first.
+        using (var s = new ProgressStore(store)) { s.SetInt(Keys.Map, map); s.SetInt(Keys.DrawLesson, 1); }
         Game = new HeadlessGame(GameScenes.All, store, SceneNames.LevelScene, seed);
+        setup?.Invoke(Game.Scene);
     }
+
+    readonly int maxFrames;
 
     public HeadlessGame Game { get; }
     Scene Scene => Game.Scene;
@@ -39,8 +46,8 @@ sealed class LevelDrive : IDisposable
     SceneObject Car => Scene.FindWithTag(Tags.Player)!;
     LineFactory Factory => Scene.Find(SceneNames.Lines)!.Require<LineFactory>();
     Camera2D Camera => Camera2D.Main(Scene)!;
-    public bool RunEnded => Scene.Find(SceneNames.WinTrig) != null;
-    public bool ReachedFinish => RunEnded && Car.Position.X >= Track.FinishX - 5;
+    public bool RunEnded => Scene.Find(SceneNames.WinTrig) != null || Frames >= maxFrames;
+    public bool ReachedFinish => Scene.Find(SceneNames.WinTrig) != null && Car.Position.X >= Track.FinishX - 5;
     public float CarX => Car.Position.X;
 
     public void Run()

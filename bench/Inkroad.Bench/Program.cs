@@ -12,6 +12,8 @@ using Inkroad.Bench;
 //   bare-frame FOLDER [--frames N] [--smoothing] [--turn FRAMES]
 //                             the bare side: the recorded frames in FOLDER played in order for N frames
 //                             (1: open, load, draw the first once, close: the start-up reference), with its peak memory
+//   targets [ROUNDS]          the headless rows of the frame-cost targets in one table: map 0 against its bare replay,
+//                             a meteor storm, 1,000 more coins, the first step after a load
 //   allocations [MAP]         which types the headless drive allocates, sampled
 //   window-allocations SCENE [SECONDS]
 //                             which types the window's frames allocate on a scene, sampled
@@ -27,6 +29,7 @@ int Flag(string name, int fallback) => Array.IndexOf(args, name) is var i and >=
 switch (mode)
 {
     case "headless": HeadlessBench.Run(rounds: Arg(1, 5), map: Arg(2, 0)); break;
+    case "targets": Targets.Run(rounds: Arg(1, 5)); break;
     case "window": WindowBench.Run(seconds: Arg(1, 10), pairs: Arg(2, 2), smoothing: args.Contains("--smoothing"), turn: Flag("--turn", 30)); break;
     case "window-game":
         WindowBench.Game(Arg(1, 1), Arg(2, 600), Arg(3, 0) == 1, Arg(4, -1), args.Length > 5 && args[5] != "-" ? args[5] : null, Flag("--turn", 0));
@@ -46,7 +49,7 @@ switch (mode)
     case "bare-window": Inkroad.Platform.Diagnostics.BareWindow.Frames(Arg(1, 1)); break;
     case "startup": StartupBench.Run(args.Length > 1 ? args[1] : Path.Combine(Path.GetTempPath(), "inkroad-bench-pictures")); break;
     default:
-        Console.Error.WriteLine("usage: Inkroad.Bench [headless [ROUNDS] [MAP] | window [SECONDS] [PAIRS] [--smoothing] [--turn FRAMES] | window-game SCENE FRAMES SMOOTHING [RECORD FOLDER] | bare-frame FOLDER [--frames N] [--smoothing] | allocations [MAP] | window-allocations SCENE [SECONDS] | startup [FOLDER] | startup-window [GAME] [PAIRS] | memory [GAME] [ROUNDS] [FRAMES]]");
+        Console.Error.WriteLine("usage: Inkroad.Bench [headless [ROUNDS] [MAP] | targets [ROUNDS] | window [SECONDS] [PAIRS] [--smoothing] [--turn FRAMES] | window-game SCENE FRAMES SMOOTHING [RECORD FOLDER] | bare-frame FOLDER [--frames N] [--smoothing] | allocations [MAP] | window-allocations SCENE [SECONDS] | startup [FOLDER] | startup-window [GAME] [PAIRS] | memory [GAME] [ROUNDS] [FRAMES]]");
         Environment.Exit(2);
         break;
 }

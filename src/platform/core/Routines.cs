@@ -46,7 +46,13 @@ internal sealed class RoutineRunner(Scene scene)
 
     void Advance(Routine r)
     {
-        if (!r.Owner || !r.Owner.Owner.ActiveInHierarchy) { r.Finished = true; return; }
+        if (!r.Owner || !r.Owner.Owner.ActiveInHierarchy)
+        {
+            // Set aside far from play, it waits to be back (a coin taken just before a continue still goes).
+            if (r.Owner && r.Owner.Owner.ParkedInHierarchy) return;
+            r.Finished = true;
+            return;
+        }
         if (!scene.Resume(r.Owner, r.Body)) { r.Finished = true; return; }
         // A wait counts from the start of the frame that made it (as a frame's own time does), and whatever
         // its length a routine never resumes in that same frame.

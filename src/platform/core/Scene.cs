@@ -175,6 +175,13 @@ public sealed class Scene
     }
 
     /// <summary>
+    /// Sets an object aside while play is far from it, or brings it back: it goes off and on as with
+    /// <see cref="SceneObject.SetActive"/> (its colliders leave the physics world, its renderers the drawing,
+    /// its steps stop), but its own active flag is not touched, so whatever the game switched off stays off.
+    /// </summary>
+    public void Park(SceneObject obj, bool parked) => obj.SetParked(parked);
+
+    /// <summary>
     /// Switches the object off and takes its bodies and colliders out of the physics world, as destroying
     /// it would; switched on again, they join the world as a new copy's would, so an object used again
     /// (from a pool) plays exactly as a fresh copy of it.

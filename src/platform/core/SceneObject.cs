@@ -61,10 +61,33 @@ public sealed class SceneObject
     /// <summary>Works the flag out again from the parent's; only where it changed do the children follow.</summary>
     void RefreshActive()
     {
-        bool now = ActiveSelf && (Parent == null || Parent.activeInHierarchy) && !isDestroyed;
+        bool now = ActiveSelf && !parked && (Parent == null || Parent.activeInHierarchy) && !isDestroyed;
         if (now == activeInHierarchy) return;
         activeInHierarchy = now;
         foreach (var c in children) c.RefreshActive();
+    }
+
+    bool parked;
+    /// <summary>Set aside while play is far from it (<see cref="Scene.Park"/>): it counts as switched off, whatever its own flag says.</summary>
+    public bool Parked => parked;
+
+    /// <summary>Whether it or an object above it is parked.</summary>
+    public bool ParkedInHierarchy
+    {
+        get
+        {
+            for (var o = this; o != null; o = o.Parent) if (o.parked) return true;
+            return false;
+        }
+    }
+
+    internal void SetParked(bool value)
+    {
+        if (parked == value) return;
+        bool was = ActiveInHierarchy;
+        parked = value;
+        RefreshActive();
+        if (Scene != null && was != ActiveInHierarchy) Scene.ActivationChanged(this, ActiveInHierarchy);
     }
 
     public void SetActive(bool active)

@@ -13,5 +13,12 @@ public static class PhysicsRevision
     /// done in. The repository's finishing replays tell: when they stop replaying exactly, raise this and
     /// record them again with scripts/record-replays.sh. A change of drawing, sound, menus or text never does.
     /// </summary>
-    public const int Current = 1;
+    /// <remarks>
+    /// 2: what stands far along the track (coins, checkpoints, pools and roofs where no meteors fall) is out of
+    /// the world until the car nears it. Aether numbers the
+    /// broad phase's proxies from a list of free slots and makes each step's new contacts in the order of
+    /// those numbers, so the lines drawn later get other numbers, their contacts with the car are made and
+    /// solved in another order, and the car moves differently in the last bits of its floats.
+    /// </remarks>
+    public const int Current = 2;
 }

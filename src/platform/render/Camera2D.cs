@@ -21,6 +21,16 @@ public sealed class Camera2D : Component
 
     public float PixelsPerUnit => Runtime.ScreenSize.Y / WorldHeight;
 
+    /// <summary>The part of the world the window shows: its bottom-left and top-right corners.</summary>
+    public (Vector2 min, Vector2 max) View
+    {
+        get
+        {
+            var size = Runtime.ScreenSize;
+            return (ScreenToWorld(new Vector2(0, size.Y)), ScreenToWorld(new Vector2(size.X, 0)));
+        }
+    }
+
     public Vector2 ScreenToWorld(Vector2 screen)
     {
         var size = Runtime.ScreenSize; var c = Owner.Position;

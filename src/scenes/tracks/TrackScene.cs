@@ -1,6 +1,7 @@
 using System.Numerics;
 using Inkroad.Hazards;
 using Inkroad.Maps;
+using Inkroad.Nearby;
 using Inkroad.Platform;
 using Inkroad.Progress;
 using Inkroad.Scenes.Art;
@@ -17,17 +18,21 @@ public static class TrackScene
     const float MarkerHeight = 14;
     public const float GroundFriction = 0.8f;
 
-    public static SceneObject Build(Scene scene, Track track, MapTheme theme)
+    /// <param name="meteorsFall">Whether meteors fall on this map (they fall anywhere along the track).</param>
+    public static SceneObject Build(Scene scene, Track track, MapTheme theme, bool meteorsFall = false)
     {
         var ground = SceneKit.Obj(scene, $"Ground_{track.Map}", tag: Tags.Ground);
         ground.AddComponent(new EdgeCollider2D { friction = GroundFriction });
         var spline = track.NewGround();
         spline.profile = GameArt.Ground(theme.Ground);
         ground.AddComponent(spline);
+        // What stands along the track is in play only near the car; the ground itself always is.
+        var nearby = ground.AddComponent(new NearbyBand()).Members;
 
         foreach (float x in track.Checkpoints)
         {
             var cp = Marker(scene, ground, "Chekpoint", Tags.Chekpoint, new Vector2(x, track.SurfaceY(x)));
+            nearby.Add(cp);
             SceneKit.Obj(scene, "Post", cp, new Vector3(0, GameArt.Checkpoint.Size.Y / 2, 0)).AddComponent(new SpriteRenderer { sprite = GameArt.Checkpoint });
             var pennant = SceneKit.Obj(scene, "Flag", cp, new Vector3(0.05f, 0.2f, 0));
             pennant.AddComponent(new SpriteRenderer { sprite = GameArt.Pennant, sortingOrder = 1 });
@@ -37,11 +42,14 @@ public static class TrackScene
         var finish = Marker(scene, ground, "Finish", Tags.Finish, new Vector2(Track.FinishX, track.SurfaceY(Track.FinishX)));
         SceneKit.Obj(scene, "Flag", finish, new Vector3(0, GameArt.FinishFlag.Size.Y / 2, 0)).AddComponent(new SpriteRenderer { sprite = GameArt.FinishFlag });
         Celebration(scene, finish);
+        nearby.Add(finish);
 
         var coins = SceneKit.Obj(scene, "Coins", ground);
-        foreach (var spot in track.Coins) Coin(scene, coins, spot);
-        foreach (var pool in track.Pools) Pool(scene, ground, theme.Pool, pool);
-        foreach (var roof in track.Shelters) Roof(scene, ground, theme.Ground, roof);
+        foreach (var spot in track.Coins) nearby.Add(Coin(scene, coins, spot));
+        // Where meteors fall along the whole track, they burst on pools and roofs far from the car too, and
+        // what they throw must be thrown as it always was: there pools and roofs stay in play.
+        foreach (var pool in track.Pools) { var p = Pool(scene, ground, theme.Pool, pool); if (!meteorsFall) nearby.Add(p); }
+        foreach (var roof in track.Shelters) { var r = Roof(scene, ground, theme.Ground, roof); if (!meteorsFall) nearby.Add(r); }
         return ground;
     }
 

@@ -20,7 +20,14 @@ public class LevelWorldTests
         return kit;
     }
 
-    static IEnumerable<SceneObject> Active(MapsTestKit kit) => kit.Scene.AllObjects().Where(o => o.ActiveInHierarchy);
+    /// <summary>Objects switched on with all above them: in play, or parked while the car is far from them.</summary>
+    static IEnumerable<SceneObject> Active(MapsTestKit kit) => kit.Scene.AllObjects().Where(On);
+
+    static bool On(SceneObject o)
+    {
+        for (var p = o; p != null; p = p.Parent) if (!p.ActiveSelf) return false;
+        return true;
+    }
 
     [Theory, MemberData(nameof(TestMaps.Indices), MemberType = typeof(TestMaps))]
     public void The_chosen_track_shows_its_finish_checkpoints_and_coins(int map) => TrackShows(TestMaps.Game, map);

@@ -129,7 +129,7 @@ public sealed class ReplayFormatTests
     }
 }
 
-/// <summary>Replays saved by earlier versions, in format 2, still read and re-simulate.</summary>
+/// <summary>Replays saved by earlier versions, in format 2, still read; one of an older physics revision is refused in one line.</summary>
 public sealed class OlderReplayTests
 {
     [Fact]
@@ -140,9 +140,9 @@ public sealed class OlderReplayTests
         Assert.Equal(1, old.Header.Revision);
         Assert.True(old.Finished);
         Assert.Equal(old.EndStep, ReplayFiles.Summary(path).EndStep);
-        using var replay = new Resimulation(old, Scenes.GameScenes.All);
-        replay.RunToEnd();
-        Assert.True(replay.Recorder.Log.Finished, "the format 2 replay no longer finishes");
-        Assert.Equal(old.EndStep, replay.Recorder.Log.EndStep);
+        // Recorded under revision 1, it re-simulated to its finish until the physics moved on (revision 2).
+        var refused = Assert.Throws<ReplayRefusedException>(() => new Resimulation(old, Scenes.GameScenes.All));
+        Assert.Contains("physics revision 1", refused.Message);
+        Assert.Contains($"revision {Inkroad.Platform.PhysicsRevision.Current}", refused.Message);
     }
 }

@@ -1,0 +1,94 @@
+using System.Diagnostics;
+using System.Numerics;
+using Inkroad.Hazards;
+using Inkroad.Nearby;
+using Inkroad.Scenes.Tracks;
+using static Inkroad.Bench.Figures;
+
+namespace Inkroad.Bench;
+
+/// <summary>
+/// The headless figures a frame's cost is judged by, in one run, each set beside its reference in
+/// interleaved rounds (medians of the rounds' ratios): map 0 against the bare physics replaying it, a meteor
+/// storm against the usual meteors (and against its own bare replay for the bytes), a track with 1,000 more
+/// coins against the same track without them, and the first step after the level loads.
+/// </summary>
+static class Targets
+{
+    const int StormFrames = 60 * 60;
+    const int ExtraCoins = 1000;
+
+    static LevelDrive Map0() => new(0);
+    static LevelDrive Storm(float every) => new(Spawn_Meteor.MeteorMap, setup: s => s.AllComponents<Spawn_Meteor>().Single().Chastota = every, maxFrames: StormFrames);
+
+    /// <summary>Map 0 with coins spread along it out of the car's reach: the car drives past them, never takes them.</summary>
+    static LevelDrive MoreCoins() => new(0, setup: scene =>
+    {
+        var ground = scene.Find("Ground_0")!;
+        var band = ground.Require<NearbyBand>();
+        var parent = ground.FindChild("Coins")!;
+        var track = MapTracks.For(0);
+        for (int i = 0; i < ExtraCoins; i++)
+        {
+            float x = 20 + i * (Track.FinishX - 40) / ExtraCoins;
+            band.Keep(TrackScene.Coin(scene, parent, new CoinSpot(new Vector2(x, track.SurfaceY(x) + 9), 1)));
+        }
+    });
+
+    public static void Run(int rounds)
+    {
+        Console.WriteLine($"load average at the start: {LoadAverage()}");
+        var map0 = HeadlessBench.Record(Map0, out string map0Ended);
+        var storm = HeadlessBench.Record(() => Storm(0.1f), out string stormEnded);
+        Console.WriteLine($"map 0: {map0Ended}; storm (a meteor every 0.1 s, {StormFrames} frames): {stormEnded}");
+        var r = new Dictionary<string, List<HeadlessBench.Round>>();
+        void Add(string key, HeadlessBench.Round round) { if (!r.TryGetValue(key, out var list)) r[key] = list = new(); list.Add(round); }
+        for (int i = 0; i < rounds; i++)
+        {
+            Add("map0", HeadlessBench.Game(Map0));
+            Add("map0 bare", HeadlessBench.Bare(map0));
+            Add("coins", HeadlessBench.Game(MoreCoins));
+            Add("storm 3", HeadlessBench.Game(() => Storm(3)));
+            Add("storm 0.1", HeadlessBench.Game(() => Storm(0.1f)));
+            Add("storm 0.1 bare", HeadlessBench.Bare(storm));
+            Console.WriteLine($"  round {i + 1} of {rounds} done");
+        }
+        double Ratio(string a, string b) => Median(r[a].Zip(r[b], (x, y) => x.MeanMs / y.MeanMs));
+        double Ms(string a) => Median(r[a].Select(x => x.MeanMs));
+        double Bytes(string a) => Median(r[a].Select(x => x.BytesPerFrame));
+        var first = FirstSteps(rounds * 2 + 1);
+
+        Console.WriteLine();
+        Console.WriteLine($"{"figure",-58} {"measured",-40} {"target",-18}");
+        Row("headless frame vs bare replay, map 0", $"{Ratio("map0", "map0 bare"):0.00}x ({Ms("map0"):0.0000} vs {Ms("map0 bare"):0.0000} ms)", "<= 1.25x");
+        Row("meteor every 0.1 s vs every 3 s, headless frame", $"{Ratio("storm 0.1", "storm 3"):0.00}x ({Ms("storm 0.1"):0.0000} vs {Ms("storm 3"):0.0000} ms)", "<= 3x");
+        Row("  bytes per frame, storm vs its bare replay", $"{Bytes("storm 0.1"):0} vs {Bytes("storm 0.1 bare"):0} (+{Bytes("storm 0.1") - Bytes("storm 0.1 bare"):0} B)", "<= bare + 64 B");
+        Row("1,000 extra coins vs none, headless frame", $"{Ratio("coins", "map0"):0.00}x ({Ms("coins"):0.0000} vs {Ms("map0"):0.0000} ms)", "<= 1.10x");
+        Row("first step after a scene load (the level), ms", $"{Median(first):0.00} ms (median of {first.Count}; max {first.Max():0.00})", "<= 4 ms");
+        Row("headless frame, 10,000-unit track / map 0", "not measured: no 10,000-unit track yet", "<= 1.10x");
+        Console.WriteLine("the window rows: `window` (p50 and p99 against the bare replay) and `startup-window` (start to first frame)");
+        Console.WriteLine($"load average at the end: {LoadAverage()}");
+    }
+
+    static void Row(string name, string measured, string target) => Console.WriteLine($"{name,-58} {measured,-40} {target,-18}");
+
+    /// <summary>The wall time of the first frame after the level has loaded, over fresh loads.</summary>
+    static List<double> FirstSteps(int loads)
+    {
+        var times = new List<double>();
+        for (int i = 0; i < loads; i++)
+        {
+            using var drive = new LevelDrive(0);
+            long t = Stopwatch.GetTimestamp();
+            drive.Game.Step();
+            if (i > 0) times.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);   // the first load also compiles
+        }
+        return times;
+    }
+
+    static string LoadAverage()
+    {
+        try { return File.ReadAllText("/proc/loadavg").Trim(); }
+        catch (IOException) { return "?"; }
+    }
+}
