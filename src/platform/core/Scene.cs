@@ -267,23 +267,52 @@ public sealed class Scene
     }
 
     // ---- lifecycle ----
-    static void Collect(SceneObject o, List<Component> into)
+    // Nothing runs while a tree is collected, so it is walked as it stands.
+    static void Collect(SceneObject o, List<Component> into, bool activeOnly = true)
     {
-        if (!o.ActiveInHierarchy) return;
+        if (activeOnly && !o.ActiveInHierarchy) return;
         into.AddRange(o.components);
-        foreach (var c in o.children.ToArray()) Collect(c, into);
+        var children = o.children;
+        for (int i = 0; i < children.Count; i++) Collect(children[i], into, activeOnly);
     }
+
+    // Lists for collecting a tree's components, used again: an object switched on or off in play (a meteor's
+    // fragments, a stretch of track coming into play) makes nothing. A hook may switch another tree, so each
+    // switch takes a list of its own.
+    readonly Stack<List<Component>> spareLists = new();
+    List<Component> TakeList() => spareLists.Count > 0 ? spareLists.Pop() : new List<Component>();
+    void GiveBack(List<Component> list) { list.Clear(); spareLists.Push(list); }
 
     void Activate(SceneObject obj)
     {
-        var list = new List<Component>();
+        var list = TakeList();
         Collect(obj, list);
         RunCreation(list);
+        GiveBack(list);
     }
 
-    void RunCreation(List<Component> comps)
+    /// <summary>Sorts by run order, keeping the tree's order among equals, in place.</summary>
+    static void SortByRunOrder(List<Component> comps)
     {
-        var ordered = comps.OrderBy(RunOrderOf).ToList();   // stable
+        if (comps.Count > 64)
+        {
+            var sorted = comps.OrderBy(RunOrderOf).ToList();   // stable
+            comps.Clear();
+            comps.AddRange(sorted);
+            return;
+        }
+        for (int i = 1; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            int order = RunOrderOf(c), j = i - 1;
+            while (j >= 0 && RunOrderOf(comps[j]) > order) { comps[j + 1] = comps[j]; j--; }
+            comps[j + 1] = c;
+        }
+    }
+
+    void RunCreation(List<Component> ordered)
+    {
+        SortByRunOrder(ordered);
         foreach (var c in ordered)
         {
             if (c.IsDestroyed || !c.Owner.ActiveInHierarchy) continue;
@@ -416,13 +445,21 @@ public sealed class Scene
 
     internal void ComponentAdded(Component c)
     {
-        if (started && c.Owner.ActiveInHierarchy) RunCreation(new List<Component> { c });
+        if (started && c.Owner.ActiveInHierarchy) RunCreationOf(c);
+    }
+
+    void RunCreationOf(Component c)
+    {
+        var list = TakeList();
+        list.Add(c);
+        RunCreation(list);
+        GiveBack(list);
     }
 
     internal void EnabledChanged(Component c)
     {
         if (!started || c.IsDestroyed || !c.Owner.ActiveInHierarchy) return;
-        if (c.Enabled) RunCreation(new List<Component> { c });
+        if (c.Enabled) RunCreationOf(c);
         else if (c.enabledCalled) { SetEnabledCalled(c, false); Guard(c, "disable", static c => c.OnDisabled()); }
     }
 
@@ -430,9 +467,11 @@ public sealed class Scene
     {
         if (!started) return;
         if (nowActive) { Activate(obj); return; }
-        foreach (var o in obj.SelfAndDescendants())
-            foreach (var c in o.components.ToArray())
-                if (c.enabledCalled) { SetEnabledCalled(c, false); Guard(c, "disable", static c => c.OnDisabled()); }
+        var list = TakeList();
+        Collect(obj, list, activeOnly: false);
+        foreach (var c in list)
+            if (c.enabledCalled) { SetEnabledCalled(c, false); Guard(c, "disable", static c => c.OnDisabled()); }
+        GiveBack(list);
     }
 
     internal void RunPendingFirstRuns()
