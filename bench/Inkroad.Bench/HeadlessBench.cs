@@ -72,10 +72,10 @@ static class HeadlessBench
     }
 
     /// <summary>The headless drive with the allocation sampler on after the warm-up.</summary>
-    public static void Allocations(int map)
+    public static void Allocations(int map, Func<LevelDrive>? make = null)
     {
         using var sampler = new AllocationTypes();
-        using var drive = new LevelDrive(map);
+        using var drive = make?.Invoke() ?? new LevelDrive(map);
         var runtime = drive.Game.Runtime;
         int frame = 0;
         drive.Frame = f => { if (frame++ == Warmup) sampler.On = true; runtime.Tick(HeadlessGame.FrameSeconds, f); };

@@ -15,6 +15,7 @@ using Inkroad.Bench;
 //   targets [ROUNDS]          the headless rows of the frame-cost targets in one table: map 0 against its bare replay,
 //                             a meteor storm, 1,000 more coins, the first step after a load
 //   allocations [MAP]         which types the headless drive allocates, sampled
+//   storm-allocations         the same for a minute of a meteor every 0.1 s
 //   window-allocations SCENE [SECONDS]
 //                             which types the window's frames allocate on a scene, sampled
 //   startup [FOLDER]          pictures and sounds made at start-up, with the picture cache in FOLDER
@@ -44,6 +45,7 @@ switch (mode)
         WindowBench.Bare(args.Length > 1 ? args[1] : "", Flag("--frames", 1), args.Contains("--smoothing"), Flag("--turn", 0));
         break;
     case "allocations": HeadlessBench.Allocations(map: Arg(1, 0)); break;
+    case "storm-allocations": HeadlessBench.Allocations(1, () => Targets.Storm(0.1f)); break;
     case "startup-window": StartupWindowBench.Run(Game(), Arg(2, 5)); break;
     case "memory": StartupWindowBench.Memory(Game(), Arg(2, 3), Arg(3, 600)); break;
     case "bare-window": Inkroad.Platform.Diagnostics.BareWindow.Frames(Arg(1, 1)); break;

@@ -19,7 +19,7 @@ static class Targets
     const int ExtraCoins = 1000;
 
     static LevelDrive Map0() => new(0);
-    static LevelDrive Storm(float every) => new(Spawn_Meteor.MeteorMap, setup: s => s.AllComponents<Spawn_Meteor>().Single().Chastota = every, maxFrames: StormFrames);
+    internal static LevelDrive Storm(float every) => new(Spawn_Meteor.MeteorMap, setup: s => s.AllComponents<Spawn_Meteor>().Single().Chastota = every, maxFrames: StormFrames);
 
     /// <summary>Map 0 with coins spread along it out of the car's reach: the car drives past them, never takes them.</summary>
     static LevelDrive MoreCoins() => new(0, setup: scene =>
@@ -62,6 +62,7 @@ static class Targets
         Console.WriteLine($"{"figure",-58} {"measured",-40} {"target",-18}");
         Row("headless frame vs bare replay, map 0", $"{Ratio("map0", "map0 bare"):0.00}x ({Ms("map0"):0.0000} vs {Ms("map0 bare"):0.0000} ms)", "<= 1.25x");
         Row("meteor every 0.1 s vs every 3 s, headless frame", $"{Ratio("storm 0.1", "storm 3"):0.00}x ({Ms("storm 0.1"):0.0000} vs {Ms("storm 3"):0.0000} ms)", "<= 3x");
+        Row("  the storm vs its bare replay (the physics alone)", $"{Ratio("storm 0.1", "storm 0.1 bare"):0.00}x ({Ms("storm 0.1"):0.0000} vs {Ms("storm 0.1 bare"):0.0000} ms)", "");
         Row("  bytes per frame, storm vs its bare replay", $"{Bytes("storm 0.1"):0} vs {Bytes("storm 0.1 bare"):0} (+{Bytes("storm 0.1") - Bytes("storm 0.1 bare"):0} B)", "<= bare + 64 B");
         Row("1,000 extra coins vs none, headless frame", $"{Ratio("coins", "map0"):0.00}x ({Ms("coins"):0.0000} vs {Ms("map0"):0.0000} ms)", "<= 1.10x");
         Row("first step after a scene load (the level), ms", $"{Median(first):0.00} ms (median of {first.Count}; max {first.Max():0.00})", "<= 4 ms");
