@@ -19,7 +19,7 @@ static class Targets
     const int ExtraCoins = 1000;
 
     static LevelDrive Map0() => new(0);
-    internal static LevelDrive Storm(float every) => new(Spawn_Meteor.MeteorMap, setup: s => s.AllComponents<Spawn_Meteor>().Single().Chastota = every, maxFrames: StormFrames);
+    internal static LevelDrive Storm(float every) => new(1, setup: s => s.AllComponents<Spawn_Meteor>().Single().Chastota = every, maxFrames: StormFrames);
 
     /// <summary>Map 0 with coins spread along it out of the car's reach: the car drives past them, never takes them.</summary>
     static LevelDrive MoreCoins() => new(0, setup: scene =>
@@ -27,7 +27,7 @@ static class Targets
         var ground = scene.Find("Ground_0")!;
         var band = ground.Require<NearbyBand>();
         var parent = ground.FindChild("Coins")!;
-        var track = MapTracks.For(0);
+        var track = Inkroad.Maps.MapList.BuiltIn.Track(0);
         for (int i = 0; i < ExtraCoins; i++)
         {
             float x = 20 + i * (Track.FinishX - 40) / ExtraCoins;

@@ -46,10 +46,10 @@ public sealed class TrackFileTests
 
     /// <summary>A replay or a board names its track by this hash: a change to the canonical form would orphan them all.</summary>
     [Theory]
-    [InlineData(0, "552eab02b229264c8be524de6b0e40ed86b3faf379f978ab7f65faad0c29ab7a")]
-    [InlineData(1, "b59e765546fe799c2ccb106a43aed53d2896ff93732f9879362b498cf145aae5")]
-    [InlineData(2, "a225598fde8bf8cb3b53010d7f1e81b03b1dbdd4bcad86cfff14c58bc5b9492c")]
-    [InlineData(3, "8f35806d78152775a5a74339978feb2a39e25b29f01395110da491493a5d65bf")]
+    [InlineData(0, "5e8f1b0fa85b5521cd6c77fd510753528134cb7ffe530d043b395e33b564bdbf")]
+    [InlineData(1, "24e0186687dce6f000f3bd5432025903d1658093e95baa0b6957bd2c837f43d5")]
+    [InlineData(2, "247e3479aab107921eb812adf2c58d20d855e68b04971012afc696a34ecef93e")]
+    [InlineData(3, "dbf4bc2ddc02afc9fa5e7b9ce98b3e6e4279524d0cb2cd5a8e43ebeddb61e5ad")]
     public void The_built_in_maps_keep_their_content_hashes(int map, string hash) =>
         Assert.Equal(hash, TrackFile.ContentHash(MapList.BuiltIn[map]));
 

@@ -30,7 +30,7 @@ public sealed class NearbyBandTests
         }
 
         public Scene Scene => Game.Scene;
-        public Track Track => MapTracks.For(Map);
+        public Track Track => Inkroad.Maps.MapList.BuiltIn.Track(Map);
         public NearbyBand Band => Scene.Find($"Ground_{Map}")!.Require<NearbyBand>();
         public SceneObject Car => Scene.FindWithTag(Tags.Player)!;
         public Camera2D Camera => Camera2D.Main(Scene)!;
