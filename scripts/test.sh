@@ -21,7 +21,8 @@ fi
 pg_dir=$(mktemp -d /tmp/inkroad-pg-XXXXXX)
 pg_port=$(( 20000 + RANDOM % 20000 ))
 as_pg=()
-if [ "$(id -u)" = 0 ]; then chown postgres "$pg_dir"; as_pg=(runuser -u postgres --); fi
+# As the postgres user, from a folder it may enter (the checkout may be root's own).
+if [ "$(id -u)" = 0 ]; then chown postgres "$pg_dir"; as_pg=(runuser -u postgres -- env -C "$pg_dir"); fi
 stop_pg() { "${as_pg[@]}" "$pg_bin/pg_ctl" -D "$pg_dir/data" -m fast -w stop >/dev/null 2>&1 || true; rm -rf "$pg_dir"; }
 trap stop_pg EXIT
 "${as_pg[@]}" "$pg_bin/initdb" -D "$pg_dir/data" -A trust -U inkroad >/dev/null
