@@ -33,12 +33,13 @@ public sealed class SoakReport
 /// <summary>
 /// Plays a scene headless on one map with seeded random input for a stretch of game time, and checks
 /// every frame: nothing throws, no body's pose or speed is NaN or infinite, the wallet never goes
-/// below zero, and the scene's objects stay under a bound. Frame times are measured and reported,
+/// below zero, and the scene's objects grow by no more than a bound over what it held when it loaded (a
+/// game with more maps or cars holds more from the start). Frame times are measured and reported,
 /// never judged: on a shared machine they are too noisy to fail on.
 /// </summary>
 public static class SoakRun
 {
-    public const int ObjectLimit = 4000;
+    public const int ObjectGrowth = 1000;
     const int KeepSlowest = 10;
 
     public static SoakReport Run(int seed, int scene, int map, float gameSeconds)
@@ -65,7 +66,7 @@ public static class SoakRun
             int frames = (int)MathF.Ceiling(gameSeconds / HeadlessGame.FrameSeconds);
             var clock = new Stopwatch();
             var meter = new PhysicsMeter();
-            int sinceLoad = 0;
+            int sinceLoad = 0, atLoad = game.Scene.AllObjects().Count();
             for (int f = 0; f < frames; f++)
             {
                 long frame = game.Runtime.FrameCount + 1;
@@ -86,12 +87,12 @@ public static class SoakRun
                 }
                 double ms = clock.Elapsed.TotalMilliseconds;
                 bool loaded = game.Scene != before;
-                if (loaded) { report.LoadMilliseconds.Add(ms); sinceLoad = 0; }
+                if (loaded) { report.LoadMilliseconds.Add(ms); sinceLoad = 0; atLoad = game.Scene.AllObjects().Count(); }
                 else { report.FrameMilliseconds.Add(ms); sinceLoad++; }
                 double physics = loaded ? 0 : meter.TakeSlowestStepMilliseconds();
                 if (physics > 0) report.StepMilliseconds.Add(physics);
                 report.FramesInScene[Math.Clamp(game.Scene.BuildIndex, 0, 1)]++;
-                Check(game, report, seed, scene, map, frame, loaded ? 0 : ms, physics, sinceLoad);
+                Check(game, report, seed, scene, map, frame, loaded ? 0 : ms, physics, sinceLoad, atLoad);
                 if (report.Failures.Count > 20) break;
             }
             report.Frames = report.FrameMilliseconds.Count + report.LoadMilliseconds.Count;
@@ -104,7 +105,7 @@ public static class SoakRun
         return report;
     }
 
-    static void Check(HeadlessGame game, SoakReport report, int seed, int scene, int map, long frame, double ms, double physics, int sinceLoad)
+    static void Check(HeadlessGame game, SoakReport report, int seed, int scene, int map, long frame, double ms, double physics, int sinceLoad, int atLoad)
     {
         string where = $"seed {seed} scene {scene} map {map} frame {frame}";
         var s = game.Scene;
@@ -120,7 +121,7 @@ public static class SoakRun
         int money = game.Runtime.Store.GetInt(Keys.Money);
         if (money < 0) report.Failures.Add($"{where}: the wallet holds {money}");
         int objects = s.AllObjects().Count();
-        if (objects > ObjectLimit) report.Failures.Add($"{where}: {objects} objects in the scene");
+        if (objects > atLoad + ObjectGrowth) report.Failures.Add($"{where}: {objects} objects in the scene, {atLoad} when it loaded");
 
         var slow = new SlowFrame(seed, scene, map, frame, s.BuildIndex, ms, physics, sinceLoad, bodies, s.Physics.ContactCount, objects);
         Keep(report.Slowest, slow, x => x.Milliseconds);

@@ -15,7 +15,8 @@ namespace Inkroad.Tests.Maps;
 /// </summary>
 public sealed class FifthMapTests
 {
-    const int Fifth = 4;
+    /// <summary>The test's map comes after the game's own, however many those are.</summary>
+    static int Fifth => TestMaps.Game.Count;
     static MapList Maps => TestMaps.WithFifth;
     static Track Track => Maps.Track(Fifth);
 

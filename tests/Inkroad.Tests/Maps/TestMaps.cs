@@ -51,6 +51,6 @@ public static class TestMaps
 
     public static MapDefinition Fifth { get; } = TrackFile.Read(Encoding.UTF8.GetBytes(FifthFile), "test-ridge.inkroad-track");
 
-    /// <summary>The game's maps and the fifth after them, as map 4.</summary>
+    /// <summary>The game's maps and the fifth after them (map 4 while the game has four).</summary>
     public static MapList WithFifth { get; } = Game.With(Fifth);
 }

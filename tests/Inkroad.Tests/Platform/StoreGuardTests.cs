@@ -177,17 +177,18 @@ public sealed class StoreGuardTests : IDisposable
     [InlineData("Apgrade_Count_Wheel_0", "-2", "0")]
     public void Hostile_stored_values_are_read_and_repaired_in_range(string key, string stored, string expected)
     {
+        const int maps = 4;   // the table's "Map" rows are for a game of four maps
         bool text = stored.StartsWith('\'');
         Raw(text ? $"INSERT INTO progress VALUES('{key}', NULL, {stored})" : $"INSERT INTO progress VALUES('{key}', {stored}, NULL)");
         using (var capture = new LogCapture())
         {
-            using (var s = new ProgressStore(StorePath)) StoredValues.Repair(s, Inkroad.Maps.MapList.BuiltIn.Count);
+            using (var s = new ProgressStore(StorePath)) StoredValues.Repair(s, maps);
             Assert.True(stored == expected ? capture.Lines.Count == 0 : capture.Lines.Any(l => l.Contains($"\"{key}\"")), string.Join("\n", capture.Lines));
         }
         using (var capture = new LogCapture())
         {
             using var after = new ProgressStore(StorePath);
-            StoredValues.Repair(after, Inkroad.Maps.MapList.BuiltIn.Count);
+            StoredValues.Repair(after, maps);
             Assert.Equal(expected.Trim('\''), text ? after.GetString(key) : after.GetInt(key).ToString(CultureInfo.InvariantCulture));
             Assert.Empty(capture.Lines);   // repaired, or already reported once: nothing more to say
         }

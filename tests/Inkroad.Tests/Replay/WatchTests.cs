@@ -201,7 +201,7 @@ public sealed class WatchTests
             using var game = new HeadlessGame(GameScenes.All, store, SceneNames.GarageScene, seed: 2);
             game.Step(2);
             var chips = game.Scene.AllObjects().Where(o => o.Name.StartsWith("Watch_best_")).Select(o => o.Require<WatchBestButton>()).ToList();
-            Assert.Equal(4, chips.Count);
+            Assert.Equal(Inkroad.Maps.MapList.BuiltIn.Count, chips.Count);
             var message = game.Scene.AllObjects().Single(o => o.Name == "Watch_message").Require<UiText>();
 
             chips.Single(c => c.map == 2).Watch();
