@@ -3,6 +3,7 @@ using Inkroad.Maps;
 using Inkroad.Platform;
 using Inkroad.Progress;
 using Inkroad.Replay;
+using Scenes_ = Inkroad.Scenes;
 
 namespace Inkroad.Editor;
 
@@ -16,8 +17,7 @@ public static class LevelTracks
     /// <summary>The track's number among the maps of the game that plays it: after the built-in ones.</summary>
     public static int MapIndex => MapList.BuiltIn.Count;
 
-    public static IReadOnlyList<SceneBuilder> Scenes(MapDefinition map) =>
-        throw new NotSupportedException("driving a player's track needs the level built from a list of maps");
+    public static IReadOnlyList<SceneBuilder> Scenes(MapDefinition map) => Scenes_.GameScenes.For(MapList.BuiltIn.With(map));
 
     /// <summary>A drive from the editor: the author's finishing run verifies the track.</summary>
     public static IGuestGame TestDrive(Runtime host, MapDefinition map, Vector2? start)

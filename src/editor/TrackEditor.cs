@@ -71,6 +71,8 @@ public sealed class TrackEditor : Component
         crossing ??= new Crossing(map);
         faults = crossing.Faults(map).ToList();
         Scene.Runtime.SetGravity(new Vector2(0, map.Gravity));
+        var sky = Scenes.Art.GameArt.Background(map.Theme, 0).Image;
+        Camera.background = sky.GetPixel(sky.Width / 2, sky.Height / 3);
     }
 
     void Keys(EditorSession session)

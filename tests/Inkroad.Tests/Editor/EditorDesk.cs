@@ -27,7 +27,7 @@ internal sealed class EditorDesk : IDisposable
     public Scene Scene => Game.Runtime.Shown.Scene!;
     public EditorSession Session => EditorSession.Of(Game.Runtime);
     public MyTracks Shelf => Scene.AllComponents<MyTracks>().Single();
-    public TrackEditor Editor => Scene.AllComponents<TrackEditor>().Single();
+    public TrackEditor Editor => Game.Scene.AllComponents<TrackEditor>().Single();
 
     /// <summary>From the garage's menu to MY TRACKS, as a player gets there.</summary>
     public void OpenMyTracks()
