@@ -1,3 +1,5 @@
+using Inkroad.Editor;
+using Inkroad.Maps;
 using Inkroad.Platform;
 using Inkroad.Replay;
 using Inkroad.Scenes;
@@ -26,6 +28,7 @@ public static class Program
                 return 0;
             }
             var replay = options.ReplayPath is { } file ? ReplayToWatch(file) : null;
+            var track = options.TrackPath is { } trackFile ? TrackToPlay(trackFile) : null;
             // Every picture and sound is made on worker threads, from here on while the store opens and then
             // while the window shows a loading bar; pictures of an earlier start of this build come from the cache.
             ArtCache.Disk = PictureCache.ForBuild(GameVersion.Build);
@@ -39,7 +42,11 @@ public static class Program
             var owned = store!;
             store = null;   // the runtime owns it from here
             return WindowHost.Run(GameScenes.All, options, owned, GameArt.AppIcons(), GameControls.Install, loading,
-                replay == null ? null : runtime => runtime.Guest = new ReplayWatch(runtime, replay, GameScenes.All));
+                runtime =>
+                {
+                    if (track != null) runtime.Guest = LevelTracks.Play(runtime, KeptInMyTracks(runtime, track));
+                    if (replay != null) runtime.Guest ??= new ReplayWatch(runtime, replay, GameScenes.All);
+                });
         }
         catch (StartupException e)
         {
@@ -55,6 +62,30 @@ public static class Program
         finally
         {
             store?.Dispose();
+        }
+    }
+
+    /// <summary>The track file, read and checked before anything opens: one that cannot be played is refused in one line.</summary>
+    static PlayerTrack TrackToPlay(string path)
+    {
+        try
+        {
+            return TrackFiles.Load(path);
+        }
+        catch (TrackFileException e)
+        {
+            throw new StartupException(e.Message);   // it names the file already
+        }
+    }
+
+    /// <summary>A track played from the command line is kept in MY TRACKS too; one that cannot be kept is still played.</summary>
+    static PlayerTrack KeptInMyTracks(Runtime runtime, PlayerTrack track)
+    {
+        try { return MyTracks.Keep(runtime.Store.FilePath, track); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warn($"the track {track.Map.Name} could not be kept in MY TRACKS: {e.Message}");
+            return track;
         }
     }
 

@@ -223,10 +223,9 @@ public sealed class MyTracks : Component
         catch (TrackFileException e) { Say("Not imported: " + e.Message); return; }
         string hash = track.Hash;
         if (entries.FirstOrDefault(e => e.Track?.Hash == hash) is { } same) { Say($"\u201c{same.Name}\u201d is that very track already."); return; }
-        string to = TrackFolder.NewPath(Folder, track.Map.Name);
         try
         {
-            TrackFolder.WriteWhole(to, TrackFiles.Write(track));
+            Keep(Store.FilePath, track);
             Say($"Imported \u201c{track.Map.Name}\u201d" + (track.Verified ? " with its author's run." : " (not verified)."));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -235,6 +234,19 @@ public sealed class MyTracks : Component
             return;
         }
         Rescan();
+    }
+
+    /// <summary>
+    /// A checked track from elsewhere kept in the tracks folder beside the store, under a name of our making;
+    /// a track the folder holds already (the same content, as well verified) is not copied again.
+    /// </summary>
+    public static PlayerTrack Keep(string storePath, PlayerTrack track)
+    {
+        string folder = TrackFolder.Beside(storePath);
+        string hash = track.Hash;
+        bool held = TrackShelf.Scan(folder).Any(e => e.Track?.Hash == hash && (e.Track.Verified || !track.Verified));
+        if (!held) TrackFolder.WriteWhole(TrackFolder.NewPath(folder, track.Map.Name), TrackFiles.Write(track));
+        return track;
     }
 
     void Create(MapDefinition map)

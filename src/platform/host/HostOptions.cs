@@ -17,6 +17,8 @@ public sealed record HostOptions
     public bool? Fullscreen { get; init; }
     /// <summary>A replay file to watch first (the game itself checks it before the window opens).</summary>
     public string? ReplayPath { get; init; }
+    /// <summary>A player's track file to play first (the game itself checks it before the window opens).</summary>
+    public string? TrackPath { get; init; }
     /// <summary>Say in the log when the window opened, the loading bar showed and the first scene's first frame was drawn.</summary>
     public bool StartupTimes { get; init; }
     /// <summary>Only print the list of options and quit.</summary>
@@ -50,6 +52,7 @@ public sealed record HostOptions
         new("--screenshot", "PATH", "write a picture of the last frame to PATH when the game quits", (o, a) => o with { ScreenshotPath = a.Text }),
         new("--fullscreen", null, "start in borderless fullscreen (F11 or Alt+Enter switches while playing)", (o, _) => o with { Fullscreen = true }),
         new("--windowed", null, "start in a window, where the window was left", (o, _) => o with { Fullscreen = false }),
+        new("--track", "FILE", "play the track in FILE (an .inkroad-track), kept in MY TRACKS", (o, a) => o with { TrackPath = a.Text }),
         new("--replay", "FILE", "watch the run saved in FILE (an .inkroad-replay), then play on", (o, a) => o with { ReplayPath = a.Text }),
         new("--startup-times", null, "log when the window opens, the loading bar shows and the first frame is drawn (for measurements)", (o, _) => o with { StartupTimes = true }),
         new("--help", null, "print this list and quit", (o, _) => o with { HelpAsked = true }),

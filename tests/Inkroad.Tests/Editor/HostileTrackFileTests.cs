@@ -74,6 +74,20 @@ public sealed class HostileTrackFileTests
     }
 
     [Fact]
+    public void A_track_on_the_command_line_that_cannot_be_used_is_refused_in_one_line_before_the_window_opens()
+    {
+        using var temp = new TempStore();
+        var file = Path.Combine(temp.Folder, "bad" + TrackFolder.Extension);
+        File.WriteAllText(file, Good("bell\u0007name"));
+        var (code, output) = Host.CommandLineTests.RunGame(display: "", "--track", file, "--store", temp.Path);
+        Assert.Equal(2, code);
+        var line = Assert.Single(output);
+        Assert.StartsWith("inkroad: " + file, line, StringComparison.Ordinal);
+        Assert.Contains("control character", line, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(TrackFolder.Beside(temp.Path)), "nothing is kept of a refused track");
+    }
+
+    [Fact]
     public void A_folder_named_like_a_track_is_no_track_and_a_folder_handed_over_is_refused()
     {
         using var temp = new TempStore();
