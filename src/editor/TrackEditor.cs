@@ -78,8 +78,10 @@ public sealed class TrackEditor : Component
     void Keys(EditorSession session)
     {
         if (Scene.Ui.KeysCaptured) return;   // the name is being typed
-        bool ctrl = Input.KeyHeld(Key.LeftControl) || Input.KeyHeld(Key.RightControl);
-        bool shift = Input.KeyHeld(Key.LeftShift) || Input.KeyHeld(Key.RightShift);
+        // A quick chord (both keys down and up within one frame) shows only among the frame's taps.
+        bool Down(Key k) => Input.KeyHeld(k) || Input.KeysTapped.Contains(k);
+        bool ctrl = Down(Key.LeftControl) || Down(Key.RightControl);
+        bool shift = Down(Key.LeftShift) || Down(Key.RightShift);
         if (ctrl && Input.KeyWentDown(Key.Z)) { if (shift) Redo(); else Undo(); }
         else if (ctrl && Input.KeyWentDown(Key.Y)) Redo();
         else if (Input.KeyWentDown(Key.Delete)) DeleteSelected();
@@ -111,7 +113,22 @@ public sealed class TrackEditor : Component
         int after = session.Selected < 0 ? session.Track.Stretches.Count - 1 : session.Selected;
         var next = TrackEdits.Insert(session.Track, after, TrackEdits.Fresh(kind));
         if (!TrackEdits.Fits(next)) { Say(FullTrack); return; }
-        if (session.Apply(next)) session.Selected = after + 1;
+        if (!session.Apply(next)) return;
+        session.Selected = after + 1;
+        ShowStretch(after + 1);
+    }
+
+    /// <summary>Brings a stretch into view when it is out of it (one just put down beyond the edge).</summary>
+    void ShowStretch(int index)
+    {
+        var starts = TrackEdits.Starts(Session.Track.Stretches);
+        if (index < 0 || index >= starts.Length - 1) return;
+        var camera = Camera;
+        float half = camera.WorldHeight * Runtime.ScreenSize.X / Runtime.ScreenSize.Y / 2;
+        float from = starts[index], to = starts[index + 1], x = camera.Owner.Position.X;
+        if (from >= x - half && to <= x + half) return;
+        float y = shown?.SurfaceY(from + 0.01f) ?? camera.Owner.Position.Y;
+        camera.Owner.Position = new Vector3(Math.Min((from + to) / 2, from + half * 0.8f), y + camera.WorldHeight * 0.15f, camera.Owner.Position.Z);
     }
 
     /// <summary>The coins of the selected stretch: none, then each value in turn.</summary>

@@ -35,7 +35,7 @@ public static class EditorScene
         var free = camera.AddComponent(new EditorCamera());
 
         var overlay = SceneKit.Obj(scene, "Editor_overlay");
-        var band = Square(scene, overlay, "Selection", new Color(1, 0.85f, 0.3f, 0.16f), 30);
+        var band = Square(scene, overlay, "Selection", new Color(1, 0.85f, 0.3f, 0.1f), 30);
         var along = Square(scene, overlay, "Handle_along", Color.FromBytes(255, 172, 40), 60);
         var up = Square(scene, overlay, "Handle_up", Color.FromBytes(90, 220, 255), 60);
 

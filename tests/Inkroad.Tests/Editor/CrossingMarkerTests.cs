@@ -55,3 +55,33 @@ public sealed class CrossingMarkerTests
         Assert.Throws<TrackFileException>(() => TrackFiles.Load(path));   // and no one imports it so
     }
 }
+
+public sealed class TestDriveStartTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Shift_T_starts_the_drive_at_the_selected_obstacles_checkpoint_and_Escape_returns_to_the_editor_as_it_was(bool taught)
+    {
+        using var desk = new EditorDesk();
+        if (taught) desk.Game.Runtime.Store.SetInt(Keys.Education, 1);
+        desk.OpenMyTracks();
+        desk.Click("New_track");
+        desk.Game.Step(2);
+        desk.Click("Insert_gap");
+        desk.Click("Insert_wall");
+        var camera = desk.Game.Scene.Find(SceneNames.MainCamera)!.Position;
+        float checkpoint = desk.Editor.Shown!.Checkpoints[1];
+
+        desk.Keys(Key.LeftShift, Key.T);
+        Assert.IsType<TestDrive>(desk.Game.Runtime.Guest);
+        desk.Game.Step(30);
+        var car = desk.Scene.FindWithTag(Tags.Player)!;
+        Assert.InRange(car.Position.X, checkpoint - 1, checkpoint + 1);
+
+        desk.Keys(Key.Escape);
+        Assert.Null(desk.Game.Runtime.Guest);
+        Assert.Equal(2, desk.Session.Selected);
+        Assert.Equal(camera, desk.Game.Scene.Find(SceneNames.MainCamera)!.Position);
+    }
+}
