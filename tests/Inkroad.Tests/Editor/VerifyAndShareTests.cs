@@ -86,5 +86,20 @@ public sealed class VerifyAndShareTests
         watch.Replay.RunToEnd();
         Assert.True(watch.Replay.Recorder.Log.Finished);
         Assert.Equal(author.EndStep, watch.Replay.Recorder.Log.EndStep);
+        watch.Back();
+        other.Game.Step(2);
+
+        // Played there, the author's run is the first ghost; a run that ends is kept by the track's content hash.
+        other.Click("Play_track");
+        Assert.IsType<TestDrive>(other.Game.Runtime.Guest);
+        other.Game.Step(5);
+        var ghost = other.Scene.AllComponents<Ghost>().Single();
+        Assert.Equal(author.EndStep, ghost.Best?.EndStep);
+        other.Scene.AllComponents<Inkroad.Run.Win_trig>().Single().Save_result();   // leaves the run as the exit panel does
+        other.Game.Step(3);
+        other.Keys(Key.Escape);
+        Assert.Null(other.Game.Runtime.Guest);
+        Assert.NotNull(TrackRecords.Best(other.Game.Runtime.Store, TrackFiles.Hash(made)));
+        Assert.Null(TrackRecords.Best(other.Game.Runtime.Store, TrackFiles.Hash(made with { Name = "Another" })));
     }
 }
