@@ -351,11 +351,8 @@ public sealed class TrackEditor : Component
         };
     }
 
-    public static string Clock(float seconds)
-    {
-        int m = (int)(seconds / 60);
-        return string.Create(CultureInfo.InvariantCulture, $"{m}:{seconds - m * 60:00.0}");
-    }
+    /// <summary>A time as the results panel writes it (tenths cut, not rounded), so the author time reads as the finish did.</summary>
+    public static string Clock(float seconds) => Display.Clock((int)MathF.Round(seconds * 1000));
 
     /// <summary>A passing word on the status line (an edit refused, a step undone).</summary>
     public void Say(string text) => note = text;

@@ -75,6 +75,19 @@ public sealed class EditorSessionTests
     }
 
     [Fact]
+    public void A_track_file_copied_into_the_folder_by_hand_appears_in_the_open_list()
+    {
+        using var desk = new EditorDesk();
+        desk.OpenMyTracks();
+        Assert.Empty(desk.Shelf.Entries);
+        Directory.CreateDirectory(desk.TracksFolder);
+        File.WriteAllBytes(Path.Combine(desk.TracksFolder, "from-a-friend" + TrackFolder.Extension), TrackFiles.Write(new PlayerTrack(EditorLooks.CopyOf(2, "Friend's desert"), null)));
+        desk.Game.StepSeconds(MyTracks.RescanSeconds + 0.1f);
+        Assert.Equal("Friend's desert", Assert.Single(desk.Shelf.Entries).Name);
+        Assert.Equal("not verified", desk.Scene.AllObjects().First(o => o.Name == "Track_row_0").FindChild("Author")!.Require<UiText>().Text);
+    }
+
+    [Fact]
     public void Undo_keeps_the_last_hundred_steps_and_a_new_edit_forgets_the_redo()
     {
         var history = new EditHistory<string>("0");
