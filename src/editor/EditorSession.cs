@@ -124,6 +124,28 @@ public sealed class EditorSession
         else DiskWork.Of(runtime).Run(runtime, write, Saved);
     }
 
+    /// <summary>
+    /// A renamed track's file takes the new name's slug when the editor is left, so the folder reads as the
+    /// list does. The file is moved only inside its folder, to a name no file has.
+    /// </summary>
+    public void FileUnderName()
+    {
+        if (!IsOpen || UnsavedFor != null || !File.Exists(Path)) return;
+        string stem = System.IO.Path.GetFileNameWithoutExtension(Path), slug = TrackFolder.Slug(Track.Name);
+        if (stem == slug || stem.StartsWith(slug + "-", StringComparison.Ordinal)) return;
+        string folder = System.IO.Path.GetDirectoryName(Path)!;
+        try
+        {
+            string to = TrackFolder.NewPath(folder, Track.Name);
+            File.Move(Path, to);
+            Path = to;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warn($"the track's file {Path} keeps its name: {e.Message}");
+        }
+    }
+
     void Saved(string? problem)
     {
         SaveProblem = problem;

@@ -57,7 +57,10 @@ public sealed class TrackEditor : Component
 
     protected override void OnDestroyed()
     {
-        if (Owner.Scene?.Runtime is { } runtime) EditorSession.Of(runtime).Save(runtime, now: true);
+        if (Owner.Scene?.Runtime is not { } runtime) return;
+        var session = EditorSession.Of(runtime);
+        session.Save(runtime, now: true);
+        session.FileUnderName();
     }
 
     /// <summary>Builds the ground again from the track as it now is.</summary>

@@ -72,6 +72,18 @@ public sealed class EditorSessionTests
         Assert.True(desk.Scene.Find("My_tracks")?.ActiveInHierarchy, "the garage opens on MY TRACKS after the editor");
         var entry = Assert.Single(desk.Shelf.Entries);
         Assert.Equal("My track", entry.Name);
+
+        // Renamed by typing over the name, its file follows the new name when the editor is left.
+        desk.Shelf.Choose(0);
+        desk.Click("Edit_track");
+        desk.Click("Track_name");
+        desk.Game.Type("Gap & wall!");
+        desk.Keys(Key.Enter);
+        Assert.Equal("Gap & wall!", desk.Session.Track.Name);
+        desk.Keys(Key.Escape);
+        desk.Game.Step(3);
+        Assert.False(File.Exists(path));
+        Assert.Equal("Gap & wall!", TrackFiles.Load(Path.Combine(desk.TracksFolder, "gap-wall.inkroad-track")).Map.Name);
     }
 
     [Fact]
