@@ -97,6 +97,18 @@ public sealed class EditorSessionTests
         desk.Game.StepSeconds(MyTracks.RescanSeconds + 0.1f);
         Assert.Equal("Friend's desert", Assert.Single(desk.Shelf.Entries).Name);
         Assert.Equal("not verified", desk.Scene.AllObjects().First(o => o.Name == "Track_row_0").FindChild("Author")!.Require<UiText>().Text);
+
+        // DELETE asks first: keeping it keeps the file, confirming removes it.
+        var file = desk.Shelf.Entries[0].Path;
+        desk.Click("Track_row_0");
+        desk.Click("Delete_track");
+        Assert.True(desk.Scene.Find("Delete_track_question")?.ActiveInHierarchy);
+        desk.Click("No");
+        Assert.True(File.Exists(file));
+        desk.Click("Delete_track");
+        desk.Click("Yes");
+        Assert.False(File.Exists(file));
+        Assert.Empty(desk.Shelf.Entries);
     }
 
     [Fact]
