@@ -46,7 +46,11 @@ public sealed class TrackEditor : Component
     protected override void FrameStep()
     {
         var session = Session;
-        if (!session.IsOpen) return;
+        if (!session.IsOpen)
+        {
+            if (status) status!.Text = "No track is open: BACK goes to the garage, where MY TRACKS makes or opens one.";
+            return;
+        }
         if (session.Version != shownVersion) Show(session);
         if (Runtime.Guest == null) Keys(session);
         Pointer(session);
