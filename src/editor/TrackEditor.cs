@@ -18,7 +18,6 @@ public sealed class TrackEditor : Component
     const float HandlePixels = 18;
     const float BandHeight = 400;
 
-    public SceneObject? overlay;
     public SpriteRenderer? band, alongHandle, upHandle;
     public UiText? status, dragValue;
     /// <summary>Labels over the stretches that cannot be crossed, made as needed.</summary>
@@ -34,6 +33,8 @@ public sealed class TrackEditor : Component
     int shownVersion = -1;
     StretchNumber? dragging;
     bool dragAmends;
+    Vector2 dragFrom;
+    float dragStartValue;
     string note = "";
 
     EditorSession Session => EditorSession.Of(Runtime);
@@ -192,6 +193,8 @@ public sealed class TrackEditor : Component
         {
             dragging = HandleUnder(session, input.PointerScreen);
             dragAmends = false;
+            dragFrom = world;
+            if (dragging is StretchNumber taken) dragStartValue = TrackEdits.Get(session.Track.Stretches[session.Selected], taken);
             if (dragging == null)
             {
                 int hit = TrackEdits.StretchAt(session.Track.Stretches, world.X);
@@ -203,18 +206,18 @@ public sealed class TrackEditor : Component
         if (dragValue) dragValue!.Owner.SetActive(dragging != null);
     }
 
-    /// <summary>A handle follows the pointer: the first move of a drag is one edit, the rest amend it, so one drag is one undo.</summary>
+    /// <summary>
+    /// A handle follows the pointer from where it was taken: the number changes by how far the pointer
+    /// moved, so taking a handle off its centre makes no jump. The first move of a drag is one edit, the
+    /// rest amend it, so one drag is one undo.
+    /// </summary>
     void Drag(EditorSession session, StretchNumber number, Vector2 world)
     {
         int i = session.Selected;
         var s = session.Track.Stretches[i];
-        var anchor = Anchor(session, i, number);
-        float raw = number switch
-        {
-            StretchNumber.Length or StretchNumber.Width => world.X - anchor.X,
-            StretchNumber.Depth or StretchNumber.Drop => anchor.Y - world.Y,
-            _ => world.Y - anchor.Y,
-        };
+        var moved = world - dragFrom;
+        bool along = number is StretchNumber.Length or StretchNumber.Width;
+        float raw = dragStartValue + (along ? moved.X : moved.Y) / HandleRate(s.Kind, number);
         var next = TrackEdits.With(s, number, raw);
         var map = TrackEdits.Replace(session.Track, i, next);
         if (!TrackEdits.Fits(map)) { Say(FullTrack); next = s; }
@@ -231,12 +234,20 @@ public sealed class TrackEditor : Component
         }
     }
 
+    /// <summary>How far a handle moves for one unit of its number (see <see cref="HandleAt"/>): depths and drops grow downwards, a slope's rise is held at its middle.</summary>
+    static float HandleRate(StretchKind kind, StretchNumber number) => (kind, number) switch
+    {
+        (_, StretchNumber.Depth or StretchNumber.Drop) => -1,
+        (StretchKind.Slope, StretchNumber.Rise) => 0.5f,
+        _ => 1,
+    };
+
     static readonly string FullTrack = $"the track is full: its stretches end {TrackFile.Number(TrackBuilder.LastStretchEnd)} units along, before the finish";
 
     static string Label(StretchNumber n) => n.ToString().ToLowerInvariant();
 
     /// <summary>Where a number is measured from: the stretch's start (or its obstacle's edge) on the ground there.</summary>
-    Vector2 Anchor(EditorSession session, int i, StretchNumber number)
+    Vector2 Anchor(EditorSession session, int i)
     {
         var starts = TrackEdits.Starts(session.Track.Stretches);
         var s = session.Track.Stretches[i];
@@ -244,14 +255,14 @@ public sealed class TrackEditor : Component
         bool obstacle = s.Kind is StretchKind.Gap or StretchKind.Pit or StretchKind.Cliff or StretchKind.Wall;
         float edge = obstacle ? x0 + TrackBuilder.Runway : x0;
         float y0 = shown?.SurfaceY(x0 + 0.01f) ?? 0;
-        return number is StretchNumber.Length or StretchNumber.Width ? new Vector2(edge, y0) : new Vector2(edge, y0);
+        return new Vector2(edge, y0);
     }
 
     /// <summary>Where the handle of a number sits in the world.</summary>
     Vector2 HandleAt(EditorSession session, int i, StretchNumber number)
     {
         var s = session.Track.Stretches[i];
-        var a = Anchor(session, i, number);
+        var a = Anchor(session, i);
         return (s.Kind, number) switch
         {
             (_, StretchNumber.Length) => new Vector2(a.X + s.Length, a.Y + (s.Kind == StretchKind.Slope ? s.Rise : 0)),

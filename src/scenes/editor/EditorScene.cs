@@ -47,7 +47,7 @@ public static class EditorScene
 
         var editor = SceneKit.Obj(scene, "Editor").AddComponent(new TrackEditor
         {
-            overlay = overlay, band = band, alongHandle = along, upHandle = up, dragValue = dragValue, markerLayer = markers,
+            band = band, alongHandle = along, upHandle = up, dragValue = dragValue, markerLayer = markers,
             testDrive = (host, map, start) => LevelTracks.TestDrive(host, map, start),
         });
         var exit = SceneKit.Obj(scene, "Editor_exit").AddComponent(new EditorExit());

@@ -111,6 +111,36 @@ public sealed class EditorSessionTests
         Assert.Empty(desk.Shelf.Entries);
     }
 
+    /// <summary>Every handle of every kind moves its own number, by as much as the handle moved (depth and drop grow downwards).</summary>
+    [Theory]
+    [InlineData("bumps", "Handle_along", StretchNumber.Length, 2)]
+    [InlineData("bumps", "Handle_up", StretchNumber.Height, 2)]
+    [InlineData("slope", "Handle_along", StretchNumber.Length, 2)]
+    [InlineData("slope", "Handle_up", StretchNumber.Rise, 4)]
+    [InlineData("shelter", "Handle_along", StretchNumber.Length, 2)]
+    [InlineData("gap", "Handle_along", StretchNumber.Width, 2)]
+    [InlineData("gap", "Handle_up", StretchNumber.Rise, 2)]
+    [InlineData("pit", "Handle_along", StretchNumber.Width, 2)]
+    [InlineData("pit", "Handle_up", StretchNumber.Depth, -2)]
+    [InlineData("cliff", "Handle_along", StretchNumber.Width, 2)]
+    [InlineData("cliff", "Handle_up", StretchNumber.Drop, -2)]
+    [InlineData("wall", "Handle_up", StretchNumber.Height, 2)]
+    public void Each_handle_drags_its_own_number(string kind, string handle, StretchNumber number, float change)
+    {
+        using var desk = new EditorDesk();
+        desk.OpenMyTracks();
+        desk.Click("New_track");
+        desk.Game.Step(2);
+        desk.Click("Insert_" + kind);
+        desk.Game.Step();
+        var before = desk.Session.Track.Stretches[1];
+        var at = desk.Handle(handle);
+        desk.Drag(at, at + (handle == "Handle_along" ? new Vector2(2, 0) : new Vector2(0, 2)));
+        var after = desk.Session.Track.Stretches[1];
+        Assert.Equal(TrackEdits.Get(before, number) + change, TrackEdits.Get(after, number));
+        Assert.Equal(before, TrackEdits.With(after, number, TrackEdits.Get(before, number)));   // and nothing else
+    }
+
     [Fact]
     public void Undo_keeps_the_last_hundred_steps_and_a_new_edit_forgets_the_redo()
     {
