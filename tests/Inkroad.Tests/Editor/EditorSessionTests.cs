@@ -142,6 +142,28 @@ public sealed class EditorSessionTests
     }
 
     [Fact]
+    public void DUPLICATE_starts_a_track_from_a_built_in_map_which_itself_stays_as_it_is()
+    {
+        using var desk = new EditorDesk();
+        desk.OpenMyTracks();
+        desk.Click("Track_row_3");   // no tracks yet: the rows are the four maps, the moon's last
+        desk.Click("Edit_track");
+        Assert.Equal(SceneNames.GarageScene, desk.Game.Runtime.SceneIndex);
+        Assert.Contains("cannot be changed", desk.Scene.Find("Tracks_message")!.Require<UiText>().Text, StringComparison.Ordinal);
+        desk.Click("Duplicate_track");
+        desk.Game.Step(2);
+        Assert.Equal(SceneNames.EditorScene, desk.Game.Runtime.SceneIndex);
+        var moon = MapList.BuiltIn[3];
+        Assert.Equal("Moon Hills copy", desk.Session.Track.Name);
+        Assert.Equal(moon.Stretches, desk.Session.Track.Stretches);
+        Assert.Equal(moon.Gravity, desk.Session.Track.Gravity);
+        Assert.Null(desk.Session.Track.AuthorMs);
+        Assert.False(desk.Session.Verified);
+        desk.Click("Insert_wall");
+        Assert.Equal(moon.Stretches.Count, MapList.BuiltIn[3].Stretches.Count);
+    }
+
+    [Fact]
     public void Undo_keeps_the_last_hundred_steps_and_a_new_edit_forgets_the_redo()
     {
         var history = new EditHistory<string>("0");
