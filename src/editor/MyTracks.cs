@@ -71,7 +71,8 @@ public sealed class MyTracks : Component
     {
         int index = first + row;
         if (index >= 0 && index < RowCount) chosen = index;
-        Say("");
+        // The row has room for the start of a reason only: the whole of it goes on the line under the list.
+        Say(ChosenFile is { Refusal: { } why } ? "Could not be read: " + why : ChosenFile is { Fault: { } fault } ? "Cannot be crossed yet: " + fault : "");
     }
 
     public void Scroll(int by) => first = Math.Clamp(first + by, 0, Math.Max(0, RowCount - rows.Count));
@@ -101,11 +102,11 @@ public sealed class MyTracks : Component
 
     void Describe(ShelfEntry e, (UiImage Face, UiText Name, UiText Length, UiText Author, UiText Best, UiText Done) row)
     {
-        row.Name.Text = e.Name;
+        row.Name.Text = Clip(e.Name, 26);
         if (e.Track is not { } t)
         {
             row.Length.Text = "";
-            row.Author.Text = "could not be read: " + e.Refusal;
+            row.Author.Text = Clip("could not be read: " + e.Refusal, 34);
             row.Best.Text = "";
             row.Done.Text = "";
             return;
@@ -116,6 +117,9 @@ public sealed class MyTracks : Component
         row.Best.Text = TrackRecords.BestTime(Store, hash) is int ms ? "BEST " + Display.Clock(ms) : "";
         row.Done.Text = TrackRecords.Finished(Store, hash) ? "\u2713" : "";
     }
+
+    /// <summary>A name or reason cut to fit its column (names may be 200 characters long).</summary>
+    static string Clip(string text, int most) => text.Length <= most ? text : text[..(most - 1)] + "\u2026";
 
     static string Metres(float length) => string.Create(CultureInfo.InvariantCulture, $"{MathF.Round(length):0} m");
 
