@@ -223,6 +223,8 @@ static class WindowBench
             var store = new ProgressStore(Path.Combine(folder, "progress.db"));
             store.SetInt(Keys.AntiAliasing, smoothing ? 1 : 0);
             using var runtime = new Runtime(GameScenes.All, store, new GameRandom(7));
+            // As the shipped game starts: its controls and its settings, so the window keeps its placement as in play.
+            GameControls.Install(runtime);
             runtime.StartScene(sceneIndex);
             var physics = new PhysicsMeter();
             runtime.Scene!.Physics.Observer = physics;
