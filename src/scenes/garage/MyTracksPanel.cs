@@ -70,7 +70,6 @@ internal static class MyTracksPanel
         var tab = TextButton(scene, "My_tracks_tab", mapsPanel, TopLeft, new Vector2(110, 34), new Vector2(180, 44), "MY TRACKS", Calm, null, 19);
         var tabCaption = tab.Owner.FindChild("Caption")!.Require<UiText>();
         var close = mapsPanel.FindChild("Maps_close");
-        var maps = mapsPanel.Children.Where(c => c != list && c != tab.Owner && c != close).ToArray();
         tab.Owner.SetAsLastSibling();
         close?.SetAsLastSibling();
         var shown = new HashSet<SceneObject>();
@@ -80,7 +79,8 @@ internal static class MyTracksPanel
             if (showList)
             {
                 shown.Clear();
-                foreach (var m in maps.Where(m => m.ActiveSelf)) { shown.Add(m); m.SetActive(false); }
+                // Asked at the press: controls other steps add to the panel after this one go as well.
+                foreach (var m in mapsPanel.Children.Where(c => c != list && c != tab.Owner && c != close && c.ActiveSelf).ToArray()) { shown.Add(m); m.SetActive(false); }
             }
             else foreach (var m in shown) if (m) m.SetActive(true);
             list.SetActive(showList);

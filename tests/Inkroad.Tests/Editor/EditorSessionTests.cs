@@ -92,6 +92,13 @@ public sealed class EditorSessionTests
         using var desk = new EditorDesk();
         desk.OpenMyTracks();
         Assert.Empty(desk.Shelf.Entries);
+        // The list shows in place of the maps: none of the maps' controls lies under it, and they come back with the tab.
+        var panel = desk.Scene.Find("Maps_panel")!;
+        static bool MapButton(SceneObject c) => c.ActiveSelf && c.Name is "0" or "1" or "2" or "3";
+        Assert.DoesNotContain(panel.Children, MapButton);
+        desk.Click("My_tracks_tab");
+        Assert.Equal(4, panel.Children.Count(MapButton));
+        desk.Click("My_tracks_tab");
         Directory.CreateDirectory(desk.TracksFolder);
         File.WriteAllBytes(Path.Combine(desk.TracksFolder, "from-a-friend" + TrackFolder.Extension), TrackFiles.Write(new PlayerTrack(EditorLooks.CopyOf(2, "Friend's desert"), null)));
         desk.Game.StepSeconds(MyTracks.RescanSeconds + 0.1f);
