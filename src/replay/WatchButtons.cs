@@ -46,6 +46,9 @@ public sealed class SaveReplayButton : Component
 {
     public UiText? message;
 
+    // Each opening of the panel is another run's: the last run's saved file is not this one's.
+    protected override void OnEnabled() => Say("");
+
     public void Save()
     {
         var recorder = Scene.AllComponents<RunRecorder>().FirstOrDefault();

@@ -3,13 +3,26 @@ using Inkroad.Progress;
 
 namespace Inkroad.Run;
 
-/// <summary>The continue-for-coins button shows itself only when the wallet can pay the price on its label.</summary>
+/// <summary>
+/// The continue-for-coins button says whether the wallet can pay the price on its label: it stays in
+/// its place with the price, and when the wallet falls short it reads so and does not answer a press.
+/// </summary>
 public sealed class Button_continue : Component
 {
-    /// <summary>Child 2 is the price label, "-" followed by the price.</summary>
+    public string AffordableCaption = "CONTINUE", ShortCaption = "NOT ENOUGH COINS";
+    public Color AffordableFace = Color.White, ShortFace = Color.White;
+
+    /// <summary>Child 1 is the caption, child 2 the price label, "-" followed by the price.</summary>
     public void MuchMoney()
     {
         int price = Math.Abs(Display.ParseInt(Self.GetChild(2).Require<UiText>().Text));
-        Self.SetActive(Store.GetInt(Keys.Money) >= price);
+        bool affordable = Store.GetInt(Keys.Money) >= price;
+        Self.SetActive(true);
+        if (GetComponent<UiButton>() is { } button) button.interactable = affordable;
+        if (Self.GetChild(1).GetComponent<UiText>() is { } caption) caption.Text = affordable ? AffordableCaption : ShortCaption;
+        if (GetComponent<UiImage>() is { } face) face.color = affordable ? AffordableFace : ShortFace;
     }
+
+    /// <summary>Whether a press now would take coins.</summary>
+    public bool Affordable => GetComponent<UiButton>() is { interactable: true };
 }

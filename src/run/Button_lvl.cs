@@ -25,6 +25,11 @@ public sealed class Button_lvl : Component
     public bool start_ads_in_main;
     public bool start_ads_return;
     [NotCopied] public Interstitial? interstitial;
+    /// <summary>The caption of the plate that takes the video's place after a continue: it says why no video is offered.</summary>
+    public UiText? Used_caption;
+    bool videoContinueUsed;
+
+    public const string FreeContinueUsed = "FREE CONTINUE USED", FreeContinueFirstOnly = "FIRST CONTINUE ONLY";
 
     const string RewardedUnit = "rewardedvideo";
 
@@ -65,6 +70,7 @@ public sealed class Button_lvl : Component
         Cina_respawn = Cina_respawn > int.MaxValue / 2 ? int.MaxValue : Cina_respawn * 2;
         PriceLabel.Text = "-" + Display.Plain(Cina_respawn);
         RestoreCar();
+        if (Used_caption != null) Used_caption.Text = videoContinueUsed ? FreeContinueUsed : FreeContinueFirstOnly;
         // Coins shown at the next end of run are counted from this paid continue.
         ScoredRun.Of(Runtime).mon_start = Store.GetInt(Keys.Money);
     }
@@ -77,6 +83,8 @@ public sealed class Button_lvl : Component
         PlayDriveSounds();
         CarRig.Of(TheCar).Body.Simulated = false;
         RestoreCar();
+        videoContinueUsed = true;
+        if (Used_caption != null) Used_caption.Text = FreeContinueUsed;
     }
 
     public void Return() => LeaveFor(Runtime.SceneIndex, ref start_ads_return);

@@ -5,7 +5,8 @@ namespace Inkroad.Run;
 
 /// <summary>
 /// The results panel's two faces: the crash title, or, when the flag was reached, the finish with its
-/// flags and the run's time. Each time the panel opens after a run it also keeps the map's best distance.
+/// flags and the run's time. A finished run cannot be continued: its face hides the continue controls and
+/// offers NEXT MAP in their place. Each time the panel opens after a run it also keeps the map's best distance.
 /// </summary>
 public sealed class Results_look : Component
 {
@@ -15,6 +16,12 @@ public sealed class Results_look : Component
     public UiText? Time_label;
     public string CrashTitle = "RUN OVER", FinishTitle = "FINISHED!";
     public Color CrashColour = Color.White, FinishColour = Color.White;
+    /// <summary>The continue for coins and the video's plates: hidden on the finished face.</summary>
+    public SceneObject?[] Continue_controls = Array.Empty<SceneObject?>();
+    /// <summary>Takes their place on the finished face.</summary>
+    public SceneObject? Next_map_button;
+    // Which continue controls the finished face hid, to be shown again on the crash face.
+    readonly List<SceneObject> hidden = new();
 
     // The panel also opens with the level (and is hidden at once): only an opening over a frozen car ends a run.
     protected override void OnEnabled() => KeepMapDistance();
@@ -26,6 +33,9 @@ public sealed class Results_look : Component
     {
         if (Title != null) { Title.Text = CrashTitle; Title.color = CrashColour; }
         Finish_banner?.SetActive(false);
+        Next_map_button?.SetActive(false);
+        foreach (var control in hidden) if (control) control.SetActive(true);
+        hidden.Clear();
     }
 
     public void ShowFinished(string timeLine)
@@ -33,7 +43,16 @@ public sealed class Results_look : Component
         if (Title != null) { Title.Text = FinishTitle; Title.color = FinishColour; }
         Finish_banner?.SetActive(true);
         if (Time_label != null) Time_label.Text = timeLine;
+        foreach (var control in Continue_controls)
+        {
+            if (control == null || !control.ActiveSelf) continue;
+            control.SetActive(false);
+            hidden.Add(control);
+        }
+        Next_map_button?.SetActive(true);
     }
+
+    public bool Finished => Next_map_button != null && Next_map_button.ActiveSelf;
 
     void KeepMapDistance()
     {

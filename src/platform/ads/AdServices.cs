@@ -17,6 +17,12 @@ public static class BuildSettings
     public static float RewardedVideoLoadJitterSeconds => Number("RewardedVideoLoadJitterSeconds", 5);
     /// <summary>At most this many videos in any hour.</summary>
     public static int RewardedVideosPerHour => (int)Number("RewardedVideosPerHour", 6);
+    /// <summary>Seconds of play at the start of a session in which no interstitial loads.</summary>
+    public static float InterstitialQuietSeconds => Number("InterstitialQuietSeconds", 300);
+    /// <summary>Seconds after one interstitial was shown before the next may load.</summary>
+    public static float InterstitialSpacingSeconds => Number("InterstitialSpacingSeconds", 180);
+    /// <summary>The game's own page on the web (https), where the rate prompt sends a desktop player; empty when the build has none.</summary>
+    public static string GamePageUrl => Get("GamePageUrl");
 
     static float Number(string key, float fallback)
     {
@@ -101,6 +107,22 @@ public sealed class AdServices : IDisposable
     public float VideoLoadJitterSeconds { get; set; } = BuildSettings.RewardedVideoLoadJitterSeconds;
     /// <summary>At most this many videos are shown in any hour on the services' clock; later ones wait.</summary>
     public int VideosPerHour { get; set; } = BuildSettings.RewardedVideosPerHour;
+    /// <summary>No interstitial is ready before this many seconds on the services' clock (a session's first minutes of play)...</summary>
+    public float InterstitialQuietSeconds { get; set; } = BuildSettings.InterstitialQuietSeconds;
+    /// <summary>...nor sooner than this after the last one was shown, so restarting is never punished with an ad each time.</summary>
+    public float InterstitialSpacingSeconds { get; set; } = BuildSettings.InterstitialSpacingSeconds;
+    double? lastInterstitialShown;
+
+    /// <summary>The earliest clock time an interstitial requested now may report itself loaded.</summary>
+    internal double InterstitialDue()
+    {
+        double now = Scheduler.Now;
+        double due = Math.Max(now + Math.Max(0, InterstitialLoadSeconds), InterstitialQuietSeconds);
+        if (lastInterstitialShown is double last) due = Math.Max(due, last + InterstitialSpacingSeconds);
+        return due;
+    }
+
+    internal void InterstitialShown() => lastInterstitialShown = Scheduler.Now;
 
     internal double NextLoadSeconds() =>
         Math.Max(0, VideoLoadSeconds + VideoLoadJitterSeconds * (2 * jitter.NextDouble() - 1));
@@ -208,6 +230,7 @@ public sealed class RewardedVideoService(AdServices ads)
 {
     bool available;
     bool loading;
+    double readyAt;
     /// <summary>When each video of the last hour was shown, oldest first.</summary>
     readonly Queue<double> shown = new();
     public string AppKey { get; private set; } = "";
@@ -235,6 +258,8 @@ public sealed class RewardedVideoService(AdServices ads)
     }
     public void SetTrackNetworkState(bool on) => TrackingNetworkState = on;
     public bool IsVideoAvailable() => available;
+    /// <summary>Seconds until the video now loading should be ready: 0 when one is ready, null when none is on its way.</summary>
+    public double? SecondsUntilReady() => available ? 0 : loading ? Math.Max(0, readyAt - ads.Scheduler.Now) : null;
 
     internal void SetAvailable(bool on)
     {
@@ -253,6 +278,7 @@ public sealed class RewardedVideoService(AdServices ads)
         int cap = Math.Max(1, ads.VideosPerHour);
         // With the hour's videos used up, the next is ready an hour after the one that opened the window.
         if (shown.Count >= cap) due = Math.Max(due, shown.ElementAt(shown.Count - cap) + 3600);
+        readyAt = due;
         ads.At(due, () => ads.RaiseFromWorker(() => { loading = false; SetAvailable(true); }));
     }
 
@@ -298,8 +324,7 @@ public sealed class Interstitial(AdServices ads, string adUnitId)
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0060", Justification = "The ad network's own call takes a request; the simulated network serves every request alike.")]
     public void LoadAd(AdRequest request)
     {
-        ads.At(ads.Scheduler.Now + Math.Max(0, ads.InterstitialLoadSeconds),
-            () => ads.RaiseFromWorker(() => { if (!Destroyed) loaded = true; }));
+        ads.At(ads.InterstitialDue(), () => ads.RaiseFromWorker(() => { if (!Destroyed) loaded = true; }));
     }
     public bool IsLoaded() => loaded && !Destroyed;
     /// <summary>Test hook: marks the ad loaded at once.</summary>
@@ -309,6 +334,7 @@ public sealed class Interstitial(AdServices ads, string adUnitId)
     {
         if (!IsLoaded()) return;
         loaded = false;
+        ads.InterstitialShown();
         ads.RaiseFromWorker(() => OnAdOpening?.Invoke(this, EventArgs.Empty));
         ads.Show(new AdOverlay("Advertisement", 1.5f, () => ads.RaiseFromWorker(() => OnAdClosed?.Invoke(this, EventArgs.Empty))));
     }

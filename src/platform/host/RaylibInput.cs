@@ -56,7 +56,8 @@ internal sealed class RaylibInput : IDisposable
         // Each release is the end of a click; the one that ends a press the frames saw held is not hidden.
         int clicks = Math.Max(0, releases - (wasHeld ? 1 : 0));
         var pointer = Raylib.GetMousePosition();
-        bool focused = Raylib.IsWindowFocused();
+        // A minimised or hidden window may keep the keyboard focus on some desktops: it counts as unfocused, so the run pauses.
+        bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized() && !Raylib.IsWindowHidden();
         // Raw events come from the whole screen: only those over the focused game window count.
         if (!focused || pointer.X < 0 || pointer.Y < 0 || pointer.X >= Raylib.GetScreenWidth() || pointer.Y >= Raylib.GetScreenHeight())
             clicks = 0;

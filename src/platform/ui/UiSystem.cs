@@ -16,6 +16,9 @@ public sealed class UiSystem(Scene scene)
     const float DragThreshold = 20;
     readonly HashSet<Key> consumedKeys = new();
     PadButton consumedPad;
+    // Held as the topmost dialog opened: meant for what was under it, so no press of them reaches it until let go.
+    readonly HashSet<Key> staleKeys = new();
+    PadButton stalePad;
     Dialog? lastTop;
     // Reused each frame the keys change: the controls the keys and the focus may reach.
     readonly List<UiButton> reachable = new();
@@ -314,8 +317,8 @@ public sealed class UiSystem(Scene scene)
     }
 
     bool Held(Key k, InputState input) => input.KeyHeld(k) && !consumedKeys.Contains(k);
-    bool WentDown(Key k, InputState input) => input.KeyWentDown(k) && !consumedKeys.Contains(k) && !usedTaps.Contains(k);
-    bool PadWentDown(PadButton b, InputState input) => input.PadWentDown(b) && (consumedPad & b) == 0;
+    bool WentDown(Key k, InputState input) => input.KeyWentDown(k) && !consumedKeys.Contains(k) && !usedTaps.Contains(k) && !staleKeys.Contains(k);
+    bool PadWentDown(PadButton b, InputState input) => input.PadWentDown(b) && ((consumedPad | stalePad) & b) == 0;
 
     /// <summary>An interface action went down this frame through a key or button not already used up.</summary>
     bool ActionWentDown(string name, InputState input, bool skipBound = false)
@@ -344,6 +347,15 @@ public sealed class UiSystem(Scene scene)
             // A dialog opened or closed: the focus moves into what is now on top.
             lastTop = top;
             Focused = null;
+            // A key still held from the run (a pedal, an arrow) must not move the focus or press a choice
+            // of the panel that just opened; a held control under it keeps its key all the same.
+            staleKeys.Clear();
+            stalePad = PadButton.None;
+            if (top != null)
+            {
+                foreach (var k in input.KeysHeld) staleKeys.Add(k);
+                stalePad = input.Pad.Held;
+            }
             if (FocusVisible)
             {
                 CollectReachable(top?.Owner);
@@ -363,6 +375,8 @@ public sealed class UiSystem(Scene scene)
             foreach (var k in released) consumedKeys.Remove(k);
         }
         consumedPad &= input.Pad.Held;
+        if (staleKeys.Count > 0) staleKeys.RemoveWhere(k => !input.KeyHeld(k));
+        stalePad &= input.Pad.Held;
         if (KeysCaptured) return;
 
         if (ActionWentDown(UiActions.Back, input))
@@ -426,7 +440,7 @@ public sealed class UiSystem(Scene scene)
             if (wentDown && held) { b.keyHeld = true; heldByKeys.Add(b); b.onDown.Raise(); b.onPress.Raise(); continue; }
             // Taps shorter than a frame press a control that none of its keys holds, once per tap.
             foreach (var k in input.KeysTapped)
-                if (!usedTaps.Contains(k) && !consumedKeys.Contains(k) && Binds(b, k)) Click(b);
+                if (!usedTaps.Contains(k) && !consumedKeys.Contains(k) && !staleKeys.Contains(k) && Binds(b, k)) Click(b);
         }
 
         if (navigate) Navigate(input);

@@ -43,6 +43,13 @@ public static class GarageMenu
         follow.Button_ads = column.FindChild("Coins_video");
         // The scene opens on the menu: the shown car drives behind it.
         start.onStart.Bind(menu, static b => b.Menu());
+        // A finished run with no other map to go to comes back to the maps panel.
+        start.onStart.Listen(() =>
+        {
+            if (!Run.GarageOpening.TakeMapsPanel(scene.Runtime)) return;
+            column.FindChild("Garage_button")!.Require<UiButton>().onPress.Raise();
+            maps.SetActive(true);
+        });
 
         var back = TextButton(scene, "Menu_button", view, TopLeft, new Vector2(100, 44), new Vector2(170, 60), "MENU", Calm, "arrow_left", 26);
         back.onPress.Bind(menu, static b => b.Menu());

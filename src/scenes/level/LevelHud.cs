@@ -71,7 +71,10 @@ public static class LevelHud
             Money = results.Price,
             Money_ui = scene.Find(SceneNames.MoneyMap)?.GetComponent<UiText>(),
             Button = new SceneObject?[] { results.VideoSlot, results.VideoUsed },
+            Used_caption = results.UsedCaption,
         });
+        var nextMap = results.NextMap.Owner.AddComponent(new Next_map { buttons = buttons });
+        results.NextMap.onPress.Bind(nextMap, static n => n.Go());
         results.ContinueMoney.onPress.Bind(buttons, static b => b.Continue_money());
         results.VideoButton.Require<UiButton>().onPress.Bind(buttons, static b => b.Continue_ads());
         results.Restart.onPress.Bind(buttons, static b => b.Return());
@@ -157,7 +160,7 @@ public static class LevelHud
         return new Hud(speed, needle, rev, icon.Owner.Require<UiRect>(), exit);
     }
 
-    sealed record Results(UiText Price, UiButton ContinueMoney, SceneObject VideoSlot, SceneObject VideoUsed, SceneObject VideoButton, UiButton Restart, UiButton Garage);
+    sealed record Results(UiText Price, UiButton ContinueMoney, SceneObject VideoSlot, SceneObject VideoUsed, SceneObject VideoButton, UiButton Restart, UiButton Garage, UiButton NextMap, UiText UsedCaption);
 
     /// <summary>Active at load: the head's component finds it and its labels, then hides it. Child 3 is the continue for coins.</summary>
     static Results BuildResults(Scene scene, SceneObject canvas)
@@ -181,15 +184,18 @@ public static class LevelHud
         var wait = Decor(scene, "Video_wait", slot, Centre, Vector2.Zero, new Vector2(290, 78), GameArt.WhiteSquare, Used);
         wait.sprite = null;
         wait.cornerRadius = 78 / 4f;
-        Decor(scene, "Icon", wait.Owner, Centre, Vector2.Zero, new Vector2(44, 44), GameArt.Icon("video"), new Color(1, 1, 1, 0.35f));
+        Decor(scene, "Icon", wait.Owner, new Vector2(0, 0.5f), new Vector2(78 * 0.55f, 0), new Vector2(44, 44), GameArt.Icon("video"), new Color(1, 1, 1, 0.35f));
+        var countdown = Label(scene, "Caption", wait.Owner, Centre, new Vector2(35, 0), new Vector2(210, 78), "", 19, Muted);
+        wait.Owner.AddComponent(new Video_countdown { label = countdown });
         var video = Chip(scene, "Continue_video", slot, Centre, Vector2.Zero, new Vector2(290, 78), Video, GameArt.Icon("video"), "FREE CONTINUE", Color.White);
         video.Owner.AddComponent(new UiButton());
 
-        var used = Chip(scene, "Video_used", panel, Centre, new Vector2(155, 168), new Vector2(290, 78), Used, GameArt.Icon("video"), "VIDEO USED", Muted).Owner;
+        var used = Chip(scene, "Video_used", panel, Centre, new Vector2(155, 168), new Vector2(290, 78), Used, GameArt.Icon("video"), Button_lvl.FreeContinueUsed, Muted).Owner;
+        used.GetChild(1).Require<UiText>().fontSize = 19;
         used.SetActive(false);
 
         var pay = Chip(scene, "Continue_money", panel, Centre, new Vector2(-155, 168), new Vector2(290, 78), Go, GameArt.Icon("coins"), "CONTINUE", Color.White);
-        pay.Owner.AddComponent(new Button_continue());
+        pay.Owner.AddComponent(new Button_continue { AffordableFace = Go, ShortFace = Used });
         // Room for the price at the right, up to five digits of it, between the icon and the price.
         var payCaption = pay.Owner.GetChild(1);
         payCaption.Require<UiRect>().localPosition = new Vector2(-10, 0);
@@ -200,10 +206,18 @@ public static class LevelHud
 
         var restart = Chip(scene, "Restart", panel, Centre, new Vector2(-155, 262), new Vector2(290, 64), Warm, GameArt.Icon("restart"), "RESTART", Color.White);
         var garage = Chip(scene, "Garage", panel, Centre, new Vector2(155, 262), new Vector2(290, 64), Cool, GameArt.Icon("garage"), "GARAGE", Color.White);
-        panel.AddComponent(new Results_look { Title = title, Finish_banner = banner, Time_label = time, CrashColour = Gold, FinishColour = Go });
+        // A finished map is not continued: the way on is the next map, where the continues were.
+        var next = Chip(scene, "Next_map", panel, Centre, new Vector2(0, 168), new Vector2(400, 78), Go, GameArt.Icon("play"), "NEXT MAP", Color.White).Owner;
+        next.SetActive(false);
+        panel.AddComponent(new Results_look
+        {
+            Title = title, Finish_banner = banner, Time_label = time, CrashColour = Gold, FinishColour = Go,
+            Continue_controls = new SceneObject?[] { pay.Owner, slot, used }, Next_map_button = next,
+        });
         BuildGoalsRow(scene, panel, card);
         return new Results(price, payButton, slot, used, video.Owner,
-            restart.Owner.AddComponent(new UiButton { keys = new[] { Key.R } }), garage.Owner.AddComponent(new UiButton()));
+            restart.Owner.AddComponent(new UiButton { keys = new[] { Key.R } }), garage.Owner.AddComponent(new UiButton()),
+            next.AddComponent(new UiButton()), used.GetChild(1).Require<UiText>());
     }
 
     /// <summary>Under the records, on a finish only: the medal and its margin, and what a new medal paid.</summary>
@@ -231,7 +245,7 @@ public static class LevelHud
         var box = Overlay(scene, "Rate_BOX", canvas);
         var card = Panel(scene, "Card", box, Centre, Vector2.Zero, new Vector2(600, 350));
         Label(scene, "Title", card, new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(560, 50), "ENJOYING THE RIDE?", 36, Gold);
-        Label(scene, "Subtitle", card, new Vector2(0.5f, 0), new Vector2(0, 94), new Vector2(560, 30), "Tap the stars and rate us", 22, Muted);
+        rate.Subtitle = Label(scene, "Subtitle", card, new Vector2(0.5f, 0), new Vector2(0, 94), new Vector2(560, 30), "Tap the stars and rate us", 22, Muted);
         Action<Rate>[] pick = { static r => r.B1(), static r => r.B2(), static r => r.B3(), static r => r.B4(), static r => r.B5() };
         for (int n = 0; n < 5; n++)
         {
@@ -239,8 +253,12 @@ public static class LevelHud
             star.onPress.Bind(rate, pick[n]);
             rate.Im[n] = star.Owner;
         }
-        var go = Chip(scene, "Rate_now", card, Centre, new Vector2(0, 112), new Vector2(260, 68), Gold, GameArt.Star, "RATE NOW", Color.White);
+        var go = Chip(scene, "Rate_now", card, Centre, new Vector2(-135, 112), new Vector2(250, 68), Gold, GameArt.Star, "RATE NOW", Color.White);
         go.Owner.AddComponent(new UiButton()).onPress.Bind(rate, static r => r.OpenMarket());
+        var never = Image(scene, "Dont_ask_again", card, Centre, new Vector2(135, 112), new Vector2(250, 68), null, Cool);
+        never.cornerRadius = 68 / 4f;
+        Label(scene, "Caption", never.Owner, Centre, Vector2.Zero, new Vector2(230, 60), "DON'T ASK AGAIN", 22);
+        never.Owner.AddComponent(new UiButton()).onPress.Bind(rate, static r => r.Dont_ask_again());
         Button(scene, "Close", card, new Vector2(1, 0), new Vector2(-34, 34), new Vector2(46, 46), GameArt.Icon("close")).onPress.Bind(rate, static r => r.Exit_Rate_BOX());
         box.SetActive(false);
         return box;

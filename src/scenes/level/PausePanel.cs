@@ -47,9 +47,10 @@ public static class PausePanel
 
         // The other panels of a run answer the back key too; the leave question holds the world still.
         exitPanel.AddComponent(new Dialog { stopsGameTime = true, backButton = exitPanel.Children[0].FindChild("Stay")!.Require<UiButton>() });
-        rateBox.AddComponent(new Dialog { backButton = rateBox.Children[0].FindChild("Close")!.Require<UiButton>() });
-        // The end of a run must be answered: back leaves it open.
-        results.AddComponent(new Dialog { closable = false });
+        var closeRate = rateBox.Children[0].FindChild("Close")!.Require<UiButton>();
+        rateBox.AddComponent(new Dialog { backButton = closeRate, firstFocus = closeRate });
+        // The end of a run must be answered: back leaves it open. The keys' focus starts on a choice that spends nothing.
+        results.AddComponent(new Dialog { closable = false, firstFocus = results.FindChild("Restart")!.Require<UiButton>() });
         return panel;
     }
 }

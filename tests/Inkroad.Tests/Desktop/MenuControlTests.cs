@@ -8,6 +8,23 @@ namespace Inkroad.Tests.Desktop;
 public sealed class MenuControlTests
 {
     [Fact]
+    public void A_finished_run_with_no_other_map_owned_brings_the_garage_up_on_its_maps_panel_once()
+    {
+        using var rig = new DesktopRig(SceneNames.LevelScene);
+        rig.Game.Step(3);
+        Inkroad.Run.GarageOpening.Of(rig.Game.Runtime).mapsPanel = true;
+        rig.Game.Runtime.LoadScene(SceneNames.GarageScene);
+        rig.Game.Step(3);
+        Assert.True(rig.Open("Maps_panel"));
+        Assert.False(rig.Open("Main_menu"));
+
+        rig.Game.Runtime.LoadScene(SceneNames.GarageScene);
+        rig.Game.Step(3);
+        Assert.False(rig.Open("Maps_panel"));
+        Assert.True(rig.Open("Main_menu"));
+    }
+
+    [Fact]
     public void Escape_closes_the_garage_panels_topmost_first_then_asks_to_quit()
     {
         using var rig = new DesktopRig();

@@ -23,6 +23,8 @@ public sealed class JourneyTests
         string store = temp.Path;
         using (var game = new HeadlessGame(GameScenes.All, store, SceneNames.GarageScene, seed: 3))
         {
+            // This session counts as long past its quiet first minutes: the level's interstitial may load.
+            game.Runtime.Ads.InterstitialQuietSeconds = 0;
             game.Step(5);
             Assert.Equal(SceneNames.GarageScene, game.Runtime.SceneIndex);
             Assert.Equal(1, game.Runtime.Store.GetInt(Keys.Music));

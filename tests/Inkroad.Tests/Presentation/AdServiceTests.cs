@@ -77,6 +77,7 @@ public class AdServiceTests : IDisposable
         double now = 0;
         var scheduler = Threaded(game, () => now);
         ads.InterstitialLoadSeconds = 0.5f;
+        ads.InterstitialQuietSeconds = 0;
         int mainThread = Environment.CurrentManagedThreadId;
         var ad = ads.CreateInterstitial(BuildSettings.InterstitialAdUnitId);
         var threads = new List<int>();
@@ -96,6 +97,42 @@ public class AdServiceTests : IDisposable
         StepAfterWorkers(game, scheduler);
         Assert.Equal(2, threads.Count);
         Assert.All(threads, t => Assert.Equal(mainThread, t));
+    }
+
+    [Fact]
+    public void Interstitials_wait_out_the_sessions_first_minutes_and_then_come_at_most_one_per_spacing()
+    {
+        using var game = Empty(store);
+        var ads = game.Runtime.Ads;
+        double now = 0;
+        var scheduler = Threaded(game, () => now);
+        ads.InterstitialLoadSeconds = 0.5f;
+        ads.InterstitialQuietSeconds = 300;
+        ads.InterstitialSpacingSeconds = 180;
+        bool LoadedAt(Interstitial ad, double t) { now = t; StepAfterWorkers(game, scheduler, 2); return ad.IsLoaded(); }
+
+        var first = ads.CreateInterstitial(BuildSettings.InterstitialAdUnitId);
+        first.LoadAd(AdRequest.Default());
+        Assert.False(LoadedAt(first, 10));
+        Assert.False(LoadedAt(first, 299.9));
+        Assert.True(LoadedAt(first, 300));
+        first.Show();
+        ads.CloseOverlay();
+
+        // Requested right after (a restart): it loads a spacing after the last one was shown, not before.
+        var second = ads.CreateInterstitial(BuildSettings.InterstitialAdUnitId);
+        second.LoadAd(AdRequest.Default());
+        Assert.False(LoadedAt(second, 301));
+        Assert.False(LoadedAt(second, 479.9));
+        Assert.True(LoadedAt(second, 480));
+
+        // Long after, only the load time counts.
+        second.Show();
+        ads.CloseOverlay();
+        now = 2000;
+        var third = ads.CreateInterstitial(BuildSettings.InterstitialAdUnitId);
+        third.LoadAd(AdRequest.Default());
+        Assert.True(LoadedAt(third, 2000.5));
     }
 
     [Fact]

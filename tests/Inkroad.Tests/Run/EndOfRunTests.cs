@@ -145,12 +145,13 @@ public class EndOfRunTests
     [Theory]
     [InlineData(50, true)]
     [InlineData(49, false)]
-    public void The_continue_for_coins_shows_only_when_the_wallet_can_pay(int wallet, bool shown)
+    public void The_continue_for_coins_answers_only_when_the_wallet_can_pay_and_keeps_its_price_in_view(int wallet, bool pressable)
     {
         using var level = new TestLevel(s => s.SetInt(Keys.Money, wallet));
         Assert.Equal("-50", level.ContinueForCoins.GetChild(2).Require<UiText>().Text);
         level.Touch("Ground", Tags.Ground);
-        Assert.Equal(shown, level.ContinueForCoins.ActiveSelf);
+        Assert.True(level.ContinueForCoins.ActiveSelf);
+        Assert.Equal(pressable, level.ContinueForCoins.Require<UiButton>().interactable);
     }
 
     static RigidBody2D[] Bodies(TestLevel level) =>

@@ -36,16 +36,50 @@ public class RateTests
         Assert.Equal(new[] { Color.White, Color.White, Color.White, Color.White, Grey }, Stars(level));
     }
 
-    [Fact]
-    public void Going_to_the_store_marks_the_game_rated_even_without_stars_and_closes_the_box()
+    [Theory]
+    // the build's page for the game; whether it is opened (only an https address is)
+    [InlineData("https://inkroad.example/rate", true)]
+    [InlineData("", false)]
+    [InlineData("market://details?id=com.inkroad.game", false)]
+    [InlineData("http://inkroad.example/rate", false)]
+    public void Going_to_the_store_marks_the_game_rated_even_without_stars_and_opens_only_a_web_page(string page, bool opened)
     {
         using var level = new TestLevel();
+        level.Rate.pageUrl = page;
         level.Rate.Open_Rate_BOX();
         level.Rate.OpenMarket();
         Assert.Equal(1, level.Store.GetInt(Keys.Rate));
+        if (opened)
+        {
+            Assert.Equal(page, Assert.Single(level.OpenedUris));
+            Assert.False(level.RatePromptOpen);
+        }
+        else
+        {
+            // Nothing to open: the box stays and says where to rate.
+            Assert.Empty(level.OpenedUris);
+            Assert.True(level.RatePromptOpen);
+            Assert.Equal(Inkroad.Run.Rate.NoPageLine, level.Rate.Subtitle!.Text);
+        }
+    }
+
+    [Fact]
+    public void Dont_ask_again_closes_the_box_and_no_later_run_opens_it()
+    {
+        using var level = new TestLevel();
+        level.MoveCarTo(400);
+        level.Touch("Ground", Tags.Ground);
+        Assert.True(level.RatePromptOpen);
+        level.Rate.Dont_ask_again();
         Assert.False(level.RatePromptOpen);
-        var uri = Assert.Single(level.OpenedUris);
-        Assert.Equal("market://details?id=" + Uri.EscapeDataString(BuildSettings.ApplicationIdentifier), uri);
+        Assert.Equal(1, level.Store.GetInt(Keys.Rate));
+        Assert.Empty(level.OpenedUris);
+
+        level.Store.SetInt(Keys.Money, 50);
+        level.Buttons.Continue_money();
+        level.MoveCarTo(900);
+        level.Touch("Ground", Tags.Ground);
+        Assert.False(level.RatePromptOpen);
     }
 
     [Fact]

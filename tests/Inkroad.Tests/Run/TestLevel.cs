@@ -28,6 +28,7 @@ public sealed class TestLevel : IDisposable
         Game = new HeadlessGame(scenes, storePath, 0);
         // Loads finish at once (no worker sleeps); a level that should have no ad drops its interstitial.
         Game.Runtime.Ads.InterstitialLoadSeconds = 0;
+        Game.Runtime.Ads.InterstitialQuietSeconds = Game.Runtime.Ads.InterstitialSpacingSeconds = 0;
         Game.Runtime.OpenUri = uri => OpenedUris.Add(uri);
         Game.Runtime.StartScene(SceneNames.LevelScene);
         Game.Step(2);
