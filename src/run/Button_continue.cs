@@ -9,7 +9,7 @@ namespace Inkroad.Run;
 /// </summary>
 public sealed class Button_continue : Component
 {
-    public string AffordableCaption = "CONTINUE", ShortCaption = "NOT ENOUGH COINS";
+    public string AffordableCaption = "CONTINUE", ShortCaption = "NOT ENOUGH";
     public Color AffordableFace = Color.White, ShortFace = Color.White;
 
     /// <summary>Child 1 is the caption, child 2 the price label, "-" followed by the price.</summary>

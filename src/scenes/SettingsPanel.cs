@@ -52,12 +52,19 @@ public static class SettingsPanel
     static UiSlider Slider(Scene scene, SceneObject box, string name, string caption, float y)
     {
         SceneKit.Label(scene, name + "_caption", box, TopLeft, new Vector2(120, y), new Vector2(160, 40), caption, 26, align: TextAlign.Left);
-        var track = SceneKit.Button(scene, name, box, TopLeft, new Vector2(410, y), new Vector2(340, 30), null, Track);
+        var track = SceneKit.Button(scene, name, box, TopLeft, new Vector2(390, y), new Vector2(300, 30), null, Track);
         track.Owner.Require<UiImage>().cornerRadius = 15;
-        var fill = Decor(scene, "Fill", track.Owner, Centre, Vector2.Zero, new Vector2(340, 30), null, Accent);
+        var fill = Decor(scene, "Fill", track.Owner, Centre, Vector2.Zero, new Vector2(300, 30), null, Accent);
         fill.fillMethod = FillMethod.Horizontal;
         fill.cornerRadius = 15;
-        return track.Owner.AddComponent(new UiSlider { fill = fill });
+        // A knob at the value and the value itself beside the track: the player sees where it stands.
+        var knob = Decor(scene, "Knob", track.Owner, Centre, Vector2.Zero, new Vector2(38, 38), null, Color.White);
+        knob.cornerRadius = 19;
+        var value = SceneKit.Label(scene, "Value", track.Owner, new Vector2(1, 0.5f), new Vector2(12, 0), new Vector2(76, 36), "100%", 22, align: TextAlign.Left);
+        value.Owner.Require<UiRect>().pivot = new Vector2(0, 0.5f);
+        var slider = track.Owner.AddComponent(new UiSlider { fill = fill, knob = knob.Owner.Require<UiRect>(), valueLabel = value });
+        slider.Show(1);
+        return slider;
     }
 
     static SceneObject ControlsPage(Scene scene, SceneObject canvas)

@@ -15,6 +15,7 @@ public static class WalletLabel
     {
         var panel = SceneKit.Image(scene, "Wallet_panel", canvas, anchor ?? Vector2.Zero, offset ?? new Vector2(24, 98), new Vector2(190, 56), null, new Color(0.08f, 0.09f, 0.14f, 0.78f));
         panel.cornerRadius = 16;
+        panel.border = Level.LevelHud.Rim;
         panel.raycastTarget = false;
         panel.Owner.Require<UiRect>().pivot = Vector2.Zero;
         var coin = SceneKit.Image(scene, "Wallet_coin", panel.Owner, new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(38, 38), GameArt.Coin(10));

@@ -8,6 +8,8 @@ public static class Display
     /// <summary>"{0:0#}": rounded half away from zero, at least two digits, no separators.</summary>
     public static string TwoDigits(float value)
     {
+        // What rounds to zero is zero: no "-00" for a car a hair behind the start.
+        if (value > -0.5f && value <= 0) value = 0;
         // Labels show this every frame while the number behind it changes only now and then. Away from a
         // half, a value below 100 000 rounds to the whole number the format would show (the format's
         // digits stray from the value by far less than the margin kept here), and the text for that

@@ -36,13 +36,13 @@ internal sealed class TextPainter : IDisposable
     }
 
     /// <summary>Printable ASCII, Latin-1, Cyrillic and the few symbols the interface uses.</summary>
-    static int[] Glyphs()
+    internal static int[] Glyphs()
     {
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);
         for (int c = 0xA0; c <= 0xFF; c++) list.Add(c);
         for (int c = 0x400; c <= 0x45F; c++) list.Add(c);
-        list.AddRange(new[] { 0x2013, 0x2014, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2713, 0x2715, 0x25B6, 0x25C0 });
+        list.AddRange(new[] { 0x2013, 0x2014, 0x2026, 0x2212, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2713, 0x2715, 0x25B6, 0x25C0 });
         return list.ToArray();
     }
 

@@ -171,6 +171,8 @@ internal sealed class UiPainter(TextureCache textures, TextPainter text)
             float r = MathF.Min(img.cornerRadius * k, MathF.Min(dest.Width, dest.Height) / 2);
             float shorter = MathF.Min(dest.Width, dest.Height);
             DrawCalls.Rounded(dest, shorter > 0 ? 2 * r / shorter : 0, 8, c);
+            if (img.border.A > 0 && img.borderWidth > 0)
+                DrawCalls.RoundedLines(dest, shorter > 0 ? 2 * r / shorter : 0, 8, img.borderWidth * k, Shapes.ToRaylib(Shapes.Tint(img.border, tint)));
         }
         else DrawCalls.Rect(dest, c);
     }

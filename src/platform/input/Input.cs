@@ -95,6 +95,8 @@ public sealed class InputState
     public bool PadHeld(PadButton b) => current.Pad.IsHeld(b);
     public bool PadWentDown(PadButton b) => current.Pad.IsHeld(b) && !previous.Pad.IsHeld(b);
     internal bool PadHeldBefore(PadButton b) => previous.Pad.IsHeld(b);
+    /// <summary>The pad's buttons held in this frame and the one before.</summary>
+    internal PadButton PadStillHeld => current.Pad.Held & previous.Pad.Held;
 
     /// <summary>Whether any key or pad button went down or up in this frame.</summary>
     internal bool AnyKeyChanged => current.KeysTapped.Count > 0 || !current.KeysHeld.SetEquals(previous.KeysHeld) || current.Pad.Held != previous.Pad.Held;

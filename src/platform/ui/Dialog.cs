@@ -36,6 +36,9 @@ public sealed class UiSlider : Component
     public float step = 0.1f;
     /// <summary>Shows the value: its fill amount follows it.</summary>
     public UiImage? fill;
+    /// <summary>Rides on the track at the value (anchored at the track's middle); the label reads it in percent.</summary>
+    public UiRect? knob;
+    public UiText? valueLabel;
     public UiEvent onChanged = new();
 
     public float Value
@@ -44,9 +47,9 @@ public sealed class UiSlider : Component
         set
         {
             float v = float.IsNaN(value) ? 0 : Math.Clamp(value, 0f, 1f);
-            if (fill) fill!.FillAmount = v;
-            if (v == this.value) return;
+            if (v == this.value) { ShowValue(); return; }
             this.value = v;
+            ShowValue();
             onChanged.Raise();
         }
     }
@@ -55,7 +58,14 @@ public sealed class UiSlider : Component
     public void Show(float v)
     {
         value = Math.Clamp(float.IsNaN(v) ? 0 : v, 0, 1);
+        ShowValue();
+    }
+
+    void ShowValue()
+    {
         if (fill) fill!.FillAmount = value;
+        if (knob && GetComponent<UiRect>() is { } track) knob!.localPosition = knob.localPosition with { X = (value - 0.5f) * track.size.X };
+        if (valueLabel) valueLabel!.Text = Display.Plain((int)MathF.Round(value * 100)) + "%";
     }
 
     public void StepBy(int steps) => Value = MathF.Round((value + steps * step) / step) * step;

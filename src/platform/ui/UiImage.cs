@@ -13,6 +13,9 @@ public sealed class UiImage : Component
     public bool raycastTarget = true;
     /// <summary>Rounded corners radius in reference pixels for a plain panel.</summary>
     public float cornerRadius;
+    /// <summary>A rim round a plain rounded panel, in reference pixels; none while its colour is clear. It keeps a dark plate in view on a dark sky.</summary>
+    public Color border = new(0, 0, 0, 0);
+    public float borderWidth = 2;
 
     public Sprite? Sprite { get => sprite; set => sprite = value; }
     public Color Color { get => color; set => color = value; }

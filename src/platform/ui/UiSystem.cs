@@ -353,8 +353,9 @@ public sealed class UiSystem(Scene scene)
             stalePad = PadButton.None;
             if (top != null)
             {
-                foreach (var k in input.KeysHeld) staleKeys.Add(k);
-                stalePad = input.Pad.Held;
+                // A key that goes down in this very frame was pressed with the panel in view: it counts.
+                foreach (var k in input.KeysHeld) if (!input.KeyWentDown(k)) staleKeys.Add(k);
+                stalePad = input.PadStillHeld;
             }
             if (FocusVisible)
             {

@@ -21,6 +21,8 @@ public static class LevelHud
     static readonly Color Cool = Color.FromBytes(90, 100, 130);
     static readonly Color Stop = Color.FromBytes(225, 70, 70);
     static readonly Color Used = Color.FromBytes(70, 75, 90);
+    /// <summary>Round the dark plates of the run, so they stand out on a dark sky.</summary>
+    public static readonly Color Rim = new(1, 1, 1, 0.35f);
 
     /// <summary>Top of the window to the progress bar: the 50-pixel banner, the icon riding 29 pixels above the bar, and a gap.</summary>
     public const float ProgressBarY = 96;
@@ -119,14 +121,18 @@ public static class LevelHud
     static Hud BuildHud(Scene scene, SceneObject canvas, int chosenCar)
     {
         var distance = Panel(scene, "Distance_panel", canvas, Vector2.Zero, new Vector2(24, 20), new Vector2(190, 68), new Vector2(0, 0));
+        distance.Require<UiImage>().border = Rim;
         Label(scene, SceneNames.DistancMap, distance, Centre, new Vector2(-12, 0), new Vector2(110, 60), "00", 42, align: TextAlign.Right);
         Label(scene, "Distance_unit", distance, Centre, new Vector2(60, 6), new Vector2(36, 40), "m", 24, Muted);
 
         // The icon's local x runs from -140 at the start to 10 at the finish (x = 1000): the bar spans exactly that,
         // far enough below the top banner that the icon riding on it stays in view.
-        var bar = Decor(scene, "Progress", canvas, new Vector2(0.5f, 0), new Vector2(0, ProgressBarY), new Vector2(150, 10), GameArt.WhiteSquare, new Color(1, 1, 1, 0.35f));
+        // Dark with a light rim: in view on snow and bright sky as on the moon's dark one.
+        var bar = Decor(scene, "Progress", canvas, new Vector2(0.5f, 0), new Vector2(0, ProgressBarY), new Vector2(150, 10), GameArt.WhiteSquare, new Color(0.06f, 0.07f, 0.12f, 0.6f));
         bar.sprite = null;
         bar.cornerRadius = 5;
+        bar.border = Rim;
+        bar.borderWidth = 1.5f;
         var start = Decor(scene, "Start_mark", bar.Owner, new Vector2(0, 0.5f), new Vector2(0, 0), new Vector2(14, 14), GameArt.WhiteSquare, Go);
         start.sprite = null;
         start.cornerRadius = 7;
@@ -136,8 +142,10 @@ public static class LevelHud
         var icon = Decor(scene, "Car_icon", bar.Owner, new Vector2(140f / 150f, 0.5f), new Vector2(-140, -16), new Vector2(52, 26), GameArt.CarIcon(Math.Clamp(chosenCar, 0, GameArt.CarCount - 1)));
 
         var dial = Decor(scene, "Dial", canvas, new Vector2(0.5f, 1), new Vector2(0, -112), new Vector2(200, 200), GameArt.Dial).Owner;
-        var speed = Label(scene, "Speed", dial, Centre, new Vector2(0, 46), new Vector2(120, 44), "00", 38);
-        Label(scene, "Speed_unit", dial, Centre, new Vector2(0, 76), new Vector2(120, 24), "km/h", 18, Muted);
+        // The readout sits in the dial's lower left, the one part neither needle sweeps (the rev needle ends
+        // pointing straight down).
+        var speed = Label(scene, "Speed", dial, Centre, new Vector2(-66, 40), new Vector2(110, 40), "00", 34, align: TextAlign.Right);
+        Label(scene, "Speed_unit", dial, Centre, new Vector2(-42, 68), new Vector2(60, 22), "km/h", 16, Muted, TextAlign.Right);
         var rev = Needle(scene, "Rev_needle", dial, new Vector2(66, 8), Gold);
         var needle = Needle(scene, "Speed_needle", dial, new Vector2(90, 10), Color.White);
         rev.Rotation = 1.5f;

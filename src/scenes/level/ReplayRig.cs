@@ -24,6 +24,7 @@ public static class ReplayRig
         gap.Owner.SetActive(false);   // shown at each checkpoint
         var toggle = SceneKit.Image(scene, "Ghost_toggle", canvas, Vector2.Zero, new Vector2(24 + 75, 184), new Vector2(150, 40), null, Color.FromBytes(30, 34, 52, 200));
         toggle.cornerRadius = 12;
+        toggle.border = LevelHud.Rim;
         toggle.Owner.Require<UiRect>().pivot = new Vector2(0.5f, 0.5f);
         SceneKit.Label(scene, "Caption", toggle.Owner, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(140, 36), "GHOST ON", 18);
         var button = toggle.Owner.AddComponent(new UiButton());

@@ -10,7 +10,8 @@ public sealed class NumberFormTests
     [InlineData(7.4f, "07")]
     [InlineData(123.5f, "124")]
     [InlineData(0f, "00")]
-    [InlineData(-0.4f, "-00")]   // .NET keeps the sign of a negative number that rounds to zero
+    [InlineData(-0.4f, "00")]    // a number that rounds to zero shows no sign (the car a hair behind the start reads 00 m)
+    [InlineData(-0.5f, "-01")]
     [InlineData(-2.5f, "-03")]
     [InlineData(299.4f, "299")]
     [InlineData(299.5f, "300")]
@@ -36,7 +37,9 @@ public sealed class NumberFormTests
     {
         foreach (float v in AwkwardValues())
         {
-            string expected = v.ToString("0#", System.Globalization.CultureInfo.InvariantCulture);
+            // The one departure from the format: what rounds to zero shows no sign.
+            float unsigned = v > -0.5f && v <= 0 ? 0 : v;
+            string expected = unsigned.ToString("0#", System.Globalization.CultureInfo.InvariantCulture);
             string shown = Display.TwoDigits(v);
             if (shown != expected) Assert.Fail($"{v:R} shows \"{shown}\", the format says \"{expected}\"");
             Assert.Same(shown, Display.TwoDigits(v));   // a label showing the same number again gets the same text

@@ -112,3 +112,15 @@ public sealed class GhostTests
         Assert.Null(GhostOf(run).Body);
     }
 }
+
+public class GhostGapGlyphTests
+{
+    [Theory]
+    [InlineData(-106.3f)]
+    [InlineData(2.5f)]
+    public void The_gap_label_uses_only_characters_the_font_was_loaded_with(float seconds)
+    {
+        var loaded = Inkroad.Platform.TextPainter.Glyphs().ToHashSet();
+        Assert.All(Inkroad.Replay.Ghost.Gap(seconds), c => Assert.Contains((int)c, loaded));
+    }
+}

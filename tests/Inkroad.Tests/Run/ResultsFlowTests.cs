@@ -75,7 +75,7 @@ public class ResultsFlowTests
         Assert.Equal(Button_lvl.FreeContinueUsed, Caption(used));   // the free one was still used
         Assert.True(level.ContinueForCoins.ActiveSelf);
         Assert.False(level.ContinueForCoins.Require<UiButton>().interactable);
-        Assert.Equal("NOT ENOUGH COINS", Caption(level.ContinueForCoins));
+        Assert.Equal("NOT ENOUGH", Caption(level.ContinueForCoins));
         Assert.Equal("-100", level.ContinueForCoins.GetChild(2).Require<UiText>().Text);
 
         level.Buttons.Continue_money();     // not enough: nothing changes
@@ -122,11 +122,12 @@ public class ResultsFlowTests
     {
         using var level = new TestLevel(s => s.SetInt(Keys.Money, 500));
         var game = level.Game;
-        // Pressed in the very frame the run ends, before the player can have seen the panel.
-        Crash(level);
+        // Held while driving, still held as the run ends.
         game.Press(Key.Right);
         game.Press(Key.Down);
         game.Press(Key.Enter);
+        game.Step(3);
+        Crash(level);
         game.Step(30);
         Assert.Equal(500, level.Store.GetInt(Keys.Money));
         Assert.False(level.Scene.Ui.FocusVisible);
