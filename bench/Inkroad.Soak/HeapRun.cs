@@ -29,7 +29,10 @@ public static class HeapRun
             using var game = new HeadlessGame(GameScenes.All, path, SceneNames.LevelScene, seed);
             // The strokes are placed on the screen: keep the camera's framing of when these figures were first taken
             // (1.5 units above the car), so the heap forms in the same place of the world.
-            game.Scene.AllComponents<Inkroad.View.CameraFollow>().Single().yMargin = -1.5f;
+            // The plain follow alone: no lead or widening before the first obstacle moves the spot.
+            var follow = game.Scene.AllComponents<Inkroad.View.CameraFollow>().Single();
+            follow.yMargin = -1.5f;
+            follow.view = null;
             game.Step(10);
             game.Scene.AllComponents<LineFactory>().Single().Dinamic_Line();
             var random = new Random(seed);

@@ -40,6 +40,11 @@ public sealed class CameraFollow : Component
     public SceneObject?[] Prefub_cars = new SceneObject?[16];
     public SceneObject? Button_ads;
     [NotCopied] SceneObject? dum;
+    /// <summary>
+    /// In a level: the lead, the widening before obstacles and the frozen look-around added to the follow
+    /// above (see <see cref="CameraView"/>). Absent, the camera follows as the margins alone say.
+    /// </summary>
+    [NotCopied] public CameraView? view;
 
     const int LayerCount = ParallaxLayers.Count;
     /// <summary>A layer jumps this many world units before the camera would reach its edge.</summary>
@@ -108,11 +113,42 @@ public sealed class CameraFollow : Component
         if (!target) return;
         var p = Self.Position;
         var t = target!.Position;
+        // The plain follow: the target less the margins. The view, when there is one, adds to it.
+        var goal = new Vector2(t.X - xMargin, t.Y - yMargin);
+        if (view != null) goal = Framed(goal, new Vector2(t.X, t.Y));
         targetX = p.X;
         targetY = p.Y;
-        if (followX) targetX = p.X + (t.X - xMargin - p.X) * Math.Clamp(xSmooth * DeltaTime, 0, 1);
-        if (followY) targetY = p.Y + (t.Y - yMargin - p.Y) * Math.Clamp(ySmooth * DeltaTime, 0, 1);
+        if (followX) targetX = p.X + (goal.X - p.X) * Math.Clamp(xSmooth * DeltaTime, 0, 1);
+        if (followY) targetY = p.Y + (goal.Y - p.Y) * Math.Clamp(ySmooth * DeltaTime, 0, 1);
         Self.Position = new Vector3(targetX, targetY, p.Z);
+    }
+
+    Vector2 Framed(Vector2 follow, Vector2 car)
+    {
+        var v = view!;
+        var screen = Runtime.ScreenSize;
+        bool frozen = rigidBody2D != null && !rigidBody2D.Simulated;
+        // Only a frozen car on the road is looked around; a run's end or a let-go car brings the view home.
+        if (frozen && !Scene.Ui.StopsGameTime() && Scene.Ui.TopDialog() == null) LookAround(v, screen);
+        else if (!frozen && v.LookingAround) v.LookBack();
+        var goal = v.Goal(follow, car, rigidBody2D?.Velocity ?? Vector2.Zero, screen, DeltaTime);
+        if (GetComponent<Camera2D>() is { } lens) lens.WorldWidth = v.WorldWidth;
+        return goal;
+    }
+
+    void LookAround(CameraView v, Vector2 screen)
+    {
+        var input = Input;
+        if (input.KeyWentDown(Key.Home)) { v.LookBack(); return; }
+        var move = Vector2.Zero;
+        float step = CameraView.PanStep(DeltaTime);
+        // Left and right pan; up and down keep their own jobs (let go, freeze), so page up and down pan up and down.
+        if (input.KeyHeld(Key.Left)) move.X -= step;
+        if (input.KeyHeld(Key.Right)) move.X += step;
+        if (input.KeyHeld(Key.PageUp)) move.Y += step;
+        if (input.KeyHeld(Key.PageDown)) move.Y -= step;
+        if (input.SecondaryHeld && input.SecondaryHeldBefore) move += v.DragToWorld(input.PointerScreen - input.PointerBefore, screen);
+        v.LookAround(move, input.Wheel);
     }
 
     void ScrollLayers()

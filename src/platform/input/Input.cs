@@ -91,6 +91,10 @@ public sealed class InputState
     /// <summary>Keys held this frame (the controls page reads the one pressed for a binding).</summary>
     public IReadOnlySet<Key> KeysHeld => current.KeysHeld;
 
+    /// <summary>The right button held a frame ago too, and where the pointer was then: a drag's step.</summary>
+    public bool SecondaryHeldBefore => previous.SecondaryHeld;
+    public Vector2 PointerBefore => previous.PointerScreen;
+
     public GamepadFrame Pad => current.Pad;
     public bool PadHeld(PadButton b) => current.Pad.IsHeld(b);
     public bool PadWentDown(PadButton b) => current.Pad.IsHeld(b) && !previous.Pad.IsHeld(b);

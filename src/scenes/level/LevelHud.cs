@@ -32,7 +32,14 @@ public static class LevelHud
     /// <summary>Speedometer needle at rest points up and left; it sweeps clockwise with speed.</summary>
     const float NeedleRest = 2.6f;
 
-    public static void Build(Scene scene, SceneObject camera, SceneObject canvas, SceneObject[] carTemplates)
+    /// <summary>
+    /// The part of the window the world is seen in, clear of the interface: the top row of controls and the
+    /// banner, the upright and ghost controls at the left, the pause control at the right, the dial and pedals
+    /// below. Canvas pixels from each edge.
+    /// </summary>
+    public static readonly PlayArea ClearView = new(Left: 170, Top: 140, Right: 110, Bottom: 215);
+
+    public static void Build(Scene scene, SceneObject camera, SceneObject canvas, SceneObject[] carTemplates, Sight[]? sights = null)
     {
         GameControls.Install(scene.Runtime);
         foreach (var template in carTemplates) FitOut(template);
@@ -58,6 +65,7 @@ public static class LevelHud
             Button_ads = results.VideoButton,
             Layer_Speed = Tracks.Backdrop.ParallaxFactors(),
             Layer_Objects = Tracks.Backdrop.ParallaxLayers(scene),
+            view = new CameraView { sights = sights ?? Array.Empty<Sight>(), area = ClearView, baseWidth = camera.GetComponent<Camera2D>()?.WorldWidth ?? 20 },
         });
         camera.AddComponent(new AudioSource { clip = GameSounds.EngineLoop, loop = true, playOnAwake = true, Volume = 0.4f, pitch = 0.8f });
         hud.ExitButton.onPress.Bind(follow, static c => c.Exit_trigger_open());

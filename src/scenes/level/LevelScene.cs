@@ -28,7 +28,7 @@ public static class LevelScene
         var templates = Cars.CarTemplates.All();
         LineRig.Build(scene, canvas, maps);                // the line factory, its template and the drawing controls
         var lesson = LineRig.Lesson(scene, canvas, maps.Track(map));
-        LevelHud.Build(scene, camera, canvas, templates);   // camera follow, HUD, results, continue, rate prompt
+        LevelHud.Build(scene, camera, canvas, templates, Tracks.TrackSights.Of(maps.Track(map)));   // camera follow, HUD, results, continue, rate prompt
         // The lesson says what to do itself: the frozen tag keeps out of its way.
         scene.AllObjects().First(o => o.Name == "Frozen_look").Require<View.Frozen_look>().Instead = lesson.Panel;
         int beforeReplay = canvas.ChildCount;
