@@ -35,6 +35,8 @@ public sealed class LineFactory : Component
     public SceneObject? Pen;
     /// <summary>While set, strokes come from here (a replay) instead of the pointer.</summary>
     [NotCopied] public IStrokeFeed? feed;
+    /// <summary>The last line was let go by the pointer (not filled up): a recording logs its let-go.</summary>
+    [NotCopied] public bool letGoByPointer;
 
     sealed class Registration { public LineFactory? factory; }
 
@@ -71,6 +73,15 @@ public sealed class LineFactory : Component
         }
         else if (fed?.Up ?? Input.PointerWentUp)
         {
+            // A line ends where the pointer let go: that frame's point is offered like any other (the line's
+            // spacing rule and point limit still decide). A replay offers it only when one was recorded.
+            if (currentLine && (fed is not { } f || f.HasPoint))
+            {
+                var at = fed?.Point ?? PointerWorld();
+                currentLine!.AddPoint(new Vector3(at, 0));
+                UpdateLineLife(at);
+            }
+            letGoByPointer = currentLine;
             RelaseCurrentLine();
             PenMarker.SetActive(false);
         }
@@ -94,6 +105,7 @@ public sealed class LineFactory : Component
     void CreateNewLine()
     {
         if (!act) return;
+        letGoByPointer = false;
         count_lines = count_lines >= RingSize - 1 ? 0 : count_lines + 1;
         var template = linePrefab ?? throw new MissingSceneElementException("the line factory has no line template");
         var made = Copy(template, Vector3.Zero, 0);

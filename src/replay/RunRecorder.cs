@@ -153,7 +153,12 @@ public sealed class RunRecorder : Component, IStepLog
         if (!ReferenceEquals(current, lastLine))
         {
             // A stroke that was let go by the pointer (one that filled up is let go by the factory itself).
-            if (current == null && lastLine != null && !lastLine.ReachedPointsLimit()) Log.AddLate(new RunEvent(inFrame, RunEventKind.StrokeUp, 0, default));
+            if (current == null && lastLine != null && (factory.letGoByPointer || !lastLine.ReachedPointsLimit()))
+            {
+                // The point laid down as the pointer let go, before the let-go itself.
+                for (int i = lastCount; i < lastLine.points.Count; i++) Log.AddLate(new RunEvent(inFrame, RunEventKind.StrokePoint, 0, lastLine.points[i]));
+                Log.AddLate(new RunEvent(inFrame, RunEventKind.StrokeUp, 0, default));
+            }
             if (current != null) { Log.AddLate(new RunEvent(inFrame, RunEventKind.StrokeDown, 0, default)); lastCount = 0; }
             lastLine = current;
         }

@@ -461,3 +461,33 @@ public class LineFactoryTests
         Assert.Single(b.Scene.AllObjects(), o => o.Name == SceneNames.LineName);
     }
 }
+
+/// <summary>A line ends where the pointer let go, as far as the line's own rules allow, live and in a replay of it.</summary>
+public class LetGoPointTests
+{
+    static LineFactory Factory(DriveWorld w) => w.Scene.Find(SceneNames.Lines)!.Require<LineFactory>();
+
+    [Theory]
+    // points dragged before the let-go, where the pointer lets go (x), the line's last point x afterwards
+    [InlineData(1, 4f, 4f)]       // a normal drag: the release point is the end
+    [InlineData(1, 1.02f, 1f)]    // too close to the last point: the spacing rule leaves it out
+    [InlineData(19, 30f, 30f)]    // the twentieth point, at the limit: offered, and the line is let go full
+    public void The_release_frames_pointer_is_offered_before_the_line_is_let_go(int dragged, float releaseX, float lastX)
+    {
+        using var w = new DriveWorld(lineRig: true);
+        w.Game.Step();
+        var game = w.Game;
+        float x0 = 1 - (dragged - 1) * 0.5f;
+        game.PointerDown(game.ScreenOf(new Vector2(x0 - 0.5f, 3)));
+        game.Step();
+        for (int i = 0; i < dragged; i++) { game.PointerMove(game.ScreenOf(new Vector2(x0 + i * 0.5f, 3))); game.Step(); }
+        var line = Factory(w).currentLine!;
+        Assert.NotNull(line);
+        game.PointerMove(game.ScreenOf(new Vector2(releaseX, 3)));
+        game.PointerUp();   // moved and let go within one frame
+        game.Step();
+        Assert.Null(Factory(w).currentLine);
+        Assert.Equal(lastX, line.points[^1].X, 2);
+        Assert.True(line.points.Count <= line.maxPoints);
+    }
+}
