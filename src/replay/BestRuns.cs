@@ -16,7 +16,10 @@ public static class BestRuns
     public static string Key(int map, int car) => string.Create(CultureInfo.InvariantCulture, $"{map}/{car}");
 
     /// <summary>Whether run a is better than run b (a tie is not).</summary>
-    public static bool Better(RunLog a, RunLog b) => Better((a.Finished, a.EndStep, a.Distance), (b.Finished, b.EndStep, b.Distance));
+    public static bool Better(RunLog a, RunLog b) => Better((a.Finished, RankSteps(a), a.Distance), (b.Finished, RankSteps(b), b.Distance));
+
+    /// <summary>A run ranks by its run time (live steps), not by the steps its recording holds, which count the results panel too.</summary>
+    static int RankSteps(RunLog run) => run.RunSeconds is float s ? (int)MathF.Round(s / Inkroad.Platform.Runtime.FixedStepSeconds) : run.EndStep;
 
     public static bool Better((bool Finished, int EndStep, float Distance) a, (bool Finished, int EndStep, float Distance) b)
     {

@@ -47,7 +47,7 @@ public sealed class ReplayWatch : IGuestGame
         r.StopAtLastEnd();
         r.Runtime.ScreenSize = host.ScreenSize;
         budget = 0;
-        return (r, ReplayBar.Build(r.Runtime.Scene!, TotalSeconds(log, r.Length)));
+        return (r, ReplayBar.Build(r.Runtime.Scene!, log.RunSeconds ?? TotalSeconds(log, r.Length)));
     }
 
     public void Frame(float frameSeconds, InputFrame input)
@@ -185,7 +185,8 @@ internal sealed class ReplayBar
     public void Show(ReplayWatch watch)
     {
         var replay = watch.Replay;
-        float now = replay.Recorder.Steps * Runtime.FixedStepSeconds;
+        // The run's own clock, as the results showed it: it stands while a replayed results panel is open.
+        float now = Inkroad.Run.RunClock.Of(replay.Runtime.Scene)?.Seconds ?? replay.Recorder.Steps * Runtime.FixedStepSeconds;
         if (time) time!.Text = (replay.Done ? "END " : watch.Paused ? "PAUSED " : "REPLAY ") + ReplayWatch.Clock(now) + " / " + ReplayWatch.Clock(total);
         if (replay.PartedMessage is { } parted && note) note!.Text = parted;
         if (pauseCaption) pauseCaption!.Text = watch.Paused ? "PLAY" : "PAUSE";

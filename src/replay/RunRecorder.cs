@@ -140,7 +140,7 @@ public sealed class RunRecorder : Component, IStepLog
             l.EndFrame = frame;
             l.Finished = finishTouched;
             l.Distance = car ? car!.Position.X : 0;
-            l.RunSeconds = l.EndStep * Runtime.FixedStepSeconds;
+            l.RunSeconds = Inkroad.Run.RunClock.Of(Scene)?.Seconds ?? l.EndStep * Runtime.FixedStepSeconds;
             if (!replaying) BestRuns.Offer(Store, l);
         }
         resultsShown = shown;

@@ -11,16 +11,15 @@ namespace Inkroad.Run;
 /// </summary>
 public sealed class Finish_run : Component
 {
-    /// <summary>Game time of the run so far: it runs while the results panel is closed.</summary>
-    public float runSeconds;
+    /// <summary>The run's time so far, as the level's <see cref="RunClock"/> keeps it.</summary>
+    public float runSeconds
+    {
+        get => RunClock.Of(Scene)?.Seconds ?? 0;
+        set { if (RunClock.Of(Scene) is { } clock) clock.Seconds = value; }
+    }
     SceneObject? panel;
 
     protected override void FirstRun() => panel = GetComponent<Win_trig>()?.Win_trigger;
-
-    protected override void FrameStep()
-    {
-        if (panel == null || !panel.ActiveSelf) runSeconds += DeltaTime;
-    }
 
     protected override void TriggerBegin(Collider2D other)
     {

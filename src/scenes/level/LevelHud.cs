@@ -47,6 +47,7 @@ public static class LevelHud
 
         var hud = BuildHud(scene, canvas, scene.Runtime.Store.GetInt(Keys.Car));
         var results = BuildResults(scene, canvas);
+        Obj(scene, "Run_clock").AddComponent(new RunClock { panel = scene.Find(SceneNames.WinTrig) });
         var rate = camera.AddComponent(new Rate());
         rate.Rate_BOX = BuildRateBox(scene, canvas, rate);
         var exitPanel = BuildExitPanel(scene, canvas);

@@ -1,5 +1,6 @@
 using Inkroad.Platform;
 using Inkroad.Progress;
+using Inkroad.Run;
 
 namespace Inkroad.Tests.Run;
 
@@ -78,5 +79,50 @@ public class FinishTests
         Assert.Equal(pole, iconMin.X + iconSize.X / 2, 1f);
         // The banner is 50 reference pixels tall at the top of the window.
         Assert.True(iconMin.Y >= 50, $"the icon's top at {iconMin.Y} lies under the banner");
+    }
+}
+
+/// <summary>One run clock: game time while the run is live, the same on the results, in the recording and for the ranking.</summary>
+public class RunClockTests
+{
+    [Fact]
+    public void Time_on_the_results_panel_and_in_a_pause_is_not_run_time()
+    {
+        using var level = new TestLevel(seed: st => st.SetInt(Keys.Money, 50));
+        var clock = level.Obj("Run_clock").Require<RunClock>();
+        level.Game.StepSeconds(2);
+        level.Touch("Ground", Tags.Ground);
+        level.Game.StepSeconds(5);                  // deciding on the results panel
+        level.Buttons.Continue_money();
+        level.Game.StepSeconds(1);
+        level.Obj("Pause").Require<PauseSwitch>().Pause();
+        level.Game.StepSeconds(4);                  // paused
+        level.Obj("Pause").Require<PauseSwitch>().Resume();
+        level.Game.StepSeconds(1);
+        level.MoveCarTo(1000);
+        level.Touch("Finish", Tags.Finish);
+
+        Assert.InRange(clock.Seconds, 3.9f, 4.1f);
+        Assert.Matches(@"^TIME 0:0(3\.9|4\.0)", level.Text("Run_time"));
+        Assert.InRange(level.Store.GetInt(Keys.MapBestTime + "0"), 3900, 4100);
+    }
+
+    [Fact]
+    public void The_recording_and_the_ranking_take_the_run_clock()
+    {
+        using var rig = new Inkroad.Tests.Desktop.DesktopRig(SceneNames.LevelScene);
+        rig.Game.StepSeconds(2);
+        rig.Obj(SceneNames.Head).Require<Win_trig>().Save_result();
+        rig.Game.StepSeconds(3);
+        var log = rig.Scene.AllComponents<Inkroad.Replay.RunRecorder>().Single().Log;
+        float run = rig.Obj("Run_clock").Require<RunClock>().Seconds;
+        Assert.Equal(run, log.RunSeconds!.Value, 3);
+        Assert.Equal(run, log.Seconds, 3);
+
+        // Two finished runs with as many recorded steps: the one with less run time (more of it on a panel) ranks first.
+        var slow = new Inkroad.Replay.RunLog(log.Header) { Finished = true, EndStep = 6000, RunSeconds = 90 };
+        var quick = new Inkroad.Replay.RunLog(log.Header) { Finished = true, EndStep = 6000, RunSeconds = 60 };
+        Assert.True(Inkroad.Replay.BestRuns.Better(quick, slow));
+        Assert.False(Inkroad.Replay.BestRuns.Better(slow, quick));
     }
 }
