@@ -64,6 +64,8 @@ public static class Keys
     public const string MapFinished = "Map_Finished_";
     /// <summary>The best distance reached on that map, as the results panel shows it.</summary>
     public const string MapBestDist = "Map_Best_Dist_";
+    /// <summary>The most coins earned in one run on that map, as the results panel counts them.</summary>
+    public const string MapBestCoins = "Map_Best_Coins_";
     /// <summary>The fastest finish of that map, in milliseconds of game time.</summary>
     public const string MapBestTime = "Map_Best_Time_";
     /// <summary>Marker 1: the drawing lesson is over (the player's first line turned solid), or was skipped for a player who had drawn before.</summary>

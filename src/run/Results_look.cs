@@ -23,8 +23,11 @@ public sealed class Results_look : Component
     // Which continue controls the finished face hid, to be shown again on the crash face.
     readonly List<SceneObject> hidden = new();
 
+    /// <summary>This map's own bests, shown beside the game-wide records the panel has always shown.</summary>
+    public UiText? Map_best_coins, Map_best_dist;
+
     // The panel also opens with the level (and is hidden at once): only an opening over a frozen car ends a run.
-    protected override void OnEnabled() => KeepMapDistance();
+    protected override void OnEnabled() => KeepMapBests();
 
     // A continue hides the panel: the next ending starts from the crash face again.
     protected override void OnDisabled() => ShowCrash();
@@ -54,13 +57,22 @@ public sealed class Results_look : Component
 
     public bool Finished => Next_map_button != null && Next_map_button.ActiveSelf;
 
-    void KeepMapDistance()
+    void KeepMapBests()
     {
         var car = FindWithTag(Tags.Player);
         if (car == null || car.GetComponent<RigidBody2D>() is not { Simulated: false }) return;
         int map = Store.GetInt(Keys.Map);
+        if (map < 0) return;
         int reached = Display.ParseInt(Display.TwoDigits(car.Position.X));
-        string key = Keys.Compose(Keys.MapBestDist, map);
-        if (map >= 0 && Store.GetInt(key) < reached) Store.SetInt(key, reached);
+        // Counted as the panel counts them: the wallet since the scored part of the run began.
+        int earned = Store.GetInt(Keys.Money) - ScoredRun.Of(Runtime).mon_start;
+        string distKey = Keys.Compose(Keys.MapBestDist, map), coinsKey = Keys.Compose(Keys.MapBestCoins, map);
+        Store.Atomically(() =>
+        {
+            if (Store.GetInt(distKey) < reached) Store.SetInt(distKey, reached);
+            if (Store.GetInt(coinsKey) < earned) Store.SetInt(coinsKey, earned);
+        });
+        if (Map_best_dist != null) Map_best_dist.Text = Display.Plain(Store.GetInt(distKey));
+        if (Map_best_coins != null) Map_best_coins.Text = Display.Plain(Store.GetInt(coinsKey));
     }
 }

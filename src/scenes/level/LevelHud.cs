@@ -193,8 +193,8 @@ public static class LevelHud
         var time = Label(scene, "Run_time", banner, new Vector2(0.5f, 0), new Vector2(0, 73), new Vector2(420, 28), "TIME 0:00.0", 22, Color.White);
         banner.SetActive(false);
         Decor(scene, "Divider", card, Centre, new Vector2(0, 30), new Vector2(2, 190), GameArt.WhiteSquare, new Color(1, 1, 1, 0.15f));
-        Stat(scene, card, -165, GameArt.Icon("coins"), "COINS", SceneNames.MoneyPlus, "+0", SceneNames.MoneyPlusRecord, Gold);
-        Stat(scene, card, 165, GameArt.FinishFlag, "DISTANCE", SceneNames.Dist, "00", SceneNames.DistRecord, Color.White);
+        var mapCoins = Stat(scene, card, -165, GameArt.Icon("coins"), "COINS", SceneNames.MoneyPlus, "+0", SceneNames.MoneyPlusRecord, Gold);
+        var mapDist = Stat(scene, card, 165, GameArt.FinishFlag, "DISTANCE", SceneNames.Dist, "00", SceneNames.DistRecord, Color.White);
 
         var slot = Ui(scene, "Video_slot", panel, Centre, new Vector2(155, 168), new Vector2(290, 78));
         // Under the button: a dimmed face without a caption, so no text shows through while a video is ready.
@@ -230,6 +230,7 @@ public static class LevelHud
         {
             Title = title, Finish_banner = banner, Time_label = time, CrashColour = Gold, FinishColour = Go,
             Continue_controls = new SceneObject?[] { pay.Owner, slot, used }, Next_map_button = next,
+            Map_best_coins = mapCoins, Map_best_dist = mapDist,
         });
         BuildGoalsRow(scene, panel, card);
         return new Results(price, payButton, slot, used, video.Owner,
@@ -248,13 +249,17 @@ public static class LevelHud
         panel.AddComponent(new Goals.Finish_goals { row = row, medalLine = medal, bonusLine = bonus, medalIcon = icon, medalSprites = GameArt.Medals() });
     }
 
-    static void Stat(Scene scene, SceneObject card, float x, Sprite icon, string caption, string valueName, string value, string recordName, Color accent)
+    /// <summary>A column of the results: this run's value, this map's best under it, and the game-wide record, labelled as such.</summary>
+    static UiText Stat(Scene scene, SceneObject card, float x, Sprite icon, string caption, string valueName, string value, string recordName, Color accent)
     {
         Decor(scene, caption + "_icon", card, Centre, new Vector2(x - 70, -62), new Vector2(34, 34), icon);
         Label(scene, caption + "_caption", card, Centre, new Vector2(x + 16, -62), new Vector2(180, 30), caption, 22, Muted);
-        Label(scene, valueName, card, Centre, new Vector2(x, 2), new Vector2(260, 70), value, 56, accent);
-        Label(scene, caption + "_best", card, Centre, new Vector2(x, 62), new Vector2(200, 26), "BEST", 18, Muted);
-        Label(scene, recordName, card, Centre, new Vector2(x, 94), new Vector2(200, 36), "0", 30);
+        Label(scene, valueName, card, Centre, new Vector2(x, -4), new Vector2(260, 70), value, 56, accent);
+        Label(scene, caption + "_best", card, Centre, new Vector2(x, 42), new Vector2(200, 22), "MAP BEST", 16, Muted);
+        var mapBest = Label(scene, caption + "_map_best", card, Centre, new Vector2(x, 66), new Vector2(200, 30), "0", 26);
+        Label(scene, caption + "_all_time", card, Centre, new Vector2(x - 8, 95), new Vector2(120, 22), "ALL-TIME", 15, Muted, TextAlign.Right);
+        Label(scene, recordName, card, Centre, new Vector2(x + 58, 95), new Vector2(100, 22), "0", 17, Muted, TextAlign.Left);
+        return mapBest;
     }
 
     static SceneObject BuildRateBox(Scene scene, SceneObject canvas, Rate rate)

@@ -143,4 +143,36 @@ public class ResultsFlowTests
         Assert.True(level.Results.ActiveSelf);
         Assert.Equal(500, level.Store.GetInt(Keys.Money));
     }
+
+    [Fact]
+    public void The_results_show_this_maps_bests_and_the_game_wide_records_as_all_time()
+    {
+        using var level = new TestLevel(s =>
+        {
+            s.SetInt(Keys.Map, 1);
+            s.SetInt(Keys.RecordMoney, 408);
+            s.SetInt(Keys.RecordDist, 999);
+            s.SetInt(Keys.Compose(Keys.MapBestDist, 1), 120);
+            s.SetInt(Keys.Money, 100);
+        });
+        level.Store.SetInt(Keys.Money, 105);   // five coins on the way
+        level.MoveCarTo(80);
+        Crash(level);
+        Assert.Equal("120", level.Text("DISTANCE_map_best"));
+        Assert.Equal("5", level.Text("COINS_map_best"));
+        Assert.Equal("999", level.Text(SceneNames.DistRecord));
+        Assert.Equal("408", level.Text(SceneNames.MoneyPlusRecord));
+        Assert.Equal("ALL-TIME", level.Text("DISTANCE_all_time"));
+
+        level.Store.SetInt(Keys.Money, 200);
+        level.Buttons.Continue_money();        // the scored part starts again at 150
+        level.Store.SetInt(Keys.Money, 162);
+        level.MoveCarTo(140);
+        Crash(level);
+        Assert.Equal("140", level.Text("DISTANCE_map_best"));
+        Assert.Equal("12", level.Text("COINS_map_best"));
+        Assert.Equal(140, level.Store.GetInt(Keys.Compose(Keys.MapBestDist, 1)));
+        Assert.Equal(12, level.Store.GetInt(Keys.Compose(Keys.MapBestCoins, 1)));
+        Assert.False(level.Store.HasKey(Keys.Compose(Keys.MapBestCoins, 0)));
+    }
 }
