@@ -18,6 +18,8 @@ public sealed class Ghost : Component
     public const float Alpha = 0.4f;
     /// <summary>Seconds a checkpoint's gap stays on the HUD.</summary>
     public const float GapSeconds = 3;
+    /// <summary>Canvas pixels the ghost's label keeps clear of: the top row of controls, the right-hand column, the dial and pedals, the edges.</summary>
+    const float TopRow = 140, RightColumn = 110, BottomRow = 215, LabelMargin = 8;
     /// <summary>The ghost is drawn this many sorting orders below the car, so the player's car is always on top.</summary>
     const int Behind = 7;
 
@@ -128,12 +130,19 @@ public sealed class Ghost : Component
         if (gapLeft > 0 && (gapLeft -= DeltaTime) <= 0 && gapLabel) gapLabel!.Owner.SetActive(false);
     }
 
-    void PlaceLabel(Vector2 world)
+    internal void PlaceLabel(Vector2 world)
     {
         if (!label || Camera2D.Main(Scene) is not { } camera) return;
         var screen = camera.WorldToScreen(world);
         var rect = label!.Owner.GetComponent<UiRect>();
-        if (rect != null) rect.localPosition = screen / UiSystem.Scale(Runtime.ScreenSize);
+        if (rect == null) return;
+        // Kept whole inside the window and off the controls: below the top row, clear of the right-hand column.
+        var canvas = UiSystem.CanvasSize(Runtime.ScreenSize);
+        var at = screen / UiSystem.Scale(Runtime.ScreenSize);
+        float half = rect.size.X / 2;
+        rect.localPosition = new Vector2(
+            Math.Clamp(at.X, half + LabelMargin, MathF.Max(half + LabelMargin, canvas.X - half - RightColumn)),
+            Math.Clamp(at.Y, TopRow + rect.size.Y, MathF.Max(TopRow + rect.size.Y, canvas.Y - BottomRow)));
     }
 
     /// <summary>A copy of the car's pictures only, translucent and behind the player's car: no bodies, colliders or behaviours.</summary>

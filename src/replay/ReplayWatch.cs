@@ -136,16 +136,20 @@ internal sealed class ReplayBar
     static readonly Color Face = Color.FromBytes(30, 34, 52, 235), Chosen = Color.FromBytes(255, 172, 40), Plain = Color.FromBytes(70, 78, 104);
 
     float total;
+    UiRect? place, notePlace;
+    SceneObject? results;
 
     public static ReplayBar Build(Scene scene, float totalSeconds)
     {
-        var bar = new ReplayBar { total = totalSeconds };
+        var bar = new ReplayBar { total = totalSeconds, results = scene.AllObjects().FirstOrDefault(o => o.Name == Inkroad.Progress.SceneNames.WinTrig) };
         var canvas = scene.Roots.FirstOrDefault(r => r.GetComponent<Canvas>() != null)
                      ?? throw new MissingSceneElementException("the replayed level has no canvas");
         // Along the top, under the drawing controls: the car drives through the lower half.
         var panel = Rect(scene, "Replay_bar", canvas, new Vector2(0.5f, 0), new Vector2(0, 160), new Vector2(880, 64), Face, 20).Owner;
         // Under the bar: why the run is shown as it is (parted from this game, or recorded under other physics).
         bar.note = SceneKit.Label(scene, "Replay_note", canvas, new Vector2(0.5f, 0), new Vector2(0, 212), new Vector2(880, 30), "", 20, Chosen);
+        bar.place = panel.Require<UiRect>();
+        bar.notePlace = bar.note.Owner.Require<UiRect>();
         bar.time = SceneKit.Label(scene, "Replay_time", panel, new Vector2(0, 0.5f), new Vector2(135, 0), new Vector2(250, 50), "REPLAY", 22);
         bar.pauseCaption = bar.Button(scene, panel, "Replay_pause", new Vector2(322, 0), 110, "PAUSE", Action.Pause, Plain).caption;
         for (int i = 0; i < ReplayWatch.Speeds.Length; i++)
@@ -185,6 +189,10 @@ internal sealed class ReplayBar
     public void Show(ReplayWatch watch)
     {
         var replay = watch.Replay;
+        // When the replayed run's results open, the bar goes to the bottom edge, off the results' title.
+        bool ended = results != null && results.ActiveInHierarchy;
+        if (place != null) { place.anchor = new Vector2(0.5f, ended ? 1 : 0); place.localPosition = new Vector2(0, ended ? -33 : 160); }
+        if (notePlace != null) notePlace.localPosition = new Vector2(0, ended ? 84 : 212);
         // The run's own clock, as the results showed it: it stands while a replayed results panel is open.
         float now = Inkroad.Run.RunClock.Of(replay.Runtime.Scene)?.Seconds ?? replay.Recorder.Steps * Runtime.FixedStepSeconds;
         if (time) time!.Text = (replay.Done ? "END " : watch.Paused ? "PAUSED " : "REPLAY ") + ReplayWatch.Clock(now) + " / " + ReplayWatch.Clock(total);

@@ -166,9 +166,11 @@ public static class LevelHud
         var exit = Button(scene, "Exit_button", canvas, new Vector2(1, 0), new Vector2(-58, 56), new Vector2(76, 76), GameArt.Icon("exit"));
 
         // Passing a checkpoint says so for a moment; a frozen car says how to drive on.
-        var note = Label(scene, Hazards.Checkpoint_note.ObjectName, canvas, new Vector2(0.5f, 0), new Vector2(0, 190), new Vector2(480, 60), "", 44, Go);
+        var note = Label(scene, Hazards.Checkpoint_note.ObjectName, canvas, new Vector2(0.5f, 0), new Vector2(0, 205), new Vector2(480, 60), "", 44, Go);
         note.Owner.AddComponent(new Hazards.Checkpoint_note());
-        var frozenTag = Panel(scene, "Frozen_tag", canvas, new Vector2(0.5f, 0), new Vector2(0, 170), new Vector2(640, 56));
+        // The run's passing notes stack under the top row, each in a row of its own: the ghost's gap (150),
+        // the checkpoint (205), the frozen tag (272); none draws over another.
+        var frozenTag = Panel(scene, "Frozen_tag", canvas, new Vector2(0.5f, 0), new Vector2(0, 272), new Vector2(640, 56));
         frozenTag.Require<UiImage>().color = Color.FromBytes(40, 90, 160, 230);
         frozenTag.Require<UiImage>().raycastTarget = false;
         Label(scene, "Frozen_text", frozenTag, Centre, Vector2.Zero, new Vector2(620, 50), "FROZEN \u2013 draw your line, then press Drive on", 24);

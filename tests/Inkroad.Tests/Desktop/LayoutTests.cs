@@ -79,6 +79,62 @@ public sealed class LayoutTests
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void The_runs_passing_labels_lie_in_the_window_clear_of_each_other_and_of_every_control(int width, int height)
+    {
+        using var rig = new DesktopRig(SceneNames.LevelScene);
+        rig.Game.Runtime.ScreenSize = new Vector2(width, height);
+        rig.Game.Step(3);
+        var canvas = UiSystem.CanvasSize(rig.Game.Runtime.ScreenSize);
+        // All of them at once, with their longest texts.
+        foreach (var (name, text) in new[] { ("Ghost_gap", "\u2212106.3 s"), (Inkroad.Hazards.Checkpoint_note.ObjectName, "CHECKPOINT") })
+        {
+            rig.Obj(name).SetActive(true);
+            rig.Obj(name).Require<UiText>().Text = text;
+        }
+        rig.Obj("Frozen_tag").SetActive(true);
+        var ghost = rig.Scene.AllComponents<Inkroad.Replay.Ghost>().Single();
+        var label = rig.Obj("Ghost_label");
+        label.Require<UiText>().Text = "BEST 312 m";
+        var camera = Camera2D.Main(rig.Scene)!;
+        var faults = new List<string>();
+        var controls = Controls(rig);
+        // The ghost far ahead, far behind, high above and below the view: its label stays whole and off the controls.
+        foreach (var screen in new[] { new Vector2(width * 3, height / 2f), new Vector2(-width, height / 2f), new Vector2(width - 2, -height), new Vector2(width / 2f, height * 2) })
+        {
+            ghost.PlaceLabel(camera.ScreenToWorld(screen));
+            var labels = new[] { "Ghost_gap", Inkroad.Hazards.Checkpoint_note.ObjectName, "Frozen_tag", "Ghost_label" }
+                .Select(n => { var (min, size) = rig.Obj(n).Require<UiRect>().CanvasRect(); return (label: n, min, size); }).ToList();
+            foreach (var l in labels)
+            {
+                if (l.min.X < -0.5f || l.min.Y < -0.5f || l.min.X + l.size.X > canvas.X + 0.5f || l.min.Y + l.size.Y > canvas.Y + 0.5f)
+                    faults.Add($"{l.label} at {l.min}+{l.size} is outside the {canvas} window (ghost at {screen})");
+                foreach (var c in controls)
+                    if (!Displays.Contains(c.label) && Overlap(l, c)) faults.Add($"{l.label} lies over {c.label} (ghost at {screen})");
+            }
+            for (int i = 0; i < labels.Count; i++)
+                for (int j = i + 1; j < labels.Count; j++)
+                    if (labels[i].label != "Ghost_label" && labels[j].label != "Ghost_label" && Overlap(labels[i], labels[j]))
+                        faults.Add($"{labels[i].label} and {labels[j].label} overlap");
+        }
+        Assert.True(faults.Count == 0, $"at {width}x{height}:\n" + string.Join("\n", faults.Distinct()));
+    }
+
+    [Fact]
+    public void A_saved_replays_line_does_not_stay_on_the_next_runs_results()
+    {
+        using var rig = new DesktopRig(SceneNames.LevelScene);
+        rig.Game.Step(3);
+        rig.Click("Exit_button");
+        rig.Click("Leave");
+        rig.Game.Step(2);
+        rig.Obj("Replay_saved").Require<UiText>().Text = "Saved: /tmp/run.inkroad-replay";
+        rig.Obj(SceneNames.WinTrig).SetActive(false);
+        rig.Obj(SceneNames.WinTrig).SetActive(true);
+        Assert.Equal("", rig.Obj("Replay_saved").Require<UiText>().Text);
+    }
+
     /// <summary>What the player can press on the screen as it stands: the topmost dialog's controls, else all of them; and the banner.</summary>
     static List<(string label, Vector2 min, Vector2 size)> Controls(DesktopRig rig)
     {

@@ -89,7 +89,7 @@ public sealed class RunEndWindowTests
         // The tag's plate across the top middle, in its blue.
         int blue = 0;
         for (int px = 400; px < 880; px += 4)
-            if (Near(shot.GetPixel(px, 160), Color.FromBytes(40, 90, 160), 0.1f)) blue++;
+            if (Near(shot.GetPixel(px, 250), Color.FromBytes(40, 90, 160), 0.1f)) blue++;
         Assert.True(blue > 40, $"no frozen tag ({blue} blue samples)");
         Assert.Equal("00", runtime.Scene.Find("Speed")!.Require<UiText>().Text);
     }
