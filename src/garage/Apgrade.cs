@@ -78,6 +78,16 @@ public sealed class Apgrade : Component
 
         int price = Store.GetInt(k.PriceKey + car);
         if (!Wallet.Covers(Scene, price)) return;
+        Purchase_question.Buy(Scene, $"{KindNames[kind]} level {Display.Plain(Math.Max(0, level) + 1)}", price, () => BuyLevel(kind, car, level, price));
+    }
+
+    static readonly string[] KindNames = { "motor", "gearbox", "suspension", "wheels" };
+
+    void BuyLevel(int kind, string car, int level, int price)
+    {
+        var k = Kinds[kind];
+        // The wallet or the level may have changed while the question was open.
+        if (Store.GetInt(k.CountKey + car) != level || !Wallet.Covers(Scene, price)) return;
         int next = Math.Max(0, level) + 1;
         int nextPrice = PriceStep * next + PriceStep;
         // Coins, level and next price are one purchase: all three land, or none does.
@@ -92,6 +102,8 @@ public sealed class Apgrade : Component
         Label(Price, kind).Text = Display.Plain(nextPrice);
         Wallet.Show(Scene);
         Wallet.PlaySound(Scene, SceneNames.Garage);
+        // The bars show the new level at once.
+        Charateristic();
     }
 
     /// <summary>Fresh cars start at level 0 with the first level costing 50; only the Motor keys are tested.</summary>

@@ -29,12 +29,23 @@ public sealed class Buy_Skin : Component
         else if (Buy) PaintFigure(Paint.OwnedSkin);
     }
 
+    /// <summary>The rider's name, for the purchase question.</summary>
+    public string title = "";
+
     public void Select()
     {
+        if (Self.Parent?.GetComponent<Carousel>() is { } list && list.Centred != Owner) list.CentreOnEntry(Owner);
         if (Buy) { Select_buy_car(); return; }
 
         int price = Wallet.PriceOn(Self.GetChild(PriceTag));
         if (!Wallet.Covers(Scene, price)) return;
+        Purchase_question.Buy(Scene, title.Length > 0 ? title : "this rider", price, Purchase);
+    }
+
+    void Purchase()
+    {
+        int price = Wallet.PriceOn(Self.GetChild(PriceTag));
+        if (Buy || !Wallet.Covers(Scene, price)) return;
         // A purchase shows the skin as chosen here; riders keep theirs until the skin is chosen ("Scin").
         Store.Atomically(() =>
         {
@@ -62,6 +73,8 @@ public sealed class Buy_Skin : Component
             Store.SetString(Keys.ActiveSkin, Owner.Name);
             Store.SetInt(Keys.Scin, skin);
         });
+        // The riders already shown (the menu car's) put the new skin on at once.
+        foreach (var rider in Scene.AllComponents<Select_Scin>()) rider.Refresh();
     }
 
     string OwnedKey => Keys.Compose(Keys.SkinOwned, Owner.Name);

@@ -8,7 +8,7 @@ public sealed class NewBehaviourScript : Component
 {
     public UiText? name_skin;
 
-    static readonly string[] SkinNames = { "Tavo", "Mirela Vance", "Gust", "Nocturne", "Cliff-Walker", "Brass Knight", "Red Falcon" };
+    public static readonly string[] SkinNames = { "Tavo", "Mirela Vance", "Gust", "Nocturne", "Cliff-Walker", "Brass Knight", "Red Falcon" };
     const int CentredEntry = Counts.CentredSkin;
 
     protected override void FirstRun() => NameLabel().Text = SkinNames[0];

@@ -38,12 +38,25 @@ public sealed class Select_Car : Component
         else if (Buy) TintWithWing(Paint.OwnedCar);
     }
 
+    /// <summary>The car's name, for the purchase question.</summary>
+    public string title = "";
+
     public void Select()
     {
+        // A press on an owned car that is not in the middle brings it there, so the bars show the car chosen.
+        Centre();
         if (Buy) { Select_buy_car(); return; }
 
         int price = Wallet.PriceOn(Self.GetChild(PriceTag));
         if (!Wallet.Covers(Scene, price)) return;
+        Purchase_question.Buy(Scene, title.Length > 0 ? title : "this car", price, Purchase);
+    }
+
+    void Purchase()
+    {
+        int price = Wallet.PriceOn(Self.GetChild(PriceTag));
+        // The wallet may have been spent while the question was open.
+        if (Buy || !Wallet.Covers(Scene, price)) return;
         int car = Display.ParseInt(Owner.Name);
         // The coins, the car and choosing it are one purchase: all land, or none does.
         Store.Atomically(() =>
@@ -73,6 +86,11 @@ public sealed class Select_Car : Component
             Store.SetInt(Keys.Car, car);
         });
         ShowCar();
+    }
+
+    void Centre()
+    {
+        if (Self.Parent?.GetComponent<Carousel>() is { } roster && roster.Centred != Owner) roster.CentreOnEntry(Owner);
     }
 
     void MarkOwned()

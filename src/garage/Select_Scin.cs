@@ -23,5 +23,5 @@ public sealed class Select_Scin : Component
     }
 
     /// <summary>A stored index outside the array throws, so the sprite keeps what it had.</summary>
-    void Refresh() => Require<SpriteRenderer>().sprite = Scin[Store.GetInt(Keys.Scin)];
+    public void Refresh() => Require<SpriteRenderer>().sprite = Scin[Store.GetInt(Keys.Scin)];
 }

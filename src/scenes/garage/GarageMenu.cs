@@ -56,6 +56,11 @@ public static class GarageMenu
         back.Closes(view);
         back.Opens(column);
 
+        // Straight to the road from the garage, with the car just chosen.
+        var play = TextButton(scene, "Garage_play", view, TopLeft, new Vector2(670, 44), new Vector2(170, 60), "PLAY", Go, "play", 26);
+        play.onPress.Bind(menu, static m => m.Play());
+        PurchaseQuestion(scene, canvas);
+
         var ridersTab = TextButton(scene, "Riders_tab", view, TopLeft, new Vector2(290, 44), new Vector2(170, 60), "RIDERS", Accent, null, 26);
         ridersTab.Toggles(riders);
         ridersTab.Closes(maps);
@@ -67,6 +72,21 @@ public static class GarageMenu
         view.AddComponent(new Dialog { modal = false, backButton = back });
         riders.AddComponent(new Dialog { modal = false, backButton = riders.FindChild("Skins_close")!.Require<UiButton>() });
         maps.AddComponent(new Dialog { modal = false, backButton = maps.FindChild("Maps_close")!.Require<UiButton>() });
+    }
+
+    /// <summary>The one question a dear purchase asks: the item and its price, BUY or NOT NOW.</summary>
+    static void PurchaseQuestion(Scene scene, SceneObject canvas)
+    {
+        var shade = SceneKit.Image(scene, "Purchase_question", canvas, TopLeft, Vector2.Zero, UiSystem.Reference, GameArt.WhiteSquare, Dim);
+        shade.Owner.Require<UiRect>().pivot = Vector2.Zero;
+        shade.Owner.Require<UiRect>().stretch = true;
+        var box = Panel(scene, "Box", shade.Owner, Centre, Vector2.Zero, new Vector2(560, 240));
+        var line = SceneKit.Label(scene, "Question", box, Top, new Vector2(0, 64), new Vector2(520, 60), "", 30);
+        var question = shade.Owner.AddComponent(new Purchase_question { question = line });
+        TextButton(scene, "Yes", box, Bottom, new Vector2(-120, -56), new Vector2(200, 64), "BUY", Go, "coins").onPress.Bind(question, static q => q.Yes());
+        var no = TextButton(scene, "No", box, Bottom, new Vector2(120, -56), new Vector2(200, 64), "NOT NOW", Danger);
+        no.onPress.Bind(question, static q => q.No());
+        shade.Owner.AddComponent(new Dialog { backButton = no, firstFocus = no });
     }
 
     /// <summary>The purchase sounds and the engine; every one follows the sound setting, the music its own.</summary>

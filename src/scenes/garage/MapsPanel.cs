@@ -64,7 +64,7 @@ internal static class MapsPanel
         shade.Owner.Require<UiRect>().pivot = Vector2.Zero;
         shade.Owner.Require<UiRect>().stretch = true;
         box = Panel(scene, "Box", shade.Owner, Centre, Vector2.Zero, new Vector2(480, 240));
-        SceneKit.Label(scene, "Question", box, Top, new Vector2(0, 64), new Vector2(440, 60), "Buy this map?", 36);
+        SceneKit.Label(scene, "Question", box, Top, new Vector2(0, 64), new Vector2(460, 60), "Buy this map?", 24);
         no = TextButton(scene, "No", box, Bottom, new Vector2(110, -56), new Vector2(180, 64), "NOT NOW", Danger);
         shade.Owner.AddComponent(new Dialog { backButton = no });
         shade.Owner.SetActive(false);

@@ -46,6 +46,7 @@ internal static class RosterPanel
         {
             Buy = car == 0,   // the starting car: nothing ever writes its owned key
             Massa = bars.Massa, Power = bars.Power, Speed = bars.Speed, Resor = bars.Resor, While = bars.While,
+            title = definition.Name,
         });
         entry.onPress.Bind(select, static s => s.Select());
 

@@ -56,7 +56,7 @@ internal static class SkinsPanel
     {
         var card = SceneKit.Button(scene, Keys.CarOwned(skin), list, Centre, Vector2.Zero, CardSize, null, Color.FromBytes(60, 66, 90));
         card.Owner.Require<UiImage>().cornerRadius = 16;
-        var buy = card.Owner.AddComponent(new Buy_Skin { Buy = skin == 0 });   // the starting skin: nothing writes its owned key
+        var buy = card.Owner.AddComponent(new Buy_Skin { Buy = skin == 0, title = NewBehaviourScript.SkinNames[skin] });   // the starting skin: nothing writes its owned key
         card.onPress.Bind(buy, static b => b.Select());
 
         Decor(scene, "Glow", card.Owner, Centre, new Vector2(0, -14), new Vector2(150, 150), GameArt.Particle, Color.FromBytes(255, 255, 255, 40)); // child 0

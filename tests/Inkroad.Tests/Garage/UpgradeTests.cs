@@ -111,7 +111,7 @@ public class UpgradeTests
     }
 
     [Fact]
-    public void Bars_show_the_characteristic_and_five_percent_of_it_per_level_after_the_next_refresh()
+    public void Bars_show_the_characteristic_and_five_percent_of_it_per_level_at_once()
     {
         // The rig's car n has Massa 10 + n, Power 100 + n, Speed 1000 + n, Resor 5, While 50.
         float massa = 10 + Last, power = 100 + Last, speed = 1000 + Last;
@@ -123,9 +123,7 @@ public class UpgradeTests
         Assert.Equal(speed / 5000f * 1.5f, Fill(rig, "speed", 0), 5);   // the base fill and half of it again for ten levels
 
         Panel(rig).Buy_Wheel();
-        Assert.Equal(50 / 100f, Fill(rig, "while", 0));                 // unchanged until the next refresh
-        Panel(rig).Charateristic();
-        Assert.Equal(0.525f, Fill(rig, "while", 0), 5);          // 0.5 and five per cent of it
+        Assert.Equal(0.525f, Fill(rig, "while", 0), 5);          // at once: 0.5 and five per cent of it
     }
 
     [Fact]

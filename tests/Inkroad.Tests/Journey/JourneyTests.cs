@@ -86,7 +86,9 @@ public sealed class JourneyTests
     static void Press<T>(HeadlessGame game, string method) where T : Component
     {
         var target = game.Scene.AllComponents<T>().First();
-        var button = game.Scene.AllComponents<UiButton>().FirstOrDefault(b => b.onPress.calls.Any(c => c.Target == target && c.Said.EndsWith($".{method}()", StringComparison.Ordinal)));
+        var bound = game.Scene.AllComponents<UiButton>().Where(b => b.onPress.calls.Any(c => c.Target == target && c.Said.EndsWith($".{method}()", StringComparison.Ordinal))).ToList();
+        // Several controls may call it (PLAY on the menu and in the garage): the one on screen is pressed.
+        var button = bound.FirstOrDefault(b => b.IsActiveAndEnabled) ?? bound.FirstOrDefault();
         Assert.True(button != null, $"no control is bound to {typeof(T).Name}.{method}");
         Click(game, button!);
     }
