@@ -100,7 +100,12 @@ public sealed class Line : Component
 
     public void EnableCollider() => Collider.Enabled = true;
     public void DisableCollider() => Collider.Enabled = false;
-    public void SetRigidBodyType(BodyType type) => Body.BodyType = type;
+    /// <summary>A falling line is drawn dashed: it must read apart from a fixed one without relying on colour.</summary>
+    public void SetRigidBodyType(BodyType type)
+    {
+        Body.BodyType = type;
+        Renderer.dashed = type == BodyType.Dynamic;
+    }
     public void SimulateRigidBody() => Body.Simulated = true;
     public bool ReachedPointsLimit() => (float)points.Count >= maxPoints;
 }

@@ -67,6 +67,7 @@ internal sealed class WorldPainter(TextureCache textures)
         }
         float pad = MathF.Max(MathF.Abs(l.startWidth), MathF.Abs(l.endWidth)) * ppu * 2 + 2;
         if (hi.X + pad < 0 || lo.X - pad > screen.X || hi.Y + pad < 0 || lo.Y - pad > screen.Y) return;
+        if (l.dashed) { DrawDashes(l, ps.Count, ppu, tint); return; }
         line.Clear();
         for (int i = 0; i < ps.Count; i++)
         {
@@ -77,6 +78,40 @@ internal sealed class WorldPainter(TextureCache textures)
         }
         Shapes.Begin();
         line.Draw(l.numCornerVertices > 0, l.numCornerVertices);
+        Shapes.End();
+    }
+
+    /// <summary>The line's screen points (already in <c>lineScreen</c>) as dashes of 0.6 units with gaps of 0.35, in its start width and colour.</summary>
+    void DrawDashes(LineRenderer l, int count, float ppu, Color tint)
+    {
+        const float Dash = 0.6f, Gap = 0.35f;
+        float width = l.startWidth * ppu;
+        var colour = Shapes.Tint(l.startColor, tint);
+        bool on = true;
+        float left = Dash * ppu;
+        Shapes.Begin();
+        line.Clear();
+        for (int i = 1; i < count; i++)
+        {
+            var a = lineScreen[i - 1]; var b = lineScreen[i];
+            float length = Vector2.Distance(a, b), done = 0;
+            while (done < length)
+            {
+                float step = MathF.Min(left, length - done);
+                if (on)
+                {
+                    if (line.Count == 0) line.Add(Vector2.Lerp(a, b, done / length), width, colour);
+                    line.Add(Vector2.Lerp(a, b, (done + step) / length), width, colour);
+                }
+                done += step;
+                left -= step;
+                if (left > 1e-3f) continue;
+                if (on) { line.Draw(l.numCornerVertices > 0, l.numCornerVertices); line.Clear(); }
+                on = !on;
+                left = (on ? Dash : Gap) * ppu;
+            }
+        }
+        if (on) line.Draw(l.numCornerVertices > 0, l.numCornerVertices);
         Shapes.End();
     }
 

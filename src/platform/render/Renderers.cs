@@ -35,6 +35,8 @@ public sealed class LineRenderer : Renderer
     public Material? material;
     /// <summary>Positions are in world coordinates; when false they are in the object's frame and move with it.</summary>
     public bool useWorldSpace = true;
+    /// <summary>Drawn as dashes with gaps between, so it reads apart from a solid stroke whatever its colour.</summary>
+    public bool dashed;
 
     public int PositionCount
     {

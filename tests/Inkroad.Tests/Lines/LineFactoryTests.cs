@@ -491,3 +491,25 @@ public class LetGoPointTests
         Assert.True(line.points.Count <= line.maxPoints);
     }
 }
+
+public class FallingLineLookTests
+{
+    [Fact]
+    public void A_falling_line_is_drawn_dashed_and_a_fixed_one_solid()
+    {
+        using var w = new DriveWorld(lineRig: true);
+        w.Game.Step();
+        var factory = w.Scene.Find(SceneNames.Lines)!.Require<LineFactory>();
+        void Stroke(float y)
+        {
+            w.Game.PointerDown(w.Game.ScreenOf(new Vector2(-4, y))); w.Game.Step();
+            w.Game.PointerMove(w.Game.ScreenOf(new Vector2(-1, y))); w.Game.Step();
+            w.Game.PointerUp(); w.Game.Step();
+        }
+        Stroke(3);
+        factory.Dinamic_Line();
+        Stroke(5);
+        Assert.False(factory.lines[0]!.Require<LineRenderer>().dashed);
+        Assert.True(factory.lines[1]!.Require<LineRenderer>().dashed);
+    }
+}
