@@ -260,7 +260,7 @@ public static class LevelHud
         Label(scene, caption + "_best", card, Centre, new Vector2(x, 42), new Vector2(200, 22), "MAP BEST", 16, Muted);
         var mapBest = Label(scene, caption + "_map_best", card, Centre, new Vector2(x, 66), new Vector2(200, 30), "0", 26);
         Label(scene, caption + "_all_time", card, Centre, new Vector2(x - 8, 95), new Vector2(120, 22), "ALL-TIME", 15, Muted, TextAlign.Right);
-        Label(scene, recordName, card, Centre, new Vector2(x + 58, 95), new Vector2(100, 22), "0", 17, Muted, TextAlign.Left);
+        Label(scene, recordName, card, Centre, new Vector2(x + 104, 95), new Vector2(100, 22), "0", 17, Muted, TextAlign.Left);
         return mapBest;
     }
 
