@@ -190,8 +190,8 @@ public static class LevelHud
         var title = Label(scene, "Title", card, new Vector2(0.5f, 0), new Vector2(0, 46), new Vector2(600, 56), "RUN OVER", 44, Gold);
         // The finish's face: a flag either side of the title and the run's time under it.
         var banner = Ui(scene, "Finish_banner", card, new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(600, 90));
-        Decor(scene, "Flag_left", banner, new Vector2(0.5f, 0), new Vector2(-190, 31), new Vector2(26, 62), GameArt.FinishFlag);
-        Decor(scene, "Flag_right", banner, new Vector2(0.5f, 0), new Vector2(190, 31), new Vector2(26, 62), GameArt.FinishFlag);
+        Decor(scene, "Flag_left", banner, new Vector2(0.5f, 0), new Vector2(-137, 31), new Vector2(26, 62), GameArt.FinishFlag);
+        Decor(scene, "Flag_right", banner, new Vector2(0.5f, 0), new Vector2(137, 31), new Vector2(26, 62), GameArt.FinishFlag);
         var time = Label(scene, "Run_time", banner, new Vector2(0.5f, 0), new Vector2(0, 73), new Vector2(420, 28), "TIME 0:00.0", 22, Color.White);
         banner.SetActive(false);
         Decor(scene, "Divider", card, Centre, new Vector2(0, 30), new Vector2(2, 190), GameArt.WhiteSquare, new Color(1, 1, 1, 0.15f));
