@@ -11,7 +11,8 @@ namespace Inkroad.Run;
 public sealed class Next_map : Component
 {
     public Button_lvl? buttons;
-    public int mapCount = 4;
+    /// <summary>How many maps there are to go round.</summary>
+    public int mapCount = Inkroad.Maps.MapList.BuiltIn.Count;
 
     public void Go()
     {
