@@ -28,7 +28,12 @@ public sealed class PurchaseRun : IDisposable
     public void Next()
     {
         // A missing object stops the step and keeps what was written, as when the engine runs a control's handler.
-        try { Act(game.Scene); }
+        try
+        {
+            Act(game.Scene);
+            // A dear purchase asks first: the player says yes, so it is bought within the same step.
+            game.Scene.AllComponents<Purchase_question>().FirstOrDefault(q => q.Owner.ActiveSelf)?.Yes();
+        }
         catch (MissingSceneElementException) { }
         game.Step();
     }

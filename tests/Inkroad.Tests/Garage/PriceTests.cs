@@ -47,6 +47,10 @@ public sealed class PriceTests : IDisposable
 
         Store.SetInt(Keys.Money, price);
         entry.Require<UiButton>().onPress.Raise();
+        // A car dearer than the question's threshold is bought once the player says yes.
+        var question = Game.Scene.AllComponents<Inkroad.Garage.Purchase_question>().Single();
+        Assert.Equal(price > Inkroad.Garage.Purchase_question.AskAbove, question.Owner.ActiveSelf);
+        if (question.Owner.ActiveSelf) question.Yes();
         Assert.Equal((0, 1), (Store.GetInt(Keys.Money), Store.GetInt(key)));
     }
 
