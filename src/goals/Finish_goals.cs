@@ -5,13 +5,13 @@ namespace Inkroad.Goals;
 
 /// <summary>
 /// The results panel's goals row, shown only on a finish: the medal with its limit and the margin, the
-/// coins a new medal paid, with a short celebration (the medal swells and settles, the bonus glows).
+/// coins a new medal paid, with a short celebration, and the lines drawn beside the map's par (the medal swells and settles, the bonus glows).
 /// The row hides whenever the panel does, so a crash face never shows a finish's medal.
 /// </summary>
 public sealed class Finish_goals : Component
 {
     public SceneObject? row;
-    public UiText? medalLine, bonusLine;
+    public UiText? medalLine, bonusLine, parLine, inkSaverLine;
     public UiImage? medalIcon;
     /// <summary>Painted medals by <see cref="Medal"/> value; entry 0 (none) is the empty medal's outline.</summary>
     public Sprite?[] medalSprites = Array.Empty<Sprite?>();
@@ -21,11 +21,18 @@ public sealed class Finish_goals : Component
 
     protected override void OnDisabled() => row?.SetActive(false);
 
-    public void Show(MedalResult? medal)
+    public void Show(MedalResult? medal, ParResult? par)
     {
         if (row == null) return;
-        row.SetActive(medal != null);
-        if (medal is not { } m) return;
+        row.SetActive(medal != null || par != null);
+        if (parLine != null) parLine.Text = par?.Line() ?? "";
+        if (inkSaverLine != null) inkSaverLine.Text = par is { Earned: true } p ? (p.IsNew ? "INK SAVER! NEW" : "INK SAVER") : "";
+        if (medal is not { } m)
+        {
+            if (medalLine != null) medalLine.Text = "";
+            if (bonusLine != null) bonusLine.Text = "";
+            return;
+        }
         if (medalLine != null) { medalLine.Text = m.Line(); medalLine.color = Colour(m.Earned); }
         if (medalIcon != null && (int)m.Earned < medalSprites.Length) medalIcon.Sprite = medalSprites[(int)m.Earned];
         if (bonusLine != null) bonusLine.Text = m.IsNew ? $"NEW MEDAL! +{Display.Plain(m.Bonus)}" : "";

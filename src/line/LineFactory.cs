@@ -30,6 +30,8 @@ public sealed class LineFactory : Component
     public bool isRunning;
     public SceneObject?[] lines = new SceneObject?[RingSize];
     public int count_lines = -1;
+    /// <summary>Lines begun in this level so far, fixed and falling: what a run's par and the statistics count.</summary>
+    public int fixedDrawn, fallingDrawn;
     bool act = true;
     SceneObject? Player;
     public SceneObject? Pen;
@@ -106,6 +108,8 @@ public sealed class LineFactory : Component
     {
         if (!act) return;
         letGoByPointer = false;
+
+        if (lineRigidBodyType == BodyType.Dynamic) fallingDrawn++; else fixedDrawn++;
         count_lines = count_lines >= RingSize - 1 ? 0 : count_lines + 1;
         var template = linePrefab ?? throw new MissingSceneElementException("the line factory has no line template");
         var made = Copy(template, Vector3.Zero, 0);

@@ -1,4 +1,5 @@
 using Inkroad.Goals;
+using Inkroad.Line;
 using Inkroad.Platform;
 using Inkroad.Progress;
 
@@ -7,7 +8,8 @@ namespace Inkroad.Run;
 /// <summary>
 /// Beside the head's end-of-run check: times the run, and when the head reaches the flag celebrates it
 /// (confetti and a cheer at the flag, the finished face of the results panel) and keeps the map's records:
-/// finished, the fastest time and the time medal, all in one commit.
+/// finished, the fastest time and the time medal
+/// and the lines against par, all in one commit.
 /// </summary>
 public sealed class Finish_run : Component
 {
@@ -28,17 +30,20 @@ public sealed class Finish_run : Component
         int ms = (int)MathF.Min(int.MaxValue, MathF.Round(runSeconds * 1000));
         string timeKey = Keys.Compose(Keys.MapBestTime, map);
         MedalResult? medal = null;
+        ParResult? par = null;
+        var lines = FindRequired(SceneNames.Lines).Require<LineFactory>();
         Store.Atomically(() =>
         {
             Store.SetInt(Keys.Compose(Keys.MapFinished, map), 1);
             if (!Store.HasKey(timeKey) || Store.GetInt(timeKey) > ms) Store.SetInt(timeKey, ms);
             medal = MedalAward.Keep(Store, map, ms);
+            par = InkSaver.Keep(Store, map, lines.fixedDrawn + lines.fallingDrawn);
         });
         int best = Store.GetInt(timeKey);
         string line = "TIME " + Display.Clock(ms) + (best < ms ? "   BEST " + Display.Clock(best) : "   NEW BEST!");
         var results = panel ?? Find(SceneNames.WinTrig);
         results?.GetComponent<Results_look>()?.ShowFinished(line);
-        results?.GetComponent<Finish_goals>()?.Show(medal);
+        results?.GetComponent<Finish_goals>()?.Show(medal, par);
 
         foreach (var burst in other.Owner.SelfAndDescendants().SelectMany(o => o.GetComponents<ParticleSystem>())) burst.Play();
         other.Owner.FindChild("Cheer")?.GetComponent<AudioSource>()?.Play();

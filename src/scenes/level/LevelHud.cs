@@ -240,15 +240,20 @@ public static class LevelHud
             next.AddComponent(new UiButton()), used.GetChild(1).Require<UiText>());
     }
 
-    /// <summary>Under the records, on a finish only: the medal and its margin, and what a new medal paid.</summary>
+    /// <summary>Under the records, on a finish only: the medal and its margin, what a new medal paid, and the lines against par.</summary>
     static void BuildGoalsRow(Scene scene, SceneObject panel, SceneObject card)
     {
         var row = Ui(scene, "Goals_row", card, new Vector2(0.5f, 1), new Vector2(0, -34), new Vector2(620, 60));
         var icon = Decor(scene, "Medal_icon", row, new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(44, 44), GameArt.Medal(Goals.Medal.None));
-        var medal = Label(scene, "Medal_line", row, new Vector2(0, 0.5f), new Vector2(232, -12), new Vector2(380, 28), "", 22, align: TextAlign.Left);
-        var bonus = Label(scene, "Medal_bonus", row, new Vector2(0, 0.5f), new Vector2(232, 16), new Vector2(380, 24), "", 18, Gold, TextAlign.Left);
+        var medal = Label(scene, "Medal_line", row, new Vector2(0, 0.5f), new Vector2(212, -12), new Vector2(340, 28), "", 22, align: TextAlign.Left);
+        var bonus = Label(scene, "Medal_bonus", row, new Vector2(0, 0.5f), new Vector2(212, 16), new Vector2(340, 24), "", 18, Gold, TextAlign.Left);
+        var par = Label(scene, "Par_line", row, new Vector2(1, 0.5f), new Vector2(-100, -12), new Vector2(200, 28), "", 22, align: TextAlign.Right);
+        var saver = Label(scene, "Ink_saver", row, new Vector2(1, 0.5f), new Vector2(-100, 16), new Vector2(200, 24), "", 18, Go, TextAlign.Right);
         row.SetActive(false);
-        panel.AddComponent(new Goals.Finish_goals { row = row, medalLine = medal, bonusLine = bonus, medalIcon = icon, medalSprites = GameArt.Medals() });
+        panel.AddComponent(new Goals.Finish_goals
+        {
+            row = row, medalLine = medal, bonusLine = bonus, parLine = par, inkSaverLine = saver, medalIcon = icon, medalSprites = GameArt.Medals(),
+        });
     }
 
     /// <summary>A column of the results: this run's value, this map's best under it, and the game-wide record, labelled as such.</summary>
