@@ -105,6 +105,8 @@ public sealed class Button_menu : Component
     public void Get_Ads_money()
     {
         Store.AddInt(Keys.Money, k);
+        Goals.Stats.Add(Store, Goals.Stat.CoinsEarned, Goals.Stats.AllMaps, k);
+        Goals.Stats.Add(Store, Goals.Stat.VideosWatched, Goals.Stats.AllMaps, 1);
         FindRequired(SceneNames.MoneyMap).Require<UiText>().Text = Display.Plain(Store.GetInt(Keys.Money));
     }
 

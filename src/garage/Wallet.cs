@@ -27,7 +27,11 @@ internal static class Wallet
     }
 
     /// <summary>Takes the price from the stored wallet, in the store itself, so a purchase's writes can share one commit.</summary>
-    public static void TakeCoins(Scene scene, int price) => scene.Runtime.Store.AddInt(Keys.Money, -Charge(price));
+    public static void TakeCoins(Scene scene, int price)
+    {
+        scene.Runtime.Store.AddInt(Keys.Money, -Charge(price));
+        Goals.Stats.Add(scene.Runtime.Store, Goals.Stat.CoinsSpent, Goals.Stats.AllMaps, Charge(price));
+    }
 
     /// <summary>A negative price (an edited file or tag) costs nothing rather than paying the player.</summary>
     static int Charge(int price) => Math.Max(0, price);

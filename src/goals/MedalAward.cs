@@ -37,6 +37,7 @@ public static class MedalAward
             for (var medal = before + 1; medal <= earned; medal++) bonus += MedalTimes.Bonus(medal);
             store.SetInt(key, (int)earned);
             store.AddInt(Keys.Money, bonus);
+            Stats.Add(store, Stat.CoinsEarned, map, bonus);
         }
         return new MedalResult(times, ms, earned, before, bonus);
     }

@@ -38,6 +38,8 @@ public sealed class Meteor : Component
         string tag = other.Owner.Tag;
         if (tag != Tags.Ground && tag != Tags.Player) return;
         burst = true;
+        if (tag == Tags.Player)
+            other.Owner.SelfAndDescendants().FirstOrDefault(o => o.Name == SceneNames.Head)?.GetComponent<Goals.Run_tally>()?.MeteorHit();
 
         Require<SpriteRenderer>().Enabled = false;
         Require<TrailRenderer>().Enabled = false;

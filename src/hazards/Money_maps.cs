@@ -21,6 +21,7 @@ public sealed class Money_maps : Component
     public int Money_up(int money)
     {
         Store.AddInt(Keys.Money, money);   // held at the integer range, never wrapped
+        Goals.Stats.Add(Store, Goals.Stat.CoinsEarned, Store.GetInt(Keys.Map), money);
         Show();
         return money;
     }

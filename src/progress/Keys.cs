@@ -97,6 +97,13 @@ public static class Keys
     /// <summary>1 while finished runs are sent to the board and its ranks shown.</summary>
     public const string OnlineOn = "Online_On";
 
+    /// <summary>Statistics: "Stat_" + the statistic's name + "_" + the map index, or + "_All" for the whole game
+    /// (see Goals.Stats for the names).</summary>
+    public const string Stat = "Stat_";
+    public const string StatAll = "All";
+    /// <summary>Finishes in a row without a crash, now; the best such streak is a statistic.</summary>
+    public const string FinishStreak = "Finish_Streak";
+
     /// <summary>Prefix directly followed by the index's decimal text, with no sign, zeros or separator.</summary>
     public static string Compose(string prefix, int index) => prefix + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
     public static string Compose(string prefix, string indexText) => prefix + indexText;
@@ -140,6 +147,8 @@ public static class SceneNames
     public const string LayerPrefix = "Layer_";
     public const string LineName = "Line";
     public const string Wheel = "Wheel";
+    /// <summary>A pool's body: ground to the run's end check, a pool to the statistics.</summary>
+    public const string Pool = "Pool";
 }
 
 public static class Tags

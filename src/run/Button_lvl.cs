@@ -65,6 +65,7 @@ public sealed class Button_lvl : Component
         if (Store.GetInt(Keys.Money) < Cina_respawn) return;
         PlayDriveSounds();
         Store.AddInt(Keys.Money, -Math.Max(0, Cina_respawn));
+        Goals.Stats.Add(Store, Goals.Stat.CoinsSpent, Store.GetInt(Keys.Map), Cina_respawn);
         if (Money_ui != null) Money_ui.Text = Display.Plain(Store.GetInt(Keys.Money));
         // Held at the largest price rather than wrapping to a negative one that would pay the player.
         Cina_respawn = Cina_respawn > int.MaxValue / 2 ? int.MaxValue : Cina_respawn * 2;
@@ -79,6 +80,7 @@ public sealed class Button_lvl : Component
     public void Continue_ads()
     {
         Videos.ShowRewardedVideo();
+        Goals.Stats.Add(Store, Goals.Stat.VideosWatched, Store.GetInt(Keys.Map), 1);
         Listener.Enabled = true;
         PlayDriveSounds();
         CarRig.Of(TheCar).Body.Simulated = false;

@@ -1,3 +1,4 @@
+using Inkroad.Goals;
 using Inkroad.Line;
 using Inkroad.Platform;
 using Inkroad.Progress;
@@ -55,19 +56,30 @@ public sealed class Win_trig : Component
         var o = other.Owner;
         bool ends = o.Tag == Tags.Ground || o.Name == SceneNames.LineName || o.Tag == Tags.Stone || o.Tag == Tags.Finish;
         if (!ends) return;
+        // Two touches in one step (ground and a line) are one ending, counted once.
+        bool ended = Win_trigger is { ActiveSelf: true };
         // Reaching the finish is the one silent ending.
         if (o.Tag != Tags.Finish) Require<AudioSource>().Play();
         ShowResults();
         UpdateRecords();
+        if (!ended && GetComponent<Run_tally>() is { } tally) Count(tally, tally.CauseOf(o));
         OfferRating();
     }
 
     /// <summary>Ends the run on request (the exit panel): no crash sound, no rate prompt, the car stops dead.</summary>
     public void Save_result()
     {
+        bool ended = Win_trigger is { ActiveSelf: true };
         ShowResults();
         Rig.Halt();
         UpdateRecords();
+        if (!ended && GetComponent<Run_tally>() is { } tally) Count(tally, RunEnd.Left);
+    }
+
+    void Count(Run_tally tally, RunEnd cause)
+    {
+        var lines = FindRequired(SceneNames.Lines).Require<LineFactory>();
+        tally.Ended(cause, Car.Position.X, GetComponent<Finish_run>()?.runSeconds ?? 0, lines.fixedDrawn, lines.fallingDrawn);
     }
 
     void ShowResults()

@@ -104,6 +104,7 @@ public static class LevelHud
             head.AddComponent(new Win_trig());
         }
         if (head != null && head.GetComponent<Finish_run>() == null) head.AddComponent(new Finish_run());
+        if (head != null && head.GetComponent<Goals.Run_tally>() == null) head.AddComponent(new Goals.Run_tally());
         // Part of the car, so it rides along; it exists as soon as the car is placed.
         if (template.FindChild(SceneNames.ParticleDum) == null)
         {

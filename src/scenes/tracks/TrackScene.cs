@@ -82,7 +82,7 @@ public static class TrackScene
     public static SceneObject Pool(Scene scene, SceneObject ground, PoolLook look, Pool pool)
     {
         var centre = new Vector3((pool.FromX + pool.ToX) / 2, (pool.Bottom + pool.Top) / 2, 0);
-        var obj = SceneKit.Obj(scene, "Pool", ground, centre, Tags.Ground);
+        var obj = SceneKit.Obj(scene, SceneNames.Pool, ground, centre, Tags.Ground);
         obj.AddComponent(new BoxCollider2D { isTrigger = true, Size = new Vector2(pool.Width, pool.Height) });
         int tiles = Math.Max(1, (int)MathF.Round(pool.Width / PoolTile));
         float tile = pool.Width / tiles;
