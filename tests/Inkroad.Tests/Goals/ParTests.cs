@@ -1,7 +1,6 @@
 using Inkroad.Goals;
 using Inkroad.Line;
 using Inkroad.Maps;
-using Inkroad.Platform;
 using Inkroad.Progress;
 using Inkroad.Replay;
 using Inkroad.Tests.Replay;

@@ -1,6 +1,5 @@
 using Inkroad.Goals;
 using Inkroad.Line;
-using Inkroad.Platform;
 using Inkroad.Progress;
 using Inkroad.Tests.Run;
 
