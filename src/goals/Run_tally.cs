@@ -56,6 +56,7 @@ public sealed class Run_tally : Component
                 Stats.Add(Store, crash, map, 1);
                 Store.SetInt(Keys.FinishStreak, 0);
             }
+            Achievements.Unlock(Runtime);
         });
         secondsCounted = MathF.Max(secondsCounted, runSeconds);
         furthest = MathF.Max(furthest, carX);

@@ -104,6 +104,21 @@ public static class Keys
     /// <summary>Finishes in a row without a crash, now; the best such streak is a statistic.</summary>
     public const string FinishStreak = "Finish_Streak";
 
+    /// <summary>Marker 1 + the achievement's id (see Goals.AchievementList): unlocked, once and for good.</summary>
+    public const string Achievement = "Achievement_";
+
+    // The daily challenge: its results per local date (prefix + "yyyy-MM-dd").
+    /// <summary>The best time in milliseconds of that date's challenge.</summary>
+    public const string DailyBest = "Daily_Best_";
+    /// <summary>Marker 1: that date's challenge was finished (its first finish counted for the streak).</summary>
+    public const string DailyDone = "Daily_Done_";
+    /// <summary>How many dates' challenges have been finished; the current and the best run of days in a row.</summary>
+    public const string DailyFinishes = "Daily_Finishes";
+    public const string DailyStreak = "Daily_Streak";
+    public const string DailyBestStreak = "Daily_Best_Streak";
+    /// <summary>The date ("yyyy-MM-dd") the current streak last grew on.</summary>
+    public const string DailyLastDate = "Daily_Last_Date";
+
     /// <summary>Prefix directly followed by the index's decimal text, with no sign, zeros or separator.</summary>
     public static string Compose(string prefix, int index) => prefix + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
     public static string Compose(string prefix, string indexText) => prefix + indexText;

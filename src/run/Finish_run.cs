@@ -38,6 +38,7 @@ public sealed class Finish_run : Component
             if (!Store.HasKey(timeKey) || Store.GetInt(timeKey) > ms) Store.SetInt(timeKey, ms);
             medal = MedalAward.Keep(Store, map, ms);
             par = InkSaver.Keep(Store, map, lines.fixedDrawn + lines.fallingDrawn);
+            Achievements.Unlock(Runtime);
         });
         int best = Store.GetInt(timeKey);
         string line = "TIME " + Display.Clock(ms) + (best < ms ? "   BEST " + Display.Clock(best) : "   NEW BEST!");

@@ -26,6 +26,7 @@ public static class ArtCatalogue
         groups.Add(Interface);
         groups.Add(() => GameArt.IconNames.Select(GameArt.Icon));
         groups.Add(() => GameArt.Medals().Select(m => m!));
+        groups.Add(() => GameArt.Badges().Select(b => b!));
         return groups;
     }
 

@@ -61,6 +61,10 @@ public static class GameArt
 
     /// <summary>A time medal's picture; <see cref="Goals.Medal.None"/> is the faint ring of one not yet earned.</summary>
     public static Sprite Medal(Goals.Medal medal) => ArtCache.Get($"medal{(int)medal}", () => MedalArt.Paint(medal));
+    /// <summary>An achievement's badge.</summary>
+    public static Sprite Badge(Goals.Badge badge) => ArtCache.Get($"badge{(int)badge}", () => BadgeArt.Paint(badge));
+    /// <summary>Every badge, indexed by its value.</summary>
+    public static Sprite?[] Badges() => Enum.GetValues<Goals.Badge>().Select(b => (Sprite?)Badge(b)).ToArray();
     /// <summary>Every medal's picture, indexed by its value.</summary>
     public static Sprite?[] Medals() => Enum.GetValues<Goals.Medal>().Select(m => (Sprite?)Medal(m)).ToArray();
 

@@ -11,7 +11,7 @@ static class IconArt
     {
         "gas", "brake", "undo", "freeze", "unfreeze", "line_fixed", "line_falling", "exit", "video", "play",
         "settings", "music_on", "music_off", "sound_on", "sound_off", "arrow_left", "arrow_right", "reset",
-        "garage", "restart", "coins", "close", "quit", "pause",
+        "garage", "restart", "coins", "close", "quit", "pause", "trophy", "stats", "calendar",
     };
 
     public const int Size = 96;
@@ -28,7 +28,8 @@ static class IconArt
             "play" or "restart" or "garage" => Hex(0x3FAF4A),
             "close" or "quit" or "exit" => Hex(0xD8443A),
             "video" => Hex(0x8A4FD0),
-            "coins" => Hex(0xF09A28),
+            "coins" or "trophy" => Hex(0xF09A28),
+            "calendar" => Hex(0x3FAF4A),
             "music_off" or "sound_off" => Hex(0x6A7488),
             _ => Hex(0x2F7FD8),
         };
@@ -82,6 +83,20 @@ static class IconArt
                 break;
             case "sound_off":
                 White(p, Shape.Union(Speaker(), new Capsule(0.2f, 0.2f, 0.55f, -0.2f, 0.08f), new Capsule(0.2f, -0.2f, 0.55f, 0.2f, 0.08f)));
+                break;
+            case "trophy":
+                White(p, Shape.Union(new Arc(0, 0.28f, 0.36f, MathF.PI, 2 * MathF.PI, 0.1f).Grow(0.01f),
+                    Polygon.Of(-0.36f, 0.5f, 0.36f, 0.5f, 0.24f, 0.05f, 0.06f, -0.1f, 0.06f, -0.32f, 0.26f, -0.5f, -0.26f, -0.5f, -0.06f, -0.32f, -0.06f, -0.1f, -0.24f, 0.05f)));
+                p.Fill(Stars.Shape(0, 0.27f, 0.13f, 0.06f), Hex(0xF09A28));
+                break;
+            case "stats":
+                for (int i = 0; i < 3; i++) White(p, new RoundRect(-0.5f + i * 0.36f, -0.5f, 0.26f, 0.35f + i * 0.32f, 0.05f));
+                break;
+            case "calendar":
+                White(p, new RoundRect(-0.55f, -0.5f, 1.1f, 0.95f, 0.1f));
+                p.Fill(new RoundRect(-0.55f, 0.22f, 1.1f, 0.23f, 0.06f), Hex(0xD8443A));
+                for (int r = 0; r < 2; r++) for (int c = 0; c < 3; c++) p.Fill(new RoundRect(-0.38f + c * 0.28f, -0.32f + r * 0.24f, 0.18f, 0.14f, 0.03f), Ink);
+                foreach (var x in new[] { -0.28f, 0.28f }) White(p, new Capsule(x, 0.36f, x, 0.58f, 0.07f));
                 break;
             case "garage":
                 White(p, Polygon.Of(-0.6f, -0.5f, -0.6f, 0.15f, 0, 0.6f, 0.6f, 0.15f, 0.6f, -0.5f).Minus(new RoundRect(-0.35f, -0.6f, 0.7f, 0.6f, 0.04f)));

@@ -20,7 +20,8 @@ internal static class MainMenuPanel
             sound = new Sprite?[] { GameArt.Icon("sound_off"), GameArt.Icon("sound_on") },
         });
 
-        var column = Panel(scene, "Main_menu", canvas, Left, new Vector2(190, 20), new Vector2(330, 560));
+        // Taller than its buttons need by the goals row under FREE COINS.
+        var column = Panel(scene, "Main_menu", canvas, Left, new Vector2(190, 20), new Vector2(330, 620));
         SceneKit.Label(scene, "Title", column, Top, new Vector2(0, 56), new Vector2(300, 70), "INKROAD", 58, Accent);
         SceneKit.Label(scene, "Subtitle", column, Top, new Vector2(0, 104), new Vector2(300, 30), "draw your own road", 22, Color.FromBytes(200, 205, 220));
 
@@ -34,6 +35,8 @@ internal static class MainMenuPanel
 
         var video = TextButton(scene, "Coins_video", column, Top, new Vector2(0, 368), new Vector2(270, 66), "FREE COINS", Accent, "video", 28);
         video.onPress.Bind(menu, static b => b.Ads());
+
+        GoalsPanels.Build(scene, canvas, column);
 
         var settings = IconButton(scene, "Settings", column, Bottom, new Vector2(-60, -62), 76, "settings");
         settings.onPress.Bind(menu, static b => b.Setting_open());

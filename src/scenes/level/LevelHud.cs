@@ -92,6 +92,8 @@ public static class LevelHud
         results.Garage.onPress.Bind(buttons, static b => b.Menu());
 
         PausePanel.Build(scene, canvas, follow, buttons, scene.Find(SceneNames.WinTrig)!, rate.Rate_BOX, exitPanel);
+        // Right of the world, between the pause button and the right pedal: no control lies there.
+        GoalToast.Build(scene, canvas, new Vector2(1, 0.5f), new Vector2(-24 - GoalToast.Width / 2, -40));
     }
 
     /// <summary>Gives a car template what a level needs of it: the run-ending head and the exhaust.</summary>

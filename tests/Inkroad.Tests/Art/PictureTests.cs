@@ -114,7 +114,7 @@ public class PictureTests
         Assert.Equal(sizes.Count, sizes.Distinct().Count());
         Assert.Same(GameArt.Coin(10), GameArt.Coin(12));
         foreach (var n in GameArt.IconNames) Assert.Equal((96, 96), (GameArt.Icon(n).Image.Width, GameArt.Icon(n).Image.Height));
-        Assert.Equal(24, GameArt.IconNames.Count);
+        Assert.Equal(27, GameArt.IconNames.Count);
         Assert.Equal((220, 220), (GameArt.Dial.Image.Width, GameArt.Dial.Image.Height));
         Assert.True(GameArt.FinishFlag.Image.Height > GameArt.FinishFlag.Image.Width);
         Assert.True(GameArt.Checkpoint.Image.Height > GameArt.Checkpoint.Image.Width);

@@ -31,7 +31,21 @@ public sealed class LayoutTests
         ("settings in a run", SceneNames.LevelScene, r => { r.Tap(Key.P); r.Click("Settings"); }),
         ("leave question", SceneNames.LevelScene, r => r.Click("Exit_button")),
         ("results", SceneNames.LevelScene, r => { r.Click("Exit_button"); r.Click("Leave"); }),
+        ("statistics", SceneNames.GarageScene, r => r.Click("Stats_button")),
+        ("achievements", SceneNames.GarageScene, r => r.Click("Achievements_button")),
+        ("an achievement's toast on the menu", SceneNames.GarageScene, Toast),
+        ("an achievement's toast in the garage", SceneNames.GarageScene, r => { r.Click("Garage_button"); Toast(r); }),
+        ("an achievement's toast over the maps", SceneNames.GarageScene, r => { r.Click("Garage_button"); r.Click("Maps_tab"); Toast(r); }),
+        ("an achievement's toast in a run", SceneNames.LevelScene, Toast),
     };
+
+    /// <summary>An achievement unlocked just now: its toast shows for the next three seconds.</summary>
+    static void Toast(DesktopRig rig)
+    {
+        Inkroad.Goals.Achievements.News.Of(rig.Game.Runtime).Pending.Enqueue(Inkroad.Goals.AchievementList.All[0]);
+        rig.Game.Step();
+        Assert.True(rig.Obj("Achievement_toast").ActiveSelf);
+    }
 
     [Theory]
     [MemberData(nameof(Sizes))]
@@ -170,7 +184,7 @@ public sealed class LayoutTests
         return list;
     }
 
-    static readonly string[] Displays = { "Dial", "Distance_panel", "Progress", SceneNames.MoneyMap };
+    static readonly string[] Displays = { "Dial", "Distance_panel", "Progress", SceneNames.MoneyMap, "Achievement_toast" };
 
     static bool Inside(Vector2 min, Vector2 size, (Vector2 min, Vector2 size) outer) =>
         min.X >= outer.min.X - 0.5f && min.X + size.X <= outer.min.X + outer.size.X + 0.5f;
