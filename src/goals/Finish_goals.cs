@@ -21,21 +21,21 @@ public sealed class Finish_goals : Component
 
     protected override void OnDisabled() => row?.SetActive(false);
 
-    public void Show(MedalResult? medal, ParResult? par)
+    public void Show(MedalResult? medal, ParResult? par, DailyResult? daily = null)
     {
         if (row == null) return;
-        row.SetActive(medal != null || par != null);
+        row.SetActive(medal != null || par != null || daily != null);
         if (parLine != null) parLine.Text = par?.Line() ?? "";
         if (inkSaverLine != null) inkSaverLine.Text = par is { Earned: true } p ? (p.IsNew ? "INK SAVER! NEW" : "INK SAVER") : "";
         if (medal is not { } m)
         {
             if (medalLine != null) medalLine.Text = "";
-            if (bonusLine != null) bonusLine.Text = "";
+            if (bonusLine != null) bonusLine.Text = daily?.Line() ?? "";
             return;
         }
         if (medalLine != null) { medalLine.Text = m.Line(); medalLine.color = Colour(m.Earned); }
         if (medalIcon != null && (int)m.Earned < medalSprites.Length) medalIcon.Sprite = medalSprites[(int)m.Earned];
-        if (bonusLine != null) bonusLine.Text = m.IsNew ? $"NEW MEDAL! +{Display.Plain(m.Bonus)}" : "";
+        if (bonusLine != null) bonusLine.Text = m.IsNew ? $"NEW MEDAL! +{Display.Plain(m.Bonus)}" : daily?.Line() ?? "";
         if (medalIcon != null && iconSize == default) iconSize = medalIcon.Owner.Require<UiRect>().size;
         celebrating = m.IsNew ? celebrationSeconds : 0;
     }

@@ -32,6 +32,8 @@ public sealed class LineFactory : Component
     public int count_lines = -1;
     /// <summary>Lines begun in this level so far, fixed and falling: what a run's par and the statistics count.</summary>
     public int fixedDrawn, fallingDrawn;
+    /// <summary>No line begins once this many have been drawn in the level (a challenge's rule).</summary>
+    public int lineLimit = int.MaxValue;
     bool act = true;
     SceneObject? Player;
     public SceneObject? Pen;
@@ -106,9 +108,8 @@ public sealed class LineFactory : Component
 
     void CreateNewLine()
     {
-        if (!act) return;
+        if (!act || fixedDrawn + fallingDrawn >= lineLimit) return;
         letGoByPointer = false;
-
         if (lineRigidBodyType == BodyType.Dynamic) fallingDrawn++; else fixedDrawn++;
         count_lines = count_lines >= RingSize - 1 ? 0 : count_lines + 1;
         var template = linePrefab ?? throw new MissingSceneElementException("the line factory has no line template");

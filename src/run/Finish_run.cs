@@ -31,6 +31,8 @@ public sealed class Finish_run : Component
         string timeKey = Keys.Compose(Keys.MapBestTime, map);
         MedalResult? medal = null;
         ParResult? par = null;
+        DailyResult? daily = null;
+        var challenge = DailyRun.Of(Runtime).On(map);
         var lines = FindRequired(SceneNames.Lines).Require<LineFactory>();
         Store.Atomically(() =>
         {
@@ -38,13 +40,14 @@ public sealed class Finish_run : Component
             if (!Store.HasKey(timeKey) || Store.GetInt(timeKey) > ms) Store.SetInt(timeKey, ms);
             medal = MedalAward.Keep(Store, map, ms);
             par = InkSaver.Keep(Store, map, lines.fixedDrawn + lines.fallingDrawn);
+            if (challenge != null && (challenge.Rule != DailyRule.TimeLimit || ms <= challenge.TimeLimitMs)) daily = DailyAward.Keep(Store, challenge, ms);
             Achievements.Unlock(Runtime);
         });
         int best = Store.GetInt(timeKey);
         string line = "TIME " + Display.Clock(ms) + (best < ms ? "   BEST " + Display.Clock(best) : "   NEW BEST!");
         var results = panel ?? Find(SceneNames.WinTrig);
         results?.GetComponent<Results_look>()?.ShowFinished(line);
-        results?.GetComponent<Finish_goals>()?.Show(medal, par);
+        results?.GetComponent<Finish_goals>()?.Show(medal, par, daily);
 
         foreach (var burst in other.Owner.SelfAndDescendants().SelectMany(o => o.GetComponents<ParticleSystem>())) burst.Play();
         other.Owner.FindChild("Cheer")?.GetComponent<AudioSource>()?.Play();

@@ -16,6 +16,8 @@ public static class GarageScene
         camera.AddComponent(new Camera2D());
         camera.AddComponent(new AudioListener());
 
+        // Back from a daily challenge: the player's own map and car again, before anything reads them.
+        Goals.DailyRun.Of(scene.Runtime).Leave(scene.Runtime.Store);
         GarageWorld.Build(scene, camera, maps);        // layers, endless menu ground, "Cameras" music
         var showroom = Showroom.Build(scene);     // "Car" with the fifteen drivable showroom cars
         var canvas = SceneKit.Canvas(scene);

@@ -16,6 +16,8 @@ internal static class GoalsPanels
     {
         var stats = StatsPanel(scene, canvas);
         var awards = AchievementsPanel(scene, canvas);
+        var daily = DailyPanel(scene, canvas);
+        GoalButton(scene, column, "Daily_button", -90, "calendar", "DAILY").Opens(daily);
         GoalButton(scene, column, "Achievements_button", 0, "trophy", "AWARDS").Opens(awards);
         GoalButton(scene, column, "Stats_button", 90, "stats", "STATS").Opens(stats);
         // Under the wallet: clear of the tabs, the panels' close buttons and the upgrade buttons.
@@ -64,6 +66,29 @@ internal static class GoalsPanels
             page.names[i] = SceneKit.Label(scene, "Name", entry, Left, new Vector2(54 + 145, -11), new Vector2(290, 24), all[i].Name, 19, Color.White, TextAlign.Left);
             page.goals[i] = SceneKit.Label(scene, "Goal", entry, Left, new Vector2(54 + 145, 12), new Vector2(290, 20), all[i].Goal, 14, Muted, TextAlign.Left);
         }
+        return shade;
+    }
+
+    /// <summary>Today's challenge, its best and the streak, a calendar of the last 30 days, and PLAY.</summary>
+    static SceneObject DailyPanel(Scene scene, SceneObject canvas)
+    {
+        var (shade, box) = Modal(scene, canvas, "Daily_panel", "DAILY CHALLENGE", new Vector2(760, 560));
+        var page = shade.AddComponent(new Daily_page { mapNames = MapList.BuiltIn.Select(m => m.Name).ToArray() });
+        page.dateLabel = SceneKit.Label(scene, "Date", box, Top, new Vector2(0, 80), new Vector2(600, 28), "", 20, Muted);
+        page.challengeLabel = SceneKit.Label(scene, "Challenge", box, Top, new Vector2(0, 120), new Vector2(700, 36), "", 28);
+        page.bestLabel = SceneKit.Label(scene, "Best", box, Top, new Vector2(-170, 166), new Vector2(330, 30), "", 22, Gold);
+        page.streakLabel = SceneKit.Label(scene, "Streak", box, Top, new Vector2(170, 166), new Vector2(330, 30), "", 22, Gold);
+        page.cells = new UiImage?[Daily_page.Days];
+        page.dayNumbers = new UiText?[Daily_page.Days];
+        for (int i = 0; i < Daily_page.Days; i++)
+        {
+            var cell = SceneKit.Image(scene, "Day_" + i, box, Top, new Vector2(-297 + i % 10 * 66, 222 + i / 10 * 58), new Vector2(58, 50), null, Color.White);
+            cell.cornerRadius = 10;
+            cell.raycastTarget = false;
+            page.cells[i] = cell;
+            page.dayNumbers[i] = SceneKit.Label(scene, "Number", cell.Owner, Centre, Vector2.Zero, new Vector2(58, 50), "", 22);
+        }
+        TextButton(scene, "Daily_play", box, Bottom, new Vector2(0, -56), new Vector2(280, 72), "PLAY", Go, "play", 32).onPress.Bind(page, static p => p.Play());
         return shade;
     }
 

@@ -46,6 +46,7 @@ public static class LevelHud
         if (scene.Find(SceneNames.CarParent) == null) Obj(scene, SceneNames.CarParent);
 
         var hud = BuildHud(scene, canvas, scene.Runtime.Store.GetInt(Keys.Car));
+        BuildDailyRules(scene, canvas);
         var results = BuildResults(scene, canvas);
         Obj(scene, "Run_clock").AddComponent(new RunClock { panel = scene.Find(SceneNames.WinTrig) });
         var rate = camera.AddComponent(new Rate());
@@ -241,6 +242,21 @@ public static class LevelHud
         return new Results(price, payButton, slot, used, video.Owner,
             restart.Owner.AddComponent(new UiButton { keys = new[] { Key.R } }), garage.Owner.AddComponent(new UiButton()),
             next.AddComponent(new UiButton()), used.GetChild(1).Require<UiText>());
+    }
+
+    /// <summary>The daily challenge's rule, said under the progress bar, and held by its component (which does nothing on another day's map).</summary>
+    static void BuildDailyRules(Scene scene, SceneObject canvas)
+    {
+        var banner = Label(scene, "Daily_rule", canvas, new Vector2(0.5f, 0), new Vector2(0, ProgressBarY + 34), new Vector2(520, 30), "", 22, Gold);
+        Finish_run? clock = null;
+        Win_trig? end = null;
+        T? OnHead<T>() where T : Component => scene.Find(SceneNames.Head)?.GetComponent<T>();
+        Obj(scene, "Daily_rules").AddComponent(new Goals.Daily_rules
+        {
+            banner = banner,
+            RunMs = () => (int)MathF.Round(((clock ??= OnHead<Finish_run>())?.runSeconds ?? 0) * 1000),
+            TimeUp = () => (end ??= OnHead<Win_trig>())?.Save_result(),
+        });
     }
 
     /// <summary>Under the records, on a finish only: the medal and its margin, what a new medal paid, and the lines against par.</summary>
