@@ -6,6 +6,8 @@ using Inkroad.Platform;
 // returned, so that whoever kills this process knows exactly what must have survived.
 //   StoreKillProbe PATH                    plain keys and texts, one write at a time
 //   StoreKillProbe purchases PATH SEED STEPS   the real garage, buying and choosing at random, then waiting
+//   StoreKillProbe endings PATH FRAMES the real level with the pedal held; at each end of the run, names the endings
+//                                      the store has counted, waits for a line, then continues for coins
 //   StoreKillProbe coins PATH FRAMES   the real level with the pedal held; each time the wallet it shows changes,
 //                                      names it and waits for a line before the next frame
 var stdout = Console.Out;
@@ -24,6 +26,38 @@ if (args[0] == "coins")
         stdout.WriteLine(shown);   // what the player sees once the frame is drawn
         stdout.Flush();
         if (Console.In.ReadLine() == null) return;
+    }
+    stdout.WriteLine("done");
+    stdout.Flush();
+    Console.In.ReadToEnd();
+    return;
+}
+if (args[0] == "endings")
+{
+    // The real level with the pedal held: each time the run ends, its endings as the store counts them are
+    // named, and after a line the run is continued for coins (until the frames run out).
+    using (var seed = new ProgressStore(args[1]))
+    {
+        seed.SetInt(Inkroad.Progress.Keys.Map, 0);
+        seed.SetInt(Inkroad.Progress.Keys.Money, 1_000_000);
+        seed.SetInt(Inkroad.Progress.Keys.Rate, 1);
+        seed.SetInt(Inkroad.Progress.Keys.Education, 1);
+        seed.SetInt(Inkroad.Progress.Keys.DrawLesson, 1);
+    }
+    using var game = new HeadlessGame(Inkroad.Scenes.GameScenes.All, args[1], Inkroad.Progress.SceneNames.LevelScene, seed: 7);
+    var buttons = game.Scene.AllObjects().First(o => o.Name == "Level_buttons").Require<Inkroad.Run.Button_lvl>();
+    game.Press(Key.Right);
+    bool shown = false;
+    for (int frame = int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture); frame > 0; frame--)
+    {
+        game.Step();
+        bool ended = game.Scene.Find(Inkroad.Progress.SceneNames.WinTrig) is { ActiveSelf: true };
+        if (!ended || shown) { shown = ended; continue; }
+        shown = true;
+        stdout.WriteLine(Inkroad.KillProbe.Endings.Counted(game.Runtime.Store));
+        stdout.Flush();
+        if (Console.In.ReadLine() == null) return;
+        buttons.Continue_money();
     }
     stdout.WriteLine("done");
     stdout.Flush();

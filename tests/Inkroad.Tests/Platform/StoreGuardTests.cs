@@ -22,7 +22,7 @@ public sealed class StoreGuardTests : IDisposable
 
     static string Probe => Path.Combine(AppContext.BaseDirectory, "StoreKillProbe.dll");
 
-    static Process StartProbe(params string[] args)
+    internal static Process StartProbe(params string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = true, UseShellExecute = false };
         start.ArgumentList.Add(Probe);
