@@ -52,7 +52,8 @@ internal static class GoalsPanels
     {
         var all = AchievementList.All;
         int rows = (all.Count + 2) / 3;
-        var (shade, box) = Modal(scene, canvas, "Achievements_panel", "ACHIEVEMENTS", new Vector2(1120, 150 + rows * 54));
+        // Low enough that its close button stays clear of the wallet above it.
+        var (shade, box) = Modal(scene, canvas, "Achievements_panel", "ACHIEVEMENTS", new Vector2(1120, 130 + rows * 48));
         var page = shade.AddComponent(new Achievements_page
         {
             badges = new UiImage?[all.Count], names = new UiText?[all.Count], goals = new UiText?[all.Count],
@@ -60,7 +61,7 @@ internal static class GoalsPanels
         page.summary = SceneKit.Label(scene, "Summary", box, Top, new Vector2(0, 78), new Vector2(300, 28), "", 22, Muted);
         for (int i = 0; i < all.Count; i++)
         {
-            var entry = SceneKit.Ui(scene, "Achievement_" + all[i].Id, box, Top, new Vector2(-360 + i / rows * 360, 130 + i % rows * 54), new Vector2(350, 50));
+            var entry = SceneKit.Ui(scene, "Achievement_" + all[i].Id, box, Top, new Vector2(-360 + i / rows * 360, 124 + i % rows * 48), new Vector2(350, 46));
             var badge = Decor(scene, "Badge", entry, Left, new Vector2(24, 0), new Vector2(46, 46), GameArt.Badge(all[i].Badge));
             page.badges[i] = badge;
             page.names[i] = SceneKit.Label(scene, "Name", entry, Left, new Vector2(54 + 145, -11), new Vector2(290, 24), all[i].Name, 19, Color.White, TextAlign.Left);
