@@ -43,7 +43,12 @@ public static class LevelTracks
             if (TrackRecords.Best(host.Store, hash) is { } best)
                 game.Store.Records(BestRuns.Table).Set(BestRuns.Key(MapIndex, best.Header.Car), ReplayFormat.Encode(best));
         });
-        drive.RunEnded = (run, _) => TrackRecords.Offer(host.Store, hash, run);
+        drive.RunEnded = (run, _) => host.Store.Atomically(() =>
+        {
+            TrackRecords.Offer(host.Store, hash, run);
+            if (run.Finished && track.Verified && track.Author is { } author)
+                Goals.MapMedals.KeepTrack(host.Store, hash, (int)MathF.Round(run.Seconds * 1000), (int)MathF.Round(author.Seconds * 1000));
+        });
         return drive;
     }
 

@@ -114,7 +114,8 @@ public sealed class MyTracks : Component
         row.Length.Text = Metres(e.Length);
         row.Author.Text = e.Fault != null ? "\u2715 cannot be crossed yet" : t.Verified ? "AUTHOR " + TrackEditor.Clock(t.Author!.Seconds) : "not verified";
         string hash = t.Hash;
-        row.Best.Text = TrackRecords.BestTime(Store, hash) is int ms ? "BEST " + Display.Clock(ms) : "";
+        var medal = Goals.MapMedals.HeldOnTrack(Store, hash);
+        row.Best.Text = (TrackRecords.BestTime(Store, hash) is int ms ? "BEST " + Display.Clock(ms) : "") + (medal > Goals.Medal.None ? "  " + Goals.MedalTimes.Name(medal) : "");
         row.Done.Text = TrackRecords.Finished(Store, hash) ? "\u2713" : "";
     }
 

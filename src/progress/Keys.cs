@@ -86,6 +86,9 @@ public static class Keys
     public const string TrackFinished = "Track_Finished_";
     /// <summary>The fastest finish of that track, in milliseconds of game time.</summary>
     public const string TrackBestTime = "Track_Best_Time_";
+    /// <summary>The best time medal earned on that track, as "Map_Medal_" holds it for a map (no coins are paid for a
+    /// player's own track).</summary>
+    public const string TrackMedal = "Track_Medal_";
 
     // The online board (off until the player registers in the settings).
     /// <summary>The board's address, as "http://host:port/".</summary>

@@ -90,4 +90,19 @@ public sealed class MedalTests
         level.Touch("Ground", Tags.Ground);
         Assert.False(level.Obj("Goals_row").ActiveSelf);
     }
+
+    [Fact]
+    public void A_player_track_keeps_its_best_medal_against_its_author_time_by_its_hash_and_pays_nothing()
+    {
+        using var temp = new TempStore();
+        using var store = new ProgressStore(temp.Path);
+        const string hash = "ab12";
+        var times = MapMedals.ForTrack(60_000)!.Value;
+        Assert.Equal(Medal.Silver, MapMedals.KeepTrack(store, hash, times.SilverMs, 60_000));
+        Assert.Equal(Medal.Bronze, MapMedals.KeepTrack(store, hash, times.BronzeMs, 60_000));
+        Assert.Equal(Medal.Silver, MapMedals.HeldOnTrack(store, hash));       // a slower finish keeps the better medal
+        Assert.Equal(Medal.None, MapMedals.HeldOnTrack(store, "cd34"));
+        Assert.Equal(Medal.None, MapMedals.KeepTrack(store, "cd34", 1, 0));   // no author's run: nothing to beat
+        Assert.Equal(0, store.GetInt(Keys.Money));
+    }
 }
