@@ -5,13 +5,13 @@ using Inkroad.Progress;
 namespace Inkroad.Goals;
 
 /// <summary>What makes a day's challenge harder than the plain map.</summary>
-public enum DailyRule { OnlyFalling, FiveLines, LowGravity, TimeLimit }
+public enum DailyRule { OnlyFalling, FiveLines, LowGravity, TimeLimit, BorrowedCar }
 
 /// <summary>
 /// A day's challenge: a map and a rule, both worked out from the local date alone, so every machine
 /// gets the same challenge on the same date with no network.
 /// </summary>
-public sealed record DailyChallenge(DateOnly Date, int Map, DailyRule Rule)
+public sealed record DailyChallenge(DateOnly Date, int Map, DailyRule Rule, int Car = 0)
 {
     public const int LineLimit = 5;
     public const float GravityFactor = 0.55f;
@@ -21,7 +21,8 @@ public sealed record DailyChallenge(DateOnly Date, int Map, DailyRule Rule)
         ulong seed = Mix((ulong)date.DayNumber);
         int map = (int)(seed % Counts.MapCount);
         var rule = (DailyRule)(int)((seed >> 32) % (ulong)Enum.GetValues<DailyRule>().Length);
-        return new DailyChallenge(date, map, rule);
+        int car = (int)((seed >> 48) % Counts.CarCount);
+        return new DailyChallenge(date, map, rule, rule == DailyRule.BorrowedCar ? car : 0);
     }
 
     /// <summary>The time a finish must beat under the time limit: the map's bronze time.</summary>
@@ -32,6 +33,7 @@ public sealed record DailyChallenge(DateOnly Date, int Map, DailyRule Rule)
         DailyRule.OnlyFalling => "Only falling lines",
         DailyRule.FiveLines => $"At most {LineLimit} lines",
         DailyRule.LowGravity => "Low gravity",
+        DailyRule.BorrowedCar => "In a car you do not own",
         _ => "Finish within " + Display.Clock(TimeLimitMs),
     };
 
@@ -57,21 +59,37 @@ public sealed class DailyClock
 }
 
 /// <summary>
-/// The daily challenge being played, kept by the runtime across the level's restarts. The map the player
-/// had chosen is put back when the garage opens again, so the challenge never changes their choice.
+/// The daily challenge being played, kept by the runtime across the level's restarts. The map
+/// and car the player had chosen are put back when the garage opens again, so the challenge never changes their choice.
 /// </summary>
 public sealed class DailyRun
 {
     public DailyChallenge? Challenge;
-    public int previousMap;
+    public int previousMap, previousCar;
 
     public static DailyRun Of(Runtime runtime) => runtime.Shared<DailyRun>();
 
     public void Start(ProgressStore store, DailyChallenge challenge)
     {
-        if (Challenge == null) previousMap = store.GetInt(Keys.Map);
+        if (Challenge == null)
+        {
+            previousMap = store.GetInt(Keys.Map);
+            previousCar = store.GetInt(Keys.Car);
+        }
         Challenge = challenge;
         store.SetInt(Keys.Map, challenge.Map);
+        store.SetInt(Keys.Car, challenge.Rule == DailyRule.BorrowedCar ? Borrowed(store, challenge.Car) : previousCar);
+    }
+
+    /// <summary>The first car from the day's pick on that the player does not own (the day's pick when they own all).</summary>
+    public static int Borrowed(ProgressStore store, int pick)
+    {
+        for (int i = 0; i < Counts.CarCount; i++)
+        {
+            int car = (pick + i) % Counts.CarCount;
+            if (car != 0 && !store.HasKey(Keys.CarOwned(car))) return car;
+        }
+        return pick;
     }
 
     public void Leave(ProgressStore store)
@@ -79,6 +97,7 @@ public sealed class DailyRun
         if (Challenge == null) return;
         Challenge = null;
         store.SetInt(Keys.Map, previousMap);
+        store.SetInt(Keys.Car, previousCar);
     }
 
     /// <summary>The challenge in force on this map, or null (another map is being played).</summary>

@@ -37,12 +37,12 @@ public sealed class DailyTests
 
     // Pinned: a change to how a date picks its challenge would give players on two builds different days.
     [Theory]
-    [InlineData(2027, 1, 2, 0, DailyRule.FiveLines)]
-    [InlineData(2027, 1, 3, 3, DailyRule.FiveLines)]
-    [InlineData(2028, 2, 29, 3, DailyRule.LowGravity)]
-    [InlineData(2030, 12, 31, 1, DailyRule.TimeLimit)]
-    public void A_dates_challenge_is_worked_out_from_the_date_alone(int y, int m, int d, int map, DailyRule rule) =>
-        Assert.Equal(new DailyChallenge(new DateOnly(y, m, d), map, rule), DailyChallenge.For(new DateOnly(y, m, d)));
+    [InlineData(2027, 1, 2, 0, DailyRule.FiveLines, 0)]
+    [InlineData(2027, 1, 3, 3, DailyRule.FiveLines, 0)]
+    [InlineData(2028, 2, 29, 3, DailyRule.BorrowedCar, 5)]
+    [InlineData(2030, 12, 31, 1, DailyRule.OnlyFalling, 0)]
+    public void A_dates_challenge_is_worked_out_from_the_date_alone(int y, int m, int d, int map, DailyRule rule, int car) =>
+        Assert.Equal(new DailyChallenge(new DateOnly(y, m, d), map, rule, car), DailyChallenge.For(new DateOnly(y, m, d)));
 
     [Fact]
     public void Over_two_months_every_map_and_every_rule_comes_up()
@@ -97,10 +97,12 @@ public sealed class DailyTests
     [InlineData(DailyRule.FiveLines)]
     [InlineData(DailyRule.LowGravity)]
     [InlineData(DailyRule.TimeLimit)]
+    [InlineData(DailyRule.BorrowedCar)]
     public void The_days_rule_holds_in_the_run(DailyRule rule)
     {
         var day = Enumerable.Range(0, 60).Select(i => DailyChallenge.For(NewYear.AddDays(i))).First(c => c.Rule == rule);
-        using var level = new TestLevel();
+        // The test level has two cars: owning every other one leaves car 1 to borrow.
+        using var level = new TestLevel(s => { for (int c = 2; c < Counts.CarCount; c++) s.SetInt(Keys.CarOwned(c), 1); });
         var gravity = level.Game.Runtime.Gravity;
         DailyRun.Of(level.Game.Runtime).Start(level.Store, day);
         level.Buttons.Return();
@@ -113,5 +115,22 @@ public sealed class DailyTests
         Assert.Equal(rule == DailyRule.FiveLines ? DailyChallenge.LineLimit : int.MaxValue, lines.lineLimit);
         Assert.Equal(rule == DailyRule.LowGravity ? gravity * DailyChallenge.GravityFactor : gravity, level.Game.Runtime.Gravity);
         Assert.Equal(rule == DailyRule.TimeLimit, level.Results.ActiveSelf);
+        Assert.Equal(rule == DailyRule.BorrowedCar ? 1 : 0, level.Store.GetInt(Keys.Car));
+    }
+
+    [Fact]
+    public void A_borrowed_car_is_one_the_player_does_not_own_and_their_own_car_comes_back()
+    {
+        using var temp = new TempStore();
+        using var store = new ProgressStore(temp.Path);
+        store.SetInt(Keys.Car, 2);
+        foreach (var owned in new[] { 2, 5, 6 }) store.SetInt(Keys.CarOwned(owned), 1);
+        Assert.Equal(7, DailyRun.Borrowed(store, 5));
+        Assert.Equal(1, DailyRun.Borrowed(store, 14 + 1));   // round the roster, past car 0 (everyone's)
+        var run = new DailyRun();
+        run.Start(store, new DailyChallenge(NewYear, 1, DailyRule.BorrowedCar, 5));
+        Assert.Equal(7, store.GetInt(Keys.Car));
+        run.Leave(store);
+        Assert.Equal(2, store.GetInt(Keys.Car));
     }
 }
