@@ -6,7 +6,8 @@ namespace Inkroad.Goals;
 /// <summary>The game's achievements, in the order the panel lists them. Ids are stored: never change one.</summary>
 public static class AchievementList
 {
-    const int Maps = Counts.MapCount, Cars = Counts.CarCount;
+    const int Cars = Counts.CarCount;
+    static int Maps => Inkroad.Maps.MapList.BuiltIn.Count;
 
     public static readonly IReadOnlyList<Achievement> All = new Achievement[]
     {

@@ -19,7 +19,7 @@ public sealed record DailyChallenge(DateOnly Date, int Map, DailyRule Rule, int 
     public static DailyChallenge For(DateOnly date)
     {
         ulong seed = Mix((ulong)date.DayNumber);
-        int map = (int)(seed % Counts.MapCount);
+        int map = (int)(seed % (ulong)Inkroad.Maps.MapList.BuiltIn.Count);
         var rule = (DailyRule)(int)((seed >> 32) % (ulong)Enum.GetValues<DailyRule>().Length);
         int car = (int)((seed >> 48) % Counts.CarCount);
         return new DailyChallenge(date, map, rule, rule == DailyRule.BorrowedCar ? car : 0);

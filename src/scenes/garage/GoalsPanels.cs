@@ -3,7 +3,7 @@ using Inkroad.Goals;
 using Inkroad.Maps;
 using Inkroad.Platform;
 using Inkroad.Scenes.Art;
-using static Inkroad.Scenes.Garage.GarageUi;
+using static Inkroad.Scenes.GarageUi;
 
 namespace Inkroad.Scenes.Garage;
 

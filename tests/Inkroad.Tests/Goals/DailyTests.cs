@@ -48,7 +48,7 @@ public sealed class DailyTests
     public void Over_two_months_every_map_and_every_rule_comes_up()
     {
         var days = Enumerable.Range(0, 60).Select(i => DailyChallenge.For(NewYear.AddDays(i))).ToList();
-        Assert.Equal(Counts.MapCount, days.Select(c => c.Map).Distinct().Count());
+        Assert.Equal(Inkroad.Maps.MapList.BuiltIn.Count, days.Select(c => c.Map).Distinct().Count());
         Assert.Equal(Enum.GetValues<DailyRule>().Length, days.Select(c => c.Rule).Distinct().Count());
     }
 
