@@ -1,4 +1,5 @@
 using Inkroad.Goals;
+using Inkroad.Maps;
 using Inkroad.Platform;
 using Inkroad.Progress;
 using Inkroad.Replay;
@@ -19,9 +20,9 @@ public sealed class MedalTests
     {
         int kept = AuthorMsOf(map);
         Assert.True(kept > 0, $"map {map}'s kept run has no finishing time");
-        int? written = TestMaps.Game[map].AuthorMs;
-        Assert.True(written == kept,
-            $"map {map}'s kept run finishes in {kept} ms but its track file says \"authorMs\": {written?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "nothing"}: write {kept} there");
+        Assert.True(MapList.BuiltIn[map].AuthorMs == kept,
+            $"map {map}'s kept run finishes in {kept} ms but its track file's authorMs says {MapList.BuiltIn[map].AuthorMs}: write {kept} there");
+        Assert.Equal(kept, MapMedals.ForMap(map)!.Value.AuthorMs);
     }
 
     [Theory]
