@@ -39,6 +39,14 @@ internal sealed class RaylibInput : IDisposable
     /// <summary>Raylib's name for each of the game's keys (the tests check that none is missing).</summary>
     internal static IReadOnlyList<(Key key, KeyboardKey rl)> KeyMap => map;
 
+    /// <summary>
+    /// Set by the window when its last frame was held up for long: raylib stops the whole loop while the
+    /// window is minimised and lets it go on only once it is restored, so no frame ever sees the window
+    /// minimised. The next frame then reads as one without the focus, and the run pauses as it does
+    /// when another window is clicked.
+    /// </summary>
+    public bool WindowWasStopped { get; set; }
+
     public InputFrame Read()
     {
         down.Clear();
@@ -57,7 +65,8 @@ internal sealed class RaylibInput : IDisposable
         int clicks = Math.Max(0, releases - (wasHeld ? 1 : 0));
         var pointer = Raylib.GetMousePosition();
         // A minimised or hidden window may keep the keyboard focus on some desktops: it counts as unfocused, so the run pauses.
-        bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized() && !Raylib.IsWindowHidden();
+        bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized() && !Raylib.IsWindowHidden() && !WindowWasStopped;
+        WindowWasStopped = false;
         // Raw events come from the whole screen: only those over the focused game window count.
         if (!focused || pointer.X < 0 || pointer.Y < 0 || pointer.X >= Raylib.GetScreenWidth() || pointer.Y >= Raylib.GetScreenHeight())
             clicks = 0;

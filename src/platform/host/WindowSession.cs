@@ -111,8 +111,14 @@ internal sealed class WindowSession : IDisposable
         meter?.PaintStarting();
         renderer.Draw(runtime);
         meter?.PaintDone();
+        long before = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        // A frame's swap takes a frame at most; one that took far longer was a window the loop stood still for.
+        if (System.Diagnostics.Stopwatch.GetElapsedTime(before) > StoppedWindow) devices.WindowWasStopped = true;
     }
+
+    /// <summary>How long the buffer swap of one frame may take before the window counts as having been stopped (minimised).</summary>
+    static readonly TimeSpan StoppedWindow = TimeSpan.FromSeconds(0.5);
 
     /// <summary>Told where each frame's parts begin; only measurements set it.</summary>
     public IFrameObserver? FrameObserver { get; set; }
