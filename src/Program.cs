@@ -89,22 +89,16 @@ public static class Program
         }
     }
 
-    /// <summary>The replay file, read and checked before anything opens: a bad one is refused in one line.</summary>
+    /// <summary>The replay file, read and checked before anything opens: a bad one is refused in one line (one of other physics plays as recorded).</summary>
     static RunLog ReplayToWatch(string path)
     {
         try
         {
-            var log = ReplayFiles.Load(path);
-            Resimulation.CheckRevision(log);
-            return log;
+            return ReplayFiles.Load(path);
         }
         catch (ReplayFormatException e)
         {
             throw new StartupException(e.Message);   // it names the file already
-        }
-        catch (ReplayRefusedException e)
-        {
-            throw new StartupException($"{path}: {e.Message}");
         }
     }
 }

@@ -29,7 +29,7 @@ public sealed class PoseTrack
         return new PoseTrack(x, y, r);
     }
 
-    static int Quantize(float v, float unit) => (int)Math.Clamp(MathF.Round(v / unit), int.MinValue / 2, int.MaxValue / 2);
+    public static int Quantize(float v, float unit) => (int)Math.Clamp(MathF.Round(v / unit), int.MinValue / 2, int.MaxValue / 2);
 
     /// <summary>The pose at a fixed step (0 is the first step's end); held at the ends of the track.</summary>
     public Pose At(float step)

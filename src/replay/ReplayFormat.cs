@@ -18,7 +18,8 @@ public sealed record ReplaySummary(RunHeader Header, bool Finished, int EndStep,
 /// which track and map the run was recorded, everything needed to start it again, how it ended, and the
 /// size of the body before and after compression) and its own checksum, so a list of replays reads only
 /// that; then the body, Brotli-compressed: numbered parts (frames, actions, checkpoints, state hashes,
-/// pose tracks), each with its length, so a later game can add parts that this one passes over; then a
+/// the pose tracks of the car, its wheels and every line, meteor and stone), each with its length, so a
+/// later game can add parts that this one passes over (the wheels and props may be missing); then a
 /// checksum of the whole file. Every count and size is checked against its limit before anything of
 /// that size is made, so a damaged or hostile file is refused, never trusted. Format 2 still reads.
 /// </summary>
@@ -37,7 +38,9 @@ public static class ReplayFormat
     public const long MaxDraws = 50_000_000;
 
     /// <summary>The body's parts, by number; a new part takes the next number and old games pass over it.</summary>
-    enum Part { Frames = 1, Actions = 2, Checkpoints = 3, Hashes = 4, CarTrack = 5 }
+    enum Part { Frames = 1, Actions = 2, Checkpoints = 3, Hashes = 4, CarTrack = 5, Wheels = 6, Props = 7 }
+    /// <summary>Parts from this one on may be missing (a replay recorded before they were kept): the run then shows less of itself as recorded.</summary>
+    const Part FirstOptional = Part.Wheels;
 
     public static byte[] Encode(RunLog log)
     {
@@ -55,6 +58,8 @@ public static class ReplayFormat
         Add(Part.Checkpoints, w => RunParts.WriteCheckpoints(w, log));
         Add(Part.Hashes, w => RunParts.WriteHashes(w, log));
         Add(Part.CarTrack, w => RunParts.WriteTrack(w, log.Ghost));
+        Add(Part.Wheels, w => RunParts.WriteWheels(w, log.Recorded));
+        Add(Part.Props, w => RunParts.WriteProps(w, log.Recorded));
         return Pack(log, body.Written);
     }
 
@@ -213,7 +218,7 @@ public static class ReplayFormat
     static void ReadBody(byte[] raw, RunLog log)
     {
         // Where each known part lies; parts of a newer game are passed over.
-        Span<(int start, int end)> parts = stackalloc (int, int)[(int)Part.CarTrack + 1];
+        Span<(int start, int end)> parts = stackalloc (int, int)[(int)Part.Props + 1];
         var r = new ReplayReader(raw, 0, raw.Length);
         while (r.Left > 0)
         {
@@ -229,6 +234,7 @@ public static class ReplayFormat
         for (int id = 1; id < parts.Length; id++)
         {
             var (start, end) = parts[id];
+            if (end == 0 && id >= (int)FirstOptional) continue;
             if (end == 0) throw new ReplayFormatException($"the replay lacks its {(Part)id} part");
             var p = new ReplayReader(raw, start, end);
             switch ((Part)id)
@@ -238,6 +244,8 @@ public static class ReplayFormat
                 case Part.Checkpoints: RunParts.ReadCheckpoints(ref p, log); break;
                 case Part.Hashes: RunParts.ReadHashes(ref p, log); break;
                 case Part.CarTrack: log.StoredTrack = RunParts.ReadTrack(ref p); break;
+                case Part.Wheels: RunParts.ReadWheels(ref p, log.Recorded); break;
+                case Part.Props: RunParts.ReadProps(ref p, log.Recorded); break;
             }
             if (p.Left != 0) throw new ReplayFormatException($"the replay's {(Part)id} part has bytes past its end");
         }

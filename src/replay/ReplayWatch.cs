@@ -8,6 +8,8 @@ namespace Inkroad.Replay;
 /// <summary>
 /// A run watched again in the game's window: it is re-simulated from its log in a game of its own,
 /// shown in place of the game, with a bar of controls: pause, 0.5× / 1× / 2× / 4×, restart and back.
+/// A run of another physics revision is shown from its recorded poses instead, and so is the rest of one
+/// that parts from this game; the line under the bar says so.
 /// Keys: Space (or the game's pause key) pauses, Left and Right change the speed, R restarts, Escape goes back to the game,
 /// which was left standing as it was. The replayed level takes no input of the window at all.
 /// </summary>
@@ -20,17 +22,19 @@ public sealed class ReplayWatch : IGuestGame
     readonly Runtime host;
     readonly RunLog log;
     readonly IReadOnlyList<SceneBuilder> scenes;
-    Resimulation replay;
+    IReplayShow replay;
     ReplayBar bar;
+    /// <summary>Why the run is shown from its poses, once it is (another revision, or where it parted).</summary>
+    string? asRecorded;
     InputFrame previous = InputFrame.Idle();
     float budget;
 
-    /// <summary>Throws <see cref="ReplayRefusedException"/> for a log of another physics revision.</summary>
     public ReplayWatch(Runtime host, RunLog log, IReadOnlyList<SceneBuilder> scenes)
     {
         this.host = host;
         this.log = log;
         this.scenes = scenes;
+        if (!Resimulation.SameRevision(log.Header)) asRecorded = ReplayText.AsRecorded(log.Header);
         (replay, bar) = Start();
     }
 
@@ -39,15 +43,32 @@ public sealed class ReplayWatch : IGuestGame
     public bool Paused { get; private set; }
     public int SpeedIndex { get; private set; } = 1;
     public float Speed => Speeds[SpeedIndex];
-    public Resimulation Replay => replay;
+    public IReplayShow Replay => replay;
+    /// <summary>What the line under the bar says: why the run is shown as recorded, or nothing.</summary>
+    public string? Note => asRecorded;
 
-    (Resimulation, ReplayBar) Start()
+    (IReplayShow, ReplayBar) Start(int fromFrame = 0)
     {
-        var r = new Resimulation(log, scenes);
-        r.StopAtLastEnd();
+        IReplayShow r;
+        if (asRecorded != null) r = new RecordedShow(log, scenes, fromFrame);
+        else
+        {
+            var again = new Resimulation(log, scenes);
+            again.StopAtLastEnd();
+            r = again;
+        }
         r.Runtime.ScreenSize = host.ScreenSize;
         budget = 0;
         return (r, ReplayBar.Build(r.Runtime.Scene!, log.RunSeconds ?? TotalSeconds(log, r.Length)));
+    }
+
+    /// <summary>A re-simulation that parted goes on from the frame it reached, shown from the recorded poses.</summary>
+    void GoOnAsRecorded(Resimulation parted)
+    {
+        asRecorded = parted.PartedMessage + " \u2014 shown as recorded";
+        int at = parted.Frame;
+        parted.Dispose();
+        (replay, bar) = Start(at);
     }
 
     public void Frame(float frameSeconds, InputFrame input)
@@ -63,6 +84,7 @@ public sealed class ReplayWatch : IGuestGame
             {
                 budget -= log.Frames[replay.Frame];
                 replay.StepFrame();
+                if (replay is Resimulation { PartedAtStep: >= 0 } parted) GoOnAsRecorded(parted);
             }
             if (replay.Done) budget = 0;
         }
@@ -194,9 +216,9 @@ internal sealed class ReplayBar
         if (place != null) { place.anchor = new Vector2(0.5f, ended ? 1 : 0); place.localPosition = new Vector2(0, ended ? -33 : 160); }
         if (notePlace != null) notePlace.localPosition = new Vector2(0, ended ? 84 : 212);
         // The run's own clock, as the results showed it: it stands while a replayed results panel is open.
-        float now = Inkroad.Run.RunClock.Of(replay.Runtime.Scene)?.Seconds ?? replay.Recorder.Steps * Runtime.FixedStepSeconds;
+        float now = Inkroad.Run.RunClock.Of(replay.Runtime.Scene)?.Seconds ?? replay.Steps * Runtime.FixedStepSeconds;
         if (time) time!.Text = (replay.Done ? "END " : watch.Paused ? "PAUSED " : "REPLAY ") + ReplayWatch.Clock(now) + " / " + ReplayWatch.Clock(total);
-        if (replay.PartedMessage is { } parted && note) note!.Text = parted;
+        if (note) note!.Text = watch.Note ?? "";
         if (pauseCaption) pauseCaption!.Text = watch.Paused ? "PLAY" : "PAUSE";
         for (int i = 0; i < speedFaces.Count; i++) speedFaces[i].color = i == watch.SpeedIndex ? Chosen : Plain;
     }

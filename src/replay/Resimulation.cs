@@ -1,5 +1,4 @@
 using Inkroad.Platform;
-using Inkroad.Progress;
 
 namespace Inkroad.Replay;
 
@@ -7,16 +6,14 @@ namespace Inkroad.Replay;
 public sealed class ReplayRefusedException(string message) : Exception(message);
 
 /// <summary>
-/// Runs a recorded run again in a game of its own: a fresh runtime with a scratch store holding the
-/// run's car, upgrades, skin, map and wallet, the run's seed and starting clock, and the recorded frames
-/// fed through the same frame loop. Nothing of the player's own progress is read or written, and the
-/// run-wide values (the wallet mark, the registered line factory) are the replay runtime's own.
+/// Runs a recorded run again in a game of its own (<see cref="ReplayGame"/>), with the recorded frames
+/// fed through the same frame loop and the player's actions raised through the same controls.
 /// Every state hash the run recorded is compared with the one this game computes at the same step: at
 /// the first that differs the replay stops, parted from this game there, rather than show another run.
 /// </summary>
-public sealed class Resimulation : IDisposable
+public sealed class Resimulation : IReplayShow
 {
-    readonly DirectoryInfo scratch = Directory.CreateTempSubdirectory("inkroad-replay-");
+    readonly ReplayGame game;
     int frame, hashesCompared;
 
     /// <summary>Refuses a log of another physics revision (<see cref="ReplayRefusedException"/>): it can only be shown as recorded.</summary>
@@ -25,33 +22,10 @@ public sealed class Resimulation : IDisposable
         CheckRevision(log);
         Source = log;
         Length = log.Frames.Count;
-        var h = log.Header;
-        var store = new ProgressStore(Path.Combine(scratch.FullName, "replay.db"));
-        store.SetInt(Keys.Map, h.Map);
-        store.SetInt(Keys.Car, h.Car);
-        store.SetInt(Keys.Compose(Keys.CountMotor, h.Car), h.Motor);
-        store.SetInt(Keys.Compose(Keys.CountKpp, h.Car), h.Kpp);
-        store.SetInt(Keys.Compose(Keys.CountPidviska, h.Car), h.Pidviska);
-        store.SetInt(Keys.Compose(Keys.CountWheel, h.Car), h.Wheel);
-        store.SetInt(Keys.Scin, h.Skin);
-        store.SetInt(Keys.Money, h.Money);
-        store.SetInt(Keys.Education, 1);
-        // The drawing lesson holds the car at the first gap of a first run: a replay of that run is taught too.
-        if (h.LessonGiven) store.SetInt(Keys.DrawLesson, 1);
-        store.SetInt(Keys.RecordDist, h.RecordDist);
-        store.SetInt(Keys.Rate, 1);   // a replay asks no one to rate the game
-        Runtime = new Runtime(scenes, store, GameRandom.Resume(h.Seed, h.Draws));
-        Runtime.Ads.VideoSeconds = 0;
-        Runtime.SetClock(h.Clock);
-        Runtime.SetGravity(h.Gravity);
-        Runtime.StartScene(SceneNames.LevelScene);
-        var scene = Runtime.Scene!;
-        Recorder = scene.AllComponents<RunRecorder>().FirstOrDefault()
-                   ?? throw new MissingSceneElementException("the level has no run recorder");
-        Recorder.replaying = true;
+        game = new ReplayGame(log.Header, scenes, teachLesson: true);
         var host = new SceneObject("Replay");
         Driver = host.AddComponent(new ReplayDriver { log = log });
-        scene.Add(host);
+        Runtime.Scene!.Add(host);
     }
 
     /// <summary>Refuses a log recorded under another physics revision; the build that recorded it does not matter.</summary>
@@ -63,12 +37,13 @@ public sealed class Resimulation : IDisposable
 
     public static bool SameRevision(RunHeader header) => header.Revision == PhysicsRevision.Current;
 
-    public Runtime Runtime { get; }
+    public Runtime Runtime => game.Runtime;
     public RunLog Source { get; }
     public ReplayDriver Driver { get; }
     /// <summary>The replayed run as it is recorded again: its poses are what the replay produced.</summary>
-    public RunRecorder Recorder { get; }
+    public RunRecorder Recorder => game.Recorder;
     public int Frame => frame;
+    public int Steps => Recorder.Steps;
     /// <summary>How many of the log's frames are played: all, unless cut at the run's end.</summary>
     public int Length { get; private set; }
     public bool Done => frame >= Length || PartedAtStep >= 0;
@@ -108,9 +83,5 @@ public sealed class Resimulation : IDisposable
 
     public void RunToEnd() { while (!Done) StepFrame(); }
 
-    public void Dispose()
-    {
-        Runtime.Dispose();
-        try { scratch.Delete(recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => game.Dispose();
 }

@@ -131,6 +131,9 @@ public sealed class RunLog
     public float? RunSeconds;
     public float Seconds => RunSeconds ?? (EndStep < 0 ? 0 : EndStep * Inkroad.Platform.Runtime.FixedStepSeconds);
 
+    /// <summary>The wheels' and the props' poses every few steps: what a replay shown as recorded is drawn from.</summary>
+    public RecordedPoses Recorded { get; set; } = new();
+
     /// <summary>A state hash every <see cref="HashEvery"/> fixed steps: the first after step HashEvery - 1.</summary>
     public Track<ulong> Hashes { get; } = new(64);
     public const int HashEvery = 60;

@@ -155,6 +155,108 @@ internal static class RunParts
         for (int i = 0; i < n; i++) log.Hashes.Add(r.U64());
     }
 
+    /// <summary>Most props a run keeps: a line a second and a meteor every three for an hour, and the stones.</summary>
+    public const int MaxProps = 20_000;
+
+    public static void WriteWheels(ReplayWriter w, RecordedPoses poses)
+    {
+        var q = poses.Wheels.AsSpan();
+        w.Unsigned((uint)poses.WheelSamples);
+        Span<int> previous = stackalloc int[6];
+        for (int i = 0; i + 6 <= q.Length; i += 6)
+            for (int k = 0; k < 6; k++) { w.Signed(unchecked(q[i + k] - previous[k])); previous[k] = q[i + k]; }
+    }
+
+    public static void ReadWheels(ref ReplayReader r, RecordedPoses poses)
+    {
+        int samples = r.Count(MaxSamples, "wheel poses", 6);
+        Span<int> previous = stackalloc int[6];
+        for (int i = 0; i < samples; i++)
+            for (int k = 0; k < 6; k++) poses.Wheels.Add(previous[k] = unchecked(previous[k] + r.Signed()));
+    }
+
+    // Each prop: what it is, when it came, a line's points, and per sample how much of it shows and
+    // its parts' poses, each as the change of its movement from the sample before (a prop at rest or
+    // flying on writes zeros). A meteor's part that does not show (a fragment before the burst, the
+    // meteor after it) keeps its pose unwritten.
+    public static void WriteProps(ReplayWriter w, RecordedPoses poses)
+    {
+        w.Unsigned((uint)poses.Props.Count);
+        Span<int> previous = stackalloc int[PropRecord.MostParts * 3];
+        Span<int> moved = stackalloc int[PropRecord.MostParts * 3];
+        foreach (var p in poses.Props)
+        {
+            w.Byte((byte)p.Kind);
+            w.Unsigned((uint)p.Look);
+            w.F32(p.Scale);
+            w.Unsigned((uint)p.First);
+            w.Unsigned((uint)p.Parts);
+            w.Unsigned((uint)p.Points.Count);
+            foreach (var point in p.Points) { w.F32(point.X); w.F32(point.Y); }
+            w.Unsigned((uint)p.Samples);
+            previous.Clear();
+            moved.Clear();
+            var q = p.Quantized.AsSpan();
+            for (int s = 0; s < p.Samples; s++)
+            {
+                int state = p.States[s];
+                w.Unsigned((uint)state);
+                for (int k = 0; k < p.Parts * 3; k++)
+                {
+                    if (!Written(p.Kind, state, k / 3)) continue;
+                    int v = q[s * p.Parts * 3 + k], step = unchecked(v - previous[k]);
+                    w.Signed(unchecked(step - moved[k]));
+                    previous[k] = v;
+                    moved[k] = step;
+                }
+            }
+        }
+    }
+
+    public static void ReadProps(ref ReplayReader r, RecordedPoses poses)
+    {
+        int props = r.Count(MaxProps, "props", 8);
+        Span<int> previous = stackalloc int[PropRecord.MostParts * 3];
+        Span<int> moved = stackalloc int[PropRecord.MostParts * 3];
+        for (int i = 0; i < props; i++)
+        {
+            var kind = (PropKind)r.Byte();
+            if (kind is not (PropKind.Line or PropKind.Meteor or PropKind.Stone)) throw new ReplayFormatException($"prop {i} is of kind {(byte)kind}, which this game does not know");
+            var p = new PropRecord { Kind = kind, Look = r.Count(255, "looks", 0), Scale = r.F32() };
+            if (!(p.Scale > 0 && p.Scale < 100)) throw new ReplayFormatException($"prop {i} is scaled by {p.Scale}, which no prop is");
+            p.First = r.Count(MaxSamples, "samples before a prop", 0);
+            p.Parts = r.Count(PropRecord.MostParts, "parts of a prop", 0);
+            if (p.Parts == 0) throw new ReplayFormatException($"prop {i} has no parts");
+            int points = r.Count(PropRecord.MostPoints, "points of a line", 8);
+            for (int k = 0; k < points; k++)
+            {
+                var at = new Vector2(r.F32(), r.F32());
+                if (!float.IsFinite(at.X) || !float.IsFinite(at.Y)) throw new ReplayFormatException($"a point of prop {i} is not a place");
+                p.Points.Add(at);
+            }
+            int samples = r.Count(MaxSamples - p.First, "samples of a prop", 1);
+            previous.Clear();
+            moved.Clear();
+            for (int s = 0; s < samples; s++)
+            {
+                int state = (int)Math.Min(r.Unsigned(), int.MaxValue);
+                p.States.Add(state);
+                for (int k = 0; k < p.Parts * 3; k++)
+                {
+                    if (Written(kind, state, k / 3))
+                    {
+                        moved[k] = unchecked(moved[k] + r.Signed());
+                        previous[k] = unchecked(previous[k] + moved[k]);
+                    }
+                    p.Quantized.Add(previous[k]);
+                }
+            }
+            poses.Props.Add(p);
+        }
+    }
+
+    static bool Written(PropKind kind, int state, int part) => kind != PropKind.Meteor || (state & (1 << part)) != 0;
+
     static ulong Zigzag(long v) => (ulong)((v << 1) ^ (v >> 63));
     static long Unzigzag(ulong u) => (long)(u >> 1) ^ -(long)(u & 1);
 }

@@ -10,7 +10,9 @@ namespace Inkroad.Replay;
 /// Records the level's run as it is played: the frames, what the player did with the controls and
 /// the pen, the car's pose after every fixed step, the checkpoints and how the run ended. The seed of
 /// the game's random numbers and how many were drawn before the run are kept, so a replay draws the same.
-/// Recording a frame or a step allocates nothing.
+/// Every few steps the wheels and every line, meteor and stone are sampled too, for showing the run as
+/// recorded where it cannot be re-simulated. Recording a frame or a step allocates nothing but the
+/// lists' growth and a record for each new line, meteor or stone.
 /// </summary>
 [RunOrder(-5000)]
 public sealed class RunRecorder : Component, IStepLog
@@ -34,6 +36,7 @@ public sealed class RunRecorder : Component, IStepLog
     Move_button? drive;
     System.Numerics.Vector2 lastCheckpoint;
     bool resultsShown, finishTouched, gravityTaken;
+    [NotCopied] PoseSampler? sampler;
 
     public RunLog Log => log ?? throw new InvalidOperationException("the run recorder has not started");
     public bool Started => log != null;
@@ -63,8 +66,12 @@ public sealed class RunRecorder : Component, IStepLog
             LessonGiven = Store.HasKey(Keys.DrawLesson),
             RecordDist = Store.GetInt(Keys.RecordDist),
         });
+        sampler = new PoseSampler(log.Recorded);
         Runtime.StepLog = this;
     }
+
+    /// <summary>A line, meteor or stone came into the scene: its poses are kept from the next sample on.</summary>
+    internal void Sighted(RecordedProp prop) => sampler?.Sighted(prop);
 
     protected override void OnDestroyed()
     {
@@ -115,6 +122,7 @@ public sealed class RunRecorder : Component, IStepLog
             Log.Poses.Add(new Pose(p.X, p.Y, car.Rotation));
         }
         else Log.Poses.Add(default);
+        if (steps % PoseTrack.Every == 0) sampler?.Take(car);
         if ((steps + 1) % RunLog.HashEvery == 0) Log.Hashes.Add(Scene.Physics.StateHash());
         if (drive != null && drive.ChekPoint != lastCheckpoint)
         {

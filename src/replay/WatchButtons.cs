@@ -27,12 +27,8 @@ public sealed class WatchBestButton : Component
         var best = BestRuns.BestOfMap(Store, map);
         if (best == null) { Say("No best run on this map yet: finish or crash a run first."); return; }
         if (scenes == null) return;
-        try
-        {
-            Runtime.Guest ??= new ReplayWatch(Runtime, best, scenes);
-            Say("");
-        }
-        catch (ReplayRefusedException) { Say("This best run was recorded by another version of the game and cannot be replayed."); }
+        Runtime.Guest ??= new ReplayWatch(Runtime, best, scenes);
+        Say("");
     }
 
     void Say(string text)

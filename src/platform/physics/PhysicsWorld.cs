@@ -422,8 +422,12 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Told of every step while set (a bench's recorder or meter); play sets none.</summary>
     public IPhysicsObserver? Observer { get; set; }
 
+    /// <summary>While set the world steps nothing and reports nothing: a run shown from its recorded poses places every body itself.</summary>
+    public bool Frozen { get; set; }
+
     internal void Step(float dt)
     {
+        if (Frozen) return;
         var observer = Observer;
         observer?.StepStarting();
         lock (aetherStatics)

@@ -63,6 +63,7 @@ public static class LineRig
         template.AddComponent(new PolygonCollider2D { Enabled = false, friction = 0.9f });
         template.AddComponent(new RigidBody2D { bodyType = BodyType.Kinematic, simulated = false, mass = 3, bullet = true, restSpeed = 0.3f });
         template.AddComponent(new DrawnLine { mapColours = (maps ?? Maps.MapList.BuiltIn).Select(m => m.LineColour).ToArray() });
+        template.AddComponent(new Replay.RecordedProp { kind = Replay.PropKind.Line });   // kept in the run's poses
         return template;
     }
 

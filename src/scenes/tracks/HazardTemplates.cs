@@ -24,6 +24,7 @@ public static class HazardTemplates
         meteor.AddComponent(new RigidBody2D { mass = 2, linearDamping = 0.3f });
         meteor.AddComponent(new CircleCollider2D { isTrigger = true, Radius = 0.45f });
         meteor.AddComponent(new Meteor());
+        meteor.AddComponent(new Replay.RecordedProp { kind = Replay.PropKind.Meteor });   // kept in the run's poses
 
         var flash = SceneKit.Child(meteor, "Flash");
         flash.AddComponent(new SpriteRenderer { sprite = GameArt.Particle, color = Color.FromBytes(255, 200, 80, 200), sortingOrder = 7 });
@@ -53,6 +54,7 @@ public static class HazardTemplates
         stone.AddComponent(new RigidBody2D { mass = 6, angularDamping = 2, linearDamping = 0.1f });
         stone.AddComponent(new PolygonCollider2D { Points = Outline(kind), friction = 1 });
         stone.AddComponent(new SpriteRenderer { sprite = GameArt.Stone(kind), sortingOrder = 4 });
+        stone.AddComponent(new Replay.RecordedProp { kind = Replay.PropKind.Stone, look = kind });   // kept in the run's poses
         return stone;
     }
 

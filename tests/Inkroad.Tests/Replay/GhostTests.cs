@@ -124,3 +124,31 @@ public class GhostGapGlyphTests
         Assert.All(Inkroad.Replay.Ghost.Gap(seconds), c => Assert.Contains((int)c, loaded));
     }
 }
+
+/// <summary>The ghost is drawn from poses only, so a best run of other physics or another build races all the same.</summary>
+public sealed class GhostAcrossVersionsTests
+{
+    [Fact]
+    public void A_best_run_of_another_physics_revision_and_build_still_races_as_the_ghost()
+    {
+        byte[] best;
+        using (var first = new RecordedRun(map: 0))
+        {
+            first.Hold(Key.Right, 200);
+            first.Click("Exit_button");
+            first.Click("Leave");
+            first.Game.Step(5);
+            var kept = BestRuns.Load(first.Game.Runtime.Store, 0, 0)!;
+            kept.Header.Revision = PhysicsRevision.Current + 1;
+            kept.Header.Build = "0.1.0+long-ago";
+            best = ReplayFormat.Encode(kept);
+        }
+        using var run = new RecordedRun(map: 0, setUp: s => s.Records(BestRuns.Table).Set(BestRuns.Key(0, 0), best));
+        run.Game.Step(40);
+        var ghost = run.Scene.AllComponents<Ghost>().Single();
+        Assert.NotNull(ghost.Body);
+        Assert.True(ghost.Body!.ActiveInHierarchy);
+        var expected = ghost.Best!.Ghost.At(run.Recorder.Steps - 1);
+        Assert.Equal(expected.X, ghost.Body.Position.X, 4);
+    }
+}

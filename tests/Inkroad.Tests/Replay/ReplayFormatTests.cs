@@ -78,6 +78,8 @@ public sealed class ReplayFormatTests
         { "more frames than the part holds", _ => Body(w => { w.Unsigned(1); w.Unsigned(3); w.Unsigned(200_000); }), "more than it holds" },
         { "a part longer than the body", _ => Body(w => { w.Unsigned(1); w.Unsigned(1_000_000); w.Byte(0); }), "more than it holds" },
         { "a part missing", _ => Body(w => { w.Unsigned(1); w.Unsigned(1); w.Unsigned(0); }), "lacks" },
+        { "10^9 props", _ => Body(w => { EmptyParts(w); w.Unsigned(7); w.Unsigned(5); w.Unsigned(1_000_000_000); }), "1000000000 props" },
+        { "a prop of an unknown kind", _ => Body(w => { EmptyParts(w); w.Unsigned(7); w.Unsigned(9); w.Unsigned(1); for (int i = 0; i < 8; i++) w.Byte(9); }), "kind 9" },
     };
 
     [Theory]
@@ -119,6 +121,12 @@ public sealed class ReplayFormatTests
     static byte[] PatchU32(byte[] b, int at, uint value) { var c = (byte[])b.Clone(); System.Buffers.Binary.BinaryPrimitives.WriteUInt32LittleEndian(c.AsSpan(at), value); return c; }
     /// <summary>Where the body starts: the prefix, the header and its checksum.</summary>
     static int HeaderEnd(byte[] b) => ReplayFormat.PrefixBytes + (int)System.Buffers.Binary.BinaryPrimitives.ReadUInt32LittleEndian(b.AsSpan(10)) + 8;
+
+    /// <summary>The five parts every replay has, each holding nothing.</summary>
+    static void EmptyParts(ReplayWriter w)
+    {
+        for (uint part = 1; part <= 5; part++) { w.Unsigned(part); w.Unsigned(1); w.Unsigned(0); }
+    }
 
     /// <summary>A file with good checksums around a body written by hand.</summary>
     static byte[] Body(Action<ReplayWriter> write)

@@ -80,7 +80,7 @@ public sealed class WatchTests
         while (!watch.Replay.Done) run.Game.Step();
         // The lines came back as they were drawn, and the replayed car ended where the run did.
         Assert.Equal(RecordedRun.Lines(run.Scene), RecordedRun.Lines(watch.Runtime.Scene!));
-        Assert.Equal(run.Log.Poses[run.Log.EndStep], watch.Replay.Recorder.Log.Poses[run.Log.EndStep]);
+        Assert.Equal(run.Log.Poses[run.Log.EndStep], Assert.IsType<Resimulation>(watch.Replay).Recorder.Log.Poses[run.Log.EndStep]);
 
         run.Tap(Key.Escape);
         Assert.Null(host.Guest);
@@ -105,7 +105,7 @@ public sealed class WatchTests
             if (lengths >= 0) Assert.Equal(lengths, watch.Replay.Length);
             lengths = watch.Replay.Length;
             while (!watch.Replay.Done) run.Game.Step();
-            Assert.Equal(run.Log.Poses[run.Log.EndStep], watch.Replay.Recorder.Log.Poses[run.Log.EndStep]);
+            Assert.Equal(run.Log.Poses[run.Log.EndStep], Assert.IsType<Resimulation>(watch.Replay).Recorder.Log.Poses[run.Log.EndStep]);
             run.Tap(Key.Escape);
             Assert.Null(host.Guest);
         }
@@ -157,7 +157,7 @@ public sealed class WatchTests
     [InlineData("folder", "is a folder")]
     [InlineData("foreign", "not an Inkroad replay")]
     [InlineData("truncated", "")]
-    [InlineData("other revision", "physics revision")]
+    [InlineData("newer format", "format 4")]
     public void A_bad_replay_file_on_the_command_line_exits_2_with_one_line(string kind, string message)
     {
         var dir = Directory.CreateTempSubdirectory("inkroad-replayfile").FullName;
@@ -170,7 +170,7 @@ public sealed class WatchTests
                 case "folder": Directory.CreateDirectory(file); break;
                 case "foreign": File.WriteAllText(file, "hello, this is a text file"); break;
                 case "truncated": File.WriteAllBytes(file, ReplayFormat.Encode(good)[..20]); break;
-                case "other revision": good.Header.Revision = PhysicsRevision.Current + 1; File.WriteAllBytes(file, ReplayFormat.Encode(good)); break;
+                case "newer format": { var b = ReplayFormat.Encode(good); b[8] = 4; File.WriteAllBytes(file, b); break; }
             }
             var (code, output) = CommandLineTests.RunGame(display: "", "--replay", file, "--store", Path.Combine(dir, "p.db"));
             Assert.Equal(2, code);
@@ -208,9 +208,16 @@ public sealed class WatchTests
             Assert.Null(game.Runtime.Guest);
             Assert.Contains("No best run", message.Text);
 
+            // Recorded under other physics: shown from its poses, and marked so.
             chips.Single(c => c.map == 1).Watch();
+            var other = Assert.IsType<ReplayWatch>(game.Runtime.Guest);
+            Assert.IsType<RecordedShow>(other.Replay);
+            Assert.EndsWith("shown as recorded", other.Note);
+            game.Step(10);
+            Assert.True(other.Replay.Frame > 5);
+            other.Back();
+            game.Step(2);
             Assert.Null(game.Runtime.Guest);
-            Assert.Contains("another version", message.Text);
 
             chips.Single(c => c.map == 0).Watch();
             var watch = Assert.IsType<ReplayWatch>(game.Runtime.Guest);

@@ -1,0 +1,149 @@
+using System.Numerics;
+using Inkroad.Platform;
+
+namespace Inkroad.Replay;
+
+/// <summary>What an object kept in a run's poses is, so a replay shown as recorded can make it again.</summary>
+public enum PropKind : byte { Line = 0, Meteor = 1, Stone = 2 }
+
+/// <summary>
+/// Marks an object whose poses a run keeps (a drawn line, a meteor, a stone): it tells the run's recorder
+/// when it comes into the scene. <see cref="look"/> says which of its kind's templates it was made from.
+/// </summary>
+public sealed class RecordedProp : Component
+{
+    public PropKind kind;
+    public int look;
+
+    protected override void Created() => (Runtime.StepLog as RunRecorder)?.Sighted(this);
+}
+
+/// <summary>One prop's life in a run: what it was, when it came, and its parts' poses at every sample while it stood.</summary>
+public sealed class PropRecord
+{
+    /// <summary>A meteor's body and its seven fragments; a line or a stone is one part.</summary>
+    public const int MostParts = 8, MostPoints = 1000;
+    /// <summary>Coarser than the car's track: five millimetres and two thousandths of a radian are finer than a prop's picture shows.</summary>
+    public const float PositionUnit = 0.005f, RotationUnit = 0.002f;
+
+    public PropKind Kind;
+    public int Look;
+    public float Scale = 1;
+    /// <summary>The sample it was first seen at (sample k is the pose after step k × <see cref="PoseTrack.Every"/>).</summary>
+    public int First;
+    public int Parts = 1;
+    /// <summary>A line's points, as drawn.</summary>
+    public readonly List<Vector2> Points = new();
+    /// <summary>Per sample: how much of it shows (a line's points so far; a meteor's parts shown, one bit each).</summary>
+    public readonly Track<int> States = new(32);
+    /// <summary>Per sample and part: x, y and rotation in <see cref="PositionUnit"/> and <see cref="RotationUnit"/>.</summary>
+    public readonly Track<int> Quantized = new(96);
+
+    public int Samples => States.Count;
+    public int Last => First + Samples - 1;
+
+    public Pose PartAt(int sample, int part)
+    {
+        int i = (Math.Clamp(sample, First, Last) - First) * Parts * 3 + part * 3;
+        return new Pose(Quantized[i] * PositionUnit, Quantized[i + 1] * PositionUnit, Quantized[i + 2] * RotationUnit);
+    }
+
+    public int StateAt(int sample) => States[Math.Clamp(sample, First, Last) - First];
+}
+
+/// <summary>
+/// The run's poses beyond the car body's: both wheels and every prop, at every sample. A replay of
+/// another physics revision, or one that parted from this game, is shown from these.
+/// </summary>
+public sealed class RecordedPoses
+{
+    /// <summary>Per sample: the two wheels' x, y and rotation.</summary>
+    public readonly Track<int> Wheels = new(6 * 64);
+    public readonly List<PropRecord> Props = new();
+
+    public int WheelSamples => Wheels.Count / 6;
+
+    public Pose WheelAt(int sample, int wheel)
+    {
+        if (WheelSamples == 0) return default;
+        int i = Math.Clamp(sample, 0, WheelSamples - 1) * 6 + wheel * 3;
+        return new Pose(Wheels[i] * PoseTrack.PositionUnit, Wheels[i + 1] * PoseTrack.PositionUnit, Wheels[i + 2] * PoseTrack.RotationUnit);
+    }
+
+    public void AddWheel(SceneObject? wheel)
+    {
+        if (wheel == null) { Wheels.Add(0); Wheels.Add(0); Wheels.Add(0); return; }
+        var p = wheel.Position;
+        Wheels.Add(PoseTrack.Quantize(p.X, PoseTrack.PositionUnit));
+        Wheels.Add(PoseTrack.Quantize(p.Y, PoseTrack.PositionUnit));
+        Wheels.Add(PoseTrack.Quantize(wheel.Rotation, PoseTrack.RotationUnit));
+    }
+}
+
+/// <summary>Takes the run's samples of the wheels and the props, every <see cref="PoseTrack.Every"/> steps, as the car's track does.</summary>
+internal sealed class PoseSampler(RecordedPoses poses)
+{
+    readonly List<(RecordedProp prop, PropRecord record)> standing = new();
+    readonly List<RecordedProp> sighted = new();
+    int sample;
+
+    public void Sighted(RecordedProp prop) => sighted.Add(prop);
+
+    public void Take(SceneObject? car)
+    {
+        poses.AddWheel(car != null && car.ChildCount > 0 ? car.GetChild(0) : null);
+        poses.AddWheel(car != null && car.ChildCount > 1 ? car.GetChild(1) : null);
+        // A prop destroyed since (an undone or eleventh line, a burst meteor's end) is no longer kept.
+        standing.RemoveAll(static s => s.prop.IsDestroyed);
+        foreach (var prop in sighted)
+        {
+            if (prop.IsDestroyed) continue;
+            var record = new PropRecord
+            {
+                Kind = prop.kind, Look = prop.look, Scale = prop.Owner.LocalScale.X, First = sample,
+                Parts = prop.kind == PropKind.Meteor ? Math.Min(PropRecord.MostParts, 1 + prop.Owner.ChildCount - 1) : 1,
+            };
+            poses.Props.Add(record);
+            standing.Add((prop, record));
+        }
+        sighted.Clear();
+        foreach (var (prop, record) in standing) Append(prop, record);
+        sample++;
+    }
+
+    static void Append(RecordedProp prop, PropRecord record)
+    {
+        var o = prop.Owner;
+        record.States.Add(!o.ActiveInHierarchy ? 0 : prop.kind switch
+        {
+            PropKind.Line => LinePoints(o, record),
+            PropKind.Meteor => MeteorParts(o, record.Parts),
+            _ => 1,
+        });
+        for (int part = 0; part < record.Parts; part++)
+        {
+            var p = part == 0 ? o : o.GetChild(part);
+            var at = p.Position;
+            record.Quantized.Add(PoseTrack.Quantize(at.X, PropRecord.PositionUnit));
+            record.Quantized.Add(PoseTrack.Quantize(at.Y, PropRecord.PositionUnit));
+            record.Quantized.Add(PoseTrack.Quantize(p.Rotation, PropRecord.RotationUnit));
+        }
+    }
+
+    /// <summary>The line's points so far: the new ones are kept as they come.</summary>
+    static int LinePoints(SceneObject o, PropRecord record)
+    {
+        var points = o.GetComponent<Inkroad.Line.Line>()?.points;
+        if (points == null) return 0;
+        for (int i = record.Points.Count; i < points.Count && i < PropRecord.MostPoints; i++) record.Points.Add(points[i]);
+        return record.Points.Count;
+    }
+
+    /// <summary>Bit 0: the meteor itself shows; bit i: its fragment i flies (after the burst).</summary>
+    static int MeteorParts(SceneObject o, int parts)
+    {
+        int shown = o.GetComponent<SpriteRenderer>() is { Enabled: true } ? 1 : 0;
+        for (int i = 1; i < parts; i++) if (o.GetChild(i).ActiveSelf) shown |= 1 << i;
+        return shown;
+    }
+}
