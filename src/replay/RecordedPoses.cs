@@ -85,6 +85,8 @@ internal sealed class PoseSampler(RecordedPoses poses)
 {
     readonly List<(RecordedProp prop, PropRecord record)> standing = new();
     readonly List<RecordedProp> sighted = new();
+    /// <summary>Props switched off (a meteor back at its spawner): one that comes back is kept as a new prop, with its new size.</summary>
+    readonly List<RecordedProp> parked = new();
     int sample;
 
     public void Sighted(RecordedProp prop) => sighted.Add(prop);
@@ -93,11 +95,25 @@ internal sealed class PoseSampler(RecordedPoses poses)
     {
         poses.AddWheel(car != null && car.ChildCount > 0 ? car.GetChild(0) : null);
         poses.AddWheel(car != null && car.ChildCount > 1 ? car.GetChild(1) : null);
-        // A prop destroyed since (an undone or eleventh line, a burst meteor's end) is no longer kept.
-        standing.RemoveAll(static s => s.prop.IsDestroyed);
+        // A prop destroyed since (an undone or eleventh line, a burst meteor's end) is no longer kept, nor
+        // one switched off; that one may come back.
+        for (int i = standing.Count - 1; i >= 0; i--)
+        {
+            var prop = standing[i].prop;
+            if (prop.IsDestroyed || prop.Owner.ActiveInHierarchy) continue;
+            parked.Add(prop);
+        }
+        standing.RemoveAll(static s => s.prop.IsDestroyed || !s.prop.Owner.ActiveInHierarchy);
+        for (int i = parked.Count - 1; i >= 0; i--)
+        {
+            if (!parked[i].IsDestroyed && !parked[i].Owner.ActiveInHierarchy) continue;
+            if (!parked[i].IsDestroyed) sighted.Add(parked[i]);
+            parked.RemoveAt(i);
+        }
         foreach (var prop in sighted)
         {
             if (prop.IsDestroyed) continue;
+            if (!prop.Owner.ActiveInHierarchy) { parked.Add(prop); continue; }
             var record = new PropRecord
             {
                 Kind = prop.kind, Look = prop.look, Scale = prop.Owner.LocalScale.X, First = sample,
