@@ -94,7 +94,9 @@ public static class Program
     {
         try
         {
-            return ReplayFiles.Load(path);
+            var log = ReplayFiles.Load(path);
+            if (ReplayTracks.Missing(log.Header) is { } missing) throw new StartupException($"{path}: {missing}");
+            return log;
         }
         catch (ReplayFormatException e)
         {

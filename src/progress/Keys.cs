@@ -27,6 +27,8 @@ public static class Keys
     public const string RecordDist = "Record_Dist";
     /// <summary>Whether the level races the best run's ghost: 0 hides it; absent or 1 shows it.</summary>
     public const string Ghost = "Ghost";
+    /// <summary>The store's table of replays chosen to race as a map's ghost in place of its best run, by map number.</summary>
+    public const string ChosenGhosts = "chosen_ghosts";
 
     // Upgrade ("Apgrade") levels and prices per car: Motor, KPP (gearbox), Pidviska (suspension), Wheel.
     public const string CountMotor = "Apgrade_Count_Motor_";

@@ -7,7 +7,7 @@ using Inkroad.Progress;
 namespace Inkroad.Replay;
 
 /// <summary>
-/// The best run of this map, raced beside the player: a translucent car and rider that follow the
+/// The best run of this map (or the replay the player chose to race instead), raced beside the player: a translucent car and rider that follow the
 /// kept run's pose track step for step (nothing is simulated, and it has no body or collider, so it
 /// touches nothing), a small label with its result, and at each checkpoint the gap to it on the HUD.
 /// The "Ghost" setting hides it.
@@ -44,10 +44,13 @@ public sealed class Ghost : Component
     {
         recorder = Scene.AllComponents<RunRecorder>().FirstOrDefault();
         player = FindWithTag(Tags.Player);
-        var chosen = GhostChoice.For(Runtime, Store.GetInt(Keys.Map));
-        best = chosen?.Run ?? BestRuns.BestOfMap(Store, Store.GetInt(Keys.Map));
+        int map = Store.GetInt(Keys.Map);
+        // A run of the board chosen for this session, else a saved replay chosen on the shelf, else the best.
+        var chosen = GhostChoice.For(Runtime, map);
+        var kept = chosen == null ? ChosenGhosts.Of(Store, map) : null;
+        best = chosen?.Run ?? kept ?? BestRuns.BestOfMap(Store, map);
         if (best != null && best.Header.Car >= 0 && best.Header.Car < carTemplates.Length) body = Build(carTemplates[best.Header.Car], best.Header.Skin);
-        if (label) label!.Text = best == null ? "" : chosen is { } c ? c.Label : "BEST " + Result(best);
+        if (label) label!.Text = best == null ? "" : chosen is { } c ? c.Label : (kept != null ? "GHOST " : "BEST ") + Result(best);
         if (gapLabel) gapLabel!.Owner.SetActive(false);
         Show();
     }

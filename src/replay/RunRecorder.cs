@@ -52,6 +52,7 @@ public sealed class RunRecorder : Component, IStepLog
             Build = GameVersion.Build,
             RecordedAt = DateTime.UtcNow,
             Map = Store.GetInt(Keys.Map),
+            Track = ReplayTracks.HashOf(Store.GetInt(Keys.Map)),
             Car = carIndex,
             Motor = Store.GetInt(Keys.Compose(Keys.CountMotor, carIndex)),
             Kpp = Store.GetInt(Keys.Compose(Keys.CountKpp, carIndex)),

@@ -27,6 +27,8 @@ public sealed class WatchBestButton : Component
         var best = BestRuns.BestOfMap(Store, map);
         if (best == null) { Say("No best run on this map yet: finish or crash a run first."); return; }
         if (scenes == null) return;
+        // A best run kept from before an update that changed the map's track cannot be shown on it.
+        if (ReplayTracks.Missing(best.Header) is { } missing) { Say("This best run cannot be shown: " + missing + "."); return; }
         Runtime.Guest ??= new ReplayWatch(Runtime, best, scenes);
         Say("");
     }

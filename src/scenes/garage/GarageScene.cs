@@ -25,6 +25,7 @@ public static class GarageScene
         WatchBest.Build(scene, maps);                        // each map's best run, to watch from the maps panel
         // The player's own tracks, over the maps when their tab is chosen.
         if (scene.AllObjects().FirstOrDefault(o => o.Name == "Maps_panel") is { } panel) MyTracksPanel.Build(scene, panel, canvas);
+        ReplayShelfPanel.Build(scene);                       // the saved replays, from their tab beside MAPS
         OnlinePanels.Garage(scene, canvas);                  // the chosen map's world board, from the maps panel
     }
 }

@@ -158,6 +158,7 @@ public sealed class WatchTests
     [InlineData("foreign", "not an Inkroad replay")]
     [InlineData("truncated", "")]
     [InlineData("newer format", "format 4")]
+    [InlineData("other track", "a track this game does not have")]
     public void A_bad_replay_file_on_the_command_line_exits_2_with_one_line(string kind, string message)
     {
         var dir = Directory.CreateTempSubdirectory("inkroad-replayfile").FullName;
@@ -170,6 +171,7 @@ public sealed class WatchTests
                 case "folder": Directory.CreateDirectory(file); break;
                 case "foreign": File.WriteAllText(file, "hello, this is a text file"); break;
                 case "truncated": File.WriteAllBytes(file, ReplayFormat.Encode(good)[..20]); break;
+                case "other track": good.Header.Track = new string('e', 64); File.WriteAllBytes(file, ReplayFormat.Encode(good)); break;
                 case "newer format": { var b = ReplayFormat.Encode(good); b[8] = 4; File.WriteAllBytes(file, b); break; }
             }
             var (code, output) = CommandLineTests.RunGame(display: "", "--replay", file, "--store", Path.Combine(dir, "p.db"));

@@ -1,0 +1,241 @@
+using System.Globalization;
+using Inkroad.Editor;
+using Inkroad.Platform;
+using Inkroad.Replay;
+using Inkroad.Scenes.Cars;
+
+namespace Inkroad.Shelf;
+
+/// <summary>
+/// REPLAYS in the maps panel: the replays saved beside the progress (the folder read again while the
+/// list shows, so a file copied in by hand appears), each with its track, car, time, date, the version
+/// that recorded it and whether it finished. A row is chosen with a click; the buttons act on it: WATCH,
+/// RACE AS GHOST (it races on its track in place of the best run; again, and the best races again),
+/// RENAME (typed in its row: Enter keeps, Escape does not), DELETE (pressed twice) and SHOW FILE.
+/// </summary>
+public sealed class ReplayShelf : Component
+{
+    /// <summary>Seconds between readings of the folder while the list is open.</summary>
+    public const float RescanSeconds = 2;
+
+    /// <summary>Each row: its face (to colour the chosen one) and its labels, one a column.</summary>
+    public List<(UiImage Face, UiText[] Cells)> rows = new();
+    public UiText? message;
+    [NotCopied] public IReadOnlyList<SceneBuilder>? scenes;
+
+    [NotCopied] IReadOnlyList<SavedReplay> entries = Array.Empty<SavedReplay>();
+    int chosen = -1, first;
+    float sinceScan = RescanSeconds;
+    bool scanning, deleteAsked;
+    string? typing;
+
+    string Folder => ReplayFiles.FolderBeside(Store.FilePath);
+    public IReadOnlyList<SavedReplay> Entries => entries;
+    public int Chosen => chosen;
+    public bool Renaming => typing != null;
+    SavedReplay? ChosenFile => chosen >= 0 && chosen < entries.Count ? entries[chosen] : null;
+
+    protected override void OnEnabled() => sinceScan = RescanSeconds;
+
+    protected override void OnDisabled()
+    {
+        if (typing != null && Owner.Scene != null) EndRename(keep: false);
+    }
+
+    protected override void FrameStep()
+    {
+        if (typing != null) { Type(); return; }
+        sinceScan += FrameSeconds;
+        if (sinceScan >= RescanSeconds && !scanning) Rescan();
+        if (Input.Wheel != 0 && Scene.Ui.HitsControl(Input.PointerScreen)) Scroll(-(int)MathF.Round(Input.Wheel));
+        ShowRows();
+    }
+
+    /// <summary>Reads the folder again (off the frame when a window shows the game).</summary>
+    public void Rescan()
+    {
+        scanning = true;
+        sinceScan = 0;
+        string folder = Folder;
+        DiskWork.Of(Runtime).Run(Runtime, () => SavedReplays.Scan(folder), found =>
+        {
+            scanning = false;
+            var keep = ChosenFile?.Path;
+            entries = found;
+            chosen = keep == null ? -1 : IndexOf(keep);
+            first = Math.Clamp(first, 0, Math.Max(0, entries.Count - rows.Count));
+        });
+    }
+
+    int IndexOf(string path)
+    {
+        for (int i = 0; i < entries.Count; i++) if (entries[i].Path == path) return i;
+        return -1;
+    }
+
+    public void Choose(int row)
+    {
+        if (typing != null) return;
+        int index = first + row;
+        if (index >= 0 && index < entries.Count && index != chosen) { chosen = index; deleteAsked = false; }
+        Say("");
+    }
+
+    public void Scroll(int by) => first = Math.Clamp(first + by, 0, Math.Max(0, entries.Count - rows.Count));
+
+    void ShowRows()
+    {
+        for (int r = 0; r < rows.Count; r++)
+        {
+            var (face, cells) = rows[r];
+            int i = first + r;
+            bool shown = i < entries.Count;
+            face.Owner.SetActive(shown);
+            if (!shown) continue;
+            face.color = i == chosen ? Color.FromBytes(74, 86, 128) : Color.FromBytes(40, 46, 66);
+            var columns = Describe(entries[i]);
+            if (i == chosen && typing != null) columns[0] = typing + "|";
+            for (int c = 0; c < cells.Length && c < columns.Length; c++) cells[c].Text = columns[c];
+        }
+        if (entries.Count == 0 && message && message!.Text.Length == 0) Say("No saved replays yet: SAVE REPLAY on the results panel keeps one here.");
+    }
+
+    /// <summary>The row's columns: name, track, car, time, date, version.</summary>
+    static string[] Describe(SavedReplay e)
+    {
+        if (e.Summary is not { } s) return new[] { e.Name, "could not be read: " + e.Refusal, "", "", "", "" };
+        var h = s.Header;
+        string car = h.Car >= 0 && h.Car < CarRoster.All.Count ? CarRoster.All[h.Car].Name : "car " + (h.Car + 1).ToString(CultureInfo.InvariantCulture);
+        string time = s.Finished ? "\u2713 " + ReplayText.Clock(s.Seconds) : string.Create(CultureInfo.InvariantCulture, $"{MathF.Round(s.Distance):0} m");
+        var when = (h.RecordedAt == default ? e.Written : h.RecordedAt).ToLocalTime();
+        return new[] { e.Name, ReplayTracks.Name(h), car, time, when.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture), ReplayText.Version(h) };
+    }
+
+    // ---- the buttons ----
+
+    /// <summary>Reads the chosen replay whole (off the frame), and hands it on when it can be used.</summary>
+    void WithChosen(string what, Action<SavedReplay, RunLog, byte[]> use)
+    {
+        if (typing != null) return;
+        if (ChosenFile is not { } file) { Say($"Choose a replay to {what}."); return; }
+        DiskWork.Of(Runtime).Run(Runtime, () => Load(file.Path), read =>
+        {
+            if (read.Refusal is { } refusal) { Say("This replay cannot be used: " + refusal); return; }
+            use(file, read.Log!, read.Bytes!);
+        });
+    }
+
+    static (RunLog? Log, byte[]? Bytes, string? Refusal) Load(string path)
+    {
+        try
+        {
+            var log = ReplayFiles.Load(path);
+            return (log, ReplayFormat.Encode(log), null);
+        }
+        catch (ReplayFormatException e) { return (null, null, e.Message); }
+    }
+
+    public void Watch() => WithChosen("watch", (_, log, _) =>
+    {
+        if (ReplayTracks.Missing(log.Header) is { } missing) { Say(Capital(missing) + "."); return; }
+        if (scenes == null) return;
+        Runtime.Guest ??= new ReplayWatch(Runtime, log, scenes);
+        Say("");
+    });
+
+    /// <summary>The chosen replay races as the ghost of its track; chosen again, the best run races again.</summary>
+    public void RaceAsGhost() => WithChosen("race as the ghost", (file, log, bytes) =>
+    {
+        if (ReplayTracks.Missing(log.Header) is { } missing) { Say(Capital(missing) + ": a ghost races only on its own track."); return; }
+        int map = log.Header.Map;
+        string track = ReplayTracks.Name(log.Header);
+        if (ChosenGhosts.Of(Store, map) is { } current && ReplayFormat.Encode(current).AsSpan().SequenceEqual(bytes))
+        {
+            ChosenGhosts.Clear(Store, map);
+            Say($"The best run races as the ghost on {track} again.");
+            return;
+        }
+        ChosenGhosts.Choose(Store, log, bytes);
+        Say($"\u201c{file.Name}\u201d races as the ghost on {track} from the next run ({Ghost.Result(log)}).");
+    });
+
+    public void Rename()
+    {
+        if (typing != null) return;
+        if (ChosenFile is not { } file) { Say("Choose a replay to rename."); return; }
+        typing = file.Name;
+        Scene.Ui.KeysCaptured = true;
+        Say("Type the new name: Enter keeps it, Escape does not.");
+    }
+
+    void Type()
+    {
+        foreach (char c in Input.Typed) if (typing!.Length < EditorLooks.LongestName && !char.IsControl(c)) typing += c;
+        if (Input.KeyWentDown(Key.Backspace) && typing!.Length > 0) typing = typing[..^1];
+        if (Input.KeyWentDown(Key.Enter)) EndRename(keep: true);
+        else if (Input.KeyWentDown(Key.Escape)) EndRename(keep: false);
+        ShowRows();
+    }
+
+    void EndRename(bool keep)
+    {
+        string typed = typing!.Trim();
+        typing = null;
+        Scene.Ui.KeysCaptured = false;
+        if (!keep || ChosenFile is not { } file) { Say(""); return; }
+        if (typed.Length == 0) { Say("A replay needs a name; it keeps its old one."); return; }
+        try
+        {
+            var moved = SavedReplays.Rename(file.Path, typed);
+            Say("Renamed to " + Path.GetFileNameWithoutExtension(moved) + ".");
+            entries = entries.Select(e => e.Path == file.Path ? e with { Path = moved } : e).ToArray();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Say("Could not rename it: " + e.Message);
+        }
+        Rescan();
+    }
+
+    /// <summary>DELETE asks first; pressed again on the same replay, its file goes.</summary>
+    public void Delete()
+    {
+        if (typing != null) return;
+        if (ChosenFile is not { } file) { Say("Choose a replay to delete."); return; }
+        if (!deleteAsked)
+        {
+            deleteAsked = true;
+            Say($"Press DELETE again to delete \u201c{file.Name}\u201d: its file goes.");
+            return;
+        }
+        deleteAsked = false;
+        try
+        {
+            File.Delete(file.Path);
+            Say("Deleted " + file.Name + ".");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Say("Could not delete it: " + e.Message);
+        }
+        chosen = -1;
+        Rescan();
+    }
+
+    /// <summary>Opens the replays folder in the desktop's file manager, and says where the chosen file is.</summary>
+    public void ShowFile()
+    {
+        if (typing != null) return;
+        try { Directory.CreateDirectory(Folder); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Say("The replays folder cannot be made: " + e.Message); return; }
+        Runtime.OpenUri(new Uri(Folder).AbsoluteUri);
+        Say(ChosenFile is { } file ? file.Path : "Replays are kept in " + Folder);
+    }
+
+    static string Capital(string s) => s.Length == 0 ? s : char.ToUpperInvariant(s[0]) + s[1..];
+
+    void Say(string text)
+    {
+        if (message) message!.Text = text;
+    }
+}
