@@ -61,7 +61,10 @@ public sealed class ReplayShelf : Component
         {
             scanning = false;
             var keep = ChosenFile?.Path;
+            bool wasEmpty = entries.Count == 0;
             entries = found;
+            if (found.Count == 0) Say(NoReplays);
+            else if (wasEmpty && message && message!.Text == NoReplays) Say("");
             chosen = keep == null ? -1 : IndexOf(keep);
             first = Math.Clamp(first, 0, Math.Max(0, entries.Count - rows.Count));
         });
@@ -97,18 +100,23 @@ public sealed class ReplayShelf : Component
             if (i == chosen && typing != null) columns[0] = typing + "|";
             for (int c = 0; c < cells.Length && c < columns.Length; c++) cells[c].Text = columns[c];
         }
-        if (entries.Count == 0 && message && message!.Text.Length == 0) Say("No saved replays yet: SAVE REPLAY on the results panel keeps one here.");
     }
+
+    const string NoReplays = "No saved replays yet: SAVE REPLAY on the results panel keeps one here.";
+    /// <summary>What fits in a row's name and in its line for a file that cannot be read.</summary>
+    const int NameFits = 22, ReasonFits = 56;
 
     /// <summary>The row's columns: name, track, car, time, date, version.</summary>
     static string[] Describe(SavedReplay e)
     {
-        if (e.Summary is not { } s) return new[] { e.Name, "could not be read: " + e.Refusal, "", "", "", "" };
+        string name = Fit(e.Name, NameFits);
+        // The reason without its explanation in brackets: the whole of it is in the log.
+        if (e.Summary is not { } s) return new[] { name, Fit("could not be read: " + e.Refusal?.Split(" (")[0], ReasonFits), "", "", "", "" };
         var h = s.Header;
         string car = h.Car >= 0 && h.Car < CarRoster.All.Count ? CarRoster.All[h.Car].Name : "car " + (h.Car + 1).ToString(CultureInfo.InvariantCulture);
         string time = s.Finished ? "\u2713 " + ReplayText.Clock(s.Seconds) : string.Create(CultureInfo.InvariantCulture, $"{MathF.Round(s.Distance):0} m");
         var when = (h.RecordedAt == default ? e.Written : h.RecordedAt).ToLocalTime();
-        return new[] { e.Name, ReplayTracks.Name(h), car, time, when.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture), ReplayText.Version(h) };
+        return new[] { name, ReplayTracks.Name(h), car, time, when.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture), ReplayText.Version(h) };
     }
 
     // ---- the buttons ----
@@ -146,96 +154,100 @@ public sealed class ReplayShelf : Component
     /// <summary>The chosen replay races as the ghost of its track; chosen again, the best run races again.</summary>
     public void RaceAsGhost() => WithChosen("race as the ghost", (file, log, bytes) =>
     {
-        if (ReplayTracks.Missing(log.Header) is { } missing) { Say(Capital(missing) + ": a ghost races only on its own track."); return; }
-        int map = log.Header.Map;
-        string track = ReplayTracks.Name(log.Header);
-        if (ChosenGhosts.Of(Store, map) is { } current && ReplayFormat.Encode(current).AsSpan().SequenceEqual(bytes))
-        {
-            ChosenGhosts.Clear(Store, map);
-            Say($"The best run races as the ghost on {track} again.");
-            return;
-        }
-        ChosenGhosts.Choose(Store, log, bytes);
-        Say($"\u201c{file.Name}\u201d races as the ghost on {track} from the next run ({Ghost.Result(log)}).");
-    });
+    if (ReplayTracks.Missing(log.Header) is { } missing) { Say(Capital(missing) + ": a ghost races only on its own track."); return; }
+    int map = log.Header.Map;
+    string track = ReplayTracks.Name(log.Header);
+    if (ChosenGhosts.Of(Store, map) is { } current && ReplayFormat.Encode(current).AsSpan().SequenceEqual(bytes))
+    {
+        ChosenGhosts.Clear(Store, map);
+        Say($"The best run races as the ghost on {track} again.");
+        return;
+    }
+    ChosenGhosts.Choose(Store, log, bytes);
+    Say($""{ file.Name}
+    " races as the ghost on {track} from the next run ({Ghost.Result(log)}).");
+});
 
     public void Rename()
-    {
-        if (typing != null) return;
-        if (ChosenFile is not { } file) { Say("Choose a replay to rename."); return; }
-        typing = file.Name;
-        Scene.Ui.KeysCaptured = true;
-        Say("Type the new name: Enter keeps it, Escape does not.");
-    }
+{
+    if (typing != null) return;
+    if (ChosenFile is not { } file) { Say("Choose a replay to rename."); return; }
+    typing = file.Name;
+    Scene.Ui.KeysCaptured = true;
+    Say("Type the new name: Enter keeps it, Escape does not.");
+}
 
-    void Type()
-    {
-        foreach (char c in Input.Typed) if (typing!.Length < EditorLooks.LongestName && !char.IsControl(c)) typing += c;
-        if (Input.KeyWentDown(Key.Backspace) && typing!.Length > 0) typing = typing[..^1];
-        if (Input.KeyWentDown(Key.Enter)) EndRename(keep: true);
-        else if (Input.KeyWentDown(Key.Escape)) EndRename(keep: false);
-        ShowRows();
-    }
+void Type()
+{
+    foreach (char c in Input.Typed) if (typing!.Length < EditorLooks.LongestName && !char.IsControl(c)) typing += c;
+    if (Input.KeyWentDown(Key.Backspace) && typing!.Length > 0) typing = typing[..^1];
+    if (Input.KeyWentDown(Key.Enter)) EndRename(keep: true);
+    else if (Input.KeyWentDown(Key.Escape)) EndRename(keep: false);
+    ShowRows();
+}
 
-    void EndRename(bool keep)
+void EndRename(bool keep)
+{
+    string typed = typing!.Trim();
+    typing = null;
+    Scene.Ui.KeysCaptured = false;
+    if (!keep || ChosenFile is not { } file) { Say(""); return; }
+    if (typed.Length == 0) { Say("A replay needs a name; it keeps its old one."); return; }
+    try
     {
-        string typed = typing!.Trim();
-        typing = null;
-        Scene.Ui.KeysCaptured = false;
-        if (!keep || ChosenFile is not { } file) { Say(""); return; }
-        if (typed.Length == 0) { Say("A replay needs a name; it keeps its old one."); return; }
-        try
-        {
-            var moved = SavedReplays.Rename(file.Path, typed);
-            Say("Renamed to " + Path.GetFileNameWithoutExtension(moved) + ".");
-            entries = entries.Select(e => e.Path == file.Path ? e with { Path = moved } : e).ToArray();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Say("Could not rename it: " + e.Message);
-        }
-        Rescan();
+        var moved = SavedReplays.Rename(file.Path, typed);
+        Say("Renamed to " + Path.GetFileNameWithoutExtension(moved) + ".");
+        entries = entries.Select(e => e.Path == file.Path ? e with { Path = moved } : e).ToArray();
     }
-
-    /// <summary>DELETE asks first; pressed again on the same replay, its file goes.</summary>
-    public void Delete()
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
     {
-        if (typing != null) return;
-        if (ChosenFile is not { } file) { Say("Choose a replay to delete."); return; }
-        if (!deleteAsked)
-        {
-            deleteAsked = true;
-            Say($"Press DELETE again to delete \u201c{file.Name}\u201d: its file goes.");
-            return;
-        }
-        deleteAsked = false;
-        try
-        {
-            File.Delete(file.Path);
-            Say("Deleted " + file.Name + ".");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Say("Could not delete it: " + e.Message);
-        }
-        chosen = -1;
-        Rescan();
+        Say("Could not rename it: " + e.Message);
     }
+    Rescan();
+}
 
-    /// <summary>Opens the replays folder in the desktop's file manager, and says where the chosen file is.</summary>
-    public void ShowFile()
+/// <summary>DELETE asks first; pressed again on the same replay, its file goes.</summary>
+public void Delete()
+{
+    if (typing != null) return;
+    if (ChosenFile is not { } file) { Say("Choose a replay to delete."); return; }
+    if (!deleteAsked)
     {
-        if (typing != null) return;
-        try { Directory.CreateDirectory(Folder); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Say("The replays folder cannot be made: " + e.Message); return; }
-        Runtime.OpenUri(new Uri(Folder).AbsoluteUri);
-        Say(ChosenFile is { } file ? file.Path : "Replays are kept in " + Folder);
+        deleteAsked = true;
+        Say($"Press DELETE again to delete "{ file.Name}
+        ": its file goes.");
+        return;
     }
-
-    static string Capital(string s) => s.Length == 0 ? s : char.ToUpperInvariant(s[0]) + s[1..];
-
-    void Say(string text)
+    deleteAsked = false;
+    try
     {
-        if (message) message!.Text = text;
+        File.Delete(file.Path);
+        Say("Deleted " + file.Name + ".");
     }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+    {
+        Say("Could not delete it: " + e.Message);
+    }
+    chosen = -1;
+    Rescan();
+}
+
+/// <summary>Opens the replays folder in the desktop's file manager, and says where the chosen file is.</summary>
+public void ShowFile()
+{
+    if (typing != null) return;
+    try { Directory.CreateDirectory(Folder); }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Say("The replays folder cannot be made: " + e.Message); return; }
+    Runtime.OpenUri(new Uri(Folder).AbsoluteUri);
+    Say(ChosenFile is { } file ? file.Path : "Replays are kept in " + Folder);
+}
+
+static string Fit(string s, int most) => s.Length <= most ? s : s[..(most - 1)] + "\u2026";
+
+static string Capital(string s) => s.Length == 0 ? s : char.ToUpperInvariant(s[0]) + s[1..];
+
+void Say(string text)
+{
+    if (message) message!.Text = text;
+}
 }
