@@ -7,7 +7,7 @@ using Inkroad.Scenes.Cars;
 namespace Inkroad.Shelf;
 
 /// <summary>
-/// REPLAYS in the maps panel: the replays saved beside the progress (the folder read again while the
+/// REPLAYS in the garage: the replays saved beside the progress (the folder read again while the
 /// list shows, so a file copied in by hand appears), each with its track, car, time, date, the version
 /// that recorded it and whether it finished. A row is chosen with a click; the buttons act on it: WATCH,
 /// RACE AS GHOST (it races on its track in place of the best run; again, and the best races again),
@@ -154,100 +154,98 @@ public sealed class ReplayShelf : Component
     /// <summary>The chosen replay races as the ghost of its track; chosen again, the best run races again.</summary>
     public void RaceAsGhost() => WithChosen("race as the ghost", (file, log, bytes) =>
     {
-    if (ReplayTracks.Missing(log.Header) is { } missing) { Say(Capital(missing) + ": a ghost races only on its own track."); return; }
-    int map = log.Header.Map;
-    string track = ReplayTracks.Name(log.Header);
-    if (ChosenGhosts.Of(Store, map) is { } current && ReplayFormat.Encode(current).AsSpan().SequenceEqual(bytes))
-    {
-        ChosenGhosts.Clear(Store, map);
-        Say($"The best run races as the ghost on {track} again.");
-        return;
-    }
-    ChosenGhosts.Choose(Store, log, bytes);
-    Say($""{ file.Name}
-    " races as the ghost on {track} from the next run ({Ghost.Result(log)}).");
-});
+        if (ReplayTracks.Missing(log.Header) is { } missing) { Say(Capital(missing) + ": a ghost races only on its own track."); return; }
+        int map = log.Header.Map;
+        string track = ReplayTracks.Name(log.Header);
+        if (ChosenGhosts.Of(Store, map) is { } current && ReplayFormat.Encode(current).AsSpan().SequenceEqual(bytes))
+        {
+            ChosenGhosts.Clear(Store, map);
+            Say($"The best run races as the ghost on {track} again.");
+            return;
+        }
+        ChosenGhosts.Choose(Store, log, bytes);
+        Say($"'{file.Name}' races as the ghost on {track} from the next run ({Ghost.Result(log)}).");
+    });
 
     public void Rename()
-{
-    if (typing != null) return;
-    if (ChosenFile is not { } file) { Say("Choose a replay to rename."); return; }
-    typing = file.Name;
-    Scene.Ui.KeysCaptured = true;
-    Say("Type the new name: Enter keeps it, Escape does not.");
-}
-
-void Type()
-{
-    foreach (char c in Input.Typed) if (typing!.Length < EditorLooks.LongestName && !char.IsControl(c)) typing += c;
-    if (Input.KeyWentDown(Key.Backspace) && typing!.Length > 0) typing = typing[..^1];
-    if (Input.KeyWentDown(Key.Enter)) EndRename(keep: true);
-    else if (Input.KeyWentDown(Key.Escape)) EndRename(keep: false);
-    ShowRows();
-}
-
-void EndRename(bool keep)
-{
-    string typed = typing!.Trim();
-    typing = null;
-    Scene.Ui.KeysCaptured = false;
-    if (!keep || ChosenFile is not { } file) { Say(""); return; }
-    if (typed.Length == 0) { Say("A replay needs a name; it keeps its old one."); return; }
-    try
     {
-        var moved = SavedReplays.Rename(file.Path, typed);
-        Say("Renamed to " + Path.GetFileNameWithoutExtension(moved) + ".");
-        entries = entries.Select(e => e.Path == file.Path ? e with { Path = moved } : e).ToArray();
+        if (typing != null) return;
+        if (ChosenFile is not { } file) { Say("Choose a replay to rename."); return; }
+        typing = file.Name;
+        Scene.Ui.KeysCaptured = true;
+        Say("Type the new name: Enter keeps it, Escape does not.");
     }
-    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+
+    void Type()
     {
-        Say("Could not rename it: " + e.Message);
+        foreach (char c in Input.Typed) if (typing!.Length < EditorLooks.LongestName && !char.IsControl(c)) typing += c;
+        if (Input.KeyWentDown(Key.Backspace) && typing!.Length > 0) typing = typing[..^1];
+        if (Input.KeyWentDown(Key.Enter)) EndRename(keep: true);
+        else if (Input.KeyWentDown(Key.Escape)) EndRename(keep: false);
+        ShowRows();
     }
-    Rescan();
-}
 
-/// <summary>DELETE asks first; pressed again on the same replay, its file goes.</summary>
-public void Delete()
-{
-    if (typing != null) return;
-    if (ChosenFile is not { } file) { Say("Choose a replay to delete."); return; }
-    if (!deleteAsked)
+    void EndRename(bool keep)
     {
-        deleteAsked = true;
-        Say($"Press DELETE again to delete "{ file.Name}
-        ": its file goes.");
-        return;
+        string typed = typing!.Trim();
+        typing = null;
+        Scene.Ui.KeysCaptured = false;
+        if (!keep || ChosenFile is not { } file) { Say(""); return; }
+        if (typed.Length == 0) { Say("A replay needs a name; it keeps its old one."); return; }
+        try
+        {
+            var moved = SavedReplays.Rename(file.Path, typed);
+            Say("Renamed to " + Path.GetFileNameWithoutExtension(moved) + ".");
+            entries = entries.Select(e => e.Path == file.Path ? e with { Path = moved } : e).ToArray();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Say("Could not rename it: " + e.Message);
+        }
+        Rescan();
     }
-    deleteAsked = false;
-    try
+
+    /// <summary>DELETE asks first; pressed again on the same replay, its file goes.</summary>
+    public void Delete()
     {
-        File.Delete(file.Path);
-        Say("Deleted " + file.Name + ".");
+        if (typing != null) return;
+        if (ChosenFile is not { } file) { Say("Choose a replay to delete."); return; }
+        if (!deleteAsked)
+        {
+            deleteAsked = true;
+            Say($"Press DELETE again to delete '{file.Name}': its file goes.");
+            return;
+        }
+        deleteAsked = false;
+        try
+        {
+            File.Delete(file.Path);
+            Say("Deleted " + file.Name + ".");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Say("Could not delete it: " + e.Message);
+        }
+        chosen = -1;
+        Rescan();
     }
-    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+
+    /// <summary>Opens the replays folder in the desktop's file manager, and says where the chosen file is.</summary>
+    public void ShowFile()
     {
-        Say("Could not delete it: " + e.Message);
+        if (typing != null) return;
+        try { Directory.CreateDirectory(Folder); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Say("The replays folder cannot be made: " + e.Message); return; }
+        Runtime.OpenUri(new Uri(Folder).AbsoluteUri);
+        Say(ChosenFile is { } file ? file.Path : "Replays are kept in " + Folder);
     }
-    chosen = -1;
-    Rescan();
-}
 
-/// <summary>Opens the replays folder in the desktop's file manager, and says where the chosen file is.</summary>
-public void ShowFile()
-{
-    if (typing != null) return;
-    try { Directory.CreateDirectory(Folder); }
-    catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Say("The replays folder cannot be made: " + e.Message); return; }
-    Runtime.OpenUri(new Uri(Folder).AbsoluteUri);
-    Say(ChosenFile is { } file ? file.Path : "Replays are kept in " + Folder);
-}
+    static string Fit(string s, int most) => s.Length <= most ? s : s[..(most - 1)] + "\u2026";
 
-static string Fit(string s, int most) => s.Length <= most ? s : s[..(most - 1)] + "\u2026";
+    static string Capital(string s) => s.Length == 0 ? s : char.ToUpperInvariant(s[0]) + s[1..];
 
-static string Capital(string s) => s.Length == 0 ? s : char.ToUpperInvariant(s[0]) + s[1..];
-
-void Say(string text)
-{
-    if (message) message!.Text = text;
-}
+    void Say(string text)
+    {
+        if (message) message!.Text = text;
+    }
 }

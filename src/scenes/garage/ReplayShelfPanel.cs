@@ -6,7 +6,7 @@ using static Inkroad.Scenes.GarageUi;
 namespace Inkroad.Scenes.Garage;
 
 /// <summary>
-/// The REPLAYS tab of the maps panel: the saved replays with their track, car, time, date and version,
+/// The REPLAYS panel of the garage: the saved replays with their track, car, time, date and version,
 /// and the buttons that watch one, race it as the ghost, rename, delete and show its file.
 /// </summary>
 internal static class ReplayShelfPanel
@@ -19,11 +19,15 @@ internal static class ReplayShelfPanel
         ("Name", "NAME", 8, 190), ("Track", "TRACK", 202, 130), ("Car", "CAR", 336, 96), ("Time", "TIME", 436, 86), ("Date", "DATE", 526, 130), ("Version", "VERSION", 660, 56),
     };
 
-    public static void Build(Scene scene, SceneObject mapsPanel)
+    /// <summary>The panel in the garage view where the maps panel lies, and its REPLAYS tab beside RIDERS and MAPS.</summary>
+    public static void Build(Scene scene)
     {
-        var list = Panel(scene, "Replay_shelf", mapsPanel, TopLeft, Vector2.Zero, new Vector2(760, 420));
-        list.Require<UiRect>().pivot = Vector2.Zero;
+        var view = scene.AllObjects().FirstOrDefault(o => o.Name == "Garage_view");
+        if (view == null) return;   // a garage without its view has nowhere to show the shelf
+        var list = Panel(scene, "Replays_panel", view, Centre, new Vector2(-190, -40), new Vector2(760, 420));
         SceneKit.Label(scene, "Title", list, Top, new Vector2(0, 34), new Vector2(300, 44), "REPLAYS", 34, Accent);
+        var close = IconButton(scene, "Replays_close", list, TopRight, new Vector2(-36, 36), 52, "close");
+        close.Closes(list);
         var shelf = list.AddComponent(new ReplayShelf { scenes = GameScenes.All });
 
         foreach (var (name, heading, x, width) in Columns)
@@ -55,25 +59,14 @@ internal static class ReplayShelfPanel
         shelf.message = SceneKit.Label(scene, "Shelf_message", list, Bottom, new Vector2(0, -14), new Vector2(740, 22), "", 15, Color.FromBytes(220, 200, 160));
         list.SetActive(false);
 
-        // The tab: the replays in place of the maps (or of MY TRACKS), and back. What the panel showed goes
-        // while the list shows, so nothing of it lies under it; the tab and the panel's close stay on top.
-        var tab = TextButton(scene, "Replays_tab", mapsPanel, TopRight, new Vector2(-156, 34), new Vector2(180, 44), "REPLAYS", Calm, null, 19);
-        var tabCaption = tab.Owner.FindChild("Caption")!.Require<UiText>();
-        var close = mapsPanel.FindChild("Maps_close");
-        tab.Owner.SetAsLastSibling();
-        close?.SetAsLastSibling();
-        var hidden = new List<SceneObject>();
-        tab.onPress.Listen(() =>
+        // The tab: one of the garage's panels at a time, as RIDERS and MAPS are; back closes it first.
+        var tab = TextButton(scene, "Replays_tab", view, TopLeft, new Vector2(670, 44), new Vector2(170, 60), "REPLAYS", Accent, null, 26);
+        tab.Toggles(list);
+        foreach (var (otherTab, otherPanel) in new[] { ("Riders_tab", "Skins_panel"), ("Maps_tab", "Maps_panel") })
         {
-            bool showList = !list.ActiveSelf;
-            if (showList)
-            {
-                hidden.Clear();
-                foreach (var o in mapsPanel.Children.Where(o => o != list && o != tab.Owner && o != close && o.ActiveSelf).ToArray()) { hidden.Add(o); o.SetActive(false); }
-            }
-            else foreach (var o in hidden) if (o) o.SetActive(true);
-            list.SetActive(showList);
-            tabCaption.Text = showList ? "\u25c0 MAPS" : "REPLAYS";
-        });
+            if (scene.AllObjects().FirstOrDefault(o => o.Name == otherPanel) is { } panel) tab.Closes(panel);
+            view.FindChild(otherTab)?.GetComponent<UiButton>()?.Closes(list);
+        }
+        list.AddComponent(new Dialog { modal = false, backButton = close });
     }
 }

@@ -6,7 +6,7 @@ using Inkroad.Tests.Editor;
 
 namespace Inkroad.Tests.Replay;
 
-/// <summary>The replay shelf in the maps panel lists the saved replays and watches, races, renames, deletes and shows them.</summary>
+/// <summary>The replay shelf in the garage lists the saved replays and watches, races, renames, deletes and shows them.</summary>
 public sealed class ReplayShelfTests
 {
     /// <summary>A short finishing-or-not run on map 0 with car 14, saved as a file in the folder.</summary>
@@ -24,7 +24,6 @@ public sealed class ReplayShelfTests
     static ReplayShelf OpenShelf(EditorDesk desk)
     {
         desk.Click("Garage_button");
-        desk.Click("Maps_tab");
         desk.Click("Replays_tab");
         desk.Game.Step(2);
         return desk.Scene.AllComponents<ReplayShelf>().Single();
