@@ -3,13 +3,24 @@ using Inkroad.Maps;
 namespace Inkroad.Replay;
 
 /// <summary>
-/// How a replay names its track: by the content hash of the track's definition and its map number. A
-/// replay of a track this game does not have (another version of a map, or a player's track not here)
-/// cannot be shown on it, and says so in one line.
+/// How a replay names its track: by the content hash of the course its run met and its map number. A
+/// replay of a track this game does not have (a map whose course changed since, or a player's track not
+/// here) cannot be shown on it, and says so in one line.
 /// </summary>
 public static class ReplayTracks
 {
-    static readonly Lazy<string[]> builtIn = new(() => MapList.BuiltIn.Select(TrackFile.ContentHash).ToArray());
+    static readonly Lazy<string[]> builtIn = new(() => MapList.BuiltIn.Select(CourseHash).ToArray());
+
+    /// <summary>
+    /// The content hash of what a run meets on a map: its stretches, gravity, hazards and finish coin. Its
+    /// name, price, line colour, scenery, music and author time are left out, so a map dressed anew, or
+    /// given an author time, keeps its replays.
+    /// </summary>
+    public static string CourseHash(MapDefinition map)
+    {
+        var first = MapList.BuiltIn[0];
+        return TrackFile.ContentHash(map with { Name = "course", Price = 0, LineColour = first.LineColour, Theme = first.Theme, Music = first.Music, AuthorMs = null });
+    }
 
     /// <summary>The content hash of map <paramref name="map"/> as this game has it, or "" for a map it does not have.</summary>
     public static string HashOf(int map) => map >= 0 && map < builtIn.Value.Length ? builtIn.Value[map] : "";

@@ -46,7 +46,7 @@ public sealed class ReplayFixtureTests
         var kept = ReplayFiles.Load(path);
         Assert.True(kept.Finished && kept.EndStep > 0, $"{path} is not a finishing run");
         Assert.Equal(map, kept.Header.Map);
-        Assert.Equal(Inkroad.Maps.TrackFile.ContentHash(Inkroad.Maps.MapList.BuiltIn[map]), kept.Header.Track);
+        Assert.Equal(ReplayTracks.CourseHash(Inkroad.Maps.MapList.BuiltIn[map]), kept.Header.Track);
         Assert.True(kept.Hashes.Count > 10, $"{path} holds no state hashes to compare");
         using var replay = new Resimulation(kept, GameScenes.All);
         replay.RunToEnd();

@@ -154,3 +154,19 @@ public sealed class OlderReplayTests
         Assert.Contains($"revision {Inkroad.Platform.PhysicsRevision.Current}", refused.Message);
     }
 }
+
+/// <summary>A replay names the course it was driven on: dressing a map anew keeps its replays, changing its course does not.</summary>
+public sealed class ReplayTrackTests
+{
+    [Fact]
+    public void The_course_hash_ignores_how_a_map_looks_and_sells_and_follows_what_a_run_meets()
+    {
+        var map = Inkroad.Maps.MapList.BuiltIn[1];
+        string hash = ReplayTracks.CourseHash(map);
+        Assert.Equal(hash, ReplayTracks.CourseHash(map with { Name = "Renamed", Price = 99, AuthorMs = 123_456, Theme = Inkroad.Maps.MapList.BuiltIn[3].Theme }));
+        Assert.NotEqual(hash, ReplayTracks.CourseHash(map with { Gravity = map.Gravity * 1.1f }));
+        Assert.NotEqual(hash, ReplayTracks.CourseHash(map with { Stretches = map.Stretches.Take(map.Stretches.Count - 1).ToArray() }));
+        Assert.Null(ReplayTracks.Missing(new RunHeader { Map = 1, Track = hash }));
+        Assert.Contains("does not have", ReplayTracks.Missing(new RunHeader { Map = 1, Track = ReplayTracks.CourseHash(map with { Gravity = -3 }) }));
+    }
+}
