@@ -97,7 +97,8 @@ public sealed class ReplayShelf : Component
             if (!shown) continue;
             face.color = i == chosen ? Color.FromBytes(74, 86, 128) : Color.FromBytes(40, 46, 66);
             var columns = Describe(entries[i]);
-            if (i == chosen && typing != null) columns[0] = typing + "|";
+            // While typing, the end of the name shows, where the letters go.
+            if (i == chosen && typing != null) columns[0] = (typing.Length < NameFits ? typing : "\u2026" + typing[^(NameFits - 2)..]) + "|";
             for (int c = 0; c < cells.Length && c < columns.Length; c++) cells[c].Text = columns[c];
         }
     }
@@ -179,7 +180,9 @@ public sealed class ReplayShelf : Component
     void Type()
     {
         foreach (char c in Input.Typed) if (typing!.Length < EditorLooks.LongestName && !char.IsControl(c)) typing += c;
-        if (Input.KeyWentDown(Key.Backspace) && typing!.Length > 0) typing = typing[..^1];
+        // Every press counts, even several within one frame.
+        int erase = Math.Max(Input.KeyWentDown(Key.Backspace) ? 1 : 0, Input.KeysTapped.Count(k => k == Key.Backspace));
+        typing = typing![..Math.Max(0, typing!.Length - erase)];
         if (Input.KeyWentDown(Key.Enter)) EndRename(keep: true);
         else if (Input.KeyWentDown(Key.Escape)) EndRename(keep: false);
         ShowRows();
