@@ -83,9 +83,10 @@ public sealed class VerifyAndShareTests
         other.Shelf.Choose(0);
         other.Click("Watch_author");
         var watch = Assert.IsType<ReplayWatch>(other.Game.Runtime.Guest);
-        watch.Replay.RunToEnd();
-        Assert.True(watch.Replay.Recorder.Log.Finished);
-        Assert.Equal(author.EndStep, watch.Replay.Recorder.Log.EndStep);
+        var again = Assert.IsType<Resimulation>(watch.Replay);   // the author's run, of this game's physics, is driven again
+        again.RunToEnd();
+        Assert.True(again.Recorder.Log.Finished);
+        Assert.Equal(author.EndStep, again.Recorder.Log.EndStep);
         watch.Back();
         other.Game.Step(2);
 
