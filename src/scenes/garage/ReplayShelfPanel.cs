@@ -60,7 +60,7 @@ internal static class ReplayShelfPanel
         list.SetActive(false);
 
         // The tab: one of the garage's panels at a time, as RIDERS and MAPS are; back closes it first.
-        var tab = TextButton(scene, "Replays_tab", view, TopLeft, new Vector2(670, 44), new Vector2(170, 60), "REPLAYS", Accent, null, 26);
+        var tab = TextButton(scene, "Replays_tab", view, TopLeft, new Vector2(860, 44), new Vector2(170, 60), "REPLAYS", Accent, null, 26);
         tab.Toggles(list);
         foreach (var (otherTab, otherPanel) in new[] { ("Riders_tab", "Skins_panel"), ("Maps_tab", "Maps_panel") })
         {
