@@ -70,8 +70,8 @@ public static class RunVerifier
     /// </summary>
     internal static string? TrackOf(RunLog log)
     {
-        string? map = Tracks.BuiltInHash(log.Header.Map);
-        return log.Header.Track.Length == 0 || log.Header.Track == map ? map : null;
+        // The replay names the course it met (ReplayTracks); the board names a built-in map by its track file's hash.
+        return ReplayTracks.Missing(log.Header) == null ? Tracks.BuiltInHash(log.Header.Map) : null;
     }
 
     /// <summary>A step as the game shows a run's time: minutes, seconds and tenths.</summary>
