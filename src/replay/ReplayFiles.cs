@@ -1,3 +1,4 @@
+using Inkroad.Platform;
 using System.Globalization;
 
 namespace Inkroad.Replay;
@@ -56,21 +57,17 @@ public static class ReplayFiles
     /// </summary>
     static byte[] ReadCapped(string path, int cap, bool allowLonger = false)
     {
+        if (!File.Exists(path) && !Directory.Exists(path)) throw new ReplayFormatException($"there is no replay file at {path}");
         try
         {
-            if (Directory.Exists(path)) throw new ReplayFormatException($"{path} is a folder, not a replay file");
-            var info = new FileInfo(path);
-            if (!info.Exists) throw new ReplayFormatException($"there is no replay file at {path}");
-            if (info.Length > cap && !allowLonger) throw new ReplayFormatException($"{path} is {info.Length} bytes, far too big to be a replay");
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
-            var buffer = new byte[(int)Math.Min(cap, Math.Max(0, info.Length))];
-            int read = 0, n;
-            while (read < buffer.Length && (n = stream.Read(buffer, read, buffer.Length - read)) > 0) read += n;
-            return read == buffer.Length ? buffer : buffer[..read];
+            if (!allowLonger) return RegularFile.ReadAll(path, cap);
+            using var stream = RegularFile.OpenRead(path);
+            var buffer = new byte[(int)Math.Min(cap, stream.Length)];
+            return buffer[..stream.ReadAtLeast(buffer, buffer.Length, throwOnEndOfStream: false)];
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (FileRefusedException e)
         {
-            throw new ReplayFormatException($"{path} cannot be read ({e.Message})");
+            throw new ReplayFormatException(e.Message);
         }
     }
 }

@@ -40,6 +40,15 @@ public sealed record HostOptions
         }
 
         public int Scene() => Whole(0, SceneCount - 1);
+
+        /// <summary>A picture file to write: a PNG name in a folder that is there or can be made.</summary>
+        public string PngToWrite()
+        {
+            WritablePath.Check(Text, "screenshot path", "shot.png");
+            if (!Text.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                throw new StartupException($"the screenshot path '{Text}' must end in .png: the picture is written as a PNG");
+            return Text;
+        }
     }
 
     // Adding an option is one line here: its name, its value's name (null for a switch), its help, and what it sets.
@@ -49,7 +58,7 @@ public sealed record HostOptions
         new("--scene", "N", "open scene N directly: 0 the garage, 1 the level", (o, a) => o with { FirstScene = a.Scene() }),
         new("--mute", null, "open no sound device", (o, _) => o with { Mute = true }),
         new("--frames", "N", "quit after N frames (0: run until the window closes)", (o, a) => o with { Frames = a.Whole(0, int.MaxValue) }),
-        new("--screenshot", "PATH", "write a picture of the last frame to PATH when the game quits", (o, a) => o with { ScreenshotPath = a.Text }),
+        new("--screenshot", "PATH", "write a picture of the last frame to PATH (a .png) when the game quits", (o, a) => o with { ScreenshotPath = a.PngToWrite() }),
         new("--fullscreen", null, "start in borderless fullscreen (F11 or Alt+Enter switches while playing)", (o, _) => o with { Fullscreen = true }),
         new("--windowed", null, "start in a window, where the window was left", (o, _) => o with { Fullscreen = false }),
         new("--track", "FILE", "play the track in FILE (an .inkroad-track), kept in MY TRACKS", (o, a) => o with { TrackPath = a.Text }),

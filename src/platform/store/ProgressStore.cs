@@ -66,7 +66,7 @@ public sealed class ProgressStore : IDisposable
     public ProgressStore(string path)
     {
         FilePath = path;
-        StorePath.Check(path);
+        WritablePath.Check(path, "store path", "progress.db");
         lockFile = TakeLock(path);
         try
         {

@@ -61,6 +61,8 @@ public sealed class CommandLineTests : IDisposable
         { "folder", "is a folder" },
         { "dangling", "does not lead to a file" },
         { "under-a-file", "which is a file, not a folder" },
+        { "named pipe", "is a named pipe, not a file" },
+        { "/dev/null", "is a device, not a file" },
     };
 
     [Theory]
@@ -71,11 +73,39 @@ public sealed class CommandLineTests : IDisposable
         {
             "folder" => Directory.CreateDirectory(Path.Combine(folder, "a-folder")).FullName,
             "dangling" => File.CreateSymbolicLink(Path.Combine(folder, "link.db"), Path.Combine(folder, "nowhere", "x.db")).FullName,
+            "named pipe" => OddFiles.NamedPipe(Path.Combine(folder, "pipe.db")),
+            "/dev/null" => "/dev/null",
             _ => Path.Combine(CreatedFile("plain"), "progress.db"),
         };
         var (code, output) = RunGame(display: ":0", "--store", store);
         Assert.Equal(2, code);
         Assert.Single(output);
+        Assert.Contains(message, output[0]);
+        // Nothing is made beside a thing that is not the store: no lock, no journal.
+        Assert.DoesNotContain(new[] { ".lock", "-journal", "-wal", "-shm" }, c => Path.Exists(store + c));
+    }
+
+    /// <summary>Screenshot paths no picture can be written to: each is refused at the start, before a frame is played.</summary>
+    public static TheoryData<string, string> BadScreenshots => new()
+    {
+        { "/", "is a folder" },
+        { "folder/", "is a folder" },
+        { "under-a-file/shot.png", "which is a file, not a folder" },
+        { "shot.txt", "must end in .png" },
+        { "pipe.png", "is a named pipe, not a file" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadScreenshots))]
+    public void An_unusable_screenshot_path_exits_2_with_one_line_before_play(string given, string message)
+    {
+        string path = given.StartsWith('/') ? given : Path.Combine(folder, given);
+        if (given.StartsWith("under-a-file")) CreatedFile("under-a-file");
+        if (given == "pipe.png") OddFiles.NamedPipe(path);
+        // No display: a start that got as far as playing would be refused for that instead.
+        var (code, output) = RunGame(display: "", "--screenshot", path, "--frames", "1", "--store", Path.Combine(folder, "p.db"));
+        Assert.Equal(2, code);
+        Assert.StartsWith($"inkroad: the screenshot path '{path}'", Assert.Single(output));
         Assert.Contains(message, output[0]);
     }
 
@@ -130,11 +160,17 @@ public sealed class CommandLineTests : IDisposable
         if (display != null) start.Environment["DISPLAY"] = display;
         start.Environment.Remove("INKROAD_STORE");
         using var p = Process.Start(start)!;
+        var output = p.StandardOutput.ReadToEndAsync();
         var err = p.StandardError.ReadToEndAsync();
-        var lines = new List<string>();
-        while (p.StandardOutput.ReadLine() is string l) lines.Add(l);
+        // Only a guard against a game stuck for good (on a pipe, say): no test outcome depends on how long a start takes.
+        if (!p.WaitForExit(TimeSpan.FromMinutes(5)))
+        {
+            p.Kill(entireProcessTree: true);
+            p.WaitForExit();
+            return (-1, new List<string> { "the game did not exit within five minutes" });
+        }
+        var lines = output.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries).ToList();
         lines.AddRange(err.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        p.WaitForExit();
         return (p.ExitCode, lines);
     }
 }

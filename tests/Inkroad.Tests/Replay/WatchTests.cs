@@ -159,16 +159,20 @@ public sealed class WatchTests
     [InlineData("truncated", "")]
     [InlineData("newer format", "format 4")]
     [InlineData("other track", "a track this game does not have")]
+    [InlineData("named pipe", "is a named pipe, not a file")]
+    [InlineData("/dev/zero", "is a device, not a file")]
+    [InlineData("/dev/urandom", "is a device, not a file")]
     public void A_bad_replay_file_on_the_command_line_exits_2_with_one_line(string kind, string message)
     {
         var dir = Directory.CreateTempSubdirectory("inkroad-replayfile").FullName;
         try
         {
-            string file = Path.Combine(dir, "run" + ReplayFiles.Extension);
+            string file = kind.StartsWith('/') ? kind : Path.Combine(dir, "run" + ReplayFiles.Extension);
             var good = new RunLog(new RunHeader { Build = GameVersion.Build }, live: false) { EndStep = 3 };
             switch (kind)
             {
                 case "folder": Directory.CreateDirectory(file); break;
+                case "named pipe": OddFiles.NamedPipe(file); break;
                 case "foreign": File.WriteAllText(file, "hello, this is a text file"); break;
                 case "truncated": File.WriteAllBytes(file, ReplayFormat.Encode(good)[..20]); break;
                 case "other track": good.Header.Track = new string('e', 64); File.WriteAllBytes(file, ReplayFormat.Encode(good)); break;
