@@ -12,7 +12,7 @@ namespace Inkroad.Platform;
 public sealed class PictureCache
 {
     static readonly byte[] Magic = "IKPX"u8.ToArray();
-    const int FormatVersion = 1;
+    const int FormatVersion = 2;   // 2: the header has a sum of its own
     readonly string version;
 
     public PictureCache(string folder, string version)
@@ -60,43 +60,82 @@ public sealed class PictureCache
         using (file.Stream) return file.Width == width && file.Height == height && Fill(file, into);
     }
 
-    /// <summary>A stored file of this build, opened and read up to its pixels; null when its header is not one this build wrote.</summary>
+    /// <summary>
+    /// Far above any picture or sound the game makes (the longest, the music, is under 6 MB): a header
+    /// claiming more is not believed, so no size read from a file can ask for an unbounded allocation.
+    /// </summary>
+    public const long MaxPixelBytes = 32L * 1024 * 1024;
+
+    /// <summary>
+    /// A stored file of this build, opened and read up to its pixels; null when there is none or its header
+    /// is not one this build wrote. A file that is there but not trusted is said in one log line: it is
+    /// painted again and written over.
+    /// </summary>
     Stored? Open(string name)
     {
+        var path = PathOf(name);
+        if (!Path.Exists(path)) return null;
         FileStream? stream = null;
         try
         {
-            var path = PathOf(name);
-            if (!File.Exists(path)) return null;
-            stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
-            Span<byte> head = stackalloc byte[12];
-            if (stream.ReadAtLeast(head, 12, throwOnEndOfStream: false) < 12 || !head[..4].SequenceEqual(Magic) ||
-                BinaryPrimitives.ReadInt32LittleEndian(head[4..]) != FormatVersion) return Close(stream);
-            int vlen = BinaryPrimitives.ReadInt32LittleEndian(head[8..]);
-            if (vlen < 0 || 12L + vlen + 16 > stream.Length) return Close(stream);
-            var rest = new byte[vlen + 16];
-            if (stream.ReadAtLeast(rest, rest.Length, throwOnEndOfStream: false) < rest.Length ||
-                Encoding.UTF8.GetString(rest, 0, vlen) != version) return Close(stream);
+            stream = RegularFile.OpenRead(path);
+            var head = new byte[12];
+            if (stream.ReadAtLeast(head, 12, throwOnEndOfStream: false) < 12 || !head.AsSpan(0, 4).SequenceEqual(Magic))
+                return Distrust(stream, name, "is not a cached picture");
+            if (BinaryPrimitives.ReadInt32LittleEndian(head.AsSpan(4)) != FormatVersion) return Distrust(stream, name, "is of an older cache format");
+            int vlen = BinaryPrimitives.ReadInt32LittleEndian(head.AsSpan(8));
+            if (vlen < 0 || vlen > 1024 || 12L + vlen + Tail > stream.Length) return Distrust(stream, name, "has a damaged header");
+            var rest = new byte[vlen + Tail];
+            if (stream.ReadAtLeast(rest, rest.Length, throwOnEndOfStream: false) < rest.Length) return Distrust(stream, name, "is cut short");
+            if (Encoding.UTF8.GetString(rest, 0, vlen) != version) return Distrust(stream, name, "was written by another build");
             var span = rest.AsSpan(vlen);
             int w = BinaryPrimitives.ReadInt32LittleEndian(span), h = BinaryPrimitives.ReadInt32LittleEndian(span[4..]);
             ulong sum = BinaryPrimitives.ReadUInt64LittleEndian(span[8..]);
-            if (w <= 0 || h <= 0 || (long)w * h * 4 != stream.Length - (12 + vlen + 16)) return Close(stream);
-            var opened = new Stored(stream, w, h, sum);
+            if (BinaryPrimitives.ReadUInt64LittleEndian(span[16..]) != HeaderSum(head, rest.AsSpan(0, vlen + 16)))
+                return Distrust(stream, name, "has a header that does not match its sum");
+            // Sizes from the file are multiplied as 64-bit numbers and held to the cap before anything is made of them.
+            if (w <= 0 || h <= 0 || (long)w * h * 4 > MaxPixelBytes) return Distrust(stream, name, $"claims a picture of {w} x {h}");
+            if ((long)w * h * 4 != stream.Length - (12 + vlen + Tail)) return Distrust(stream, name, $"claims {w} x {h} but holds another number of pixels");
+            var opened = new Stored(stream, w, h, sum, name);
             stream = null;
             return opened;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Close(stream); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Distrust(stream, name, e is FileRefusedException ? "is not a regular file" : $"cannot be read ({e.Message})"); }
     }
 
-    static Stored? Close(FileStream? stream)
+    static Stored? Distrust(FileStream? stream, string name, string why)
     {
         stream?.Dispose();
+        Log.Warn($"the cached picture {name} {why}; it is painted again");
         return null;
     }
 
-    sealed record Stored(FileStream Stream, int Width, int Height, ulong Sum)
+    /// <summary>
+    /// What follows the version text: width, height, the pixels' sum, and the sum of the header's bytes
+    /// before it, so that sizes changed after writing are caught before any picture is made of them.
+    /// </summary>
+    const int Tail = 24;
+
+    /// <summary>The sum of a header's bytes up to its own sum.</summary>
+    static ulong HeaderSum(ReadOnlySpan<byte> first, ReadOnlySpan<byte> versionAndSize)
+    {
+        var header = new byte[first.Length + versionAndSize.Length];
+        first.CopyTo(header);
+        versionAndSize.CopyTo(header.AsSpan(first.Length));
+        return Checksum(header);
+    }
+
+    sealed record Stored(FileStream Stream, int Width, int Height, ulong Sum, string Name)
     {
         public long Length => (long)Width * Height * 4;
+
+        /// <summary>Whether these bytes, read after the header, are what the file's sum says; a mismatch is said in one log line.</summary>
+        public bool Checks(ReadOnlySpan<byte> read)
+        {
+            if (Checksum(read) == Sum) return true;
+            Log.Warn($"the cached picture {Name} does not match its sum; it is painted again");
+            return false;
+        }
     }
 
     /// <summary>Reads the pixels into the array and checks them against the stored sum.</summary>
@@ -105,7 +144,7 @@ public sealed class PictureCache
         try
         {
             if (file.Stream.ReadAtLeast(into, into.Length, throwOnEndOfStream: false) < into.Length) return false;
-            return Checksum(into) == file.Sum;
+            return file.Checks(into);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
@@ -117,7 +156,7 @@ public sealed class PictureCache
         {
             Directory.CreateDirectory(Folder);
             var v = Encoding.UTF8.GetBytes(version);
-            var head = new byte[12 + v.Length + 16];
+            var head = new byte[12 + v.Length + Tail];
             var span = head.AsSpan();
             Magic.CopyTo(span);
             BinaryPrimitives.WriteInt32LittleEndian(span[4..], FormatVersion);
@@ -127,6 +166,7 @@ public sealed class PictureCache
             BinaryPrimitives.WriteInt32LittleEndian(span[at..], image.Width);
             BinaryPrimitives.WriteInt32LittleEndian(span[(at + 4)..], image.Height);
             BinaryPrimitives.WriteUInt64LittleEndian(span[(at + 8)..], Checksum(image.Pixels));
+            BinaryPrimitives.WriteUInt64LittleEndian(span[(at + 16)..], Checksum(span[..(at + 16)]));
             var path = PathOf(name);
             var temp = path + "." + Environment.ProcessId + "." + Environment.CurrentManagedThreadId + ".tmp";
             using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
@@ -161,9 +201,7 @@ public sealed class PictureCache
                 if (file.Stream.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false) < bytes.Length) return null;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
-            var sum = new Checksummer();
-            sum.Add(bytes);
-            return sum.Finish() == file.Sum ? samples : null;
+            return file.Checks(bytes) ? samples : null;
         }
     }
 

@@ -1,5 +1,7 @@
+using System.Buffers.Binary;
 using Inkroad.Platform;
 using Inkroad.Scenes.Art;
+using Inkroad.Tests.Platform;
 
 namespace Inkroad.Tests.Art;
 
@@ -61,9 +63,13 @@ public sealed class PictureCacheTests : IDisposable
         yield return ("icon_" + GameArt.IconNames[0], GameArt.Icon(GameArt.IconNames[0]));
     }
 
-    public enum Harm { OtherVersion, FlippedPixel, CutShort, Empty, NotOurs, WrongSize }
+    public enum Harm { OtherVersion, FlippedPixel, CutShort, Empty, NotOurs, WrongSize, SizesSwapped, HugeHeader, NamedPipe, Folder }
 
     [Theory]
+    [InlineData(Harm.SizesSwapped)]
+    [InlineData(Harm.HugeHeader)]
+    [InlineData(Harm.NamedPipe)]
+    [InlineData(Harm.Folder)]
     [InlineData(Harm.OtherVersion)]
     [InlineData(Harm.FlippedPixel)]
     [InlineData(Harm.CutShort)]
@@ -96,8 +102,17 @@ public sealed class PictureCacheTests : IDisposable
                 sized[at] ^= 0x01;
                 File.WriteAllBytes(path, sized);
                 break;
+            case Harm.SizesSwapped: cache.Write("sky", Painted(2)); Damage.SwapSizes(path, "2.0.0"); break;
+            case Harm.HugeHeader: cache.Write("sky", Painted(2)); Damage.ClaimHuge(path, "2.0.0"); break;
+            case Harm.NamedPipe: Directory.CreateDirectory(folder); OddFiles.NamedPipe(path); break;
+            case Harm.Folder: Directory.CreateDirectory(path); break;
         }
-        Assert.Null(cache.Read("sky"));
+        using (var capture = new LogCapture())
+        {
+            Assert.Null(cache.Read("sky"));
+            Assert.Contains("the cached picture sky", Assert.Single(capture.Lines));
+        }
+        if (harm == Harm.Folder) Directory.Delete(path);
 
         // Painted afresh, written over the bad file, and from then on read back whole.
         cache.Write("sky", picture);
@@ -234,5 +249,36 @@ public sealed class PictureCacheTests : IDisposable
             Assert.StartsWith(Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache"), PictureCache.ForBuild("1").Folder);
         }
         finally { Environment.SetEnvironmentVariable("XDG_CACHE_HOME", before); }
+    }
+
+    /// <summary>Cache files changed the way a hostile user changes them, each keeping the length the header implies.</summary>
+    internal static class Damage
+    {
+        static int SizeAt(string version) => 12 + System.Text.Encoding.UTF8.GetByteCount(version);
+
+        /// <summary>Width and height trade places; the pixels and their sum stay as they were.</summary>
+        public static void SwapSizes(string path, string version)
+        {
+            var bytes = File.ReadAllBytes(path);
+            int at = SizeAt(version);
+            var w = bytes[at..(at + 4)];
+            bytes.AsSpan(at + 4, 4).CopyTo(bytes.AsSpan(at));
+            w.CopyTo(bytes, at + 4);
+            File.WriteAllBytes(path, bytes);
+        }
+
+        /// <summary>A header of 30000 x 30000 over a (sparse) file as long as such a picture would be.</summary>
+        public static void ClaimHuge(string path, string version)
+        {
+            var bytes = File.ReadAllBytes(path);
+            int at = SizeAt(version);
+            var size = bytes.AsSpan(at);
+            long header = bytes.Length - 4L * BinaryPrimitives.ReadInt32LittleEndian(size) * BinaryPrimitives.ReadInt32LittleEndian(size[4..]);
+            BinaryPrimitives.WriteInt32LittleEndian(size, 30000);
+            BinaryPrimitives.WriteInt32LittleEndian(size[4..], 30000);
+            using var file = new FileStream(path, FileMode.Create);
+            file.Write(bytes, 0, (int)header);
+            file.SetLength(header + 30000L * 30000 * 4);
+        }
     }
 }

@@ -149,7 +149,10 @@ public sealed class CommandLineTests : IDisposable
     }
 
     /// <summary>Runs the game's own executable and returns its exit code and every line it printed.</summary>
-    internal static (int Code, List<string> Lines) RunGame(string? display, params string[] args)
+    internal static (int Code, List<string> Lines) RunGame(string? display, params string[] args) => RunGame(display, new Dictionary<string, string>(), args);
+
+    /// <summary>The same with these environment variables set for the game.</summary>
+    internal static (int Code, List<string> Lines) RunGame(string? display, Dictionary<string, string> environment, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -159,6 +162,7 @@ public sealed class CommandLineTests : IDisposable
         foreach (var a in args) start.ArgumentList.Add(a);
         if (display != null) start.Environment["DISPLAY"] = display;
         start.Environment.Remove("INKROAD_STORE");
+        foreach (var (k, v) in environment) start.Environment[k] = v;
         using var p = Process.Start(start)!;
         var output = p.StandardOutput.ReadToEndAsync();
         var err = p.StandardError.ReadToEndAsync();
