@@ -8,6 +8,9 @@ using Inkroad.Platform;
 //   StoreKillProbe purchases PATH SEED STEPS   the real garage, buying and choosing at random, then waiting
 //   StoreKillProbe endings PATH FRAMES the real level with the pedal held; at each end of the run, names the endings
 //                                      the store has counted, waits for a line, then continues for coins
+//   StoreKillProbe upgrades PATH       the real garage: says whether it saves ("saving", "not saving: why" or
+//                                      "refused: why"), waits for a line, buys every upgrade level of the centred
+//                                      car, says "done" and waits for the kill
 //   StoreKillProbe coins PATH FRAMES   the real level with the pedal held; each time the wallet it shows changes,
 //                                      names it and waits for a line before the next frame
 var stdout = Console.Out;
@@ -62,6 +65,39 @@ if (args[0] == "endings")
     stdout.WriteLine("done");
     stdout.Flush();
     Console.In.ReadToEnd();
+    return;
+}
+if (args[0] == "upgrades")
+{
+    HeadlessGame game;
+    try
+    {
+        game = new HeadlessGame(Inkroad.Scenes.GameScenes.All, args[1], 0, seed: 3);
+    }
+    catch (StartupException e)
+    {
+        stdout.WriteLine("refused: " + e.Message);
+        stdout.Flush();
+        return;
+    }
+    using (game)
+    {
+        game.Step(3);
+        stdout.WriteLine(game.Runtime.Store.NotSaving is { } why ? "not saving: " + why : "saving");
+        stdout.Flush();
+        Console.In.ReadLine();
+        var upgrades = game.Scene.AllComponents<Inkroad.Garage.Apgrade>().Single();
+        for (int level = 0; level < 19; level++)
+        {
+            upgrades.Buy_Motor(); game.Step();
+            upgrades.Buy_KPP(); game.Step();
+            upgrades.Buy_Pidviska(); game.Step();
+            upgrades.Buy_Wheel(); game.Step();
+        }
+        stdout.WriteLine("done");
+        stdout.Flush();
+        Console.In.ReadToEnd();
+    }
     return;
 }
 if (args[0] == "purchases")

@@ -67,46 +67,32 @@ public sealed class ProgressStore : IDisposable
     {
         FilePath = path;
         WritablePath.Check(path, "store path", "progress.db");
-        lockFile = TakeLock(path);
-        try
+        lockFile = TakeLock(path, out var notOurs);
+        if (notOurs != null)
         {
-            connection = OpenOrReplace(path);
+            // Without the lock nothing proves this copy alone writes the file: it is read, never written.
+            connection = OpenScratch(path, notOurs, out scratchFolder);
         }
-        catch (SqliteException e) when (IsUnwritable(e))
+        else
         {
-            // The player can still play: on a scratch copy of what was saved, with a notice that nothing is kept.
             try
             {
-                scratchFolder = Directory.CreateTempSubdirectory("inkroad-unsaved-").FullName;
-                var scratch = Path.Combine(scratchFolder, "progress.db");
-                try
-                {
-                    if (File.Exists(path)) File.Copy(path, scratch);
-                    // The newest commits may still sit in the log beside the file.
-                    if (File.Exists(path + "-wal")) File.Copy(path + "-wal", scratch + "-wal");
-                    foreach (var f in new[] { scratch, scratch + "-wal" })
-                        if (File.Exists(f) && !OperatingSystem.IsWindows()) File.SetUnixFileMode(f, UnixFileMode.UserRead | UnixFileMode.UserWrite);   // a copy keeps the read-only mode
-                }
-                catch (Exception copy) when (copy is IOException or UnauthorizedAccessException) { }
-                connection = OpenOrReplace(scratch);
+                connection = OpenOrReplace(path);
             }
-            catch (Exception again) when (again is SqliteException or IOException or UnauthorizedAccessException)
+            catch (SqliteException e) when (IsUnwritable(e))
+            {
+                connection = OpenScratch(path, $"the store at {path} cannot be written ({e.Message})", out scratchFolder);
+            }
+            catch (SqliteException e)
             {
                 lockFile?.Dispose();
-                throw new StartupException($"the saved progress at {path} cannot be written ({e.Message}), and no scratch copy could be made ({again.Message})");
+                throw new StartupException($"the saved progress at {path} cannot be opened ({e.Message}); check the file and its folder");
             }
-            NotSaving = $"the store at {path} cannot be written ({e.Message})";
-            Log.Warn($"progress is not being saved: {NotSaving}");
-        }
-        catch (SqliteException e)
-        {
-            lockFile?.Dispose();
-            throw new StartupException($"the saved progress at {path} cannot be opened ({e.Message}); check the file and its folder");
-        }
-        catch
-        {
-            lockFile?.Dispose();
-            throw;
+            catch
+            {
+                lockFile?.Dispose();
+                throw;
+            }
         }
         getCmd = Command("SELECT int_value, text_value FROM progress WHERE key = $key", ("$key", SqliteType.Text));
         setCmd = Command("INSERT INTO progress(key, int_value, text_value) VALUES($key, $int, $text) " +
@@ -140,13 +126,48 @@ public sealed class ProgressStore : IDisposable
         e.SqliteErrorCode is SqlitePerm or SqliteReadOnly or SqliteIoErr or SqliteFull or SqliteCantOpen;
 
     /// <summary>
+    /// The player still plays, on a scratch copy of what was saved, with a notice that nothing is kept; the
+    /// copy is removed when the store closes.
+    /// </summary>
+    SqliteConnection OpenScratch(string path, string why, out string folder)
+    {
+        try
+        {
+            folder = Directory.CreateTempSubdirectory("inkroad-unsaved-").FullName;
+            var scratch = Path.Combine(folder, "progress.db");
+            try
+            {
+                if (File.Exists(path)) File.Copy(path, scratch);
+                // The newest commits may still sit in the log beside the file.
+                if (File.Exists(path + "-wal")) File.Copy(path + "-wal", scratch + "-wal");
+                foreach (var f in new[] { scratch, scratch + "-wal" })
+                    if (File.Exists(f) && !OperatingSystem.IsWindows()) File.SetUnixFileMode(f, UnixFileMode.UserRead | UnixFileMode.UserWrite);   // a copy keeps the read-only mode
+            }
+            catch (Exception copy) when (copy is IOException or UnauthorizedAccessException) { }
+            var opened = OpenOrReplace(scratch);
+            NotSaving = why;
+            Log.Warn($"progress is not being saved: {NotSaving}");
+            return opened;
+        }
+        catch (Exception again) when (again is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            lockFile?.Dispose();
+            throw new StartupException($"the saved progress at {path} cannot be used: {why}, and no scratch copy could be made ({again.Message})");
+        }
+    }
+
+    /// <summary>
     /// The lock beside the store that keeps a second copy of the game off it: two copies adding coins
     /// to one wallet would each overwrite the other's. A copy that is just closing gets a moment to let go.
+    /// A lock that cannot be taken for any other reason (a folder in its place, a file of another user
+    /// or one that may not be changed, a folder nobody may write in) is not ours: <paramref name="notOurs"/>
+    /// says why, and the store is then only read.
     /// </summary>
-    static FileStream? TakeLock(string path)
+    static FileStream? TakeLock(string path, out string? notOurs)
     {
         var lockPath = path + ".lock";
         var until = DateTime.UtcNow.AddSeconds(BusySeconds);
+        notOurs = null;
         while (true)
         {
             try
@@ -154,22 +175,22 @@ public sealed class ProgressStore : IDisposable
                 // FileShare.None takes an exclusive advisory lock on the file for as long as it is open.
                 return new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
             }
-            catch (UnauthorizedAccessException)
-            {
-                return null;   // a folder nobody may write in: no copy can save there, so there is nothing to guard
-            }
-            catch (IOException) when (File.Exists(lockPath))
+            catch (IOException e) when (HeldByAnother(e))
             {
                 if (DateTime.UtcNow >= until)
                     throw new StartupException($"another copy of the game is using the saved progress at {path}; close it first, or start this one with --store and another file");
                 Thread.Sleep(100);
             }
-            catch (IOException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                return null;   // a lock file that cannot be made (a full or read-only disk): the store's own open says what is wrong
+                notOurs = $"the lock {lockPath} beside the store cannot be taken ({e.Message})";
+                return null;
             }
         }
     }
+
+    /// <summary>Whether the lock failed only because another process holds it (EWOULDBLOCK on Linux and macOS, a sharing or lock violation on Windows).</summary>
+    static bool HeldByAnother(IOException e) => e.HResult is 11 or 35 or unchecked((int)0x80070020) or unchecked((int)0x80070021);
 
     /// <summary>Opens the file; a damaged one or one that is not ours is moved aside and a new store started.</summary>
     static SqliteConnection OpenOrReplace(string path)
@@ -219,6 +240,10 @@ public sealed class ProgressStore : IDisposable
         try
         {
             c.Open();
+            // Held for the whole session: no other connection, of this game or any program, reads or writes
+            // the file until this one closes, whatever became of the lock beside it. Set before the first
+            // read, so the log's index lives in this process's memory and no shared-memory file is used.
+            Scalar(c, "PRAGMA locking_mode=EXCLUSIVE");
             CheckLayout(c);
             // A write-ahead log with NORMAL sync: a commit is one append that survives a killed process and
             // never waits on the disk; only the occasional checkpoint syncs. A power cut may lose the last
@@ -636,6 +661,9 @@ public sealed class ProgressStore : IDisposable
     public void Dispose()
     {
         CommitHeldWrites();
+        // Everything into the file and the log emptied: a closed store leaves no log that could be mistaken for its own.
+        try { Scalar(connection, "PRAGMA wal_checkpoint(TRUNCATE)"); }
+        catch (SqliteException e) { Log.Warn($"the saved progress at {FilePath} could not be checkpointed on closing ({e.Message})"); }
         foreach (var c in new[] { getCmd, setCmd, addCmd, beginCmd, commitCmd, rollbackCmd, saveCmd, releaseCmd, rollbackToCmd }) c.Dispose();
         connection.Dispose();
         lockFile?.Dispose();

@@ -182,10 +182,26 @@ public sealed class HeldWriteTests : IDisposable
         catch (SqliteException) { return new List<string> { "no table" }; }
     }
 
-    /// <summary>Reads the file as another program would: only what was committed.</summary>
+    /// <summary>
+    /// Reads what the file and its log on disk hold: only what was committed. The open store keeps every
+    /// other connection out, so the two files are read as a copy, as a start after a crash would find them.
+    /// </summary>
     static List<string> Query(string path, string sql, Func<SqliteDataReader, string> row)
     {
-        using var c = new SqliteConnection($"Data Source={path};Mode=ReadOnly;Pooling=False");
+        var copy = Path.Combine(Directory.CreateTempSubdirectory("inkroad-committed-").FullName, "copy.db");
+        File.Copy(path, copy);
+        if (File.Exists(path + "-wal")) File.Copy(path + "-wal", copy + "-wal");
+        try { return QueryFile(copy, sql, row); }
+        finally
+        {
+            SqliteConnection.ClearAllPools();
+            Directory.Delete(Path.GetDirectoryName(copy)!, true);
+        }
+    }
+
+    static List<string> QueryFile(string path, string sql, Func<SqliteDataReader, string> row)
+    {
+        using var c = new SqliteConnection($"Data Source={path};Pooling=False");
         c.Open();
         using var cmd = c.CreateCommand();
         cmd.CommandText = sql;
