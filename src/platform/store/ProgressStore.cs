@@ -15,6 +15,9 @@ public sealed class ProgressStore : IDisposable
     SqliteConnection connection;
     readonly SqliteCommand getCmd, setCmd, addCmd;
     readonly FileStream? lockFile;
+    /// <summary>Ties the log to the file: records what a log of this session shows, around each checkpoint.</summary>
+    StoreLog log = null!;   // set with the connection, on the store or on its scratch copy
+    int commitsSinceCheckpoint;
     readonly string? scratchFolder;
     /// <summary>Keys whose out-of-range number was already reported in this process.</summary>
     static readonly HashSet<string> clampedKeys = new();
@@ -77,6 +80,8 @@ public sealed class ProgressStore : IDisposable
         {
             try
             {
+                log = new StoreLog(path, lockFile);
+                log.CheckLeftover();   // before SQLite sees the log: one that is not this file's is never applied
                 connection = OpenOrReplace(path);
             }
             catch (SqliteException e) when (IsUnwritable(e))
@@ -94,6 +99,7 @@ public sealed class ProgressStore : IDisposable
                 throw;
             }
         }
+        Checkpoint(beginAnew: true);
         getCmd = Command("SELECT int_value, text_value FROM progress WHERE key = $key", ("$key", SqliteType.Text));
         setCmd = Command("INSERT INTO progress(key, int_value, text_value) VALUES($key, $int, $text) " +
                          "ON CONFLICT(key) DO UPDATE SET int_value = excluded.int_value, text_value = excluded.text_value",
@@ -138,13 +144,14 @@ public sealed class ProgressStore : IDisposable
             try
             {
                 if (File.Exists(path)) File.Copy(path, scratch);
-                // The newest commits may still sit in the log beside the file.
-                if (File.Exists(path + "-wal")) File.Copy(path + "-wal", scratch + "-wal");
+                // The newest commits may still sit in the log beside the file, when it is that file's.
+                if (new StoreLog(path, null).CheckLeftover(canMove: false) && File.Exists(path + "-wal")) File.Copy(path + "-wal", scratch + "-wal");
                 foreach (var f in new[] { scratch, scratch + "-wal" })
                     if (File.Exists(f) && !OperatingSystem.IsWindows()) File.SetUnixFileMode(f, UnixFileMode.UserRead | UnixFileMode.UserWrite);   // a copy keeps the read-only mode
             }
             catch (Exception copy) when (copy is IOException or UnauthorizedAccessException) { }
             var opened = OpenOrReplace(scratch);
+            log = new StoreLog(scratch, null);
             NotSaving = why;
             Log.Warn($"progress is not being saved: {NotSaving}");
             return opened;
@@ -251,6 +258,7 @@ public sealed class ProgressStore : IDisposable
             var mode = Scalar(c, "PRAGMA journal_mode=WAL") as string;
             if (mode != "wal") throw new SqliteException($"the store cannot keep its write-ahead log (journal mode {mode})", SqliteCantOpen);
             Scalar(c, "PRAGMA synchronous=NORMAL");
+            Scalar(c, "PRAGMA wal_autocheckpoint=0");   // the store checkpoints itself, recording what its log shows
             var result = Scalar(c, "PRAGMA quick_check") as string;
             if (result != "ok") throw new SqliteException($"integrity check failed: {result}", SqliteCorrupt);
             // Creating the table and stamping the file is also the proof that this file can be written.
@@ -417,6 +425,7 @@ public sealed class ProgressStore : IDisposable
                     transaction?.Dispose();
                     transaction = null;
                 }
+                if (done) Committed();
             }
             transactionFailed = false;
         }
@@ -481,6 +490,7 @@ public sealed class ProgressStore : IDisposable
         try
         {
             commitCmd.ExecuteNonQuery();
+            Committed();
         }
         catch (SqliteException e)
         {
@@ -623,6 +633,7 @@ public sealed class ProgressStore : IDisposable
                 if (cmd == addCmd) known.Remove(key);
                 else known[key] = new Entry(true, i, t);
             }
+            if (depth == 0 && !heldOpen && transaction == null) Committed();
         }
         catch (SqliteException e)
         {
@@ -658,12 +669,42 @@ public sealed class ProgressStore : IDisposable
     /// <summary>Caps the file's size from here on, as a full disk would.</summary>
     internal void LimitPages(int pages) => Scalar(connection, $"PRAGMA max_page_count={pages}");
 
+    /// <summary>Commits between checkpoints: the log then holds a few megabytes at most.</summary>
+    const int CommitsPerCheckpoint = 500;
+
+    /// <summary>After a commit outside any transaction: the log is emptied into the file now and then.</summary>
+    void Committed()
+    {
+        if (++commitsSinceCheckpoint >= CommitsPerCheckpoint && depth == 0 && transaction == null && !heldOpen) Checkpoint(beginAnew: true);
+    }
+
+    /// <summary>
+    /// Moves the whole log into the file and empties it; unless the store is closing, one small write then
+    /// begins the log anew, so that its salts can be recorded (see <see cref="StoreLog"/>).
+    /// </summary>
+    void Checkpoint(bool beginAnew)
+    {
+        commitsSinceCheckpoint = 0;
+        try
+        {
+            log.BeforeCheckpoint();
+            Scalar(connection, "PRAGMA wal_checkpoint(TRUNCATE)");
+            log.Emptied();
+            if (!beginAnew) return;
+            Scalar(connection, $"PRAGMA user_version={SchemaVersion}");   // writes the log's header, with its new salts
+            log.Begun();
+        }
+        catch (SqliteException e)
+        {
+            Log.Warn($"the saved progress at {FilePath} could not be checkpointed ({e.Message})");
+        }
+    }
+
     public void Dispose()
     {
         CommitHeldWrites();
         // Everything into the file and the log emptied: a closed store leaves no log that could be mistaken for its own.
-        try { Scalar(connection, "PRAGMA wal_checkpoint(TRUNCATE)"); }
-        catch (SqliteException e) { Log.Warn($"the saved progress at {FilePath} could not be checkpointed on closing ({e.Message})"); }
+        Checkpoint(beginAnew: false);
         foreach (var c in new[] { getCmd, setCmd, addCmd, beginCmd, commitCmd, rollbackCmd, saveCmd, releaseCmd, rollbackToCmd }) c.Dispose();
         connection.Dispose();
         lockFile?.Dispose();
