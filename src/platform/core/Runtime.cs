@@ -145,6 +145,25 @@ public sealed class Runtime : IDisposable
         var scene = Scene;
         if (scene == null) { ApplyPendingScene(); return; }
 
+        // What the frame writes is committed once, when its steps are done and before anything of it is shown
+        // or played: a coin's credit in a contact report never waits on the disk inside a step, and what one
+        // moment of play changes in several places (a run's end: its records, the map's, the best run) lands
+        // whole or not at all.
+        Store.HoldWrites();
+        try
+        {
+            RunFrame(scene, stopped, input);
+        }
+        finally
+        {
+            Store.CommitHeldWrites();
+        }
+        Audio.Update(scene);
+        ApplyPendingScene();
+    }
+
+    void RunFrame(Scene scene, bool stopped, InputFrame input)
+    {
         Input.BeginFrame(input, scene.Ui, !stopped, FrameSeconds, ScreenSize);
         // A frame that stops game time is no frame of the run's log: it steps nothing.
         if (!stopped) StepLog?.FrameBegins(DeltaTime);
@@ -156,18 +175,8 @@ public sealed class Runtime : IDisposable
             while (accumulator >= FixedStepSeconds - 1e-6f)
             {
                 accumulator -= FixedStepSeconds;
-                // What the step writes (a coin's credit in its contact report) is committed once it ends, so
-                // the step never waits on the disk; nothing has been shown or played of it before the commit.
-                Store.HoldWrites();
-                try
-                {
-                    scene.RunFixedSteps();
-                    scene.Physics.Step(FixedStepSeconds);
-                }
-                finally
-                {
-                    Store.CommitHeldWrites();
-                }
+                scene.RunFixedSteps();
+                scene.Physics.Step(FixedStepSeconds);
                 StepCount++;
                 StepLog?.StepEnded();
                 scene.RunPendingFirstRuns();
@@ -182,8 +191,6 @@ public sealed class Runtime : IDisposable
             scene.Routines.Tick();
         }
         scene.FlushDestroyed();
-        Audio.Update(scene);
-        ApplyPendingScene();
     }
 
     void ApplyPendingScene()
