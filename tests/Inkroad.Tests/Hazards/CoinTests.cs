@@ -70,15 +70,13 @@ public class CoinTests
         protected internal override void TriggerBegin(Collider2D other) => Seen.Add((Store.GetInt(Keys.Money), FileMoney(Store.FilePath)));
     }
 
-    /// <summary>The wallet as another program reading the file sees it: only what was committed.</summary>
-    static int FileMoney(string path)
+    /// <summary>The wallet as the file on disk holds it: only what was committed.</summary>
+    static int FileMoney(string path) => CommittedStore.Read(path, c =>
     {
-        using var c = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={path};Mode=ReadOnly;Pooling=False");
-        c.Open();
         using var cmd = c.CreateCommand();
         cmd.CommandText = "SELECT int_value FROM progress WHERE key = 'Money'";
         return Convert.ToInt32(cmd.ExecuteScalar(), CultureInfo.InvariantCulture);
-    }
+    });
 
     [Fact]
     public void A_credit_waits_on_no_disk_inside_the_step_and_is_in_the_file_when_its_frame_ends()

@@ -182,32 +182,14 @@ public sealed class HeldWriteTests : IDisposable
         catch (SqliteException) { return new List<string> { "no table" }; }
     }
 
-    /// <summary>
-    /// Reads what the file and its log on disk hold: only what was committed. The open store keeps every
-    /// other connection out, so the two files are read as a copy, as a start after a crash would find them.
-    /// </summary>
-    static List<string> Query(string path, string sql, Func<SqliteDataReader, string> row)
+    /// <summary>Reads the file as another program would after a crash: only what was committed.</summary>
+    static List<string> Query(string path, string sql, Func<SqliteDataReader, string> row) => CommittedStore.Read(path, c =>
     {
-        var copy = Path.Combine(Directory.CreateTempSubdirectory("inkroad-committed-").FullName, "copy.db");
-        File.Copy(path, copy);
-        if (File.Exists(path + "-wal")) File.Copy(path + "-wal", copy + "-wal");
-        try { return QueryFile(copy, sql, row); }
-        finally
-        {
-            SqliteConnection.ClearAllPools();
-            Directory.Delete(Path.GetDirectoryName(copy)!, true);
-        }
-    }
-
-    static List<string> QueryFile(string path, string sql, Func<SqliteDataReader, string> row)
-    {
-        using var c = new SqliteConnection($"Data Source={path};Pooling=False");
-        c.Open();
         using var cmd = c.CreateCommand();
         cmd.CommandText = sql;
         using var r = cmd.ExecuteReader();
         var list = new List<string>();
         while (r.Read()) list.Add(row(r));
         return list;
-    }
+    });
 }
