@@ -1,5 +1,5 @@
-using Inkroad.Platform;
 using System.Globalization;
+using Inkroad.Platform;
 
 namespace Inkroad.Replay;
 
