@@ -117,7 +117,16 @@ internal sealed class WindowSession : IDisposable
         Raylib.EndDrawing();
         // A frame's swap takes a frame at most; one that took far longer was a window the loop stood still for.
         if (System.Diagnostics.Stopwatch.GetElapsedTime(before) > StoppedWindow) devices.WindowWasStopped = true;
+        // The scene's first frame is drawn: its pictures are textures now and the scene before is gone
+        // (measurements, which run uncapped, leave memory as it is).
+        if (runtime.Scene is { } shown && !ReferenceEquals(shown, trimmedAfter) && !Uncapped)
+        {
+            trimmedAfter = shown;
+            MemoryTrim.AfterLoad();
+        }
     }
+
+    Scene? trimmedAfter;
 
     /// <summary>How long the buffer swap of one frame may take before the window counts as having been stopped (minimised).</summary>
     static readonly TimeSpan StoppedWindow = TimeSpan.FromSeconds(0.5);
