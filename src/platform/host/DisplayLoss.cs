@@ -24,6 +24,7 @@ static class DisplayLoss
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return;
         if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)) return;
         connectionLost = lost;
+        Volatile.Write(ref windowGone, 0);   // a new window
         var onError = (delegate* unmanaged[Cdecl]<nint, nint, int>)&OnError;
         var onIOError = (delegate* unmanaged[Cdecl]<nint, int>)&OnIOError;
         ((delegate* unmanaged[Cdecl]<nint, nint>)NativeLibrary.GetExport(x11, "XSetErrorHandler"))((nint)onError);

@@ -126,7 +126,8 @@ public sealed class StoreLockTests : IDisposable
 
         Run("chattr", "-i", LockPath);
         File.SetUnixFileMode(folder, Everyone);
-        var after = Purchases(StorePath);
+        string after;
+        using (new LogCapture()) after = Purchases(StorePath);   // a lock still in the way is said, and heard here
         Assert.True(after == untouched || after == oneCopy, $"{lockCase}: the copies said [{string.Join(" | ", said)}] and left\n{after}");
         Assert.All(said, s => Assert.Matches("^(saving|not saving: .+|refused: .+)$", s));
         Assert.True(said.Count(s => s == "saving") <= 1, string.Join(" | ", said));
