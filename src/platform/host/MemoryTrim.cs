@@ -13,10 +13,26 @@ namespace Inkroad.Platform;
 /// </summary>
 static class MemoryTrim
 {
+    /// <summary>What the collector held after the last trim.</summary>
+    static long heldAfterTrim;
+
+    /// <summary>Growth of the managed heap that is worth a trim while nothing moves on screen (a panel that stops game time).</summary>
+    const long WorthTrimming = 24L * 1024 * 1024;
+
+    /// <summary>
+    /// A long run loads no scene: while game time is stopped (the pause or results panel, a video), a heap
+    /// that has grown well past what the last trim left is trimmed too, where a pause of the collector shows nothing.
+    /// </summary>
+    public static void WhileStopped()
+    {
+        if (GC.GetTotalMemory(forceFullCollection: false) - heldAfterTrim > WorthTrimming) AfterLoad();
+    }
+
     public static void AfterLoad()
     {
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        heldAfterTrim = GC.GetTotalMemory(forceFullCollection: false);
         if (!OperatingSystem.IsLinux()) return;
         try { malloc_trim(0); }
         catch (EntryPointNotFoundException) { }   // a C library without it (musl): nothing to ask

@@ -124,6 +124,7 @@ internal sealed class WindowSession : IDisposable
             trimmedAfter = shown;
             MemoryTrim.AfterLoad();
         }
+        else if (!Uncapped && runtime.GameTimeStopped) MemoryTrim.WhileStopped();
     }
 
     Scene? trimmedAfter;
