@@ -41,7 +41,7 @@ public sealed class WindowCloseTests : IDisposable
         try
         {
             // Waits until the game's window is mapped, however long a loaded machine takes to open it.
-            var window = Xdotool("search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)).Split('\n')[0];
+            var window = Xdotool("search", "--sync", "--onlyvisible", "--pid", game.Id.ToString()).Split('\n')[0];
             Assert.NotEmpty(window);
             Xdotool(how, window);
             // Only a guard against a game stuck for good: no outcome depends on how long closing takes.
