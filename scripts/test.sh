@@ -2,11 +2,10 @@
 # Runs every test. On a fresh Debian machine it first installs the virtual screen the window tests use.
 set -euo pipefail
 cd "$(dirname "$0")/.."
-# The window tests also close a game's window from outside, as another program would, with xdotool.
-if ! command -v xvfb-run >/dev/null 2>&1 || ! command -v xdotool >/dev/null 2>&1; then
+if ! command -v xvfb-run >/dev/null 2>&1; then
   if [ "$(id -u)" = 0 ]; then SUDO=""; else SUDO="sudo"; fi
   $SUDO apt-get update -qq
-  $SUDO env DEBIAN_FRONTEND=noninteractive apt-get install -y -qq xvfb xauth xdotool libgl1 libegl1 fonts-dejavu-core >/dev/null
+  $SUDO env DEBIAN_FRONTEND=noninteractive apt-get install -y -qq xvfb xauth libgl1 libegl1 fonts-dejavu-core >/dev/null
 fi
 export LIBGL_ALWAYS_SOFTWARE=1
 

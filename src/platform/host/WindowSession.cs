@@ -41,8 +41,6 @@ internal sealed class WindowSession : IDisposable
             Raylib.CloseWindow();
             Open(width, height, multisampled: true);
         }
-        // A window taken away from outside closes the game as Alt+F4 does; a lost display commits the store first.
-        DisplayLoss.Watch(() => runtime.Store.Dispose());
         if (icons != null) WindowIcon.Set(icons);
         Raylib.SetExitKey(KeyboardKey.Null);   // Escape belongs to the game (the back key)
         // Below this the menus no longer fit: every screen is laid out for this size and up.
@@ -95,7 +93,7 @@ internal sealed class WindowSession : IDisposable
     }
 
     public static Vector2 ScreenSize => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-    public bool CloseRequested => DisplayLoss.WindowGone || Raylib.WindowShouldClose() || runtime.QuitRequested;
+    public bool CloseRequested => Raylib.WindowShouldClose() || runtime.QuitRequested;
 
     /// <summary>One frame: input, tick, draw. A fixed frame time and scripted input make a test's frames repeatable.</summary>
     public void Frame(float? frameSeconds = null, InputFrame? input = null)
@@ -255,13 +253,7 @@ internal sealed class WindowSession : IDisposable
     {
         if (disposed) return;
         disposed = true;
-        if (DisplayLoss.WindowGone)
-        {
-            // Its place can no longer be asked, and the windowing library's complaints about it are no news.
-            Log.Info("the window was closed from outside");
-            Raylib.SetTraceLogLevel(TraceLogLevel.None);
-        }
-        else if (!placementSaved) SavePlacement();
+        if (!placementSaved) SavePlacement();
         renderer.Dispose();
         devices.Dispose();
         if (audio != null) { runtime.Audio.StopAll(); runtime.Audio = new SilentAudio(); audio.Dispose(); }
