@@ -30,7 +30,29 @@ public sealed class StoreLockTests : IDisposable
         try { Directory.Delete(folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 
-    static string Probe => Path.Combine(AppContext.BaseDirectory, "StoreKillProbe.dll");
+    static string Probe => Path.Combine(ProbeFolder.Value, "StoreKillProbe.dll");
+
+    /// <summary>
+    /// The test's build may lie in a folder only its owner can enter (a checkout under a private folder, as
+    /// CI's may be): the other user runs a copy of it from a folder everyone may read, made once a run.
+    /// </summary>
+    static readonly Lazy<string> ProbeFolder = new(() =>
+    {
+        var copy = Directory.CreateTempSubdirectory("inkroad-probe-").FullName;
+        File.SetUnixFileMode(copy, ReadAndEnter);
+        foreach (var dir in Directory.EnumerateDirectories(AppContext.BaseDirectory, "*", SearchOption.AllDirectories))
+            File.SetUnixFileMode(Directory.CreateDirectory(Path.Combine(copy, Path.GetRelativePath(AppContext.BaseDirectory, dir))).FullName, ReadAndEnter);
+        foreach (var file in Directory.EnumerateFiles(AppContext.BaseDirectory, "*", SearchOption.AllDirectories))
+        {
+            var to = Path.Combine(copy, Path.GetRelativePath(AppContext.BaseDirectory, file));
+            File.Copy(file, to);
+            File.SetUnixFileMode(to, ReadAndEnter);
+        }
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => { try { Directory.Delete(copy, true); } catch (IOException) { } };
+        return copy;
+    });
+
+    const UnixFileMode ReadAndEnter = (UnixFileMode)0x1ED;   // rwxr-xr-x
 
     /// <summary>The probe as the user "nobody", which owns nothing here.</summary>
     Process StartProbeAsNobody(params string[] args)
