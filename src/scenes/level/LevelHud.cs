@@ -93,8 +93,8 @@ public static class LevelHud
         results.Garage.onPress.Bind(buttons, static b => b.Menu());
 
         PausePanel.Build(scene, canvas, follow, buttons, scene.Find(SceneNames.WinTrig)!, rate.Rate_BOX, exitPanel);
-        // Right of the world, between the pause button and the right pedal: no control lies there.
-        GoalToast.Build(scene, canvas, new Vector2(1, 0.5f), new Vector2(-24 - GoalToast.Width / 2, -40));
+        // Right of the world, between the pause button and the right pedal, below the frozen tag: no control lies there.
+        GoalToast.Build(scene, canvas, new Vector2(1, 0.5f), new Vector2(-24 - GoalToast.Width / 2, 20));
     }
 
     /// <summary>Gives a car template what a level needs of it: the run-ending head and the exhaust.</summary>
@@ -244,10 +244,11 @@ public static class LevelHud
             next.AddComponent(new UiButton()), used.GetChild(1).Require<UiText>());
     }
 
-    /// <summary>The daily challenge's rule, said under the progress bar, and held by its component (which does nothing on another day's map).</summary>
+    /// <summary>The daily challenge's rule, said at the top left, and held by its component (which does nothing on another day's map).</summary>
     static void BuildDailyRules(Scene scene, SceneObject canvas)
     {
-        var banner = Label(scene, "Daily_rule", canvas, new Vector2(0.5f, 0), new Vector2(0, ProgressBarY + 34), new Vector2(520, 30), "", 22, Gold);
+        // Under the plates at the top left: the labels under the progress bar come and go in the middle.
+        var banner = Label(scene, "Daily_rule", canvas, Vector2.Zero, new Vector2(24 + 180, 226), new Vector2(360, 28), "", 18, Gold, TextAlign.Left);
         Finish_run? clock = null;
         Win_trig? end = null;
         T? OnHead<T>() where T : Component => scene.Find(SceneNames.Head)?.GetComponent<T>();
