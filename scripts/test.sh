@@ -25,6 +25,7 @@ as_pg=()
 if [ "$(id -u)" = 0 ]; then chown postgres "$pg_dir"; as_pg=(runuser -u postgres -- env -C "$pg_dir"); fi
 stop_pg() { "${as_pg[@]}" "$pg_bin/pg_ctl" -D "$pg_dir/data" -m fast -w stop >/dev/null 2>&1 || true; rm -rf "$pg_dir"; }
 trap stop_pg EXIT
+trap 'exit 130' INT TERM HUP   # a stopped run still stops its server (through the EXIT trap)
 "${as_pg[@]}" "$pg_bin/initdb" -D "$pg_dir/data" -A trust -U inkroad >/dev/null
 "${as_pg[@]}" "$pg_bin/pg_ctl" -D "$pg_dir/data" -o "-p $pg_port -k $pg_dir -c listen_addresses=127.0.0.1" -l "$pg_dir/log" -w start >/dev/null
 export INKROAD_TEST_POSTGRES="Host=127.0.0.1;Port=$pg_port;Username=inkroad;Database=postgres"
