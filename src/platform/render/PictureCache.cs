@@ -24,9 +24,12 @@ public sealed class PictureCache
     public string Folder { get; }
 
     /// <summary>The cache of this build under the user's cache folder ($XDG_CACHE_HOME, else ~/.cache).</summary>
-    public static PictureCache ForBuild(string version)
+    public static PictureCache ForBuild(string version) => ForBuild(version, Environment.GetEnvironmentVariable("XDG_CACHE_HOME"));
+
+    /// <summary>The cache of this build under <paramref name="cacheHome"/> (a value of $XDG_CACHE_HOME; unset or relative: ~/.cache).</summary>
+    public static PictureCache ForBuild(string version, string? cacheHome)
     {
-        var root = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+        var root = cacheHome;
         if (string.IsNullOrEmpty(root) || !Path.IsPathRooted(root))
             root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
         return new PictureCache(Path.Combine(root, "inkroad", "pictures", SafeName(version)), version);

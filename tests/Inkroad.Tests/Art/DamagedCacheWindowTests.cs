@@ -22,9 +22,8 @@ public sealed class DamagedCacheWindowTests : IDisposable
         string[] args = { "--frames", "5", "--mute", "--store", Path.Combine(folder, "p.db") };
         Assert.Equal(0, CommandLineTests.RunGame(Environment.GetEnvironmentVariable("DISPLAY"), environment, args).Code);   // fills the cache
 
-        Environment.SetEnvironmentVariable("XDG_CACHE_HOME", folder);
-        var cache = PictureCache.ForBuild(GameVersion.Build);
-        Environment.SetEnvironmentVariable("XDG_CACHE_HOME", null);
+        // Not through the process's environment: tests running beside this one start games that inherit it.
+        var cache = PictureCache.ForBuild(GameVersion.Build, folder);
         // Pictures the garage shows in its first frames, each harmed one way.
         var sizes = new[] { "bg0_0", "carshow0", "icon_play" }.ToDictionary(n => n, n => cache.Size(n)!.Value);
         PictureCacheTests.Damage.ClaimHuge(cache.PathOf("bg0_0"), GameVersion.Build);

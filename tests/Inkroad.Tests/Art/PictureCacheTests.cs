@@ -240,15 +240,10 @@ public sealed class PictureCacheTests : IDisposable
     [Fact]
     public void The_cache_lives_under_the_users_cache_folder_in_a_folder_of_the_build()
     {
-        var before = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
-        try
-        {
-            Environment.SetEnvironmentVariable("XDG_CACHE_HOME", folder);
-            Assert.Equal(Path.Combine(folder, "inkroad", "pictures", "1.0.0%002babc"), PictureCache.ForBuild("1.0.0+abc").Folder);
-            Environment.SetEnvironmentVariable("XDG_CACHE_HOME", "relative/path");   // not absolute: not used
-            Assert.StartsWith(Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache"), PictureCache.ForBuild("1").Folder);
-        }
-        finally { Environment.SetEnvironmentVariable("XDG_CACHE_HOME", before); }
+        // The folder is handed over rather than set in the process's environment, which games other tests start inherit.
+        Assert.Equal(Path.Combine(folder, "inkroad", "pictures", "1.0.0%002babc"), PictureCache.ForBuild("1.0.0+abc", folder).Folder);
+        // Not absolute: not used.
+        Assert.StartsWith(Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache"), PictureCache.ForBuild("1", "relative/path").Folder);
     }
 
     /// <summary>Cache files changed the way a hostile user changes them, each keeping the length the header implies.</summary>
