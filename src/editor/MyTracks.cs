@@ -175,15 +175,7 @@ public sealed class MyTracks : Component
     {
         confirmDelete?.SetActive(false);
         if (ChosenFile is not { } file) return;
-        try
-        {
-            File.Delete(file.Path);
-            Say("Deleted " + file.Name + ".");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Say("Could not delete it: " + e.Message);
-        }
+        Say(TrackFolder.Delete(file.Path, file.Name));
         chosen = -1;
         Rescan();
     }
@@ -191,9 +183,7 @@ public sealed class MyTracks : Component
     /// <summary>Opens the tracks folder in the desktop's file manager.</summary>
     public void ShowFile()
     {
-        Directory.CreateDirectory(Folder);
-        Runtime.OpenUri(new Uri(Folder).AbsoluteUri);
-        Say("Tracks are kept in " + Folder);
+        Say(TrackFolder.Open(Folder, Runtime.OpenUri) ?? "Tracks are kept in " + Folder);
     }
 
     /// <summary>A verified track, with its author's run, written to the exports folder to hand to someone.</summary>

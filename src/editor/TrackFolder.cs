@@ -72,4 +72,27 @@ public static class TrackFolder
             return Array.Empty<string>();
         }
     }
+
+    /// <summary>Deletes a file of the player's (a track, a replay) and says in one line what happened.</summary>
+    public static string Delete(string path, string name)
+    {
+        try
+        {
+            File.Delete(path);
+            return "Deleted " + name + ".";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return "Could not delete it: " + e.Message;
+        }
+    }
+
+    /// <summary>Makes the folder if it is not there and opens it in the desktop's file manager; why it cannot, or null.</summary>
+    public static string? Open(string folder, Action<string> openUri)
+    {
+        try { Directory.CreateDirectory(folder); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return "The folder cannot be made: " + e.Message; }
+        openUri(new Uri(folder).AbsoluteUri);
+        return null;
+    }
 }

@@ -220,15 +220,7 @@ public sealed class ReplayShelf : Component
             return;
         }
         deleteAsked = false;
-        try
-        {
-            File.Delete(file.Path);
-            Say("Deleted " + file.Name + ".");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Say("Could not delete it: " + e.Message);
-        }
+        Say(TrackFolder.Delete(file.Path, file.Name));
         chosen = -1;
         Rescan();
     }
@@ -237,10 +229,7 @@ public sealed class ReplayShelf : Component
     public void ShowFile()
     {
         if (typing != null) return;
-        try { Directory.CreateDirectory(Folder); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Say("The replays folder cannot be made: " + e.Message); return; }
-        Runtime.OpenUri(new Uri(Folder).AbsoluteUri);
-        Say(ChosenFile is { } file ? file.Path : "Replays are kept in " + Folder);
+        Say(TrackFolder.Open(Folder, Runtime.OpenUri) ?? (ChosenFile is { } file ? file.Path : "Replays are kept in " + Folder));
     }
 
     static string Fit(string s, int most) => s.Length <= most ? s : s[..(most - 1)] + "\u2026";
