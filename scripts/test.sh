@@ -7,6 +7,12 @@ if ! command -v xvfb-run >/dev/null 2>&1; then
   $SUDO apt-get update -qq
   $SUDO env DEBIAN_FRONTEND=noninteractive apt-get install -y -qq xvfb xauth libgl1 libegl1 fonts-dejavu-core >/dev/null
 fi
+# The build compiles the languages' .po files with gettext's msgfmt; the tests run its xgettext.
+if ! command -v msgfmt >/dev/null 2>&1 || ! command -v xgettext >/dev/null 2>&1; then
+  if [ "$(id -u)" = 0 ]; then SUDO=""; else SUDO="sudo"; fi
+  $SUDO apt-get update -qq
+  $SUDO env DEBIAN_FRONTEND=noninteractive apt-get install -y -qq gettext >/dev/null
+fi
 export LIBGL_ALWAYS_SOFTWARE=1
 
 # The board server's tests run on PostgreSQL as well as SQLite: a throwaway server in a temporary folder,

@@ -3,6 +3,10 @@ namespace Inkroad.Progress;
 /// <summary>Every key of the saved progress store. Composed keys are a prefix followed by a decimal index.</summary>
 public static class Keys
 {
+    // The language the game speaks.
+    /// <summary>The chosen language's code ("de", "pt_BR"); unset, the game speaks the system's language.</summary>
+    public const string Language = "Language";
+
     /// <summary>The wallet: coins the player owns.</summary>
     public const string Money = "Money";
     /// <summary>The chosen car's index.</summary>

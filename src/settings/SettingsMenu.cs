@@ -1,3 +1,4 @@
+using Inkroad.Languages;
 using Inkroad.Platform;
 
 namespace Inkroad.Settings;
@@ -39,7 +40,7 @@ public sealed class SettingsMenu : Component
     void ShowTexts()
     {
         if (Runtime.Settings is not { } s) return;
-        if (fullscreenText) fullscreenText!.Text = s.Fullscreen ? "FULLSCREEN: ON" : "FULLSCREEN: OFF";
-        if (capText) capText!.Text = "FRAME RATE: " + DesktopSettings.DescribeCap(s.FrameCap);
+        if (fullscreenText) fullscreenText!.Text = s.Fullscreen ? Tr.Words("FULLSCREEN: ON") : Tr.Words("FULLSCREEN: OFF");
+        if (capText) capText!.Text = Tr.Words("FRAME RATE: {0}", DesktopSettings.DescribeCap(s.FrameCap));
     }
 }
