@@ -29,7 +29,8 @@ public sealed class Crossing
         if (s.Kind is not (StretchKind.Gap or StretchKind.Pit or StretchKind.Cliff or StretchKind.Wall)) return null;
         try
         {
-            TrackCheck.Check(probe with { Stretches = new[] { s } });
+            // At the standard finish, which any one stretch lies well before.
+            TrackCheck.Check(probe with { Stretches = new[] { s }, FinishX = Track.StandardFinishX });
             return null;
         }
         catch (TrackFault fault)

@@ -23,14 +23,18 @@ public static class EditorLooks
 
     public static string LookName(MapDefinition map) => Maps[MapOf(map)].Name;
 
-    /// <summary>A new track: the first map's look and gravity, and one stretch of level ground to start from.</summary>
-    public static MapDefinition Fresh(string name) => Maps[0] with
+    /// <summary>A new track: the first map's look and gravity, one stretch of level ground to start from, and the finish after it.</summary>
+    public static MapDefinition Fresh(string name)
     {
-        Name = name,
-        Price = 0,
-        AuthorMs = null,
-        Stretches = new[] { Stretch.Flat(30, coin: 1) },
-    };
+        var map = Maps[0] with
+        {
+            Name = name,
+            Price = 0,
+            AuthorMs = null,
+            Stretches = new[] { Stretch.Flat(30, coin: 1) },
+        };
+        return map with { FinishX = TrackEdits.NearestFinish(map) };
+    }
 
     /// <summary>A copy of a built-in map to start a track from; its medals wait for its own test drive.</summary>
     public static MapDefinition CopyOf(int map, string name) => Maps[map] with { Name = name, Price = 0, AuthorMs = null };

@@ -92,7 +92,7 @@ public sealed class MyTracks : Component
             {
                 var map = MapList.BuiltIn[i - entries.Count];
                 row.Name.Text = map.Name;
-                row.Length.Text = Metres(map.Stretches.Sum(s => s.Span));
+                row.Length.Text = Metres(map.FinishX);
                 row.Author.Text = "built-in: DUPLICATE to edit";
                 row.Best.Text = "";
                 row.Done.Text = "";

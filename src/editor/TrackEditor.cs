@@ -18,7 +18,7 @@ public sealed class TrackEditor : Component
     const float HandlePixels = 18;
     const float BandHeight = 400;
 
-    public SpriteRenderer? band, alongHandle, upHandle;
+    public SpriteRenderer? band, alongHandle, upHandle, finishHandle;
     public UiText? status, dragValue;
     /// <summary>Labels over the stretches that cannot be crossed, made as needed.</summary>
     public SceneObject? markerLayer;
@@ -32,7 +32,7 @@ public sealed class TrackEditor : Component
     [NotCopied] readonly List<UiText> markers = new();
     int shownVersion = -1;
     StretchNumber? dragging;
-    bool dragAmends;
+    bool draggingFinish, dragAmends;
     Vector2 dragFrom;
     float dragStartValue;
     string note = "";
@@ -119,8 +119,8 @@ public sealed class TrackEditor : Component
     {
         var session = Session;
         int after = session.Selected < 0 ? session.Track.Stretches.Count - 1 : session.Selected;
-        var next = TrackEdits.Insert(session.Track, after, TrackEdits.Fresh(kind));
-        if (!TrackEdits.Fits(next)) { Say(FullTrack); return; }
+        var next = TrackEdits.Fitted(TrackEdits.Insert(session.Track, after, TrackEdits.Fresh(kind)));
+        if (next == null) { Say(FullTrack); return; }
         if (!session.Apply(next)) return;
         session.Selected = after + 1;
         ShowStretch(after + 1);
@@ -136,7 +136,7 @@ public sealed class TrackEditor : Component
         float from = starts[index], to = starts[index + 1], x = camera.Owner.Position.X;
         if (from >= x - half && to <= x + half) return;
         float y = shown?.SurfaceY(from + 0.01f) ?? camera.Owner.Position.Y;
-        camera.Owner.Position = new Vector3(Math.Min((from + to) / 2, from + half * 0.8f), y + camera.WorldHeight * 0.15f, camera.Owner.Position.Z);
+        camera.Owner.Position = new Vector3(Math.Min((from + to) / 2, from + half * 0.8f), y + camera.WorldHeight * 0.05f, camera.Owner.Position.Z);
     }
 
     /// <summary>The coins of the selected stretch: none, then each value in turn.</summary>
@@ -185,25 +185,67 @@ public sealed class TrackEditor : Component
         return best is float cx ? new Vector2(cx, shown.SurfaceY(cx)) : null;
     }
 
+    /// <summary>Puts the finish where the track ends (as near its last stretch as it may stand) and brings it into view.</summary>
+    public void FinishAtEnd()
+    {
+        var session = Session;
+        session.Apply(TrackEdits.MoveFinish(session.Track, 0));
+        var camera = Camera;
+        float x = session.Track.FinishX;
+        camera.Owner.Position = new Vector3(x, (shown?.SurfaceY(x) ?? camera.Owner.Position.Y) + camera.WorldHeight * 0.15f, camera.Owner.Position.Z);
+    }
+
     void Pointer(EditorSession session)
     {
         var input = Input;
         var world = Camera.ScreenToWorld(input.PointerScreen);
         if (input.PointerWentDown)
         {
-            dragging = HandleUnder(session, input.PointerScreen);
+            draggingFinish = Vector2.Distance(Camera.WorldToScreen(FinishHandleAt(session)), input.PointerScreen) <= HandlePixels;
+            dragging = draggingFinish ? null : HandleUnder(session, input.PointerScreen);
             dragAmends = false;
             dragFrom = world;
             if (dragging is StretchNumber taken) dragStartValue = TrackEdits.Get(session.Track.Stretches[session.Selected], taken);
-            if (dragging == null)
+            if (draggingFinish) dragStartValue = session.Track.FinishX;
+            if (dragging == null && !draggingFinish)
             {
                 int hit = TrackEdits.StretchAt(session.Track.Stretches, world.X);
                 if (hit >= 0) session.Selected = hit;
             }
         }
         if (dragging is StretchNumber number && input.PointerHeld && session.Selected >= 0) Drag(session, number, world);
-        if (!input.PointerHeld) dragging = null;
-        if (dragValue) dragValue!.Owner.SetActive(dragging != null);
+        if (draggingFinish && input.PointerHeld) DragFinish(session, world);
+        if (!input.PointerHeld) { dragging = null; draggingFinish = false; }
+        if (dragValue) dragValue!.Owner.SetActive(dragging != null || draggingFinish);
+    }
+
+    void DragFinish(EditorSession session, Vector2 world)
+    {
+        var map = TrackEdits.MoveFinish(session.Track, dragStartValue + world.X - dragFrom.X);
+        Commit(session, map);
+        ShowDragValue("finish " + TrackFile.Number(session.Track.FinishX));
+    }
+
+    /// <summary>The first change of a drag is one edit, the rest amend it.</summary>
+    void Commit(EditorSession session, MapDefinition map)
+    {
+        if (map == session.Track) return;
+        if (dragAmends) session.Amend(map);
+        else dragAmends = session.Apply(map);
+    }
+
+    void ShowDragValue(string text)
+    {
+        if (!dragValue) return;
+        dragValue!.Text = text;
+        dragValue.Owner.Require<UiRect>().localPosition = Scene.Ui.ScreenToCanvas(Input.PointerScreen) + new Vector2(0, -36);
+    }
+
+    /// <summary>The finish's handle: over the flag's foot, on the ground there.</summary>
+    Vector2 FinishHandleAt(EditorSession session)
+    {
+        float x = session.Track.FinishX;
+        return new Vector2(x, (shown != null && shown.FinishX == x ? shown.SurfaceY(x) : 0) + 1.5f);
     }
 
     /// <summary>
@@ -219,19 +261,10 @@ public sealed class TrackEditor : Component
         bool along = number is StretchNumber.Length or StretchNumber.Width;
         float raw = dragStartValue + (along ? moved.X : moved.Y) / HandleRate(s.Kind, number);
         var next = TrackEdits.With(s, number, raw);
-        var map = TrackEdits.Replace(session.Track, i, next);
-        if (!TrackEdits.Fits(map)) { Say(FullTrack); next = s; }
-        else if (next != s)
-        {
-            if (dragAmends) session.Amend(map);
-            else dragAmends = session.Apply(map);
-        }
-        if (dragValue)
-        {
-            dragValue!.Text = $"{Label(number)} {TrackFile.Number(TrackEdits.Get(next, number))}";
-            var ui = Scene.Ui.ScreenToCanvas(Input.PointerScreen);
-            dragValue.Owner.Require<UiRect>().localPosition = ui + new Vector2(0, -36);
-        }
+        var map = TrackEdits.Fitted(TrackEdits.Replace(session.Track, i, next));
+        if (map == null) { Say(FullTrack); next = s; }
+        else Commit(session, map);
+        ShowDragValue($"{Label(number)} {TrackFile.Number(TrackEdits.Get(next, number))}");
     }
 
     /// <summary>How far a handle moves for one unit of its number (see <see cref="HandleAt"/>): depths and drops grow downwards, a slope's rise is held at its middle.</summary>
@@ -242,7 +275,7 @@ public sealed class TrackEditor : Component
         _ => 1,
     };
 
-    static readonly string FullTrack = $"the track is full: its stretches end {TrackFile.Number(TrackBuilder.LastStretchEnd)} units along, before the finish";
+    static readonly string FullTrack = $"the track is full: its finish would stand past {TrackFile.Number(TrackFile.MaxFinishX)}, the farthest a track goes";
 
     static string Label(StretchNumber n) => n.ToString().ToLowerInvariant();
 
@@ -301,6 +334,11 @@ public sealed class TrackEditor : Component
         var (along, up) = any ? TrackEdits.Handles(session.Track.Stretches[i].Kind) : (null, null);
         PlaceHandle(alongHandle, along, session, i, unit);
         PlaceHandle(upHandle, up, session, i, unit);
+        if (finishHandle)
+        {
+            finishHandle!.Owner.SetActive(true);
+            Stretch(finishHandle, FinishHandleAt(session), new Vector2(unit, unit));
+        }
         PlaceMarkers(session);
     }
 

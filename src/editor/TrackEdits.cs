@@ -127,11 +127,31 @@ public static class TrackEdits
         return starts;
     }
 
-    /// <summary>Whether the stretches end before the finish area, as a track must.</summary>
-    public static bool Fits(MapDefinition map) => Starts(map.Stretches)[^1] <= TrackBuilder.LastStretchEnd;
+    /// <summary>
+    /// The track with its finish moved on when its stretches now reach into the finish area (the finish
+    /// goes where the track ends), or null when they reach past the farthest a finish may stand.
+    /// </summary>
+    public static MapDefinition? Fitted(MapDefinition map)
+    {
+        float nearest = NearestFinish(map);
+        if (nearest <= map.FinishX) return map;
+        return nearest > TrackFile.MaxFinishX ? null : map with { FinishX = nearest };
+    }
+
+    /// <summary>The track with its finish at x, snapped to half units, no nearer than its stretches allow and no farther than a track may be.</summary>
+    public static MapDefinition MoveFinish(MapDefinition map, float x)
+    {
+        float nearest = NearestFinish(map);
+        float v = float.IsFinite(x) ? MathF.Round(x / Snap) * Snap : map.FinishX;
+        return map with { FinishX = Math.Clamp(v, Math.Min(nearest, TrackFile.MaxFinishX), TrackFile.MaxFinishX) };
+    }
+
+    /// <summary>The nearest the finish may stand: clear of the last stretch, and past the start.</summary>
+    public static float NearestFinish(MapDefinition map) =>
+        MathF.Max(TrackFile.MinFinishX, MathF.Ceiling((Starts(map.Stretches)[^1] + TrackBuilder.FinishClearance) / Snap) * Snap);
 
     /// <summary>Where a builder puts the first stretch: after the level ground around the car's start.</summary>
-    public static readonly float FirstStretchX = new TrackBuilder(0, "").X;
+    public const float FirstStretchX = TrackBuilder.FirstStretchX;
 
     /// <summary>The stretch under x, or -1.</summary>
     public static int StretchAt(IReadOnlyList<Stretch> stretches, float x)

@@ -6,8 +6,8 @@ namespace Inkroad.Editor;
 public sealed record ShelfEntry(string Path, PlayerTrack? Track, string? Refusal, string? Fault = null)
 {
     public string Name => Track?.Map.Name ?? System.IO.Path.GetFileName(Path);
-    /// <summary>How far the track's stretches carry it, approaches and run-outs included.</summary>
-    public float Length => Track?.Map.Stretches.Sum(s => s.Span) ?? 0;
+    /// <summary>How far a run goes: from the start to the finish, as the level's distance reads there.</summary>
+    public float Length => Track?.Map.FinishX ?? 0;
 }
 
 /// <summary>

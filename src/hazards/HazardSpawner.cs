@@ -13,7 +13,13 @@ namespace Inkroad.Hazards;
 /// </summary>
 public abstract class HazardSpawner : Component
 {
-    public const int MinX = 50, MaxXExclusive = 1800;
+    /// <summary>Hazards fall from x = 50 to this far past the finish (to 1800 on the built-in maps).</summary>
+    public const int MinX = 50, PastFinish = 800;
+
+    /// <summary>Where hazards stop falling on a map: its finish and as far on as a car that races past it may go.</summary>
+    public static int MaxXExclusive(MapDefinition map) => (int)map.FinishX + PastFinish;
+
+    int maxX = (int)Scenes.Tracks.Track.StandardFinishX + PastFinish;
 
     protected abstract HazardKind Hazard { get; }
 
@@ -23,6 +29,7 @@ public abstract class HazardSpawner : Component
     protected override void FirstRun()
     {
         var map = FindWithTagRequired(Tags.MainCamera).Require<BackgroundControl_0>().Map;
+        maxX = MaxXExclusive(map);
         if (map.Has(Hazard)) StartRoutine(Drops());
     }
 
@@ -34,7 +41,7 @@ public abstract class HazardSpawner : Component
     protected void Drop(float minScale, float maxScale, Action<Vector3> scale, Action<Vector3> place)
     {
         var p = Owner.Position;
-        Owner.Position = new Vector3(Random.Range(MinX, MaxXExclusive), p.Y, p.Z);
+        Owner.Position = new Vector3(Random.Range(MinX, maxX), p.Y, p.Z);
         float s = Random.Range(minScale, maxScale);
         scale(new Vector3(s, s, 1));
         place(Owner.Position);

@@ -6,7 +6,8 @@ namespace Inkroad.Maps;
 /// <summary>
 /// Everything that makes a map that map: its track as stretches, its name and price, its gravity, the
 /// colour of the lines drawn on it, its hazards, its scenery, its music, and the time of its author's
-/// finishing run that its medals are measured against (none for a track not yet finished). A map is one of these and
+/// finishing run that its medals are measured against (none for a track not yet finished), and where its finish
+/// stands. A map is one of these and
 /// nothing else: every per-map table of the game is built from the list of them (<see cref="MapList"/>).
 /// </summary>
 public sealed record MapDefinition(
@@ -19,7 +20,8 @@ public sealed record MapDefinition(
     Tune Music,
     IReadOnlyList<Stretch> Stretches,
     int FinishCoin = 5,
-    int? AuthorMs = null)
+    int? AuthorMs = null,
+    float FinishX = Track.StandardFinishX)
 {
     /// <summary>The map's hazard of this kind, or null when the map has none.</summary>
     public MapHazard? Hazard(HazardKind kind) => Hazards.FirstOrDefault(h => h.Kind == kind);
@@ -27,7 +29,7 @@ public sealed record MapDefinition(
     public bool Has(HazardKind kind) => Hazard(kind) != null;
 
     /// <summary>The ground, coins, obstacles and pools the stretches make, as map <paramref name="map"/> of its list.</summary>
-    public Track BuildTrack(int map) => TrackBuilder.Build(map, Name.ToLowerInvariant(), Stretches, FinishCoin);
+    public Track BuildTrack(int map) => TrackBuilder.Build(map, Name.ToLowerInvariant(), Stretches, FinishCoin, FinishX);
 }
 
 public enum HazardKind { Meteors, Stones }

@@ -23,6 +23,8 @@ public static class TrackFile
     public const int Format = 1;
     /// <summary>Far above any track the limits allow; a bigger file is not read.</summary>
     public const int MaxBytes = 1024 * 1024;
+    /// <summary>Where a track's finish may stand ("finish" in its track; without it the finish is at the standard 1000).</summary>
+    public const float MinFinishX = 50, MaxFinishX = 10_000;
 
     /// <summary>Reads and checks the track file at <paramref name="path"/>.</summary>
     public static MapDefinition Load(string path) => Read(ReadCapped(path), path);

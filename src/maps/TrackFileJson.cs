@@ -37,6 +37,8 @@ internal sealed class ThemeJson
 internal sealed class TrackJson
 {
     public int? FinishCoin { get; set; }
+    /// <summary>Written only where it is not the standard one, so a track that keeps it hashes as it always did.</summary>
+    public float? Finish { get; set; }
     public List<StretchJson>? Stretches { get; set; }
 }
 

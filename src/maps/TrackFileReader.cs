@@ -1,5 +1,6 @@
 using System.Globalization;
 using Inkroad.Platform;
+using Inkroad.Scenes.Tracks;
 using static Inkroad.Maps.TrackFile;
 
 namespace Inkroad.Maps;
@@ -39,13 +40,17 @@ internal static class TrackFileReader
         int? authorMs = j.AuthorMs is null ? null : Whole(j.AuthorMs, "authorMs", 1, MaxAuthorMs);
         var track = j.Track ?? throw new TrackFault("no \"track\"");
         int finishCoin = track.FinishCoin is null ? 5 : Whole(track.FinishCoin, "track finishCoin", 0, 1000);
+        float finishX = track.Finish is null ? Track.StandardFinishX : Real(track.Finish, "track finish", MinFinishX, MaxFinishX);
         var list = track.Stretches ?? throw new TrackFault("no \"stretches\" in its track");
         if (list.Count == 0) throw new TrackFault("a track with no stretches");
         if (list.Count > MaxStretches) throw new TrackFault($"{list.Count} stretches; a track has at most {MaxStretches}");
         var stretches = list.Select((s, i) => Stretch(s, i + 1)).ToArray();
         float length = stretches.Sum(s => s.Span);
         if (length > MaxLength) throw new TrackFault($"a track {TrackFile.Number(length)} units long; a track is at most {MaxLength.ToString(CultureInfo.InvariantCulture)} long");
-        return new MapDefinition(name, price, gravity, colour, hazards, look, music, stretches, finishCoin, authorMs);
+        // Checked here and not only by the builder: a track still being made (read without its shape check) is built at once.
+        float end = TrackBuilder.FirstStretchX + length, lastEnd = TrackBuilder.LastStretchEnd(finishX);
+        if (end > lastEnd) throw new TrackFault($"the stretches run to x = {TrackFile.Number(end)}, into the finish area (they must end by x = {TrackFile.Number(lastEnd)})");
+        return new MapDefinition(name, price, gravity, colour, hazards, look, music, stretches, finishCoin, authorMs, finishX);
     }
 
     public static MapJson ToJson(MapDefinition m) => new()
@@ -64,7 +69,12 @@ internal static class TrackFileReader
         Theme = new ThemeJson { Sky = NameOf(m.Theme.Sky), Backdrop = NameOf(m.Theme.Backdrop), Ground = NameOf(m.Theme.Ground), Pool = NameOf(m.Theme.Pool) },
         Music = NameOf(m.Music),
         AuthorMs = m.AuthorMs,
-        Track = new TrackJson { FinishCoin = m.FinishCoin, Stretches = m.Stretches.Select(ToJson).ToList() },
+        Track = new TrackJson
+        {
+            FinishCoin = m.FinishCoin,
+            Finish = m.FinishX == Track.StandardFinishX ? null : m.FinishX,
+            Stretches = m.Stretches.Select(ToJson).ToList(),
+        },
     };
 
     static StretchJson ToJson(Stretch s)

@@ -35,6 +35,7 @@ public sealed class CameraFollow : Component
     public float j;
     public UiRect? Car_icon;
     [NotCopied] UiText? dist;
+    [NotCopied] BackgroundControl_0? maps;
     public SceneObject? Exit_trigger;
     /// <summary>The car templates ("Prefub": prefab), entry n for car n.</summary>
     public SceneObject?[] Prefub_cars = new SceneObject?[16];
@@ -75,6 +76,7 @@ public sealed class CameraFollow : Component
     {
         if (InLevel) dist = FindRequired(SceneNames.DistancMap).Require<UiText>();
         _camera = FindWithTagRequired(Tags.MainCamera);
+        maps = _camera.GetComponent<BackgroundControl_0>();
         // A scene without background layers still plays; the layers are dressing.
         float strip = 0;
         if (Layer_Objects[0] is { } layer0)
@@ -105,7 +107,8 @@ public sealed class CameraFollow : Component
         var car = target ? target! : throw new MissingSceneElementException("the camera has no car to follow");
         j = Dashboard.Update(car, rigidBody2D, i, Needle(0), Needle(1), Require<AudioSource>(), Smoke,
             Car_icon ?? throw new MissingSceneElementException("the car icon is not set"),
-            dist ?? throw new MissingSceneElementException($"no '{SceneNames.DistancMap}' label"));
+            dist ?? throw new MissingSceneElementException($"no '{SceneNames.DistancMap}' label"),
+            maps ? maps!.Map.FinishX : Scenes.Tracks.Track.StandardFinishX);
     }
 
     void TrackTarget()

@@ -21,8 +21,9 @@ public static class Dashboard
     static Vector2 ShownVelocity(RigidBody2D? body) => body is { Simulated: true } ? body.Velocity : Vector2.Zero;
 
     /// <summary>Everything but the speed label; returns the rev needle's angle.</summary>
+    /// <param name="finishX">Where the track's finish stands: the progress icon reaches the bar's end there.</param>
     public static float Update(SceneObject car, RigidBody2D? body, float restAngle, SceneObject speedNeedle, SceneObject revNeedle,
-        AudioSource engine, ParticleSystem smoke, UiRect icon, UiText distance)
+        AudioSource engine, ParticleSystem smoke, UiRect icon, UiText distance, float finishX)
     {
         float speed = ShownVelocity(body).Length();
         speedNeedle.Rotation = restAngle - speed / 10;
@@ -42,7 +43,8 @@ public static class Dashboard
         smoke.startSpeed = engine.Volume * 3 + 1;
 
         float x = car.Position.X;
-        icon.LocalPosition = new Vector2(x * 0.15f - 140, icon.LocalPosition.Y);
+        // The bar is 150 wide and the icon starts 140 left of its end.
+        icon.LocalPosition = new Vector2(x * (150 / finishX) - 140, icon.LocalPosition.Y);
         distance.Text = Display.TwoDigits(x);
         return j;
     }

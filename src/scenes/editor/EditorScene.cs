@@ -38,6 +38,7 @@ public static class EditorScene
         var band = Square(scene, overlay, "Selection", new Color(1, 0.85f, 0.3f, 0.1f), 30);
         var along = Square(scene, overlay, "Handle_along", Color.FromBytes(255, 172, 40), 60);
         var up = Square(scene, overlay, "Handle_up", Color.FromBytes(90, 220, 255), 60);
+        var finish = Square(scene, overlay, "Handle_finish", Color.FromBytes(120, 235, 120), 60);
 
         var canvas = SceneKit.Canvas(scene);
         var markers = SceneKit.Ui(scene, "Markers", canvas, TopLeft, Vector2.Zero, UiSystem.Reference, pivot: Vector2.Zero);
@@ -47,7 +48,7 @@ public static class EditorScene
 
         var editor = SceneKit.Obj(scene, "Editor").AddComponent(new TrackEditor
         {
-            band = band, alongHandle = along, upHandle = up, dragValue = dragValue, markerLayer = markers,
+            band = band, alongHandle = along, upHandle = up, finishHandle = finish, dragValue = dragValue, markerLayer = markers,
             testDrive = (host, map, start) => LevelTracks.TestDrive(host, map, start),
         });
         var exit = SceneKit.Obj(scene, "Editor_exit").AddComponent(new EditorExit());
@@ -55,7 +56,7 @@ public static class EditorScene
         TopBar(scene, canvas, editor, exit);
         editor.status = BottomBar(scene, canvas, editor);
         // Home on the camera is where the track starts.
-        free.home = new Vector2(TrackEdits.FirstStretchX, 4);
+        free.home = new Vector2(TrackEdits.FirstStretchX, 1.5f);
     }
 
     static SpriteRenderer Square(Scene scene, SceneObject parent, string name, Color color, int order)
@@ -89,7 +90,7 @@ public static class EditorScene
     }
 
     /// <summary>Controls laid out from the left of a bar, each after the one before.</summary>
-    sealed class Row(Scene scene, SceneObject bar, float height)
+    sealed class Row(Scene scene, SceneObject bar, float height, float y = 0)
     {
         float x = 14;
 
@@ -104,7 +105,7 @@ public static class EditorScene
         public void Gap(float width) => x += width;
 
         public UiButton Button(string name, string caption, float width, Color face, float fontSize = 18) =>
-            TextButton(scene, name, bar, Left, new Vector2(Take(width), 0), new Vector2(width, height), caption, face, null, fontSize);
+            TextButton(scene, name, bar, Left, new Vector2(Take(width), y), new Vector2(width, height), caption, face, null, fontSize);
     }
 
     /// <summary>One of the track's settings: a button showing its value that steps it on.</summary>
@@ -123,28 +124,32 @@ public static class EditorScene
 
     static UiText BottomBar(Scene scene, SceneObject canvas, TrackEditor editor)
     {
-        var bar = Panel(scene, "Editor_palette", canvas, Bottom, new Vector2(0, -44), new Vector2(1260, 76), color: Bar);
-        var row = new Row(scene, bar, 56);
+        // Two rows: the stretches the track is made of, then the things put on it and the commands.
+        var bar = Panel(scene, "Editor_palette", canvas, Bottom, new Vector2(0, -62), new Vector2(1260, 112), color: Bar);
+        var stretches = new Row(scene, bar, 46, y: -27);
         foreach (var (kind, caption) in Palette)
         {
             var k = kind;
-            row.Button("Insert_" + caption.ToLowerInvariant(), caption, 84, Stretches, 17).onPress.Listen(() => editor.Insert(k));
-            row.Gap(-4);
+            stretches.Button("Insert_" + caption.ToLowerInvariant(), caption, 110, Stretches, 18).onPress.Listen(() => editor.Insert(k));
+            stretches.Gap(-4);
         }
-        row.Gap(10);
-        row.Button("Coins", "COINS", 80, Things, 17).onPress.Listen(editor.CycleCoins);
-        row.Button("Delete", "DELETE", 80, Danger, 17).onPress.Listen(editor.DeleteSelected);
-        row.Gap(6);
-        row.Button("Undo", "UNDO", 70, Calm, 16).onPress.Listen(editor.Undo);
-        row.Button("Redo", "REDO", 70, Calm, 16).onPress.Listen(editor.Redo);
-        row.Gap(10);
-        row.Button("Test", "TEST (T)", 150, Go, 20).onPress.Listen(editor.TestDriveFromStart);
+        stretches.Gap(10);
+        stretches.Button("Delete", "DELETE", 130, Danger, 18).onPress.Listen(editor.DeleteSelected);
 
-        var strip = Panel(scene, "Editor_status", canvas, Bottom, new Vector2(0, -100), new Vector2(1260, 30), color: Color.FromBytes(20, 24, 36, 170));
+        var things = new Row(scene, bar, 46, y: 27);
+        things.Button("Coins", "COINS", 110, Things, 17).onPress.Listen(editor.CycleCoins);
+        things.Button("Finish", "FINISH", 110, Things, 17).onPress.Listen(editor.FinishAtEnd);
+        things.Gap(430);
+        things.Button("Undo", "UNDO", 100, Calm, 17).onPress.Listen(editor.Undo);
+        things.Button("Redo", "REDO", 100, Calm, 17).onPress.Listen(editor.Redo);
+        things.Gap(10);
+        things.Button("Test", "TEST (T)", 200, Go, 20).onPress.Listen(editor.TestDriveFromStart);
+
+        var strip = Panel(scene, "Editor_status", canvas, Bottom, new Vector2(0, -136), new Vector2(1260, 30), color: Color.FromBytes(20, 24, 36, 170));
         var status = SceneKit.Label(scene, "Status", strip, Left, new Vector2(630, 0), new Vector2(1240, 28), "", 17, align: TextAlign.Left);
         var help = Panel(scene, "Editor_help", canvas, Top, new Vector2(0, 92), new Vector2(1260, 26), color: Color.FromBytes(20, 24, 36, 130));
         SceneKit.Label(scene, "Keys", help, Centre, Vector2.Zero, new Vector2(1240, 24),
-            "click: select · drag a handle: length / height · right-drag or arrows: pan · wheel: zoom · Home: start · Ctrl+Z / Ctrl+Y · Del · T: test, Shift+T: from checkpoint · Esc: back",
+            "click: select · drag a handle: length / height (green: the finish) · right-drag or arrows: pan · wheel: zoom · Home: start · Ctrl+Z / Ctrl+Y · Del · T: test, Shift+T: from checkpoint · Esc: back",
             15, Color.FromBytes(210, 215, 230));
         return status;
     }

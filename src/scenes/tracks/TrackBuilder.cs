@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Inkroad.Maps;
 
@@ -19,11 +20,19 @@ public sealed class TrackBuilder
     const float CoinHeight = 1;
     /// <summary>How high a suggested line lies above the ground it starts and ends on.</summary>
     const float StrokeLift = 0.1f;
-    public const float LeftEnd = -44, RightEnd = 1820;
+    public const float LeftEnd = -44;
+    /// <summary>How far the ground goes on past the finish: as far as hazards fall (a car that races on stays on ground).</summary>
+    public const float RunOutPastFinish = 820;
     /// <summary>Level ground after a chasm, and after a wall's top.</summary>
     public const float RunOut = 10, WallTop = 3, WallRunOut = 8;
-    /// <summary>Where the stretches must end: the finish stands on level ground 25 units beyond.</summary>
-    public const float LastStretchEnd = Track.FinishX - 25;
+    /// <summary>The finish stands on level ground this far beyond the last stretch at least.</summary>
+    public const float FinishClearance = 25;
+
+    /// <summary>Where the first stretch starts: after the level ground around the car's start.</summary>
+    public const float FirstStretchX = 20;
+
+    /// <summary>Where the stretches must end for a finish at <paramref name="finishX"/>.</summary>
+    public static float LastStretchEnd(float finishX) => finishX - FinishClearance;
 
     readonly int map;
     readonly string name;
@@ -45,7 +54,7 @@ public sealed class TrackBuilder
         Point(LeftEnd, 8, true);
         Point(-40, 8, true);
         Point(-40, 0, true);
-        Level(60);   // the car is placed at (0, 2): level ground well around it
+        Level(FirstStretchX + 40);   // the car is placed at (0, 2): level ground well around it
     }
 
     public float X => x;
@@ -54,11 +63,11 @@ public sealed class TrackBuilder
     public IReadOnlyList<Stretch> Stretches => stretches;
 
     /// <summary>The track a list of stretches makes, closed with its finish.</summary>
-    public static Track Build(int map, string name, IEnumerable<Stretch> stretches, int finishCoin = 5)
+    public static Track Build(int map, string name, IEnumerable<Stretch> stretches, int finishCoin = 5, float finishX = Track.StandardFinishX)
     {
         var builder = new TrackBuilder(map, name);
         foreach (var s in stretches) builder.Add(s);
-        return builder.Finish(finishCoin);
+        return builder.Finish(finishCoin, finishX);
     }
 
     public TrackBuilder Add(Stretch s) => s.Kind switch
@@ -222,18 +231,20 @@ public sealed class TrackBuilder
         obstacles.Add(new Obstacle(kind, fromX, toX, note, strokes));
 
     /// <summary>Level ground through the finish, a run-out as far as hazards fall, and the closing outline under it.</summary>
-    public Track Finish(int finishCoin = 5)
+    public Track Finish(int finishCoin = 5, float finishX = Track.StandardFinishX)
     {
-        if (x > LastStretchEnd) throw new InvalidOperationException($"the stretches run to x = {x:0.#}, into the finish area (they must end by x = {LastStretchEnd})");
-        Level(Track.FinishX - 15 - x);
+        float lastEnd = LastStretchEnd(finishX), rightEnd = finishX + RunOutPastFinish;
+        if (x > lastEnd)
+            throw new InvalidOperationException(string.Create(CultureInfo.InvariantCulture, $"the stretches run to x = {x:0.#}, into the finish area (they must end by x = {lastEnd:0.#})"));
+        Level(finishX - 15 - x);
         Level(55, finishCoin);
-        Rounded(RightEnd - 5 - x, 1.5f, 20);
+        Rounded(rightEnd - 5 - x, 1.5f, 20);
         SharpenLast();
-        Point(RightEnd - 5, y + 8, true);
-        Point(RightEnd, y + 8, true);
+        Point(rightEnd - 5, y + 8, true);
+        Point(rightEnd, y + 8, true);
         float bottom = surface.Min(p => p.Position.Y) - 12;
-        Point(RightEnd, bottom, true);
+        Point(rightEnd, bottom, true);
         Point(LeftEnd, bottom, true);
-        return new Track(map, name, surface.ToList(), checkpoints.ToList(), coins.ToList(), obstacles.ToList(), pools.ToList(), shelters.ToList());
+        return new Track(map, name, surface.ToList(), checkpoints.ToList(), coins.ToList(), obstacles.ToList(), pools.ToList(), shelters.ToList(), finishX);
     }
 }

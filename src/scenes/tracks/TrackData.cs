@@ -54,13 +54,15 @@ public readonly record struct GroundPoint(Vector2 Position, bool Sharp);
 /// </summary>
 public sealed class Track
 {
-    public const float FinishX = 1000;
+    /// <summary>Where the finish stands on a track that does not say (the four built-in maps).</summary>
+    public const float StandardFinishX = 1000;
     public const float StartX = 0, StartY = 2;
 
     public Track(int map, string name, IReadOnlyList<GroundPoint> outline, IReadOnlyList<float> checkpoints,
-        IReadOnlyList<CoinSpot> coins, IReadOnlyList<Obstacle> obstacles, IReadOnlyList<Pool>? pools = null, IReadOnlyList<Shelter>? shelters = null)
+        IReadOnlyList<CoinSpot> coins, IReadOnlyList<Obstacle> obstacles, IReadOnlyList<Pool>? pools = null, IReadOnlyList<Shelter>? shelters = null,
+        float finishX = StandardFinishX)
     {
-        Map = map; Name = name; Outline = outline; Checkpoints = checkpoints; Coins = coins; Obstacles = obstacles;
+        Map = map; Name = name; Outline = outline; Checkpoints = checkpoints; Coins = coins; Obstacles = obstacles; FinishX = finishX;
         Pools = pools ?? Array.Empty<Pool>();
         Shelters = shelters ?? Array.Empty<Shelter>();
         sampled = new Lazy<Vector2[]>(() => NewGround().Outline);
@@ -68,6 +70,8 @@ public sealed class Track
 
     public int Map { get; }
     public string Name { get; }
+    /// <summary>Where the finish stands: the run ends when the car reaches it.</summary>
+    public float FinishX { get; }
     public IReadOnlyList<GroundPoint> Outline { get; }
     /// <summary>Checkpoint x positions, in driving order; each stands on the surface.</summary>
     public IReadOnlyList<float> Checkpoints { get; }

@@ -39,7 +39,7 @@ public static class TrackScene
             cp.AddComponent(new AudioSource { clip = GameSounds.CheckpointChime });
             cp.AddComponent(new Checkpoint_flag { Flag = pennant });
         }
-        var finish = Marker(scene, ground, "Finish", Tags.Finish, new Vector2(Track.FinishX, track.SurfaceY(Track.FinishX)));
+        var finish = Marker(scene, ground, "Finish", Tags.Finish, new Vector2(track.FinishX, track.SurfaceY(track.FinishX)));
         SceneKit.Obj(scene, "Flag", finish, new Vector3(0, GameArt.FinishFlag.Size.Y / 2, 0)).AddComponent(new SpriteRenderer { sprite = GameArt.FinishFlag });
         Celebration(scene, finish);
         nearby.Add(finish);

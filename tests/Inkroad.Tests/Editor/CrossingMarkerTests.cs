@@ -22,6 +22,7 @@ public sealed class CrossingMarkerTests
             {
                 Stretch.Flat(30), Stretch.Gap(2, rise: 8), Stretch.Gap(10, rise: 1), Stretch.Wall(9), Stretch.Wall(5), Stretch.Pit(8, depth: 2), Stretch.Flat(20),
             },
+            FinishX = 1000,
         };
         var path = Path.Combine(desk.TracksFolder, "holes" + TrackFolder.Extension);
         TrackFolder.WriteWhole(path, TrackFiles.Write(new PlayerTrack(map, null)));

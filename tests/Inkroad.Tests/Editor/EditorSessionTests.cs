@@ -3,6 +3,7 @@ using Inkroad.Editor;
 using Inkroad.Maps;
 using Inkroad.Platform;
 using Inkroad.Progress;
+using Inkroad.Scenes.Tracks;
 
 namespace Inkroad.Tests.Editor;
 
@@ -58,6 +59,16 @@ public sealed class EditorSessionTests
         Assert.Equal(4, desk.Session.Track.Stretches.Count);
         desk.Keys(Key.LeftControl, Key.Y);
         desk.Keys(Key.LeftControl, Key.Y);
+
+        // The finish follows the track's end as stretches go in; its handle moves it on, never in among them.
+        float end = TrackEdits.Starts(desk.Session.Track.Stretches)[^1];
+        Assert.Equal(end + TrackBuilder.FinishClearance, desk.Session.Track.FinishX);
+        desk.Click("Finish");   // brings it into view
+        var flag = desk.Handle("Handle_finish");
+        desk.Drag(flag, flag - new Vector2(50, 0));
+        Assert.Equal(end + TrackBuilder.FinishClearance, desk.Session.Track.FinishX);
+        desk.Drag(flag, flag + new Vector2(10.3f, 0));
+        Assert.Equal(end + TrackBuilder.FinishClearance + 10.5f, desk.Session.Track.FinishX);
 
         var made = desk.Session.Track;
         desk.Keys(Key.Escape);   // back to the garage, saving on the way

@@ -35,7 +35,7 @@ public sealed class VerifyAndShareTests
         var drive = Assert.IsType<TestDrive>(desk.Game.Runtime.Guest);
         var player = new ScriptedPlayer(desk.Game);
         foreach (var obstacle in desk.Editor.Shown!.Obstacles) player.Cross(obstacle);
-        player.DriveTo(Scenes.Tracks.Track.FinishX + 5, maxSeconds: 400);   // the finish stands at the same place on every track
+        player.DriveTo(player.FinishX + 5, maxSeconds: 400);
         Assert.True(player.ReachedFinish, player.Describe());
         desk.Game.Step(2);
         Assert.True(desk.Session.Verified, "finishing from the start in one go verifies the track");

@@ -124,7 +124,7 @@ public class SpawnerTests
         Assert.All(all, m =>
         {
             Assert.Equal(MathF.Round(m.Position.X), m.Position.X);
-            Assert.InRange(m.Position.X, Spawn_Meteor.MinX, Spawn_Meteor.MaxXExclusive - 1);
+            Assert.InRange(m.Position.X, 50, 1799);
             Assert.InRange(m.LocalScale.X, Spawn_Meteor.MinScale, Spawn_Meteor.MaxScale);
             Assert.Equal(m.LocalScale.X, m.LocalScale.Y);
         });
@@ -139,7 +139,7 @@ public class SpawnerTests
         using var kit = new HazardScene { CountStone = 400, WithGround = false }.Kit(2, seed);
         var all = HazardScene.Stones(kit).ToList();
         Assert.Equal(400, all.Count);
-        Assert.All(all, s => Assert.InRange(s.Position.X, Spawn_Stone.MinX, Spawn_Stone.MaxXExclusive - 1));
+        Assert.All(all, s => Assert.InRange(s.Position.X, 50, 1799));
         Assert.All(all, s => Assert.Equal(MathF.Round(s.Position.X), s.Position.X));
         var kinds = all.GroupBy(s => s.Name).ToDictionary(g => g.Key, g => g.ToList());
         Assert.Equal(6, kinds.Count);   // every template is picked, the last one included

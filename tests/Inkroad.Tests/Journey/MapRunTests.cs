@@ -2,7 +2,6 @@ using Inkroad.Maps;
 using Inkroad.Platform;
 using Inkroad.Progress;
 using Inkroad.Scenes;
-using Inkroad.Scenes.Tracks;
 
 namespace Inkroad.Tests.Journey;
 
@@ -29,7 +28,7 @@ public sealed class MapRunTests
         using var game = new HeadlessGame(GameScenes.For(maps), store, SceneNames.LevelScene, seed: 7);
         var player = new ScriptedPlayer(game);
         foreach (var obstacle in maps.Track(map).Obstacles) player.Cross(obstacle);
-        player.DriveTo(Track.FinishX + 5);
+        player.DriveTo(player.FinishX + 5);
         Assert.True(player.ReachedFinish, player.Describe());
         finished?.Invoke(game.Scene.AllComponents<Inkroad.Replay.RunRecorder>().Single().Log);
         // The panel tells a finish from a crash, with the run's time, and the map remembers it.

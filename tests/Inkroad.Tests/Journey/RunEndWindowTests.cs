@@ -27,7 +27,7 @@ public sealed class RunEndWindowTests
         runtime.StartScene(SceneNames.LevelScene);
         window.Frame(1f / 60, InputFrame.Idle());
         var car = runtime.Scene!.FindWithTag(Tags.Player)!;
-        float x = Track.FinishX - 12;
+        float x = Track.StandardFinishX - 12;
         car.Position = new Vector3(x, Inkroad.Maps.MapList.BuiltIn.Track(0).SurfaceY(x) + 1.2f, 0);
         for (int i = 0; i < 60 * 8 && runtime.Scene.Find(SceneNames.WinTrig) == null; i++) window.Frame(1f / 60, new InputFrame(false, Vector2.Zero, Gas));
         for (int i = 0; i < 20; i++) window.Frame(1f / 60, InputFrame.Idle());   // the confetti rises

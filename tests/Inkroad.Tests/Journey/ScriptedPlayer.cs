@@ -20,7 +20,9 @@ internal sealed class ScriptedPlayer(HeadlessGame game)
     SceneObject Car => Level.FindWithTag(Tags.Player)!;
     Camera2D Camera => Camera2D.Main(Level)!;
     public bool RunEnded => Level.Find(SceneNames.WinTrig) != null;
-    public bool ReachedFinish => RunEnded && Car.Position.X >= Track.FinishX - 5;
+    /// <summary>Where the shown level's finish stands.</summary>
+    public float FinishX => Level.AllObjects().Single(o => o.Tag == Tags.Finish && o.Parent!.ActiveSelf).Position.X;   // the shown map's ground; the flag itself sleeps while far off
+    public bool ReachedFinish => RunEnded && Car.Position.X >= FinishX - 5;
     public string Describe() => $"car at {Car.Position}, ended={RunEnded}; " + string.Join("; ", log.TakeLast(12));
 
     public void DriveTo(float x, float maxSeconds = 150)

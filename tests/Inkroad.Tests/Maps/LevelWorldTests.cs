@@ -38,7 +38,7 @@ public class LevelWorldTests
         var track = maps.Track(map);
 
         var finish = Assert.Single(Active(kit), o => o.Tag == Tags.Finish);
-        Assert.Equal(Track.FinishX, finish.Position.X);
+        Assert.Equal(track.FinishX, finish.Position.X);
         Assert.True(finish.Require<BoxCollider2D>().isTrigger);
         var checkpoints = Active(kit).Where(o => o.Tag == Tags.Chekpoint).Select(o => o.Position.X).ToList();
         Assert.Equal(track.Checkpoints, checkpoints);

@@ -17,7 +17,7 @@ public static class TestMaps
 
     /// <summary>
     /// A short map in four lands' colours: a moon sky over desert hills, meadow ground and lava pools, its
-    /// own gravity and line colour, one of each obstacle.
+    /// own gravity and line colour, one of each obstacle, and its finish soon after its last stretch.
     /// </summary>
     public const string FifthFile = """
         {
@@ -31,6 +31,7 @@ public static class TestMaps
           "music": "theme",
           "track": {
             "finishCoin": 10,
+            "finish": 850,
             "stretches": [
               {"kind": "bumps", "length": 60, "height": 2, "count": 2, "coin": 1},
               {"kind": "gap", "width": 9},

@@ -30,15 +30,19 @@ public class TrackDataTests
     }
 
     [Theory, MemberData(nameof(Maps))]
-    public void Start_and_finish_stand_on_level_ground(int map) => Start_and_finish_stand_on_level_ground_on(TestMaps.Game.Track(map));
+    public void Start_and_finish_stand_on_level_ground(int map)
+    {
+        // The game's own maps keep the finish at 1000, where their records and replays were made.
+        Assert.Equal(1000, TestMaps.Game.Track(map).FinishX);
+        Start_and_finish_stand_on_level_ground_on(TestMaps.Game.Track(map));
+    }
 
     internal static void Start_and_finish_stand_on_level_ground_on(Track t)
     {
-        Assert.Equal(1000, Track.FinishX);
         for (float x = -10; x <= 15; x += 0.5f) Assert.Equal(0, t.SurfaceY(x), 0.02f);
-        float finishY = t.SurfaceY(Track.FinishX);
-        for (float x = Track.FinishX - 10; x <= Track.FinishX + 10; x += 0.5f) Assert.Equal(finishY, t.SurfaceY(x), 0.02f);
-        Assert.True(t.Obstacles[^1].ToX < Track.FinishX - 10);
+        float finishY = t.SurfaceY(t.FinishX);
+        for (float x = t.FinishX - 10; x <= t.FinishX + 10; x += 0.5f) Assert.Equal(finishY, t.SurfaceY(x), 0.02f);
+        Assert.True(t.Obstacles[^1].ToX < t.FinishX - 10);
     }
 
     [Theory, MemberData(nameof(Maps))]
@@ -114,12 +118,12 @@ public class TrackDataTests
         {
             var a = o[i]; var b = o[(i + 1) % o.Length];
             if (b.X <= a.X) continue;                        // walls, troughs and the underside
-            if (a.X < -40 || b.X > TrackEnd) continue;       // the backstops
+            if (a.X < -40 || b.X > t.FinishX + TrackBuilder.RunOutPastFinish - 5) continue;   // the backstops
             Assert.True(MathF.Abs(b.Y - a.Y) / (b.X - a.X) <= 0.45f, $"map {map}: slope at x = {a.X}");
         }
     }
 
-    const float TrackEnd = 1815;
+
 
     [Theory, MemberData(nameof(Maps))]
     public void Coins_are_mostly_small_and_never_inside_the_ground(int map) => Coins_are_mostly_small_and_never_inside_the_ground_on(TestMaps.Game.Track(map));

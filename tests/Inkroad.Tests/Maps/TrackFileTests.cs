@@ -65,6 +65,7 @@ public sealed class TrackFileTests
         var gap = reordered["track"]!["stretches"]![1]!.AsObject();
         Assert.Equal("gap", (string?)gap["kind"]);
         gap.Remove("depth");
+        reordered["track"]!["finish"] = 1000;   // the finish every track has when it says nothing, said
         string text = "// a player's copy\n" + reordered.ToJsonString();
         var again = TrackFile.Read(Encoding.UTF8.GetBytes(text), "copy");
         Assert.Equal(hash, TrackFile.ContentHash(again));
@@ -73,20 +74,41 @@ public sealed class TrackFileTests
         // Any change that matters is another track.
         Assert.NotEqual(hash, TrackFile.ContentHash(meadow with { Gravity = -9.7f }));
         Assert.NotEqual(hash, TrackFile.ContentHash(meadow with { Stretches = meadow.Stretches.Skip(1).ToArray() }));
+        Assert.NotEqual(hash, TrackFile.ContentHash(meadow with { FinishX = 1200 }));
         Assert.Matches("^[0-9a-f]{64}$", hash);
     }
 
     [Fact]
     public void A_definition_written_and_read_again_is_the_same_map()
     {
-        foreach (var map in MapList.BuiltIn)
+        foreach (var map in MapList.BuiltIn.Append(TestMaps.Fifth))
         {
             var again = TrackFile.Read(TrackFile.Write(map), map.Name);
             Assert.Equal(map.Stretches, again.Stretches);
             Assert.Equal(map.Hazards, again.Hazards);
-            Assert.Equal((map.Name, map.Price, map.Gravity, map.LineColour, map.Theme, map.Music, map.FinishCoin, map.AuthorMs),
-                (again.Name, again.Price, again.Gravity, again.LineColour, again.Theme, again.Music, again.FinishCoin, again.AuthorMs));
+            Assert.Equal((map.Name, map.Price, map.Gravity, map.LineColour, map.Theme, map.Music, map.FinishCoin, map.AuthorMs, map.FinishX),
+                (again.Name, again.Price, again.Gravity, again.LineColour, again.Theme, again.Music, again.FinishCoin, again.AuthorMs, again.FinishX));
         }
+        Assert.Equal(850, TestMaps.Fifth.FinishX);
+    }
+
+    /// <summary>The longest track the format allows: ten thousand units to its finish, the ground running on past it.</summary>
+    [Fact]
+    public void A_track_may_put_its_finish_as_far_as_10000()
+    {
+        static MapDefinition Long(float last) => TrackFile.Read(Encoding.UTF8.GetBytes(Edit(m =>
+        {
+            var flats = Flats(9, 1000);
+            flats.Add(new JsonObject { ["kind"] = "gap", ["width"] = 8 });   // 38 with its approach and run-out
+            flats.Add(new JsonObject { ["kind"] = "flat", ["length"] = last });
+            m["track"]!["stretches"] = flats;
+            m["track"]!["finish"] = 10_000;
+        })), "long");
+        var track = Long(917).BuildTrack(0);
+        Assert.Equal(10_000, track.FinishX);
+        TrackDataTests.Start_and_finish_stand_on_level_ground_on(track);
+        Assert.Equal(10_000 + TrackBuilder.RunOutPastFinish, track.MaxX);
+        Assert.Contains("(they must end by x = 9975)", Assert.Throws<TrackFileException>(() => Long(918)).Message);
     }
 
     static string Meadow() => Encoding.UTF8.GetString(Stored(0));
@@ -125,6 +147,9 @@ public sealed class TrackFileTests
         { "too many stretches", Edit(m => m["track"]!["stretches"] = Flats(2001, 1)), "2001 stretches; a track has at most 2000" },
         { "too long", Edit(m => m["track"]!["stretches"] = Flats(11, 1000)), "a track 11000 units long; a track is at most 10000 long" },
         { "into the finish", Edit(m => Stretches(m).Add(new JsonObject { ["kind"] = "flat", ["length"] = 100 })), "into the finish area (they must end by x = 975)" },
+        { "a finish among the stretches", Edit(m => m["track"]!["finish"] = 500), "into the finish area (they must end by x = 475)" },
+        { "a finish past the farthest", Edit(m => m["track"]!["finish"] = 10_000.5), "track finish 10000.5 is outside 50 to 10000" },
+        { "a finish that is not a number", Edit(m => m["track"]!["finish"] = "far"), "is not a whole track file" },
         { "a lip too high to reach", Edit(m => Stretches(m)[1]!["rise"] = 12), "the gap 8 wide, far lip 12 higher at x = 80 has no way across" },
         { "a pit too shallow for a pool", Edit(m => Stretches(m)[8]!["depth"] = 2), "the pit 8 wide, 2 deep at x = 308 is too shallow for a pool" },
     };

@@ -57,7 +57,7 @@ public sealed class NearbyBandTests
         // A very wide window (a wide screen, the camera zoomed out) shows the most of the world.
         level.Game.Runtime.ScreenSize = new Vector2(4 * 720, 720);
         int parkedSomewhere = 0;
-        for (float x = 0; x <= Track.FinishX + 20; x += 37)
+        for (float x = 0; x <= Track.StandardFinishX + 20; x += 37)
         {
             level.CarTo(x, frames: 20);
             var (min, max) = level.Camera.View;
