@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Inkroad.Languages;
 using Inkroad.Maps;
 using Inkroad.Platform;
 using Inkroad.Scenes.Tracks;
@@ -223,7 +224,7 @@ public sealed class TrackEditor : Component
     {
         var map = TrackEdits.MoveFinish(session.Track, dragStartValue + world.X - dragFrom.X);
         Commit(session, map);
-        ShowDragValue("finish " + TrackFile.Number(session.Track.FinishX));
+        ShowDragValue(Tr.Words("finish {0}", Tr.Number(session.Track.FinishX, session.Track.FinishX % 1 == 0 ? 0 : 1)));
     }
 
     /// <summary>The first change of a drag is one edit, the rest amend it.</summary>
@@ -275,7 +276,7 @@ public sealed class TrackEditor : Component
         _ => 1,
     };
 
-    static readonly string FullTrack = $"the track is full: its finish would stand past {TrackFile.Number(TrackFile.MaxFinishX)}, the farthest a track goes";
+    static string FullTrack => Tr.Words("the track is full: its finish would stand past {0}, the farthest a track goes", Tr.Number((long)TrackFile.MaxFinishX));
 
     static string Label(StretchNumber n) => n.ToString().ToLowerInvariant();
 

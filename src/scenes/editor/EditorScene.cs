@@ -1,5 +1,6 @@
 using System.Numerics;
 using Inkroad.Editor;
+using Inkroad.Languages;
 using Inkroad.Maps;
 using Inkroad.Platform;
 using Inkroad.Progress;
@@ -138,7 +139,7 @@ public static class EditorScene
 
         var things = new Row(scene, bar, 46, y: 27);
         things.Button("Coins", "COINS", 110, Things, 17).onPress.Listen(editor.CycleCoins);
-        things.Button("Finish", "FINISH", 110, Things, 17).onPress.Listen(editor.FinishAtEnd);
+        things.Button("Finish", Tr.Words("FINISH"), 110, Things, 17).onPress.Listen(editor.FinishAtEnd);
         things.Gap(430);
         things.Button("Undo", "UNDO", 100, Calm, 17).onPress.Listen(editor.Undo);
         things.Button("Redo", "REDO", 100, Calm, 17).onPress.Listen(editor.Redo);
@@ -149,7 +150,7 @@ public static class EditorScene
         var status = SceneKit.Label(scene, "Status", strip, Left, new Vector2(630, 0), new Vector2(1240, 28), "", 17, align: TextAlign.Left);
         var help = Panel(scene, "Editor_help", canvas, Top, new Vector2(0, 92), new Vector2(1260, 26), color: Color.FromBytes(20, 24, 36, 130));
         SceneKit.Label(scene, "Keys", help, Centre, Vector2.Zero, new Vector2(1240, 24),
-            "click: select · drag a handle: length / height (green: the finish) · right-drag or arrows: pan · wheel: zoom · Home: start · Ctrl+Z / Ctrl+Y · Del · T: test, Shift+T: from checkpoint · Esc: back",
+            Tr.Words("click: select · drag a handle: length / height (green: the finish) · right-drag or arrows: pan · wheel: zoom · Home: start · Ctrl+Z / Ctrl+Y · Del · T: test, Shift+T: from checkpoint · Esc: back"),
             15, Color.FromBytes(210, 215, 230));
         return status;
     }
