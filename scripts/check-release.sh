@@ -15,7 +15,7 @@ fail() { echo "release check FAILED: $*" >&2; exit 1; }
 mkdir -p "$tmp/unpacked" "$tmp/home" "$tmp/bin"
 tar -xzf "$archive" -C "$tmp/unpacked"
 app="$tmp/unpacked/$name"
-for f in inkroad libraylib.so libe_sqlite3.so inkroad.desktop inkroad.png install.sh uninstall.sh; do
+for f in inkroad libraylib.so libe_sqlite3.so inkroad.desktop inkroad.png install.sh uninstall.sh fonts/DejaVuSans-Bold.ttf fonts/LICENSE; do
   [ -f "$app/$f" ] || fail "$f is not in the archive"
 done
 
@@ -42,6 +42,7 @@ for scene in 0 1; do
   [ $code = 0 ] || { cat "$tmp/run$scene.log" >&2; fail "scene $scene exited with status $code"; }
   first=$(head -n 1 "$tmp/run$scene.log")
   [ "$first" = "[inkroad] Inkroad $version (linux-x64)" ] || { cat "$tmp/run$scene.log" >&2; fail "the log opened with '$first'"; }
+  # A game that fell back to the system's font says so in a warning: the shipped one must be drawn with.
   if grep -qiE "warning|exception|error" "$tmp/run$scene.log"; then cat "$tmp/run$scene.log" >&2; fail "scene $scene logged a problem"; fi
 done
 [ -f "$tmp/home/.local/share/inkroad/progress.db" ] || fail "the progress was not saved under the fresh HOME's ~/.local/share/inkroad"
@@ -50,7 +51,8 @@ done
 player "$app/install.sh" > "$tmp/install.log" || { cat "$tmp/install.log" >&2; fail "install.sh failed"; }
 data="$tmp/home/.local/share"
 for f in "$tmp/home/.local/bin/inkroad" "$data/applications/inkroad.desktop" "$data/icons/hicolor/256x256/apps/inkroad.png" \
-         "$data/icons/hicolor/16x16/apps/inkroad.png" "$data/inkroad/app/libraylib.so" "$data/inkroad/app/uninstall.sh"; do
+         "$data/icons/hicolor/16x16/apps/inkroad.png" "$data/inkroad/app/libraylib.so" "$data/inkroad/app/uninstall.sh" \
+         "$data/inkroad/app/fonts/DejaVuSans-Bold.ttf" "$data/inkroad/app/fonts/LICENSE"; do
   [ -e "$f" ] || fail "install.sh did not make $f"
 done
 grep -qx "Exec=\"$data/inkroad/app/inkroad\"" "$data/applications/inkroad.desktop" || fail "the menu entry does not start the installed game"
@@ -60,6 +62,7 @@ fi
 out=$(cd / && player "$tmp/home/.local/bin/inkroad" --version) || fail "the installed command did not run"
 [ "$out" = "Inkroad $version" ] || fail "the installed command printed '$out'"
 (cd / && player "$tmp/home/.local/bin/inkroad" --frames 5 --mute) > "$tmp/installed.log" 2>&1 || { cat "$tmp/installed.log" >&2; fail "the installed game did not run"; }
+if grep -qiE "warning|exception|error" "$tmp/installed.log"; then cat "$tmp/installed.log" >&2; fail "the installed game logged a problem"; fi
 
 player "$data/inkroad/app/uninstall.sh" > "$tmp/uninstall.log" || { cat "$tmp/uninstall.log" >&2; fail "uninstall.sh failed"; }
 left=$(cd "$tmp/home" && find . \( -name 'inkroad*' -o -name '*.so' \) ! -path './.local/share/inkroad/progress.db*' | sort)

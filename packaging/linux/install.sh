@@ -12,16 +12,17 @@ data="${XDG_DATA_HOME:-$HOME/.local/share}"
 bin="${XDG_BIN_HOME:-$HOME/.local/bin}"
 app="$data/inkroad/app"
 
-for f in inkroad libraylib.so libe_sqlite3.so inkroad.desktop uninstall.sh; do
+for f in inkroad libraylib.so libe_sqlite3.so inkroad.desktop uninstall.sh fonts/DejaVuSans-Bold.ttf; do
   [ -f "$here/$f" ] || { echo "install.sh: $f is missing beside this script; unpack the whole archive and run it from there" >&2; exit 1; }
 done
 
-mkdir -p "$app" "$bin" "$data/applications"
+mkdir -p "$app/fonts" "$bin" "$data/applications"
 # Copy beside, then move into place: a game that is running keeps its old files until it quits.
-for f in inkroad libraylib.so libe_sqlite3.so uninstall.sh VERSION; do
+for f in inkroad libraylib.so libe_sqlite3.so uninstall.sh VERSION fonts/DejaVuSans-Bold.ttf fonts/LICENSE; do
   [ -f "$here/$f" ] || continue
-  cp "$here/$f" "$app/.$f.new"
-  mv -f "$app/.$f.new" "$app/$f"
+  new="$(dirname "$app/$f")/.$(basename "$f").new"
+  cp "$here/$f" "$new"
+  mv -f "$new" "$app/$f"
 done
 chmod 755 "$app/inkroad" "$app/uninstall.sh"
 ln -sfn "$app/inkroad" "$bin/inkroad"

@@ -5,50 +5,41 @@ using RColor = Raylib_cs.Color;
 namespace Inkroad.Platform;
 
 /// <summary>
-/// Labels in DejaVu Sans Bold when the system has it (raylib's own font otherwise). The font is
+/// Labels in DejaVu Sans Bold (<see cref="TextFace"/>; raylib's own font when neither the shipped nor
+/// the system's copy is there). The font is
 /// rasterised once at a large size and scaled down with bilinear filtering; the text of each label
 /// is turned into codepoints and measured once, not on every frame.
 /// </summary>
 internal sealed class TextPainter : IDisposable
 {
-    const string FontPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
-    const int BaseSize = 64;
+    const int BaseSize = TextFace.BaseSize;
     const int CacheLimit = 1024;
 
     readonly Font font;
     readonly bool ownFont;
+    readonly string? fontPath;
     readonly Dictionary<string, (int[] codepoints, Vector2 size)> cache = new();
 
     public TextPainter()
     {
-        if (File.Exists(FontPath))
+        if (TextFace.Find() is { } path)
         {
-            var glyphs = Glyphs();
-            var f = Raylib.LoadFontEx(FontPath, BaseSize, glyphs, glyphs.Length);
+            var glyphs = TextFace.Glyphs();
+            var f = Raylib.LoadFontEx(path, BaseSize, glyphs, glyphs.Length);
             if (Raylib.IsFontValid(f) && f.GlyphCount > 0)
             {
                 Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
-                font = f; ownFont = true;
+                font = f; ownFont = true; fontPath = path;
                 return;
             }
+            Log.Warn($"the font {path} could not be loaded; text is drawn in raylib's own");
         }
         font = Raylib.GetFontDefault();
     }
 
-    /// <summary>Printable ASCII, Latin-1, Cyrillic and the few symbols the interface uses.</summary>
-    internal static int[] Glyphs()
-    {
-        var list = new List<int>();
-        for (int c = 32; c < 127; c++) list.Add(c);
-        for (int c = 0xA0; c <= 0xFF; c++) list.Add(c);
-        for (int c = 0x400; c <= 0x45F; c++) list.Add(c);
-        list.AddRange(new[] { 0x2013, 0x2014, 0x2026, 0x2212, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2713, 0x2715, 0x25B6, 0x25C0 });
-        return list.ToArray();
-    }
-
     /// <summary>Where the font comes from, so a bare program can load the same one.</summary>
     public FontSource Source => ownFont
-        ? new FontSource(FontPath, BaseSize, Glyphs(), TextureFilter.Bilinear)
+        ? new FontSource(fontPath, BaseSize, TextFace.Glyphs(), TextureFilter.Bilinear)
         : new FontSource(null, 0, [], TextureFilter.Point);
 
     float Spacing(float size) => ownFont ? 0 : size / 10;

@@ -137,7 +137,11 @@ internal sealed class UiPainter(TextureCache textures, TextPainter text)
             {
                 if (picture is { } img && img.IsActiveAndEnabled) DrawImage(img, min, size, tint);
                 if (caption is { } label && label.IsActiveAndEnabled)
-                    text.Draw(label.text, min, size, label.fontSize * k, label.alignment, Shapes.Tint(label.color, tint), label.outline);
+                {
+                    float at = label.fontSize * k;
+                    at = UiText.FittedSize(text.Measure(label.text, at).X, at, size.X);
+                    text.Draw(label.text, min, size, at, label.alignment, Shapes.Tint(label.color, tint), label.outline);
+                }
             }
         }
         foreach (var child in o.children) Walk(child, tint, rect != null, cmin, csize, ownCarousel);

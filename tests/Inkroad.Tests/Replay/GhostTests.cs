@@ -120,7 +120,7 @@ public class GhostGapGlyphTests
     [InlineData(2.5f)]
     public void The_gap_label_uses_only_characters_the_font_was_loaded_with(float seconds)
     {
-        var loaded = Inkroad.Platform.TextPainter.Glyphs().ToHashSet();
+        var loaded = Inkroad.Platform.TextFace.Glyphs().ToHashSet();
         Assert.All(Inkroad.Replay.Ghost.Gap(seconds), c => Assert.Contains((int)c, loaded));
     }
 }
