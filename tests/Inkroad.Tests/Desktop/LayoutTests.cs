@@ -47,6 +47,17 @@ public sealed class LayoutTests
         Assert.True(rig.Obj("Achievement_toast").ActiveSelf);
     }
 
+    /// <summary>A fresh game at this window size, on the screen reached as a player would reach it.</summary>
+    static DesktopRig Reach(int scene, Action<DesktopRig> reach, int width, int height)
+    {
+        var rig = new DesktopRig(scene);
+        rig.Game.Runtime.ScreenSize = new Vector2(width, height);
+        rig.Game.Step(3);
+        reach(rig);
+        rig.Game.Step(60);   // carousels glide into place
+        return rig;
+    }
+
     [Theory]
     [MemberData(nameof(Sizes))]
     public void No_control_lies_outside_the_window_or_over_another_on_any_screen(int width, int height)
@@ -54,11 +65,7 @@ public sealed class LayoutTests
         var faults = new List<string>();
         foreach (var (name, scene, reach) in Screens)
         {
-            using var rig = new DesktopRig(scene);
-            rig.Game.Runtime.ScreenSize = new Vector2(width, height);
-            rig.Game.Step(3);
-            reach(rig);
-            rig.Game.Step(60);   // carousels glide into place
+            using var rig = Reach(scene, reach, width, height);
             var canvas = UiSystem.CanvasSize(rig.Game.Runtime.ScreenSize);
             var controls = Controls(rig);
             foreach (var (label, min, size) in controls)
@@ -70,6 +77,66 @@ public sealed class LayoutTests
                         faults.Add($"{name}: {controls[i].label} and {controls[j].label} overlap");
         }
         Assert.True(faults.Count == 0, $"at {width}x{height}:\n" + string.Join("\n", faults));
+    }
+
+    public static TheoryData<string> Languages => new() { "en", LongStandIn };
+
+    const string LongStandIn = "long";
+
+    /// <summary>
+    /// No label on any screen at any size is cut or runs past its box: its text, measured in the font the
+    /// window draws with at the size the painter shrinks it to, fits the box's width, and its size its height.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void No_text_is_cut_or_runs_past_its_box_on_any_screen_at_any_size(string language)
+    {
+        var faults = new List<string>();
+        foreach (var (name, scene, reach) in Screens)
+        {
+            using var rig = Reach(scene, reach, 1280, 720);
+            if (language == LongStandIn) Lengthen(rig.Scene);
+            foreach (var row in Sizes)
+            {
+                var (width, height) = ((int)row[0], (int)row[1]);
+                rig.Game.Runtime.ScreenSize = new Vector2(width, height);
+                foreach (var fault in TextFaults(rig)) faults.Add($"{width}x{height} {name}: {fault}");
+            }
+        }
+        Assert.True(faults.Count == 0, $"in {language}:\n" + string.Join("\n", faults.Distinct()));
+    }
+
+    /// <summary>The labels shown whose text, at the size it is drawn, does not fit its box.</summary>
+    static IEnumerable<string> TextFaults(DesktopRig rig)
+    {
+        float k = UiSystem.Scale(rig.Game.Runtime.ScreenSize);
+        foreach (var o in rig.Scene.Roots.SelfAndDescendantsOfAll())
+        {
+            if (!o.ActiveInHierarchy || o.GetComponent<UiText>() is not { } label || !label.IsActiveAndEnabled || label.text.Length == 0 || label.color.A <= 0) continue;
+            if (o.GetComponent<UiRect>() is not { } rect) continue;
+            var (_, box) = rect.CanvasRect();
+            // Measured in window pixels, as the painter measures it.
+            float size = label.fontSize * k, width = TextFace.Width(label.text, size);
+            float drawn = UiText.FittedSize(width, size, box.X * k);
+            float drawnWidth = width * drawn / size;
+            if (drawnWidth > box.X * k + 0.5f)
+                yield return $"\"{label.text}\" ({drawnWidth / k:0} wide at {drawn / k:0.#}) runs past {Path(o)}'s {box.X:0}";
+            else if (drawn > box.Y * k + 0.5f)
+                yield return $"\"{label.text}\" ({drawn / k:0.#} high) is cut by {Path(o)}'s {box.Y:0}";
+        }
+    }
+
+    static string Path(SceneObject o) => o.Parent != null ? $"{o.Parent.Name}/{o.Name}" : o.Name;
+
+    /// <summary>Until the languages land: every label's text 40 % longer, its letters accented.</summary>
+    static void Lengthen(Scene scene)
+    {
+        const string plain = "AaCcEeIiNnOoSsUuYyZz", accented = "ÅåÇçÉéÎîÑñÖöŠšÜüŸÿŽž";
+        foreach (var label in scene.Roots.SelfAndDescendantsOfAll().Select(o => o.GetComponent<UiText>()).OfType<UiText>())
+        {
+            var text = new string(label.text.Select(c => plain.IndexOf(c) is int i and >= 0 ? accented[i] : c).ToArray());
+            label.text = text + new string('~', (int)MathF.Ceiling(text.Length * 0.4f));
+        }
     }
 
     [Fact]
