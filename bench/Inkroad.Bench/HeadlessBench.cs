@@ -15,7 +15,10 @@ static class HeadlessBench
 {
     internal const int Warmup = 60;   // the first second pays for compilation and first runs
 
-    internal sealed record Round(double MeanMs, double BytesPerFrame, int Gen0, double[] StepSeconds, int Frames);
+    /// <param name="LaterBytesPerFrame">Over the second half of the frames only: what is left once pools have filled.</param>
+    internal sealed record Round(double MeanMs, double BytesPerFrame, int Gen0, double[] StepSeconds, int Frames, double LaterBytesPerFrame);
+
+    static double LaterHalf(IReadOnlyCollection<long> bytes) => bytes.Skip(bytes.Count / 2).Average();
 
     /// <summary>What the drive did to its physics world, for the bare side, and where it ended.</summary>
     internal static WorldRecording Record(Func<LevelDrive> make, out string ended)
@@ -108,7 +111,7 @@ static class HeadlessBench
         };
         drive.Run();
         gen0 = GC.CollectionCount(0) - gen0;
-        return new Round(ms.Skip(Warmup).Average(), bytes.Skip(Warmup).Average(), gen0, steps.ToArray(), ms.Count);
+        return new Round(ms.Skip(Warmup).Average(), bytes.Skip(Warmup).Average(), gen0, steps.ToArray(), ms.Count, LaterHalf(bytes));
     }
 
     internal static Round Bare(WorldRecording recording)
@@ -127,6 +130,6 @@ static class HeadlessBench
             bytes[i] = GC.GetAllocatedBytesForCurrentThread() - b;
         }
         gen0 = GC.CollectionCount(0) - gen0;
-        return new Round(ms.Skip(Warmup).Average(), bytes.Skip(Warmup).Average(), gen0, steps.ToArray(), ms.Length);
+        return new Round(ms.Skip(Warmup).Average(), bytes.Skip(Warmup).Average(), gen0, steps.ToArray(), ms.Length, LaterHalf(bytes));
     }
 }

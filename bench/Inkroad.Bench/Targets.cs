@@ -56,6 +56,7 @@ static class Targets
         double Ratio(string a, string b) => Median(r[a].Zip(r[b], (x, y) => x.MeanMs / y.MeanMs));
         double Ms(string a) => Median(r[a].Select(x => x.MeanMs));
         double Bytes(string a) => Median(r[a].Select(x => x.BytesPerFrame));
+        double LaterBytes(string a) => Median(r[a].Select(x => x.LaterBytesPerFrame));
         var first = FirstSteps(rounds * 2 + 1);
 
         Console.WriteLine();
@@ -64,6 +65,7 @@ static class Targets
         Row("meteor every 0.1 s vs every 3 s, headless frame", $"{Ratio("storm 0.1", "storm 3"):0.00}x ({Ms("storm 0.1"):0.0000} vs {Ms("storm 3"):0.0000} ms)", "<= 3x");
         Row("  the storm vs its bare replay (the physics alone)", $"{Ratio("storm 0.1", "storm 0.1 bare"):0.00}x ({Ms("storm 0.1"):0.0000} vs {Ms("storm 0.1 bare"):0.0000} ms)", "");
         Row("  bytes per frame, storm vs its bare replay", $"{Bytes("storm 0.1"):0} vs {Bytes("storm 0.1 bare"):0} (+{Bytes("storm 0.1") - Bytes("storm 0.1 bare"):0} B)", "<= bare + 64 B");
+        Row("  the same over the storm's second half (its pool full)", $"{LaterBytes("storm 0.1"):0} vs {LaterBytes("storm 0.1 bare"):0} (+{LaterBytes("storm 0.1") - LaterBytes("storm 0.1 bare"):0} B)", "");
         Row("1,000 extra coins vs none, headless frame", $"{Ratio("coins", "map0"):0.00}x ({Ms("coins"):0.0000} vs {Ms("map0"):0.0000} ms)", "<= 1.10x");
         Row("first step after a scene load (the level), ms", $"{Median(first):0.00} ms (median of {first.Count}; max {first.Max():0.00})", "<= 4 ms");
         Row("headless frame, 10,000-unit track / map 0", "not measured: no 10,000-unit track yet", "<= 1.10x");

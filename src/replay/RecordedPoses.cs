@@ -81,6 +81,12 @@ public sealed class RecordedPoses
 }
 
 /// <summary>Takes the run's samples of the wheels and the props, every <see cref="PoseTrack.Every"/> steps, as the car's track does.</summary>
+/// <remarks>
+/// A meteor is kept only while some part of it is within <see cref="Nearby.NearbyBand.Reach"/> of the car, beyond
+/// anything a window shows around it: in a storm most fall far away, and keeping those would make the run's poses
+/// grow with every meteor that ever fell. One that comes near again is kept as a new prop from there, as one
+/// switched off and on is.
+/// </remarks>
 internal sealed class PoseSampler(RecordedPoses poses)
 {
     readonly List<(RecordedProp prop, PropRecord record)> standing = new();
@@ -93,27 +99,28 @@ internal sealed class PoseSampler(RecordedPoses poses)
 
     public void Take(SceneObject? car)
     {
+        float? carX = car != null ? car.Position.X : null;
         poses.AddWheel(car != null && car.ChildCount > 0 ? car.GetChild(0) : null);
         poses.AddWheel(car != null && car.ChildCount > 1 ? car.GetChild(1) : null);
         // A prop destroyed since (an undone or eleventh line, a burst meteor's end) is no longer kept, nor
-        // one switched off; that one may come back.
+        // one switched off or gone far; that one may come back.
         for (int i = standing.Count - 1; i >= 0; i--)
         {
             var prop = standing[i].prop;
-            if (prop.IsDestroyed || prop.Owner.ActiveInHierarchy) continue;
-            parked.Add(prop);
+            if (!prop.IsDestroyed && Kept(prop, carX)) continue;
+            if (!prop.IsDestroyed) parked.Add(prop);
+            standing.RemoveAt(i);
         }
-        standing.RemoveAll(static s => s.prop.IsDestroyed || !s.prop.Owner.ActiveInHierarchy);
         for (int i = parked.Count - 1; i >= 0; i--)
         {
-            if (!parked[i].IsDestroyed && !parked[i].Owner.ActiveInHierarchy) continue;
+            if (!parked[i].IsDestroyed && !Kept(parked[i], carX)) continue;
             if (!parked[i].IsDestroyed) sighted.Add(parked[i]);
             parked.RemoveAt(i);
         }
         foreach (var prop in sighted)
         {
             if (prop.IsDestroyed) continue;
-            if (!prop.Owner.ActiveInHierarchy) { parked.Add(prop); continue; }
+            if (!Kept(prop, carX)) { parked.Add(prop); continue; }
             var record = new PropRecord
             {
                 Kind = prop.kind, Look = prop.look, Scale = prop.Owner.LocalScale.X, First = sample,
@@ -125,6 +132,21 @@ internal sealed class PoseSampler(RecordedPoses poses)
         sighted.Clear();
         foreach (var (prop, record) in standing) Append(prop, record);
         sample++;
+    }
+
+    static bool Kept(RecordedProp prop, float? carX) =>
+        prop.Owner.ActiveInHierarchy && (prop.kind != PropKind.Meteor || carX is not float x || Near(prop.Owner, x));
+
+    /// <summary>Whether the meteor or any of its fragments is within reach of the car along the track.</summary>
+    static bool Near(SceneObject meteor, float carX)
+    {
+        if (MathF.Abs(meteor.Position.X - carX) <= Nearby.NearbyBand.Reach) return true;
+        for (int i = 0; i < meteor.ChildCount; i++)
+        {
+            var part = meteor.GetChild(i);
+            if (part.ActiveSelf && MathF.Abs(part.Position.X - carX) <= Nearby.NearbyBand.Reach) return true;
+        }
+        return false;
     }
 
     static void Append(RecordedProp prop, PropRecord record)

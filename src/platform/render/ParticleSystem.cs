@@ -40,14 +40,18 @@ public sealed class ParticleSystem : Renderer
 
     internal void Simulate(float dt, GameRandom rng)
     {
-        for (int i = particles.Count - 1; i >= 0; i--)
+        // The living close up in one pass, keeping their order (the order they are drawn in).
+        int kept = 0;
+        for (int i = 0; i < particles.Count; i++)
         {
             var p = particles[i];
             p.Age += dt;
-            if (p.Age >= p.Lifetime) { particles.RemoveAt(i); spare.Add(p); continue; }
+            if (p.Age >= p.Lifetime) { spare.Add(p); continue; }
             p.Velocity += new Vector2(0, -gravity * dt);
             p.Position += p.Velocity * dt;
+            particles[kept++] = p;
         }
+        particles.RemoveRange(kept, particles.Count - kept);
         if (!playing) return;
         playTime += dt;
         emitDebt += rateOverTime * dt;

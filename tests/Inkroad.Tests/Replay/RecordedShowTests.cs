@@ -1,4 +1,6 @@
 using System.Numerics;
+using Inkroad.Hazards;
+using Inkroad.Nearby;
 using Inkroad.Platform;
 using Inkroad.Progress;
 using Inkroad.Replay;
@@ -13,6 +15,8 @@ public sealed class RecordedShowTests
     public void A_run_of_other_physics_shows_its_car_wheels_lines_and_meteors_where_they_were()
     {
         using var run = new RecordedRun(map: 1);
+        // Meteors often, so that some fall near the car and many far from it.
+        run.Scene.AllComponents<Spawn_Meteor>().Single().Chastota = 0.1f;
         run.PlayEverything();
         var log = ReplayFormat.Decode(ReplayFormat.Encode(run.Log));
         log.Header.Revision = PhysicsRevision.Current + 1;
@@ -31,12 +35,17 @@ public sealed class RecordedShowTests
         for (int i = 0; i < 2; i++) AssertNear(run.Car.GetChild(i).Position, car.GetChild(i).Position, 0.5f, $"wheel {i}");
         // The lines standing at the end, each with the points it was drawn with.
         Assert.Equal(RecordedRun.Lines(run.Scene), RecordedRun.Lines(scene));
+        // A meteor is kept while some part of it is near the car (beyond what any window shows around it); the
+        // last pose was kept up to five steps before the end, so one that crossed the edge since may be either way.
+        float carX = run.Car.Position.X;
         var meteors = Shown(run.Scene);
+        var near = meteors.Where(m => MathF.Abs(m.at.X - carX) < NearbyBand.Reach - 3).ToList();
         var shown = Shown(scene);
-        Assert.True(meteors.Count >= 10, "too few meteors and fragments flew to test them");
-        Assert.Equal(meteors.Count, shown.Count);
+        Assert.True(near.Count >= 10, $"too few meteors and fragments flew near the car to test them ({near.Count} of {meteors.Count})");
+        Assert.InRange(shown.Count, near.Count, meteors.Count(m => MathF.Abs(m.at.X - carX) < 2 * NearbyBand.Reach));
+        Assert.True(shown.Count < meteors.Count / 2, $"{shown.Count} of {meteors.Count} meteors and fragments shown: those far from the car were kept");
         // A pose is kept every fifth step: between two, a flying fragment is off by up to that much of its flight (or its fall, when it just landed).
-        foreach (var (at, speed) in meteors)
+        foreach (var (at, speed) in near)
         {
             var nearest = shown.MinBy(s => Vector3.Distance(s.at, at)).at;
             AssertNear(at, nearest, 0.6f + speed * PoseTrack.Every * Runtime.FixedStepSeconds, $"a meteor or fragment at speed {speed}");
