@@ -19,19 +19,22 @@ sealed class LevelDrive : IDisposable
     static readonly IReadOnlySet<Key> RightHeld = new HashSet<Key> { Key.Right }, NoKeys = new HashSet<Key>();
     readonly string folder = Directory.CreateTempSubdirectory("inkroad-bench-").FullName;
     readonly int map;
+    readonly Inkroad.Maps.MapList maps;
     bool right, pointerHeld;
     Vector2 pointer;
 
     /// <param name="setup">Changes the loaded level before its first frame (a storm, more coins).</param>
     /// <param name="maxFrames">Ends the drive after this many frames, finished or not.</param>
-    public LevelDrive(int map, int seed = 7, Action<Scene>? setup = null, int maxFrames = int.MaxValue)
+    /// <param name="maps">The game's maps, the built-in ones unless given (a long track after them).</param>
+    public LevelDrive(int map, int seed = 7, Action<Scene>? setup = null, int maxFrames = int.MaxValue, Inkroad.Maps.MapList? maps = null)
     {
         this.map = map;
+        this.maps = maps ?? Inkroad.Maps.MapList.BuiltIn;
         this.maxFrames = maxFrames;
         string store = Path.Combine(folder, "progress.db");
         // As a player's second run: the drawing lesson was given in the first.
         using (var s = new ProgressStore(store)) { s.SetInt(Keys.Map, map); s.SetInt(Keys.DrawLesson, 1); }
-        Game = new HeadlessGame(GameScenes.All, store, SceneNames.LevelScene, seed);
+        Game = new HeadlessGame(maps == null ? GameScenes.All : GameScenes.For(maps), store, SceneNames.LevelScene, seed);
         setup?.Invoke(Game.Scene);
     }
 
@@ -47,12 +50,13 @@ sealed class LevelDrive : IDisposable
     LineFactory Factory => Scene.Find(SceneNames.Lines)!.Require<LineFactory>();
     Camera2D Camera => Camera2D.Main(Scene)!;
     public bool RunEnded => Scene.Find(SceneNames.WinTrig) != null || Frames >= maxFrames;
+    Track Track => maps.Track(map);
     public bool ReachedFinish => Scene.Find(SceneNames.WinTrig) != null && Car.Position.X >= Track.FinishX - 5;
     public float CarX => Car.Position.X;
 
     public void Run()
     {
-        foreach (var obstacle in Inkroad.Maps.MapList.BuiltIn.Track(map).Obstacles) Cross(obstacle);
+        foreach (var obstacle in Track.Obstacles) Cross(obstacle);
         DriveTo(Track.FinishX + 5);
     }
 

@@ -30,7 +30,7 @@ static class Targets
         var track = Inkroad.Maps.MapList.BuiltIn.Track(0);
         for (int i = 0; i < ExtraCoins; i++)
         {
-            float x = 20 + i * (Track.FinishX - 40) / ExtraCoins;
+            float x = 20 + i * (track.FinishX - 40) / ExtraCoins;
             band.Keep(TrackScene.Coin(scene, parent, new CoinSpot(new Vector2(x, track.SurfaceY(x) + 9), 1)));
         }
     });
