@@ -4,6 +4,7 @@ using Inkroad.Languages;
 using Inkroad.Maps;
 using Inkroad.Platform;
 using Inkroad.Scenes.Tracks;
+using static Inkroad.Scenes.SceneKit;
 
 namespace Inkroad.Editor;
 
@@ -365,7 +366,7 @@ public sealed class TrackEditor : Component
         var starts = TrackEdits.Starts(session.Track.Stretches);
         for (int k = 0; k < Math.Max(markers.Count, faults.Count); k++)
         {
-            if (k >= markers.Count) markers.Add(Scenes.SceneKit.Label(Scene, "Cannot_cross", markerLayer!, Vector2.Zero, Vector2.Zero, new Vector2(240, 30), "\u2715 NO WAY ACROSS", 20, Color.FromBytes(255, 80, 70)));
+            if (k >= markers.Count) markers.Add(Scenes.SceneKit.Label(Scene, "Cannot_cross", markerLayer!, At(Vector2.Zero).Sized(240, 30), "\u2715 NO WAY ACROSS", fontSize: 20, color: Color.FromBytes(255, 80, 70)));
             var label = markers[k];
             bool on = k < faults.Count;
             label.Owner.SetActive(on);

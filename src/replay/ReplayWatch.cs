@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Inkroad.Platform;
 using Inkroad.Scenes;
+using static Inkroad.Scenes.SceneKit;
 
 namespace Inkroad.Replay;
 
@@ -167,12 +168,12 @@ internal sealed class ReplayBar
         var canvas = scene.Roots.FirstOrDefault(r => r.GetComponent<Canvas>() != null)
                      ?? throw new MissingSceneElementException("the replayed level has no canvas");
         // Along the top, under the drawing controls: the car drives through the lower half.
-        var panel = Rect(scene, "Replay_bar", canvas, new Vector2(0.5f, 0), new Vector2(0, 160), new Vector2(880, 64), Face, 20).Owner;
+        var panel = Rect(scene, "Replay_bar", canvas, At(new Vector2(0.5f, 0), 0, 160).Sized(880, 64), Face, radius: 20).Owner;
         // Under the bar: why the run is shown as it is (parted from this game, or recorded under other physics).
-        bar.note = SceneKit.Label(scene, "Replay_note", canvas, new Vector2(0.5f, 0), new Vector2(0, 212), new Vector2(880, 30), "", 20, Chosen);
+        bar.note = SceneKit.Label(scene, "Replay_note", canvas, At(new Vector2(0.5f, 0), 0, 212).Sized(880, 30), "", fontSize: 20, color: Chosen);
         bar.place = panel.Require<UiRect>();
         bar.notePlace = bar.note.Owner.Require<UiRect>();
-        bar.time = SceneKit.Label(scene, "Replay_time", panel, new Vector2(0, 0.5f), new Vector2(135, 0), new Vector2(250, 50), "REPLAY", 22);
+        bar.time = SceneKit.Label(scene, "Replay_time", panel, At(new Vector2(0, 0.5f), 135, 0).Sized(250, 50), "REPLAY", fontSize: 22);
         bar.pauseCaption = bar.Button(scene, panel, "Replay_pause", new Vector2(322, 0), 110, "PAUSE", Action.Pause, Plain).caption;
         for (int i = 0; i < ReplayWatch.Speeds.Length; i++)
         {
@@ -188,16 +189,16 @@ internal sealed class ReplayBar
 
     (UiImage face, UiText caption) Button(Scene scene, SceneObject panel, string name, Vector2 at, float width, string caption, Action action, Color face)
     {
-        var img = Rect(scene, name, panel, new Vector2(0, 0.5f), at, new Vector2(width, 50), face, 12);
-        var text = SceneKit.Label(scene, "Caption", img.Owner, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, 46), caption, 20);
+        var img = Rect(scene, name, panel, At(new Vector2(0, 0.5f), at).Sized(width, 50), face, radius: 12);
+        var text = SceneKit.Label(scene, "Caption", img.Owner, At(new Vector2(0.5f, 0.5f)).Sized(width, 46), caption, fontSize: 20);
         buttons.Add((img.Owner.Require<UiRect>(), action));
         return (img, text);
     }
 
     /// <summary>A rounded plate of one colour: the bar and its buttons.</summary>
-    static UiImage Rect(Scene scene, string name, SceneObject parent, Vector2 anchor, Vector2 offset, Vector2 size, Color color, float radius)
+    static UiImage Rect(Scene scene, string name, SceneObject parent, Spot at, Color color, float radius)
     {
-        var img = SceneKit.Image(scene, name, parent, anchor, offset, size, null, color);
+        var img = SceneKit.Image(scene, name, parent, at, color: color);
         img.cornerRadius = radius;
         return img;
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Inkroad.Platform;
 using Inkroad.Scenes.Art;
+using static Inkroad.Scenes.SceneKit;
 
 namespace Inkroad.Scenes;
 
@@ -22,44 +23,44 @@ internal static class GarageUi
         BottomLeft = new(0, 1), Bottom = new(0.5f, 1), BottomRight = new(1, 1);
 
     /// <summary>A rounded panel; pass an inactive one's flag through <paramref name="active"/>.</summary>
-    public static SceneObject Panel(Scene scene, string name, SceneObject parent, Vector2 anchor, Vector2 offset, Vector2 size, bool active = true, Color? color = null)
+    public static SceneObject Panel(Scene scene, string name, SceneObject parent, Spot at, bool active = true, Color? color = null)
     {
         // A plain image with rounded corners: drawn crisp at any size.
-        var img = SceneKit.Image(scene, name, parent, anchor, offset, size, null, color ?? PanelTint);
+        var img = SceneKit.Image(scene, name, parent, at, color: color ?? PanelTint);
         img.cornerRadius = 18;
         img.Owner.SetActive(active);
         return img.Owner;
     }
 
     /// <summary>A coloured button with a caption and an optional icon on its left.</summary>
-    public static UiButton TextButton(Scene scene, string name, SceneObject parent, Vector2 anchor, Vector2 offset, Vector2 size, string caption, Color color, string? icon = null, float fontSize = 30, params Key[] keys)
+    public static UiButton TextButton(Scene scene, string name, SceneObject parent, Spot at, string caption, Color color, string? icon = null, float fontSize = 30, params Key[] keys)
     {
-        var button = SceneKit.Button(scene, name, parent, anchor, offset, size, null, color, keys);
+        var button = SceneKit.Button(scene, name, parent, at, color: color, keys: keys);
         button.Owner.Require<UiImage>().cornerRadius = 14;
         float textShift = 0;
         if (icon != null)
         {
-            float side = size.Y * 0.7f;
-            var pic = SceneKit.Image(scene, "Icon", button.Owner, Left, new Vector2(side / 2 + 12, 0), new Vector2(side, side), GameArt.Icon(icon));
+            float side = at.Size.Y * 0.7f;
+            var pic = SceneKit.Image(scene, "Icon", button.Owner, At(Left, side / 2 + 12, 0).Sized(side, side), GameArt.Icon(icon));
             pic.raycastTarget = false;
             textShift = side / 2;
         }
-        SceneKit.Label(scene, "Caption", button.Owner, Centre, new Vector2(textShift, 0), size, caption, fontSize);
+        SceneKit.Label(scene, "Caption", button.Owner, At(Centre, textShift, 0).Sized(at.Size), caption, fontSize: fontSize);
         return button;
     }
 
     /// <summary>A square button that is its icon (the icons carry their own tile).</summary>
-    public static UiButton IconButton(Scene scene, string name, SceneObject parent, Vector2 anchor, Vector2 offset, float side, string icon, params Key[] keys) =>
-        SceneKit.Button(scene, name, parent, anchor, offset, new Vector2(side, side), GameArt.Icon(icon), Color.White, keys);
+    public static UiButton IconButton(Scene scene, string name, SceneObject parent, Spot at, string icon, params Key[] keys) =>
+        SceneKit.Button(scene, name, parent, at, GameArt.Icon(icon), Color.White, keys);
 
     /// <summary>A price tag: a small plate whose child 0 is the label holding the price.</summary>
     public static SceneObject PriceTag(Scene scene, SceneObject parent, Vector2 anchor, Vector2 offset, int price, float width = 120)
     {
-        var tag = SceneKit.Image(scene, "Price", parent, anchor, offset, new Vector2(width, 34), null, Color.FromBytes(20, 24, 36, 220));
+        var tag = SceneKit.Image(scene, "Price", parent, At(anchor, offset).Sized(width, 34), color: Color.FromBytes(20, 24, 36, 220));
         tag.cornerRadius = 17;
         tag.raycastTarget = false;
-        SceneKit.Label(scene, "Amount", tag.Owner, Centre, new Vector2(12, 0), new Vector2(width - 30, 34), Platform.Display.Plain(price), 24, Gold);
-        var coin = SceneKit.Image(scene, "Coin", tag.Owner, Left, new Vector2(18, 0), new Vector2(24, 24), GameArt.Coin(10));
+        SceneKit.Label(scene, "Amount", tag.Owner, At(Centre, 12, 0).Sized(width - 30, 34), Platform.Display.Plain(price), fontSize: 24, color: Gold);
+        var coin = SceneKit.Image(scene, "Coin", tag.Owner, At(Left, 18, 0).Sized(24, 24), GameArt.Coin(10));
         coin.raycastTarget = false;
         return tag.Owner;
     }
@@ -69,9 +70,9 @@ internal static class GarageUi
     public static void Toggles(this UiButton button, SceneObject panel) => button.onPress.Listen(() => panel.SetActive(!panel.ActiveSelf));
 
     /// <summary>Images that only decorate must not swallow presses meant for the control below them.</summary>
-    public static UiImage Decor(Scene scene, string name, SceneObject parent, Vector2 anchor, Vector2 offset, Vector2 size, Sprite? sprite, Color? color = null)
+    public static UiImage Decor(Scene scene, string name, SceneObject parent, Spot at, Sprite? sprite = null, Color? color = null)
     {
-        var img = SceneKit.Image(scene, name, parent, anchor, offset, size, sprite, color);
+        var img = SceneKit.Image(scene, name, parent, at, sprite, color);
         img.raycastTarget = false;
         return img;
     }

@@ -3,6 +3,7 @@ using Inkroad.Online;
 using Inkroad.Platform;
 using Inkroad.Progress;
 using static Inkroad.Scenes.GarageUi;
+using static Inkroad.Scenes.SceneKit;
 
 namespace Inkroad.Scenes;
 
@@ -16,21 +17,21 @@ public static class OnlinePanels
     public static SceneObject Page(Scene scene, SceneObject canvas, bool stopsGameTime)
     {
         var shade = SettingsPanel.Shade(scene, "Online_page", canvas);
-        var box = Panel(scene, "Box", shade, Centre, Vector2.Zero, new Vector2(760, 500));
-        SceneKit.Label(scene, "Title", box, Top, new Vector2(0, 40), new Vector2(500, 50), "ONLINE", 38, Accent);
-        var close = IconButton(scene, "Close", box, TopRight, new Vector2(-38, 38), 52, "close");
+        var box = Panel(scene, "Box", shade, At(Centre).Sized(760, 500));
+        SceneKit.Label(scene, "Title", box, At(Top, 0, 40).Sized(500, 50), "ONLINE", fontSize: 38, color: Accent);
+        var close = IconButton(scene, "Close", box, At(TopRight, -38, 38).Sized(52, 52), "close");
         close.Closes(shade);
         var page = box.AddComponent(new OnlinePage());
         page.server = TextField(scene, box, "Online_server", "BOARD ADDRESS", 120, "for example 127.0.0.1:5080", 60, c => c > ' ' && c < 0x7f);
         page.playerName = TextField(scene, box, "Online_name", "YOUR NAME", 196, "3 to 20 letters or digits", 20, c => char.IsLetterOrDigit(c) || c is ' ' or '-' or '_');
-        var register = TextButton(scene, "Online_register", box, Top, new Vector2(-150, 282), new Vector2(260, 56), "REGISTER", Go, null, 26);
+        var register = TextButton(scene, "Online_register", box, At(Top, -150, 282).Sized(260, 56), "REGISTER", Go, fontSize: 26);
         register.onPress.Bind(page, static p => p.Register());
-        var toggle = TextButton(scene, "Online_switch", box, Top, new Vector2(150, 282), new Vector2(260, 56), "ONLINE: OFF", Calm, null, 24);
+        var toggle = TextButton(scene, "Online_switch", box, At(Top, 150, 282).Sized(260, 56), "ONLINE: OFF", Calm, fontSize: 24);
         toggle.onPress.Bind(page, static p => p.Toggle_online());
         page.switchText = toggle.Owner.FindChild("Caption")!.Require<UiText>();
-        page.status = SceneKit.Label(scene, "Status", box, Top, new Vector2(0, 350), new Vector2(700, 50), "", 18, Muted);
-        SceneKit.Label(scene, "Note", box, Top, new Vector2(0, 386), new Vector2(700, 30), "Finished runs are sent to the board, which drives them again before it ranks them.", 15, Muted);
-        var done = TextButton(scene, "Done", box, Bottom, new Vector2(0, -46), new Vector2(220, 60), "DONE", Go, null, 28);
+        page.status = SceneKit.Label(scene, "Status", box, At(Top, 0, 350).Sized(700, 50), "", fontSize: 18, color: Muted);
+        SceneKit.Label(scene, "Note", box, At(Top, 0, 386).Sized(700, 30), "Finished runs are sent to the board, which drives them again before it ranks them.", fontSize: 15, color: Muted);
+        var done = TextButton(scene, "Done", box, At(Bottom, 0, -46).Sized(220, 60), "DONE", Go, fontSize: 28);
         done.Closes(shade);
         shade.AddComponent(new Dialog { stopsGameTime = stopsGameTime, backButton = close, firstFocus = page.server.Owner.Require<UiButton>() });
         shade.SetActive(false);
@@ -39,10 +40,10 @@ public static class OnlinePanels
 
     static UiTextField TextField(Scene scene, SceneObject box, string name, string caption, float y, string placeholder, int maxLength, Func<char, bool> accepts)
     {
-        SceneKit.Label(scene, name + "_caption", box, TopLeft, new Vector2(150, y), new Vector2(220, 40), caption, 22, align: TextAlign.Left);
-        var button = SceneKit.Button(scene, name, box, TopLeft, new Vector2(480, y), new Vector2(440, 50), null, Field);
+        SceneKit.Label(scene, name + "_caption", box, At(TopLeft, 150, y).Sized(220, 40), caption, fontSize: 22, align: TextAlign.Left);
+        var button = SceneKit.Button(scene, name, box, At(TopLeft, 480, y).Sized(440, 50), color: Field);
         button.Owner.Require<UiImage>().cornerRadius = 10;
-        var label = SceneKit.Label(scene, "Text", button.Owner, Centre, Vector2.Zero, new Vector2(420, 44), "", 22, align: TextAlign.Left);
+        var label = SceneKit.Label(scene, "Text", button.Owner, At(Centre).Sized(420, 44), "", fontSize: 22, align: TextAlign.Left);
         var field = button.Owner.AddComponent(new UiTextField { label = label, placeholder = placeholder, maxLength = maxLength, accepts = accepts });
         button.onPress.Bind(field, static f => f.Start_editing());
         return field;
@@ -52,19 +53,19 @@ public static class OnlinePanels
     public static BoardPanel Board(Scene scene, SceneObject canvas, bool stopsGameTime)
     {
         var shade = SettingsPanel.Shade(scene, "Board_panel", canvas);
-        var box = Panel(scene, "Box", shade, Centre, Vector2.Zero, new Vector2(640, 600));
-        var close = IconButton(scene, "Close", box, TopRight, new Vector2(-38, 38), 52, "close");
+        var box = Panel(scene, "Box", shade, At(Centre).Sized(640, 600));
+        var close = IconButton(scene, "Close", box, At(TopRight, -38, 38).Sized(52, 52), "close");
         close.Closes(shade);
         var board = box.AddComponent(new BoardPanel { rows = new UiText?[10] });
-        board.title = SceneKit.Label(scene, "Title", box, Top, new Vector2(0, 40), new Vector2(480, 50), "WORLD BOARD", 34, Accent);
+        board.title = SceneKit.Label(scene, "Title", box, At(Top, 0, 40).Sized(480, 50), "WORLD BOARD", fontSize: 34, color: Accent);
         for (int i = 0; i < board.rows.Length; i++)
-            board.rows[i] = SceneKit.Label(scene, "Row_" + Platform.Display.Plain(i), box, TopLeft, new Vector2(320, 96 + i * 34), new Vector2(520, 32), "", 22, align: TextAlign.Left);
-        board.you = SceneKit.Label(scene, "You", box, TopLeft, new Vector2(320, 450), new Vector2(520, 32), "", 22, Gold, TextAlign.Left);
-        board.status = SceneKit.Label(scene, "Status", box, Top, new Vector2(0, 486), new Vector2(600, 28), "", 17, Muted);
-        board.race = TextButton(scene, "Race", box, Bottom, new Vector2(-120, -46), new Vector2(220, 60), "RACE ABOVE", Calm, null, 24);
+            board.rows[i] = SceneKit.Label(scene, "Row_" + Platform.Display.Plain(i), box, At(TopLeft, 320, 96 + i * 34).Sized(520, 32), "", fontSize: 22, align: TextAlign.Left);
+        board.you = SceneKit.Label(scene, "You", box, At(TopLeft, 320, 450).Sized(520, 32), "", fontSize: 22, color: Gold, align: TextAlign.Left);
+        board.status = SceneKit.Label(scene, "Status", box, At(Top, 0, 486).Sized(600, 28), "", fontSize: 17, color: Muted);
+        board.race = TextButton(scene, "Race", box, At(Bottom, -120, -46).Sized(220, 60), "RACE ABOVE", Calm, fontSize: 24);
         board.race.onPress.Bind(board, static b => b.Race());
         board.race.Owner.SetActive(false);   // shown once the board names a run to race
-        var done = TextButton(scene, "Done", box, Bottom, new Vector2(120, -46), new Vector2(220, 60), "DONE", Go, null, 28);
+        var done = TextButton(scene, "Done", box, At(Bottom, 120, -46).Sized(220, 60), "DONE", Go, fontSize: 28);
         done.Closes(shade);
         shade.AddComponent(new Dialog { stopsGameTime = stopsGameTime, backButton = close, firstFocus = done });
         shade.SetActive(false);
@@ -75,9 +76,9 @@ public static class OnlinePanels
     public static UiButton WorldChip(Scene scene, SceneObject parent, Vector2 anchor, Vector2 offset, BoardPanel board, Vector2? size = null)
     {
         var at = size ?? new Vector2(164, 46);
-        var img = SceneKit.Image(scene, "World_button", parent, anchor, offset, at, null, Color.FromBytes(120, 90, 200));
+        var img = SceneKit.Image(scene, "World_button", parent, At(anchor, offset).Sized(at), color: Color.FromBytes(120, 90, 200));
         img.cornerRadius = 12;
-        SceneKit.Label(scene, "Caption", img.Owner, Centre, Vector2.Zero, at - new Vector2(8, 6), "WORLD", 19);
+        SceneKit.Label(scene, "Caption", img.Owner, At(Centre).Sized(at - new Vector2(8, 6)), "WORLD", fontSize: 19);
         var button = img.Owner.AddComponent(new UiButton());
         button.Opens(board.Owner.Parent!);
         return button;

@@ -31,30 +31,34 @@ public static class SceneKit
         return c;
     }
 
-    /// <summary>A UI element under a parent, anchored at <paramref name="anchor"/> of the parent, offset in reference pixels.</summary>
-    public static SceneObject Ui(Scene scene, string name, SceneObject parent, Vector2 anchor, Vector2 offset, Vector2 size, Vector2? pivot = null)
+    /// <summary>A spot <paramref name="x"/>, <paramref name="y"/> reference pixels from <paramref name="anchor"/> of the parent; give its size with <see cref="Spot.Sized(float, float)"/>.</summary>
+    public static Spot At(Vector2 anchor, float x = 0, float y = 0) => new(anchor, new Vector2(x, y), Vector2.Zero);
+    public static Spot At(Vector2 anchor, Vector2 offset) => new(anchor, offset, Vector2.Zero);
+
+    /// <summary>A UI element under a parent, at <paramref name="at"/>; its pivot is its centre unless told.</summary>
+    public static SceneObject Ui(Scene scene, string name, SceneObject parent, Spot at, Vector2? pivot = null)
     {
         var o = Obj(scene, name, parent);
-        o.AddComponent(new UiRect { anchor = anchor, pivot = pivot ?? new Vector2(0.5f, 0.5f), localPosition = offset, size = size });
+        o.AddComponent(new UiRect { anchor = at.Anchor, pivot = pivot ?? new Vector2(0.5f, 0.5f), localPosition = at.Offset, size = at.Size });
         return o;
     }
 
-    public static UiText Label(Scene scene, string name, SceneObject parent, Vector2 anchor, Vector2 offset, Vector2 size, string text, float fontSize = 28, Color? color = null, TextAlign align = TextAlign.Center)
+    public static UiText Label(Scene scene, string name, SceneObject parent, Spot at, string text, float fontSize = 28, Color? color = null, TextAlign align = TextAlign.Center)
     {
-        var o = Ui(scene, name, parent, anchor, offset, size);
+        var o = Ui(scene, name, parent, at);
         return o.AddComponent(new UiText { text = text, fontSize = fontSize, color = color ?? Color.White, alignment = align });
     }
 
-    public static UiImage Image(Scene scene, string name, SceneObject parent, Vector2 anchor, Vector2 offset, Vector2 size, Sprite? sprite, Color? color = null)
+    public static UiImage Image(Scene scene, string name, SceneObject parent, Spot at, Sprite? sprite = null, Color? color = null)
     {
-        var o = Ui(scene, name, parent, anchor, offset, size);
+        var o = Ui(scene, name, parent, at);
         return o.AddComponent(new UiImage { sprite = sprite, color = color ?? Color.White });
     }
 
     /// <summary>A pressable image; bind its events with <c>onPress.Bind(component, static c => c.Method())</c>.</summary>
-    public static UiButton Button(Scene scene, string name, SceneObject parent, Vector2 anchor, Vector2 offset, Vector2 size, Sprite? sprite, Color? color = null, params Key[] keys)
+    public static UiButton Button(Scene scene, string name, SceneObject parent, Spot at, Sprite? sprite = null, Color? color = null, params Key[] keys)
     {
-        var img = Image(scene, name, parent, anchor, offset, size, sprite, color);
+        var img = Image(scene, name, parent, at, sprite, color);
         return img.Owner.AddComponent(new UiButton { keys = keys });
     }
 }

@@ -3,6 +3,7 @@ using Inkroad.Platform;
 using Inkroad.Scenes.Art;
 using Inkroad.Settings;
 using static Inkroad.Scenes.GarageUi;
+using static Inkroad.Scenes.SceneKit;
 
 namespace Inkroad.Scenes;
 
@@ -18,9 +19,9 @@ public static class SettingsPanel
     public static SceneObject Build(Scene scene, SceneObject canvas, bool stopsGameTime = false)
     {
         var shade = Shade(scene, "Settings_panel", canvas);
-        var box = Panel(scene, "Box", shade, Centre, Vector2.Zero, new Vector2(640, 520));
-        SceneKit.Label(scene, "Title", box, Top, new Vector2(0, 40), new Vector2(500, 50), "SETTINGS", 38, Accent);
-        var close = IconButton(scene, "Close", box, TopRight, new Vector2(-38, 38), 52, "close");
+        var box = Panel(scene, "Box", shade, At(Centre).Sized(640, 520));
+        SceneKit.Label(scene, "Title", box, At(Top, 0, 40).Sized(500, 50), "SETTINGS", fontSize: 38, color: Accent);
+        var close = IconButton(scene, "Close", box, At(TopRight, -38, 38).Sized(52, 52), "close");
         close.Closes(shade);
         var menu = box.AddComponent(new SettingsMenu());
 
@@ -29,16 +30,16 @@ public static class SettingsPanel
         menu.sound = Slider(scene, box, "Sound_volume", "SOUND", 176);
         menu.sound.onChanged.Bind(menu, static s => s.Sound_volume());
 
-        var full = TextButton(scene, "Fullscreen", box, Top, new Vector2(0, 250), new Vector2(420, 56), "FULLSCREEN: OFF", Calm, null, 26);
+        var full = TextButton(scene, "Fullscreen", box, At(Top, 0, 250).Sized(420, 56), "FULLSCREEN: OFF", Calm, fontSize: 26);
         full.onPress.Bind(menu, static s => s.Toggle_fullscreen());
         menu.fullscreenText = full.Owner.FindChild("Caption")!.Require<UiText>();
-        var cap = TextButton(scene, "Frame_cap", box, Top, new Vector2(0, 318), new Vector2(420, 56), "FRAME RATE: 60 FPS", Calm, null, 26);
+        var cap = TextButton(scene, "Frame_cap", box, At(Top, 0, 318).Sized(420, 56), "FRAME RATE: 60 FPS", Calm, fontSize: 26);
         cap.onPress.Bind(menu, static s => s.Next_frame_cap());
         menu.capText = cap.Owner.FindChild("Caption")!.Require<UiText>();
-        var controls = TextButton(scene, "Controls", box, Top, new Vector2(-108, 386), new Vector2(204, 56), "CONTROLS", Calm, null, 24);
-        var online = TextButton(scene, "Online_settings", box, Top, new Vector2(108, 386), new Vector2(204, 56), "ONLINE", Calm, null, 24);
+        var controls = TextButton(scene, "Controls", box, At(Top, -108, 386).Sized(204, 56), "CONTROLS", Calm, fontSize: 24);
+        var online = TextButton(scene, "Online_settings", box, At(Top, 108, 386).Sized(204, 56), "ONLINE", Calm, fontSize: 24);
         online.Opens(OnlinePanels.Page(scene, canvas, stopsGameTime));
-        var done = TextButton(scene, "Done", box, Bottom, new Vector2(0, -46), new Vector2(220, 60), "DONE", Go, null, 28);
+        var done = TextButton(scene, "Done", box, At(Bottom, 0, -46).Sized(220, 60), "DONE", Go, fontSize: 28);
         done.Closes(shade);
 
         var page = ControlsPage(scene, canvas);
@@ -51,16 +52,16 @@ public static class SettingsPanel
     /// <summary>A slider row: caption on the left, the track with its fill on the right.</summary>
     static UiSlider Slider(Scene scene, SceneObject box, string name, string caption, float y)
     {
-        SceneKit.Label(scene, name + "_caption", box, TopLeft, new Vector2(120, y), new Vector2(160, 40), caption, 26, align: TextAlign.Left);
-        var track = SceneKit.Button(scene, name, box, TopLeft, new Vector2(390, y), new Vector2(300, 30), null, Track);
+        SceneKit.Label(scene, name + "_caption", box, At(TopLeft, 120, y).Sized(160, 40), caption, fontSize: 26, align: TextAlign.Left);
+        var track = SceneKit.Button(scene, name, box, At(TopLeft, 390, y).Sized(300, 30), color: Track);
         track.Owner.Require<UiImage>().cornerRadius = 15;
-        var fill = Decor(scene, "Fill", track.Owner, Centre, Vector2.Zero, new Vector2(300, 30), null, Accent);
+        var fill = Decor(scene, "Fill", track.Owner, At(Centre).Sized(300, 30), color: Accent);
         fill.fillMethod = FillMethod.Horizontal;
         fill.cornerRadius = 15;
         // A knob at the value and the value itself beside the track: the player sees where it stands.
-        var knob = Decor(scene, "Knob", track.Owner, Centre, Vector2.Zero, new Vector2(38, 38), null, Color.White);
+        var knob = Decor(scene, "Knob", track.Owner, At(Centre).Sized(38, 38), color: Color.White);
         knob.cornerRadius = 19;
-        var value = SceneKit.Label(scene, "Value", track.Owner, new Vector2(1, 0.5f), new Vector2(12, 0), new Vector2(76, 36), "100%", 22, align: TextAlign.Left);
+        var value = SceneKit.Label(scene, "Value", track.Owner, At(new Vector2(1, 0.5f), 12, 0).Sized(76, 36), "100%", fontSize: 22, align: TextAlign.Left);
         value.Owner.Require<UiRect>().pivot = new Vector2(0, 0.5f);
         var slider = track.Owner.AddComponent(new UiSlider { fill = fill, knob = knob.Owner.Require<UiRect>(), valueLabel = value });
         slider.Show(1);
@@ -71,10 +72,10 @@ public static class SettingsPanel
     {
         var table = GameControls.Table;
         var shade = Shade(scene, "Controls_page", canvas);
-        var box = Panel(scene, "Box", shade, Centre, Vector2.Zero, new Vector2(1060, 700));
-        SceneKit.Label(scene, "Title", box, Top, new Vector2(0, 32), new Vector2(600, 44), "CONTROLS", 34, Accent);
-        SceneKit.Label(scene, "Keys_heading", box, TopLeft, new Vector2(575, 74), new Vector2(360, 28), "KEYS (choose one to change it)", 18, Muted);
-        SceneKit.Label(scene, "Pad_heading", box, TopLeft, new Vector2(910, 74), new Vector2(240, 28), "GAMEPAD", 18, Muted);
+        var box = Panel(scene, "Box", shade, At(Centre).Sized(1060, 700));
+        SceneKit.Label(scene, "Title", box, At(Top, 0, 32).Sized(600, 44), "CONTROLS", fontSize: 34, color: Accent);
+        SceneKit.Label(scene, "Keys_heading", box, At(TopLeft, 575, 74).Sized(360, 28), "KEYS (choose one to change it)", fontSize: 18, color: Muted);
+        SceneKit.Label(scene, "Pad_heading", box, At(TopLeft, 910, 74).Sized(240, 28), "GAMEPAD", fontSize: 18, color: Muted);
         var page = box.AddComponent(new Settings.ControlsPage
         {
             actions = table.Select(a => a.Name).ToArray(),
@@ -86,22 +87,22 @@ public static class SettingsPanel
         for (int row = 0; row < table.Length; row++)
         {
             float y = top + row * rowHeight;
-            SceneKit.Label(scene, table[row].Name + "_label", box, TopLeft, new Vector2(210, y), new Vector2(360, 30), table[row].Label, 20, align: TextAlign.Left);
+            SceneKit.Label(scene, table[row].Name + "_label", box, At(TopLeft, 210, y).Sized(360, 30), table[row].Label, fontSize: 20, align: TextAlign.Left);
             for (int c = 0; c < InputAction.KeySlots; c++)
             {
                 int slot = row * InputAction.KeySlots + c;
-                var b = TextButton(scene, table[row].Name + "_key" + c, box, TopLeft, new Vector2(495 + c * 170, y), new Vector2(156, 26), "-", Color.FromBytes(52, 60, 86), null, 19);
+                var b = TextButton(scene, table[row].Name + "_key" + c, box, At(TopLeft, 495 + c * 170, y).Sized(156, 26), "-", Color.FromBytes(52, 60, 86), fontSize: 19);
                 b.onPress.Listen(() => page.Choose(slot));
                 page.slots[slot] = b.Owner.FindChild("Caption")!.Require<UiText>();
                 first ??= b;
             }
-            page.pads[row] = SceneKit.Label(scene, table[row].Name + "_pad", box, TopLeft, new Vector2(910, y), new Vector2(240, 30), "", 18, Muted);
+            page.pads[row] = SceneKit.Label(scene, table[row].Name + "_pad", box, At(TopLeft, 910, y).Sized(240, 30), "", fontSize: 18, color: Muted);
         }
-        page.message = SceneKit.Label(scene, "Message", box, Bottom, new Vector2(0, -96), new Vector2(900, 30), "", 22, Gold);
-        SceneKit.Label(scene, "Fixed", box, Bottom, new Vector2(0, -126), new Vector2(900, 26), "Ctrl+Z also undoes; F11 or Alt+Enter switches fullscreen; the mouse draws.", 17, Muted);
-        var reset = TextButton(scene, "Reset", box, Bottom, new Vector2(-130, -44), new Vector2(240, 56), "RESET KEYS", Danger, null, 24);
+        page.message = SceneKit.Label(scene, "Message", box, At(Bottom, 0, -96).Sized(900, 30), "", fontSize: 22, color: Gold);
+        SceneKit.Label(scene, "Fixed", box, At(Bottom, 0, -126).Sized(900, 26), "Ctrl+Z also undoes; F11 or Alt+Enter switches fullscreen; the mouse draws.", fontSize: 17, color: Muted);
+        var reset = TextButton(scene, "Reset", box, At(Bottom, -130, -44).Sized(240, 56), "RESET KEYS", Danger, fontSize: 24);
         reset.onPress.Bind(page, static c => c.Reset_defaults());
-        var back = TextButton(scene, "Back", box, Bottom, new Vector2(130, -44), new Vector2(240, 56), "BACK", Go, "arrow_left", 24);
+        var back = TextButton(scene, "Back", box, At(Bottom, 130, -44).Sized(240, 56), "BACK", Go, icon: "arrow_left", fontSize: 24);
         back.Closes(shade);
         shade.AddComponent(new Dialog { backButton = back, firstFocus = first });
         shade.SetActive(false);
@@ -111,7 +112,7 @@ public static class SettingsPanel
     /// <summary>A dimmed layer over the whole window that takes every press.</summary>
     internal static SceneObject Shade(Scene scene, string name, SceneObject canvas)
     {
-        var shade = SceneKit.Image(scene, name, canvas, TopLeft, Vector2.Zero, UiSystem.Reference, GameArt.WhiteSquare, Dim);
+        var shade = SceneKit.Image(scene, name, canvas, At(TopLeft).Sized(UiSystem.Reference), GameArt.WhiteSquare, color: Dim);
         shade.Owner.Require<UiRect>().pivot = Vector2.Zero;
         shade.Owner.Require<UiRect>().stretch = true;
         return shade.Owner;

@@ -6,6 +6,7 @@ using Inkroad.Platform;
 using Inkroad.Progress;
 using Inkroad.Scenes.Art;
 using static Inkroad.Scenes.GarageUi;
+using static Inkroad.Scenes.SceneKit;
 
 namespace Inkroad.Scenes.Editor;
 
@@ -42,9 +43,9 @@ public static class EditorScene
         var finish = Square(scene, overlay, "Handle_finish", Color.FromBytes(120, 235, 120), 60);
 
         var canvas = SceneKit.Canvas(scene);
-        var markers = SceneKit.Ui(scene, "Markers", canvas, TopLeft, Vector2.Zero, UiSystem.Reference, pivot: Vector2.Zero);
+        var markers = SceneKit.Ui(scene, "Markers", canvas, At(TopLeft).Sized(UiSystem.Reference), pivot: Vector2.Zero);
         markers.Require<UiRect>().stretch = true;
-        var dragValue = SceneKit.Label(scene, "Drag_value", canvas, TopLeft, Vector2.Zero, new Vector2(220, 34), "", 24, Accent);
+        var dragValue = SceneKit.Label(scene, "Drag_value", canvas, At(TopLeft).Sized(220, 34), "", fontSize: 24, color: Accent);
         dragValue.Owner.SetActive(false);
 
         var editor = SceneKit.Obj(scene, "Editor").AddComponent(new TrackEditor
@@ -69,13 +70,13 @@ public static class EditorScene
 
     static void TopBar(Scene scene, SceneObject canvas, TrackEditor editor, EditorExit exit)
     {
-        var bar = Panel(scene, "Editor_settings", canvas, Top, new Vector2(0, 40), new Vector2(1260, 68), color: Bar);
+        var bar = Panel(scene, "Editor_settings", canvas, At(Top, 0, 40).Sized(1260, 68), color: Bar);
         var row = new Row(scene, bar, 52);
         row.Button("Editor_back", "BACK", 110, Calm, 22).onPress.Listen(exit.Leave);
 
-        var nameFace = SceneKit.Button(scene, "Track_name", bar, Left, new Vector2(row.Take(280), 0), new Vector2(280, 52), null, Color.FromBytes(44, 50, 70));
+        var nameFace = SceneKit.Button(scene, "Track_name", bar, At(Left, row.Take(280), 0).Sized(280, 52), color: Color.FromBytes(44, 50, 70));
         nameFace.Owner.Require<UiImage>().cornerRadius = 10;
-        var nameText = SceneKit.Label(scene, "Caption", nameFace.Owner, Centre, Vector2.Zero, new Vector2(270, 48), "", 22);
+        var nameText = SceneKit.Label(scene, "Caption", nameFace.Owner, At(Centre).Sized(270, 48), "", fontSize: 22);
         var name = nameFace.Owner.AddComponent(new NameField { label = nameText });
         name.renamed = n => Edit(editor, m => m with { Name = n });
         nameFace.onPress.Listen(name.Begin);
@@ -106,7 +107,7 @@ public static class EditorScene
         public void Gap(float width) => x += width;
 
         public UiButton Button(string name, string caption, float width, Color face, float fontSize = 18) =>
-            TextButton(scene, name, bar, Left, new Vector2(Take(width), y), new Vector2(width, height), caption, face, null, fontSize);
+            TextButton(scene, name, bar, At(Left, Take(width), y).Sized(width, height), caption, face, fontSize: fontSize);
     }
 
     /// <summary>One of the track's settings: a button showing its value that steps it on.</summary>
@@ -126,7 +127,7 @@ public static class EditorScene
     static UiText BottomBar(Scene scene, SceneObject canvas, TrackEditor editor)
     {
         // Two rows: the stretches the track is made of, then the things put on it and the commands.
-        var bar = Panel(scene, "Editor_palette", canvas, Bottom, new Vector2(0, -62), new Vector2(1260, 112), color: Bar);
+        var bar = Panel(scene, "Editor_palette", canvas, At(Bottom, 0, -62).Sized(1260, 112), color: Bar);
         var stretches = new Row(scene, bar, 46, y: -27);
         foreach (var (kind, caption) in Palette)
         {
@@ -146,12 +147,12 @@ public static class EditorScene
         things.Gap(10);
         things.Button("Test", "TEST (T)", 200, Go, 20).onPress.Listen(editor.TestDriveFromStart);
 
-        var strip = Panel(scene, "Editor_status", canvas, Bottom, new Vector2(0, -136), new Vector2(1260, 30), color: Color.FromBytes(20, 24, 36, 170));
-        var status = SceneKit.Label(scene, "Status", strip, Left, new Vector2(630, 0), new Vector2(1240, 28), "", 17, align: TextAlign.Left);
-        var help = Panel(scene, "Editor_help", canvas, Top, new Vector2(0, 92), new Vector2(1260, 26), color: Color.FromBytes(20, 24, 36, 130));
-        SceneKit.Label(scene, "Keys", help, Centre, Vector2.Zero, new Vector2(1240, 24),
+        var strip = Panel(scene, "Editor_status", canvas, At(Bottom, 0, -136).Sized(1260, 30), color: Color.FromBytes(20, 24, 36, 170));
+        var status = SceneKit.Label(scene, "Status", strip, At(Left, 630, 0).Sized(1240, 28), "", fontSize: 17, align: TextAlign.Left);
+        var help = Panel(scene, "Editor_help", canvas, At(Top, 0, 92).Sized(1260, 26), color: Color.FromBytes(20, 24, 36, 130));
+        SceneKit.Label(scene, "Keys", help, At(Centre).Sized(1240, 24),
             Tr.Words("click: select · drag a handle: length / height (green: the finish) · right-drag or arrows: pan · wheel: zoom · Home: start · Ctrl+Z / Ctrl+Y · Del · T: test, Shift+T: from checkpoint · Esc: back"),
-            15, Color.FromBytes(210, 215, 230));
+            fontSize: 15, color: Color.FromBytes(210, 215, 230));
         return status;
     }
 }

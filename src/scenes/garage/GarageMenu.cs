@@ -5,6 +5,7 @@ using Inkroad.Progress;
 using Inkroad.Scenes.Art;
 using Inkroad.View;
 using static Inkroad.Scenes.GarageUi;
+using static Inkroad.Scenes.SceneKit;
 
 namespace Inkroad.Scenes.Garage;
 
@@ -30,7 +31,7 @@ public static class GarageMenu
         SceneKit.Obj(scene, "UI_Manager").AddComponent(new UIManager());
         Sounds(scene, camera);
 
-        var view = SceneKit.Ui(scene, "Garage_view", canvas, TopLeft, Vector2.Zero, UiSystem.Reference, pivot: Vector2.Zero);
+        var view = SceneKit.Ui(scene, "Garage_view", canvas, At(TopLeft).Sized(UiSystem.Reference), pivot: Vector2.Zero);
         view.Require<UiRect>().stretch = true;   // its panels keep to the window's edges
         var roster = RosterPanel.Build(scene, view);
         UpgradesPanel.Build(scene, view, roster, roster.Require<Carousel>());
@@ -51,20 +52,20 @@ public static class GarageMenu
             maps.SetActive(true);
         });
 
-        var back = TextButton(scene, "Menu_button", view, TopLeft, new Vector2(100, 44), new Vector2(170, 60), "MENU", Calm, "arrow_left", 26);
+        var back = TextButton(scene, "Menu_button", view, At(TopLeft, 100, 44).Sized(170, 60), "MENU", Calm, icon: "arrow_left", fontSize: 26);
         back.onPress.Bind(menu, static b => b.Menu());
         back.Closes(view);
         back.Opens(column);
 
         // Straight to the road from the garage, with the car just chosen.
-        var play = TextButton(scene, "Garage_play", view, TopLeft, new Vector2(670, 44), new Vector2(170, 60), "PLAY", Go, "play", 26);
+        var play = TextButton(scene, "Garage_play", view, At(TopLeft, 670, 44).Sized(170, 60), "PLAY", Go, icon: "play", fontSize: 26);
         play.onPress.Bind(menu, static m => m.Play());
         PurchaseQuestion(scene, canvas);
 
-        var ridersTab = TextButton(scene, "Riders_tab", view, TopLeft, new Vector2(290, 44), new Vector2(170, 60), "RIDERS", Accent, null, 26);
+        var ridersTab = TextButton(scene, "Riders_tab", view, At(TopLeft, 290, 44).Sized(170, 60), "RIDERS", Accent, fontSize: 26);
         ridersTab.Toggles(riders);
         ridersTab.Closes(maps);
-        var mapsTab = TextButton(scene, "Maps_tab", view, TopLeft, new Vector2(480, 44), new Vector2(170, 60), "MAPS", Accent, null, 26);
+        var mapsTab = TextButton(scene, "Maps_tab", view, At(TopLeft, 480, 44).Sized(170, 60), "MAPS", Accent, fontSize: 26);
         mapsTab.Toggles(maps);
         mapsTab.Closes(riders);
 
@@ -77,14 +78,14 @@ public static class GarageMenu
     /// <summary>The one question a dear purchase asks: the item and its price, BUY or NOT NOW.</summary>
     static void PurchaseQuestion(Scene scene, SceneObject canvas)
     {
-        var shade = SceneKit.Image(scene, "Purchase_question", canvas, TopLeft, Vector2.Zero, UiSystem.Reference, GameArt.WhiteSquare, Dim);
+        var shade = SceneKit.Image(scene, "Purchase_question", canvas, At(TopLeft).Sized(UiSystem.Reference), GameArt.WhiteSquare, color: Dim);
         shade.Owner.Require<UiRect>().pivot = Vector2.Zero;
         shade.Owner.Require<UiRect>().stretch = true;
-        var box = Panel(scene, "Box", shade.Owner, Centre, Vector2.Zero, new Vector2(560, 240));
-        var line = SceneKit.Label(scene, "Question", box, Top, new Vector2(0, 64), new Vector2(520, 60), "", 30);
+        var box = Panel(scene, "Box", shade.Owner, At(Centre).Sized(560, 240));
+        var line = SceneKit.Label(scene, "Question", box, At(Top, 0, 64).Sized(520, 60), "", fontSize: 30);
         var question = shade.Owner.AddComponent(new Purchase_question { question = line });
-        TextButton(scene, "Yes", box, Bottom, new Vector2(-120, -56), new Vector2(200, 64), "BUY", Go, "coins").onPress.Bind(question, static q => q.Yes());
-        var no = TextButton(scene, "No", box, Bottom, new Vector2(120, -56), new Vector2(200, 64), "NOT NOW", Danger);
+        TextButton(scene, "Yes", box, At(Bottom, -120, -56).Sized(200, 64), "BUY", Go, icon: "coins").onPress.Bind(question, static q => q.Yes());
+        var no = TextButton(scene, "No", box, At(Bottom, 120, -56).Sized(200, 64), "NOT NOW", Danger);
         no.onPress.Bind(question, static q => q.No());
         shade.Owner.AddComponent(new Dialog { backButton = no, firstFocus = no });
     }

@@ -4,6 +4,7 @@ using Inkroad.Maps;
 using Inkroad.Platform;
 using Inkroad.Scenes.Art;
 using static Inkroad.Scenes.GarageUi;
+using static Inkroad.Scenes.SceneKit;
 
 namespace Inkroad.Scenes.Garage;
 
@@ -27,20 +28,20 @@ internal static class GoalsPanels
     /// <summary>One of the row's square buttons, its caption under it.</summary>
     static UiButton GoalButton(Scene scene, SceneObject column, string name, float x, string icon, string caption)
     {
-        var button = IconButton(scene, name, column, Top, new Vector2(x, 440), 54, icon);
-        SceneKit.Label(scene, "Caption", button.Owner, Bottom, new Vector2(0, 14), new Vector2(100, 22), caption, 16, Muted);
+        var button = IconButton(scene, name, column, At(Top, x, 440).Sized(54, 54), icon);
+        SceneKit.Label(scene, "Caption", button.Owner, At(Bottom, 0, 14).Sized(100, 22), caption, fontSize: 16, color: Muted);
         return button;
     }
 
     /// <summary>A dimmed full-window shade holding a titled box with a close button; the back key closes it.</summary>
     public static (SceneObject shade, SceneObject box) Modal(Scene scene, SceneObject canvas, string name, string title, Vector2 size)
     {
-        var shade = SceneKit.Image(scene, name, canvas, TopLeft, Vector2.Zero, UiSystem.Reference, GameArt.WhiteSquare, Dim);
+        var shade = SceneKit.Image(scene, name, canvas, At(TopLeft).Sized(UiSystem.Reference), GameArt.WhiteSquare, color: Dim);
         shade.Owner.Require<UiRect>().pivot = Vector2.Zero;
         shade.Owner.Require<UiRect>().stretch = true;
-        var box = Panel(scene, "Box", shade.Owner, Centre, Vector2.Zero, size);
-        SceneKit.Label(scene, "Title", box, Top, new Vector2(0, 36), new Vector2(size.X - 140, 44), title, 34, Accent);
-        var close = IconButton(scene, "Close", box, TopRight, new Vector2(-36, 36), 52, "close");
+        var box = Panel(scene, "Box", shade.Owner, At(Centre).Sized(size));
+        SceneKit.Label(scene, "Title", box, At(Top, 0, 36).Sized(size.X - 140, 44), title, fontSize: 34, color: Accent);
+        var close = IconButton(scene, "Close", box, At(TopRight, -36, 36).Sized(52, 52), "close");
         close.Closes(shade.Owner);
         shade.Owner.AddComponent(new Dialog { backButton = close });
         shade.Owner.SetActive(false);
@@ -58,14 +59,14 @@ internal static class GoalsPanels
         {
             badges = new UiImage?[all.Count], names = new UiText?[all.Count], goals = new UiText?[all.Count],
         });
-        page.summary = SceneKit.Label(scene, "Summary", box, Top, new Vector2(0, 78), new Vector2(300, 28), "", 22, Muted);
+        page.summary = SceneKit.Label(scene, "Summary", box, At(Top, 0, 78).Sized(300, 28), "", fontSize: 22, color: Muted);
         for (int i = 0; i < all.Count; i++)
         {
-            var entry = SceneKit.Ui(scene, "Achievement_" + all[i].Id, box, Top, new Vector2(-360 + i / rows * 360, 124 + i % rows * 48), new Vector2(350, 46));
-            var badge = Decor(scene, "Badge", entry, Left, new Vector2(24, 0), new Vector2(46, 46), GameArt.Badge(all[i].Badge));
+            var entry = SceneKit.Ui(scene, "Achievement_" + all[i].Id, box, At(Top, -360 + i / rows * 360, 124 + i % rows * 48).Sized(350, 46));
+            var badge = Decor(scene, "Badge", entry, At(Left, 24, 0).Sized(46, 46), GameArt.Badge(all[i].Badge));
             page.badges[i] = badge;
-            page.names[i] = SceneKit.Label(scene, "Name", entry, Left, new Vector2(54 + 145, -11), new Vector2(290, 24), all[i].Name, 19, Color.White, TextAlign.Left);
-            page.goals[i] = SceneKit.Label(scene, "Goal", entry, Left, new Vector2(54 + 145, 12), new Vector2(290, 20), all[i].Goal, 14, Muted, TextAlign.Left);
+            page.names[i] = SceneKit.Label(scene, "Name", entry, At(Left, 54 + 145, -11).Sized(290, 24), all[i].Name, fontSize: 19, color: Color.White, align: TextAlign.Left);
+            page.goals[i] = SceneKit.Label(scene, "Goal", entry, At(Left, 54 + 145, 12).Sized(290, 20), all[i].Goal, fontSize: 14, color: Muted, align: TextAlign.Left);
         }
         return shade;
     }
@@ -75,21 +76,21 @@ internal static class GoalsPanels
     {
         var (shade, box) = Modal(scene, canvas, "Daily_panel", "DAILY CHALLENGE", new Vector2(760, 560));
         var page = shade.AddComponent(new Daily_page { mapNames = MapList.BuiltIn.Select(m => m.Name).ToArray() });
-        page.dateLabel = SceneKit.Label(scene, "Date", box, Top, new Vector2(0, 80), new Vector2(600, 28), "", 20, Muted);
-        page.challengeLabel = SceneKit.Label(scene, "Challenge", box, Top, new Vector2(0, 120), new Vector2(700, 36), "", 28);
-        page.bestLabel = SceneKit.Label(scene, "Best", box, Top, new Vector2(-170, 166), new Vector2(330, 30), "", 22, Gold);
-        page.streakLabel = SceneKit.Label(scene, "Streak", box, Top, new Vector2(170, 166), new Vector2(330, 30), "", 22, Gold);
+        page.dateLabel = SceneKit.Label(scene, "Date", box, At(Top, 0, 80).Sized(600, 28), "", fontSize: 20, color: Muted);
+        page.challengeLabel = SceneKit.Label(scene, "Challenge", box, At(Top, 0, 120).Sized(700, 36), "", fontSize: 28);
+        page.bestLabel = SceneKit.Label(scene, "Best", box, At(Top, -170, 166).Sized(330, 30), "", fontSize: 22, color: Gold);
+        page.streakLabel = SceneKit.Label(scene, "Streak", box, At(Top, 170, 166).Sized(330, 30), "", fontSize: 22, color: Gold);
         page.cells = new UiImage?[Daily_page.Days];
         page.dayNumbers = new UiText?[Daily_page.Days];
         for (int i = 0; i < Daily_page.Days; i++)
         {
-            var cell = SceneKit.Image(scene, "Day_" + i, box, Top, new Vector2(-297 + i % 10 * 66, 222 + i / 10 * 58), new Vector2(58, 50), null, Color.White);
+            var cell = SceneKit.Image(scene, "Day_" + i, box, At(Top, -297 + i % 10 * 66, 222 + i / 10 * 58).Sized(58, 50), color: Color.White);
             cell.cornerRadius = 10;
             cell.raycastTarget = false;
             page.cells[i] = cell;
-            page.dayNumbers[i] = SceneKit.Label(scene, "Number", cell.Owner, Centre, Vector2.Zero, new Vector2(58, 50), "", 22);
+            page.dayNumbers[i] = SceneKit.Label(scene, "Number", cell.Owner, At(Centre).Sized(58, 50), "", fontSize: 22);
         }
-        TextButton(scene, "Daily_play", box, Bottom, new Vector2(0, -56), new Vector2(280, 72), "PLAY", Go, "play", 32).onPress.Bind(page, static p => p.Play());
+        TextButton(scene, "Daily_play", box, At(Bottom, 0, -56).Sized(280, 72), "PLAY", Go, icon: "play", fontSize: 32).onPress.Bind(page, static p => p.Play());
         return shade;
     }
 
@@ -97,17 +98,17 @@ internal static class GoalsPanels
     {
         var (shade, box) = Modal(scene, canvas, "Stats_panel", "STATISTICS", new Vector2(820, 500));
         var page = shade.AddComponent(new Stats_page { mapNames = MapList.BuiltIn.Select(m => m.Name).ToArray() });
-        page.scopeLabel = SceneKit.Label(scene, "Scope", box, Top, new Vector2(0, 86), new Vector2(360, 34), "ALL MAPS", 26);
-        IconButton(scene, "Scope_previous", box, Top, new Vector2(-230, 86), 46, "arrow_left").onPress.Bind(page, static p => p.Previous());
-        IconButton(scene, "Scope_next", box, Top, new Vector2(230, 86), 46, "arrow_right").onPress.Bind(page, static p => p.Next());
+        page.scopeLabel = SceneKit.Label(scene, "Scope", box, At(Top, 0, 86).Sized(360, 34), "ALL MAPS", fontSize: 26);
+        IconButton(scene, "Scope_previous", box, At(Top, -230, 86).Sized(46, 46), "arrow_left").onPress.Bind(page, static p => p.Previous());
+        IconButton(scene, "Scope_next", box, At(Top, 230, 86).Sized(46, 46), "arrow_right").onPress.Bind(page, static p => p.Next());
 
         int count = Stats_page.Captions.Length, perColumn = (count + 1) / 2;
         page.values = new UiText?[count];
         for (int i = 0; i < count; i++)
         {
             float x = i < perColumn ? -200 : 200, y = 136 + (i % perColumn) * 42;
-            SceneKit.Label(scene, "Caption_" + i, box, Top, new Vector2(x - 40, y), new Vector2(300, 34), Stats_page.Captions[i], 21, Muted, TextAlign.Left);
-            page.values[i] = SceneKit.Label(scene, "Value_" + i, box, Top, new Vector2(x + 110, y), new Vector2(150, 34), "0", 23, Color.White, TextAlign.Right);
+            SceneKit.Label(scene, "Caption_" + i, box, At(Top, x - 40, y).Sized(300, 34), Stats_page.Captions[i], fontSize: 21, color: Muted, align: TextAlign.Left);
+            page.values[i] = SceneKit.Label(scene, "Value_" + i, box, At(Top, x + 110, y).Sized(150, 34), "0", fontSize: 23, color: Color.White, align: TextAlign.Right);
         }
         return shade;
     }

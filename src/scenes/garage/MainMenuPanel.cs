@@ -3,6 +3,7 @@ using Inkroad.Garage;
 using Inkroad.Platform;
 using Inkroad.Scenes.Art;
 using static Inkroad.Scenes.GarageUi;
+using static Inkroad.Scenes.SceneKit;
 
 namespace Inkroad.Scenes.Garage;
 
@@ -21,50 +22,50 @@ internal static class MainMenuPanel
         });
 
         // Taller than its buttons need by the goals row under FREE COINS.
-        var column = Panel(scene, "Main_menu", canvas, Left, new Vector2(190, 20), new Vector2(330, 620));
-        SceneKit.Label(scene, "Title", column, Top, new Vector2(0, 56), new Vector2(300, 70), "INKROAD", 58, Accent);
-        SceneKit.Label(scene, "Subtitle", column, Top, new Vector2(0, 104), new Vector2(300, 30), "draw your own road", 22, Color.FromBytes(200, 205, 220));
+        var column = Panel(scene, "Main_menu", canvas, At(Left, 190, 20).Sized(330, 620));
+        SceneKit.Label(scene, "Title", column, At(Top, 0, 56).Sized(300, 70), "INKROAD", fontSize: 58, color: Accent);
+        SceneKit.Label(scene, "Subtitle", column, At(Top, 0, 104).Sized(300, 30), "draw your own road", fontSize: 22, color: Color.FromBytes(200, 205, 220));
 
-        var play = TextButton(scene, "Play", column, Top, new Vector2(0, 180), new Vector2(270, 84), "PLAY", Go, "play", 40, Key.Enter);
+        var play = TextButton(scene, "Play", column, At(Top, 0, 180).Sized(270, 84), "PLAY", Go, icon: "play", fontSize: 40, keys: [Key.Enter]);
         play.onPress.Bind(menu, static b => b.Play());
 
-        var garage = TextButton(scene, "Garage_button", column, Top, new Vector2(0, 284), new Vector2(270, 66), "GARAGE", Calm, "garage", 30);
+        var garage = TextButton(scene, "Garage_button", column, At(Top, 0, 284).Sized(270, 66), "GARAGE", Calm, icon: "garage", fontSize: 30);
         garage.onPress.Bind(menu, static b => b.Garage());
         garage.Closes(column);
         garage.Opens(garageView);
 
-        var video = TextButton(scene, "Coins_video", column, Top, new Vector2(0, 368), new Vector2(270, 66), "FREE COINS", Accent, "video", 28);
+        var video = TextButton(scene, "Coins_video", column, At(Top, 0, 368).Sized(270, 66), "FREE COINS", Accent, icon: "video", fontSize: 28);
         video.onPress.Bind(menu, static b => b.Ads());
 
         GoalsPanels.Build(scene, canvas, column);
 
-        var settings = IconButton(scene, "Settings", column, Bottom, new Vector2(-60, -62), 76, "settings");
+        var settings = IconButton(scene, "Settings", column, At(Bottom, -60, -62).Sized(76, 76), "settings");
         settings.onPress.Bind(menu, static b => b.Setting_open());
-        var quit = IconButton(scene, "Quit", column, Bottom, new Vector2(60, -62), 76, "quit", Key.Escape);
+        var quit = IconButton(scene, "Quit", column, At(Bottom, 60, -62).Sized(76, 76), "quit", Key.Escape);
         quit.onPress.Bind(menu, static b => b.Exit_trigger_open());
 
         // The settings drawer slides out beside the menu: its fill amount is its open state.
-        var drawer = SceneKit.Image(scene, "fon_settings", canvas, Left, new Vector2(515, 230), new Vector2(330, 110), null, Color.FromBytes(28, 33, 48, 232));
+        var drawer = SceneKit.Image(scene, "fon_settings", canvas, At(Left, 515, 230).Sized(330, 110), color: Color.FromBytes(28, 33, 48, 232));
         drawer.fillMethod = FillMethod.Horizontal;
         drawer.FillAmount = 0;
         drawer.cornerRadius = 16;
         drawer.raycastTarget = false;
         menu.fon_settings = drawer;
-        menu.Music = IconButton(scene, "Music", drawer.Owner, Centre, new Vector2(-104, 0), 80, "music_on").Owner;
+        menu.Music = IconButton(scene, "Music", drawer.Owner, At(Centre, -104, 0).Sized(80, 80), "music_on").Owner;
         menu.Music.Require<UiButton>().onPress.Bind(menu, static b => b.Music_Button());
-        menu.Sound = IconButton(scene, "Sound", drawer.Owner, Centre, new Vector2(0, 0), 80, "sound_on").Owner;
+        menu.Sound = IconButton(scene, "Sound", drawer.Owner, At(Centre).Sized(80, 80), "sound_on").Owner;
         menu.Sound.Require<UiButton>().onPress.Bind(menu, static b => b.Sound_Button());
         menu.Music.SetActive(false);
         menu.Sound.SetActive(false);
         // The switches show only while the drawer is open: back closes it as the gear does.
         menu.Music.AddComponent(new Dialog { modal = false, backButton = settings });
         // Beside the two switches: the rest of the settings (volumes, window, frame rate, keys), shown with them.
-        var more = IconButton(scene, "More_settings", drawer.Owner, Centre, new Vector2(104, 0), 80, "settings");
+        var more = IconButton(scene, "More_settings", drawer.Owner, At(Centre, 104, 0).Sized(80, 80), "settings");
         drawer.Owner.AddComponent(new Inkroad.Settings.ShownWith { shown = more.Owner, other = menu.Music });
         more.Owner.SetActive(false);
 
         Wallet(scene, canvas);
-        var version = SceneKit.Label(scene, "Version", canvas, BottomRight, new Vector2(-112, -18), new Vector2(200, 24), GameVersion.Banner, 18, Color.FromBytes(235, 238, 245, 200), TextAlign.Right);
+        var version = SceneKit.Label(scene, "Version", canvas, At(BottomRight, -112, -18).Sized(200, 24), GameVersion.Banner, fontSize: 18, color: Color.FromBytes(235, 238, 245, 200), align: TextAlign.Right);
         // The version belongs to the menu's corner: in the garage that corner is the roster's.
         canvas.AddComponent(new Inkroad.Settings.ShownWith { shown = version.Owner, other = column });
         menu.Exit_trigger = QuitPanel(scene, canvas, menu);
@@ -80,14 +81,14 @@ internal static class MainMenuPanel
 
     static SceneObject QuitPanel(Scene scene, SceneObject canvas, Button_menu menu)
     {
-        var shade = SceneKit.Image(scene, "Exit_trigger", canvas, TopLeft, Vector2.Zero, UiSystem.Reference, GameArt.WhiteSquare, Dim);
+        var shade = SceneKit.Image(scene, "Exit_trigger", canvas, At(TopLeft).Sized(UiSystem.Reference), GameArt.WhiteSquare, color: Dim);
         shade.Owner.Require<UiRect>().pivot = Vector2.Zero;
         shade.Owner.Require<UiRect>().stretch = true;
-        var box = Panel(scene, "Box", shade.Owner, Centre, Vector2.Zero, new Vector2(480, 240));
-        SceneKit.Label(scene, "Question", box, Top, new Vector2(0, 64), new Vector2(440, 60), "Leave the game?", 36);
-        TextButton(scene, "Yes", box, Bottom, new Vector2(-110, -60), new Vector2(180, 64), "QUIT", Danger, "quit")
+        var box = Panel(scene, "Box", shade.Owner, At(Centre).Sized(480, 240));
+        SceneKit.Label(scene, "Question", box, At(Top, 0, 64).Sized(440, 60), "Leave the game?", fontSize: 36);
+        TextButton(scene, "Yes", box, At(Bottom, -110, -60).Sized(180, 64), "QUIT", Danger, icon: "quit")
             .onPress.Bind(menu, static b => b.Exit_game());
-        TextButton(scene, "No", box, Bottom, new Vector2(110, -60), new Vector2(180, 64), "STAY", Go)
+        TextButton(scene, "No", box, At(Bottom, 110, -60).Sized(180, 64), "STAY", Go)
             .onPress.Bind(menu, static b => b.Exit_trigger_close());
         shade.Owner.AddComponent(new Dialog { backButton = box.FindChild("No")!.Require<UiButton>() });
         shade.Owner.SetActive(false);
@@ -97,14 +98,14 @@ internal static class MainMenuPanel
     /// <summary>The reward shows the offered amount; collecting credits it once and closes the panel.</summary>
     static void RewardPanel(Scene scene, SceneObject canvas, Button_menu menu)
     {
-        var shade = SceneKit.Image(scene, "Dark_backgound", canvas, TopLeft, Vector2.Zero, UiSystem.Reference, GameArt.WhiteSquare, Dim);
+        var shade = SceneKit.Image(scene, "Dark_backgound", canvas, At(TopLeft).Sized(UiSystem.Reference), GameArt.WhiteSquare, color: Dim);
         shade.Owner.Require<UiRect>().pivot = Vector2.Zero;
         shade.Owner.Require<UiRect>().stretch = true;
-        var box = Panel(scene, "Box", shade.Owner, Centre, Vector2.Zero, new Vector2(420, 300));
-        SceneKit.Label(scene, "Title", box, Top, new Vector2(0, 50), new Vector2(380, 50), "Thanks for watching!", 30);
-        Decor(scene, "Coins", box, Centre, new Vector2(-80, -10), new Vector2(72, 72), GameArt.Coin(10));
-        menu.Ads_prise = SceneKit.Label(scene, "Ads_prise", box, Centre, new Vector2(40, -10), new Vector2(200, 70), "+0", 52, Gold);
-        var collect = TextButton(scene, "Collect", box, Bottom, new Vector2(0, -56), new Vector2(240, 68), "COLLECT", Go, "coins");
+        var box = Panel(scene, "Box", shade.Owner, At(Centre).Sized(420, 300));
+        SceneKit.Label(scene, "Title", box, At(Top, 0, 50).Sized(380, 50), "Thanks for watching!", fontSize: 30);
+        Decor(scene, "Coins", box, At(Centre, -80, -10).Sized(72, 72), GameArt.Coin(10));
+        menu.Ads_prise = SceneKit.Label(scene, "Ads_prise", box, At(Centre, 40, -10).Sized(200, 70), "+0", fontSize: 52, color: Gold);
+        var collect = TextButton(scene, "Collect", box, At(Bottom, 0, -56).Sized(240, 68), "COLLECT", Go, icon: "coins");
         collect.onPress.Bind(menu, static b => b.Get_Ads_money());
         collect.Closes(shade.Owner);
         // Back collects too: closing the reward never loses the coins.

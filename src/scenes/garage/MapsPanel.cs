@@ -3,6 +3,7 @@ using Inkroad.Garage;
 using Inkroad.Platform;
 using Inkroad.Scenes.Art;
 using static Inkroad.Scenes.GarageUi;
+using static Inkroad.Scenes.SceneKit;
 
 namespace Inkroad.Scenes.Garage;
 
@@ -14,9 +15,9 @@ internal static class MapsPanel
 
     public static SceneObject Build(Scene scene, SceneObject garageView, SceneObject canvas, Maps.MapList maps)
     {
-        var panel = Panel(scene, "Maps_panel", garageView, Centre, new Vector2(-190, -40), new Vector2(760, 420));
-        SceneKit.Label(scene, "Title", panel, Top, new Vector2(0, 34), new Vector2(400, 44), "MAPS", 34, Accent);
-        IconButton(scene, "Maps_close", panel, TopRight, new Vector2(-36, 36), 52, "close").Closes(panel);
+        var panel = Panel(scene, "Maps_panel", garageView, At(Centre, -190, -40).Sized(760, 420));
+        SceneKit.Label(scene, "Title", panel, At(Top, 0, 34).Sized(400, 44), "MAPS", fontSize: 34, color: Accent);
+        IconButton(scene, "Maps_close", panel, At(TopRight, -36, 36).Sized(52, 52), "close").Closes(panel);
 
         var confirm = ConfirmPanel(scene, canvas, out var box, out var no);
         var yesButtons = new List<SceneObject>();
@@ -27,23 +28,23 @@ internal static class MapsPanel
             var look = maps[map].Theme;
             var column = map % 2 == 0 ? -170f : 170f;
             var row = RowsTop + pitch * (map / 2 + 0.5f);
-            var button = SceneKit.Button(scene, Platform.Display.Plain(map), panel, Centre, new Vector2(column, row), new Vector2(300, pitch - RowGap), GameArt.Background(look, 0), NotOwned);
+            var button = SceneKit.Button(scene, Platform.Display.Plain(map), panel, At(Centre, column, row).Sized(300, pitch - RowGap), GameArt.Background(look, 0), color: NotOwned);
             button.Owner.Require<UiImage>().cornerRadius = 14;
             var select = button.Owner.AddComponent(new Select_Map { Confirm_buy = confirm });
             button.onPress.Bind(select, static s => s.Select());
-            SceneKit.Label(scene, "Name", button.Owner, Top, new Vector2(0, 24), new Vector2(280, 36), maps[map].Name, 26);          // child 0
-            var hills = Decor(scene, "Hills", button.Owner, Bottom, new Vector2(0, -30), new Vector2(300, 60), GameArt.Background(look, 2)); // child 1
+            SceneKit.Label(scene, "Name", button.Owner, At(Top, 0, 24).Sized(280, 36), maps[map].Name, fontSize: 26);          // child 0
+            var hills = Decor(scene, "Hills", button.Owner, At(Bottom, 0, -30).Sized(300, 60), GameArt.Background(look, 2)); // child 1
             // Where an owned map has no price: its records, kept under the hills so the button's children keep their places.
-            var record = SceneKit.Label(scene, "Record", hills.Owner, Centre, new Vector2(0, 4), new Vector2(280, 34), "", 24);
+            var record = SceneKit.Label(scene, "Record", hills.Owner, At(Centre, 0, 4).Sized(280, 34), "", fontSize: 24);
             record.Owner.AddComponent(new Map_record { map = map, label = record });
             var price = PriceTag(scene, button.Owner, Bottom, new Vector2(0, -26), maps[map].Price);                                 // child 2
             if (map == 0) price.SetActive(false);   // map 0 is owned from the start and keeps its tag
             // The medal held and the next one's time: a goal on every card, even once the map is finished.
-            var medal = Decor(scene, "Medal", button.Owner, TopLeft, new Vector2(30, 30), new Vector2(44, 44), GameArt.Medal(Goals.Medal.None));
-            var target = SceneKit.Label(scene, "Medal_target", button.Owner, Top, new Vector2(0, 58), new Vector2(280, 24), "", 18);
+            var medal = Decor(scene, "Medal", button.Owner, At(TopLeft, 30, 30).Sized(44, 44), GameArt.Medal(Goals.Medal.None));
+            var target = SceneKit.Label(scene, "Medal_target", button.Owner, At(Top, 0, 58).Sized(280, 24), "", fontSize: 18);
             button.Owner.AddComponent(new Goals.Map_medal { map = map, icon = medal, target = target, medalSprites = GameArt.Medals() });
 
-            var yes = TextButton(scene, "yes_" + map, box, Bottom, new Vector2(-110, -56), new Vector2(180, 64), "BUY", Go, "coins");
+            var yes = TextButton(scene, "yes_" + map, box, At(Bottom, -110, -56).Sized(180, 64), "BUY", Go, icon: "coins");
             yes.onPress.Bind(select, static s => s.Confirm_yes());
             yes.Owner.SetActive(false);
             select.yes = yes.Owner;
@@ -60,12 +61,12 @@ internal static class MapsPanel
 
     static SceneObject ConfirmPanel(Scene scene, SceneObject canvas, out SceneObject box, out UiButton no)
     {
-        var shade = SceneKit.Image(scene, "Confirm_buy", canvas, TopLeft, Vector2.Zero, UiSystem.Reference, GameArt.WhiteSquare, Dim);
+        var shade = SceneKit.Image(scene, "Confirm_buy", canvas, At(TopLeft).Sized(UiSystem.Reference), GameArt.WhiteSquare, color: Dim);
         shade.Owner.Require<UiRect>().pivot = Vector2.Zero;
         shade.Owner.Require<UiRect>().stretch = true;
-        box = Panel(scene, "Box", shade.Owner, Centre, Vector2.Zero, new Vector2(480, 240));
-        SceneKit.Label(scene, "Question", box, Top, new Vector2(0, 64), new Vector2(460, 60), "Buy this map?", 24);
-        no = TextButton(scene, "No", box, Bottom, new Vector2(110, -56), new Vector2(180, 64), "NOT NOW", Danger);
+        box = Panel(scene, "Box", shade.Owner, At(Centre).Sized(480, 240));
+        SceneKit.Label(scene, "Question", box, At(Top, 0, 64).Sized(460, 60), "Buy this map?", fontSize: 24);
+        no = TextButton(scene, "No", box, At(Bottom, 110, -56).Sized(180, 64), "NOT NOW", Danger);
         shade.Owner.AddComponent(new Dialog { backButton = no });
         shade.Owner.SetActive(false);
         return shade.Owner;

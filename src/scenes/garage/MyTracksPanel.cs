@@ -2,6 +2,7 @@ using System.Numerics;
 using Inkroad.Editor;
 using Inkroad.Platform;
 using static Inkroad.Scenes.GarageUi;
+using static Inkroad.Scenes.SceneKit;
 
 namespace Inkroad.Scenes.Garage;
 
@@ -21,23 +22,23 @@ internal static class MyTracksPanel
 
     public static void Build(Scene scene, SceneObject mapsPanel, SceneObject canvas)
     {
-        var list = Panel(scene, "My_tracks", mapsPanel, TopLeft, Vector2.Zero, new Vector2(760, 420));
+        var list = Panel(scene, "My_tracks", mapsPanel, At(TopLeft).Sized(760, 420));
         list.Require<UiRect>().pivot = Vector2.Zero;
-        SceneKit.Label(scene, "Title", list, Top, new Vector2(0, 34), new Vector2(400, 44), "MY TRACKS", 34, Accent);
+        SceneKit.Label(scene, "Title", list, At(Top, 0, 34).Sized(400, 44), "MY TRACKS", fontSize: 34, color: Accent);
         var tracks = list.AddComponent(new MyTracks());
 
         foreach (var (name, heading, x, width) in Columns)
-            SceneKit.Label(scene, "Heading_" + name, list, TopLeft, new Vector2(20 + x + width / 2, ListTop - 14), new Vector2(width, 20), heading, 14, Color.FromBytes(170, 176, 196), TextAlign.Left);
+            SceneKit.Label(scene, "Heading_" + name, list, At(TopLeft, 20 + x + width / 2, ListTop - 14).Sized(width, 20), heading, fontSize: 14, color: Color.FromBytes(170, 176, 196), align: TextAlign.Left);
         for (int r = 0; r < Rows; r++)
         {
             int row = r;
-            var face = SceneKit.Button(scene, "Track_row_" + r, list, TopLeft, new Vector2(380, ListTop + RowHeight * r + RowHeight / 2), new Vector2(720, RowHeight - 4), null, Color.FromBytes(40, 46, 66));
+            var face = SceneKit.Button(scene, "Track_row_" + r, list, At(TopLeft, 380, ListTop + RowHeight * r + RowHeight / 2).Sized(720, RowHeight - 4), color: Color.FromBytes(40, 46, 66));
             face.Owner.Require<UiImage>().cornerRadius = 8;
             face.onPress.Listen(() => tracks.Choose(row));
             UiText Cell(int column, float size, TextAlign align = TextAlign.Left)
             {
                 var (name, _, x, width) = Columns[column];
-                return SceneKit.Label(scene, name, face.Owner, Left, new Vector2(x + width / 2, 0), new Vector2(width, RowHeight - 6), "", size, align: align);
+                return SceneKit.Label(scene, name, face.Owner, At(Left, x + width / 2, 0).Sized(width, RowHeight - 6), "", fontSize: size, align: align);
             }
             tracks.rows.Add((face.Owner.Require<UiImage>(), Cell(0, 18), Cell(1, 16), Cell(2, 16), Cell(3, 16), Cell(4, 20, TextAlign.Center)));
         }
@@ -54,10 +55,10 @@ internal static class MyTracksPanel
             var (name, caption, colour, act) = buttons[i];
             int column = i % 5, line = i / 5;
             float width = 136;
-            var b = TextButton(scene, name, list, TopLeft, new Vector2(80 + column * (width + 14), 330 + line * 46), new Vector2(width, 40), caption, colour, null, 17);
+            var b = TextButton(scene, name, list, At(TopLeft, 80 + column * (width + 14), 330 + line * 46).Sized(width, 40), caption, colour, fontSize: 17);
             b.onPress.Listen(() => act(tracks));
         }
-        tracks.message = SceneKit.Label(scene, "Tracks_message", list, Bottom, new Vector2(0, -14), new Vector2(740, 22), "", 15, Color.FromBytes(220, 200, 160));
+        tracks.message = SceneKit.Label(scene, "Tracks_message", list, At(Bottom, 0, -14).Sized(740, 22), "", fontSize: 15, color: Color.FromBytes(220, 200, 160));
 
         var (confirm, question, yes) = DeleteQuestion(scene, canvas);
         tracks.confirmDelete = confirm;
@@ -67,7 +68,7 @@ internal static class MyTracksPanel
 
         // The tab: MY TRACKS in place of the maps, and back. The maps' own controls go while the list shows,
         // so nothing of them lies under it; the tab and the panel's close stay on top.
-        var tab = TextButton(scene, "My_tracks_tab", mapsPanel, TopLeft, new Vector2(110, 34), new Vector2(180, 44), "MY TRACKS", Calm, null, 19);
+        var tab = TextButton(scene, "My_tracks_tab", mapsPanel, At(TopLeft, 110, 34).Sized(180, 44), "MY TRACKS", Calm, fontSize: 19);
         var tabCaption = tab.Owner.FindChild("Caption")!.Require<UiText>();
         var close = mapsPanel.FindChild("Maps_close");
         tab.Owner.SetAsLastSibling();
@@ -91,13 +92,13 @@ internal static class MyTracksPanel
 
     static (SceneObject Shade, UiText Question, UiButton Yes) DeleteQuestion(Scene scene, SceneObject canvas)
     {
-        var shade = SceneKit.Image(scene, "Delete_track_question", canvas, TopLeft, Vector2.Zero, UiSystem.Reference, Art.GameArt.WhiteSquare, Dim);
+        var shade = SceneKit.Image(scene, "Delete_track_question", canvas, At(TopLeft).Sized(UiSystem.Reference), Art.GameArt.WhiteSquare, color: Dim);
         shade.Owner.Require<UiRect>().pivot = Vector2.Zero;
         shade.Owner.Require<UiRect>().stretch = true;
-        var box = Panel(scene, "Box", shade.Owner, Centre, Vector2.Zero, new Vector2(560, 240));
-        var question = SceneKit.Label(scene, "Question", box, Top, new Vector2(0, 70), new Vector2(520, 60), "", 28);
-        var yes = TextButton(scene, "Yes", box, Bottom, new Vector2(-130, -56), new Vector2(200, 64), "DELETE", Danger);
-        var no = TextButton(scene, "No", box, Bottom, new Vector2(130, -56), new Vector2(200, 64), "KEEP IT", Go);
+        var box = Panel(scene, "Box", shade.Owner, At(Centre).Sized(560, 240));
+        var question = SceneKit.Label(scene, "Question", box, At(Top, 0, 70).Sized(520, 60), "", fontSize: 28);
+        var yes = TextButton(scene, "Yes", box, At(Bottom, -130, -56).Sized(200, 64), "DELETE", Danger);
+        var no = TextButton(scene, "No", box, At(Bottom, 130, -56).Sized(200, 64), "KEEP IT", Go);
         no.Closes(shade.Owner);
         shade.Owner.AddComponent(new Dialog { backButton = no });
         shade.Owner.SetActive(false);

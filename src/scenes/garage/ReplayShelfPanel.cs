@@ -1,7 +1,7 @@
-using System.Numerics;
 using Inkroad.Platform;
 using Inkroad.Shelf;
 using static Inkroad.Scenes.GarageUi;
+using static Inkroad.Scenes.SceneKit;
 
 namespace Inkroad.Scenes.Garage;
 
@@ -24,22 +24,22 @@ internal static class ReplayShelfPanel
     {
         var view = scene.AllObjects().FirstOrDefault(o => o.Name == "Garage_view");
         if (view == null) return;   // a garage without its view has nowhere to show the shelf
-        var list = Panel(scene, "Replays_panel", view, Centre, new Vector2(-190, -40), new Vector2(760, 420));
-        SceneKit.Label(scene, "Title", list, Top, new Vector2(0, 34), new Vector2(300, 44), "REPLAYS", 34, Accent);
-        var close = IconButton(scene, "Replays_close", list, TopRight, new Vector2(-36, 36), 52, "close");
+        var list = Panel(scene, "Replays_panel", view, At(Centre, -190, -40).Sized(760, 420));
+        SceneKit.Label(scene, "Title", list, At(Top, 0, 34).Sized(300, 44), "REPLAYS", fontSize: 34, color: Accent);
+        var close = IconButton(scene, "Replays_close", list, At(TopRight, -36, 36).Sized(52, 52), "close");
         close.Closes(list);
         var shelf = list.AddComponent(new ReplayShelf { scenes = GameScenes.All });
 
         foreach (var (name, heading, x, width) in Columns)
-            SceneKit.Label(scene, "Replay_heading_" + name, list, TopLeft, new Vector2(20 + x + width / 2, ListTop - 14), new Vector2(width, 20), heading, 14, Color.FromBytes(170, 176, 196), TextAlign.Left);
+            SceneKit.Label(scene, "Replay_heading_" + name, list, At(TopLeft, 20 + x + width / 2, ListTop - 14).Sized(width, 20), heading, fontSize: 14, color: Color.FromBytes(170, 176, 196), align: TextAlign.Left);
         for (int r = 0; r < Rows; r++)
         {
             int row = r;
-            var face = SceneKit.Button(scene, "Replay_row_" + r, list, TopLeft, new Vector2(380, ListTop + RowHeight * r + RowHeight / 2), new Vector2(720, RowHeight - 4), null, Color.FromBytes(40, 46, 66));
+            var face = SceneKit.Button(scene, "Replay_row_" + r, list, At(TopLeft, 380, ListTop + RowHeight * r + RowHeight / 2).Sized(720, RowHeight - 4), color: Color.FromBytes(40, 46, 66));
             face.Owner.Require<UiImage>().cornerRadius = 8;
             face.onPress.Listen(() => shelf.Choose(row));
             // Named apart from the garage's own objects ("Car" is the showroom).
-            var cells = Columns.Select((c, i) => SceneKit.Label(scene, "Replay_" + c.Name, face.Owner, Left, new Vector2(c.X + c.Width / 2, 0), new Vector2(c.Width, RowHeight - 6), "", i == 0 ? 16 : 15, align: TextAlign.Left)).ToArray();
+            var cells = Columns.Select((c, i) => SceneKit.Label(scene, "Replay_" + c.Name, face.Owner, At(Left, c.X + c.Width / 2, 0).Sized(c.Width, RowHeight - 6), "", fontSize: i == 0 ? 16 : 15, align: TextAlign.Left)).ToArray();
             shelf.rows.Add((face.Owner.Require<UiImage>(), cells));
         }
 
@@ -53,14 +53,14 @@ internal static class ReplayShelfPanel
         {
             var (name, caption, colour, act) = buttons[i];
             const float width = 136;
-            var b = TextButton(scene, name, list, TopLeft, new Vector2(80 + i * (width + 14), 346), new Vector2(width, 44), caption, colour, null, 17);
+            var b = TextButton(scene, name, list, At(TopLeft, 80 + i * (width + 14), 346).Sized(width, 44), caption, colour, fontSize: 17);
             b.onPress.Listen(() => act(shelf));
         }
-        shelf.message = SceneKit.Label(scene, "Shelf_message", list, Bottom, new Vector2(0, -14), new Vector2(740, 22), "", 15, Color.FromBytes(220, 200, 160));
+        shelf.message = SceneKit.Label(scene, "Shelf_message", list, At(Bottom, 0, -14).Sized(740, 22), "", fontSize: 15, color: Color.FromBytes(220, 200, 160));
         list.SetActive(false);
 
         // The tab: one of the garage's panels at a time, as RIDERS and MAPS are; back closes it first.
-        var tab = TextButton(scene, "Replays_tab", view, TopLeft, new Vector2(860, 44), new Vector2(170, 60), "REPLAYS", Accent, null, 26);
+        var tab = TextButton(scene, "Replays_tab", view, At(TopLeft, 860, 44).Sized(170, 60), "REPLAYS", Accent, fontSize: 26);
         tab.Toggles(list);
         foreach (var (otherTab, otherPanel) in new[] { ("Riders_tab", "Skins_panel"), ("Maps_tab", "Maps_panel") })
         {

@@ -5,6 +5,7 @@ using Inkroad.Progress;
 using Inkroad.Scenes.Art;
 using Inkroad.Scenes.Cars;
 using static Inkroad.Scenes.GarageUi;
+using static Inkroad.Scenes.SceneKit;
 
 namespace Inkroad.Scenes.Garage;
 
@@ -19,28 +20,28 @@ internal static class RosterPanel
 
     public static SceneObject Build(Scene scene, SceneObject garageView)
     {
-        var strip = Panel(scene, "Roster_strip", garageView, Bottom, new Vector2(0, -86), new Vector2(1240, 160));
+        var strip = Panel(scene, "Roster_strip", garageView, At(Bottom, 0, -86).Sized(1240, 160));
         strip.Require<UiImage>().raycastTarget = false;
 
         // The wing sits behind the centred slot; it lights up when the car that wears it is chosen.
-        var wing = Decor(scene, "Wing", strip, Top, new Vector2(0, -26), new Vector2(44, 44), GameArt.Star, Color.FromBytes(155, 155, 155));
+        var wing = Decor(scene, "Wing", strip, At(Top, 0, -26).Sized(44, 44), GameArt.Star, color: Color.FromBytes(155, 155, 155));
         wing.Owner.Tag = Tags.Krulo;
 
-        var roster = SceneKit.Ui(scene, "Roster", strip, Centre, new Vector2(0, 4), new Vector2(1120, 140));
+        var roster = SceneKit.Ui(scene, "Roster", strip, At(Centre, 0, 4).Sized(1120, 140));
         var carousel = roster.AddComponent(new Carousel { spacing = 200, centredScale = 1.18f });
         for (int i = 0; i < CarRoster.All.Count; i++) Entry(scene, roster, i, CarRoster.All[i]);
         roster.AddComponent(new Roster_start());
 
-        IconButton(scene, "Roster_previous", strip, Left, new Vector2(36, 0), 56, "arrow_left", Key.Left)
+        IconButton(scene, "Roster_previous", strip, At(Left, 36, 0).Sized(56, 56), "arrow_left", Key.Left)
             .onPress.Bind(carousel, static c => c.Previous());
-        IconButton(scene, "Roster_next", strip, Right, new Vector2(-36, 0), 56, "arrow_right", Key.Right)
+        IconButton(scene, "Roster_next", strip, At(Right, -36, 0).Sized(56, 56), "arrow_right", Key.Right)
             .onPress.Bind(carousel, static c => c.Next());
         return roster;
     }
 
     static void Entry(Scene scene, SceneObject roster, int car, CarDefinition definition)
     {
-        var entry = SceneKit.Button(scene, Keys.CarOwned(car), roster, Centre, Vector2.Zero, EntrySize, GameArt.CarShowroom(car), NotOwned);
+        var entry = SceneKit.Button(scene, Keys.CarOwned(car), roster, At(Centre).Sized(EntrySize), GameArt.CarShowroom(car), color: NotOwned);
         var bars = CarCharacteristics.Of(definition);
         var select = entry.Owner.AddComponent(new Select_Car
         {
@@ -50,11 +51,11 @@ internal static class RosterPanel
         });
         entry.onPress.Bind(select, static s => s.Select());
 
-        SceneKit.Label(scene, "Name", entry.Owner, Top, new Vector2(0, -14), new Vector2(EntrySize.X, 26), definition.Name, 20);   // child 0
-        SceneKit.Label(scene, "Number", entry.Owner, TopLeft, new Vector2(22, 20), new Vector2(40, 24), "#" + (car + 1), 18, Gold); // child 1
-        Decor(scene, "Stripe_top", entry.Owner, Top, new Vector2(0, 4), new Vector2(EntrySize.X - 24, 6), GameArt.WhiteSquare, NotOwned);       // child 2
-        Decor(scene, "Stripe_bottom", entry.Owner, Bottom, new Vector2(0, -4), new Vector2(EntrySize.X - 24, 6), GameArt.WhiteSquare, NotOwned); // child 3
-        var badge = Decor(scene, "Lock", entry.Owner, Centre, new Vector2(0, -6), new Vector2(48, 48), GameArt.LockBadge);     // child 4
+        SceneKit.Label(scene, "Name", entry.Owner, At(Top, 0, -14).Sized(EntrySize.X, 26), definition.Name, fontSize: 20);   // child 0
+        SceneKit.Label(scene, "Number", entry.Owner, At(TopLeft, 22, 20).Sized(40, 24), "#" + (car + 1), fontSize: 18, color: Gold); // child 1
+        Decor(scene, "Stripe_top", entry.Owner, At(Top, 0, 4).Sized(EntrySize.X - 24, 6), GameArt.WhiteSquare, color: NotOwned);       // child 2
+        Decor(scene, "Stripe_bottom", entry.Owner, At(Bottom, 0, -4).Sized(EntrySize.X - 24, 6), GameArt.WhiteSquare, color: NotOwned); // child 3
+        var badge = Decor(scene, "Lock", entry.Owner, At(Centre, 0, -6).Sized(48, 48), GameArt.LockBadge);     // child 4
         var price = PriceTag(scene, entry.Owner, Bottom, new Vector2(0, -22), definition.Price);                                      // child 5
         if (car == 0)
         {

@@ -4,6 +4,7 @@ using Inkroad.Platform;
 using Inkroad.Progress;
 using Inkroad.Scenes.Art;
 using static Inkroad.Scenes.GarageUi;
+using static Inkroad.Scenes.SceneKit;
 
 namespace Inkroad.Scenes.Garage;
 
@@ -32,12 +33,12 @@ internal static class SkinsPanel
     public static SceneObject Build(Scene scene, SceneObject garageView)
     {
         // Five cards wide, left of the upgrades, so both stay in view.
-        var panel = Panel(scene, "Skins_panel", garageView, Centre, new Vector2(-190, -40), new Vector2(860, 440));
-        SceneKit.Label(scene, "Title", panel, Top, new Vector2(0, 34), new Vector2(400, 44), "RIDERS", 34, Accent);
-        var closer = IconButton(scene, "Skins_close", panel, TopRight, new Vector2(-36, 36), 52, "close");
+        var panel = Panel(scene, "Skins_panel", garageView, At(Centre, -190, -40).Sized(860, 440));
+        SceneKit.Label(scene, "Title", panel, At(Top, 0, 34).Sized(400, 44), "RIDERS", fontSize: 34, color: Accent);
+        var closer = IconButton(scene, "Skins_close", panel, At(TopRight, -36, 36).Sized(52, 52), "close");
         closer.Closes(panel);
 
-        var list = SceneKit.Ui(scene, "Skins", panel, Centre, new Vector2(0, 0), new Vector2(820, 260));
+        var list = SceneKit.Ui(scene, "Skins", panel, At(Centre).Sized(820, 260));
         var carousel = list.AddComponent(new Carousel { spacing = 172, centredScale = 1.15f });
         var names = list.AddComponent(new NewBehaviourScript());
         for (int skin = 0; skin < Prices.Length; skin++) Entry(scene, list, skin);
@@ -46,29 +47,29 @@ internal static class SkinsPanel
         list.GetChild(0).SetAsLastSibling();
         carousel.onCentred.Bind(names, static n => n.select());
 
-        names.name_skin = SceneKit.Label(scene, "Skin_name", panel, Bottom, new Vector2(0, -44), new Vector2(400, 48), "Tavo", 34);
-        IconButton(scene, "Skins_previous", panel, Bottom, new Vector2(-260, -44), 56, "arrow_left").onPress.Bind(carousel, static c => c.Previous());
-        IconButton(scene, "Skins_next", panel, Bottom, new Vector2(260, -44), 56, "arrow_right").onPress.Bind(carousel, static c => c.Next());
+        names.name_skin = SceneKit.Label(scene, "Skin_name", panel, At(Bottom, 0, -44).Sized(400, 48), "Tavo", fontSize: 34);
+        IconButton(scene, "Skins_previous", panel, At(Bottom, -260, -44).Sized(56, 56), "arrow_left").onPress.Bind(carousel, static c => c.Previous());
+        IconButton(scene, "Skins_next", panel, At(Bottom, 260, -44).Sized(56, 56), "arrow_right").onPress.Bind(carousel, static c => c.Next());
         return panel;
     }
 
     static void Entry(Scene scene, SceneObject list, int skin)
     {
-        var card = SceneKit.Button(scene, Keys.CarOwned(skin), list, Centre, Vector2.Zero, CardSize, null, Color.FromBytes(60, 66, 90));
+        var card = SceneKit.Button(scene, Keys.CarOwned(skin), list, At(Centre).Sized(CardSize), color: Color.FromBytes(60, 66, 90));
         card.Owner.Require<UiImage>().cornerRadius = 16;
         var buy = card.Owner.AddComponent(new Buy_Skin { Buy = skin == 0, title = NewBehaviourScript.SkinNames[skin] });   // the starting skin: nothing writes its owned key
         card.onPress.Bind(buy, static b => b.Select());
 
-        Decor(scene, "Glow", card.Owner, Centre, new Vector2(0, -14), new Vector2(150, 150), GameArt.Particle, Color.FromBytes(255, 255, 255, 40)); // child 0
+        Decor(scene, "Glow", card.Owner, At(Centre, 0, -14).Sized(150, 150), GameArt.Particle, color: Color.FromBytes(255, 255, 255, 40)); // child 0
         // The figure itself is the shadow at its feet; its two overlays are the corner badges.
-        var figure = Decor(scene, "Figure", card.Owner, Centre, new Vector2(0, 70), new Vector2(110, 20), GameArt.Particle);              // child 1
-        Decor(scene, "Badge", figure.Owner, Centre, new Vector2(-58, -166), new Vector2(34, 34), GameArt.RiderHead(skin));
-        Decor(scene, "Star", figure.Owner, Centre, new Vector2(58, -166), new Vector2(26, 26), GameArt.Star);
-        var parts = SceneKit.Ui(scene, "Parts", figure.Owner, Centre, new Vector2(0, -84), new Vector2(100, 180));
+        var figure = Decor(scene, "Figure", card.Owner, At(Centre, 0, 70).Sized(110, 20), GameArt.Particle);              // child 1
+        Decor(scene, "Badge", figure.Owner, At(Centre, -58, -166).Sized(34, 34), GameArt.RiderHead(skin));
+        Decor(scene, "Star", figure.Owner, At(Centre, 58, -166).Sized(26, 26), GameArt.Star);
+        var parts = SceneKit.Ui(scene, "Parts", figure.Owner, At(Centre, 0, -84).Sized(100, 180));
         for (int p = 0; p < PartBoxes.Length; p++)
         {
             var (centre, size) = PartBoxes[p];
-            Decor(scene, "Part_" + p, parts, Centre, new Vector2(centre.X, -centre.Y) * FigureScale, size * FigureScale, GameArt.RiderPart(skin, p));
+            Decor(scene, "Part_" + p, parts, At(Centre, new Vector2(centre.X, -centre.Y) * FigureScale).Sized(size * FigureScale), GameArt.RiderPart(skin, p));
         }
         var price = PriceTag(scene, card.Owner, Bottom, new Vector2(0, -24), Prices[skin]);                                                      // child 2
         if (skin == 0) price.SetActive(false);

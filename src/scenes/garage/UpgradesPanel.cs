@@ -1,7 +1,7 @@
-using System.Numerics;
 using Inkroad.Garage;
 using Inkroad.Platform;
 using static Inkroad.Scenes.GarageUi;
+using static Inkroad.Scenes.SceneKit;
 
 namespace Inkroad.Scenes.Garage;
 
@@ -18,8 +18,8 @@ internal static class UpgradesPanel
         carousel.onCentred.Bind(upgrades, static a => a.Select_Center());
         carousel.onCentred.Bind(upgrades, static a => a.Charateristic());
 
-        var panel = Panel(scene, "Upgrades", garageView, TopRight, new Vector2(-200, 314), new Vector2(370, 460));
-        SceneKit.Label(scene, "Title", panel, Top, new Vector2(0, 30), new Vector2(340, 40), "UPGRADES", 32, Accent);
+        var panel = Panel(scene, "Upgrades", garageView, At(TopRight, -200, 314).Sized(370, 460));
+        SceneKit.Label(scene, "Title", panel, At(Top, 0, 30).Sized(340, 40), "UPGRADES", fontSize: 32, color: Accent);
 
         upgrades.mass = Bar(scene, panel, 0, "Mass");
         upgrades.power = Bar(scene, panel, 1, "Power");
@@ -31,11 +31,11 @@ internal static class UpgradesPanel
 
         for (int k = 0; k < 4; k++)
         {
-            var row = SceneKit.Ui(scene, KindNames[k] + "_row", panel, Top, new Vector2(0, 270 + k * 46), new Vector2(340, 42));
-            SceneKit.Label(scene, "Kind", row, Left, new Vector2(62, 0), new Vector2(124, 40), KindNames[k], 22, align: TextAlign.Left);
-            upgrades.Count[k] = SceneKit.Label(scene, "Count", row, Centre, new Vector2(6, 0), new Vector2(70, 40), "0/20", 22);
-            upgrades.Price[k] = SceneKit.Label(scene, "Price", row, Right, new Vector2(-102, 0), new Vector2(80, 40), "50", 22, Gold);
-            TextButton(scene, "Buy", row, Right, new Vector2(-30, 0), new Vector2(60, 36), "+", Go, null, 30)
+            var row = SceneKit.Ui(scene, KindNames[k] + "_row", panel, At(Top, 0, 270 + k * 46).Sized(340, 42));
+            SceneKit.Label(scene, "Kind", row, At(Left, 62, 0).Sized(124, 40), KindNames[k], fontSize: 22, align: TextAlign.Left);
+            upgrades.Count[k] = SceneKit.Label(scene, "Count", row, At(Centre, 6, 0).Sized(70, 40), "0/20", fontSize: 22);
+            upgrades.Price[k] = SceneKit.Label(scene, "Price", row, At(Right, -102, 0).Sized(80, 40), "50", fontSize: 22, color: Gold);
+            TextButton(scene, "Buy", row, At(Right, -30, 0).Sized(60, 36), "+", Go, fontSize: 30)
                 .onPress.Bind(upgrades, BuyOperations[k]);
         }
         return upgrades;
@@ -45,8 +45,8 @@ internal static class UpgradesPanel
     static SceneObject Bar(Scene scene, SceneObject panel, int row, string caption)
     {
         float y = 76 + row * 36;
-        SceneKit.Label(scene, caption + "_caption", panel, Top, new Vector2(-110, y), new Vector2(120, 30), caption, 20, align: TextAlign.Left);
-        var bar = Decor(scene, caption + "_bar", panel, Top, new Vector2(60, y), new Vector2(200, 16), null, Color.FromBytes(12, 14, 22));
+        SceneKit.Label(scene, caption + "_caption", panel, At(Top, -110, y).Sized(120, 30), caption, fontSize: 20, align: TextAlign.Left);
+        var bar = Decor(scene, caption + "_bar", panel, At(Top, 60, y).Sized(200, 16), color: Color.FromBytes(12, 14, 22));
         bar.cornerRadius = 8;
         Fill(scene, "Upgraded", bar.Owner, UpgradedFill);
         Fill(scene, "Base", bar.Owner, BaseFill);
@@ -55,7 +55,7 @@ internal static class UpgradesPanel
 
     static void Fill(Scene scene, string name, SceneObject bar, Color color)
     {
-        var fill = Decor(scene, name, bar, Centre, Vector2.Zero, new Vector2(200, 16), null, color);
+        var fill = Decor(scene, name, bar, At(Centre).Sized(200, 16), color: color);
         fill.fillMethod = FillMethod.Horizontal;
         fill.cornerRadius = 8;
         fill.FillAmount = 0;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Inkroad.Platform;
 using Inkroad.Replay;
+using static Inkroad.Scenes.SceneKit;
 
 namespace Inkroad.Scenes.Garage;
 
@@ -11,7 +12,7 @@ internal static class WatchBest
     {
         var panel = scene.AllObjects().FirstOrDefault(o => o.Name == "Maps_panel");
         if (panel == null) return;
-        var message = SceneKit.Label(scene, "Watch_message", panel, new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(720, 24), "", 17, Color.FromBytes(220, 200, 160));
+        var message = SceneKit.Label(scene, "Watch_message", panel, At(new Vector2(0.5f, 1), 0, -14).Sized(720, 24), "", fontSize: 17, color: Color.FromBytes(220, 200, 160));
         for (int map = 0; map < maps.Count; map++)
         {
             var button = panel.FindChild(Platform.Display.Plain(map));
@@ -19,10 +20,10 @@ internal static class WatchBest
             // Beside its map, in the panel's margin: a control never lies over another.
             var at = button.Require<UiRect>().localPosition;
             var side = at.X < 0 ? -1 : 1;
-            var chip = SceneKit.Image(scene, "Watch_best_" + map, panel, new Vector2(0.5f, 0.5f), new Vector2(side * 351, at.Y), new Vector2(50, 66), null, Color.FromBytes(70, 120, 200));
+            var chip = SceneKit.Image(scene, "Watch_best_" + map, panel, At(new Vector2(0.5f, 0.5f), side * 351, at.Y).Sized(50, 66), color: Color.FromBytes(70, 120, 200));
             chip.cornerRadius = 12;
-            SceneKit.Label(scene, "Play", chip.Owner, new Vector2(0.5f, 0.5f), new Vector2(0, -9), new Vector2(46, 30), "\u25b6", 24);
-            SceneKit.Label(scene, "Caption", chip.Owner, new Vector2(0.5f, 0.5f), new Vector2(0, 17), new Vector2(48, 20), "BEST", 13);
+            SceneKit.Label(scene, "Play", chip.Owner, At(new Vector2(0.5f, 0.5f), 0, -9).Sized(46, 30), "\u25b6", fontSize: 24);
+            SceneKit.Label(scene, "Caption", chip.Owner, At(new Vector2(0.5f, 0.5f), 0, 17).Sized(48, 20), "BEST", fontSize: 13);
             var watch = chip.Owner.AddComponent(new WatchBestButton { map = map, message = message, scenes = GameScenes.For(maps) });
             chip.Owner.AddComponent(new UiButton()).onPress.Bind(watch, static w => w.Watch());
         }

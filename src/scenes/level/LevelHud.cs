@@ -133,51 +133,51 @@ public static class LevelHud
 
     static Hud BuildHud(Scene scene, SceneObject canvas, int chosenCar)
     {
-        var distance = Panel(scene, "Distance_panel", canvas, Vector2.Zero, new Vector2(24, 20), new Vector2(190, 68), new Vector2(0, 0));
+        var distance = Panel(scene, "Distance_panel", canvas, At(Vector2.Zero, 24, 20).Sized(190, 68), pivot: new Vector2(0, 0));
         distance.Require<UiImage>().border = Rim;
-        Label(scene, SceneNames.DistancMap, distance, Centre, new Vector2(-12, 0), new Vector2(110, 60), "00", 42, align: TextAlign.Right);
-        Label(scene, "Distance_unit", distance, Centre, new Vector2(60, 6), new Vector2(36, 40), "m", 24, Muted);
+        Label(scene, SceneNames.DistancMap, distance, At(Centre, -12, 0).Sized(110, 60), "00", fontSize: 42, align: TextAlign.Right);
+        Label(scene, "Distance_unit", distance, At(Centre, 60, 6).Sized(36, 40), "m", fontSize: 24, color: Muted);
 
         // The icon's local x runs from -140 at the start to 10 at the finish (x = 1000): the bar spans exactly that,
         // far enough below the top banner that the icon riding on it stays in view.
         // Dark with a light rim: in view on snow and bright sky as on the moon's dark one.
-        var bar = Decor(scene, "Progress", canvas, new Vector2(0.5f, 0), new Vector2(0, ProgressBarY), new Vector2(150, 10), GameArt.WhiteSquare, new Color(0.06f, 0.07f, 0.12f, 0.6f));
+        var bar = Decor(scene, "Progress", canvas, At(new Vector2(0.5f, 0), 0, ProgressBarY).Sized(150, 10), GameArt.WhiteSquare, color: new Color(0.06f, 0.07f, 0.12f, 0.6f));
         bar.sprite = null;
         bar.cornerRadius = 5;
         bar.border = Rim;
         bar.borderWidth = 1.5f;
-        var start = Decor(scene, "Start_mark", bar.Owner, new Vector2(0, 0.5f), new Vector2(0, 0), new Vector2(14, 14), GameArt.WhiteSquare, Go);
+        var start = Decor(scene, "Start_mark", bar.Owner, At(new Vector2(0, 0.5f)).Sized(14, 14), GameArt.WhiteSquare, color: Go);
         start.sprite = null;
         start.cornerRadius = 7;
         // The flag's pole stands on the bar's end, where the icon's centre (the car's x) arrives at the finish.
-        var flag = Decor(scene, "Finish_mark", bar.Owner, new Vector2(1, 0.5f), new Vector2(0, -12), new Vector2(14, 34), GameArt.FinishFlag);
+        var flag = Decor(scene, "Finish_mark", bar.Owner, At(new Vector2(1, 0.5f), 0, -12).Sized(14, 34), GameArt.FinishFlag);
         flag.Owner.Require<UiRect>().pivot = new Vector2(FlagPole, 0.5f);
-        var icon = Decor(scene, "Car_icon", bar.Owner, new Vector2(140f / 150f, 0.5f), new Vector2(-140, -16), new Vector2(52, 26), GameArt.CarIcon(Math.Clamp(chosenCar, 0, GameArt.CarCount - 1)));
+        var icon = Decor(scene, "Car_icon", bar.Owner, At(new Vector2(140f / 150f, 0.5f), -140, -16).Sized(52, 26), GameArt.CarIcon(Math.Clamp(chosenCar, 0, GameArt.CarCount - 1)));
 
-        var dial = Decor(scene, "Dial", canvas, new Vector2(0.5f, 1), new Vector2(0, -112), new Vector2(200, 200), GameArt.Dial).Owner;
+        var dial = Decor(scene, "Dial", canvas, At(new Vector2(0.5f, 1), 0, -112).Sized(200, 200), GameArt.Dial).Owner;
         // The readout sits in the dial's lower left, the one part neither needle sweeps (the rev needle ends
         // pointing straight down).
-        var speed = Label(scene, "Speed", dial, Centre, new Vector2(-66, 40), new Vector2(110, 40), "00", 34, align: TextAlign.Right);
-        Label(scene, "Speed_unit", dial, Centre, new Vector2(-42, 68), new Vector2(60, 22), "km/h", 16, Muted, TextAlign.Right);
+        var speed = Label(scene, "Speed", dial, At(Centre, -66, 40).Sized(110, 40), "00", fontSize: 34, align: TextAlign.Right);
+        Label(scene, "Speed_unit", dial, At(Centre, -42, 68).Sized(60, 22), "km/h", fontSize: 16, color: Muted, align: TextAlign.Right);
         var rev = Needle(scene, "Rev_needle", dial, new Vector2(66, 8), Gold);
         var needle = Needle(scene, "Speed_needle", dial, new Vector2(90, 10), Color.White);
         rev.Rotation = 1.5f;
         needle.Rotation = NeedleRest;
-        var hub = Decor(scene, "Hub", dial, Centre, Vector2.Zero, new Vector2(22, 22), GameArt.WhiteSquare, Cool);
+        var hub = Decor(scene, "Hub", dial, At(Centre).Sized(22, 22), GameArt.WhiteSquare, color: Cool);
         hub.sprite = null;   // a plain disc: rounded corners are drawn for plain panels only
         hub.cornerRadius = 11;
 
-        var exit = Button(scene, "Exit_button", canvas, new Vector2(1, 0), new Vector2(-58, 56), new Vector2(76, 76), GameArt.Icon("exit"));
+        var exit = Button(scene, "Exit_button", canvas, At(new Vector2(1, 0), -58, 56).Sized(76, 76), GameArt.Icon("exit"));
 
         // Passing a checkpoint says so for a moment; a frozen car says how to drive on.
-        var note = Label(scene, Hazards.Checkpoint_note.ObjectName, canvas, new Vector2(0.5f, 0), new Vector2(0, 205), new Vector2(480, 60), "", 44, Go);
+        var note = Label(scene, Hazards.Checkpoint_note.ObjectName, canvas, At(new Vector2(0.5f, 0), 0, 205).Sized(480, 60), "", fontSize: 44, color: Go);
         note.Owner.AddComponent(new Hazards.Checkpoint_note());
         // The run's passing notes stack under the top row, each in a row of its own: the ghost's gap (150),
         // the checkpoint (205), the frozen tag (272); none draws over another.
-        var frozenTag = Panel(scene, "Frozen_tag", canvas, new Vector2(0.5f, 0), new Vector2(0, 272), new Vector2(640, 56));
+        var frozenTag = Panel(scene, "Frozen_tag", canvas, At(new Vector2(0.5f, 0), 0, 272).Sized(640, 56));
         frozenTag.Require<UiImage>().color = Color.FromBytes(40, 90, 160, 230);
         frozenTag.Require<UiImage>().raycastTarget = false;
-        Label(scene, "Frozen_text", frozenTag, Centre, Vector2.Zero, new Vector2(620, 50), "FROZEN \u2013 draw your line, then press Drive on", 24);
+        Label(scene, "Frozen_text", frozenTag, At(Centre).Sized(620, 50), "FROZEN \u2013 draw your line, then press Drive on", fontSize: 24);
         frozenTag.SetActive(false);
         Obj(scene, "Frozen_look").AddComponent(new Frozen_look { Tag = frozenTag });
         return new Hud(speed, needle, rev, icon.Owner.Require<UiRect>(), exit);
@@ -190,47 +190,47 @@ public static class LevelHud
     {
         var panel = Overlay(scene, SceneNames.WinTrig, canvas);
 
-        var card = Panel(scene, "Card", panel, Centre, new Vector2(0, -72), new Vector2(660, 356));
-        var title = Label(scene, "Title", card, new Vector2(0.5f, 0), new Vector2(0, 46), new Vector2(600, 56), "RUN OVER", 44, Gold);
+        var card = Panel(scene, "Card", panel, At(Centre, 0, -72).Sized(660, 356));
+        var title = Label(scene, "Title", card, At(new Vector2(0.5f, 0), 0, 46).Sized(600, 56), "RUN OVER", fontSize: 44, color: Gold);
         // The finish's face: a flag either side of the title and the run's time under it.
-        var banner = Ui(scene, "Finish_banner", card, new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(600, 90));
-        Decor(scene, "Flag_left", banner, new Vector2(0.5f, 0), new Vector2(-137, 31), new Vector2(26, 62), GameArt.FinishFlag);
-        Decor(scene, "Flag_right", banner, new Vector2(0.5f, 0), new Vector2(137, 31), new Vector2(26, 62), GameArt.FinishFlag);
-        var time = Label(scene, "Run_time", banner, new Vector2(0.5f, 0), new Vector2(0, 73), new Vector2(420, 28), "TIME 0:00.0", 22, Color.White);
+        var banner = Ui(scene, "Finish_banner", card, At(new Vector2(0.5f, 0), 0, 60).Sized(600, 90));
+        Decor(scene, "Flag_left", banner, At(new Vector2(0.5f, 0), -137, 31).Sized(26, 62), GameArt.FinishFlag);
+        Decor(scene, "Flag_right", banner, At(new Vector2(0.5f, 0), 137, 31).Sized(26, 62), GameArt.FinishFlag);
+        var time = Label(scene, "Run_time", banner, At(new Vector2(0.5f, 0), 0, 73).Sized(420, 28), "TIME 0:00.0", fontSize: 22, color: Color.White);
         banner.SetActive(false);
-        Decor(scene, "Divider", card, Centre, new Vector2(0, 30), new Vector2(2, 190), GameArt.WhiteSquare, new Color(1, 1, 1, 0.15f));
+        Decor(scene, "Divider", card, At(Centre, 0, 30).Sized(2, 190), GameArt.WhiteSquare, color: new Color(1, 1, 1, 0.15f));
         var mapCoins = Stat(scene, card, -165, GameArt.Icon("coins"), "COINS", SceneNames.MoneyPlus, "+0", SceneNames.MoneyPlusRecord, Gold);
         var mapDist = Stat(scene, card, 165, GameArt.FinishFlag, "DISTANCE", SceneNames.Dist, "00", SceneNames.DistRecord, Color.White);
 
-        var slot = Ui(scene, "Video_slot", panel, Centre, new Vector2(155, 168), new Vector2(290, 78));
+        var slot = Ui(scene, "Video_slot", panel, At(Centre, 155, 168).Sized(290, 78));
         // Under the button: a dimmed face without a caption, so no text shows through while a video is ready.
-        var wait = Decor(scene, "Video_wait", slot, Centre, Vector2.Zero, new Vector2(290, 78), GameArt.WhiteSquare, Used);
+        var wait = Decor(scene, "Video_wait", slot, At(Centre).Sized(290, 78), GameArt.WhiteSquare, color: Used);
         wait.sprite = null;
         wait.cornerRadius = 78 / 4f;
-        Decor(scene, "Icon", wait.Owner, new Vector2(0, 0.5f), new Vector2(78 * 0.55f, 0), new Vector2(44, 44), GameArt.Icon("video"), new Color(1, 1, 1, 0.35f));
-        var countdown = Label(scene, "Caption", wait.Owner, Centre, new Vector2(35, 0), new Vector2(210, 78), "", 19, Muted);
+        Decor(scene, "Icon", wait.Owner, At(new Vector2(0, 0.5f), 78 * 0.55f, 0).Sized(44, 44), GameArt.Icon("video"), color: new Color(1, 1, 1, 0.35f));
+        var countdown = Label(scene, "Caption", wait.Owner, At(Centre, 35, 0).Sized(210, 78), "", fontSize: 19, color: Muted);
         wait.Owner.AddComponent(new Video_countdown { label = countdown });
-        var video = Chip(scene, "Continue_video", slot, Centre, Vector2.Zero, new Vector2(290, 78), Video, GameArt.Icon("video"), "FREE CONTINUE", Color.White);
+        var video = Chip(scene, "Continue_video", slot, At(Centre).Sized(290, 78), "FREE CONTINUE", Video, GameArt.Icon("video"));
         video.Owner.AddComponent(new UiButton());
 
-        var used = Chip(scene, "Video_used", panel, Centre, new Vector2(155, 168), new Vector2(290, 78), Used, GameArt.Icon("video"), Button_lvl.FreeContinueUsed, Muted).Owner;
+        var used = Chip(scene, "Video_used", panel, At(Centre, 155, 168).Sized(290, 78), Button_lvl.FreeContinueUsed, Used, GameArt.Icon("video"), text: Muted).Owner;
         used.GetChild(1).Require<UiText>().fontSize = 19;
         used.SetActive(false);
 
-        var pay = Chip(scene, "Continue_money", panel, Centre, new Vector2(-155, 168), new Vector2(290, 78), Go, GameArt.Icon("coins"), "CONTINUE", Color.White);
+        var pay = Chip(scene, "Continue_money", panel, At(Centre, -155, 168).Sized(290, 78), "CONTINUE", Go, GameArt.Icon("coins"));
         pay.Owner.AddComponent(new Button_continue { AffordableFace = Go, ShortFace = Used });
         // Room for the price at the right, up to five digits of it, between the icon and the price.
         var payCaption = pay.Owner.GetChild(1);
         payCaption.Require<UiRect>().localPosition = new Vector2(-10, 0);
         payCaption.Require<UiRect>().size = new Vector2(130, 78);
         payCaption.Require<UiText>().fontSize = 22;
-        var price = Label(scene, "Price", pay.Owner, Centre, new Vector2(95, 0), new Vector2(80, 50), "-50", 30, Gold);
+        var price = Label(scene, "Price", pay.Owner, At(Centre, 95, 0).Sized(80, 50), "-50", fontSize: 30, color: Gold);
         var payButton = pay.Owner.AddComponent(new UiButton { keys = new[] { Key.Enter } });
 
-        var restart = Chip(scene, "Restart", panel, Centre, new Vector2(-155, 262), new Vector2(290, 64), Warm, GameArt.Icon("restart"), "RESTART", Color.White);
-        var garage = Chip(scene, "Garage", panel, Centre, new Vector2(155, 262), new Vector2(290, 64), Cool, GameArt.Icon("garage"), "GARAGE", Color.White);
+        var restart = Chip(scene, "Restart", panel, At(Centre, -155, 262).Sized(290, 64), "RESTART", Warm, GameArt.Icon("restart"));
+        var garage = Chip(scene, "Garage", panel, At(Centre, 155, 262).Sized(290, 64), "GARAGE", Cool, GameArt.Icon("garage"));
         // A finished map is not continued: the way on is the next map, where the continues were.
-        var next = Chip(scene, "Next_map", panel, Centre, new Vector2(0, 168), new Vector2(400, 78), Go, GameArt.Icon("play"), "NEXT MAP", Color.White).Owner;
+        var next = Chip(scene, "Next_map", panel, At(Centre, 0, 168).Sized(400, 78), "NEXT MAP", Go, GameArt.Icon("play")).Owner;
         next.SetActive(false);
         panel.AddComponent(new Results_look
         {
@@ -248,7 +248,7 @@ public static class LevelHud
     static void BuildDailyRules(Scene scene, SceneObject canvas)
     {
         // Under the plates at the top left: the labels under the progress bar come and go in the middle.
-        var banner = Label(scene, "Daily_rule", canvas, Vector2.Zero, new Vector2(24 + 180, 226), new Vector2(360, 28), "", 18, Gold, TextAlign.Left);
+        var banner = Label(scene, "Daily_rule", canvas, At(Vector2.Zero, 24 + 180, 226).Sized(360, 28), "", fontSize: 18, color: Gold, align: TextAlign.Left);
         Finish_run? clock = null;
         Win_trig? end = null;
         T? OnHead<T>() where T : Component => scene.Find(SceneNames.Head)?.GetComponent<T>();
@@ -263,12 +263,12 @@ public static class LevelHud
     /// <summary>Under the records, on a finish only: the medal and its margin, what a new medal paid, and the lines against par.</summary>
     static void BuildGoalsRow(Scene scene, SceneObject panel, SceneObject card)
     {
-        var row = Ui(scene, "Goals_row", card, new Vector2(0.5f, 1), new Vector2(0, -34), new Vector2(620, 60));
-        var icon = Decor(scene, "Medal_icon", row, new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(44, 44), GameArt.Medal(Goals.Medal.None));
-        var medal = Label(scene, "Medal_line", row, new Vector2(0, 0.5f), new Vector2(212, -12), new Vector2(340, 28), "", 22, align: TextAlign.Left);
-        var bonus = Label(scene, "Medal_bonus", row, new Vector2(0, 0.5f), new Vector2(212, 16), new Vector2(340, 24), "", 18, Gold, TextAlign.Left);
-        var par = Label(scene, "Par_line", row, new Vector2(1, 0.5f), new Vector2(-100, -12), new Vector2(200, 28), "", 22, align: TextAlign.Right);
-        var saver = Label(scene, "Ink_saver", row, new Vector2(1, 0.5f), new Vector2(-100, 16), new Vector2(200, 24), "", 18, Go, TextAlign.Right);
+        var row = Ui(scene, "Goals_row", card, At(new Vector2(0.5f, 1), 0, -34).Sized(620, 60));
+        var icon = Decor(scene, "Medal_icon", row, At(new Vector2(0, 0.5f), 24, 0).Sized(44, 44), GameArt.Medal(Goals.Medal.None));
+        var medal = Label(scene, "Medal_line", row, At(new Vector2(0, 0.5f), 212, -12).Sized(340, 28), "", fontSize: 22, align: TextAlign.Left);
+        var bonus = Label(scene, "Medal_bonus", row, At(new Vector2(0, 0.5f), 212, 16).Sized(340, 24), "", fontSize: 18, color: Gold, align: TextAlign.Left);
+        var par = Label(scene, "Par_line", row, At(new Vector2(1, 0.5f), -100, -12).Sized(200, 28), "", fontSize: 22, align: TextAlign.Right);
+        var saver = Label(scene, "Ink_saver", row, At(new Vector2(1, 0.5f), -100, 16).Sized(200, 24), "", fontSize: 18, color: Go, align: TextAlign.Right);
         row.SetActive(false);
         panel.AddComponent(new Goals.Finish_goals
         {
@@ -279,36 +279,36 @@ public static class LevelHud
     /// <summary>A column of the results: this run's value, this map's best under it, and the game-wide record, labelled as such.</summary>
     static UiText Stat(Scene scene, SceneObject card, float x, Sprite icon, string caption, string valueName, string value, string recordName, Color accent)
     {
-        Decor(scene, caption + "_icon", card, Centre, new Vector2(x - 70, -62), new Vector2(34, 34), icon);
-        Label(scene, caption + "_caption", card, Centre, new Vector2(x + 16, -62), new Vector2(180, 30), caption, 22, Muted);
-        Label(scene, valueName, card, Centre, new Vector2(x, -4), new Vector2(260, 70), value, 56, accent);
-        Label(scene, caption + "_best", card, Centre, new Vector2(x, 42), new Vector2(200, 22), "MAP BEST", 16, Muted);
-        var mapBest = Label(scene, caption + "_map_best", card, Centre, new Vector2(x, 66), new Vector2(200, 30), "0", 26);
-        Label(scene, caption + "_all_time", card, Centre, new Vector2(x - 8, 95), new Vector2(120, 22), "ALL-TIME", 15, Muted, TextAlign.Right);
-        Label(scene, recordName, card, Centre, new Vector2(x + 104, 95), new Vector2(100, 22), "0", 17, Muted, TextAlign.Left);
+        Decor(scene, caption + "_icon", card, At(Centre, x - 70, -62).Sized(34, 34), icon);
+        Label(scene, caption + "_caption", card, At(Centre, x + 16, -62).Sized(180, 30), caption, fontSize: 22, color: Muted);
+        Label(scene, valueName, card, At(Centre, x, -4).Sized(260, 70), value, fontSize: 56, color: accent);
+        Label(scene, caption + "_best", card, At(Centre, x, 42).Sized(200, 22), "MAP BEST", fontSize: 16, color: Muted);
+        var mapBest = Label(scene, caption + "_map_best", card, At(Centre, x, 66).Sized(200, 30), "0", fontSize: 26);
+        Label(scene, caption + "_all_time", card, At(Centre, x - 8, 95).Sized(120, 22), "ALL-TIME", fontSize: 15, color: Muted, align: TextAlign.Right);
+        Label(scene, recordName, card, At(Centre, x + 104, 95).Sized(100, 22), "0", fontSize: 17, color: Muted, align: TextAlign.Left);
         return mapBest;
     }
 
     static SceneObject BuildRateBox(Scene scene, SceneObject canvas, Rate rate)
     {
         var box = Overlay(scene, "Rate_BOX", canvas);
-        var card = Panel(scene, "Card", box, Centre, Vector2.Zero, new Vector2(600, 350));
-        Label(scene, "Title", card, new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(560, 50), "ENJOYING THE RIDE?", 36, Gold);
-        rate.Subtitle = Label(scene, "Subtitle", card, new Vector2(0.5f, 0), new Vector2(0, 94), new Vector2(560, 30), "Tap the stars and rate us", 22, Muted);
+        var card = Panel(scene, "Card", box, At(Centre).Sized(600, 350));
+        Label(scene, "Title", card, At(new Vector2(0.5f, 0), 0, 50).Sized(560, 50), "ENJOYING THE RIDE?", fontSize: 36, color: Gold);
+        rate.Subtitle = Label(scene, "Subtitle", card, At(new Vector2(0.5f, 0), 0, 94).Sized(560, 30), "Tap the stars and rate us", fontSize: 22, color: Muted);
         Action<Rate>[] pick = { static r => r.B1(), static r => r.B2(), static r => r.B3(), static r => r.B4(), static r => r.B5() };
         for (int n = 0; n < 5; n++)
         {
-            var star = Button(scene, "Star_" + (n + 1), card, Centre, new Vector2(-164 + n * 82, 0), new Vector2(70, 70), GameArt.Star, new Color(1f / 3, 1f / 3, 1f / 3, 1));
+            var star = Button(scene, "Star_" + (n + 1), card, At(Centre, -164 + n * 82, 0).Sized(70, 70), GameArt.Star, color: new Color(1f / 3, 1f / 3, 1f / 3, 1));
             star.onPress.Bind(rate, pick[n]);
             rate.Im[n] = star.Owner;
         }
-        var go = Chip(scene, "Rate_now", card, Centre, new Vector2(-135, 112), new Vector2(250, 68), Gold, GameArt.Star, "RATE NOW", Color.White);
+        var go = Chip(scene, "Rate_now", card, At(Centre, -135, 112).Sized(250, 68), "RATE NOW", Gold, GameArt.Star);
         go.Owner.AddComponent(new UiButton()).onPress.Bind(rate, static r => r.OpenMarket());
-        var never = Image(scene, "Dont_ask_again", card, Centre, new Vector2(135, 112), new Vector2(250, 68), null, Cool);
+        var never = Image(scene, "Dont_ask_again", card, At(Centre, 135, 112).Sized(250, 68), color: Cool);
         never.cornerRadius = 68 / 4f;
-        Label(scene, "Caption", never.Owner, Centre, Vector2.Zero, new Vector2(230, 60), "DON'T ASK AGAIN", 22);
+        Label(scene, "Caption", never.Owner, At(Centre).Sized(230, 60), "DON'T ASK AGAIN", fontSize: 22);
         never.Owner.AddComponent(new UiButton()).onPress.Bind(rate, static r => r.Dont_ask_again());
-        Button(scene, "Close", card, new Vector2(1, 0), new Vector2(-34, 34), new Vector2(46, 46), GameArt.Icon("close")).onPress.Bind(rate, static r => r.Exit_Rate_BOX());
+        Button(scene, "Close", card, At(new Vector2(1, 0), -34, 34).Sized(46, 46), GameArt.Icon("close")).onPress.Bind(rate, static r => r.Exit_Rate_BOX());
         box.SetActive(false);
         return box;
     }
@@ -317,11 +317,11 @@ public static class LevelHud
     static SceneObject BuildExitPanel(Scene scene, SceneObject canvas)
     {
         var panel = Overlay(scene, "Exit_panel", canvas);
-        var card = Panel(scene, "Card", panel, Centre, Vector2.Zero, new Vector2(580, 290));
-        Label(scene, "Title", card, new Vector2(0.5f, 0), new Vector2(0, 56), new Vector2(540, 50), "LEAVE THIS RUN?", 38, Gold);
-        Label(scene, "Subtitle", card, new Vector2(0.5f, 0), new Vector2(0, 104), new Vector2(540, 30), "Your coins and distance are counted.", 22, Muted);
-        Chip(scene, "Leave", card, Centre, new Vector2(-138, 74), new Vector2(250, 70), Stop, GameArt.Icon("quit"), "LEAVE", Color.White).Owner.AddComponent(new UiButton());
-        Chip(scene, "Stay", card, Centre, new Vector2(138, 74), new Vector2(250, 70), Go, GameArt.Icon("play"), "DRIVE ON", Color.White).Owner.AddComponent(new UiButton());
+        var card = Panel(scene, "Card", panel, At(Centre).Sized(580, 290));
+        Label(scene, "Title", card, At(new Vector2(0.5f, 0), 0, 56).Sized(540, 50), "LEAVE THIS RUN?", fontSize: 38, color: Gold);
+        Label(scene, "Subtitle", card, At(new Vector2(0.5f, 0), 0, 104).Sized(540, 30), "Your coins and distance are counted.", fontSize: 22, color: Muted);
+        Chip(scene, "Leave", card, At(Centre, -138, 74).Sized(250, 70), "LEAVE", Stop, GameArt.Icon("quit")).Owner.AddComponent(new UiButton());
+        Chip(scene, "Stay", card, At(Centre, 138, 74).Sized(250, 70), "DRIVE ON", Go, GameArt.Icon("play")).Owner.AddComponent(new UiButton());
         panel.SetActive(false);
         return panel;
     }
@@ -330,36 +330,37 @@ public static class LevelHud
 
     /// <summary>A dimmed full-window layer that takes every press, so nothing below reacts.</summary>
     static SceneObject Overlay(Scene scene, string name, SceneObject canvas) =>
-        Image(scene, name, canvas, Vector2.Zero, Vector2.Zero, UiSystem.Reference, GameArt.WhiteSquare, Dim).Owner.Also(o => { o.Require<UiRect>().pivot = Vector2.Zero; o.Require<UiRect>().stretch = true; });
+        Image(scene, name, canvas, At(Vector2.Zero).Sized(UiSystem.Reference), GameArt.WhiteSquare, color: Dim).Owner.Also(o => { o.Require<UiRect>().pivot = Vector2.Zero; o.Require<UiRect>().stretch = true; });
 
     static readonly Color PanelColour = Color.FromBytes(30, 34, 52, 242);
 
-    static SceneObject Panel(Scene scene, string name, SceneObject parent, Vector2 anchor, Vector2 offset, Vector2 size, Vector2? pivot = null)
+    static SceneObject Panel(Scene scene, string name, SceneObject parent, Spot at, Vector2? pivot = null)
     {
         // A plain rounded plate: a stretched picture would blur its frame.
-        var img = Image(scene, name, parent, anchor, offset, size, null, PanelColour);
+        var img = Image(scene, name, parent, at, color: PanelColour);
         img.cornerRadius = 24;
         if (pivot is Vector2 p) img.Owner.Require<UiRect>().pivot = p;
         return img.Owner;
     }
 
     /// <summary>A rounded button face with an icon at its left and a caption; callers add the control.</summary>
-    static UiImage Chip(Scene scene, string name, SceneObject parent, Vector2 anchor, Vector2 offset, Vector2 size, Color face, Sprite icon, string caption, Color text)
+    static UiImage Chip(Scene scene, string name, SceneObject parent, Spot at, string caption, Color face, Sprite icon, Color? text = null)
     {
-        var img = Image(scene, name, parent, anchor, offset, size, null, face);
+        var img = Image(scene, name, parent, at, color: face);
+        var size = at.Size;
         img.cornerRadius = size.Y / 4;
         float h = size.Y * 0.6f;
-        Decor(scene, "Icon", img.Owner, new Vector2(0, 0.5f), new Vector2(size.Y * 0.55f, 0), new Vector2(h, h), icon);
+        Decor(scene, "Icon", img.Owner, At(new Vector2(0, 0.5f), size.Y * 0.55f, 0).Sized(h, h), icon);
         // The caption is centred in the room right of the icon, so a long one ("FREE CONTINUE") never runs over it.
         float left = size.Y * 0.9f, right = size.X - size.Y * 0.2f;
-        Label(scene, "Caption", img.Owner, Centre, new Vector2((left + right - size.X) / 2, 0), new Vector2(right - left, size.Y), caption, MathF.Min(26, size.Y * 0.38f), text);
+        Label(scene, "Caption", img.Owner, At(Centre, (left + right - size.X) / 2, 0).Sized(right - left, size.Y), caption, fontSize: MathF.Min(26, size.Y * 0.38f), color: text);
         return img;
     }
 
     /// <summary>A picture that does not take presses (drawing may start over it).</summary>
-    static UiImage Decor(Scene scene, string name, SceneObject parent, Vector2 anchor, Vector2 offset, Vector2 size, Sprite sprite, Color? color = null)
+    static UiImage Decor(Scene scene, string name, SceneObject parent, Spot at, Sprite sprite, Color? color = null)
     {
-        var img = Image(scene, name, parent, anchor, offset, size, sprite, color);
+        var img = Image(scene, name, parent, at, sprite, color);
         img.raycastTarget = false;
         return img;
     }
@@ -367,7 +368,7 @@ public static class LevelHud
     /// <summary>A needle turns about its base at the dial's centre.</summary>
     static SceneObject Needle(Scene scene, string name, SceneObject dial, Vector2 size, Color color)
     {
-        var img = Decor(scene, name, dial, Centre, Vector2.Zero, size, GameArt.Needle, color);
+        var img = Decor(scene, name, dial, At(Centre).Sized(size), GameArt.Needle, color: color);
         img.Owner.Require<UiRect>().pivot = new Vector2(0, 0.5f);
         return img.Owner;
     }

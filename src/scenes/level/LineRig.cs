@@ -5,6 +5,7 @@ using Inkroad.Progress;
 using Inkroad.Scenes.Art;
 using Inkroad.Vehicle;
 using DrawnLine = Inkroad.Line.Line;
+using static Inkroad.Scenes.SceneKit;
 
 namespace Inkroad.Scenes.Level;
 
@@ -24,9 +25,9 @@ public static class LineRig
         pen.AddComponent(new SpriteRenderer { sprite = GameArt.Pen, sortingOrder = 50 });
         pen.SetActive(false);
 
-        var meterPanel = SceneKit.Image(scene, "Line_Life_Panel", canvas, TopCentre, new Vector2(0, 110), new Vector2(320, 34), GameArt.Panel);
+        var meterPanel = SceneKit.Image(scene, "Line_Life_Panel", canvas, At(TopCentre, 0, 110).Sized(320, 34), GameArt.Panel);
         meterPanel.raycastTarget = false;
-        var meter = SceneKit.Image(scene, "Line_Life", meterPanel.Owner, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(304, 20), GameArt.WhiteSquare, Color.FromBytes(90, 200, 255));
+        var meter = SceneKit.Image(scene, "Line_Life", meterPanel.Owner, At(new Vector2(0.5f, 0.5f)).Sized(304, 20), GameArt.WhiteSquare, color: Color.FromBytes(90, 200, 255));
         meter.fillMethod = FillMethod.Horizontal;
         meter.raycastTarget = false;
         meterPanel.Owner.SetActive(false);
@@ -69,11 +70,11 @@ public static class LineRig
 
     static void Pedals(Scene scene, SceneObject canvas, LineFactory factory, PlayerControls car)
     {
-        var gas = SceneKit.Button(scene, "Gas", canvas, BottomRight, new Vector2(-115, -115), Pedal, GameArt.Icon("gas")).Acts(GameControls.Gas);
+        var gas = SceneKit.Button(scene, "Gas", canvas, At(BottomRight, -115, -115).Sized(Pedal), GameArt.Icon("gas")).Acts(GameControls.Gas);
         gas.onDown.Bind(factory, static l => l.Run_down()).Bind(car, static p => p.Dust_on());
         gas.onUp.Bind(factory, static l => l.Run_up()).Bind(car, static p => p.Dust_off());
 
-        var reverse = SceneKit.Button(scene, "Reverse", canvas, BottomLeft, new Vector2(115, -115), Pedal, GameArt.Icon("brake")).Acts(GameControls.Reverse);
+        var reverse = SceneKit.Button(scene, "Reverse", canvas, At(BottomLeft, 115, -115).Sized(Pedal), GameArt.Icon("brake")).Acts(GameControls.Reverse);
         reverse.onDown.Bind(factory, static l => l.Forward_down());
         reverse.onUp.Bind(factory, static l => l.Run_up());
     }
@@ -83,12 +84,12 @@ public static class LineRig
     {
         // Undo holds drawing off while pressed, as the on-screen control does, and allows it again on release.
         // The drawing controls sit in a row along the top edge, out of the way of strokes ahead of the car.
-        var undo = SceneKit.Button(scene, "Undo", canvas, TopRightRow, new Vector2(RowStart, 56), RowButton, GameArt.Icon("undo")).Acts(GameControls.Undo);
+        var undo = SceneKit.Button(scene, "Undo", canvas, At(TopRightRow, RowStart, 56).Sized(RowButton), GameArt.Icon("undo")).Acts(GameControls.Undo);
         undo.onDown.Bind(factory, static l => l.Return());
         undo.onUp.Bind(factory, static l => l.Ret_false());
 
-        var type = SceneKit.Button(scene, "Line_Type", canvas, TopRightRow, new Vector2(RowStart - RowStep, 56), RowButton, GameArt.Icon("line_fixed")).Acts(GameControls.LineType);
-        var typeLabel = SceneKit.Label(scene, "Line_Type_Label", type.Owner, new Vector2(0.5f, 1), new Vector2(0, 14), new Vector2(140, 28), "Fixed", 20);
+        var type = SceneKit.Button(scene, "Line_Type", canvas, At(TopRightRow, RowStart - RowStep, 56).Sized(RowButton), GameArt.Icon("line_fixed")).Acts(GameControls.LineType);
+        var typeLabel = SceneKit.Label(scene, "Line_Type_Label", type.Owner, At(new Vector2(0.5f, 1), 0, 14).Sized(140, 28), "Fixed", fontSize: 20);
         var toggle = type.Owner.AddComponent(new LineTypeToggle
         {
             factory = factory, icon = type.Owner.Require<UiImage>(), label = typeLabel,
@@ -96,16 +97,16 @@ public static class LineRig
         });
         type.onPress.Bind(toggle, static l => l.Toggle());
 
-        var freeze = SceneKit.Button(scene, "Freeze", canvas, TopRightRow, new Vector2(RowStart - 2 * RowStep, 56), RowButton, GameArt.Icon("freeze")).Acts(GameControls.Freeze);
+        var freeze = SceneKit.Button(scene, "Freeze", canvas, At(TopRightRow, RowStart - 2 * RowStep, 56).Sized(RowButton), GameArt.Icon("freeze")).Acts(GameControls.Freeze);
         freeze.onPress.Bind(factory, static l => l.Stop_Gravity());
-        var unfreeze = SceneKit.Button(scene, "Unfreeze", canvas, TopRightRow, new Vector2(RowStart - 3 * RowStep, 56), RowButton, GameArt.Icon("unfreeze")).Acts(GameControls.Unfreeze);
+        var unfreeze = SceneKit.Button(scene, "Unfreeze", canvas, At(TopRightRow, RowStart - 3 * RowStep, 56).Sized(RowButton), GameArt.Icon("unfreeze")).Acts(GameControls.Unfreeze);
         unfreeze.onPress.Bind(factory, static l => l.Start_Gravity());
         // The gamepad has one button for both: a control of its own with no place on screen.
-        var toggle2 = SceneKit.Ui(scene, "Freeze_toggle", canvas, TopRightRow, Vector2.Zero, Vector2.Zero);
+        var toggle2 = SceneKit.Ui(scene, "Freeze_toggle", canvas, At(TopRightRow).Sized(Vector2.Zero));
         var freezeToggle = toggle2.AddComponent(new FreezeToggle { factory = factory });
         toggle2.AddComponent(new UiButton { action = GameControls.FreezeToggle }).onPress.Bind(freezeToggle, static f => f.Toggle());
 
-        var reset = SceneKit.Button(scene, "Reset", canvas, BottomLeft, new Vector2(115, -280), Small, GameArt.Icon("reset")).Acts(GameControls.Upright);
+        var reset = SceneKit.Button(scene, "Reset", canvas, At(BottomLeft, 115, -280).Sized(Small), GameArt.Icon("reset")).Acts(GameControls.Upright);
         reset.onPress.Bind(car, static p => p.Reset_pos());
 
         // Each control says what it does under its icon (its keys can be rebound, so they are not named).
@@ -131,10 +132,10 @@ public static class LineRig
     {
         var gap = track.Obstacles.FirstOrDefault(o => o.Kind == Tracks.ObstacleKind.Gap) ?? track.Obstacles[0];
         var stroke = gap.Strokes[0];
-        var panel = SceneKit.Image(scene, "Lesson_panel", canvas, TopCentre, new Vector2(0, 250), new Vector2(720, 64), null, Color.FromBytes(30, 34, 52, 235));
+        var panel = SceneKit.Image(scene, "Lesson_panel", canvas, At(TopCentre, 0, 250).Sized(720, 64), color: Color.FromBytes(30, 34, 52, 235));
         panel.cornerRadius = 20;
         panel.raycastTarget = false;
-        SceneKit.Label(scene, "Lesson_text", panel.Owner, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700, 56), "Draw a bridge: hold the left button and drag", 28, Color.FromBytes(255, 204, 64));
+        SceneKit.Label(scene, "Lesson_text", panel.Owner, At(new Vector2(0.5f, 0.5f)).Sized(700, 56), "Draw a bridge: hold the left button and drag", fontSize: 28, color: Color.FromBytes(255, 204, 64));
 
         var pointer = SceneKit.Obj(scene, "Lesson_pointer");
         pointer.AddComponent(new SpriteRenderer { sprite = GameArt.Pen, sortingOrder = 60 });
@@ -149,15 +150,15 @@ public static class LineRig
     }
 
     static void Caption(Scene scene, UiButton control, string text) =>
-        SceneKit.Label(scene, control.Owner.Name + "_Label", control.Owner, new Vector2(0.5f, 1), new Vector2(0, 14), new Vector2(150, 28), text, 20);
+        SceneKit.Label(scene, control.Owner.Name + "_Label", control.Owner, At(new Vector2(0.5f, 1), 0, 14).Sized(150, 28), text, fontSize: 20);
 
     /// <summary>"Education": the first-drive hint beside the gas pedal, shown until the first drive.</summary>
     static void Hint(Scene scene, SceneObject canvas)
     {
-        var hint = SceneKit.Ui(scene, SceneNames.Education, canvas, BottomRight, new Vector2(-380, -115), new Vector2(320, 90));
+        var hint = SceneKit.Ui(scene, SceneNames.Education, canvas, At(BottomRight, -380, -115).Sized(320, 90));
         hint.AddComponent(new Inkroad.Garage.Education());
-        SceneKit.Label(scene, "Education_Text", hint, new Vector2(0.5f, 0.5f), new Vector2(-30, 0), new Vector2(260, 60), "Hold \u2192 to drive", 26);
-        var arrow = SceneKit.Image(scene, "Education_Arrow", hint, new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(48, 48), GameArt.Icon("arrow_right"));
+        SceneKit.Label(scene, "Education_Text", hint, At(new Vector2(0.5f, 0.5f), -30, 0).Sized(260, 60), "Hold \u2192 to drive", fontSize: 26);
+        var arrow = SceneKit.Image(scene, "Education_Arrow", hint, At(new Vector2(1, 0.5f), -20, 0).Sized(48, 48), GameArt.Icon("arrow_right"));
         arrow.raycastTarget = false;
         // The hint's own component (hiding it at load once the player has driven) belongs to the menu work.
     }

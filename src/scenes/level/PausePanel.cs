@@ -3,6 +3,7 @@ using Inkroad.Platform;
 using Inkroad.Run;
 using Inkroad.View;
 using static Inkroad.Scenes.GarageUi;
+using static Inkroad.Scenes.SceneKit;
 
 namespace Inkroad.Scenes.Level;
 
@@ -15,23 +16,23 @@ public static class PausePanel
 {
     public static SceneObject Build(Scene scene, SceneObject canvas, CameraFollow follow, Button_lvl buttons, SceneObject results, SceneObject rateBox, SceneObject exitPanel)
     {
-        var shade = SceneKit.Image(scene, "Pause_panel", canvas, TopLeft, Vector2.Zero, UiSystem.Reference, Art.GameArt.WhiteSquare, Dim);
+        var shade = SceneKit.Image(scene, "Pause_panel", canvas, At(TopLeft).Sized(UiSystem.Reference), Art.GameArt.WhiteSquare, color: Dim);
         shade.Owner.Require<UiRect>().pivot = Vector2.Zero;
         shade.Owner.Require<UiRect>().stretch = true;
         var panel = shade.Owner;
-        var box = Panel(scene, "Box", panel, Centre, Vector2.Zero, new Vector2(460, 440));
-        SceneKit.Label(scene, "Title", box, Top, new Vector2(0, 50), new Vector2(400, 56), "PAUSED", 44, Accent);
-        var resume = TextButton(scene, "Resume", box, Top, new Vector2(0, 130), new Vector2(320, 70), "RESUME", Go, "play", 32);
-        var restart = TextButton(scene, "Restart", box, Top, new Vector2(0, 216), new Vector2(320, 60), "RESTART", Calm, "restart", 28);
-        var garage = TextButton(scene, "Garage", box, Top, new Vector2(0, 292), new Vector2(320, 60), "GARAGE", Calm, "garage", 28);
-        var more = TextButton(scene, "Settings", box, Top, new Vector2(0, 368), new Vector2(320, 60), "SETTINGS", Calm, "settings", 28);
+        var box = Panel(scene, "Box", panel, At(Centre).Sized(460, 440));
+        SceneKit.Label(scene, "Title", box, At(Top, 0, 50).Sized(400, 56), "PAUSED", fontSize: 44, color: Accent);
+        var resume = TextButton(scene, "Resume", box, At(Top, 0, 130).Sized(320, 70), "RESUME", Go, icon: "play", fontSize: 32);
+        var restart = TextButton(scene, "Restart", box, At(Top, 0, 216).Sized(320, 60), "RESTART", Calm, icon: "restart", fontSize: 28);
+        var garage = TextButton(scene, "Garage", box, At(Top, 0, 292).Sized(320, 60), "GARAGE", Calm, icon: "garage", fontSize: 28);
+        var more = TextButton(scene, "Settings", box, At(Top, 0, 368).Sized(320, 60), "SETTINGS", Calm, icon: "settings", fontSize: 28);
         // Built after the pause panel, so it lies over it.
         var settings = SettingsPanel.Build(scene, canvas, stopsGameTime: true);
 
         var pause = SceneKit.Obj(scene, "Pause").AddComponent(new PauseSwitch { panel = panel, blockers = new SceneObject?[] { results, rateBox } });
         resume.onPress.Bind(pause, static p => p.Resume());
         // For the mouse: a pause control under the exit, in the top right corner.
-        var pauseButton = SceneKit.Button(scene, "Pause_button", canvas, TopRight, new Vector2(-58, 162), new Vector2(64, 64), Art.GameArt.Icon("pause"));
+        var pauseButton = SceneKit.Button(scene, "Pause_button", canvas, At(TopRight, -58, 162).Sized(64, 64), Art.GameArt.Icon("pause"));
         pauseButton.onPress.Bind(pause, static p => p.Pause());
         // With the controls of the run, under every panel: the end of a run and the leave question cover it.
         pauseButton.Owner.SetSiblingIndex(Math.Min(results.SiblingIndex, Math.Min(rateBox.SiblingIndex, exitPanel.SiblingIndex)));

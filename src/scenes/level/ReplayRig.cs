@@ -2,6 +2,7 @@ using System.Numerics;
 using Inkroad.Platform;
 using Inkroad.Progress;
 using Inkroad.Replay;
+using static Inkroad.Scenes.SceneKit;
 
 namespace Inkroad.Scenes.Level;
 
@@ -18,15 +19,15 @@ public static class ReplayRig
         SceneKit.Obj(scene, "Run_recorder").AddComponent(new RunRecorder());
 
         // The ghost's label follows it over the world; it is placed by its top-left corner's anchor.
-        var label = SceneKit.Label(scene, "Ghost_label", canvas, Vector2.Zero, Vector2.Zero, new Vector2(220, 30), "", 20, new Color(1, 1, 1, 0.75f));
+        var label = SceneKit.Label(scene, "Ghost_label", canvas, At(Vector2.Zero).Sized(220, 30), "", fontSize: 20, color: new Color(1, 1, 1, 0.75f));
         label.Owner.Require<UiRect>().pivot = new Vector2(0.5f, 1);
-        var gap = SceneKit.Label(scene, "Ghost_gap", canvas, new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(260, 44), "", 34);
+        var gap = SceneKit.Label(scene, "Ghost_gap", canvas, At(new Vector2(0.5f, 0), 0, 150).Sized(260, 44), "", fontSize: 34);
         gap.Owner.SetActive(false);   // shown at each checkpoint
-        var toggle = SceneKit.Image(scene, "Ghost_toggle", canvas, Vector2.Zero, new Vector2(24 + 75, 184), new Vector2(150, 40), null, Color.FromBytes(30, 34, 52, 200));
+        var toggle = SceneKit.Image(scene, "Ghost_toggle", canvas, At(Vector2.Zero, 24 + 75, 184).Sized(150, 40), color: Color.FromBytes(30, 34, 52, 200));
         toggle.cornerRadius = 12;
         toggle.border = LevelHud.Rim;
         toggle.Owner.Require<UiRect>().pivot = new Vector2(0.5f, 0.5f);
-        SceneKit.Label(scene, "Caption", toggle.Owner, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(140, 36), "GHOST ON", 18);
+        SceneKit.Label(scene, "Caption", toggle.Owner, At(new Vector2(0.5f, 0.5f)).Sized(140, 36), "GHOST ON", fontSize: 18);
         var button = toggle.Owner.AddComponent(new UiButton());
 
         var ghost = SceneKit.Obj(scene, "Ghost").AddComponent(new Ghost { carTemplates = carTemplates, label = label, gapLabel = gap, toggle = button });
@@ -41,7 +42,7 @@ public static class ReplayRig
         var panel = scene.AllObjects().FirstOrDefault(o => o.Name == SceneNames.WinTrig);
         if (panel == null) return;   // a level without a results panel has nothing to replay from
         var centre = new Vector2(0.5f, 0.5f);
-        var message = SceneKit.Label(scene, "Replay_saved", panel, centre, new Vector2(0, 118), new Vector2(900, 24), "", 16, Color.FromBytes(200, 205, 220));
+        var message = SceneKit.Label(scene, "Replay_saved", panel, At(centre, 0, 118).Sized(900, 24), "", fontSize: 16, color: Color.FromBytes(200, 205, 220));
         var replay = Chip(scene, panel, "Replay_button", new Vector2(236, -212), "▶ REPLAY", Color.FromBytes(70, 120, 200));
         var watch = replay.Owner.AddComponent(new ReplayButton { scenes = GameScenes.For(maps) });
         replay.onPress.Bind(watch, static r => r.Watch());
@@ -52,9 +53,9 @@ public static class ReplayRig
 
     static UiButton Chip(Scene scene, SceneObject parent, string name, Vector2 offset, string caption, Color face)
     {
-        var img = SceneKit.Image(scene, name, parent, new Vector2(0.5f, 0.5f), offset, new Vector2(164, 46), null, face);
+        var img = SceneKit.Image(scene, name, parent, At(new Vector2(0.5f, 0.5f), offset).Sized(164, 46), color: face);
         img.cornerRadius = 12;
-        SceneKit.Label(scene, "Caption", img.Owner, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(156, 40), caption, 19);
+        SceneKit.Label(scene, "Caption", img.Owner, At(new Vector2(0.5f, 0.5f)).Sized(156, 40), caption, fontSize: 19);
         return img.Owner.AddComponent(new UiButton());
     }
 }

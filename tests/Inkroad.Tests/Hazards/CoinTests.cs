@@ -6,6 +6,7 @@ using Inkroad.Progress;
 using Inkroad.Scenes;
 using Inkroad.Scenes.Tracks;
 using Inkroad.Tests.Maps;
+using static Inkroad.Scenes.SceneKit;
 
 namespace Inkroad.Tests.Hazards;
 
@@ -18,7 +19,7 @@ public class CoinTests
         var kit = new MapsTestKit(_ => { }, scene =>
         {
             var canvas = SceneKit.Canvas(scene);
-            var label = SceneKit.Ui(scene, SceneNames.MoneyMap, canvas, Vector2.Zero, Vector2.Zero, new Vector2(200, 50));
+            var label = SceneKit.Ui(scene, SceneNames.MoneyMap, canvas, At(Vector2.Zero).Sized(200, 50));
             label.AddComponent(new UiText());
             label.AddComponent(new Money_maps());
             var coin = TrackScene.Coin(scene, SceneKit.Obj(scene, "Coins"), new CoinSpot(new Vector2(0, 1), 1));
