@@ -4,8 +4,8 @@ using Inkroad.Platform;
 using Inkroad.Progress;
 using Inkroad.Scenes.Art;
 using Inkroad.Vehicle;
-using DrawnLine = Inkroad.Line.Line;
 using static Inkroad.Scenes.SceneKit;
+using DrawnLine = Inkroad.Line.Line;
 
 namespace Inkroad.Scenes.Level;
 
