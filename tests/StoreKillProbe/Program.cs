@@ -11,9 +11,15 @@ using Inkroad.Platform;
 //   StoreKillProbe upgrades PATH       the real garage: says whether it saves ("saving", "not saving: why" or
 //                                      "refused: why"), waits for a line, buys every upgrade level of the centred
 //                                      car, says "done" and waits for the kill
+//   StoreKillProbe window-loading PATH, window-upgrades PATH: the real window (see WindowProbe)
 //   StoreKillProbe coins PATH FRAMES   the real level with the pedal held; each time the wallet it shows changes,
 //                                      names it and waits for a line before the next frame
 var stdout = Console.Out;
+if (args[0].StartsWith("window-", StringComparison.Ordinal))
+{
+    Environment.ExitCode = WindowProbe.Run(args[0], args[1]);
+    return;
+}
 if (args[0] == "coins")
 {
     using (var seed = new ProgressStore(args[1])) seed.SetInt(Inkroad.Progress.Keys.Map, 0);

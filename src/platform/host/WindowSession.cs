@@ -33,6 +33,8 @@ internal sealed class WindowSession : IDisposable
         // The renderer is known only once a window is open: open without multisampling, and open again
         // with it only when it is wanted, which a software renderer does not by default.
         int? setting = AntiAliasing.Setting(runtime.Store);
+        // From the first window on, a window taken away from outside closes the game as Alt+F4 does.
+        DisplayLoss.Watch(ClosedFromOutside);
         Open(width, height, multisampled: setting == 1);
         Renderer = AntiAliasing.GlRenderer();
         AntiAliased = AntiAliasing.Wanted(setting, Renderer);
@@ -106,7 +108,9 @@ internal sealed class WindowSession : IDisposable
         runtime.ScreenSize = ScreenSize;
         var meter = FrameObserver;
         meter?.TickStarting();
+        ticking = true;
         runtime.Tick(frameSeconds ?? Runtime.OnFrameGrid(Raylib.GetFrameTime()), read);
+        ticking = false;
         Raylib.BeginDrawing();
         meter?.PaintStarting();
         renderer.Draw(runtime);
@@ -126,6 +130,18 @@ internal sealed class WindowSession : IDisposable
     }
 
     Scene? trimmedAfter;
+    bool ticking;
+
+    /// <summary>
+    /// The display took the window away, and the process ends as soon as this returns. Between a frame's steps
+    /// (drawing, the loading bar) the game closes as on Alt+F4: its scene ends and the store is committed and
+    /// closed. Inside them the frame is dropped as a kill would drop it, its objects being half way through it.
+    /// </summary>
+    void ClosedFromOutside()
+    {
+        if (ticking) runtime.Store.CloseMidway();
+        else runtime.Dispose();
+    }
 
     /// <summary>How long the buffer swap of one frame may take before the window counts as having been stopped (minimised).</summary>
     static readonly TimeSpan StoppedWindow = TimeSpan.FromSeconds(0.5);
@@ -258,5 +274,6 @@ internal sealed class WindowSession : IDisposable
         devices.Dispose();
         if (audio != null) { runtime.Audio.StopAll(); runtime.Audio = new SilentAudio(); audio.Dispose(); }
         Raylib.CloseWindow();
+        DisplayLoss.Stop();
     }
 }

@@ -700,6 +700,18 @@ public sealed class ProgressStore : IDisposable
         }
     }
 
+    /// <summary>
+    /// Closes the store when the process ends in the middle of a frame or an action (the display took the
+    /// window away): what was held or under way is dropped, as a kill would drop it, and the rest closes as usual.
+    /// </summary>
+    internal void CloseMidway()
+    {
+        if (holding || heldOpen || transaction != null) Abandon();
+        holding = false;
+        depth = 0;
+        Dispose();
+    }
+
     public void Dispose()
     {
         CommitHeldWrites();
