@@ -130,7 +130,7 @@ public static class TrackFiles
     static string? Text(JsonNode? node) => node is JsonValue v && v.TryGetValue(out string? s) ? s : null;
 
     /// <summary>Reads a player's track file, at most <see cref="MaxBytes"/> of it, and only a regular file.</summary>
-    public static PlayerTrack Load(string path, bool strict = true) => Read(ReadCapped(path), path, strict);
+    public static PlayerTrack Load(string path, bool strict = true) => Read(TrackFile.ReadBytes(path, MaxBytes), path, strict);
 
     /// <summary>Why the track cannot be driven as it stands (an obstacle with no way across, ground that crosses itself), or null.</summary>
     public static string? ShapeFault(MapDefinition map)
@@ -143,29 +143,6 @@ public static class TrackFiles
         catch (TrackFault fault)
         {
             return fault.Message;
-        }
-    }
-
-    static byte[] ReadCapped(string path)
-    {
-        try
-        {
-            var info = new FileInfo(path);
-            if (Directory.Exists(path)) throw new TrackFileException($"{path} is a folder, not a track file");
-            if (!info.Exists) throw new TrackFileException($"{path} does not exist");
-            if (info.LinkTarget != null || (info.Attributes & (FileAttributes.Device | FileAttributes.ReparsePoint)) != 0 || info.Length == 0)
-                throw new TrackFileException($"{path} is not a regular file with something in it");
-            if (info.Length > MaxBytes) throw new TrackFileException($"{path} is larger than {MaxBytes} bytes");
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            var bytes = new byte[Math.Min(info.Length, MaxBytes) + 1];
-            int total = 0, read;
-            while (total < bytes.Length && (read = stream.Read(bytes, total, bytes.Length - total)) > 0) total += read;
-            if (total > MaxBytes) throw new TrackFileException($"{path} is larger than {MaxBytes} bytes");
-            return bytes.AsSpan(0, total).ToArray();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            throw new TrackFileException($"{path} cannot be read ({e.Message.Split('\n')[0]})");
         }
     }
 }

@@ -32,7 +32,7 @@ public static class TrackShelf
         catch (TrackFileException e)
         {
             // The list names the file itself: the reason is what follows its path.
-            string why = e.Message.StartsWith(path, StringComparison.Ordinal) ? e.Message[path.Length..].Trim() : e.Message;
+            string why = e.Message.StartsWith(path, StringComparison.Ordinal) ? e.Message[path.Length..].TrimStart(':', ' ').Trim() : e.Message;
             return new ShelfEntry(path, null, why);
         }
     }

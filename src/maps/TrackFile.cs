@@ -3,6 +3,7 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using Inkroad.Platform;
 
 namespace Inkroad.Maps;
 
@@ -27,7 +28,7 @@ public static class TrackFile
     public const float MinFinishX = 50, MaxFinishX = 10_000;
 
     /// <summary>Reads and checks the track file at <paramref name="path"/>.</summary>
-    public static MapDefinition Load(string path) => Read(ReadCapped(path), path);
+    public static MapDefinition Load(string path) => Read(ReadBytes(path, MaxBytes), path);
 
     /// <summary>Reads and checks a track file's bytes; <paramref name="source"/> names it in a refusal.</summary>
     /// <remarks>
@@ -110,29 +111,27 @@ public static class TrackFile
     public static string ContentHash(MapDefinition map) => Convert.ToHexStringLower(SHA256.HashData(Canonical(map)));
 
     /// <summary>
-    /// The file's bytes, at most <see cref="MaxBytes"/> + 1 of them, so that a bigger file is refused
-    /// without being read whole. Only a file with something in it is opened: the system reports a device,
-    /// a pipe or a socket as empty, and opening a pipe would wait for a writer.
+    /// A file's bytes, when it is a regular file of at most <paramref name="maxBytes"/> with something in it
+    /// (<see cref="RegularFile"/>: a pipe is never waited on, a device never read); anything else is refused
+    /// in one line, "path: why".
     /// </summary>
-    static byte[] ReadCapped(string path)
+    public static byte[] ReadBytes(string path, long maxBytes)
     {
+        byte[] bytes;
         try
         {
-            if (Directory.Exists(path)) throw Refuse(path, "is a folder, not a track file");
-            var info = new FileInfo(path);
-            if (!info.Exists) throw Refuse(path, "does not exist");
-            if (info.Length == 0) throw Refuse(path, "is empty or not a regular file");
-            if (info.Length > MaxBytes) throw Refuse(path, $"is larger than {MaxBytes} bytes");
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            var bytes = new byte[MaxBytes + 1];
-            int total = 0, read;
-            while (total < bytes.Length && (read = stream.Read(bytes, total, bytes.Length - total)) > 0) total += read;
-            return bytes.AsSpan(0, total).ToArray();
+            bytes = RegularFile.ReadAll(path, maxBytes);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (FileRefusedException e)
+        {
+            throw Refuse(path, e.Message.StartsWith(path, StringComparison.Ordinal) ? e.Message[path.Length..].TrimStart() : e.Message);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw Refuse(path, $"cannot be read ({FirstLine(e.Message)})");
         }
+        if (bytes.Length == 0) throw Refuse(path, "is empty");
+        return bytes;
     }
 
     /// <summary>The parser's complaint without the parser's own type names, and where in the file it is.</summary>

@@ -24,9 +24,9 @@ public sealed class HostileTrackFileTests
         { "nan-text", dir => Write(dir, WithStretches("{\"kind\":\"flat\",\"length\":\"NaN\"}")), "is not a whole track file" },
         { "control-in-name", dir => Write(dir, Good("bell\u0007name")), "control character" },
         { "path-in-name", dir => Write(dir, Good("../../.bashrc")), "looks like a path" },
-        { "a-million-stretches", dir => Write(dir, WithStretches(string.Join(",", Enumerable.Repeat("{\"kind\":\"flat\",\"length\":1}", 1_000_000)))), "larger than" },
-        { "hundred-megabytes", dir => Sparse(dir, 100L << 20), "larger than" },
-        { "empty", dir => Write(dir, ""), "not a regular file with something in it" },
+        { "a-million-stretches", dir => Write(dir, WithStretches(string.Join(",", Enumerable.Repeat("{\"kind\":\"flat\",\"length\":1}", 1_000_000)))), "more than the" },
+        { "hundred-megabytes", dir => Sparse(dir, 100L << 20), "is 104857600 bytes, more than the" },
+        { "empty", dir => Write(dir, ""), "is empty" },
         { "foreign-author", dir => Write(dir, Good().TrimEnd().TrimEnd('}') + ",\"author\":{\"trackHash\":\"" + new string('0', 64) + "\",\"endStep\":5,\"replay\":\"AAAA\"}}"), "made on another track" },
         { "author-not-a-replay", dir => Write(dir, AuthorOfThis("bm90IGEgcmVwbGF5")), "cannot be read" },
     };
@@ -109,7 +109,7 @@ public sealed class HostileTrackFileTests
         using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", pipe)) mkfifo.WaitForExit();
         var entry = Assert.Single(TrackShelf.Scan(folder));
         Assert.Null(entry.Track);
-        Assert.NotNull(entry.Refusal);
+        Assert.Contains("is a named pipe, not a file", entry.Refusal, StringComparison.Ordinal);
     }
 
     [Theory]

@@ -194,16 +194,16 @@ public sealed class TrackFileTests
             foreach (var (name, fault) in new[]
             {
                 ("missing.inkroad-track", "does not exist"),
-                ("empty.inkroad-track", "is empty or not a regular file"),
-                ("huge.inkroad-track", $"is larger than {TrackFile.MaxBytes} bytes"),
-                ("folder.inkroad-track", "is a folder, not a track file"),
+                ("empty.inkroad-track", "is empty"),
+                ("huge.inkroad-track", $"is {TrackFile.MaxBytes + 1} bytes, more than the {TrackFile.MaxBytes} it may be"),
+                ("folder.inkroad-track", "is a folder, not a file"),
             })
                 Assert.Equal($"{Path(name)}: {fault}", Assert.Throws<TrackFileException>(() => TrackFile.Load(Path(name))).Message);
-            // A pipe reports itself empty and is never opened, so nothing waits for a writer.
+            // A pipe is opened without waiting for a writer and refused.
             if (!OperatingSystem.IsWindows() && System.Diagnostics.Process.Start("mkfifo", Path("pipe.inkroad-track")) is { } mkfifo)
             {
                 mkfifo.WaitForExit();
-                Assert.Contains("not a regular file", Assert.Throws<TrackFileException>(() => TrackFile.Load(Path("pipe.inkroad-track"))).Message);
+                Assert.Contains("is a named pipe, not a file", Assert.Throws<TrackFileException>(() => TrackFile.Load(Path("pipe.inkroad-track"))).Message);
             }
         }
         finally
