@@ -15,12 +15,18 @@ public sealed class UiTextField : Component
     /// <summary>Shown, dimmed, while the field is empty and not being edited.</summary>
     public string placeholder = "";
     public Func<char, bool>? accepts;
+    /// <summary>
+    /// Editing starts with the whole text chosen (shown in brackets): the first character typed, or
+    /// Backspace, replaces it, as in a desktop text box whose text is selected. Off: typing appends.
+    /// </summary>
+    public bool replacesWhenTyped;
     public Color textColor = Color.White, placeholderColor = new(1, 1, 1, 0.45f);
     /// <summary>Raised when editing ends with a changed text.</summary>
     public UiEvent onChanged = new();
     [NotCopied] bool editing;
     [NotCopied] string before = "";
     [NotCopied] long startedAt = -1;
+    [NotCopied] bool chosen;
 
     public bool Editing => editing;
 
@@ -35,6 +41,7 @@ public sealed class UiTextField : Component
     {
         if (editing) return;
         editing = true;
+        chosen = replacesWhenTyped;
         before = text;
         startedAt = Runtime.FrameCount;   // the press that started editing is not typed
         Show();
@@ -54,17 +61,22 @@ public sealed class UiTextField : Component
         if (Runtime.FrameCount == startedAt) return;
         var input = Input;
         bool changed = false;
-        foreach (var k in input.KeysHeld.Where(input.KeyWentDown).Concat(input.KeysTapped).ToArray())
+        var keys = input.KeysHeld.Where(input.KeyWentDown).Concat(input.KeysTapped).ToArray();
+        foreach (var k in keys)
         {
             Scene.Ui.Consume(k);
-            if (k is Key.Enter or Key.Escape) { if (k == Key.Escape) text = before; Stop(); return; }
-            if (k == Key.Backspace && text.Length > 0) { text = text[..^1]; changed = true; }
+            if (k == Key.Backspace && chosen) { text = ""; chosen = false; changed = true; }
+            else if (k == Key.Backspace && text.Length > 0) { text = text[..^1]; changed = true; }
         }
         if (input.Typed.Length > 0)
         {
-            text = Clean(text + input.Typed);
+            text = Clean((chosen ? "" : text) + input.Typed);
+            chosen = false;
             changed = true;
         }
+        // After what was typed: characters and Enter handed over in one frame were typed before Enter was pressed.
+        if (keys.Contains(Key.Escape)) { text = before; Stop(); return; }
+        if (keys.Contains(Key.Enter)) { Stop(); return; }
         // A press anywhere else on the screen ends the editing, as in any desktop text box.
         if (input.RawPointerWentDown && Scene.Ui.Focused?.Owner != Owner && !IsUnderPointer()) { Stop(); return; }
         if (changed) Show();
@@ -96,7 +108,7 @@ public sealed class UiTextField : Component
     {
         if (!label) return;
         bool empty = !editing && text.Length == 0;
-        label!.Text = editing ? text + "_" : empty ? placeholder : text;
+        label!.Text = editing ? (chosen ? "[" + text + "]" : text + "_") : empty ? placeholder : text;
         label.color = empty ? placeholderColor : textColor;
     }
 }

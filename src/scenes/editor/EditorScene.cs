@@ -77,9 +77,18 @@ public static class EditorScene
         var nameFace = SceneKit.Button(scene, "Track_name", bar, At(Left, row.Take(280), 0).Sized(280, 52), color: Color.FromBytes(44, 50, 70));
         nameFace.Owner.Require<UiImage>().cornerRadius = 10;
         var nameText = SceneKit.Label(scene, "Caption", nameFace.Owner, At(Centre).Sized(270, 48), "", fontSize: 22);
-        var name = nameFace.Owner.AddComponent(new NameField { label = nameText });
-        name.renamed = n => Edit(editor, m => m with { Name = n });
-        nameFace.onPress.Listen(name.Begin);
+        // Control characters and slashes are never kept: a name is shown and made into a file name, never a path.
+        var name = nameFace.Owner.AddComponent(new UiTextField
+        {
+            label = nameText, maxLength = EditorLooks.LongestName, accepts = c => c is not ('/' or '\\'), replacesWhenTyped = true,
+        });
+        name.onChanged.Listen(() =>
+        {
+            var typed = EditorLooks.CleanName(name.Text);
+            if (typed.Length > 0) Edit(editor, m => m with { Name = typed });
+        });
+        nameFace.onPress.Listen(name.Start_editing);
+        nameFace.Owner.AddComponent(new SettingLabel { field = name, shows = m => m.Name });
 
         row.Gap(4);
         row.Button("Setting_Gravity_less", "-", 44, Things, 26).onPress.Listen(() => Edit(editor, m => EditorLooks.Lighter(m, -1)));
