@@ -61,7 +61,7 @@ public static class TrackFiles
         // Names are shown, and turned into file names, never used as paths: a name that looks like one is not a track's.
         if (definition.Name.IndexOfAny(new[] { '/', '\\' }) >= 0 || definition.Name.Trim().Length == 0)
             throw new TrackFileException($"{source} has a name that is blank or looks like a path");
-        return new PlayerTrack(definition, author == null ? null : Author(author, Hash(definition), source));
+        return new PlayerTrack(definition, author == null ? null : Author(author, definition, source));
     }
 
     /// <summary>
@@ -105,8 +105,9 @@ public static class TrackFiles
     }
 
     /// <summary>The author's run, checked: a replay that cannot be read or was made on another track is refused with the file.</summary>
-    static AuthorRun Author(byte[] json, string hash, string source)
+    static AuthorRun Author(byte[] json, MapDefinition track, string source)
     {
+        string hash = Hash(track);
         TrackFileException Refuse(string why) => new($"{source} has an author's run that {why}");
         JsonObject? a;
         try { a = JsonNode.Parse(json) as JsonObject; }
@@ -124,6 +125,8 @@ public static class TrackFiles
         try { log = ReplayFormat.Decode(bytes); }
         catch (ReplayFormatException e) { throw Refuse($"cannot be read ({e.Message})"); }
         if (!log.Finished || log.EndStep != endStep) throw Refuse(string.Create(CultureInfo.InvariantCulture, $"does not finish at step {endStep}"));
+        // The replay names its course itself too (runs recorded before it did name none).
+        if (log.Header.Track.Length > 0 && log.Header.Track != ReplayTracks.CourseHash(track)) throw Refuse("was driven on another track");
         return new AuthorRun(trackHash, bytes, endStep.Value);
     }
 

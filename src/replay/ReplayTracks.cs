@@ -25,6 +25,13 @@ public static class ReplayTracks
     /// <summary>The content hash of map <paramref name="map"/> as this game has it, or "" for a map it does not have.</summary>
     public static string HashOf(int map) => map >= 0 && map < builtIn.Value.Length ? builtIn.Value[map] : "";
 
+    /// <summary>The course hash of a map in play: a built-in map's as kept, any other's (a player's track) worked out.</summary>
+    public static string HashOf(MapDefinition map)
+    {
+        int builtInIndex = MapList.BuiltIn.ToList().FindIndex(m => ReferenceEquals(m, map));
+        return builtInIndex >= 0 ? builtIn.Value[builtInIndex] : CourseHash(map);
+    }
+
     /// <summary>Null when this game has the replay's track; else one line saying it does not.</summary>
     public static string? Missing(RunHeader h)
     {

@@ -81,6 +81,10 @@ public sealed class RunRecorder : Component, IStepLog
 
     protected override void FirstRun()
     {
+        // The run names the course it meets, whichever list of maps the level was built from (a player's track is one too).
+        int map = log!.Header.Map;
+        if (FindWithTag(Tags.MainCamera)?.GetComponent<View.BackgroundControl_0>()?.Maps is { } maps && map >= 0 && map < maps.Count)
+            log.Header.Track = ReplayTracks.HashOf(maps[map]);
         factory = Find(SceneNames.Lines)?.GetComponent<LineFactory>();
         car = FindWithTag(Tags.Player);
         drive = car?.GetComponent<Move_button>();

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Inkroad.Editor;
+using Inkroad.Languages;
 using Inkroad.Platform;
 using Inkroad.Replay;
 using Inkroad.Scenes.Cars;
@@ -24,6 +25,8 @@ public sealed class ReplayShelf : Component
     [NotCopied] public IReadOnlyList<SceneBuilder>? scenes;
 
     [NotCopied] IReadOnlyList<SavedReplay> entries = Array.Empty<SavedReplay>();
+    /// <summary>The player's own tracks by their course hash: a replay of a run on one is watched on it.</summary>
+    [NotCopied] IReadOnlyDictionary<string, Maps.MapDefinition> courses = new Dictionary<string, Maps.MapDefinition>();
     int chosen = -1, first;
     float sinceScan = RescanSeconds;
     bool scanning, deleteAsked;
@@ -56,9 +59,11 @@ public sealed class ReplayShelf : Component
     {
         scanning = true;
         sinceScan = 0;
-        string folder = Folder;
-        DiskWork.Of(Runtime).Run(Runtime, () => SavedReplays.Scan(folder), found =>
+        string folder = Folder, tracks = TrackFolder.Beside(Store.FilePath);
+        DiskWork.Of(Runtime).Run(Runtime, () => (SavedReplays.Scan(folder), PlayerCourses.Scan(tracks)), scan =>
         {
+            var (found, players) = scan;
+            courses = players;
             scanning = false;
             var keep = ChosenFile?.Path;
             bool wasEmpty = entries.Count == 0;
@@ -108,7 +113,7 @@ public sealed class ReplayShelf : Component
     const int NameFits = 22, ReasonFits = 56;
 
     /// <summary>The row's columns: name, track, car, time, date, version.</summary>
-    static string[] Describe(SavedReplay e)
+    string[] Describe(SavedReplay e)
     {
         string name = Fit(e.Name, NameFits);
         // The reason without its explanation in brackets: the whole of it is in the log.
@@ -117,7 +122,7 @@ public sealed class ReplayShelf : Component
         string car = h.Car >= 0 && h.Car < CarRoster.All.Count ? CarRoster.All[h.Car].Name : "car " + (h.Car + 1).ToString(CultureInfo.InvariantCulture);
         string time = s.Finished ? "\u2713 " + ReplayText.Clock(s.Seconds) : string.Create(CultureInfo.InvariantCulture, $"{MathF.Round(s.Distance):0} m");
         var when = (h.RecordedAt == default ? e.Written : h.RecordedAt).ToLocalTime();
-        return new[] { name, ReplayTracks.Name(h), car, time, when.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture), ReplayText.Version(h) };
+        return new[] { name, PlayerTrack(h)?.Name ?? ReplayTracks.Name(h), car, time, when.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture), ReplayText.Version(h) };
     }
 
     // ---- the buttons ----
@@ -144,8 +149,13 @@ public sealed class ReplayShelf : Component
         catch (ReplayFormatException e) { return (null, null, e.Message); }
     }
 
+    /// <summary>The player's track a replay was driven on, when it is one of MY TRACKS (the game plays such a track after its own maps).</summary>
+    Maps.MapDefinition? PlayerTrack(RunHeader h) =>
+        h.Map == LevelTracks.MapIndex && h.Track.Length > 0 && ReplayTracks.Missing(h) != null && courses.TryGetValue(h.Track, out var map) ? map : null;
+
     public void Watch() => WithChosen("watch", (_, log, _) =>
     {
+        if (PlayerTrack(log.Header) is { } own) { Runtime.Guest ??= new ReplayWatch(Runtime, log, LevelTracks.Scenes(own)); Say(""); return; }
         if (ReplayTracks.Missing(log.Header) is { } missing) { Say(Capital(missing) + "."); return; }
         if (scenes == null) return;
         Runtime.Guest ??= new ReplayWatch(Runtime, log, scenes);
@@ -155,6 +165,7 @@ public sealed class ReplayShelf : Component
     /// <summary>The chosen replay races as the ghost of its track; chosen again, the best run races again.</summary>
     public void RaceAsGhost() => WithChosen("race as the ghost", (file, log, bytes) =>
     {
+        if (PlayerTrack(log.Header) is { } own) { Say(Tr.Words("On {0} the author's run and your best run race as ghosts; a saved replay races only on the built-in maps.", own.Name)); return; }
         if (ReplayTracks.Missing(log.Header) is { } missing) { Say(Capital(missing) + ": a ghost races only on its own track."); return; }
         int map = log.Header.Map;
         string track = ReplayTracks.Name(log.Header);

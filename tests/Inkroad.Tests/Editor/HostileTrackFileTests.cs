@@ -29,6 +29,7 @@ public sealed class HostileTrackFileTests
         { "empty", dir => Write(dir, ""), "is empty" },
         { "foreign-author", dir => Write(dir, Good().TrimEnd().TrimEnd('}') + ",\"author\":{\"trackHash\":\"" + new string('0', 64) + "\",\"endStep\":5,\"replay\":\"AAAA\"}}"), "made on another track" },
         { "author-not-a-replay", dir => Write(dir, AuthorOfThis("bm90IGEgcmVwbGF5")), "cannot be read" },
+        { "author-driven-elsewhere", dir => Write(dir, AuthorOfThis(Convert.ToBase64String(FinishedOn(new string('d', 64))))), "was driven on another track" },
     };
 
     static string AuthorOfThis(string replay)
@@ -36,6 +37,10 @@ public sealed class HostileTrackFileTests
         var hash = TrackFiles.Hash(EditorLooks.Fresh("Good one"));
         return Good().TrimEnd().TrimEnd('}') + ",\"author\":{\"trackHash\":\"" + hash + "\",\"endStep\":5,\"replay\":\"" + replay + "\"}}";
     }
+
+    /// <summary>A replay that finishes at step 5 on the course named.</summary>
+    static byte[] FinishedOn(string course) =>
+        Inkroad.Replay.ReplayFormat.Encode(new Inkroad.Replay.RunLog(new Inkroad.Replay.RunHeader { Map = LevelTracks.MapIndex, Track = course }, live: false) { EndStep = 5, Finished = true });
 
     static int count;
 

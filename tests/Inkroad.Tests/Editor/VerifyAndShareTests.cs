@@ -41,6 +41,7 @@ public sealed class VerifyAndShareTests
         Assert.True(desk.Session.Verified, "finishing from the start in one go verifies the track");
         var author = desk.Session.Author!;
         Assert.Equal(drive.Run!.EndStep, author.EndStep);
+        Assert.Equal(ReplayTracks.CourseHash(made), ReplayFormat.Decode(author.Replay).Header.Track);   // the replay names its track
 
         desk.Keys(Key.Escape);
         Assert.Null(desk.Game.Runtime.Guest);
@@ -102,5 +103,22 @@ public sealed class VerifyAndShareTests
         Assert.Null(other.Game.Runtime.Guest);
         Assert.NotNull(TrackRecords.Best(other.Game.Runtime.Store, TrackFiles.Hash(made)));
         Assert.Null(TrackRecords.Best(other.Game.Runtime.Store, TrackFiles.Hash(made with { Name = "Another" })));
+
+        // The author's run kept as a replay file finds its track among MY TRACKS, by the course it names, and plays on it.
+        string replays = ReplayFiles.FolderBeside(other.StorePath);
+        Directory.CreateDirectory(replays);
+        ReplayFiles.Save(ReplayFormat.Decode(author.Replay), replays);
+        other.Game.Runtime.LoadScene(SceneNames.GarageScene);
+        other.Game.Step(2);
+        other.Click("Garage_button");
+        other.Click("Replays_tab");
+        other.Game.Step(2);
+        var shelf = other.Scene.AllComponents<Inkroad.Shelf.ReplayShelf>().Single();
+        Assert.Equal(made.Name, shelf.rows[0].Cells[1].Text);
+        shelf.Choose(0);
+        other.Click("Watch_replay");
+        var watched = Assert.IsType<Resimulation>(Assert.IsType<ReplayWatch>(other.Game.Runtime.Guest).Replay);
+        watched.RunToEnd();
+        Assert.Equal(author.EndStep, watched.Recorder.Log.EndStep);
     }
 }
