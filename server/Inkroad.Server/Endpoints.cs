@@ -35,13 +35,22 @@ public static class Endpoints
             return await players.RenameAsync(id, body.Name!, ct) ? Results.Ok(new { id, name = body.Name }) : Problem(409, $"the name \"{body.Name}\" is taken");
         });
 
-        v1.MapPost("/runs", async (HttpContext http, PlayerRegistry players, RunQueue queue, VerificationWorkers workers, ServerOptions options, CancellationToken ct) =>
+        // A run on a player's track names the track (its content hash) as ?track=; one on a built-in map need not.
+        v1.MapPost("/runs", async (string? track, HttpContext http, PlayerRegistry players, PlayerTracks tracks, RunQueue queue, VerificationWorkers workers, ServerOptions options, CancellationToken ct) =>
         {
             if (await players.WhoAsync(http.Request.Headers.Authorization, ct) is not long player) return Problem(401, "register first: a run is sent with the player's token");
             var replay = http.Request.ContentLength > ServerOptions.MaxReplayBytes ? null : await ReadCapped(http.Request.Body, ServerOptions.MaxReplayBytes, ct);
             if (replay is null) return Problem(413, $"a replay is at most {ServerOptions.MaxReplayBytes / (1024 * 1024)} MB");
-            var (claim, problem) = RunVerifier.Claim(replay);
+            PlayerCourse? on = null;
+            if (track is not null && !Tracks.BuiltIn.Contains(track))
+            {
+                if (!Tracks.IsHash(track)) return Problem(400, "a track is named by the 64 hex digits of its content hash");
+                on = await tracks.CourseAsync(track, ct);
+                if (on is null) return Problem(404, "the board does not have that track: send the track first");
+            }
+            var (claim, problem) = RunVerifier.Claim(replay, on);
             if (claim is null) return Problem(422, problem!);
+            if (track is not null && claim.Track != track) return Problem(422, "this run was not made on the track it was sent for");
             if (await queue.WaitingAsync(ct) >= options.MaxQueued) return Problem(503, "the board is busy checking runs; send it again in a while");
             long id = await queue.AddAsync(player, claim, replay, Address(http), ct);
             workers.Wake();
@@ -58,16 +67,42 @@ public static class Endpoints
                 ? Results.File(bytes, "application/octet-stream", $"inkroad-run-{id}.inkroad-replay")
                 : Problem(404, "there is no verified run with that number"));
 
-        v1.MapGet("/tracks", () => Results.Ok(new { builtIn = Tracks.BuiltIn }));
+        v1.MapGet("/tracks", async (PlayerTracks tracks, CancellationToken ct) =>
+            Results.Ok(new { builtIn = Tracks.BuiltIn, players = await tracks.ListAsync(ct) }));
 
-        v1.MapGet("/tracks/{track}", (string track) =>
-            Tracks.IsHash(track) && Tracks.File(track) is { } file
+        // A player's track comes with its author's finishing run (the file the game exports); it is ranked
+        // on once a worker has driven that run to the finish itself.
+        v1.MapPost("/tracks", async (HttpContext http, PlayerRegistry players, PlayerTracks tracks, RunQueue queue, VerificationWorkers workers, ServerOptions options, CancellationToken ct) =>
+        {
+            if (await players.WhoAsync(http.Request.Headers.Authorization, ct) is not long player) return Problem(401, "register first: a track is sent with the player's token");
+            var file = http.Request.ContentLength > ServerOptions.MaxTrackBytes ? null : await ReadCapped(http.Request.Body, ServerOptions.MaxTrackBytes, ct);
+            if (file is null) return Problem(413, $"a track file is at most {ServerOptions.MaxTrackBytes / 1024} KB");
+            Inkroad.Editor.PlayerTrack sent;
+            try { sent = Inkroad.Editor.TrackFiles.Read(file, "the track file"); }
+            catch (Inkroad.Maps.TrackFileException e) { return Problem(422, e.Message); }
+            if (Tracks.BuiltIn.Contains(sent.Hash)) return Results.Ok(new { track = sent.Hash, state = RunStates.Verified });
+            if (!sent.Verified || sent.Author is not { } author) return Problem(422, "only a verified track is taken: its author has to finish it first, in one run without continues");
+            if (author.Replay.Length > ServerOptions.MaxReplayBytes) return Problem(413, $"a replay is at most {ServerOptions.MaxReplayBytes / (1024 * 1024)} MB");
+            var (claim, problem) = RunVerifier.Claim(author.Replay, new PlayerCourse(sent.Hash, sent.Map));
+            if (claim is null) return Problem(422, "the author's run: " + problem);
+            if (await queue.WaitingAsync(ct) >= options.MaxQueued) return Problem(503, "the board is busy checking runs; send it again in a while");
+            var added = await tracks.AddAsync(sent, file, claim, player, Address(http), ct);
+            if (added.WasKnown) return Results.Ok(new { track = added.Hash, state = added.State, run = added.AuthorRun });
+            workers.Wake();
+            return Results.Accepted($"/v1/tracks/{added.Hash}", new { track = added.Hash, state = added.State, run = added.AuthorRun });
+        }).RequireRateLimiting(SubmitPolicy);
+
+        v1.MapGet("/tracks/{track}", async (string track, PlayerTracks tracks, CancellationToken ct) =>
+            !Tracks.IsHash(track) ? Problem(404, "the board does not know that track")
+            : (Tracks.File(track) ?? await tracks.FileAsync(track, ct)) is { } file
                 ? Results.File(file, "application/json", $"{track}{Inkroad.Maps.TrackFile.Extension}")
                 : Problem(404, "the board does not know that track"));
 
-        v1.MapGet("/tracks/{track}/board", async (string track, HttpContext http, PlayerRegistry players, Leaderboard board, CancellationToken ct) =>
+        v1.MapGet("/tracks/{track}/board", async (string track, HttpContext http, PlayerRegistry players, PlayerTracks tracks, Leaderboard board, CancellationToken ct) =>
         {
             if (!Tracks.IsHash(track)) return Problem(400, "a track is named by the 64 hex digits of its content hash");
+            if (!Tracks.BuiltIn.Contains(track) && await tracks.StateAsync(track, ct) is { State: RunStates.Rejected } refused)
+                return Problem(404, $"the board refused this track: {refused.Reason}");
             long? me = await players.WhoAsync(http.Request.Headers.Authorization, ct);
             return Results.Ok(await board.PageAsync(track, me, ct));
         });

@@ -25,7 +25,7 @@ catch (Exception e) when (e is System.Data.Common.DbException or InvalidOperatio
 
 var builder = WebApplication.CreateSlimBuilder();
 builder.WebHost.UseUrls(options.Urls);
-builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = ServerOptions.MaxReplayBytes + 64 * 1024);
+builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = Math.Max(ServerOptions.MaxReplayBytes, ServerOptions.MaxTrackBytes) + 64 * 1024);
 builder.Logging.AddSimpleConsole(c => c.SingleLine = true);
 builder.Services.AddProblemDetails();
 builder.Services.AddSingleton(options);
@@ -33,6 +33,7 @@ builder.Services.AddSingleton(db);
 builder.Services.AddSingleton(new RunQueue(db, options.Lease));
 builder.Services.AddSingleton<PlayerRegistry>();
 builder.Services.AddSingleton<Leaderboard>();
+builder.Services.AddSingleton<PlayerTracks>();
 builder.Services.AddSingleton<VerificationWorkers>();
 builder.Services.AddHostedService(s => s.GetRequiredService<VerificationWorkers>());
 builder.Services.AddRateLimiter(r =>

@@ -16,6 +16,8 @@ public sealed class ServerOptions
     public TimeSpan Lease = TimeSpan.FromMinutes(2);
     public TimeSpan QueuePoll = TimeSpan.FromSeconds(1);
     public const int MaxReplayBytes = 2 * 1024 * 1024;
+    /// <summary>A player's track file as the game exports it: the track and its author's run (a replay within the cap, in base 64).</summary>
+    public const int MaxTrackBytes = Inkroad.Maps.TrackFile.MaxBytes + (MaxReplayBytes + 2) / 3 * 4 + 4096;
 
     public const string Usage = """
         usage: inkroad-server [--urls URL] [--db POSTGRES-CONNECTION] [--data FOLDER] [--workers N]

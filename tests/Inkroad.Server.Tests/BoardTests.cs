@@ -19,7 +19,7 @@ public sealed class BoardTests : IDisposable
     public static TheoryData<string> Databases => new() { "sqlite", "postgres" };
 
     /// <summary>The PostgreSQL case runs where the test script started a server; elsewhere it says so, and fails under CI.</summary>
-    static string? Backend(string database)
+    internal static string? Backend(string database)
     {
         if (database == "sqlite") return null;
         if (ServerProcess.Postgres is { } cs) return cs;
@@ -186,5 +186,5 @@ public sealed class BoardTests : IDisposable
     }
 
     /// <summary>A PostgreSQL database outlives one test: names made unique per run.</summary>
-    static string Unique(string name) => $"{name}{Environment.ProcessId % 100000}";
+    internal static string Unique(string name) => $"{name}{Environment.ProcessId % 100000}";
 }

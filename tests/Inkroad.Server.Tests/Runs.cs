@@ -1,3 +1,5 @@
+using Inkroad.Editor;
+using Inkroad.Maps;
 using Inkroad.Replay;
 using Inkroad.Scenes;
 
@@ -32,6 +34,32 @@ public static class Runs
             return made[map] = ReplayFormat.Encode(again.Recorder.Log);
         }
     }
+
+    /// <summary>
+    /// A player's track (map 0's course under another name, so it is a track of its own) with its author's
+    /// finishing run, as the game exports it: map 0's finishing replay driven again on it, as the game
+    /// plays a player's track (the map after the built-in ones).
+    /// </summary>
+    public static (MapDefinition Track, byte[] File, byte[] Author) PlayerTrack(string name)
+    {
+        var track = MapList.BuiltIn[0] with { Name = name };
+        var (author, endStep) = onCopy.Value;   // a track's name is not part of what the car meets: one run serves every copy
+        var file = TrackFiles.Write(new PlayerTrack(track, new AuthorRun(TrackFiles.Hash(track), author, endStep)));
+        return (track, file, author);
+    }
+
+    static readonly Lazy<(byte[] Replay, int EndStep)> onCopy = new(() =>
+    {
+        var kept = ReplayFormat.Decode(Finishing(0));
+        kept.Header.Map = MapList.BuiltIn.Count;
+        kept.Header.Track = "";
+        kept.Hashes.Clear();   // recorded again on the copy
+        using var again = new Resimulation(kept, GameScenes.For(MapList.BuiltIn.With(MapList.BuiltIn[0] with { Name = "copy" })));
+        again.RunToEnd();
+        var log = again.Recorder.Log;
+        Assert.True(log.Finished, "map 0's finishing run no longer finishes on a copy of map 0");
+        return (ReplayFormat.Encode(log), log.EndStep);
+    });
 
     /// <summary>The run with its log changed, written again whole (checksum and all), as a cheat's tool would.</summary>
     public static byte[] Edited(byte[] run, Action<RunLog> edit, Func<RunEvent, RunEvent>? events = null, Func<int, ulong, ulong>? hashes = null)

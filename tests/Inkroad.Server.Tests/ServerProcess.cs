@@ -60,6 +60,22 @@ public sealed class ServerProcess : IDisposable
         return await Http.SendAsync(request);
     }
 
+    /// <summary>Sends a run; a run on a player's track names the track.</summary>
+    public async Task<HttpResponseMessage> SubmitAsync(string? token, byte[] replay, string track)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Post, $"/v1/runs?track={track}") { Content = new ByteArrayContent(replay) };
+        if (token is not null) request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
+        return await Http.SendAsync(request);
+    }
+
+    /// <summary>Sends a player's track file (the track and its author's run).</summary>
+    public async Task<HttpResponseMessage> SendTrackAsync(string? token, byte[] file)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Post, "/v1/tracks") { Content = new ByteArrayContent(file) };
+        if (token is not null) request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
+        return await Http.SendAsync(request);
+    }
+
     public async Task<JsonElement> JsonAsync(string path, string? token = null)
     {
         using var request = new HttpRequestMessage(HttpMethod.Get, path);

@@ -42,6 +42,23 @@ public static class Migrations
             CREATE INDEX runs_board ON runs (track, state, claimed_step, id);
             CREATE INDEX runs_player ON runs (player_id, submitted_ms);
             """),
+        // Players' own tracks: the uploaded file (track and author's run), known by its content hash. The
+        // author's run is queued as a run of its own; its verdict is the track's.
+        new(2, db => $"""
+            CREATE TABLE tracks (
+                hash TEXT PRIMARY KEY,
+                course TEXT NOT NULL,
+                name TEXT NOT NULL,
+                player_id BIGINT NOT NULL REFERENCES players(id),
+                file {db.Blob} NOT NULL,
+                state TEXT NOT NULL,
+                reason TEXT,
+                author_run BIGINT NOT NULL,
+                submitted_ms BIGINT NOT NULL
+            );
+            CREATE INDEX tracks_author_run ON tracks (author_run);
+            CREATE INDEX tracks_listed ON tracks (state, submitted_ms);
+            """),
     ];
 
     /// <summary>Brings the database up to the newest step; returns the version it is at.</summary>

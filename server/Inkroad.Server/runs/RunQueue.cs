@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Data.Common;
 using Inkroad.Server.Data;
 
 namespace Inkroad.Server.Runs;
@@ -8,7 +9,7 @@ public static class RunStates
     public const string Queued = "queued", Verifying = "verifying", Verified = "verified", Rejected = "rejected";
 }
 
-public sealed record QueuedRun(long Id, byte[] Replay, long LeaseUntilMs);
+public sealed record QueuedRun(long Id, string Track, byte[] Replay, long LeaseUntilMs);
 
 /// <summary>
 /// The verification queue lives in the runs table, so a restart loses nothing: a run is queued when it
@@ -23,14 +24,18 @@ public sealed class RunQueue(BoardDatabase db, TimeSpan lease)
     public async Task<long> AddAsync(long playerId, RunClaim claim, byte[] replay, string address, CancellationToken ct)
     {
         await using var c = await db.OpenAsync(ct);
-        return Convert.ToInt64(await c.ScalarAsync(
+        return await InsertAsync(c, null, playerId, claim, replay, address, ct);
+    }
+
+    /// <summary>Queues a run inside the caller's transaction (a track's author's run goes in with its track).</summary>
+    internal static async Task<long> InsertAsync(DbConnection c, DbTransaction? tx, long playerId, RunClaim claim, byte[] replay, string address, CancellationToken ct) =>
+        Convert.ToInt64(await c.ScalarAsync(
             """
             INSERT INTO runs (player_id, track, map, car, claimed_step, state, replay, address, submitted_ms)
             VALUES (@p, @t, @m, @c, @s, @q, @r, @a, @now) RETURNING id
-            """, null, ct,
+            """, tx, ct,
             ("@p", playerId), ("@t", claim.Track), ("@m", claim.Map), ("@c", claim.Car), ("@s", claim.Step),
             ("@q", RunStates.Queued), ("@r", replay), ("@a", address), ("@now", Now)), CultureInfo.InvariantCulture);
-    }
 
     public async Task<int> WaitingAsync(CancellationToken ct)
     {
@@ -52,22 +57,31 @@ public sealed class RunQueue(BoardDatabase db, TimeSpan lease)
             WHERE id = (SELECT id FROM runs
                         WHERE state = @q OR (state = @v AND lease_until_ms < @now)
                         ORDER BY id LIMIT 1 {skipLocked})
-            RETURNING id, replay
+            RETURNING id, track, replay
             """, null, ("@v", RunStates.Verifying), ("@q", RunStates.Queued), ("@now", now), ("@until", until));
         await using var r = await cmd.ExecuteReaderAsync(ct);
         if (!await r.ReadAsync(ct)) return null;
-        return new QueuedRun(r.GetInt64(0), (byte[])r.GetValue(1), until);
+        return new QueuedRun(r.GetInt64(0), r.GetString(1), (byte[])r.GetValue(2), until);
     }
 
-    /// <summary>Writes the verdict if this worker's lease is still the run's; false when another took it over.</summary>
+    /// <summary>
+    /// Writes the verdict if this worker's lease is still the run's; false when another took it over. The
+    /// verdict on a track's author's run is the track's, written with it.
+    /// </summary>
     public async Task<bool> DecideAsync(QueuedRun run, Verdict verdict, CancellationToken ct)
     {
+        string state = verdict.Ranked ? RunStates.Verified : RunStates.Rejected;
         await using var c = await db.OpenAsync(ct);
+        await using var tx = await c.BeginTransactionAsync(ct);
         int n = await c.ExecuteAsync(
             "UPDATE runs SET state = @s, reason = @why, decided_ms = @now, lease_until_ms = NULL WHERE id = @id AND state = @v AND lease_until_ms = @lease",
-            null, ct,
-            ("@s", verdict.Ranked ? RunStates.Verified : RunStates.Rejected), ("@why", verdict.Reason), ("@now", Now),
+            tx, ct,
+            ("@s", state), ("@why", verdict.Reason), ("@now", Now),
             ("@id", run.Id), ("@v", RunStates.Verifying), ("@lease", run.LeaseUntilMs));
+        if (n == 1)
+            await c.ExecuteAsync("UPDATE tracks SET state = @s, reason = @why WHERE author_run = @id AND state = @q", tx, ct,
+                ("@s", state), ("@why", verdict.Reason), ("@id", run.Id), ("@q", RunStates.Queued));
+        await tx.CommitAsync(ct);
         return n == 1;
     }
 

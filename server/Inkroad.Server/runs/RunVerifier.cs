@@ -1,4 +1,5 @@
 using System.Globalization;
+using Inkroad.Maps;
 using Inkroad.Replay;
 using Inkroad.Scenes;
 
@@ -24,8 +25,11 @@ public sealed record Verdict(bool Ranked, string? Reason)
 /// </summary>
 public static class RunVerifier
 {
-    /// <summary>The replay's claim, or why it is not one the board takes.</summary>
-    public static (RunClaim? Claim, string? Problem) Claim(ReadOnlySpan<byte> replay)
+    /// <summary>
+    /// The replay's claim, or why it is not one the board takes. <paramref name="on"/> is the player's track
+    /// the run was sent on; without it the run must be on one of the built-in maps.
+    /// </summary>
+    public static (RunClaim? Claim, string? Problem) Claim(ReadOnlySpan<byte> replay, PlayerCourse? on = null)
     {
         RunLog log;
         try { log = ReplayFormat.Decode(replay); }
@@ -33,21 +37,25 @@ public static class RunVerifier
         if (!log.Finished || log.EndStep <= 0) return (null, "this run does not reach the finish; only finished runs are ranked");
         try { Resimulation.CheckRevision(log); }
         catch (ReplayRefusedException e) { return (null, e.Message); }
-        string? track = TrackOf(log);
+        string? track = on is null ? TrackOf(log) : OnPlayerTrack(log, on);
         if (track is null)
-            return (null, log.Header.Track.Length > 0
+            return (null, on is not null
+                ? $"this run was not made on the track \"{on.Map.Name}\" it was sent for"
+                : log.Header.Track.Length > 0
                 ? $"this run names track {log.Header.Track[..Math.Min(12, log.Header.Track.Length)]}…, a track this board does not know on map {log.Header.Map}"
                 : $"this run is on map {log.Header.Map}, a track this board does not know");
         return (new RunClaim(track, log.Header.Map, log.Header.Car, log.EndStep), null);
     }
 
     /// <summary>Drives the run again and compares where it ends with what it claims.</summary>
-    public static Verdict Verify(byte[] replay, CancellationToken ct = default)
+    public static Verdict Verify(byte[] replay, PlayerCourse? on = null, CancellationToken ct = default)
     {
-        var (claim, problem) = Claim(replay);
+        var (claim, problem) = Claim(replay, on);
         if (claim is null) return Verdict.Refused(problem!);
         var log = ReplayFormat.Decode(replay);
-        using var again = new Resimulation(log, GameScenes.All);
+        // A player's track is played as the game plays it: after the built-in maps, in a game of its own.
+        var scenes = on is null ? GameScenes.All : GameScenes.For(MapList.BuiltIn.With(on.Map));
+        using var again = new Resimulation(log, scenes);
         while (!again.Done)
         {
             ct.ThrowIfCancellationRequested();
@@ -65,7 +73,7 @@ public static class RunVerifier
     }
 
     /// <summary>
-    /// The board's name of the run's track, its content hash: a built-in map's for now. A run that names a
+    /// The board's name of the run's track, its content hash. A run on a built-in map that names a
     /// track must name the one its map is, or it would be ranked on a board it was not driven on.
     /// </summary>
     internal static string? TrackOf(RunLog log)
@@ -73,6 +81,14 @@ public static class RunVerifier
         // The replay names the course it met (ReplayTracks); the board names a built-in map by its track file's hash.
         return ReplayTracks.Missing(log.Header) == null ? Tracks.BuiltInHash(log.Header.Map) : null;
     }
+
+    /// <summary>
+    /// A run on a player's track is on the map after the built-in ones; a replay that names the course it
+    /// met must name this track's (older game versions named none).
+    /// </summary>
+    static string? OnPlayerTrack(RunLog log, PlayerCourse on) =>
+        log.Header.Map == MapList.BuiltIn.Count && (log.Header.Track.Length == 0 || log.Header.Track == ReplayTracks.CourseHash(on.Map))
+            ? on.Hash : null;
 
     /// <summary>A step as the game shows a run's time: minutes, seconds and tenths.</summary>
     public static string Clock(int step)

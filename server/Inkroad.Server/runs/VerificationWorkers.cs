@@ -5,7 +5,7 @@ namespace Inkroad.Server.Runs;
 /// raises, and look at the table now and then as well: runs queued by another server on the same
 /// database, or left behind by a server that stopped mid-run, are picked up too.
 /// </summary>
-public sealed class VerificationWorkers(RunQueue queue, ServerOptions options, ILogger<VerificationWorkers> log) : BackgroundService
+public sealed class VerificationWorkers(RunQueue queue, PlayerTracks tracks, ServerOptions options, ILogger<VerificationWorkers> log) : BackgroundService
 {
     readonly SemaphoreSlim arrived = new(0);
 
@@ -34,7 +34,12 @@ public sealed class VerificationWorkers(RunQueue queue, ServerOptions options, I
                 continue;
             }
             Verdict verdict;
-            try { verdict = RunVerifier.Verify(run.Replay, stop); }
+            try
+            {
+                if (Tracks.BuiltIn.Contains(run.Track)) verdict = RunVerifier.Verify(run.Replay, ct: stop);
+                else if (await tracks.CourseAsync(run.Track, stop) is { } course) verdict = RunVerifier.Verify(run.Replay, course, stop);
+                else verdict = Verdict.Refused("the board refused the track this run was made on");
+            }
             catch (OperationCanceledException) { return; }   // the lease runs out and another worker takes it
             catch (Exception e)
             {
