@@ -33,8 +33,12 @@ public static class LevelTracks
         return drive;
     }
 
-    /// <summary>PLAY from MY TRACKS: the player's own records of the track are kept by its content hash.</summary>
-    public static IGuestGame Play(Runtime host, PlayerTrack track)
+    /// <summary>
+    /// PLAY from MY TRACKS: the player's own records of the track are kept by its content hash, and a
+    /// finished run of a verified track goes to the online board (with the track) when online is on.
+    /// <paramref name="rival"/> is a run from the board to race as the ghost.
+    /// </summary>
+    public static IGuestGame Play(Runtime host, PlayerTrack track, (RunLog Run, string Label)? rival = null)
     {
         string hash = track.Hash;
         var drive = new TestDrive(host, Scenes(track.Map), game =>
@@ -42,13 +46,18 @@ public static class LevelTracks
             Prepare(game, track.Map, track.Verified ? track.Author : null);
             if (TrackRecords.Best(host.Store, hash) is { } best)
                 game.Store.Records(BestRuns.Table).Set(BestRuns.Key(MapIndex, best.Header.Car), ReplayFormat.Encode(best));
+            if (rival is { } r) GhostChoice.Choose(game, r.Run, r.Label);
         });
-        drive.RunEnded = (run, _) => host.Store.Atomically(() =>
+        drive.RunEnded = (run, _) =>
         {
-            TrackRecords.Offer(host.Store, hash, run);
-            if (run.Finished && track.Verified && track.Author is { } author)
-                Goals.MapMedals.KeepTrack(host.Store, hash, (int)MathF.Round(run.Seconds * 1000), (int)MathF.Round(author.Seconds * 1000));
-        });
+            host.Store.Atomically(() =>
+            {
+                TrackRecords.Offer(host.Store, hash, run);
+                if (run.Finished && track.Verified && track.Author is { } author)
+                    Goals.MapMedals.KeepTrack(host.Store, hash, (int)MathF.Round(run.Seconds * 1000), (int)MathF.Round(author.Seconds * 1000));
+            });
+            if (track.Verified) Online.OnlineService.Of(host).Offer(run, hash, TrackFiles.Write(track));
+        };
         return drive;
     }
 

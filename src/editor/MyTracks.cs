@@ -163,6 +163,21 @@ public sealed class MyTracks : Component
         catch (Exception e) when (e is NotSupportedException or MissingSceneElementException) { Say("The author's run cannot be shown here: " + e.Message); }
     }
 
+    /// <summary>WORLD: the chosen track's world board. The board takes a track with its author's run, so a verified one only.</summary>
+    public void World()
+    {
+        if (ChosenFile?.Track is not { Verified: true } track) { Say("Only a verified track has a world board: finish it from the start in one go first."); return; }
+        // The board's panel is hidden until opened, so it is looked for among every object, shown or not.
+        if (Scene.AllObjects().Select(o => o.GetComponent<Online.BoardPanel>()).FirstOrDefault(b => b != null) is not { } board) { Say("The world board is not in this screen."); return; }
+        board.ShowTrack(track.Hash, track.Map.Name, (run, label) =>
+        {
+            if (Runtime.Guest != null) return;
+            board.Owner.Parent?.SetActive(false);
+            try { Runtime.Guest = LevelTracks.Play(Runtime, track, (run, label)); }
+            catch (Exception e) when (e is NotSupportedException or MissingSceneElementException) { Say("This track cannot be played here: " + e.Message); }
+        });
+    }
+
     /// <summary>DELETE asks first; the question's yes calls <see cref="ConfirmDelete"/>.</summary>
     public void Delete()
     {

@@ -7,6 +7,7 @@ namespace Inkroad.Online;
 /// <summary>A registration's answer; a rename answers without the token, which does not change.</summary>
 public sealed record Registration(long Id, string Name, string? Token);
 public sealed record SubmitAnswer(long Id, string State);
+public sealed record TrackAnswer(string Track, string State);
 public sealed record RunAnswer(long Id, string State, string? Reason, double Seconds);
 public sealed record BoardRow(int Rank, long Player, string Name, double Seconds, long Run);
 public sealed record BoardPage(string Track, BoardRow[] Top, BoardRow? You, BoardRow? Above);
@@ -16,6 +17,7 @@ public sealed record NameRequest(string Name);
 [JsonSourceGenerationOptions(System.Text.Json.JsonSerializerDefaults.Web)]
 [JsonSerializable(typeof(Registration))]
 [JsonSerializable(typeof(SubmitAnswer))]
+[JsonSerializable(typeof(TrackAnswer))]
 [JsonSerializable(typeof(RunAnswer))]
 [JsonSerializable(typeof(BoardPage))]
 [JsonSerializable(typeof(ProblemAnswer))]

@@ -43,8 +43,13 @@ public sealed class BoardClient
     public Task<Registration> RenameAsync(long player, string token, string name, CancellationToken ct) =>
         Send<Registration>(HttpMethod.Put, $"v1/players/{player}/name", token, JsonContent.Create(new NameRequest(name), BoardJson.Default.NameRequest), BoardJson.Default.Registration, ct);
 
-    public Task<SubmitAnswer> SubmitAsync(string token, byte[] replay, CancellationToken ct) =>
-        Send<SubmitAnswer>(HttpMethod.Post, "v1/runs", token, new ByteArrayContent(replay), BoardJson.Default.SubmitAnswer, ct);
+    /// <summary>Sends a run; one on a player's track names the track by its content hash.</summary>
+    public Task<SubmitAnswer> SubmitAsync(string token, byte[] replay, string? track, CancellationToken ct) =>
+        Send<SubmitAnswer>(HttpMethod.Post, track == null ? "v1/runs" : "v1/runs?track=" + Uri.EscapeDataString(track), token, new ByteArrayContent(replay), BoardJson.Default.SubmitAnswer, ct);
+
+    /// <summary>Puts a player's track (its file, with the author's run) on the board; a track it has already is answered as it stands.</summary>
+    public Task<TrackAnswer> SendTrackAsync(string token, byte[] file, CancellationToken ct) =>
+        Send<TrackAnswer>(HttpMethod.Post, "v1/tracks", token, new ByteArrayContent(file), BoardJson.Default.TrackAnswer, ct);
 
     public Task<RunAnswer> RunAsync(long id, CancellationToken ct) =>
         Send<RunAnswer>(HttpMethod.Get, $"v1/runs/{id}", null, null, BoardJson.Default.RunAnswer, ct);

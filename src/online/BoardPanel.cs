@@ -21,14 +21,37 @@ public sealed class BoardPanel : Component
     /// <summary>Bound by the scene to what starts a run on the map (the level restarts, the garage plays).</summary>
     public UiEvent onRace = new();
 
+    // A player's track shown instead of the chosen map, until the panel closes.
+    [NotCopied] string? playerTrack;
+    [NotCopied] string playerTrackName = "";
+    [NotCopied] Action<RunLog, string>? racePlayerTrack;
+
     OnlineService Service => OnlineService.Of(Runtime);
     int Map => Store.GetInt(Keys.Map);
+    string Track => playerTrack ?? OnlineService.TrackOf(Map);
+
+    /// <summary>Opens the board of a player's track (by content hash); RACE hands the run to race to <paramref name="race"/>.</summary>
+    public void ShowTrack(string hash, string name, Action<RunLog, string> race)
+    {
+        playerTrack = hash;
+        playerTrackName = name;
+        racePlayerTrack = race;
+        Owner.Parent?.SetActive(true);
+    }
+
+    protected override void OnDisabled()
+    {
+        playerTrack = null;
+        racePlayerTrack = null;
+    }
 
     protected override void FrameStep()
     {
         Service.Tick();
-        var page = Service.On ? Service.Board(OnlineService.TrackOf(Map)) : null;
-        if (title) title!.Text = Map >= 0 && Map < Inkroad.Maps.MapList.BuiltIn.Count ? "WORLD: " + Inkroad.Maps.MapList.BuiltIn[Map].Name.ToUpperInvariant() : "WORLD";
+        var page = Service.On ? Service.Board(Track) : null;
+        if (title)
+            title!.Text = playerTrack != null ? "WORLD: " + playerTrackName.ToUpperInvariant()
+                : Map >= 0 && Map < Inkroad.Maps.MapList.BuiltIn.Count ? "WORLD: " + Inkroad.Maps.MapList.BuiltIn[Map].Name.ToUpperInvariant() : "WORLD";
         for (int i = 0; i < rows.Length; i++)
         {
             if (!rows[i]) continue;
@@ -39,7 +62,7 @@ public sealed class BoardPanel : Component
         if (status)
             status!.Text = !Service.On ? "Online is off: turn it on in Settings → Online"
                 : page == null ? Service.Status.StartsWith("offline", StringComparison.Ordinal) ? Service.Status : "asking the board\u2026"
-                : page.Top.Length == 0 ? "no ranked runs on this map yet" : "";
+                : page.Top.Length == 0 ? playerTrack != null ? "no ranked runs on this track yet" : "no ranked runs on this map yet" : "";
     }
 
     /// <summary>"3.  Ann  1:02.4": a name is shown as text, never read as anything else.</summary>
@@ -53,8 +76,13 @@ public sealed class BoardPanel : Component
 
     public void Race()
     {
-        var page = Service.Board(OnlineService.TrackOf(Map));
+        var page = Service.Board(Track);
         if (page == null || Rival(page) is not { } above) return;
+        if (racePlayerTrack is { } race)
+        {
+            Service.FetchRun(above.Run, run => race(run, $"{above.Name} {Clock(above.Seconds)}"));
+            return;
+        }
         int map = Map;
         Service.FetchRun(above.Run, run =>
         {

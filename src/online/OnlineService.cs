@@ -16,6 +16,10 @@ namespace Inkroad.Online;
 public sealed class OnlineService
 {
     public const string Outbox = "online_outbox";
+    /// <summary>The files of the players' tracks that runs in the outbox were made on, by content hash: sent before those runs.</summary>
+    public const string OutboxTracks = "online_outbox_tracks";
+    /// <summary>Between an outbox key's time and the track a run on a player's track was made on.</summary>
+    const char TrackMark = '@';
     /// <summary>Game seconds between tries while the board cannot be reached.</summary>
     public const double RetrySeconds = 30;
 
@@ -92,12 +96,22 @@ public sealed class OnlineService
         }, why => { Status = $"could not register: {why}"; Registering = false; });
     }
 
-    /// <summary>Keeps a finished run to send; it goes now if the board can be reached, else later.</summary>
-    public void Offer(RunLog run)
+    /// <summary>
+    /// Keeps a finished run to send; it goes now if the board can be reached, else later. A run on a
+    /// player's track comes with the track's content hash and file (track and author's run): the board is
+    /// sent the track first, so it can drive the run on it.
+    /// </summary>
+    public void Offer(RunLog run, string? playerTrack = null, byte[]? trackFile = null)
     {
         if (!On || !run.Finished || run.EndStep <= 0) return;
+        if ((playerTrack == null) != (trackFile == null)) throw new ArgumentException("a player's track is offered with its file");
         string key = string.Create(CultureInfo.InvariantCulture, $"{DateTime.UtcNow:yyyyMMddHHmmssfff}-{outboxCounter++:0000}");
-        Store.Records(Outbox).Set(key, ReplayFormat.Encode(run));
+        if (playerTrack != null) key += TrackMark + playerTrack;
+        Store.Atomically(() =>
+        {
+            if (playerTrack != null) Store.Records(OutboxTracks).Set(playerTrack, trackFile!);
+            Store.Records(Outbox).Set(key, ReplayFormat.Encode(run));
+        });
         Pump();
     }
 
@@ -117,9 +131,12 @@ public sealed class OnlineService
         if (key == null || table.Get(key) is not { } replay) return;
         sending = true;
         string token = Token;
+        string? track = key.IndexOf(TrackMark) is int at and >= 0 ? key[(at + 1)..] : null;
+        byte[]? trackFile = track != null ? Store.Records(OutboxTracks).Get(track) : null;
         Background(async ct =>
         {
-            var sent = await client.SubmitAsync(token, replay, ct);
+            if (trackFile != null) await client.SendTrackAsync(token, trackFile, ct);
+            var sent = await client.SubmitAsync(token, replay, track, ct);
             // The board drives the run again before it ranks it: ask until it has decided (bounded).
             RunAnswer state = new(sent.Id, sent.State, null, 0);
             for (int i = 0; i < 120 && state.State is "queued" or "verifying"; i++)
@@ -130,7 +147,7 @@ public sealed class OnlineService
             return state;
         }, state =>
         {
-            table.Remove(key);
+            Sent(key, track);
             sending = false;
             saidOffline = false;
             if (state.State == "rejected") Status = $"the board did not rank a run: {state.Reason}";
@@ -140,12 +157,21 @@ public sealed class OnlineService
         }, why =>
         {
             // Refused for good (forged, another game's physics): it would be refused again.
-            table.Remove(key);
+            Sent(key, track);
             sending = false;
             Status = $"the board did not take a run: {why}";
             Pump();
         }, offline: () => sending = false);
     }
+
+    /// <summary>A run leaves the outbox; its track's file goes with the last run waiting on it.</summary>
+    void Sent(string key, string? track) => Store.Atomically(() =>
+    {
+        var table = Store.Records(Outbox);
+        table.Remove(key);
+        if (track != null && !table.Keys().Any(k => k.EndsWith(TrackMark + track, StringComparison.Ordinal)))
+            Store.Records(OutboxTracks).Remove(track);
+    });
 
     /// <summary>The board of a track as last fetched, or null; asks for it when it has not been asked for yet.</summary>
     public BoardPage? Board(string track)

@@ -48,9 +48,9 @@ public sealed class GameSideTests : IDisposable
     }
 
     /// <summary>Steps frames until the condition holds: the answer comes from another process, so this is bounded, not timed.</summary>
-    static async Task Until(HeadlessGame game, Func<bool> done, string what, int frameStep = 1)
+    static async Task Until(HeadlessGame game, Func<bool> done, string what, int frameStep = 1, int tries = 3000)
     {
-        for (int i = 0; i < 3000 && !done(); i++)
+        for (int i = 0; i < tries && !done(); i++)
         {
             game.Step(frameStep);
             await Task.Delay(20);
@@ -115,6 +115,62 @@ public sealed class GameSideTests : IDisposable
         Assert.NotNull(ghost.Best);
         Assert.Equal(ReplayFormat.Decode(Runs.Finishing(0)).EndStep, ghost.Best!.EndStep);
         Assert.StartsWith("Rival", Text(game, "Ghost_label"), StringComparison.Ordinal);
+    }
+
+    /// <summary>
+    /// A player's track that another player put on the board: its WORLD board in MY TRACKS shows the other
+    /// player's run, RACE makes that run the ghost of a run on the track, and the run that ends there is
+    /// sent with the track and ranked on the track's board.
+    /// </summary>
+    [Fact]
+    public async Task A_players_track_has_a_world_board_its_runs_are_ranked_on_and_its_rival_is_raced()
+    {
+        using var server = new ServerProcess(Path.Combine(data.FullName, "board"));
+        var rival = await server.RegisterAsync("Rival");
+        var (track, file, authorRun) = Runs.PlayerTrack("Shared hill");
+        var sent = await server.SendTrackAsync(rival.Token, file);
+        long authorId = (await sent.Content.ReadFromJsonAsync<System.Text.Json.JsonElement>()).GetProperty("run").GetInt64();
+        Assert.Equal("verified", (await server.DecidedAsync(authorId)).GetProperty("state").GetString());
+
+        // This player has the same track (imported from the rival's export).
+        Directory.CreateDirectory(Inkroad.Editor.TrackFolder.Beside(StorePath));
+        File.WriteAllBytes(Path.Combine(Inkroad.Editor.TrackFolder.Beside(StorePath), "shared-hill" + Inkroad.Editor.TrackFolder.Extension), file);
+        using var game = Garage();
+        Register(game, server.Address, "Dee");
+        await Until(game, () => OnlineService.Of(game.Runtime).On, "registered");
+        game.Scene.AllObjects().First(o => o.Name == "Online_page").SetActive(false);
+        game.Step();
+        Click(game, "Garage_button");
+        Click(game, "Maps_tab");
+        Click(game, "My_tracks_tab");
+        game.Step(2);
+        var shelf = game.Scene.AllComponents<Inkroad.Editor.MyTracks>().Single();
+        Assert.True(shelf.Entries.Count == 1 && shelf.Entries[0].Track is { Verified: true }, "the track is listed, verified");
+        shelf.Choose(0);
+        Click(game, "World_track");
+        Assert.True(game.Scene.AllObjects().First(o => o.Name == "Board_panel").ActiveSelf, Text(game, "Tracks_message"));
+        await Until(game, () => Text(game, "You") == "no ranked run of yours yet", "the track's board came");
+        Assert.Equal("WORLD: SHARED HILL", game.Scene.AllObjects().First(o => o.Name == "Board_panel").SelfAndDescendants().First(o => o.Name == "Title").Require<UiText>().Text);
+        Assert.StartsWith("1.  Rival", Text(game, "Row_0"), StringComparison.Ordinal);
+
+        Click(game, "Race");
+        await Until(game, () => game.Runtime.Guest is Inkroad.Editor.TestDrive, "a run on the track started");
+        game.Step(3);
+        var ghost = game.Runtime.Shown.Scene!.AllComponents<Ghost>().Single();
+        Assert.Equal(ReplayFormat.Decode(authorRun).EndStep, ghost.Best?.EndStep);
+        Assert.StartsWith("Rival", game.Runtime.Shown.Scene!.AllObjects().First(o => o.Name == "Ghost_label").Require<UiText>().Text, StringComparison.Ordinal);
+
+        // The run ends at the finish (the rival's own inputs, as if driven again): sent with the track, ranked there.
+        var drive = (Inkroad.Editor.TestDrive)game.Runtime.Guest!;
+        drive.RunEnded!(ReplayFormat.Decode(authorRun), false);
+        game.Tap(Key.Escape);   // back to MY TRACKS, whose game hears the board's answers
+        game.Step(3);
+        Assert.Null(game.Runtime.Guest);
+        // The board drives the whole run again before it answers: bounded generously for a loaded machine.
+        await Until(game, () => OnlineService.Of(game.Runtime).Waiting == 0, "the run was sent", tries: 15000);
+        var board = await server.JsonAsync($"/v1/tracks/{Inkroad.Editor.TrackFiles.Hash(track)}/board");
+        Assert.Equal(new[] { "Rival", "Dee" }, board.GetProperty("top").EnumerateArray().Select(r => r.GetProperty("name").GetString()));
+        Assert.Empty(game.Runtime.Store.Records(OnlineService.OutboxTracks).Keys());
     }
 
     [Fact]

@@ -49,6 +49,7 @@ internal static class MyTracksPanel
             ("Duplicate_track", "DUPLICATE", Calm, t => t.Duplicate()), ("Delete_track", "DELETE", Danger, t => t.Delete()),
             ("Show_file", "SHOW FILE", Calm, t => t.ShowFile()), ("Export_track", "EXPORT", Accent, t => t.Export()),
             ("Import_track", "IMPORT", Accent, t => t.ImportHint()), ("Watch_author", "WATCH AUTHOR", Calm, t => t.WatchAuthor()),
+            ("World_track", "WORLD", Calm, t => t.World()),
         };
         for (int i = 0; i < buttons.Length; i++)
         {
