@@ -72,7 +72,7 @@ sealed class Monkey(int seed)
         var pick = buttons[random.Next(buttons.Count)];
         if (pick.Owner.GetComponent<UiRect>() is not { } rect) return null;
         var (min, size) = rect.CanvasRect();
-        return (min + size / 2) * UiSystem.Scale(game.Runtime.ScreenSize);
+        return (min + size / 2) * UiSystem.Scale(game.Runtime);
     }
 
     float Next(float a, float b) => a + (float)random.NextDouble() * (b - a);

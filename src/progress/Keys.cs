@@ -128,6 +128,10 @@ public static class Keys
     /// <summary>The date ("yyyy-MM-dd") the current streak last grew on.</summary>
     public const string DailyLastDate = "Daily_Last_Date";
 
+    // The interface scale (layout).
+    /// <summary>The interface's size in percent, 75..150 (100 when absent); see Settings.InterfaceScale.</summary>
+    public const string UiScale = "Ui_Scale";
+
     /// <summary>Prefix directly followed by the index's decimal text, with no sign, zeros or separator.</summary>
     public static string Compose(string prefix, int index) => prefix + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
     public static string Compose(string prefix, string indexText) => prefix + indexText;

@@ -140,8 +140,8 @@ public sealed class Ghost : Component
         var rect = label!.Owner.GetComponent<UiRect>();
         if (rect == null) return;
         // Kept whole inside the window and off the controls: below the top row, clear of the right-hand column.
-        var canvas = UiSystem.CanvasSize(Runtime.ScreenSize);
-        var at = screen / UiSystem.Scale(Runtime.ScreenSize);
+        var canvas = UiSystem.CanvasSize(Runtime);
+        var at = screen / UiSystem.Scale(Runtime);
         float half = rect.size.X / 2;
         rect.localPosition = new Vector2(
             Math.Clamp(at.X, half + LabelMargin, MathF.Max(half + LabelMargin, canvas.X - half - RightColumn)),

@@ -111,7 +111,7 @@ public sealed class ReplayWatch : IGuestGame
         // The bar's controls answer when the press is let go, as buttons do, so the game behind never sees it.
         if (!input.PointerHeld && previous.PointerHeld || input.Clicks > 0)
         {
-            var canvas = input.PointerScreen / UiSystem.Scale(replay.Runtime.ScreenSize);
+            var canvas = input.PointerScreen / UiSystem.Scale(replay.Runtime);
             switch (bar.Hit(canvas))
             {
                 case ReplayBar.Action.Pause: TogglePause(); break;

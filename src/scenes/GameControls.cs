@@ -46,5 +46,6 @@ public static class GameControls
         runtime.Actions.UseStore(runtime.Store);
         foreach (var a in Table) runtime.Actions.Define(a);
         runtime.Settings ??= new DesktopSettings(runtime.Store, SettingKeys);
+        Settings.InterfaceScale.Apply(runtime);
     }
 }

@@ -19,7 +19,7 @@ public static class SettingsPanel
     public static SceneObject Build(Scene scene, SceneObject canvas, bool stopsGameTime = false)
     {
         var shade = Shade(scene, "Settings_panel", canvas);
-        var box = Panel(scene, "Box", shade, At(Centre).Sized(640, 520));
+        var box = Panel(scene, "Box", shade, At(Centre).Sized(640, 588));
         SceneKit.Label(scene, "Title", box, At(Top, 0, 40).Sized(500, 50), "SETTINGS", fontSize: 38, color: Accent);
         var close = IconButton(scene, "Close", box, At(TopRight, -38, 38).Sized(52, 52), "close");
         close.Closes(shade);
@@ -36,8 +36,11 @@ public static class SettingsPanel
         var cap = TextButton(scene, "Frame_cap", box, At(Top, 0, 318).Sized(420, 56), "FRAME RATE: 60 FPS", Calm, fontSize: 26);
         cap.onPress.Bind(menu, static s => s.Next_frame_cap());
         menu.capText = cap.Owner.FindChild("Caption")!.Require<UiText>();
-        var controls = TextButton(scene, "Controls", box, At(Top, -108, 386).Sized(204, 56), "CONTROLS", Calm, fontSize: 24);
-        var online = TextButton(scene, "Online_settings", box, At(Top, 108, 386).Sized(204, 56), "ONLINE", Calm, fontSize: 24);
+        var scale = TextButton(scene, "Ui_scale", box, At(Top, 0, 386).Sized(420, 56), "UI SCALE: 100%", Calm, fontSize: 26);
+        scale.onPress.Bind(menu, static s => s.Next_ui_scale());
+        menu.scaleText = scale.Owner.FindChild("Caption")!.Require<UiText>();
+        var controls = TextButton(scene, "Controls", box, At(Top, -108, 454).Sized(204, 56), "CONTROLS", Calm, fontSize: 24);
+        var online = TextButton(scene, "Online_settings", box, At(Top, 108, 454).Sized(204, 56), "ONLINE", Calm, fontSize: 24);
         online.Opens(OnlinePanels.Page(scene, canvas, stopsGameTime));
         var done = TextButton(scene, "Done", box, At(Bottom, 0, -46).Sized(220, 60), "DONE", Go, fontSize: 28);
         done.Closes(shade);

@@ -15,6 +15,7 @@ public sealed class SettingsMenu : Component
     public UiSlider? sound;
     public UiText? fullscreenText;
     public UiText? capText;
+    public UiText? scaleText;
 
     DesktopSettings Settings => Runtime.Settings ?? throw new MissingSceneElementException("the game has no desktop settings");
 
@@ -34,6 +35,9 @@ public sealed class SettingsMenu : Component
 
     public void Next_frame_cap() { Settings.NextFrameCap(); ShowTexts(); }
 
+    /// <summary>The whole interface, this panel too, takes the next size at once.</summary>
+    public void Next_ui_scale() { InterfaceScale.Next(Runtime); ShowTexts(); }
+
     // F11 and Alt+Enter change the window from outside the panel; the captions follow.
     protected override void FrameStep() => ShowTexts();
 
@@ -42,5 +46,6 @@ public sealed class SettingsMenu : Component
         if (Runtime.Settings is not { } s) return;
         if (fullscreenText) fullscreenText!.Text = s.Fullscreen ? Tr.Words("FULLSCREEN: ON") : Tr.Words("FULLSCREEN: OFF");
         if (capText) capText!.Text = Tr.Words("FRAME RATE: {0}", DesktopSettings.DescribeCap(s.FrameCap));
+        if (scaleText) scaleText!.Text = Tr.Words("UI SCALE: {0}", Tr.Percent(InterfaceScale.Stored(Runtime.Store)));
     }
 }

@@ -16,18 +16,18 @@ public readonly record struct Sight(Vector2 Near, Vector2 Far);
 /// </summary>
 public readonly record struct PlayArea(float Left, float Top, float Right, float Bottom)
 {
-    /// <summary>This area on a window of this size, in screen pixels: top-left corner and size.</summary>
-    public (Vector2 min, Vector2 size) OnScreen(Vector2 screen)
+    /// <summary>This area on a window of this size, in screen pixels: top-left corner and size (the bands grow with the interface scale).</summary>
+    public (Vector2 min, Vector2 size) OnScreen(Vector2 screen, float uiScale = 1)
     {
-        float k = UiSystem.Scale(screen);
+        float k = UiSystem.Scale(screen, uiScale);
         var min = new Vector2(Left, Top) * k;
         return (min, screen - min - new Vector2(Right, Bottom) * k);
     }
 
     /// <summary>Whether a world point is inside this area, <paramref name="margin"/> world units in from its edges.</summary>
-    public bool Shows(Vector2 world, Vector2 camera, float worldHeight, Vector2 screen, float margin = 0)
+    public bool Shows(Vector2 world, Vector2 camera, float worldHeight, Vector2 screen, float margin = 0, float uiScale = 1)
     {
-        var (min, size) = OnScreen(screen);
+        var (min, size) = OnScreen(screen, uiScale);
         float ppu = screen.Y / worldHeight;
         var at = new Vector2(screen.X / 2 + (world.X - camera.X) * ppu, screen.Y / 2 - (world.Y - camera.Y) * ppu);
         float m = margin * ppu;
@@ -45,6 +45,8 @@ public sealed class CameraView
 {
     public Sight[] sights = Array.Empty<Sight>();
     public PlayArea area = new(0, 0, 0, 0);
+    /// <summary>The player's interface scale, which widens the interface's bands round the play area.</summary>
+    public float uiScale = 1;
     /// <summary>World units across a window of the reference shape, unzoomed.</summary>
     public float baseWidth = 20;
 
@@ -115,7 +117,7 @@ public sealed class CameraView
     /// <summary>The least zoom (at least 1, at most <see cref="MaxZoom"/>) at which the box fits the play area.</summary>
     float ZoomToFit(Vector2 lo, Vector2 hi, Vector2 screen)
     {
-        var (_, size) = area.OnScreen(screen);
+        var (_, size) = area.OnScreen(screen, uiScale);
         float ppu = screen.Y / WorldHeight(1);
         var fits = new Vector2(size.X / ppu, size.Y / ppu);
         var box = hi - lo;
@@ -125,7 +127,7 @@ public sealed class CameraView
     /// <summary>The camera position nearest <paramref name="goal"/> that keeps the box inside the play area at this zoom (centred on it when it cannot).</summary>
     Vector2 Clamp(Vector2 goal, Vector2 lo, Vector2 hi, Vector2 screen, float z)
     {
-        var (min, size) = area.OnScreen(screen);
+        var (min, size) = area.OnScreen(screen, uiScale);
         float ppu = screen.Y / WorldHeight(z);
         // The camera sits at the window's centre: the play area's edges as offsets from it, in world units.
         float left = (min.X - screen.X / 2) / ppu, right = (min.X + size.X - screen.X / 2) / ppu;

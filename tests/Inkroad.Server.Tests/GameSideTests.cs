@@ -30,7 +30,7 @@ public sealed class GameSideTests : IDisposable
     {
         var target = game.Scene.AllObjects().First(o => o.Name == name && o.ActiveInHierarchy);
         var (min, size) = target.Require<UiRect>().CanvasRect();
-        game.PointerDown((min + size / 2) * UiSystem.Scale(game.Runtime.ScreenSize));
+        game.PointerDown((min + size / 2) * UiSystem.Scale(game.Runtime));
         game.Step();
         game.PointerUp();
         game.Step();

@@ -197,7 +197,7 @@ public sealed class AdOverlay(string title, float minSeconds, Action onClosed)
     /// <summary>The close button in the window's top-right corner, in screen pixels: top-left and size.</summary>
     public static (Vector2 min, Vector2 size) CloseButtonRect(Vector2 screenSize)
     {
-        float k = UiSystem.Scale(screenSize);
+        float k = UiSystem.FitScale(screenSize);
         var size = new Vector2(220, 72) * k;
         float margin = 24 * k;
         return (new Vector2(screenSize.X - margin - size.X, margin), size);

@@ -86,6 +86,10 @@ public sealed class Runtime : IDisposable
     public bool QuitRequested { get; private set; }
     /// <summary>Window size in pixels, kept by the host (headless: the reference size).</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
+    /// <summary>The player's interface scale, <see cref="SmallestUiScale"/> to <see cref="LargestUiScale"/> (1: the interface fills the window as designed).</summary>
+    public float UiScale { get => uiScale; set => uiScale = Math.Clamp(float.IsFinite(value) ? value : 1, SmallestUiScale, LargestUiScale); }
+    float uiScale = 1;
+    public const float SmallestUiScale = 0.75f, LargestUiScale = 1.5f;
 
     /// <summary>
     /// The game's values that outlive scene loads, one holder of each type, made on first request. They

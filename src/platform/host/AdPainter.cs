@@ -13,7 +13,7 @@ internal sealed class AdPainter(TextPainter text)
     public void DrawBanner(RewardedVideoService video, Vector2 screen)
     {
         if (!video.BannerShown) return;
-        float k = UiSystem.Scale(screen);
+        float k = UiSystem.FitScale(screen);
         // The standard banner: 320×50 reference pixels, centred on its edge of the window.
         float w = AdBanner.Width * k, h = AdBanner.Height * k, x = (screen.X - w) / 2;
         float y = video.BannerPosition == BannerPosition.Top ? 0 : screen.Y - h;
@@ -23,7 +23,7 @@ internal sealed class AdPainter(TextPainter text)
 
     public void DrawOverlay(AdOverlay o, Vector2 screen)
     {
-        float k = UiSystem.Scale(screen);
+        float k = UiSystem.FitScale(screen);
         DrawCalls.Rect(new Rectangle(0, 0, screen.X, screen.Y), Shapes.ToRaylib(Panel));
         text.Draw(o.Title, new Vector2(0, screen.Y * 0.3f), new Vector2(screen.X, 90 * k), 64 * k, TextAlign.Center, Color.White, outline: false);
         string status = o.CanClose ? "Thanks for watching" : $"Ad ends in {(int)MathF.Ceiling(o.Remaining)}";

@@ -51,18 +51,18 @@ internal sealed class RaylibRenderer : IDisposable
         if (scene != null)
         {
             if (cam != null) DrawWorld(scene, cam, screen);
-            ui.Draw(scene, screen);
-            if (runtime.Input.PadPointerActive) UiPainter.DrawPadPointer(runtime.Input.PointerScreen, UiSystem.Scale(screen));
+            ui.Draw(scene);
+            if (runtime.Input.PadPointerActive) UiPainter.DrawPadPointer(runtime.Input.PointerScreen, UiSystem.Scale(runtime));
         }
         ads.DrawBanner(runtime.Ads.RewardedVideo, screen);
         if (runtime.Ads.Overlay is { } overlay) ads.DrawOverlay(overlay, screen);
-        if (runtime.SaveNotice.Text is { } notice) DrawNotice(notice, screen);
+        if (runtime.SaveNotice.Text is { } notice) DrawNotice(notice, screen, UiSystem.Scale(runtime));
     }
 
     /// <summary>A dark strip along the bottom edge, above everything, so it is read whatever the scene shows.</summary>
-    void DrawNotice(string notice, Vector2 screen)
+    void DrawNotice(string notice, Vector2 screen, float k)
     {
-        float k = UiSystem.Scale(screen), h = 56 * k;
+        float h = 56 * k;
         DrawCalls.Rect(new Rectangle(0, screen.Y - h, screen.X, h), Shapes.ToRaylib(new Color(0.45f, 0.08f, 0.06f, 0.92f)));
         text.Draw(notice, new Vector2(0, screen.Y - h), new Vector2(screen.X, h), 28 * k, TextAlign.Center, Color.White, outline: false);
     }

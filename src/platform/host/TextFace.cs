@@ -31,7 +31,7 @@ public static class TextFace
 
     /// <summary>
     /// Only the ranges the languages use, so the atlas stays small and quick to rasterise at start-up:
-    /// ASCII and Latin-1 (English, German, French, Spanish, Portuguese), Latin Extended-A (Polish, and the
+    /// ASCII and Latin-1 (English, German, French, Spanish, Portuguese), Latin Extended-A (Polish, and most
     /// accents of the long test language), Cyrillic (Russian), the capital sharp s of German capitals, and the punctuation and symbols the
     /// interface and the languages' number formats use (quotes, dashes, narrow no-break space, arrows, stars).
     /// </summary>
@@ -45,8 +45,12 @@ public static class TextFace
         Range(0x2018, 0x201E);   // ‘ ’ ‚ ‛ “ ” „
         list.AddRange(new[] { 0x1E9E, 0x2013, 0x2014, 0x2022, 0x2026, 0x2039, 0x203A, 0x202F, 0x2116, 0x20AC, 0x2212 });
         list.AddRange(new[] { 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2713, 0x2715, 0x25B6, 0x25C0 });
+        foreach (char c in PseudoLetters) list.Add(c);
         return list.ToArray();
     }
+
+    /// <summary>The few letters the long test language borrows from past Latin Extended-A (its whole blocks would double the atlas).</summary>
+    const string PseudoLetters = "ƀƁƑƒƤǪǫɱṀṼṽẊẋ";
 
     static Dictionary<int, float>? advances;
     static float fallbackAdvance;

@@ -13,9 +13,9 @@ internal sealed class UiPainter(TextureCache textures, TextPainter text)
     static readonly Color FlashRed = new(1, 0.15f, 0.1f);
     float k;   // reference pixels to screen pixels
 
-    public void Draw(Scene scene, Vector2 screenSize)
+    public void Draw(Scene scene)
     {
-        k = UiSystem.Scale(screenSize);
+        k = UiSystem.Scale(scene.Runtime);
         foreach (var canvas in UiSystem.CanvasesInDrawOrder(scene)) WalkFrom(canvas.Owner);
         if (scene.Ui.FocusVisible && scene.Ui.Focused is { } focused && focused && focused.Owner.ActiveInHierarchy) DrawFocus(focused);
     }
@@ -84,7 +84,7 @@ internal sealed class UiPainter(TextureCache textures, TextPainter text)
         Vector2 cmin = default, csize = default;
         if (rect != null)
         {
-            if (!parentPlaced) { pMin = Vector2.Zero; pSize = UiSystem.CanvasSize(o.Scene?.Runtime.ScreenSize ?? UiSystem.Reference); }
+            if (!parentPlaced) { pMin = Vector2.Zero; pSize = o.Scene is { } scene ? UiSystem.CanvasSize(scene.Runtime) : UiSystem.Reference; }
             (cmin, csize) = rect.Within(pMin, pSize, parentPlaced ? parentCarousel : null);
             Vector2 min = cmin * k, size = csize * k, centre = min + size / 2;
             float scale = 1, degrees = 0;

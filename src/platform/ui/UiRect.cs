@@ -27,7 +27,7 @@ public sealed class UiRect : Component
         PlacingParts(Owner.Parent, out var parentRect, out var carousel);
         Vector2 pMin, pSize;
         if (parentRect != null) (pMin, pSize) = parentRect.CanvasRect();
-        else { pMin = Vector2.Zero; pSize = UiSystem.CanvasSize(Owner.Scene?.Runtime.ScreenSize ?? UiSystem.Reference); }
+        else { pMin = Vector2.Zero; pSize = Owner.Scene is { } scene ? UiSystem.CanvasSize(scene.Runtime) : UiSystem.Reference; }
         return Within(pMin, pSize, parentRect != null ? carousel : null);
     }
 

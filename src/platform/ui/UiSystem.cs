@@ -41,10 +41,29 @@ public sealed class UiSystem(Scene scene)
     /// <summary>The focus is drawn only once the keyboard or gamepad has moved it; the mouse hides it again.</summary>
     public bool FocusVisible { get; private set; }
 
-    /// <summary>The canvas keeps the reference height-to-width ratio's scale: the smaller fit wins.</summary>
-    public static float Scale(Vector2 screen) => MathF.Min(screen.X / Reference.X, screen.Y / Reference.Y);
-    public static Vector2 CanvasSize(Vector2 screen) => screen / Scale(screen);
-    public Vector2 ScreenToCanvas(Vector2 screen) => screen / Scale(scene.Runtime.ScreenSize);
+    /// <summary>The reference canvas fitted into the window: the smaller of the two fits wins (the ads draw at this).</summary>
+    public static float FitScale(Vector2 screen) => MathF.Min(screen.X / Reference.X, screen.Y / Reference.Y);
+
+    /// <summary>The player's interface scale the window allows: larger than 1 only while the canvas stays at least <see cref="Smallest"/>.</summary>
+    public static float Effective(Vector2 screen, float uiScale)
+    {
+        var canvas = screen / FitScale(screen);
+        return MathF.Min(uiScale, MathF.Max(1, MathF.Min(canvas.X / Smallest.X, canvas.Y / Smallest.Y)));
+    }
+
+    /// <summary>
+    /// The smallest canvas every screen's layout is made to fit (its largest panel, the controls page): a
+    /// larger interface scale than the window leaves room for is held at the largest that fits.
+    /// </summary>
+    public static readonly Vector2 Smallest = new(1280, 720);
+
+    /// <summary>Reference pixels to window pixels: the fit, times the player's interface scale.</summary>
+    public static float Scale(Vector2 screen, float uiScale) => FitScale(screen) * Effective(screen, uiScale);
+    public static float Scale(Runtime runtime) => Scale(runtime.ScreenSize, runtime.UiScale);
+    /// <summary>The canvas in reference pixels: the window at 1280×720 or more, less at a larger interface scale.</summary>
+    public static Vector2 CanvasSize(Vector2 screen, float uiScale) => screen / Scale(screen, uiScale);
+    public static Vector2 CanvasSize(Runtime runtime) => CanvasSize(runtime.ScreenSize, runtime.UiScale);
+    public Vector2 ScreenToCanvas(Vector2 screen) => screen / Scale(scene.Runtime);
 
     /// <summary>The active canvases, lowest sorting order first (ties keep scene order): the order they are drawn in.</summary>
     public static List<Canvas> CanvasesInDrawOrder(Scene scene)
@@ -84,7 +103,7 @@ public sealed class UiSystem(Scene scene)
         // walk goes backwards through the draw order (canvases, then each tree children-first from the
         // last child) and stops at the first hit, collecting nothing.
         var canvases = CanvasesInDrawOrder(scene);
-        walkCanvas = CanvasSize(scene.Runtime.ScreenSize);
+        walkCanvas = CanvasSize(scene.Runtime);
         for (int i = canvases.Count - 1; i >= 0; i--)
             if (HitBackwards(canvases[i].Owner, p, 0) is { } hit) return hit;
         return null;
@@ -502,7 +521,7 @@ public sealed class UiSystem(Scene scene)
     /// <summary>Controls the focus can rest on: reachable, pressable, on screen, not faded out on a carousel.</summary>
     List<UiButton> FocusCandidates()
     {
-        var canvasSize = CanvasSize(scene.Runtime.ScreenSize);
+        var canvasSize = CanvasSize(scene.Runtime);
         var list = new List<UiButton>();
         foreach (var b in reachable)
         {

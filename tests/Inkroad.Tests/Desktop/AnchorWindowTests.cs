@@ -25,7 +25,7 @@ public sealed class AnchorWindowTests
             Console.WriteLine($"screenshot: {path}");
             var shot = window.Capture();
             Assert.Equal((w, h), (shot.Width, shot.Height));
-            float k = UiSystem.Scale(new Vector2(w, h));
+            float k = UiSystem.Scale(runtime);
 
             // Each control sits within its margin of its corner or edge, and its own picture is drawn there.
             var expected = new (string name, Vector2 corner)[]

@@ -55,7 +55,7 @@ internal sealed class DesktopRig : IDisposable
     public void Click(string name)
     {
         var (min, size) = Obj(name).Require<UiRect>().CanvasRect();
-        var at = (min + size / 2) * UiSystem.Scale(Game.Runtime.ScreenSize);
+        var at = (min + size / 2) * UiSystem.Scale(Game.Runtime);
         Game.PointerDown(at);
         Game.Step();
         Game.PointerUp();

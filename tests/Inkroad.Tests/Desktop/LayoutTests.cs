@@ -1,4 +1,5 @@
 using System.Numerics;
+using Inkroad.Languages;
 using Inkroad.Platform;
 using Inkroad.Progress;
 
@@ -10,10 +11,18 @@ namespace Inkroad.Tests.Desktop;
 /// </summary>
 public sealed class LayoutTests
 {
-    public static TheoryData<int, int> Sizes => new()
+    static readonly (int width, int height)[] Windows = { (800, 450), (1280, 720), (2560, 1080), (1024, 768), (2560, 1440), (1920, 1200) };
+    /// <summary>The interface scales a player may choose: the smallest, as designed, and the largest.</summary>
+    static readonly float[] UiScales = { 0.75f, 1, 1.5f };
+
+    /// <summary>Every window size at every interface scale.</summary>
+    public static TheoryData<int, int, float> Sizes()
     {
-        { 800, 450 }, { 1280, 720 }, { 2560, 1080 }, { 1024, 768 }, { 2560, 1440 }, { 1920, 1200 },
-    };
+        var data = new TheoryData<int, int, float>();
+        foreach (var (w, h) in Windows)
+            foreach (var s in UiScales) data.Add(w, h, s);
+        return data;
+    }
 
     /// <summary>Each screen, reached from a fresh start as a player would reach it.</summary>
     static readonly (string name, int scene, Action<DesktopRig> reach)[] Screens =
@@ -48,10 +57,11 @@ public sealed class LayoutTests
     }
 
     /// <summary>A fresh game at this window size, on the screen reached as a player would reach it.</summary>
-    static DesktopRig Reach(int scene, Action<DesktopRig> reach, int width, int height)
+    static DesktopRig Reach(int scene, Action<DesktopRig> reach, int width, int height, float uiScale)
     {
         var rig = new DesktopRig(scene);
         rig.Game.Runtime.ScreenSize = new Vector2(width, height);
+        rig.Game.Runtime.UiScale = uiScale;
         rig.Game.Step(3);
         reach(rig);
         rig.Game.Step(60);   // carousels glide into place
@@ -60,13 +70,13 @@ public sealed class LayoutTests
 
     [Theory]
     [MemberData(nameof(Sizes))]
-    public void No_control_lies_outside_the_window_or_over_another_on_any_screen(int width, int height)
+    public void No_control_lies_outside_the_window_or_over_another_on_any_screen(int width, int height, float uiScale)
     {
         var faults = new List<string>();
         foreach (var (name, scene, reach) in Screens)
         {
-            using var rig = Reach(scene, reach, width, height);
-            var canvas = UiSystem.CanvasSize(rig.Game.Runtime.ScreenSize);
+            using var rig = Reach(scene, reach, width, height, uiScale);
+            var canvas = UiSystem.CanvasSize(rig.Game.Runtime);
             var controls = Controls(rig);
             foreach (var (label, min, size) in controls)
                 if (min.X < -0.5f || min.Y < -0.5f || min.X + size.X > canvas.X + 0.5f || min.Y + size.Y > canvas.Y + 0.5f)
@@ -76,12 +86,11 @@ public sealed class LayoutTests
                     if (Overlap(controls[i], controls[j]))
                         faults.Add($"{name}: {controls[i].label} and {controls[j].label} overlap");
         }
-        Assert.True(faults.Count == 0, $"at {width}x{height}:\n" + string.Join("\n", faults));
+        Assert.True(faults.Count == 0, $"at {width}x{height}, {uiScale:P0}:\n" + string.Join("\n", faults));
     }
 
-    public static TheoryData<string> Languages => new() { "en", LongStandIn };
-
-    const string LongStandIn = "long";
+    /// <summary>Every shipped language and the long test language.</summary>
+    public static TheoryData<string> Languages => new(Language.ShippedAndPseudo.Select(l => l.Code));
 
     /// <summary>
     /// No label on any screen at any size is cut or runs past its box: its text, measured in the font the
@@ -91,17 +100,18 @@ public sealed class LayoutTests
     [MemberData(nameof(Languages))]
     public void No_text_is_cut_or_runs_past_its_box_on_any_screen_at_any_size(string language)
     {
+        using var speaking = Tr.Use(Language.For(language)!);
         var faults = new List<string>();
         foreach (var (name, scene, reach) in Screens)
         {
-            using var rig = Reach(scene, reach, 1280, 720);
-            if (language == LongStandIn) Lengthen(rig.Scene);
-            foreach (var row in Sizes)
-            {
-                var (width, height) = ((int)row[0], (int)row[1]);
-                rig.Game.Runtime.ScreenSize = new Vector2(width, height);
-                foreach (var fault in TextFaults(rig)) faults.Add($"{width}x{height} {name}: {fault}");
-            }
+            using var rig = Reach(scene, reach, 1280, 720, 1);
+            foreach (var (width, height) in Windows)
+                foreach (var uiScale in UiScales)
+                {
+                    rig.Game.Runtime.ScreenSize = new Vector2(width, height);
+                    rig.Game.Runtime.UiScale = uiScale;
+                    foreach (var fault in TextFaults(rig)) faults.Add($"{width}x{height} {uiScale:P0} {name}: {fault}");
+                }
         }
         Assert.True(faults.Count == 0, $"in {language}:\n" + string.Join("\n", faults.Distinct()));
     }
@@ -109,7 +119,7 @@ public sealed class LayoutTests
     /// <summary>The labels shown whose text, at the size it is drawn, does not fit its box.</summary>
     static IEnumerable<string> TextFaults(DesktopRig rig)
     {
-        float k = UiSystem.Scale(rig.Game.Runtime.ScreenSize);
+        float k = UiSystem.Scale(rig.Game.Runtime);
         foreach (var o in rig.Scene.Roots.SelfAndDescendantsOfAll())
         {
             if (!o.ActiveInHierarchy || o.GetComponent<UiText>() is not { } label || !label.IsActiveAndEnabled || label.text.Length == 0 || label.color.A <= 0) continue;
@@ -127,17 +137,6 @@ public sealed class LayoutTests
     }
 
     static string Path(SceneObject o) => o.Parent != null ? $"{o.Parent.Name}/{o.Name}" : o.Name;
-
-    /// <summary>Until the languages land: every label's text 40 % longer, its letters accented.</summary>
-    static void Lengthen(Scene scene)
-    {
-        const string plain = "AaCcEeIiNnOoSsUuYyZz", accented = "ÅåÇçÉéÎîÑñÖöŠšÜüŸÿŽž";
-        foreach (var label in scene.Roots.SelfAndDescendantsOfAll().Select(o => o.GetComponent<UiText>()).OfType<UiText>())
-        {
-            var text = new string(label.text.Select(c => plain.IndexOf(c) is int i and >= 0 ? accented[i] : c).ToArray());
-            label.text = text + new string('~', (int)MathF.Ceiling(text.Length * 0.4f));
-        }
-    }
 
     [Fact]
     public void The_captions_of_the_results_leave_and_rate_panels_keep_clear_of_their_icons_and_the_price()
@@ -162,12 +161,13 @@ public sealed class LayoutTests
 
     [Theory]
     [MemberData(nameof(Sizes))]
-    public void The_runs_passing_labels_lie_in_the_window_clear_of_each_other_and_of_every_control(int width, int height)
+    public void The_runs_passing_labels_lie_in_the_window_clear_of_each_other_and_of_every_control(int width, int height, float uiScale)
     {
         using var rig = new DesktopRig(SceneNames.LevelScene);
         rig.Game.Runtime.ScreenSize = new Vector2(width, height);
+        rig.Game.Runtime.UiScale = uiScale;
         rig.Game.Step(3);
-        var canvas = UiSystem.CanvasSize(rig.Game.Runtime.ScreenSize);
+        var canvas = UiSystem.CanvasSize(rig.Game.Runtime);
         // All of them at once, with their longest texts.
         foreach (var (name, text) in new[] { ("Ghost_gap", "\u2212106.3 s"), (Inkroad.Hazards.Checkpoint_note.ObjectName, "CHECKPOINT"), ("Daily_rule", "DAILY \u2014 IN A CAR YOU DO NOT OWN") })
         {
@@ -200,7 +200,7 @@ public sealed class LayoutTests
                     if (labels[i].label != "Ghost_label" && labels[j].label != "Ghost_label" && Overlap(labels[i], labels[j]))
                         faults.Add($"{labels[i].label} and {labels[j].label} overlap");
         }
-        Assert.True(faults.Count == 0, $"at {width}x{height}:\n" + string.Join("\n", faults.Distinct()));
+        Assert.True(faults.Count == 0, $"at {width}x{height}, {uiScale:P0}:\n" + string.Join("\n", faults.Distinct()));
     }
 
     [Fact]
@@ -245,9 +245,12 @@ public sealed class LayoutTests
         var video = rig.Game.Runtime.Ads.RewardedVideo;
         if (video.BannerShown)
         {
-            var canvas = UiSystem.CanvasSize(rig.Game.Runtime.ScreenSize);
-            var y = video.BannerPosition == BannerPosition.Top ? 0 : canvas.Y - AdBanner.Height;
-            list.Add(("the ad banner", new Vector2((canvas.X - AdBanner.Width) / 2, y), new Vector2(AdBanner.Width, AdBanner.Height)));
+            // The ad network draws its banner at its own size, whatever the interface scale.
+            var runtime = rig.Game.Runtime;
+            var canvas = UiSystem.CanvasSize(runtime);
+            var banner = new Vector2(AdBanner.Width, AdBanner.Height) / UiSystem.Effective(runtime.ScreenSize, runtime.UiScale);
+            var y = video.BannerPosition == BannerPosition.Top ? 0 : canvas.Y - banner.Y;
+            list.Add(("the ad banner", new Vector2((canvas.X - banner.X) / 2, y), banner));
         }
         return list;
     }

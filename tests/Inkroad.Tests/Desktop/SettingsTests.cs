@@ -2,6 +2,7 @@ using System.Numerics;
 using Inkroad.Platform;
 using Inkroad.Progress;
 using Inkroad.Scenes;
+using Inkroad.Settings;
 
 namespace Inkroad.Tests.Desktop;
 
@@ -29,7 +30,7 @@ public sealed class SettingsTests
             var music = rig.Obj(SceneNames.Cameras).Require<AudioSource>();
             Assert.Equal(music.Volume * 0.25f, AudioMix.Heard(music, rig.Game.Runtime), 2);
             // A click quicker than a frame sets the value under it as well.
-            rig.Game.Click(new Vector2(min.X + size.X * 0.75f, min.Y + size.Y / 2) * UiSystem.Scale(rig.Game.Runtime.ScreenSize));
+            rig.Game.Click(new Vector2(min.X + size.X * 0.75f, min.Y + size.Y / 2) * UiSystem.Scale(rig.Game.Runtime));
             rig.Game.Step();
             Assert.InRange(rig.Game.Runtime.Store.GetInt(Keys.MusicVolume), 74, 76);
             rig.Game.PointerDown(new Vector2(min.X + size.X / 4, min.Y + size.Y / 2));
@@ -72,17 +73,42 @@ public sealed class SettingsTests
     }
 
     [Theory]
-    [InlineData(500, 77, 1f, 60)]
-    [InlineData(-20, 120, 0f, 120)]
-    [InlineData(40, 0, 0.4f, 0)]
-    public void Stored_settings_out_of_range_read_as_the_nearest_sound_value(int volume, int cap, float readVolume, int readCap)
+    [InlineData(500, 77, 400, 1f, 60, 150)]
+    [InlineData(-20, 120, 10, 0f, 120, 75)]
+    [InlineData(40, 0, 110, 0.4f, 0, 110)]   // a size between the button's steps is kept as it is
+    public void Stored_settings_out_of_range_read_as_the_nearest_sound_value(int volume, int cap, int uiScale, float readVolume, int readCap, int readUiScale)
     {
         using var store = new TempStore();
         using var s = new ProgressStore(store.Path);
         s.SetInt(Keys.MusicVolume, volume);
         s.SetInt(Keys.FrameCap, cap);
+        s.SetInt(Keys.UiScale, uiScale);
         var settings = new DesktopSettings(s, GameControls.SettingKeys);
-        Assert.Equal((readVolume, readCap), (settings.MusicVolume, settings.FrameCap));
+        Assert.Equal((readVolume, readCap, readUiScale), (settings.MusicVolume, settings.FrameCap, InterfaceScale.Stored(s)));
+    }
+
+    [Fact]
+    public void The_ui_scale_button_steps_through_its_sizes_sizes_the_whole_interface_at_once_and_is_kept()
+    {
+        using var store = new TempStore();
+        using (var rig = new DesktopRig(store: store))
+        {
+            rig.Game.Step(3);
+            rig.Click("Settings");
+            rig.Click("More_settings");
+            var runtime = rig.Game.Runtime;
+            float OnScreen(string name) => rig.Obj(name).Require<UiRect>().CanvasRect().size.X * UiSystem.Scale(runtime);
+            float done = OnScreen("Done");
+            var steps = new List<(int stored, string shown, float done)>();
+            for (int i = 0; i < 3; i++)
+            {
+                rig.Click("Ui_scale");
+                steps.Add((runtime.Store.GetInt(Keys.UiScale), rig.Obj("Ui_scale").FindChild("Caption")!.Require<UiText>().Text, OnScreen("Done") / done));
+            }
+            // Larger than the window has room for is held at the size the screens are made for.
+            Assert.Equal(new[] { (125, "UI SCALE: 125%", 1f), (150, "UI SCALE: 150%", 1f), (75, "UI SCALE: 75%", 0.75f) }, steps);
+        }
+        using (var rig = new DesktopRig(store: store)) Assert.Equal(0.75f, rig.Game.Runtime.UiScale);
     }
 
     [Theory]

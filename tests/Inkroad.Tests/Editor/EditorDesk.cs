@@ -44,7 +44,7 @@ internal sealed class EditorDesk : IDisposable
         var button = Scene.AllObjects().Where(o => o.Name == name).Select(o => o.GetComponent<UiButton>()).FirstOrDefault(b => b != null && b.IsActiveAndEnabled);
         Assert.True(button != null, $"no control '{name}' is shown");
         var (min, size) = button!.Owner.Require<UiRect>().CanvasRect();
-        var screen = (min + size / 2) * UiSystem.Scale(Game.Runtime.ScreenSize);
+        var screen = (min + size / 2) * UiSystem.Scale(Game.Runtime);
         Game.PointerDown(screen);
         Game.Step();
         Game.PointerUp();

@@ -101,7 +101,7 @@ public sealed class JourneyTests
         var (min, size) = rect.CanvasRect();
         var centre = min + size / 2;
         if (button.Owner.Parent?.GetComponent<Carousel>() is { } strip) centre.X += strip.OffsetOf(button.Owner);
-        var screen = centre * UiSystem.Scale(game.Runtime.ScreenSize);
+        var screen = centre * UiSystem.Scale(game.Runtime);
         game.PointerDown(screen);
         game.Step();
         game.PointerUp();

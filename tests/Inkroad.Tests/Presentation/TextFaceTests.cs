@@ -1,4 +1,5 @@
 using System.Globalization;
+using Inkroad.Languages;
 using Inkroad.Platform;
 
 namespace Inkroad.Tests.Presentation;
@@ -10,18 +11,28 @@ public sealed class TextFaceTests : IDisposable
     readonly string store = Path.GetTempFileName();
     public void Dispose() { try { File.Delete(store); } catch (IOException) { } }
 
-    /// <summary>Each language's letters (upper and lower case) and a sentence of its punctuation.</summary>
-    public static TheoryData<string, string> Languages => new()
+    /// <summary>Each language's letters (upper and lower case) and its punctuation, beyond what its catalogue says today.</summary>
+    static readonly Dictionary<Language, string> Samples = new()
     {
-        { "en", "The quick brown fox jumps over the lazy dog — “coins” 1,234.5 … ★ ✓ ← →" },
-        { "de", "Zwölf Boxkämpfer jagen Viktor quer über den großen Sylter Deich „Münze“ ÄÖÜẞ" },
-        { "fr", "« Où es-tu ? » Œuvre, cœur, été, à, çà, là, île, hôtel, Noël, naïf, ÀÂÆÇÈÉÊËÎÏÔÙÛÜŸ" },
-        { "es", "¿Qué? ¡Añoñé! Pingüino, camión, árbol, corazón, ÁÉÍÑÓÚÜ, «récord» ‹›" },
-        { "pt-BR", "Ação, coração, você, não, avô, à, pôr, Ã, Õ, Ç, É, “recorde”" },
-        { "pl", "Zażółć gęślą jaźń. ZAŻÓŁĆ GĘŚLĄ JAŹŃ „monety”" },
-        { "ru", "Съешь же ещё этих мягких французских булок, да выпей чаю. СЪЕШЬ ЁЖ № «Монеты»" },
-        { "long", "Ŝéţţîñĝš ŀøñĝéŕ ÿéţ ĥüŧ ćőįñš ĉĥēçķŵőîñţ ŏŭţ ŵĥēēł ĩľķ" },
+        [Language.English] = "The quick brown fox jumps over the lazy dog — “coins” 1,234.5 … ★ ✓ ← →",
+        [Language.German] = "Zwölf Boxkämpfer jagen Viktor quer über den großen Sylter Deich „Münze“ ÄÖÜẞ",
+        [Language.French] = "« Où es-tu ? » Œuvre, cœur, été, à, çà, là, île, hôtel, Noël, naïf, ÀÂÆÇÈÉÊËÎÏÔÙÛÜŸ",
+        [Language.Spanish] = "¿Qué? ¡Añoñé! Pingüino, camión, árbol, corazón, ÁÉÍÑÓÚÜ, «récord» ‹›",
+        [Language.BrazilianPortuguese] = "Ação, coração, você, não, avô, à, pôr, Ã, Õ, Ç, É, “recorde”",
+        [Language.Polish] = "Zażółć gęślą jaźń. ZAŻÓŁĆ GĘŚLĄ JAŹŃ „monety”",
+        [Language.Russian] = "Съешь же ещё этих мягких французских булок, да выпей чаю. СЪЕШЬ ЁЖ № «Монеты»",
+        [Language.Pseudo] = Pseudo.Characters + Language.Pseudo.Name,
     };
+
+    public static TheoryData<string> Languages => new(Language.ShippedAndPseudo.Select(l => l.Code));
+
+    /// <summary>A language's sample and every translation in its catalogue.</summary>
+    static string Everything(Language language)
+    {
+        var po = Path.Combine(Inkroad.Tests.Languages.PoFile.Folder, language.Code + ".po");
+        var texts = File.Exists(po) ? Inkroad.Tests.Languages.PoFile.Read(po).SelectMany(e => e.Texts) : [];
+        return Samples[language] + language.Name + string.Concat(texts);
+    }
 
     /// <summary>Each language's number and time forms, whose separators (a no-break or narrow no-break space) are glyphs too.</summary>
     static IEnumerable<string> NumberForms()
@@ -38,9 +49,10 @@ public sealed class TextFaceTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Languages))]
-    public void Every_letter_of_each_language_is_drawn_by_the_shipped_font(string language, string sample)
+    public void Every_letter_of_each_language_is_drawn_by_the_shipped_font(string language)
     {
-        var missing = sample.Where(c => !char.IsWhiteSpace(c) && !TextFace.Has(c)).Distinct().ToArray();
+        var text = Everything(Language.For(language)!);
+        var missing = text.Where(c => !char.IsWhiteSpace(c) && !TextFace.Has(c)).Distinct().ToArray();
         Assert.True(missing.Length == 0, $"{language}: the font has no {string.Join(" ", missing.Select(c => $"U+{(int)c:X4} '{c}'"))}");
     }
 
@@ -60,7 +72,7 @@ public sealed class TextFaceTests : IDisposable
         using var window = new WindowSession(runtime, mute: true);
         Assert.Equal(TextFace.ShippedFile, window.Font.Path);
         using var painter = new TextPainter();
-        foreach (var sample in Languages.Select(row => (string)row[1]).Concat(NumberForms()))
+        foreach (var sample in Samples.Values.Concat(NumberForms()))
             foreach (var size in new[] { 17f, 28f, 64f })
                 Assert.Equal(painter.Measure(sample, size).X, TextFace.Width(sample, size), 0.01f);
     }

@@ -61,7 +61,7 @@ internal sealed class RecordedRun : IDisposable
     {
         var button = Scene.Find(name)!.Require<UiButton>();
         var (min, size) = button.Owner.Require<UiRect>().CanvasRect();
-        Game.PointerDown((min + size / 2) * UiSystem.Scale(Game.Runtime.ScreenSize));
+        Game.PointerDown((min + size / 2) * UiSystem.Scale(Game.Runtime));
         Game.Step();
         Game.PointerUp();
         Game.Step();

@@ -129,7 +129,7 @@ public sealed class WatchTests
     {
         var rect = watch.Runtime.Scene!.AllObjects().Single(o => o.Name == name).Require<UiRect>();
         var (min, size) = rect.CanvasRect();
-        run.Game.PointerDown((min + size / 2) * UiSystem.Scale(watch.Runtime.ScreenSize));
+        run.Game.PointerDown((min + size / 2) * UiSystem.Scale(watch.Runtime));
         run.Game.Step();
         run.Game.PointerUp();
         run.Game.Step();
