@@ -22,6 +22,7 @@ public sealed class Checkpoint_flag : Component
         if (tag != Tags.Player && tag != Tags.Wheel1 && tag != Tags.Wheel2) return;
         passed = true;
         GetComponent<AudioSource>()?.Play();
+        Access.Captions.Say(Scene, Access.Cue.Checkpoint);
         Find(Checkpoint_note.ObjectName)?.GetComponent<Checkpoint_note>()?.Show();
     }
 

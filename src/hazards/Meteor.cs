@@ -48,7 +48,7 @@ public sealed class Meteor : Component
             var child = Owner.GetChild(i);
             child.SetActive(true);
             // The flash is only shown; one used before plays again (a new one plays as it is made).
-            if (i == 0) { child.GetComponent<ParticleSystem>()?.Play(); continue; }
+            if (i == 0) { if (!Access.AccessSettings.Of(Runtime).ReducedMotion) child.GetComponent<ParticleSystem>()?.Play(); continue; }
             int a = Random.Range(0, 2);
             int b = Random.Range(-1, 2);
             child.Require<RigidBody2D>().AddImpulse(new Vector2(Push * a, Push * b));

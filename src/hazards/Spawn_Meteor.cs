@@ -16,6 +16,8 @@ public sealed class Spawn_Meteor : HazardSpawner
     /// <summary>Seconds between meteors ("Chastota": frequency).</summary>
     public float Chastota;
     public SceneObject? Meteor;
+    /// <summary>A meteor dropped this near the car (world units along the track, about half what the window shows) is warned of.</summary>
+    public float WarnWithin = 14;
     [NotCopied] readonly Stack<SceneObject> idle = new();
 
     protected override HazardKind Hazard => HazardKind.Meteors;
@@ -29,9 +31,19 @@ public sealed class Spawn_Meteor : HazardSpawner
             {
                 if (idle.TryPop(out var again)) Rearm(again, template, at);
                 else Copy(template, at).Require<Meteor>().Spawner = this;
+                Warn(at.X);
             });
             yield return Wait.For(Chastota);
         }
+    }
+
+    /// <summary>A whistle (and its caption) for a meteor coming down where the player can see it.</summary>
+    void Warn(float x)
+    {
+        var car = Scene.FindWithTag(Progress.Tags.Player);
+        if (car == null || MathF.Abs(x - car.Position.X) > WarnWithin) return;
+        GetComponent<AudioSource>()?.Play();
+        Access.Captions.Say(Scene, Access.Cue.MeteorWarning);
     }
 
     /// <summary>A meteor whose fragments are gone: switched off until it falls again.</summary>

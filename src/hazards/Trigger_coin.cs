@@ -21,6 +21,7 @@ public sealed class Trigger_coin : Component
 
         Require<CircleCollider2D>().Enabled = false;
         Require<AudioSource>().Play();
+        Access.Captions.Coin(Scene);
         Require<SpriteRenderer>().Enabled = false;
         Owner.GetChild(0).Require<MeshRenderer>().Enabled = false;
         Owner.GetChild(1).Require<ParticleSystem>().Play();

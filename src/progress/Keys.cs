@@ -132,6 +132,14 @@ public static class Keys
     /// <summary>The interface's size in percent, 75..150 (100 when absent); see Settings.InterfaceScale.</summary>
     public const string UiScale = "Ui_Scale";
 
+    // Accessibility: how the screen and the sounds reach every player.
+    /// <summary>The colour filter: 0 none, 1 deuteranopia, 2 protanopia, 3 tritanopia (none when absent or unknown).</summary>
+    public const string ColourFilter = "Colour_Filter";
+    /// <summary>1: no confetti, flashes or shaking, and background layers held still.</summary>
+    public const string ReducedMotion = "Reduced_Motion";
+    /// <summary>1: sound cues are also said in short words on screen.</summary>
+    public const string Captions = "Captions";
+
     /// <summary>Prefix directly followed by the index's decimal text, with no sign, zeros or separator.</summary>
     public static string Compose(string prefix, int index) => prefix + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
     public static string Compose(string prefix, string indexText) => prefix + indexText;

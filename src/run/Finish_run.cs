@@ -49,7 +49,9 @@ public sealed class Finish_run : Component
         results?.GetComponent<Results_look>()?.ShowFinished(line);
         results?.GetComponent<Finish_goals>()?.Show(medal, par, daily);
 
-        foreach (var burst in other.Owner.SelfAndDescendants().SelectMany(o => o.GetComponents<ParticleSystem>())) burst.Play();
+        if (!Access.AccessSettings.Of(Runtime).ReducedMotion)
+            foreach (var burst in other.Owner.SelfAndDescendants().SelectMany(o => o.GetComponents<ParticleSystem>())) burst.Play();
         other.Owner.FindChild("Cheer")?.GetComponent<AudioSource>()?.Play();
+        Access.Captions.Say(Scene, Access.Cue.Finish);
     }
 }

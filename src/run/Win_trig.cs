@@ -59,7 +59,11 @@ public sealed class Win_trig : Component
         // Two touches in one step (ground and a line) are one ending, counted once.
         bool ended = Win_trigger is { ActiveSelf: true };
         // Reaching the finish is the one silent ending.
-        if (o.Tag != Tags.Finish) Require<AudioSource>().Play();
+        if (o.Tag != Tags.Finish)
+        {
+            Require<AudioSource>().Play();
+            Access.Captions.Say(Scene, Access.Cue.Crash);
+        }
         ShowResults();
         UpdateRecords();
         if (!ended && GetComponent<Run_tally>() is { } tally) Count(tally, tally.CauseOf(o));

@@ -39,7 +39,7 @@ public static class GameControls
     public static readonly DesktopSettings.StoreKeys SettingKeys = new(Keys.MusicVolume, Keys.SoundVolume, Keys.Fullscreen, Keys.FrameCap,
         Keys.WindowX, Keys.WindowY, Keys.WindowWidth, Keys.WindowHeight);
 
-    /// <summary>Gives the runtime the game's actions (with the keys the player chose) and its settings; a second call changes nothing.</summary>
+    /// <summary>Gives the runtime the game's actions (with the keys the player chose) and its settings, the accessibility ones included; a second call changes nothing.</summary>
     public static void Install(Runtime runtime)
     {
         if (runtime.Actions.IsDefined(Gas)) return;
@@ -47,5 +47,6 @@ public static class GameControls
         foreach (var a in Table) runtime.Actions.Define(a);
         runtime.Settings ??= new DesktopSettings(runtime.Store, SettingKeys);
         Settings.InterfaceScale.Apply(runtime);
+        Access.AccessSettings.Of(runtime);   // the chosen colour filter is in force from the first frame
     }
 }

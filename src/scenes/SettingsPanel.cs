@@ -8,8 +8,8 @@ using static Inkroad.Scenes.SceneKit;
 namespace Inkroad.Scenes;
 
 /// <summary>
-/// The settings dialog both scenes share (volumes, fullscreen, frame-rate cap) and the controls page
-/// it opens. Built hidden; <c>button.Opens(panel)</c> binds a button to it.
+/// The settings dialog both scenes share (volumes, fullscreen, frame-rate cap) and the controls and
+/// accessibility pages it opens. Built hidden; <c>button.Opens(panel)</c> binds a button to it.
 /// </summary>
 public static class SettingsPanel
 {
@@ -39,9 +39,12 @@ public static class SettingsPanel
         var scale = TextButton(scene, "Ui_scale", box, At(Top, 0, 386).Sized(420, 56), "UI SCALE: 100%", Calm, fontSize: 26);
         scale.onPress.Bind(menu, static s => s.Next_ui_scale());
         menu.scaleText = scale.Owner.FindChild("Caption")!.Require<UiText>();
-        var controls = TextButton(scene, "Controls", box, At(Top, -108, 454).Sized(204, 56), "CONTROLS", Calm, fontSize: 24);
-        var online = TextButton(scene, "Online_settings", box, At(Top, 108, 454).Sized(204, 56), "ONLINE", Calm, fontSize: 24);
+        var controls = TextButton(scene, "Controls", box, At(Top, -200, 454).Sized(188, 56), "CONTROLS", Calm, fontSize: 22);
+        var online = TextButton(scene, "Online_settings", box, At(Top, 0, 454).Sized(188, 56), "ONLINE", Calm, fontSize: 22);
         online.Opens(OnlinePanels.Page(scene, canvas, stopsGameTime));
+        var access = TextButton(scene, "Accessibility", box, At(Top, 200, 454).Sized(188, 56), "", Calm, fontSize: 20);
+        menu.accessibilityText = access.Owner.FindChild("Caption")!.Require<UiText>();
+        access.Opens(AccessibilityPage(scene, canvas, stopsGameTime));
         var done = TextButton(scene, "Done", box, At(Bottom, 0, -46).Sized(220, 60), "DONE", Go, fontSize: 28);
         done.Closes(shade);
 
@@ -108,6 +111,33 @@ public static class SettingsPanel
         var back = TextButton(scene, "Back", box, At(Bottom, 130, -44).Sized(240, 56), "BACK", Go, icon: "arrow_left", fontSize: 24);
         back.Closes(shade);
         shade.AddComponent(new Dialog { backButton = back, firstFocus = first });
+        shade.SetActive(false);
+        return shade;
+    }
+
+    /// <summary>The colour filter, reduced motion and captions, each a button that shows its setting, with a line on what it does.</summary>
+    static SceneObject AccessibilityPage(Scene scene, SceneObject canvas, bool stopsGameTime)
+    {
+        var shade = Shade(scene, "Accessibility_page", canvas);
+        var box = Panel(scene, "Box", shade, At(Centre).Sized(760, 520));
+        var title = SceneKit.Label(scene, "Title", box, At(Top, 0, 40).Sized(600, 50), "", fontSize: 38, color: Accent);
+        var close = IconButton(scene, "Close", box, At(TopRight, -38, 38).Sized(52, 52), "close");
+        close.Closes(shade);
+        var page = box.AddComponent(new Access.AccessibilityPage { titleText = title });
+        (UiText caption, UiText note) Row(string name, float y, Action<Access.AccessibilityPage> press)
+        {
+            var b = TextButton(scene, name, box, At(Top, 0, y).Sized(560, 56), "", Calm, fontSize: 24);
+            b.onPress.Listen(() => press(page));
+            var note = SceneKit.Label(scene, name + "_note", box, At(Top, 0, y + 44).Sized(680, 26), "", fontSize: 17, color: Muted);
+            return (b.Owner.FindChild("Caption")!.Require<UiText>(), note);
+        }
+        (page.filterText, page.filterNote) = Row("Colour_filter", 120, p => p.Next_filter());
+        (page.motionText, page.motionNote) = Row("Reduced_motion", 220, p => p.Toggle_reduced_motion());
+        (page.captionsText, page.captionsNote) = Row("Captions_switch", 320, p => p.Toggle_captions());
+        var done = TextButton(scene, "Done", box, At(Bottom, 0, -46).Sized(220, 60), "", Go, fontSize: 28);
+        page.doneText = done.Owner.FindChild("Caption")!.Require<UiText>();
+        done.Closes(shade);
+        shade.AddComponent(new Dialog { stopsGameTime = stopsGameTime, backButton = close, firstFocus = box.FindChild("Colour_filter")!.Require<UiButton>() });
         shade.SetActive(false);
         return shade;
     }

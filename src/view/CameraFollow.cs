@@ -159,12 +159,14 @@ public sealed class CameraFollow : Component
     {
         if (!_camera) return;
         float c = _camera!.Position.X;
+        // Held still, every layer moves with the camera: the backdrop stands on screen and nothing slides past at its own pace.
+        bool still = Access.AccessSettings.Of(Runtime).ReducedMotion;
         for (int n = 0; n < LayerCount; n++)
         {
             var layer = Layer_Objects[n];
             if (!layer) continue;
             // Each layer keeps its own height here.
-            layer!.Position = new Vector3(parallax.Follow(n, Layer_Speed[n], c, LayerJumpMargin), layer.Position.Y, 0);
+            layer!.Position = new Vector3(parallax.Follow(n, still ? 1 : Layer_Speed[n], c, LayerJumpMargin), layer.Position.Y, 0);
         }
     }
 

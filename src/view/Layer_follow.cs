@@ -29,12 +29,13 @@ public sealed class Layer_follow : Component
     {
         if (Camera == null) return;
         float rise = Camera.Position.Y - cameraStartY;
+        bool still = Access.AccessSettings.Of(Runtime).ReducedMotion;
         for (int n = 0; n < Layers.Length && n < Shares.Length; n++)
         {
             var layer = Layers[n];
             if (layer == null) continue;
             var p = layer.Position;
-            layer.Position = new System.Numerics.Vector3(p.X, baseY[n] + rise * Shares[n], p.Z);
+            layer.Position = new System.Numerics.Vector3(p.X, baseY[n] + rise * (still ? 1 : Shares[n]), p.Z);
         }
     }
 }

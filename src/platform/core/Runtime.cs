@@ -90,6 +90,8 @@ public sealed class Runtime : IDisposable
     public float UiScale { get => uiScale; set => uiScale = Math.Clamp(float.IsFinite(value) ? value : 1, SmallestUiScale, LargestUiScale); }
     float uiScale = 1;
     public const float SmallestUiScale = 0.75f, LargestUiScale = 1.5f;
+    /// <summary>A transform the window draws every frame through (a colour filter the player chose), or null to draw as painted.</summary>
+    public ColourMatrix? ScreenColours { get; set; }
 
     /// <summary>
     /// The game's values that outlive scene loads, one holder of each type, made on first request. They

@@ -14,6 +14,7 @@ internal sealed class RaylibRenderer : IDisposable
     readonly WorldPainter world;
     readonly UiPainter ui;
     readonly AdPainter ads;
+    readonly ColourFilterPass filter = new();
 
     public RaylibRenderer()
     {
@@ -46,8 +47,12 @@ internal sealed class RaylibRenderer : IDisposable
         var screen = runtime.ScreenSize;
         var scene = runtime.Scene;
         var cam = scene == null ? null : Camera2D.Main(scene);
-        DrawCalls.Clear(Shapes.ToRaylib(cam?.background ?? Color.Black));
+        // The player's colour filter is the host's, whoever's scene is shown; the clear colour takes it by hand.
+        var colours = host.ScreenColours;
+        var clear = cam?.background ?? Color.Black;
+        DrawCalls.Clear(Shapes.ToRaylib(colours is { } m ? m.Apply(clear) : clear));
         DrawCalls.NoBackfaceCulling();   // mirrored sprites and either winding of drawn shapes stay visible
+        bool filtered = colours is { } chosen && filter.Begin(chosen);
         if (scene != null)
         {
             if (cam != null) DrawWorld(scene, cam, screen);
@@ -57,6 +62,7 @@ internal sealed class RaylibRenderer : IDisposable
         ads.DrawBanner(runtime.Ads.RewardedVideo, screen);
         if (runtime.Ads.Overlay is { } overlay) ads.DrawOverlay(overlay, screen);
         if (runtime.SaveNotice.Text is { } notice) DrawNotice(notice, screen, UiSystem.Scale(runtime));
+        if (filtered) filter.End();
     }
 
     /// <summary>A dark strip along the bottom edge, above everything, so it is read whatever the scene shows.</summary>
@@ -109,6 +115,7 @@ internal sealed class RaylibRenderer : IDisposable
 
     public void Dispose()
     {
+        filter.Dispose();
         text.Dispose();
         textures.Dispose();
     }

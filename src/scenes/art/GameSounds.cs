@@ -66,9 +66,12 @@ public static class GameSounds
     /// <summary>A short rising chime as a checkpoint is passed.</summary>
     public static SoundClip CheckpointChime => Get("checkpoint", CelebrationSounds.Checkpoint);
 
-    public static IReadOnlyList<SoundClip> All => new[] { EngineLoop, Music, Crash, CoinPickup, Purchase, WalletWarning, Click, Cheer, CheckpointChime };
+    /// <summary>A falling whistle as a meteor comes down near the car.</summary>
+    public static SoundClip MeteorWarning => Get("meteor_warning", SoundArt.MeteorWhistle);
+
+    public static IReadOnlyList<SoundClip> All => new[] { EngineLoop, Music, Crash, CoinPickup, Purchase, WalletWarning, Click, Cheer, CheckpointChime, MeteorWarning };
 
     /// <summary>Makes every sound now, on all cores, so none is made in the middle of play.</summary>
     public static void SynthesizeAll() =>
-        Parallel.Invoke(() => _ = Music, () => _ = EngineLoop, () => { _ = Crash; _ = CoinPickup; _ = Purchase; _ = WalletWarning; _ = Click; _ = Cheer; _ = CheckpointChime; });
+        Parallel.Invoke(() => _ = Music, () => _ = EngineLoop, () => { _ = Crash; _ = CoinPickup; _ = Purchase; _ = WalletWarning; _ = Click; _ = Cheer; _ = CheckpointChime; _ = MeteorWarning; });
 }

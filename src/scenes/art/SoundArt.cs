@@ -36,6 +36,22 @@ static class SoundArt
         return s.Normalised(0.75f);
     }
 
+    /// <summary>A falling whistle, high to low over most of a second, with a faint rush under it: something is coming down.</summary>
+    public static float[] MeteorWhistle()
+    {
+        var s = new Synth(0.9f, loop: false);
+        var noise = new Noise(23);
+        float phase = 0;
+        s.Add(0, 0.9f, t =>
+        {
+            float hz = 1500 - 1000 * t / 0.9f + 25 * MathF.Sin(MathF.Tau * 7 * t);
+            phase += MathF.Tau * hz / Rate;
+            float envelope = MathF.Min(1, t / 0.08f) * MathF.Min(1, (0.9f - t) / 0.15f);
+            return (MathF.Sin(phase) * 0.6f + noise.Low(0.1f) * 0.4f) * envelope;
+        });
+        return s.Normalised(0.5f);
+    }
+
     public static float[] Coin()
     {
         var s = new Synth(0.4f, loop: false);

@@ -30,6 +30,7 @@ public static class LevelWorld
 
         float top = maps.Track(map).HighestY;
         var meteors = SceneKit.Obj(scene, "Spawn_Meteor", position: new Vector3(0, top + MeteorDrop, 0));
+        meteors.AddComponent(new AudioSource { clip = Art.GameSounds.MeteorWarning });
         meteors.AddComponent(new Spawn_Meteor { Chastota = maps[map].Hazard(HazardKind.Meteors)?.Interval ?? 0, Meteor = HazardTemplates.Meteor() });
         var stones = SceneKit.Obj(scene, "Spawn_Stone", position: new Vector3(0, top + StoneDrop, 0));
         stones.AddComponent(new Spawn_Stone { Count_Stone = maps[map].Hazard(HazardKind.Stones)?.Count ?? 0, Stone = HazardTemplates.Stones() });
