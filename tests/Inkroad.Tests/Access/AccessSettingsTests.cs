@@ -2,7 +2,6 @@ using System.Numerics;
 using Inkroad.Access;
 using Inkroad.Platform;
 using Inkroad.Progress;
-using Inkroad.Scenes.Tracks;
 using Inkroad.Tests.Desktop;
 
 namespace Inkroad.Tests.Access;
@@ -63,7 +62,7 @@ public sealed class AccessSettingsTests
     {
         rig.Game.Step(3);
         var track = Inkroad.Maps.MapList.BuiltIn.Track(0);
-        float x = Track.FinishX - 12;
+        float x = track.FinishX - 12;
         rig.Car.Position = new Vector3(x, track.SurfaceY(x) + 1.2f, 0);
         rig.Game.Press(Key.Right);
         for (int i = 0; i < 60 * 8 && !rig.Scene.AllObjects().Any(o => o.Name == SceneNames.WinTrig && o.ActiveSelf); i++) rig.Game.Step();
