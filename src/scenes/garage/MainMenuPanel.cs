@@ -63,6 +63,8 @@ internal static class MainMenuPanel
         var more = IconButton(scene, "More_settings", drawer.Owner, At(Centre, 104, 0).Sized(80, 80), "settings");
         drawer.Owner.AddComponent(new Inkroad.Settings.ShownWith { shown = more.Owner, other = menu.Music });
         more.Owner.SetActive(false);
+        // The drawer belongs beside the menu: left open, it would lie over the garage's roster.
+        canvas.AddComponent(new Inkroad.Settings.ShownWith { shown = drawer.Owner, other = column });
 
         Wallet(scene, canvas);
         var version = SceneKit.Label(scene, "Version", canvas, At(BottomRight, -112, -18).Sized(200, 24), GameVersion.Banner, fontSize: 18, color: Color.FromBytes(235, 238, 245, 200), align: TextAlign.Right);

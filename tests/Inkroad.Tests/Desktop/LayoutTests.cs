@@ -30,6 +30,7 @@ public sealed class LayoutTests
         ("main menu", SceneNames.GarageScene, _ => { }),
         ("menu with its settings drawer", SceneNames.GarageScene, r => r.Click("Settings")),
         ("garage", SceneNames.GarageScene, r => r.Click("Garage_button")),
+        ("garage entered with the settings drawer open", SceneNames.GarageScene, r => { r.Click("Settings"); r.Click("Garage_button"); }),
         ("garage with riders", SceneNames.GarageScene, r => { r.Click("Garage_button"); r.Click("Riders_tab"); }),
         ("garage with maps", SceneNames.GarageScene, r => { r.Click("Garage_button"); r.Click("Maps_tab"); }),
         ("quit question", SceneNames.GarageScene, r => r.Click("Quit")),
