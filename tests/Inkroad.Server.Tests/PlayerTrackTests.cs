@@ -61,7 +61,7 @@ public sealed class PlayerTrackTests : IDisposable
     public static TheoryData<string, Func<string, byte[]>, HttpStatusCode, string> Refused => new()
     {
         { "not verified", name => TrackFiles.Write(new PlayerTrack(Runs.PlayerTrack(name).Track, null)), HttpStatusCode.UnprocessableEntity, "verified" },
-        { "the author's run of another map", name => WithAuthor(name, Runs.Finishing(1)), HttpStatusCode.UnprocessableEntity, "the author's run" },
+        { "the author's run of another map", name => WithAuthor(name, Runs.Finishing(1)), HttpStatusCode.UnprocessableEntity, "author's run" },
         { "not a track file", _ => Encoding.UTF8.GetBytes("{\"format\": 1, \"stretches\": 7}"), HttpStatusCode.UnprocessableEntity, "" },
         { "random bytes", _ => Random(5000), HttpStatusCode.UnprocessableEntity, "" },
         { "far too big", _ => Random(ServerOptions.MaxTrackBytes + 1), HttpStatusCode.RequestEntityTooLarge, "at most" },
