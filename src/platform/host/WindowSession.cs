@@ -80,17 +80,33 @@ internal sealed class WindowSession : IDisposable
     static void Open(int width, int height, bool multisampled)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // A display server that is slow to answer (a machine under heavy load: the test suite saw it about one
-        // run in ten at load average 38) can refuse one opening that a moment later succeeds. A failed opening
-        // leaves nothing behind to close, so it is simply tried again a few times before the game gives up.
-        for (int attempt = 1; ; attempt++)
+        // The test suite once saw about one run in ten fail here at load average 38, and it has not been seen
+        // since: three whole test runs at once on one virtual screen at load average ~100, and sixteen processes
+        // opening and closing windows on one screen, all opened every time. The cause is not known, so each
+        // failure now says what the windowing library said, and an opening is tried again a few times before
+        // the game gives up.
+        OpeningLog.Listen();
+        try
         {
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (multisampled ? ConfigFlags.Msaa4xHint : 0));
-            Raylib.InitWindow(width, height, "Inkroad");
-            if (Raylib.IsWindowReady()) return;
-            if (attempt == OpenAttempts) throw new InvalidOperationException("the game window could not be opened");
-            Log.Info($"the game window did not open (attempt {attempt} of {OpenAttempts}); trying again");
-            Thread.Sleep(250 * attempt);
+            for (int attempt = 1; ; attempt++)
+            {
+                Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (multisampled ? ConfigFlags.Msaa4xHint : 0));
+                Raylib.InitWindow(width, height, "Inkroad");
+                if (Raylib.IsWindowReady())
+                {
+                    if (!OpeningLog.Fatal) return;
+                    Raylib.CloseWindow();   // open, but raylib called part of it fatal: not a window to play in
+                }
+                var reason = OpeningLog.LastComplaint ?? "the windowing library gave no reason";
+                if (attempt == OpenAttempts) throw new InvalidOperationException($"the game window could not be opened: {reason}");
+                Log.Info($"the game window did not open (attempt {attempt} of {OpenAttempts}: {reason}); trying again");
+                Thread.Sleep(250 * attempt);
+                OpeningLog.Listen();
+            }
+        }
+        finally
+        {
+            OpeningLog.StopListening();
         }
     }
 
