@@ -62,13 +62,16 @@ public static class EditorLooks
         return map with { Music = tunes[(Array.IndexOf(tunes, map.Music) + 1) % tunes.Length] };
     }
 
-    /// <summary>The hazard on or off, at the rate the built-in map that has it uses.</summary>
+    /// <summary>The hazard on (along the whole track) or off, at the rate the built-in map that has it uses.</summary>
     public static MapDefinition Toggle(MapDefinition map, HazardKind kind)
     {
         if (map.Has(kind)) return map with { Hazards = map.Hazards.Where(h => h.Kind != kind).ToArray() };
-        var rate = Maps.Select(m => m.Hazard(kind)).FirstOrDefault(h => h != null) ?? new MapHazard(kind, Interval: 3, Count: 25);
-        return map with { Hazards = map.Hazards.Append(rate).OrderBy(h => h.Kind).ToArray() };
+        return map with { Hazards = map.Hazards.Append(Rate(kind)).OrderBy(h => h.Kind).ToArray() };
     }
+
+    /// <summary>The hazard at the rate of the built-in map that has it, along the whole track.</summary>
+    public static MapHazard Rate(HazardKind kind) =>
+        (Maps.Select(m => m.Hazard(kind)).FirstOrDefault(h => h != null) ?? new MapHazard(kind, Interval: 3, Count: 25)) with { From = null, To = null };
 
     /// <summary>A name as the player typed it, made safe to keep: no control characters, no path signs, not too long.</summary>
     public static string CleanName(string typed)

@@ -21,6 +21,8 @@ public sealed class TrackEditor : Component
     const float BandHeight = 400;
 
     public SpriteRenderer? band, alongHandle, upHandle, finishHandle;
+    /// <summary>Per hazard: the band over its zone and the handles of the zone's ends.</summary>
+    public SpriteRenderer? meteorBand, meteorFrom, meteorTo, stoneBand, stoneFrom, stoneTo;
     public UiText? status, dragValue;
     /// <summary>Labels over the stretches that cannot be crossed, made as needed.</summary>
     public SceneObject? markerLayer;
@@ -34,7 +36,9 @@ public sealed class TrackEditor : Component
     [NotCopied] readonly List<UiText> markers = new();
     int shownVersion = -1;
     StretchNumber? dragging;
-    bool draggingFinish, dragAmends;
+    [NotCopied] PlaceHandles.Place? draggingPlace;
+    [NotCopied] PlaceHandles? placeHandles;
+    bool dragAmends;
     Vector2 dragFrom;
     float dragStartValue;
     string note = "";
@@ -187,6 +191,38 @@ public sealed class TrackEditor : Component
         return best is float cx ? new Vector2(cx, shown.SurfaceY(cx)) : null;
     }
 
+    /// <summary>A checkpoint of its own at the start of the selected stretch of ground, put there or taken away.</summary>
+    public void ToggleCheckpoint()
+    {
+        var session = Session;
+        if (session.Selected < 0) { Say(Tr.Words("select a stretch of ground for the checkpoint first")); return; }
+        if (!Maps.Stretch.IsGround(session.Track.Stretches[session.Selected].Kind)) { Say(Tr.Words("an obstacle has its own checkpoint: checkpoints go on ground stretches")); return; }
+        session.Apply(TrackEdits.ToggleCheckpoint(session.Track, session.Selected));
+    }
+
+    /// <summary>
+    /// The hazard falls over the selected stretch (its zone's handles then widen it); pressed again over
+    /// exactly that stretch, the track has none of it.
+    /// </summary>
+    public void ZoneHere(HazardKind kind)
+    {
+        var session = Session;
+        if (session.Selected < 0) { Say(Tr.Words("select a stretch for the zone first")); return; }
+        var starts = TrackEdits.Starts(session.Track.Stretches);
+        float from = starts[session.Selected], to = starts[session.Selected + 1];
+        var next = TrackEdits.ZoneOver(session.Track, kind, from, to);
+        bool meteors = kind == HazardKind.Meteors;
+        if (session.Track.Hazard(kind) == next.Hazard(kind))
+        {
+            session.Apply(session.Track with { Hazards = session.Track.Hazards.Where(h => h.Kind != kind).ToArray() });
+            Say(meteors ? Tr.Words("no meteors fall on this track now") : Tr.Words("no stones lie on this track now"));
+            return;
+        }
+        session.Apply(next);
+        Say(meteors ? Tr.Words("meteors fall over the meteor zone only: drag its red handles to widen it")
+            : Tr.Words("stones lie in the stone zone only: drag its grey handles to widen it"));
+    }
+
     /// <summary>Puts the finish where the track ends (as near its last stretch as it may stand) and brings it into view.</summary>
     public void FinishAtEnd()
     {
@@ -197,35 +233,41 @@ public sealed class TrackEditor : Component
         camera.Owner.Position = new Vector3(x, (shown?.SurfaceY(x) ?? camera.Owner.Position.Y) + camera.WorldHeight * 0.15f, camera.Owner.Position.Z);
     }
 
+    PlaceHandles Places => placeHandles ??= new PlaceHandles(finishHandle, new[]
+    {
+        (HazardKind.Meteors, meteorBand, meteorFrom, meteorTo),
+        (HazardKind.Stones, stoneBand, stoneFrom, stoneTo),
+    });
+
     void Pointer(EditorSession session)
     {
         var input = Input;
         var world = Camera.ScreenToWorld(input.PointerScreen);
         if (input.PointerWentDown)
         {
-            draggingFinish = Vector2.Distance(Camera.WorldToScreen(FinishHandleAt(session)), input.PointerScreen) <= HandlePixels;
-            dragging = draggingFinish ? null : HandleUnder(session, input.PointerScreen);
+            draggingPlace = Places.Under(session.Track, shown, Camera, input.PointerScreen, HandlePixels);
+            dragging = draggingPlace != null ? null : HandleUnder(session, input.PointerScreen);
             dragAmends = false;
             dragFrom = world;
             if (dragging is StretchNumber taken) dragStartValue = TrackEdits.Get(session.Track.Stretches[session.Selected], taken);
-            if (draggingFinish) dragStartValue = session.Track.FinishX;
-            if (dragging == null && !draggingFinish)
+            if (draggingPlace?.At(session.Track) is float at) dragStartValue = at;
+            if (dragging == null && draggingPlace == null)
             {
                 int hit = TrackEdits.StretchAt(session.Track.Stretches, world.X);
                 if (hit >= 0) session.Selected = hit;
             }
         }
         if (dragging is StretchNumber number && input.PointerHeld && session.Selected >= 0) Drag(session, number, world);
-        if (draggingFinish && input.PointerHeld) DragFinish(session, world);
-        if (!input.PointerHeld) { dragging = null; draggingFinish = false; }
-        if (dragValue) dragValue!.Owner.SetActive(dragging != null || draggingFinish);
+        if (draggingPlace != null && input.PointerHeld) DragPlace(session, draggingPlace, world);
+        if (!input.PointerHeld) { dragging = null; draggingPlace = null; }
+        if (dragValue) dragValue!.Owner.SetActive(dragging != null || draggingPlace != null);
     }
 
-    void DragFinish(EditorSession session, Vector2 world)
+    /// <summary>The finish or a zone's end follows the pointer along the track.</summary>
+    void DragPlace(EditorSession session, PlaceHandles.Place place, Vector2 world)
     {
-        var map = TrackEdits.MoveFinish(session.Track, dragStartValue + world.X - dragFrom.X);
-        Commit(session, map);
-        ShowDragValue(Tr.Words("finish {0}", Tr.Number(session.Track.FinishX, session.Track.FinishX % 1 == 0 ? 0 : 1)));
+        Commit(session, place.Move(session.Track, dragStartValue + world.X - dragFrom.X));
+        if (place.At(session.Track) is float x) ShowDragValue(place.Shows(x));
     }
 
     /// <summary>The first change of a drag is one edit, the rest amend it.</summary>
@@ -243,12 +285,6 @@ public sealed class TrackEditor : Component
         dragValue.Owner.Require<UiRect>().localPosition = Scene.Ui.ScreenToCanvas(Input.PointerScreen) + new Vector2(0, -36);
     }
 
-    /// <summary>The finish's handle: over the flag's foot, on the ground there.</summary>
-    Vector2 FinishHandleAt(EditorSession session)
-    {
-        float x = session.Track.FinishX;
-        return new Vector2(x, (shown != null && shown.FinishX == x ? shown.SurfaceY(x) : 0) + 1.5f);
-    }
 
     /// <summary>
     /// A handle follows the pointer from where it was taken: the number changes by how far the pointer
@@ -336,11 +372,7 @@ public sealed class TrackEditor : Component
         var (along, up) = any ? TrackEdits.Handles(session.Track.Stretches[i].Kind) : (null, null);
         PlaceHandle(alongHandle, along, session, i, unit);
         PlaceHandle(upHandle, up, session, i, unit);
-        if (finishHandle)
-        {
-            finishHandle!.Owner.SetActive(true);
-            Stretch(finishHandle, FinishHandleAt(session), new Vector2(unit, unit));
-        }
+        Places.Show(session.Track, shown, Camera, unit, BandHeight);
         PlaceMarkers(session);
     }
 
@@ -351,13 +383,7 @@ public sealed class TrackEditor : Component
         if (number is StretchNumber n) Stretch(handle, HandleAt(session, i, n), new Vector2(unit, unit));
     }
 
-    static void Stretch(SpriteRenderer r, Vector2 centre, Vector2 size)
-    {
-        var sprite = r.sprite;
-        var native = sprite == null ? Vector2.One : sprite.Size;
-        r.Owner.Position = new Vector3(centre, 0);
-        r.Owner.LocalScale = new Vector3(size.X / native.X, size.Y / native.Y, 1);
-    }
+    static void Stretch(SpriteRenderer r, Vector2 centre, Vector2 size) => PlaceHandles.Stretch(r, centre, size);
 
     /// <summary>A red mark over every stretch that cannot be crossed, following it on screen.</summary>
     void PlaceMarkers(EditorSession session)

@@ -85,7 +85,7 @@ public static class TrackEdits
     public static readonly int[] CoinValues = { 0, 1, 5, 10, 25 };
 
     /// <summary>Whether the kind lays coins along itself (obstacles place their own prizes).</summary>
-    public static bool TakesCoins(StretchKind kind) => kind is StretchKind.Flat or StretchKind.Bumps or StretchKind.Slope or StretchKind.Shelter;
+    public static bool TakesCoins(StretchKind kind) => Stretch.IsGround(kind);
 
     public static Stretch NextCoin(Stretch s)
     {
@@ -138,12 +138,59 @@ public static class TrackEdits
         return nearest > TrackFile.MaxFinishX ? null : map with { FinishX = nearest };
     }
 
-    /// <summary>The track with its finish at x, snapped to half units, no nearer than its stretches allow and no farther than a track may be.</summary>
+    /// <summary>
+    /// The track with its finish at x, snapped to half units, no nearer than its stretches allow and no
+    /// farther than a track may be; a hazard's zone that would reach past where hazards fall is cut back.
+    /// </summary>
     public static MapDefinition MoveFinish(MapDefinition map, float x)
     {
         float nearest = NearestFinish(map);
         float v = float.IsFinite(x) ? MathF.Round(x / Snap) * Snap : map.FinishX;
-        return map with { FinishX = Math.Clamp(v, Math.Min(nearest, TrackFile.MaxFinishX), TrackFile.MaxFinishX) };
+        var moved = map with { FinishX = Math.Clamp(v, Math.Min(nearest, TrackFile.MaxFinishX), TrackFile.MaxFinishX) };
+        return map.Hazards.Any(h => h.Zoned && h.To > LastHazardX(moved))
+            ? moved with { Hazards = moved.Hazards.Select(h => h.Zoned ? Zone(h, h.From!.Value, h.To!.Value, moved) : h).ToArray() }
+            : moved;
+    }
+
+    /// <summary>The farthest a hazard may fall: as far on past the finish as the ground goes.</summary>
+    static float LastHazardX(MapDefinition map) => map.FinishX + MapHazard.PastFinish;
+
+    /// <summary>The hazard with its zone from..to in whole units, at least a unit wide, within where hazards may fall.</summary>
+    static MapHazard Zone(MapHazard h, float from, float to, MapDefinition map)
+    {
+        float last = LastHazardX(map);
+        float f = Math.Clamp(MathF.Round(from), 0, last - 1);
+        return h with { From = f, To = Math.Clamp(MathF.Round(to), f + 1, last) };
+    }
+
+    /// <summary>
+    /// The hazard falls only over from..to: the track gets the hazard (at the built-in maps' rate) when it
+    /// had none, and the zone when it fell everywhere.
+    /// </summary>
+    public static MapDefinition ZoneOver(MapDefinition map, HazardKind kind, float from, float to)
+    {
+        var hazard = map.Hazard(kind) ?? EditorLooks.Rate(kind);
+        var zoned = Zone(hazard, from, to, map);
+        return map with { Hazards = map.Hazards.Where(h => h.Kind != kind).Append(zoned).OrderBy(h => h.Kind).ToArray() };
+    }
+
+    /// <summary>One end of a hazard's zone moved (a track whose hazard has no zone is left as it is).</summary>
+    public static MapDefinition MoveZone(MapDefinition map, HazardKind kind, float? from = null, float? to = null)
+    {
+        if (map.Hazard(kind) is not { Zoned: true } h || !float.IsFinite(from ?? 0) || !float.IsFinite(to ?? 0)) return map;
+        float f = from ?? h.From!.Value, t = to ?? h.To!.Value;
+        // An end dragged past the other stops a unit short of it.
+        if (from != null) f = MathF.Min(f, t - 1);
+        if (to != null) t = MathF.Max(t, f + 1);
+        return ZoneOver(map, kind, f, t);
+    }
+
+    /// <summary>A checkpoint of its own at the start of a stretch of ground, put there or taken away.</summary>
+    public static MapDefinition ToggleCheckpoint(MapDefinition map, int index)
+    {
+        if (index < 0 || index >= map.Stretches.Count || !Stretch.IsGround(map.Stretches[index].Kind)) return map;
+        var s = map.Stretches[index];
+        return Replace(map, index, s with { Checkpoint = !s.Checkpoint });
     }
 
     /// <summary>The nearest the finish may stand: clear of the last stretch, and past the start.</summary>

@@ -9,17 +9,11 @@ namespace Inkroad.Hazards;
 /// <summary>
 /// What the meteor and stone spawners share: they start only on a map whose definition has their hazard
 /// (read from the map background component on the main camera, which runs first), and each drop moves the
-/// spawner to a random place along the track and copies a template there at a random size.
+/// spawner to a random place along the track (or the hazard's zone) and copies a template there at a random size.
 /// </summary>
 public abstract class HazardSpawner : Component
 {
-    /// <summary>Hazards fall from x = 50 to this far past the finish (to 1800 on the built-in maps).</summary>
-    public const int MinX = 50, PastFinish = 800;
-
-    /// <summary>Where hazards stop falling on a map: its finish and as far on as a car that races past it may go.</summary>
-    public static int MaxXExclusive(MapDefinition map) => (int)map.FinishX + PastFinish;
-
-    int maxX = (int)Scenes.Tracks.Track.StandardFinishX + PastFinish;
+    int minX = MapHazard.FirstX, maxX = (int)Scenes.Tracks.Track.StandardFinishX + MapHazard.PastFinish;
 
     protected abstract HazardKind Hazard { get; }
 
@@ -29,8 +23,9 @@ public abstract class HazardSpawner : Component
     protected override void FirstRun()
     {
         var map = FindWithTagRequired(Tags.MainCamera).Require<BackgroundControl_0>().Map;
-        maxX = MaxXExclusive(map);
-        if (map.Has(Hazard)) StartRoutine(Drops());
+        if (map.Hazard(Hazard) is not { } hazard) return;
+        (minX, maxX) = hazard.Range(map);
+        StartRoutine(Drops());
     }
 
     /// <summary>
@@ -41,7 +36,7 @@ public abstract class HazardSpawner : Component
     protected void Drop(float minScale, float maxScale, Action<Vector3> scale, Action<Vector3> place)
     {
         var p = Owner.Position;
-        Owner.Position = new Vector3(Random.Range(MinX, maxX), p.Y, p.Z);
+        Owner.Position = new Vector3(Random.Range(minX, maxX), p.Y, p.Z);
         float s = Random.Range(minScale, maxScale);
         scale(new Vector3(s, s, 1));
         place(Owner.Position);

@@ -36,9 +36,20 @@ public enum HazardKind { Meteors, Stones }
 
 /// <summary>
 /// A hazard of a map: meteors fall one every <see cref="Interval"/> seconds; <see cref="Count"/> stones are
-/// scattered once as the level starts. Each kind reads only its own number.
+/// scattered once as the level starts. Each kind reads only its own number. They fall along the whole
+/// track, or only between <see cref="From"/> and <see cref="To"/> when the map gives it a zone.
 /// </summary>
-public sealed record MapHazard(HazardKind Kind, float Interval = 0, int Count = 0);
+public sealed record MapHazard(HazardKind Kind, float Interval = 0, int Count = 0, float? From = null, float? To = null)
+{
+    /// <summary>Hazards fall from x = 50 to this far past the finish (1800 on the built-in maps), where the ground still runs.</summary>
+    public const int FirstX = 50, PastFinish = 800;
+
+    public bool Zoned => From != null && To != null;
+
+    /// <summary>The whole x positions the hazard falls at on <paramref name="map"/>, from the first to one past the last.</summary>
+    public (int From, int ToExclusive) Range(MapDefinition map) =>
+        Zoned ? ((int)MathF.Floor(From!.Value), (int)MathF.Ceiling(To!.Value)) : (FirstX, (int)map.FinishX + PastFinish);
+}
 
 /// <summary>The painted scenery a map wears: the sky, the four parallax strips, the ground's look, and the deadly pools.</summary>
 public sealed record MapTheme(Scenery Sky, Scenery Backdrop, Scenery Ground, PoolLook Pool);

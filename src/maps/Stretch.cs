@@ -23,12 +23,13 @@ public enum StretchKind
 
 /// <summary>
 /// One stretch of a track. Each kind reads only its own numbers (see <see cref="StretchKind"/>); the
-/// others stay 0. <see cref="Coin"/> is the value of the coins laid along a stretch of ground, 0 for none.
+/// others stay 0. <see cref="Coin"/> is the value of the coins laid along a stretch of ground, 0 for none;
+/// <see cref="Checkpoint"/> puts a checkpoint at the start of a stretch of ground.
 /// Every obstacle (gap, pit, cliff, wall) comes with its flat approach, checkpoint, coins, pool and
 /// suggested lines, made by the track builder.
 /// </summary>
 public sealed record Stretch(StretchKind Kind, float Length = 0, float Height = 0, int Count = 0, float Rise = 0,
-    float Width = 0, float Depth = 0, float Drop = 0, int Coin = 0)
+    float Width = 0, float Depth = 0, float Drop = 0, int Coin = 0, bool Checkpoint = false)
 {
     public static Stretch Flat(float length, int coin = 0) => new(StretchKind.Flat, Length: length, Coin: coin);
     public static Stretch Bumps(float length, float height, int count, int coin = 0) => new(StretchKind.Bumps, Length: length, Height: height, Count: count, Coin: coin);
@@ -40,6 +41,9 @@ public sealed record Stretch(StretchKind Kind, float Length = 0, float Height = 
     public static Stretch Wall(float height) => new(StretchKind.Wall, Height: height);
 
     /// <summary>How far the stretch carries the track to the right, its obstacle's approach and run-out included.</summary>
+    /// <summary>Whether the kind is ground to drive on (obstacles bring their own checkpoint and prizes).</summary>
+    public static bool IsGround(StretchKind kind) => kind is StretchKind.Flat or StretchKind.Bumps or StretchKind.Slope or StretchKind.Shelter;
+
     public float Span => Kind switch
     {
         StretchKind.Gap or StretchKind.Pit or StretchKind.Cliff => Scenes.Tracks.TrackBuilder.Runway + Width + Scenes.Tracks.TrackBuilder.RunOut,

@@ -24,6 +24,9 @@ internal sealed class HazardJson
     public string? Kind { get; set; }
     public float? Interval { get; set; }
     public int? Count { get; set; }
+    /// <summary>A zone, where the hazard falls only there: written only when it has one.</summary>
+    public float? From { get; set; }
+    public float? To { get; set; }
 }
 
 internal sealed class ThemeJson
@@ -53,6 +56,8 @@ internal sealed class StretchJson
     public float? Depth { get; set; }
     public float? Drop { get; set; }
     public int? Coin { get; set; }
+    /// <summary>Written only when true, so the stretches that have none hash as they always did.</summary>
+    public bool? Checkpoint { get; set; }
 }
 
 [JsonSourceGenerationOptions(

@@ -29,7 +29,8 @@ internal static class TrackFileReader
         int price = Whole(j.Price, "price", 0, 1_000_000);
         float gravity = Real(j.Gravity, "gravity", -30, -1);
         var colour = Colour(Text(j.LineColour, "lineColour"));
-        var hazards = (j.Hazards ?? new List<HazardJson>()).Select((h, i) => Hazard(h, $"hazard {i + 1}")).ToList();
+        float finishX = j.Track?.Finish is null ? Track.StandardFinishX : Real(j.Track.Finish, "track finish", MinFinishX, MaxFinishX);
+        var hazards = (j.Hazards ?? new List<HazardJson>()).Select((h, i) => Hazard(h, $"hazard {i + 1}", finishX)).ToList();
         var twice = hazards.GroupBy(h => h.Kind).FirstOrDefault(g => g.Count() > 1);
         if (twice != null) throw new TrackFault($"hazard \"{NameOf(twice.Key)}\" is listed twice");
         var theme = j.Theme ?? throw new TrackFault("no \"theme\"");
@@ -40,7 +41,6 @@ internal static class TrackFileReader
         int? authorMs = j.AuthorMs is null ? null : Whole(j.AuthorMs, "authorMs", 1, MaxAuthorMs);
         var track = j.Track ?? throw new TrackFault("no \"track\"");
         int finishCoin = track.FinishCoin is null ? 5 : Whole(track.FinishCoin, "track finishCoin", 0, 1000);
-        float finishX = track.Finish is null ? Track.StandardFinishX : Real(track.Finish, "track finish", MinFinishX, MaxFinishX);
         var list = track.Stretches ?? throw new TrackFault("no \"stretches\" in its track");
         if (list.Count == 0) throw new TrackFault("a track with no stretches");
         if (list.Count > MaxStretches) throw new TrackFault($"{list.Count} stretches; a track has at most {MaxStretches}");
@@ -65,6 +65,8 @@ internal static class TrackFileReader
             Kind = NameOf(h.Kind),
             Interval = h.Kind == HazardKind.Meteors ? h.Interval : null,
             Count = h.Kind == HazardKind.Stones ? h.Count : null,
+            From = h.Zoned ? h.From : null,
+            To = h.Zoned ? h.To : null,
         }).ToList(),
         Theme = new ThemeJson { Sky = NameOf(m.Theme.Sky), Backdrop = NameOf(m.Theme.Backdrop), Ground = NameOf(m.Theme.Ground), Pool = NameOf(m.Theme.Pool) },
         Music = NameOf(m.Music),
@@ -79,22 +81,28 @@ internal static class TrackFileReader
 
     static StretchJson ToJson(Stretch s)
     {
-        var j = new StretchJson { Kind = NameOf(s.Kind) };
+        var j = new StretchJson { Kind = NameOf(s.Kind), Checkpoint = s.Checkpoint ? true : null };
         foreach (var field in FieldsOf(s.Kind)) field.Write(j, field.Get(s));
         return j;
     }
 
-    static MapHazard Hazard(HazardJson h, string where)
+    static MapHazard Hazard(HazardJson h, string where, float finishX)
     {
         var kind = Pick<HazardKind>(h.Kind, where + " kind", HazardKinds);
         where = $"{where} ({NameOf(kind)})";
-        return kind switch
+        var hazard = kind switch
         {
             HazardKind.Meteors => h.Count != null ? throw new TrackFault($"{where} has a count; meteors have an interval")
                 : new MapHazard(kind, Interval: Real(h.Interval, where + " interval", 0.5f, 60)),
             _ => h.Interval != null ? throw new TrackFault($"{where} has an interval; stones have a count")
                 : new MapHazard(kind, Count: Whole(h.Count, where + " count", 1, 100)),
         };
+        if (h.From == null && h.To == null) return hazard;
+        if (h.From == null || h.To == null) throw new TrackFault($"{where} has a zone with one end; a zone has a from and a to");
+        // Hazards fall as far as the ground goes on past the finish.
+        float from = Real(h.From, where + " from", 0, finishX + MapHazard.PastFinish - 1);
+        float to = Real(h.To, where + " to", from + 1, finishX + MapHazard.PastFinish);
+        return hazard with { From = from, To = to };
     }
 
     /// <summary>One number a stretch reads: where it lives in the record and in the file, its range, and its value when the file leaves it out.</summary>
@@ -134,7 +142,9 @@ internal static class TrackFileReader
         foreach (var other in AllFields)
             if (other.Read(j) != null && !fields.Any(f => f.Name == other.Name))
                 throw new TrackFault($"{where} has a {other.Name}; a {NameOf(kind)} has {string.Join(", ", fields.Select(f => f.Name))}");
-        var s = new Stretch(kind);
+        if (j.Checkpoint == true && !Maps.Stretch.IsGround(kind))
+            throw new TrackFault($"{where} has a checkpoint; an obstacle has its own, checkpoints go on ground");
+        var s = new Stretch(kind, Checkpoint: j.Checkpoint == true);
         foreach (var f in fields)
         {
             float v = f.Read(j) ?? f.Default ?? throw new TrackFault($"{where} has no {f.Name}");

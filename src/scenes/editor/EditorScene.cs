@@ -41,6 +41,10 @@ public static class EditorScene
         var along = Square(scene, overlay, "Handle_along", Color.FromBytes(255, 172, 40), 60);
         var up = Square(scene, overlay, "Handle_up", Color.FromBytes(90, 220, 255), 60);
         var finish = Square(scene, overlay, "Handle_finish", Color.FromBytes(120, 235, 120), 60);
+        // A hazard's zone: a tinted band with a handle at each end (red for meteors, grey for stones).
+        Color meteor = Color.FromBytes(235, 80, 60), stone = Color.FromBytes(170, 170, 180);
+        var meteorBand = Square(scene, overlay, "Meteor_zone", new Color(meteor.R, meteor.G, meteor.B, 0.12f), 20);
+        var stoneBand = Square(scene, overlay, "Stone_zone", new Color(stone.R, stone.G, stone.B, 0.14f), 20);
 
         var canvas = SceneKit.Canvas(scene);
         var markers = SceneKit.Ui(scene, "Markers", canvas, At(TopLeft).Sized(UiSystem.Reference), pivot: Vector2.Zero);
@@ -51,6 +55,8 @@ public static class EditorScene
         var editor = SceneKit.Obj(scene, "Editor").AddComponent(new TrackEditor
         {
             band = band, alongHandle = along, upHandle = up, finishHandle = finish, dragValue = dragValue, markerLayer = markers,
+            meteorBand = meteorBand, meteorFrom = Square(scene, overlay, "Meteor_zone_from", meteor, 60), meteorTo = Square(scene, overlay, "Meteor_zone_to", meteor, 60),
+            stoneBand = stoneBand, stoneFrom = Square(scene, overlay, "Stone_zone_from", stone, 60), stoneTo = Square(scene, overlay, "Stone_zone_to", stone, 60),
             testDrive = (host, map, start) => LevelTracks.TestDrive(host, map, start),
         });
         var exit = SceneKit.Obj(scene, "Editor_exit").AddComponent(new EditorExit());
@@ -149,8 +155,11 @@ public static class EditorScene
 
         var things = new Row(scene, bar, 46, y: 27);
         things.Button("Coins", "COINS", 110, Things, 17).onPress.Listen(editor.CycleCoins);
+        things.Button("Checkpoint", Tr.Words("CHECKPOINT"), 140, Things, 17).onPress.Listen(editor.ToggleCheckpoint);
         things.Button("Finish", Tr.Words("FINISH"), 110, Things, 17).onPress.Listen(editor.FinishAtEnd);
-        things.Gap(430);
+        things.Button("Meteor_zone", Tr.Words("METEOR ZONE"), 150, Things, 17).onPress.Listen(() => editor.ZoneHere(HazardKind.Meteors));
+        things.Button("Stone_zone", Tr.Words("STONE ZONE"), 150, Things, 17).onPress.Listen(() => editor.ZoneHere(HazardKind.Stones));
+        things.Gap(6);
         things.Button("Undo", "UNDO", 100, Calm, 17).onPress.Listen(editor.Undo);
         things.Button("Redo", "REDO", 100, Calm, 17).onPress.Listen(editor.Redo);
         things.Gap(10);

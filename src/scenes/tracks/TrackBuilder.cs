@@ -70,18 +70,25 @@ public sealed class TrackBuilder
         return builder.Finish(finishCoin, finishX);
     }
 
-    public TrackBuilder Add(Stretch s) => s.Kind switch
+    public TrackBuilder Add(Stretch s)
     {
-        StretchKind.Flat => Flat(s.Length, s.Coin),
-        StretchKind.Bumps => Bumps(s.Length, s.Height, s.Count, s.Coin),
-        StretchKind.Slope => Slope(s.Length, s.Rise, s.Coin),
-        StretchKind.Shelter => Sheltered(s.Length, s.Coin),
-        StretchKind.Gap => Gap(s.Width, s.Rise, s.Depth),
-        StretchKind.Pit => Pit(s.Width, s.Depth),
-        StretchKind.Cliff => Cliff(s.Width, s.Drop),
-        StretchKind.Wall => Wall(s.Height),
-        _ => throw new ArgumentOutOfRangeException(nameof(s), $"no stretch of kind {s.Kind}"),
-    };
+        // A checkpoint of its own at the start of a stretch of ground (obstacles bring theirs).
+        if (s.Checkpoint && Stretch.IsGround(s.Kind)) checkpoints.Add(x + 2);
+        var built = s.Kind switch
+        {
+            StretchKind.Flat => Flat(s.Length, s.Coin),
+            StretchKind.Bumps => Bumps(s.Length, s.Height, s.Count, s.Coin),
+            StretchKind.Slope => Slope(s.Length, s.Rise, s.Coin),
+            StretchKind.Shelter => Sheltered(s.Length, s.Coin),
+            StretchKind.Gap => Gap(s.Width, s.Rise, s.Depth),
+            StretchKind.Pit => Pit(s.Width, s.Depth),
+            StretchKind.Cliff => Cliff(s.Width, s.Drop),
+            StretchKind.Wall => Wall(s.Height),
+            _ => throw new ArgumentOutOfRangeException(nameof(s), $"no stretch of kind {s.Kind}"),
+        };
+        stretches[^1] = s;   // kept as given, its checkpoint with it
+        return built;
+    }
 
     TrackBuilder Record(Stretch s)
     {

@@ -97,6 +97,44 @@ public sealed class EditorSessionTests
         Assert.Equal("Gap & wall!", TrackFiles.Load(Path.Combine(desk.TracksFolder, "gap-wall.inkroad-track")).Map.Name);
     }
 
+    /// <summary>
+    /// The palette's things: a checkpoint on a stretch of ground (an obstacle has its own), a meteor zone over
+    /// the chosen stretch that its handles widen, pressed again to go back to the stretch and again to go;
+    /// a finish moved back cuts a zone to where hazards may fall.
+    /// </summary>
+    [Fact]
+    public void Checkpoints_and_hazard_zones_are_put_on_the_track_from_the_palette()
+    {
+        using var desk = new EditorDesk();
+        desk.OpenMyTracks();
+        desk.Click("New_track");
+        desk.Game.Step(2);
+        desk.Click("Insert_gap");
+        desk.Click("Checkpoint");
+        Assert.Contains("an obstacle has its own checkpoint", desk.Scene.Find("Status")!.Require<UiText>().Text, StringComparison.Ordinal);
+        desk.Click("Insert_flat");   // stretch 2, after the gap
+        desk.Click("Checkpoint");
+        desk.Game.Step();
+        var starts = TrackEdits.Starts(desk.Session.Track.Stretches);
+        Assert.True(desk.Session.Track.Stretches[2].Checkpoint);
+        Assert.Contains(starts[2] + 2, desk.Editor.Shown!.Checkpoints);
+
+        desk.Click("Meteor_zone");
+        desk.Game.Step();
+        Assert.Equal(new MapHazard(HazardKind.Meteors, Interval: EditorLooks.Rate(HazardKind.Meteors).Interval, From: starts[2], To: starts[3]), desk.Session.Track.Hazard(HazardKind.Meteors));
+        var end = desk.Handle("Meteor_zone_to");
+        desk.Drag(end, end + new Vector2(10.3f, 0));
+        Assert.Equal(starts[3] + 10, desk.Session.Track.Hazard(HazardKind.Meteors)!.To);
+        desk.Click("Meteor_zone");
+        Assert.Equal(starts[3], desk.Session.Track.Hazard(HazardKind.Meteors)!.To);
+        desk.Click("Meteor_zone");
+        Assert.False(desk.Session.Track.Has(HazardKind.Meteors));
+
+        var far = TrackEdits.ZoneOver(desk.Session.Track with { FinishX = 1000 }, HazardKind.Stones, 1500, 1700);
+        var cut = TrackEdits.MoveFinish(far, 600).Hazard(HazardKind.Stones)!;
+        Assert.Equal((1399f, 1400f), (cut.From, cut.To));
+    }
+
     [Fact]
     public void A_track_file_copied_into_the_folder_by_hand_appears_in_the_open_list()
     {

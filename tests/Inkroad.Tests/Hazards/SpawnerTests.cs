@@ -45,6 +45,22 @@ public class SpawnerTests
         kit.AssertNothingStopped();
     }
 
+    /// <summary>A hazard given a zone falls only there, the same rule at both ends as along a whole track.</summary>
+    [Theory]
+    [InlineData(HazardKind.Meteors)]
+    [InlineData(HazardKind.Stones)]
+    public void A_hazard_with_a_zone_falls_only_in_its_zone(HazardKind kind)
+    {
+        var zoned = MapList.BuiltIn[0] with { Hazards = new[] { new MapHazard(kind, Interval: 1, Count: 1, From: 300.2f, To: 340.7f) } };
+        using var kit = new HazardScene { Maps = MapList.BuiltIn.With(zoned), Chastota = 0, CountStone = 300, WithGround = false }.Kit(MapList.BuiltIn.Count, seed: 5);
+        if (kind == HazardKind.Meteors) kit.Game.Step(300);   // a meteor a frame; stones lie from the first frame
+        var fallen = (kind == HazardKind.Meteors ? HazardScene.Meteors(kit) : HazardScene.Stones(kit)).Select(o => o.Position.X).ToList();
+        Assert.True(fallen.Count >= 300);
+        Assert.All(fallen, x => Assert.InRange(x, 300, 340));
+        Assert.Contains(300f, fallen);
+        Assert.Contains(340f, fallen);
+    }
+
     [Fact]
     public void Stones_are_placed_once_in_the_first_frame()
     {

@@ -75,6 +75,7 @@ public sealed class TrackFileTests
         Assert.NotEqual(hash, TrackFile.ContentHash(meadow with { Gravity = -9.7f }));
         Assert.NotEqual(hash, TrackFile.ContentHash(meadow with { Stretches = meadow.Stretches.Skip(1).ToArray() }));
         Assert.NotEqual(hash, TrackFile.ContentHash(meadow with { FinishX = 1200 }));
+        Assert.NotEqual(hash, TrackFile.ContentHash(meadow with { Stretches = meadow.Stretches.Select((s, i) => i == 0 ? s with { Checkpoint = true } : s).ToArray() }));
         Assert.Matches("^[0-9a-f]{64}$", hash);
     }
 
@@ -90,6 +91,20 @@ public sealed class TrackFileTests
                 (again.Name, again.Price, again.Gravity, again.LineColour, again.Theme, again.Music, again.FinishCoin, again.AuthorMs, again.FinishX));
         }
         Assert.Equal(850, TestMaps.Fifth.FinishX);
+
+        // Zones and a stretch's own checkpoint go through the file as they are.
+        var fifth = TestMaps.Fifth;
+        var placed = fifth with
+        {
+            Hazards = new[] { new MapHazard(HazardKind.Meteors, Interval: 2, From: 120, To: 300.5f), new MapHazard(HazardKind.Stones, Count: 4) },
+            Stretches = fifth.Stretches.Select((s, i) => i == 2 ? s with { Checkpoint = true } : s).ToArray(),
+        };
+        var read = TrackFile.Read(TrackFile.Write(placed), "placed");
+        Assert.Equal(placed.Hazards, read.Hazards);
+        Assert.Equal(placed.Stretches, read.Stretches);
+        float flatStart = TrackBuilder.FirstStretchX + fifth.Stretches.Take(2).Sum(s => s.Span);
+        Assert.Contains(flatStart + 2, read.BuildTrack(0).Checkpoints);
+        Assert.Equal(fifth.BuildTrack(0).Checkpoints.Count + 1, read.BuildTrack(0).Checkpoints.Count);
     }
 
     /// <summary>The longest track the format allows: ten thousand units to its finish, the ground running on past it.</summary>
@@ -150,6 +165,10 @@ public sealed class TrackFileTests
         { "a finish among the stretches", Edit(m => m["track"]!["finish"] = 500), "into the finish area (they must end by x = 475)" },
         { "a finish past the farthest", Edit(m => m["track"]!["finish"] = 10_000.5), "track finish 10000.5 is outside 50 to 10000" },
         { "a finish that is not a number", Edit(m => m["track"]!["finish"] = "far"), "is not a whole track file" },
+        { "a zone with one end", Edit(m => m["hazards"] = JsonNode.Parse("""[{"kind":"stones","count":3,"from":100}]""")), "hazard 1 (stones) has a zone with one end" },
+        { "a zone back to front", Edit(m => m["hazards"] = JsonNode.Parse("""[{"kind":"stones","count":3,"from":400,"to":300}]""")), "hazard 1 (stones) to 300 is outside 401 to 1800" },
+        { "a zone past the ground", Edit(m => m["hazards"] = JsonNode.Parse("""[{"kind":"meteors","interval":3,"from":100,"to":1801}]""")), "hazard 1 (meteors) to 1801 is outside 101 to 1800" },
+        { "a checkpoint on an obstacle", Edit(m => Stretches(m)[1]!["checkpoint"] = true), "stretch 2 (gap) has a checkpoint; an obstacle has its own" },
         { "a lip too high to reach", Edit(m => Stretches(m)[1]!["rise"] = 12), "the gap 8 wide, far lip 12 higher at x = 80 has no way across" },
         { "a pit too shallow for a pool", Edit(m => Stretches(m)[8]!["depth"] = 2), "the pit 8 wide, 2 deep at x = 308 is too shallow for a pool" },
     };
