@@ -3,7 +3,15 @@ using Inkroad.Soak;
 
 // Random play, headless, on both scenes and all four maps; prints broken rules and the slowest frames.
 //   dotnet run -c Release --project bench/Inkroad.Soak -- [--seconds S] [--seeds 1,2,3] [--scenes 0,1] [--maps 0,1,2,3]
+//   ... -- --memory MINUTES [SEED] [MAP]   a long level session's memory, minute by minute (see MemoryRun)
 float seconds = 60;
+if (args.Length > 0 && args[0] == "--memory")
+{
+    // A long level session for memory: --memory MINUTES [SEED] [MAP]
+    int Arg(int i, int otherwise) => args.Length > i ? int.Parse(args[i], CultureInfo.InvariantCulture) : otherwise;
+    MemoryRun.Run(seed: Arg(2, 1), map: Arg(3, 0), minutes: Arg(1, 30));
+    return 0;
+}
 if (args.Length > 0 && args[0] == "--heap")
 {
     Parallel.Invoke(Inkroad.Scenes.Art.GameArt.PaintAll, Inkroad.Scenes.Art.GameSounds.SynthesizeAll);

@@ -143,6 +143,9 @@ public sealed class Button_lvl : Component
         interstitial?.Destroy();
     }
 
+    /// <summary>The level's interstitial ends with the level: the ad services hold nothing of a scene that is gone.</summary>
+    protected override void OnDestroyed() => interstitial?.Destroy();
+
     void RequestInterstitial()
     {
         interstitial = Ads.CreateInterstitial(BuildSettings.InterstitialAdUnitId);

@@ -130,6 +130,9 @@ public sealed class AdServices : IDisposable
     /// <summary>Runs work on the service's side once the clock reaches <paramref name="due"/>.</summary>
     internal void At(double due, Action work) { lock (timers) timers.Add((due, work)); }
 
+    /// <summary>Drops work that is not yet due, so that nothing of whoever asked for it is held until then.</summary>
+    internal void Cancel(Action work) { lock (timers) timers.RemoveAll(t => t.work == work); }
+
     /// <summary>Once a frame on the main thread: the loads whose time has come complete (their reports arrive in a later frame).</summary>
     internal void Update()
     {
@@ -324,8 +327,12 @@ public sealed class Interstitial(AdServices ads, string adUnitId)
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0060", Justification = "The ad network's own call takes a request; the simulated network serves every request alike.")]
     public void LoadAd(AdRequest request)
     {
-        ads.At(ads.InterstitialDue(), () => ads.RaiseFromWorker(() => { if (!Destroyed) loaded = true; }));
+        var load = () => ads.RaiseFromWorker(() => { if (!Destroyed) loaded = true; });
+        pendingLoad = load;
+        ads.At(ads.InterstitialDue(), load);
     }
+
+    Action? pendingLoad;
     public bool IsLoaded() => loaded && !Destroyed;
     /// <summary>Test hook: marks the ad loaded at once.</summary>
     public void MarkLoadedForTest() => loaded = true;
@@ -338,7 +345,20 @@ public sealed class Interstitial(AdServices ads, string adUnitId)
         ads.RaiseFromWorker(() => OnAdOpening?.Invoke(this, EventArgs.Empty));
         ads.Show(new AdOverlay("Advertisement", 1.5f, () => ads.RaiseFromWorker(() => OnAdClosed?.Invoke(this, EventArgs.Empty))));
     }
-    public void Destroy() { Destroyed = true; loaded = false; }
+    /// <summary>
+    /// The ad is done with. A load still waiting (for minutes, while no ad may show yet) and the handlers would
+    /// otherwise keep whoever listened alive until it is due: a level restarted again and again kept every one
+    /// of its scenes.
+    /// </summary>
+    public void Destroy()
+    {
+        Destroyed = true;
+        loaded = false;
+        if (pendingLoad is { } load) ads.Cancel(load);
+        pendingLoad = null;
+        OnAdOpening = null;
+        OnAdClosed = null;
+    }
 }
 
 /// <summary>An ad request; the game only ever builds the default one.</summary>
