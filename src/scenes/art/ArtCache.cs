@@ -36,15 +36,21 @@ public static class ArtCache
     static PixelImage Load(string name, Func<PixelImage> paint) => Made(Disk, name, paint);
 
     /// <summary>
-    /// A picture by way of the disk cache. One the cache holds is only looked at now (its size) and read
-    /// when it is used, its pixels checked then; one it lacks, or whose file turns out damaged, is painted
-    /// and written there. Either way its pixels can be let go once the window holds them and are read back
-    /// (or painted again) when next asked for. Without a cache the picture is painted and kept, as always.
+    /// A picture by way of the disk cache. One the cache holds at the size its painter makes is only looked
+    /// at now and read when it is used, its pixels checked then; one it lacks, holds at another size, or
+    /// whose file turns out damaged, is painted and written there. Either way its pixels can be let go once
+    /// the window holds them and are read back (or painted again) when next asked for. Without a cache the
+    /// picture is painted and kept, as always.
     /// </summary>
     internal static PixelImage Made(PictureCache? disk, string name, Func<PixelImage> paint)
     {
         if (disk == null) return paint();
-        if (disk.Size(name) is var (w, h)) return new PixelImage(w, h, () => Again(disk, name, w, h, paint));
+        if (disk.Size(name) is var (w, h))
+        {
+            if ((w, h) == CanvasSize.Of(paint)) return new PixelImage(w, h, () => Again(disk, name, w, h, paint));
+            // Its sums all match, yet it is not this picture: another's file under its name, or sizes rewritten with their sum.
+            Log.Warn($"the cached picture {name} claims {w} x {h}, which is not the size it is painted at; it is painted again");
+        }
         var painted = paint();
         disk.Write(name, painted);
         return new PixelImage(painted.Width, painted.Height, () => Again(disk, name, painted.Width, painted.Height, paint), painted.Pixels);
@@ -57,9 +63,6 @@ public static class ArtCache
         // The file is damaged, or went bad or away since the start: painting gives the same picture, which is kept again.
         var painted = paint();
         disk.Write(name, painted);
-        if (painted.Width == width && painted.Height == height) return painted.Pixels;
-        // Only a file made to look like ours gives a size the painter does not: the picture stays clear this time.
-        Log.Warn($"the cached picture {name} claimed {width} x {height} but is painted {painted.Width} x {painted.Height}; it shows from the next start");
-        return new byte[width * height * 4];
+        return painted.Pixels;   // at this size: the start believed the file only at the size its painter makes
     }
 }

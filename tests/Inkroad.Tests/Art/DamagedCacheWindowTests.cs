@@ -25,11 +25,13 @@ public sealed class DamagedCacheWindowTests : IDisposable
         // Not through the process's environment: tests running beside this one start games that inherit it.
         var cache = PictureCache.ForBuild(GameVersion.Build, folder);
         // Pictures the garage shows in its first frames, each harmed one way.
-        var sizes = new[] { "bg0_0", "carshow0", "icon_play" }.ToDictionary(n => n, n => cache.Size(n)!.Value);
+        var sizes = new[] { "bg0_0", "carshow0", "icon_play", "carshow1" }.ToDictionary(n => n, n => cache.Size(n)!.Value);
         PictureCacheTests.Damage.ClaimHuge(cache.PathOf("bg0_0"), GameVersion.Build);
         PictureCacheTests.Damage.SwapSizes(cache.PathOf("carshow0"), GameVersion.Build);
         File.Delete(cache.PathOf("icon_play"));
         OddFiles.NamedPipe(cache.PathOf("icon_play"));
+        // Whole, every sum matching, but another picture's.
+        File.Copy(cache.PathOf("caricon1"), cache.PathOf("carshow1"), overwrite: true);
 
         var (code, lines) = CommandLineTests.RunGame(Environment.GetEnvironmentVariable("DISPLAY"), environment, args);
         Assert.Equal(0, code);
@@ -39,5 +41,7 @@ public sealed class DamagedCacheWindowTests : IDisposable
             Assert.Equal(size, cache.Size(name));   // written again whole, at its own size
             Assert.NotNull(cache.Read(name));
         }
+        // Every other picture is believed: its painter makes the size its file claims.
+        Assert.Equal(sizes.Count, lines.Count(l => l.Contains("the cached picture ")));
     }
 }

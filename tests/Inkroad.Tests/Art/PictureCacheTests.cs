@@ -119,6 +119,38 @@ public sealed class PictureCacheTests : IDisposable
         Assert.True(picture.Pixels.AsSpan().SequenceEqual(cache.Read("sky")!.Pixels));
     }
 
+    /// <summary>Entries whose every sum matches, of a size the picture's painter does not make.</summary>
+    public enum Forged { SizesSwappedWithTheirSum, AnotherPicturesFile }
+
+    /// <summary>The file's own checks pass; the size its painter makes, known from the game's code, does not.</summary>
+    [Theory]
+    [InlineData(Forged.SizesSwappedWithTheirSum)]
+    [InlineData(Forged.AnotherPicturesFile)]
+    public void A_whole_cache_entry_of_another_size_than_its_painter_makes_is_painted_again(Forged forged)
+    {
+        var cache = new PictureCache(folder, "5.0.0");
+        int paints = 0;
+        PixelImage Paint() { var canvas = new Painter(40, 20); paints++; return canvas.ToImage(); }
+        switch (forged)
+        {
+            case Forged.SizesSwappedWithTheirSum: cache.Write("flag", new PixelImage(20, 40)); break;
+            case Forged.AnotherPicturesFile:
+                cache.Write("coin", new PixelImage(24, 24));
+                File.Copy(cache.PathOf("coin"), cache.PathOf("flag"));
+                break;
+        }
+        Assert.NotNull(cache.Read("flag"));   // a file the cache itself finds whole
+
+        PixelImage made;
+        using (var capture = new LogCapture())
+        {
+            made = ArtCache.Made(cache, "flag", Paint);
+            Assert.Contains("the cached picture flag claims", Assert.Single(capture.Lines));
+        }
+        Assert.Equal((40, 20, 1), (made.Width, made.Height, paints));
+        Assert.Equal((40, 20), cache.Size("flag"));   // written again at its own size
+    }
+
     /// <summary>What happens to the cache between the start that made a picture and its first use.</summary>
     public enum Between { Nothing, FileDamaged, FileRemoved, FileOfAnotherVersion, DamagedBeforeTheStart }
 
@@ -140,7 +172,8 @@ public sealed class PictureCacheTests : IDisposable
         var cache = new PictureCache(folder, "3.1.0");
         var painted = GameArt.Background(Inkroad.Maps.Scenery.Desert, 3).Image;
         int paints = 0;
-        PixelImage Paint() { paints++; var copy = new PixelImage(painted.Width, painted.Height); painted.Pixels.CopyTo(copy.Pixels, 0); return copy; }
+        // As every painter of the game, it begins with its canvas at the picture's size.
+        PixelImage Paint() { _ = new Painter(painted.Width, painted.Height); paints++; var copy = new PixelImage(painted.Width, painted.Height); painted.Pixels.CopyTo(copy.Pixels, 0); return copy; }
         if (cacheFilled) cache.Write("bg", painted);
         var path = cache.PathOf("bg");
         if (between == Between.DamagedBeforeTheStart) FlipAPixel(path);
