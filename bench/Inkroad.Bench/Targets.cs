@@ -19,6 +19,7 @@ static class Targets
     const int ExtraCoins = 1000;
 
     static LevelDrive Map0() => new(0);
+    static LevelDrive Long() => new(LongTrack.Map, maps: LongTrack.Maps);
     internal static LevelDrive Storm(float every) => new(1, setup: s => s.AllComponents<Spawn_Meteor>().Single().Chastota = every, maxFrames: StormFrames);
 
     /// <summary>Map 0 with coins spread along it out of the car's reach: the car drives past them, never takes them.</summary>
@@ -41,6 +42,7 @@ static class Targets
         var map0 = HeadlessBench.Record(Map0, out string map0Ended);
         var storm = HeadlessBench.Record(() => Storm(0.1f), out string stormEnded);
         Console.WriteLine($"map 0: {map0Ended}; storm (a meteor every 0.1 s, {StormFrames} frames): {stormEnded}");
+        Console.WriteLine($"long track: {Ended(Long)}");
         var r = new Dictionary<string, List<HeadlessBench.Round>>();
         void Add(string key, HeadlessBench.Round round) { if (!r.TryGetValue(key, out var list)) r[key] = list = new(); list.Add(round); }
         for (int i = 0; i < rounds; i++)
@@ -48,6 +50,7 @@ static class Targets
             Add("map0", HeadlessBench.Game(Map0));
             Add("map0 bare", HeadlessBench.Bare(map0));
             Add("coins", HeadlessBench.Game(MoreCoins));
+            Add("long", HeadlessBench.Game(Long));
             Add("storm 3", HeadlessBench.Game(() => Storm(3)));
             Add("storm 0.1", HeadlessBench.Game(() => Storm(0.1f)));
             Add("storm 0.1 bare", HeadlessBench.Bare(storm));
@@ -68,9 +71,18 @@ static class Targets
         Row("  the same over the storm's second half (its pool full)", $"{LaterBytes("storm 0.1"):0} vs {LaterBytes("storm 0.1 bare"):0} (+{LaterBytes("storm 0.1") - LaterBytes("storm 0.1 bare"):0} B)", "");
         Row("1,000 extra coins vs none, headless frame", $"{Ratio("coins", "map0"):0.00}x ({Ms("coins"):0.0000} vs {Ms("map0"):0.0000} ms)", "<= 1.10x");
         Row("first step after a scene load (the level), ms", $"{Median(first):0.00} ms (median of {first.Count}; max {first.Max():0.00})", "<= 4 ms");
-        Row("headless frame, 10,000-unit track / map 0", "not measured: no 10,000-unit track yet", "<= 1.10x");
+        Row("headless frame, 10,000-unit track / map 0", $"{Ratio("long", "map0"):0.00}x ({Ms("long"):0.0000} vs {Ms("map0"):0.0000} ms)", "<= 1.10x");
         Console.WriteLine("the window rows: `window` (p50 and p99 against the bare replay) and `startup-window` (start to first frame)");
         Console.WriteLine($"load average at the end: {LoadAverage()}");
+    }
+
+    /// <summary>Where a drive ends, driven once untimed.</summary>
+    static string Ended(Func<LevelDrive> make)
+    {
+        using var drive = make();
+        drive.Frame = f => drive.Game.Runtime.Tick(Inkroad.Platform.HeadlessGame.FrameSeconds, f);
+        drive.Run();
+        return $"{drive.Frames} frames, car at x = {drive.CarX:0.0}, {(drive.ReachedFinish ? "finished" : "not finished")}";
     }
 
     static void Row(string name, string measured, string target) => Console.WriteLine($"{name,-58} {measured,-40} {target,-18}");
