@@ -25,14 +25,17 @@ public sealed class Spawn_Meteor : HazardSpawner
     protected override IEnumerator<Wait> Drops()
     {
         var template = Meteor ?? throw new MissingSceneElementException($"'{Owner.Name}' has no meteor template");
+        // Made once: a storm drops ten meteors a second.
+        Action<Vector3> scale = s => template.LocalScale = s;
+        Action<Vector3> place = at =>
+        {
+            if (idle.TryPop(out var again)) Rearm(again, template, at);
+            else Copy(template, at).Require<Meteor>().Spawner = this;
+            Warn(at.X);
+        };
         while (true)
         {
-            Drop(MinScale, MaxScale, s => template.LocalScale = s, at =>
-            {
-                if (idle.TryPop(out var again)) Rearm(again, template, at);
-                else Copy(template, at).Require<Meteor>().Spawner = this;
-                Warn(at.X);
-            });
+            Drop(MinScale, MaxScale, scale, place);
             yield return Wait.For(Chastota);
         }
     }

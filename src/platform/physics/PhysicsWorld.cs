@@ -49,11 +49,11 @@ public sealed class PhysicsWorld : IDisposable
     internal void Unregister(RigidBody2D rb)
     {
         bodies.Remove(rb);
-        foreach (var j in joints.Where(j => j.joint != null && (j.joint.BodyA == rb.body || j.joint.BodyB == rb.body)).ToList())
-            RemoveJoint(j);
+        foreach (var j in joints)
+            if (j.joint != null && (j.joint.BodyA == rb.body || j.joint.BodyB == rb.body)) RemoveJoint(j);
         if (rb.body != null)
         {
-            foreach (var c in rb.attached.ToArray()) { c.fixtures.Clear(); c.attachedTo = null; c.MarkDirty(); }
+            foreach (var c in rb.attached) { c.fixtures.Clear(); c.attachedTo = null; c.MarkDirty(); }
             rb.attached.Clear();
             world.Remove(rb.body);
             rb.body = null;
@@ -181,7 +181,8 @@ public sealed class PhysicsWorld : IDisposable
         foreach (var f in b.FixtureList) f.Shape.Density = f.IsSensor ? 0 : 1;
         b.ResetMassData();
         float areaMass = b.Mass;
-        bool solid = b.FixtureList.Any(f => !f.IsSensor && f.Shape.ShapeType != ShapeType.Chain && f.Shape.ShapeType != ShapeType.Edge);
+        bool solid = false;
+        foreach (var f in b.FixtureList) solid |= !f.IsSensor && f.Shape.ShapeType != ShapeType.Chain && f.Shape.ShapeType != ShapeType.Edge;
         if (solid && areaMass > 0)
         {
             foreach (var f in b.FixtureList) if (!f.IsSensor) f.Shape.Density = rb.mass / areaMass;
@@ -235,7 +236,10 @@ public sealed class PhysicsWorld : IDisposable
             frame = c.Owner;
         }
         foreach (var shape in c.Shapes())
-            foreach (var aetherShape in ToAetherShapes(shape, c.Owner, frame))
+        {
+            shapesMade.Clear();
+            AddAetherShapes(shape, c.Owner, frame, shapesMade);
+            foreach (var aetherShape in shapesMade)
             {
                 var f = body.CreateFixture(aetherShape);
                 f.IsSensor = c.isTrigger;
@@ -244,7 +248,12 @@ public sealed class PhysicsWorld : IDisposable
                 f.Tag = c;
                 c.fixtures.Add(f);
             }
+        }
+        shapesMade.Clear();
     }
+
+    // The library's shapes of one of a collider's outlines, made before its fixtures (kept to build the next).
+    readonly List<Shape> shapesMade = new();
 
     /// <summary>Maps a point of the collider's object into the body's frame (position and rotation, no scale).</summary>
     static AVector2 ToBodyFrame(System.Numerics.Vector2 local, SceneObject owner, SceneObject frame)
@@ -256,7 +265,7 @@ public sealed class PhysicsWorld : IDisposable
         return new AVector2(dx * cs - dy * sn, dx * sn + dy * cs);
     }
 
-    static IEnumerable<Shape> ToAetherShapes(ColliderShape shape, SceneObject owner, SceneObject frame)
+    static void AddAetherShapes(ColliderShape shape, SceneObject owner, SceneObject frame, List<Shape> into)
     {
         switch (shape)
         {
@@ -264,13 +273,13 @@ public sealed class PhysicsWorld : IDisposable
                 {
                     var s = owner.LossyScale;
                     float radius = circle.Radius * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y));
-                    if (radius > 0.001f) yield return new CircleShape(radius, 1) { Position = ToBodyFrame(circle.Center, owner, frame) };
+                    if (radius > 0.001f) into.Add(new CircleShape(radius, 1) { Position = ToBodyFrame(circle.Center, owner, frame) });
                     break;
                 }
             case ChainShape2 chain:
                 {
                     var verts = Weld(chain.Points.Select(p => ToBodyFrame(p, owner, frame)), chain.Loop);
-                    if (verts.Count >= (chain.Loop ? 3 : 2)) yield return new ChainShape(verts, chain.Loop);
+                    if (verts.Count >= (chain.Loop ? 3 : 2)) into.Add(new ChainShape(verts, chain.Loop));
                     break;
                 }
             case PolygonShape2 poly:
@@ -280,7 +289,7 @@ public sealed class PhysicsWorld : IDisposable
                     {
                         PolygonShape? made = null;
                         try { made = new PolygonShape(piece, 1); } catch (Exception) { /* a sliver too thin to collide */ }
-                        if (made != null) yield return made;
+                        if (made != null) into.Add(made);
                     }
                     break;
                 }
