@@ -12,6 +12,9 @@ public static class Program
     public static int Main(string[] args)
     {
         StartupTimes.Begin();
+        // The built-in maps are read and checked on a worker while the store and the window open; the first
+        // scene waits for them only if they are not ready by then.
+        _ = Task.Run(() => MapList.BuiltIn);
         ProgressStore? store = null;
         try
         {
