@@ -6,14 +6,15 @@ using Inkroad.Bench;
 //   window [SECONDS] [PAIRS] [--smoothing] [--turn FRAMES]
 //                             frame times, bytes and collections in the real window, level and garage,
 //                             against a bare program replaying the game's frames, taking turns
-//   window-game SCENE FRAMES SMOOTHING [RECORD FOLDER] [--turn FRAMES]
-//                             one measured game process (the window mode's game side); the draw calls
+//   window-game SCENE FRAMES SMOOTHING [RECORD FOLDER] [--turn FRAMES] [--map MAP]
+//                             one measured game process (the window mode's game side; MAP 4 is the 10,000-unit track); the draw calls
 //                             of frames RECORD to the last, with their pictures, are written into FOLDER (- for none)
 //   bare-frame FOLDER [--frames N] [--smoothing] [--turn FRAMES]
 //                             the bare side: the recorded frames in FOLDER played in order for N frames
 //                             (1: open, load, draw the first once, close: the start-up reference), with its peak memory
-//   targets [ROUNDS]          the headless rows of the frame-cost targets in one table: map 0 against its bare replay,
-//                             a meteor storm, 1,000 more coins, the first step after a load
+//   targets [ROUNDS]          the rows of the frame-cost targets in one table, with the bench published ReadyToRun as
+//                             the game is: map 0 against its bare replay, a meteor storm, 1,000 more coins, the first
+//                             step after a load, the 10,000-unit track; with a display also the window rows and start-up
 //   allocations [MAP]         which types the headless drive allocates, sampled
 //   storm-allocations         the same for a minute of a meteor every 0.1 s
 //   window-allocations SCENE [SECONDS]
@@ -30,10 +31,11 @@ int Flag(string name, int fallback) => Array.IndexOf(args, name) is var i and >=
 switch (mode)
 {
     case "headless": HeadlessBench.Run(rounds: Arg(1, 5), map: Arg(2, 0)); break;
+    case "targets" when !ShippedBench.IsPublished(args): Environment.Exit(ShippedBench.Run(args)); break;
     case "targets": Targets.Run(rounds: Arg(1, 5)); break;
     case "window": WindowBench.Run(seconds: Arg(1, 10), pairs: Arg(2, 2), smoothing: args.Contains("--smoothing"), turn: Flag("--turn", 30)); break;
     case "window-game":
-        WindowBench.Game(Arg(1, 1), Arg(2, 600), Arg(3, 0) == 1, Arg(4, -1), args.Length > 5 && args[5] != "-" ? args[5] : null, Flag("--turn", 0));
+        WindowBench.Game(Arg(1, 1), Arg(2, 600), Arg(3, 0) == 1, Arg(4, -1), args.Length > 5 && args[5] != "-" ? args[5] : null, Flag("--turn", 0), map: Flag("--map", 0));
         break;
     case "window-allocations":
         {

@@ -45,7 +45,8 @@ static class StartupWindowBench
 
     const string WindowOpen = "window open", LoadingBar = "loading bar shown", FirstFrame = "first frame";
 
-    public static void Run(string? game, int rounds)
+    /// <summary>Prints the figures; returns the game's and the bare replay's medians of the first frame of the first scene (seconds).</summary>
+    public static (double? game, double? bare) Run(string? game, int rounds)
     {
         game ??= DefaultGame();
         var cache = Directory.CreateTempSubdirectory("inkroad-bench-cache-").FullName;
@@ -83,6 +84,8 @@ static class StartupWindowBench
                                   $"exit {Ratio(g.Select(s => (double?)s.Exit), bare.Select(s => (double?)s.Exit))}, peak memory {Ratio(g.Select(s => s.PeakMiB), bare.Select(s => s.PeakMiB))}");
             Console.WriteLine($"  first start (cache empty, one run): window open {Sec(first.At(WindowOpen))}, loading bar {Sec(first.At(LoadingBar))}, " +
                               $"first frame {Sec(first.At(FirstFrame))}, exit {Sec(first.Exit)}, peak {Mib(first.PeakMiB)}");
+            double? M(List<Start> runs) => runs.Select(r => r.At(FirstFrame)).OfType<double>().ToList() is { Count: > 0 } seen ? Figures.Median(seen) : null;
+            return (M(g), M(b));
         }
         finally { try { Directory.Delete(cache, true); } catch (IOException) { } }
     }
@@ -122,7 +125,7 @@ static class StartupWindowBench
     }
 
     /// <summary>The release build players get when scripts/publish.sh made one, else the plain build of src/.</summary>
-    static string DefaultGame()
+    public static string DefaultGame()
     {
         var dist = Path.Combine("dist", ".build");
         if (Directory.Exists(dist))

@@ -17,6 +17,7 @@ static class Targets
 {
     const int StormFrames = 60 * 60;
     const int ExtraCoins = 1000;
+    const int WindowSeconds = 10, WindowPairs = 2, StartupRounds = 3;
 
     static LevelDrive Map0() => new(0);
     static LevelDrive Long() => new(LongTrack.Map, maps: LongTrack.Maps);
@@ -61,18 +62,34 @@ static class Targets
         double Bytes(string a) => Median(r[a].Select(x => x.BytesPerFrame));
         double LaterBytes(string a) => Median(r[a].Select(x => x.LaterBytesPerFrame));
         var first = FirstSteps(rounds * 2 + 1);
+        var rows = new List<(string name, string measured, string target)>
+        {
+            ("headless frame vs bare replay, map 0", $"{Ratio("map0", "map0 bare"):0.00}x ({Ms("map0"):0.0000} vs {Ms("map0 bare"):0.0000} ms)", "<= 1.25x"),
+            ("meteor every 0.1 s vs every 3 s, headless frame", $"{Ratio("storm 0.1", "storm 3"):0.00}x ({Ms("storm 0.1"):0.0000} vs {Ms("storm 3"):0.0000} ms)", "<= 3x"),
+            ("  the storm vs its bare replay (the physics alone)", $"{Ratio("storm 0.1", "storm 0.1 bare"):0.00}x ({Ms("storm 0.1"):0.0000} vs {Ms("storm 0.1 bare"):0.0000} ms)", ""),
+            ("  bytes per frame, storm vs its bare replay", $"{Bytes("storm 0.1"):0} vs {Bytes("storm 0.1 bare"):0} (+{Bytes("storm 0.1") - Bytes("storm 0.1 bare"):0} B)", "<= bare + 64 B"),
+            ("  the same over the storm's second half (its pool full)", $"{LaterBytes("storm 0.1"):0} vs {LaterBytes("storm 0.1 bare"):0} (+{LaterBytes("storm 0.1") - LaterBytes("storm 0.1 bare"):0} B)", ""),
+            ("1,000 extra coins vs none, headless frame", $"{Ratio("coins", "map0"):0.00}x ({Ms("coins"):0.0000} vs {Ms("map0"):0.0000} ms)", "<= 1.10x"),
+            ("first step after a scene load (the level), ms", $"{Median(first):0.00} ms (median of {first.Count}; max {first.Max():0.00})", "<= 4 ms"),
+            ("headless frame, 10,000-unit track / map 0", $"{Ratio("long", "map0"):0.00}x ({Ms("long"):0.0000} vs {Ms("map0"):0.0000} ms)", "<= 1.10x"),
+        };
+        Console.WriteLine($"load average after the headless rounds: {LoadAverage()}");
+        var window = WindowBench.TargetRows(WindowSeconds, WindowPairs);
+        if (window == null) rows.Add(("window and start-up rows", "not measured: no display (set DISPLAY, for example under Xvfb)", ""));
+        else
+        {
+            rows.AddRange(window);
+            string game = StartupWindowBench.DefaultGame();
+            var (g, b) = StartupWindowBench.Run(game, StartupRounds);
+            string which = game.Contains("dist", StringComparison.Ordinal) ? "shipped release" : "NOT the shipped release: run scripts/publish.sh linux-x64";
+            rows.Add(($"start to first frame vs bare first frame ({which})", g is double x && b is double y ? $"{x / y:0.00}x ({x:0.000} vs {y:0.000} s)" : "not measured", "<= 1.25x"));
+        }
 
         Console.WriteLine();
+        Console.WriteLine($"game side: {(ShippedBench.IsPublished(Environment.GetCommandLineArgs()) ? "this bench published ReadyToRun, as the release is" : "the plain build (JIT)")}, " +
+                          $"{(System.Runtime.GCSettings.IsServerGC ? "server" : "workstation")} {(System.Runtime.GCSettings.LatencyMode == System.Runtime.GCLatencyMode.Batch ? "non-concurrent" : "concurrent")} collector, drawing lesson given");
         Console.WriteLine($"{"figure",-58} {"measured",-40} {"target",-18}");
-        Row("headless frame vs bare replay, map 0", $"{Ratio("map0", "map0 bare"):0.00}x ({Ms("map0"):0.0000} vs {Ms("map0 bare"):0.0000} ms)", "<= 1.25x");
-        Row("meteor every 0.1 s vs every 3 s, headless frame", $"{Ratio("storm 0.1", "storm 3"):0.00}x ({Ms("storm 0.1"):0.0000} vs {Ms("storm 3"):0.0000} ms)", "<= 3x");
-        Row("  the storm vs its bare replay (the physics alone)", $"{Ratio("storm 0.1", "storm 0.1 bare"):0.00}x ({Ms("storm 0.1"):0.0000} vs {Ms("storm 0.1 bare"):0.0000} ms)", "");
-        Row("  bytes per frame, storm vs its bare replay", $"{Bytes("storm 0.1"):0} vs {Bytes("storm 0.1 bare"):0} (+{Bytes("storm 0.1") - Bytes("storm 0.1 bare"):0} B)", "<= bare + 64 B");
-        Row("  the same over the storm's second half (its pool full)", $"{LaterBytes("storm 0.1"):0} vs {LaterBytes("storm 0.1 bare"):0} (+{LaterBytes("storm 0.1") - LaterBytes("storm 0.1 bare"):0} B)", "");
-        Row("1,000 extra coins vs none, headless frame", $"{Ratio("coins", "map0"):0.00}x ({Ms("coins"):0.0000} vs {Ms("map0"):0.0000} ms)", "<= 1.10x");
-        Row("first step after a scene load (the level), ms", $"{Median(first):0.00} ms (median of {first.Count}; max {first.Max():0.00})", "<= 4 ms");
-        Row("headless frame, 10,000-unit track / map 0", $"{Ratio("long", "map0"):0.00}x ({Ms("long"):0.0000} vs {Ms("map0"):0.0000} ms)", "<= 1.10x");
-        Console.WriteLine("the window rows: `window` (p50 and p99 against the bare replay) and `startup-window` (start to first frame)");
+        foreach (var (name, measured, target) in rows) Row(name, measured, target);
         Console.WriteLine($"load average at the end: {LoadAverage()}");
     }
 

@@ -72,28 +72,10 @@ static class WindowBench
                     using (var recorder = Child.Start("window-game", $"{scene}", $"{frames}", msaa ? "1" : "0", "0", list))
                         if (recorder.Finish() == null) Fail("the recording run failed");
                     Console.WriteLine($"  {name}: replayed, {ReplayedCalls(list)}");
-                    var game = new List<Result>(); var bare = new List<Result>(); var ratios = new List<double>();
-                    for (int i = 0; i < pairs; i++)
-                    {
-                        using var g = Child.Start("window-game", $"{scene}", $"{frames}", msaa ? "1" : "0", "-1", "-", "--turn", $"{turn}");
-                        using var b = Child.Start(["bare-frame", list, "--frames", $"{frames}", "--turn", $"{turn}", .. (msaa ? new[] { "--smoothing" } : [])]);
-                        if (!g.AwaitTurn() || !b.AwaitTurn()) Fail("a measured process did not start");
-                        int turns = (frames - Warmup + turn - 1) / turn;
-                        for (int t = 0; t < turns; t++)
-                        {
-                            // Who goes first changes every turn.
-                            var (first, second) = t % 2 == 0 ? (g, b) : (b, g);
-                            bool last = t == turns - 1;
-                            if (!first.Go(last) || !second.Go(last)) Fail("a measured process stopped");
-                        }
-                        var gr = g.Finish(); var br = b.Finish();
-                        if (gr == null || br == null) Fail("a measured process failed");
-                        game.Add(gr!); bare.Add(br!);
-                        var perTurn = TurnRatios(gr!.Times, br!.Times, turn);
-                        ratios.AddRange(perTurn);
-                        Console.WriteLine($"  {name} {(msaa ? "msaa" : "plain")} pair {i + 1}: game p50 {gr.P50:0.00} ms, bare p50 {br.P50:0.00} ms, " +
-                                          $"ratio {gr.P50 / br.P50:0.00}x; median of {perTurn.Count} turns' ratios {Median(perTurn):0.00}x   ({gr.Renderer})");
-                    }
+                    var (game, bare, ratios) = Pairs(["window-game", $"{scene}", $"{frames}", msaa ? "1" : "0", "-1", "-"],
+                        ["bare-frame", list, "--frames", $"{frames}", .. (msaa ? new[] { "--smoothing" } : [])], frames, turn, pairs,
+                        (i, g, b, perTurn) => Console.WriteLine($"  {name} {(msaa ? "msaa" : "plain")} pair {i + 1}: game p50 {g.P50:0.00} ms, bare p50 {b.P50:0.00} ms, " +
+                                                                $"ratio {g.P50 / b.P50:0.00}x; median of {perTurn.Count} turns' ratios {Median(perTurn):0.00}x   ({g.Renderer})"));
                     summary.Add(Row(name, msaa, "game", game));
                     summary.Add(Row(name, msaa, "bare", bare));
                     summary.Add($"{name,-7} {(msaa ? "on" : "off"),-5} {"ratio",-5} {Median(ratios),9:0.00}x {Median(game.Zip(bare, (g, b) => g.P99 / b.P99)),8:0.00}x {Median(game.Zip(bare, (g, b) => g.Max / b.Max)),8:0.00}x" +
@@ -104,6 +86,70 @@ static class WindowBench
             foreach (var line in summary) Console.WriteLine(line);
             Console.WriteLine("bytes/frame: managed bytes per frame; of physics: those the physics library's own step allocated (a bare physics world allocates alike)");
             Console.WriteLine("tick ms: p50 of the game's tick; calls ms: p50 of the time the frame's draw calls take before the buffer swap (the game's painters, the bare's replay)");
+        }
+        finally
+        {
+            try { Directory.Delete(folder, true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>
+    /// PAIRS pairs of processes A and B (this bench in two modes, given without their --turn), taking turns of
+    /// TURN frames, who goes first changing every turn; each pair is told to <paramref name="said"/> as it ends.
+    /// The ratios are A's p50 over B's in each turn.
+    /// </summary>
+    static (List<Result> a, List<Result> b, List<double> turnRatios) Pairs(string[] a, string[] b, int frames, int turn, int pairs,
+        Action<int, Result, Result, List<double>>? said = null)
+    {
+        var first = new List<Result>(); var second = new List<Result>(); var ratios = new List<double>();
+        for (int i = 0; i < pairs; i++)
+        {
+            using var x = Child.Start([.. a, "--turn", $"{turn}"]);
+            using var y = Child.Start([.. b, "--turn", $"{turn}"]);
+            if (!x.AwaitTurn() || !y.AwaitTurn()) Fail("a measured process did not start");
+            int turns = (frames - Warmup + turn - 1) / turn;
+            for (int t = 0; t < turns; t++)
+            {
+                var (one, other) = t % 2 == 0 ? (x, y) : (y, x);
+                bool last = t == turns - 1;
+                if (!one.Go(last) || !other.Go(last)) Fail("a measured process stopped");
+            }
+            var xr = x.Finish(); var yr = y.Finish();
+            if (xr == null || yr == null) Fail("a measured process failed");
+            first.Add(xr!); second.Add(yr!);
+            var perTurn = TurnRatios(xr!.Times, yr!.Times, turn);
+            ratios.AddRange(perTurn);
+            said?.Invoke(i, xr, yr!, perTurn);
+        }
+        return (first, second, ratios);
+    }
+
+    /// <summary>
+    /// The window rows of the frame-cost targets, SECONDS of frames per process and PAIRS pairs each: the level on
+    /// map 0 against the bare replay of its frames (p50 by turns, p99 by pairs), and the level on the 10,000-unit
+    /// track against map 0 (both the game, pedal held from the start). Null without a display.
+    /// </summary>
+    public static List<(string name, string measured, string target)>? TargetRows(int seconds, int pairs, int turn = 30)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
+        int frames = seconds * 60 + Warmup;
+        var folder = Directory.CreateTempSubdirectory("inkroad-window-").FullName;
+        try
+        {
+            var list = Path.Combine(folder, "level");
+            string level = $"{SceneNames.LevelScene}";
+            using (var recorder = Child.Start("window-game", level, $"{frames}", "0", "0", list))
+                if (recorder.Finish() == null) Fail("the recording run failed");
+            var (game, bare, ratios) = Pairs(["window-game", level, $"{frames}", "0", "-1", "-"], ["bare-frame", list, "--frames", $"{frames}"], frames, turn, pairs);
+            var (onLong, onMap0, longRatios) = Pairs(["window-game", level, $"{frames}", "0", "-1", "-", "--map", $"{LongTrack.Map}"],
+                ["window-game", level, $"{frames}", "0", "-1", "-"], frames, turn, pairs);
+            string Ms(List<Result> r, Func<Result, double> f) => $"{Median(r.Select(f)):0.00}";
+            return
+            [
+                ("window frame p50 vs bare replay, level (map 0)", $"{Median(ratios):0.00}x ({Ms(game, r => r.P50)} vs {Ms(bare, r => r.P50)} ms)", "<= 1.10x"),
+                ("window frame p99 vs bare replay, level (map 0)", $"{Median(game.Zip(bare, (g, b) => g.P99 / b.P99)):0.00}x ({Ms(game, r => r.P99)} vs {Ms(bare, r => r.P99)} ms)", "<= 1.10x"),
+                ("window frame p50, 10,000-unit track / map 0", $"{Median(longRatios):0.00}x ({Ms(onLong, r => r.P50)} vs {Ms(onMap0, r => r.P50)} ms)", "<= 1.05x"),
+            ];
         }
         finally
         {
@@ -213,7 +259,7 @@ static class WindowBench
     /// The game's side, in this process: SCENE for FRAMES frames, edge smoothing on or off; the frames from
     /// RECORD on (if given) are written down into FOLDER and left out of the figures.
     /// </summary>
-    public static void Game(int sceneIndex, int frames, bool smoothing, int recordFrom, string? recordTo, int turn = 0, AllocationTypes? sampler = null)
+    public static void Game(int sceneIndex, int frames, bool smoothing, int recordFrom, string? recordTo, int turn = 0, AllocationTypes? sampler = null, int map = 0)
     {
         RequireDisplay();
         Parallel.Invoke(GameArt.PaintAll, GameSounds.SynthesizeAll);
@@ -222,7 +268,10 @@ static class WindowBench
         {
             var store = new ProgressStore(Path.Combine(folder, "progress.db"));
             store.SetInt(Keys.AntiAliasing, smoothing ? 1 : 0);
-            using var runtime = new Runtime(GameScenes.All, store, new GameRandom(7));
+            // As a player's second run: the drawing lesson was given in the first.
+            store.SetInt(Keys.DrawLesson, 1);
+            store.SetInt(Keys.Map, map);
+            using var runtime = new Runtime(map == LongTrack.Map ? GameScenes.For(LongTrack.Maps) : GameScenes.All, store, new GameRandom(7));
             // As the shipped game starts: its controls and its settings, so the window keeps its placement as in play.
             GameControls.Install(runtime);
             runtime.StartScene(sceneIndex);
