@@ -38,7 +38,6 @@ public static class WindowHost
         while (!session.CloseRequested)
         {
             session.Frame();
-            StartupTimes.FirstFrameShown(options.FirstScene);
             frame++;
             if (options.Frames > 0 && frame >= options.Frames) break;
         }

@@ -135,6 +135,8 @@ internal sealed class WindowSession : IDisposable
         Raylib.EndDrawing();
         // A frame's swap takes a frame at most; one that took far longer was a window the loop stood still for.
         if (System.Diagnostics.Stopwatch.GetElapsedTime(before) > StoppedWindow) devices.WindowWasStopped = true;
+        // Said as the frame reaches the screen, before the memory trim that follows a scene's first frame.
+        if (runtime.Scene is { } drawn) StartupTimes.FirstFrameShown(drawn.BuildIndex);
         // The scene's first frame is drawn: its pictures are textures now and the scene before is gone
         // (measurements, which run uncapped, leave memory as it is).
         if (runtime.Scene is { } shown && !ReferenceEquals(shown, trimmedAfter) && !Uncapped)
