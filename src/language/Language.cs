@@ -8,7 +8,15 @@ namespace Inkroad.Languages;
 /// </summary>
 public sealed record Language(string Code, string Name, string CultureName)
 {
-    public CultureInfo Culture { get; } = CultureInfo.GetCultureInfo(CultureName);
+    public CultureInfo Culture { get; } = CultureOf(CultureName);
+
+    // A process without culture data (the board server runs with invariant globalization, and re-runs levels
+    // whose texts are looked up) writes numbers and times the invariant way instead of failing.
+    static CultureInfo CultureOf(string name)
+    {
+        try { return CultureInfo.GetCultureInfo(name); }
+        catch (CultureNotFoundException) { return CultureInfo.InvariantCulture; }
+    }
 
     public override string ToString() => Code;
 

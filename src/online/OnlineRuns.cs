@@ -1,4 +1,5 @@
 using System.Globalization;
+using Inkroad.Languages;
 using Inkroad.Platform;
 using Inkroad.Progress;
 using Inkroad.Replay;
@@ -8,17 +9,22 @@ namespace Inkroad.Online;
 /// <summary>
 /// In every scene it keeps the board's outbox going (a run kept while offline goes when the board is
 /// back). In the level, a run that reaches the finish is handed to the board (when online is on), and
-/// the results show the player's world rank on this map once the board has it.
+/// the results show the player's world rank on this map once the board has it (an assisted run is not ranked).
 /// </summary>
 public sealed class OnlineRuns : Component
 {
     public UiText? rank;
     [NotCopied] RunRecorder? recorder;
     [NotCopied] int offeredEnd = -1;
+    [NotCopied] Inkroad.Assists.AssistedRun? assist;
 
     OnlineService Service => OnlineService.Of(Runtime);
 
-    protected override void FirstRun() => recorder = Scene.AllComponents<RunRecorder>().FirstOrDefault(r => !r.replaying);
+    protected override void FirstRun()
+    {
+        recorder = Scene.AllComponents<RunRecorder>().FirstOrDefault(r => !r.replaying);
+        assist = Inkroad.Assists.AssistedRun.Of(Scene);
+    }
 
     protected override void FrameStep()
     {
@@ -30,8 +36,12 @@ public sealed class OnlineRuns : Component
         }
         if (!rank) return;
         var page = Service.On ? Service.Board(OnlineService.TrackOf(Store.GetInt(Keys.Map))) : null;
-        rank!.Text = page?.You is { } me
-            ? string.Create(CultureInfo.InvariantCulture, $"WORLD #{me.Rank}")
-            : Service.On && Service.Waiting > 0 ? "WORLD: sending\u2026" : Service.On ? "WORLD" : "";
+        string text = !Service.On ? ""
+            : assist is { Marked: true } ? Tr.Words("WORLD: NOT RANKED")
+            : page?.You is { } me ? string.Create(CultureInfo.InvariantCulture, $"WORLD #{me.Rank}")
+            : Service.Waiting > 0 ? "WORLD: sending\u2026" : "WORLD";
+        rank!.Text = text;
+        // Offline the chip has nothing to say: it steps aside rather than lie blank over the results' title.
+        if (rank.Owner.Parent is { } chip && chip.ActiveSelf != (text != "")) chip.SetActive(text != "");
     }
 }

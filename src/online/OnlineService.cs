@@ -103,7 +103,8 @@ public sealed class OnlineService
     /// </summary>
     public void Offer(RunLog run, string? playerTrack = null, byte[]? trackFile = null)
     {
-        if (!On || !run.Finished || run.EndStep <= 0) return;
+        // A run played slower is no match for the others: the board never sees it.
+        if (!On || !run.Finished || run.EndStep <= 0 || run.Header.Assisted) return;
         if ((playerTrack == null) != (trackFile == null)) throw new ArgumentException("a player's track is offered with its file");
         string key = string.Create(CultureInfo.InvariantCulture, $"{DateTime.UtcNow:yyyyMMddHHmmssfff}-{outboxCounter++:0000}");
         if (playerTrack != null) key += TrackMark + playerTrack;

@@ -140,6 +140,16 @@ public static class Keys
     /// <summary>1: sound cues are also said in short words on screen.</summary>
     public const string Captions = "Captions";
 
+    // Assists, chosen on the settings' ASSISTS page; each absent means the game as it plays without them.
+    /// <summary>Game speed in percent: 100, 75 or 50 (100 when absent or anything else). A run played slower is marked as assisted.</summary>
+    public const string AssistSpeed = "Assist_Speed";
+    /// <summary>How freezing works: 0 its own key freezes and another lets go, 1 frozen while the key is held, 2 each press freezes or lets go.</summary>
+    public const string AssistFreeze = "Assist_Freeze";
+    /// <summary>1: once a line is drawn the car drives on by itself, gas held, until the player touches a pedal.</summary>
+    public const string AssistDriveOn = "Assist_Drive_On";
+    /// <summary>One-handed play: 0 off, 1 everything from the mouse, 2 everything from the keyboard.</summary>
+    public const string AssistOneHanded = "Assist_One_Handed";
+
     /// <summary>Prefix directly followed by the index's decimal text, with no sign, zeros or separator.</summary>
     public static string Compose(string prefix, int index) => prefix + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
     public static string Compose(string prefix, string indexText) => prefix + indexText;

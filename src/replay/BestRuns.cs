@@ -6,7 +6,7 @@ namespace Inkroad.Replay;
 /// <summary>
 /// The best run of each map and car, kept in the store's table "best_runs" in the binary replay form:
 /// a finished run beats one that did not finish, a faster finish a slower one, and of runs that did
-/// not finish the farther one. A record that cannot be read is set aside (kept in "best_runs_aside")
+/// not finish the farther one; a run at full speed beats an assisted one (kept with its mark). A record that cannot be read is set aside (kept in "best_runs_aside")
 /// with a message, and counts as absent.
 /// </summary>
 public static class BestRuns
@@ -15,8 +15,9 @@ public static class BestRuns
 
     public static string Key(int map, int car) => string.Create(CultureInfo.InvariantCulture, $"{map}/{car}");
 
-    /// <summary>Whether run a is better than run b (a tie is not).</summary>
-    public static bool Better(RunLog a, RunLog b) => Better((a.Finished, RankSteps(a), a.Distance), (b.Finished, RankSteps(b), b.Distance));
+    /// <summary>Whether run a is better than run b (a tie is not). A run played at full speed beats every assisted one.</summary>
+    public static bool Better(RunLog a, RunLog b) =>
+        a.Header.Assisted != b.Header.Assisted ? b.Header.Assisted : Better((a.Finished, RankSteps(a), a.Distance), (b.Finished, RankSteps(b), b.Distance));
 
     /// <summary>A run ranks by its run time (live steps), not by the steps its recording holds, which count the results panel too.</summary>
     static int RankSteps(RunLog run) => run.RunSeconds is float s ? (int)MathF.Round(s / Inkroad.Platform.Runtime.FixedStepSeconds) : run.EndStep;

@@ -23,7 +23,7 @@ public sealed class ReplayDriver : Component, IStrokeFeed
     protected override void FirstRun()
     {
         for (int i = 0; i < controls.Length; i++)
-            controls[i] = Scene.AllObjects().Where(o => o.Name == RunRecorder.ControlNames[i]).Select(o => o.GetComponent<UiButton>()).FirstOrDefault(b => b != null);
+            controls[i] = Scene.Control(RunRecorder.ControlNames[i]);
         var factory = Find(SceneNames.Lines)?.GetComponent<LineFactory>();
         if (factory != null) factory.feed = this;
         Owner.AddComponent(new ReplayLateDriver { driver = this });

@@ -101,6 +101,8 @@ public static class ReplayFormat
         w.F32(log.RunSeconds ?? -1);
         w.Unsigned((uint)bodyBytes);
         w.Unsigned((uint)packedBytes);
+        // Written only for a slowed run, so a run at full speed is byte for byte what it was before the mark existed.
+        if (h.Speed != 100) w.Unsigned((uint)h.Speed);
     }
 
     static byte[] Compress(ReadOnlySpan<byte> raw)
@@ -184,6 +186,7 @@ public static class ReplayFormat
         if (seconds >= 0) log.RunSeconds = seconds;
         bodyBytes = r.Count(MaxBodyBytes, "bytes of body", 0);
         packedBytes = r.Count(MaxBodyBytes, "bytes of compressed body", 0);
+        if (r.Left != 0 && (h.Speed = r.Count(99, "percent of game speed", 0)) < 1) throw new ReplayFormatException("the replay claims it was played at no speed at all");
         if (r.Left != 0) throw new ReplayFormatException("the replay's header has bytes past its end");
         return log;
     }

@@ -23,6 +23,9 @@ public sealed class RunHeader
     /// <summary>What the drawing lesson looks at when the run starts: whether it was given before, and the best distance so far.</summary>
     public bool LessonGiven;
     public int RecordDist;
+    /// <summary>The slowest game speed, in percent, the run was played at: below 100 the run is marked as assisted.</summary>
+    public int Speed = 100;
+    public bool Assisted => Speed < 100;
 }
 
 /// <summary>

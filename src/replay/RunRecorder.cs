@@ -93,7 +93,7 @@ public sealed class RunRecorder : Component, IStepLog
         if (drive != null) lastCheckpoint = drive.ChekPoint;
         for (int i = 0; i < ControlNames.Length; i++)
         {
-            var button = Scene.AllObjects().Where(o => o.Name == ControlNames[i]).Select(o => o.GetComponent<UiButton>()).FirstOrDefault(b => b != null);
+            var button = Scene.Control(ControlNames[i]);
             if (button == null) continue;
             int control = i;
             button.onDown.Listen(() => Control(control, ControlSignal.Down));
@@ -154,6 +154,7 @@ public sealed class RunRecorder : Component, IStepLog
             l.Finished = finishTouched;
             l.Distance = car ? car!.Position.X : 0;
             l.RunSeconds = Inkroad.Run.RunClock.Of(Scene)?.Seconds ?? l.EndStep * Runtime.FixedStepSeconds;
+            l.Header.Speed = Inkroad.Assists.AssistedRun.Of(Scene)?.SlowestPercent ?? 100;
             if (!replaying) BestRuns.Offer(Store, l);
         }
         resultsShown = shown;

@@ -1,4 +1,6 @@
+using Inkroad.Assists;
 using Inkroad.Goals;
+using Inkroad.Languages;
 using Inkroad.Line;
 using Inkroad.Platform;
 using Inkroad.Progress;
@@ -9,7 +11,7 @@ namespace Inkroad.Run;
 /// Beside the head's end-of-run check: times the run, and when the head reaches the flag celebrates it
 /// (confetti and a cheer at the flag, the finished face of the results panel) and keeps the map's records:
 /// finished, the fastest time and the time medal
-/// and the lines against par, all in one commit.
+/// and the lines against par, all in one commit. An assisted run (played slower) keeps only that it finished and its lines.
 /// </summary>
 public sealed class Finish_run : Component
 {
@@ -34,17 +36,22 @@ public sealed class Finish_run : Component
         DailyResult? daily = null;
         var challenge = DailyRun.Of(Runtime).On(map);
         var lines = FindRequired(SceneNames.Lines).Require<LineFactory>();
+        // A run played slower reached the flag, but its time is no match for the map's clock.
+        bool assisted = AssistedRun.Of(Scene)?.Marked == true;
         Store.Atomically(() =>
         {
             Store.SetInt(Keys.Compose(Keys.MapFinished, map), 1);
-            if (!Store.HasKey(timeKey) || Store.GetInt(timeKey) > ms) Store.SetInt(timeKey, ms);
-            medal = MedalAward.Keep(Store, map, ms);
+            if (!assisted)
+            {
+                if (!Store.HasKey(timeKey) || Store.GetInt(timeKey) > ms) Store.SetInt(timeKey, ms);
+                medal = MedalAward.Keep(Store, map, ms);
+                if (challenge != null && (challenge.Rule != DailyRule.TimeLimit || ms <= challenge.TimeLimitMs)) daily = DailyAward.Keep(Store, challenge, ms);
+            }
             par = InkSaver.Keep(Store, map, lines.fixedDrawn + lines.fallingDrawn);
-            if (challenge != null && (challenge.Rule != DailyRule.TimeLimit || ms <= challenge.TimeLimitMs)) daily = DailyAward.Keep(Store, challenge, ms);
             Achievements.Unlock(Runtime);
         });
-        int best = Store.GetInt(timeKey);
-        string line = "TIME " + Display.Clock(ms) + (best < ms ? "   BEST " + Display.Clock(best) : "   NEW BEST!");
+        string line = assisted ? Tr.Words("TIME {0}   (ASSISTED)", Display.Clock(ms))
+            : "TIME " + Display.Clock(ms) + (Store.GetInt(timeKey) is var best && best < ms ? "   BEST " + Display.Clock(best) : "   NEW BEST!");
         var results = panel ?? Find(SceneNames.WinTrig);
         results?.GetComponent<Results_look>()?.ShowFinished(line);
         results?.GetComponent<Finish_goals>()?.Show(medal, par, daily);

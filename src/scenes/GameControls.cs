@@ -1,3 +1,4 @@
+using Inkroad.Assists;
 using Inkroad.Platform;
 using Inkroad.Progress;
 
@@ -36,6 +37,20 @@ public static class GameControls
         A(UiActions.Right, "Menu right", Menus, new[] { Key.Right }, PadButton.DpadRight),
     };
 
+    /// <summary>
+    /// The keyboard preset's pointer (one-handed play): rebindable actions like the others, used on every
+    /// screen, listed on the assists page beside the preset rather than on the controls page. Their keys do
+    /// nothing while the preset is off.
+    /// </summary>
+    public static readonly InputAction[] PointerKeys =
+    {
+        A(KeyboardDrawing.Up, "Keyboard pointer up", ActionMap.Everywhere, new[] { Key.I }),
+        A(KeyboardDrawing.Down, "Keyboard pointer down", ActionMap.Everywhere, new[] { Key.K }),
+        A(KeyboardDrawing.Left, "Keyboard pointer left", ActionMap.Everywhere, new[] { Key.J }),
+        A(KeyboardDrawing.Right, "Keyboard pointer right", ActionMap.Everywhere, new[] { Key.L }),
+        A(KeyboardDrawing.Pen, "Keyboard pointer held down (draws)", ActionMap.Everywhere, new[] { Key.H, Key.RightAlt }),
+    };
+
     public static readonly DesktopSettings.StoreKeys SettingKeys = new(Keys.MusicVolume, Keys.SoundVolume, Keys.Fullscreen, Keys.FrameCap,
         Keys.WindowX, Keys.WindowY, Keys.WindowWidth, Keys.WindowHeight);
 
@@ -44,9 +59,10 @@ public static class GameControls
     {
         if (runtime.Actions.IsDefined(Gas)) return;
         runtime.Actions.UseStore(runtime.Store);
-        foreach (var a in Table) runtime.Actions.Define(a);
+        foreach (var a in Table.Concat(PointerKeys)) runtime.Actions.Define(a);
         runtime.Settings ??= new DesktopSettings(runtime.Store, SettingKeys);
         Settings.InterfaceScale.Apply(runtime);
         Access.AccessSettings.Of(runtime);   // the chosen colour filter is in force from the first frame
+        AssistChoices.ApplyHand(runtime);
     }
 }

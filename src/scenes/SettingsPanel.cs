@@ -1,4 +1,5 @@
 using System.Numerics;
+using Inkroad.Languages;
 using Inkroad.Platform;
 using Inkroad.Scenes.Art;
 using Inkroad.Settings;
@@ -15,11 +16,12 @@ public static class SettingsPanel
 {
     static readonly Color Track = Color.FromBytes(12, 14, 22);
     static readonly Color Muted = Color.FromBytes(190, 196, 214);
+    static readonly Color AssistColour = Color.FromBytes(150, 92, 200);
 
     public static SceneObject Build(Scene scene, SceneObject canvas, bool stopsGameTime = false)
     {
         var shade = Shade(scene, "Settings_panel", canvas);
-        var box = Panel(scene, "Box", shade, At(Centre).Sized(640, 588));
+        var box = Panel(scene, "Box", shade, At(Centre).Sized(640, 656));
         SceneKit.Label(scene, "Title", box, At(Top, 0, 40).Sized(500, 50), "SETTINGS", fontSize: 38, color: Accent);
         var close = IconButton(scene, "Close", box, At(TopRight, -38, 38).Sized(52, 52), "close");
         close.Closes(shade);
@@ -45,6 +47,9 @@ public static class SettingsPanel
         var access = TextButton(scene, "Accessibility", box, At(Top, 200, 454).Sized(188, 56), "", Calm, fontSize: 20);
         menu.accessibilityText = access.Owner.FindChild("Caption")!.Require<UiText>();
         access.Opens(AccessibilityPage(scene, canvas, stopsGameTime));
+        // The assists stand apart by their colour: help any player may take, which marks a slowed run.
+        var assists = TextButton(scene, "Assists", box, At(Top, 0, 522).Sized(420, 56), Tr.Words("ASSISTS"), AssistColour, fontSize: 26);
+        assists.Opens(AssistsPage(scene, canvas, stopsGameTime));
         var done = TextButton(scene, "Done", box, At(Bottom, 0, -46).Sized(220, 60), "DONE", Go, fontSize: 28);
         done.Closes(shade);
 
@@ -138,6 +143,35 @@ public static class SettingsPanel
         page.doneText = done.Owner.FindChild("Caption")!.Require<UiText>();
         done.Closes(shade);
         shade.AddComponent(new Dialog { stopsGameTime = stopsGameTime, backButton = close, firstFocus = box.FindChild("Colour_filter")!.Require<UiButton>() });
+        shade.SetActive(false);
+        return shade;
+    }
+
+    /// <summary>The assists, one row each: a button that steps through the choices, with what the choice does under it.</summary>
+    static SceneObject AssistsPage(Scene scene, SceneObject canvas, bool stopsGameTime)
+    {
+        var shade = Shade(scene, "Assists_page", canvas);
+        var box = Panel(scene, "Box", shade, At(Centre).Sized(860, 620));
+        SceneKit.Label(scene, "Title", box, At(Top, 0, 36).Sized(600, 44), Tr.Words("ASSISTS"), fontSize: 34, color: AssistColour);
+        SceneKit.Label(scene, "Note", box, At(Top, 0, 80).Sized(800, 26),
+            Tr.Words("A run at a slower game speed is marked: no medals, daily results or world ranks."), fontSize: 18, color: Muted);
+        var page = box.AddComponent(new Settings.AssistsPage());
+        UiText Row(string name, float y, string hint, Action<Settings.AssistsPage> choose, out UiText hintLabel)
+        {
+            var b = TextButton(scene, name, box, At(Top, 0, y).Sized(560, 54), "", AssistColour, fontSize: 24);
+            b.onPress.Bind(page, choose);
+            hintLabel = SceneKit.Label(scene, name + "_hint", box, At(Top, 0, y + 42).Sized(800, 24), hint, fontSize: 17, color: Muted);
+            return b.Owner.FindChild("Caption")!.Require<UiText>();
+        }
+        page.speedText = Row("Game_speed", 140, Tr.Words("Fewer of the same physics steps each second: the run plays exactly as at full speed, only slower."), static p => p.Next_speed(), out _);
+        page.freezeText = Row("Freeze_mode", 240, "", static p => p.Next_freeze(), out var freezeHint);
+        page.freezeHint = freezeHint;
+        page.driveOnText = Row("Drive_on", 340, Tr.Words("Once a line is drawn the car drives on by itself until you touch a pedal."), static p => p.Toggle_drive_on(), out _);
+        page.handText = Row("One_handed", 440, "", static p => p.Next_hand(), out var handHint);
+        page.handHint = handHint;
+        var back = TextButton(scene, "Back", box, At(Bottom, 0, -44).Sized(240, 56), "BACK", Go, icon: "arrow_left", fontSize: 24);
+        back.Closes(shade);
+        shade.AddComponent(new Dialog { stopsGameTime = stopsGameTime, backButton = back, firstFocus = box.FindChild("Game_speed")!.Require<UiButton>() });
         shade.SetActive(false);
         return shade;
     }

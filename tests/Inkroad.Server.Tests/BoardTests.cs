@@ -56,6 +56,7 @@ public sealed class BoardTests : IDisposable
         { "not finished", r => Runs.Edited(r, l => l.Finished = false), HttpStatusCode.UnprocessableEntity, "does not reach the finish" },
         { "another physics revision", r => Runs.Edited(r, l => l.Header.Revision = Inkroad.Platform.PhysicsRevision.Current + 1), HttpStatusCode.UnprocessableEntity, "revision" },
         { "a state hash changed", r => Runs.Edited(r, _ => { }, hashes: (i, h) => i == 3 ? h ^ 1 : h), HttpStatusCode.Accepted, "parts from" },
+        { "played at a slower game speed", r => Runs.Edited(r, l => l.Header.Speed = 50), HttpStatusCode.UnprocessableEntity, "assisted runs are not ranked" },
         { "a map the board lacks", r => Runs.Edited(r, l => l.Header.Map = 9), HttpStatusCode.UnprocessableEntity, "map" },
         { "another track's hash", r => Runs.Edited(r, l => l.Header.Track = Inkroad.Maps.TrackFile.ContentHash(Inkroad.Maps.MapList.BuiltIn[1])), HttpStatusCode.UnprocessableEntity, "track" },
         { "truncated", r => r[..(r.Length / 2)], HttpStatusCode.UnprocessableEntity, "not a replay" },

@@ -35,6 +35,7 @@ public static class RunVerifier
         try { log = ReplayFormat.Decode(replay); }
         catch (ReplayFormatException e) { return (null, $"this is not a replay the board can read: {e.Message}"); }
         if (!log.Finished || log.EndStep <= 0) return (null, "this run does not reach the finish; only finished runs are ranked");
+        if (log.Header.Assisted) return (null, $"this run was played at {log.Header.Speed}% game speed (an assist); assisted runs are not ranked");
         try { Resimulation.CheckRevision(log); }
         catch (ReplayRefusedException e) { return (null, e.Message); }
         string? track = on is null ? TrackOf(log) : OnPlayerTrack(log, on);

@@ -52,6 +52,17 @@ public sealed class Runtime : IDisposable
     public Action<string> OpenUri { get; set; } = UriOpener.Open;
     public Vector2 Gravity { get; private set; } = new(0, -9.8f);
     public int TargetFrameRate { get; set; } = 60;
+    /// <summary>
+    /// Game time per second of wall time (1 normal, 0.5 half speed). The fixed step stays what it is, so a slower
+    /// game takes fewer of the same steps each second: what a run does, step by step, does not depend on it.
+    /// </summary>
+    public float GameSpeed
+    {
+        get => gameSpeed;
+        set => gameSpeed = float.IsFinite(value) ? Math.Clamp(value, MinGameSpeed, 1) : 1;
+    }
+    float gameSpeed = 1;
+    public const float MinGameSpeed = 0.25f;
     /// <summary>Game time of this frame: 0 in a frame that stops game time.</summary>
     public float DeltaTime { get; private set; } = 1f / 60;
     /// <summary>Wall time of this frame, which runs on while game time stands (countdowns of ads, the interface).</summary>
@@ -141,7 +152,8 @@ public sealed class Runtime : IDisposable
         FrameSeconds = Math.Clamp(frameSeconds, 0, MaxFrameSeconds);
         // Whether this frame steps game time is settled once, at its start.
         bool stopped = GameTimeStopped;
-        DeltaTime = stopped ? 0 : FrameSeconds;
+        // A slowed frame is put back on the frame grid, so a run's log keeps its length as compactly as any other.
+        DeltaTime = stopped ? 0 : gameSpeed == 1 ? FrameSeconds : OnFrameGrid(FrameSeconds * gameSpeed);
         Clock += DeltaTime;
         FrameCount++;
         if (!stopped) GameFrames++;
@@ -204,6 +216,7 @@ public sealed class Runtime : IDisposable
         if (pendingScene is not int index) return;
         pendingScene = null;
         accumulator = 0;
+        gameSpeed = 1;   // every scene starts at normal speed; one that runs slower sets it as it starts
         Scene?.Unload();
         Audio.StopAll();
         Ads.RewardedVideo.ClearHandlers();   // the old scene's components are gone; the new scene subscribes its own

@@ -135,6 +135,14 @@ public sealed class Scene
     static int DepthOf(SceneObject o) { int d = 0; for (var p = o.Parent; p != null; p = p.Parent) d++; return d; }
 
     public IEnumerable<SceneObject> AllObjects() => roots.ToArray().SelectMany(r => r.SelfAndDescendants()).Where(o => !o.IsDestroyed);
+    /// <summary>The on-screen control on the first object of this name, shown or hidden; null when there is none.</summary>
+    public UiButton? Control(string name)
+    {
+        foreach (var o in AllObjects())
+            if (o.Name == name && o.GetComponent<UiButton>() is { } b) return b;
+        return null;
+    }
+
     /// <summary>A snapshot of the live components of a kind, in run order.</summary>
     public IEnumerable<T> AllComponents<T>() where T : class
     {

@@ -11,7 +11,7 @@ public sealed class HeadlessGame : IDisposable
     public const float FrameSeconds = 1f / 60;
     readonly HashSet<Key> keys = new();
     readonly List<Key> taps = new();
-    bool pointerHeld, unfocused, secondaryHeld;
+    bool pointerHeld, unfocused, secondaryHeld, middleHeld;
     int clicks;
     float wheel;
     string typed = "";
@@ -39,6 +39,8 @@ public sealed class HeadlessGame : IDisposable
     public void Click(Vector2 screen) { pointer = screen; clicks++; }
     public void SecondaryDown(Vector2 screen) { pointer = screen; secondaryHeld = true; }
     public void SecondaryUp() => secondaryHeld = false;
+    public void MiddleDown() => middleHeld = true;
+    public void MiddleUp() => middleHeld = false;
     /// <summary>Turns the mouse wheel by this many notches before the next frame.</summary>
     public void Scroll(float notches) => wheel += notches;
     /// <summary>Drops a file on the window before the next frame.</summary>
@@ -76,7 +78,7 @@ public sealed class HeadlessGame : IDisposable
     {
         for (int i = 0; i < frames; i++)
         {
-            var frame = new InputFrame(pointerHeld, pointer, new HashSet<Key>(keys)) { Clicks = clicks, KeysTapped = taps.ToArray(), Pad = pad, Unfocused = unfocused, SecondaryHeld = secondaryHeld, Wheel = wheel, Typed = typed, Dropped = dropped.ToArray() };
+            var frame = new InputFrame(pointerHeld, pointer, new HashSet<Key>(keys)) { Clicks = clicks, KeysTapped = taps.ToArray(), Pad = pad, Unfocused = unfocused, SecondaryHeld = secondaryHeld, MiddleHeld = middleHeld, Wheel = wheel, Typed = typed, Dropped = dropped.ToArray() };
             dropped.Clear();
             clicks = 0;
             wheel = 0;

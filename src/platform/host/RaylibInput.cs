@@ -74,7 +74,7 @@ internal sealed class RaylibInput : IDisposable
         return new InputFrame(pressed, pointer, held)
         {
             Clicks = clicks, KeysTapped = taps.ToArray(), Pad = ReadPad(), Unfocused = !focused,
-            SecondaryHeld = Raylib.IsMouseButtonDown(MouseButton.Right), Wheel = Raylib.GetMouseWheelMove(), Typed = TypedText(),
+            SecondaryHeld = Raylib.IsMouseButtonDown(MouseButton.Right), MiddleHeld = Raylib.IsMouseButtonDown(MouseButton.Middle), Wheel = Raylib.GetMouseWheelMove(), Typed = TypedText(),
             Dropped = Raylib.IsFileDropped() ? Raylib.GetDroppedFiles() : Array.Empty<string>(),
         };
     }

@@ -36,6 +36,8 @@ public readonly record struct InputFrame(bool PointerHeld, Vector2 PointerScreen
     public bool Unfocused { get; init; }
     /// <summary>The secondary (right) mouse button is held: the editor pans its view with it.</summary>
     public bool SecondaryHeld { get; init; }
+    /// <summary>The middle mouse button (the wheel pressed) is held.</summary>
+    public bool MiddleHeld { get; init; }
     /// <summary>Notches the mouse wheel turned since the last frame, away from the player positive.</summary>
     public float Wheel { get; init; }
     /// <summary>Characters typed since the last frame, as the keyboard layout made them (a name being typed in).</summary>
@@ -71,11 +73,14 @@ public sealed class InputState
     public Vector2 PointerScreen => current.PointerScreen;
     public bool SecondaryHeld => current.SecondaryHeld;
     public bool SecondaryWentDown => current.SecondaryHeld && !previous.SecondaryHeld;
+    public bool MiddleHeld => current.MiddleHeld;
     public float Wheel => current.Wheel;
     public string Typed => current.Typed;
     public IReadOnlyList<string> Dropped => current.Dropped;
-    /// <summary>The pointer is the gamepad's: the window shows it as a drawn cursor.</summary>
-    public bool PadPointerActive => padPointing && Pad.Connected;
+    /// <summary>The pointer is the gamepad's or the keys': the window shows it as a drawn cursor.</summary>
+    public bool PadPointerActive => padPointing && (Pad.Connected || KeyPointer != null);
+    /// <summary>Keys that move a pointer of their own and hold it down (drawing from the keyboard), or null.</summary>
+    public KeyPointer? KeyPointer { get; set; }
 
     public bool KeyHeld(Key k) => current.KeysHeld.Contains(k);
     /// <summary>The key went down in this frame, held or tapped (a tap also goes up in the same frame).</summary>
@@ -116,7 +121,8 @@ public sealed class InputState
     internal void BeginFrame(InputFrame frame, UiSystem ui, bool gameRuns = true, float frameSeconds = 0, Vector2 screen = default)
     {
         previous = current;
-        current = Route(frame, frameSeconds, screen);
+        // Keys that a text field or a key being chosen has captured move no pointer.
+        current = Route(frame, frameSeconds, screen, ui.KeysCaptured ? null : KeyPointer);
         PointerWentDown = PointerWentUp = false;
         if (RawPointerWentDown) pressOwnedByUi = ui.HitsControl(current.PointerScreen);
         if (gameRuns)
@@ -129,8 +135,8 @@ public sealed class InputState
         if (RawPointerWentUp) pressOwnedByUi = false;
     }
 
-    /// <summary>Focus and the pad's pointer folded into one frame the rest of the engine reads.</summary>
-    InputFrame Route(InputFrame frame, float dt, Vector2 screen)
+    /// <summary>Focus and the pad's and keys' pointer folded into one frame the rest of the engine reads.</summary>
+    InputFrame Route(InputFrame frame, float dt, Vector2 screen, KeyPointer? keys)
     {
         if (frame.Unfocused) return InputFrame.Idle(previous.PointerScreen) with { Unfocused = true };
         var pad = frame.Pad;
@@ -141,18 +147,20 @@ public sealed class InputState
             padCursor = frame.PointerScreen;
             padPointing = false;
         }
-        if (!pad.Connected) return frame;
-        var push = GamepadFrame.Shaped(pad.RightStick);
-        if (push != Vector2.Zero)
+        if (!pad.Connected && keys == null) return frame;
+        float h = screen.Y > 0 ? screen.Y : UiSystem.Reference.Y;
+        var push = pad.Connected ? GamepadFrame.Shaped(pad.RightStick) * PadPointerSpeed : Vector2.Zero;
+        bool keyPress = keys != null && keys.Pressing(frame);
+        if (keys != null) push += keys.Push(frame) * KeyPointer.Speed;
+        if (push != Vector2.Zero || keyPress)
         {
             if (!padPointing) padCursor = current.PointerScreen;
             padPointing = true;
-            float h = screen.Y > 0 ? screen.Y : UiSystem.Reference.Y;
             // Stick up is negative on every pad Raylib reads, as screen y grows downwards.
-            padCursor += push * PadPointerSpeed * h * dt;
+            padCursor += push * h * dt;
             if (screen.X > 0) padCursor = Vector2.Clamp(padCursor, Vector2.Zero, screen);
         }
         if (!padPointing) return frame;
-        return frame with { PointerScreen = padCursor, PointerHeld = frame.PointerHeld || pad.IsHeld(PadButton.RightStick) };
+        return frame with { PointerScreen = padCursor, PointerHeld = frame.PointerHeld || pad.IsHeld(PadButton.RightStick) || keyPress };
     }
 }

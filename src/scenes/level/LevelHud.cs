@@ -49,6 +49,7 @@ public static class LevelHud
         BuildDailyRules(scene, canvas);
         var results = BuildResults(scene, canvas);
         Obj(scene, "Run_clock").AddComponent(new RunClock { panel = scene.Find(SceneNames.WinTrig) });
+        BuildAssistMarks(scene, canvas);
         var rate = camera.AddComponent(new Rate());
         rate.Rate_BOX = BuildRateBox(scene, canvas, rate);
         var exitPanel = BuildExitPanel(scene, canvas);
@@ -261,6 +262,20 @@ public static class LevelHud
             RunMs = () => (int)MathF.Round(((clock ??= OnHead<Finish_run>())?.runSeconds ?? 0) * 1000),
             TimeUp = () => (end ??= OnHead<Win_trig>())?.Save_result(),
         });
+    }
+
+    /// <summary>
+    /// The game speed in force, at the top left under the daily rule, and the assisted run's mark on the results,
+    /// where a finish's medal would be (an assisted run earns none).
+    /// </summary>
+    static void BuildAssistMarks(Scene scene, SceneObject canvas)
+    {
+        var tag = Label(scene, "Speed_tag", canvas, At(Vector2.Zero, 24 + 180, 254).Sized(360, 28), "", fontSize: 18, color: Gold, align: TextAlign.Left);
+        var card = scene.Find(SceneNames.WinTrig)!.FindChild("Card")!;
+        var mark = Label(scene, "Assist_mark", card, At(new Vector2(0, 1), 222, -34).Sized(400, 28), "", fontSize: 18, color: Gold, align: TextAlign.Left);
+        tag.Owner.SetActive(false);
+        mark.Owner.SetActive(false);
+        Obj(scene, "Assisted_run").AddComponent(new Assists.AssistedRun { mark = mark, speedTag = tag });
     }
 
     /// <summary>Under the records, on a finish only: the medal and its margin, what a new medal paid, and the lines against par.</summary>

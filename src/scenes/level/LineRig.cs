@@ -49,6 +49,11 @@ public static class LineRig
 
         Pedals(scene, canvas, factory, car);
         shortcut.control = DrawingControls(scene, canvas, factory, car);
+        // The assists that work the pedals and freeze: each presses the controls above, so a replay does the same.
+        var assists = SceneKit.Obj(scene, "Assists");
+        assists.AddComponent(new Assists.FreezeAssist());
+        assists.AddComponent(new Assists.DriveOn());
+        assists.AddComponent(new Assists.MousePedals());
         Hint(scene, canvas);
     }
 
