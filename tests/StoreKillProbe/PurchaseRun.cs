@@ -20,6 +20,10 @@ public sealed class PurchaseRun : IDisposable
         random = new Random(seed);
         game = new HeadlessGame(GameScenes.All, storePath, 0, seed);
         game.Step(3);
+        // The purchases are made in the garage, as a player makes them: with it shut, turning the roster
+        // finds no wing badge and the upgrades panel stops with a warning.
+        game.Scene.Find("Garage_button")!.Require<UiButton>().onPress.Raise();
+        game.Step();
     }
 
     public Runtime Runtime => game.Runtime;
