@@ -5,6 +5,7 @@ using Inkroad.Platform;
 using Inkroad.Progress;
 using Inkroad.Replay;
 using Inkroad.Scenes;
+using Inkroad.Tests.Platform;
 
 namespace Inkroad.Tests.Replay;
 
@@ -56,6 +57,7 @@ public sealed class RecordedShowTests
     [Fact]
     public void A_watched_replay_that_parts_goes_on_as_recorded_to_its_end()
     {
+        using var capture = new LogCapture();
         using var run = new RecordedRun(map: 0);
         run.Hold(Key.Right, 700);
         var log = ReplayFormat.Decode(ReplayFormat.Encode(run.Log));
@@ -71,6 +73,7 @@ public sealed class RecordedShowTests
         Assert.True(shown.Done, "the replay did not reach its end from its poses");
         Assert.Equal(log.Frames.Count, shown.Frame);
         Assert.Equal("this replay parts from this game at 0:06.0 \u2014 shown as recorded", watch.Note);
+        Assert.Contains("[inkroad] warning: the replay's state hash at step 299 differs from this game's: this replay parts from this game at 0:06.0", capture.Lines);
         var note = shown.Runtime.Scene!.AllObjects().Single(o => o.Name == "Replay_note").Require<UiText>();
         Assert.Equal(watch.Note, note.Text);
         AssertNear(run.Car.Position, shown.Runtime.Scene!.FindWithTag(Tags.Player)!.Position, 0.5f, "the car at the end");

@@ -1,5 +1,6 @@
 using Inkroad.Platform;
 using Inkroad.Progress;
+using Inkroad.Tests.Platform;
 
 namespace Inkroad.Tests.Run;
 
@@ -44,6 +45,7 @@ public class RateTests
     [InlineData("http://inkroad.example/rate", false)]
     public void Going_to_the_store_marks_the_game_rated_even_without_stars_and_opens_only_a_web_page(string page, bool opened)
     {
+        using var log = new LogCapture();
         using var level = new TestLevel();
         level.Rate.pageUrl = page;
         level.Rate.Open_Rate_BOX();
@@ -60,6 +62,8 @@ public class RateTests
             Assert.Empty(level.OpenedUris);
             Assert.True(level.RatePromptOpen);
             Assert.Equal(Inkroad.Run.Rate.NoPageLine, level.Rate.Subtitle!.Text);
+            // A page the build names but that is no web page is a fault of the build: said in the log.
+            Assert.Equal(page == "" ? 0 : 1, log.Lines.Count(l => l.Contains($"'{page}' is not an https address")));
         }
     }
 
