@@ -19,11 +19,19 @@ public static class LevelTracks
 
     public static IReadOnlyList<SceneBuilder> Scenes(MapDefinition map) => Scenes_.GameScenes.For(MapList.BuiltIn.With(map));
 
+    /// <summary>
+    /// The track as its level is given it: with its author's time once verified, so a finish there is judged
+    /// against it for a medal as on a built-in map (the time is not part of the track's file, whose hash it would change).
+    /// </summary>
+    static MapDefinition Timed(MapDefinition map, AuthorRun? author) =>
+        author == null ? map : map with { AuthorMs = (int)MathF.Round(author.Seconds * 1000) };
+
     /// <summary>A drive from the editor: the author's finishing run verifies the track.</summary>
     public static IGuestGame TestDrive(Runtime host, MapDefinition map, Vector2? start)
     {
         var session = EditorSession.Of(host);
-        var drive = new TestDrive(host, Scenes(map), game => Prepare(game, map, session.Verified ? session.Author : null), start);
+        var author = session.Verified ? session.Author : null;
+        var drive = new TestDrive(host, Scenes(Timed(map, author)), game => Prepare(game, map, author), start);
         string hash = TrackFiles.Hash(map);
         drive.RunEnded = (run, byAuthor) =>
         {
@@ -41,9 +49,12 @@ public static class LevelTracks
     public static IGuestGame Play(Runtime host, PlayerTrack track, (RunLog Run, string Label)? rival = null)
     {
         string hash = track.Hash;
-        var drive = new TestDrive(host, Scenes(track.Map), game =>
+        var author = track.Verified ? track.Author : null;
+        var drive = new TestDrive(host, Scenes(Timed(track.Map, author)), game =>
         {
-            Prepare(game, track.Map, track.Verified ? track.Author : null);
+            Prepare(game, track.Map, author);
+            // The medal held shows as held there, so only a better one is new.
+            game.Store.SetInt(Keys.Compose(Keys.MapMedal, MapIndex), (int)Goals.MapMedals.HeldOnTrack(host.Store, hash));
             if (TrackRecords.Best(host.Store, hash) is { } best)
                 game.Store.Records(BestRuns.Table).Set(BestRuns.Key(MapIndex, best.Header.Car), ReplayFormat.Encode(best));
             if (rival is { } r) GhostChoice.Choose(game, r.Run, r.Label);

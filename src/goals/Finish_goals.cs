@@ -1,4 +1,5 @@
 using System.Numerics;
+using Inkroad.Languages;
 using Inkroad.Platform;
 
 namespace Inkroad.Goals;
@@ -35,7 +36,8 @@ public sealed class Finish_goals : Component
         }
         if (medalLine != null) { medalLine.Text = m.Line(); medalLine.color = Colour(m.Earned); }
         if (medalIcon != null && (int)m.Earned < medalSprites.Length) medalIcon.Sprite = medalSprites[(int)m.Earned];
-        if (bonusLine != null) bonusLine.Text = m.IsNew ? $"NEW MEDAL! +{Display.Plain(m.Bonus)}" : daily?.Line() ?? "";
+        // A medal on a player's track pays nothing: it says so by saying no sum.
+        if (bonusLine != null) bonusLine.Text = m.IsNew ? (m.Bonus > 0 ? $"NEW MEDAL! +{Display.Plain(m.Bonus)}" : Tr.Words("NEW MEDAL!")) : daily?.Line() ?? "";
         if (medalIcon != null && iconSize == default) iconSize = medalIcon.Owner.Require<UiRect>().size;
         celebrating = m.IsNew ? celebrationSeconds : 0;
     }

@@ -21,20 +21,29 @@ public readonly record struct MedalResult(MedalTimes Times, int Ms, Medal Earned
 /// <summary>
 /// Keeps a finished map's medal: a better medal than the one held is stored and pays every medal's bonus
 /// between them (gold straight away pays bronze, silver and gold), in the caller's transaction with the
-/// rest of the run's end. A medal held already pays nothing again.
+/// rest of the run's end. A medal held already pays nothing again. A map that is not one of the game's own
+/// (a player's track, its author time given with the map in force) earns medals that pay nothing.
 /// </summary>
 public static class MedalAward
 {
-    public static MedalResult? Keep(ProgressStore store, int map, int ms)
+    public static MedalResult? Keep(ProgressStore store, int map, int ms, Maps.MapDefinition? inForce = null)
     {
-        if (MapMedals.ForMap(map) is not { } times) return null;
+        var times = MapMedals.ForMap(map);
+        bool pays = times != null;
+        times ??= inForce?.AuthorMs is int authorMs ? MapMedals.ForTrack(authorMs) : null;
+        if (times is not { } t) return null;
+        return Keep(store, map, ms, t, pays);
+    }
+
+    static MedalResult Keep(ProgressStore store, int map, int ms, MedalTimes times, bool pays)
+    {
         string key = Keys.Compose(Keys.MapMedal, map);
         var before = (Medal)Math.Clamp(store.GetInt(key), 0, (int)Medal.Author);
         var earned = times.For(ms);
         int bonus = 0;
         if (earned > before)
         {
-            for (var medal = before + 1; medal <= earned; medal++) bonus += MedalTimes.Bonus(medal);
+            if (pays) for (var medal = before + 1; medal <= earned; medal++) bonus += MedalTimes.Bonus(medal);
             store.SetInt(key, (int)earned);
             store.AddInt(Keys.Money, bonus);
             Stats.Add(store, Stat.CoinsEarned, map, bonus);

@@ -44,7 +44,7 @@ public sealed class Finish_run : Component
             if (!assisted)
             {
                 if (!Store.HasKey(timeKey) || Store.GetInt(timeKey) > ms) Store.SetInt(timeKey, ms);
-                medal = MedalAward.Keep(Store, map, ms);
+                medal = MedalAward.Keep(Store, map, ms, FindWithTag(Tags.MainCamera)?.GetComponent<View.BackgroundControl_0>()?.Map);
                 if (challenge != null && (challenge.Rule != DailyRule.TimeLimit || ms <= challenge.TimeLimitMs)) daily = DailyAward.Keep(Store, challenge, ms);
             }
             par = InkSaver.Keep(Store, map, lines.fixedDrawn + lines.fallingDrawn);

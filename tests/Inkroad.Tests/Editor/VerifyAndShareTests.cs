@@ -92,12 +92,21 @@ public sealed class VerifyAndShareTests
         other.Game.Step(2);
 
         // Played there, the author's run is the first ghost; a run that ends is kept by the track's content hash.
+        other.Game.Runtime.Store.SetInt(Keys.DrawLesson, 1);   // taught already, as the author was: no lesson holds the car
         other.Click("Play_track");
         Assert.IsType<TestDrive>(other.Game.Runtime.Guest);
         other.Game.Step(5);
         var ghost = other.Scene.AllComponents<Ghost>().Single();
         Assert.Equal(author.EndStep, ghost.Best?.EndStep);
-        other.Scene.AllComponents<Inkroad.Run.Win_trig>().Single().Save_result();   // leaves the run as the exit panel does
+        // Driven to the finish there, the run is judged against the author's time for a medal, which pays nothing.
+        var racer = new ScriptedPlayer(other.Game);
+        foreach (var obstacle in made.BuildTrack(LevelTracks.MapIndex).Obstacles) racer.Cross(obstacle);
+        racer.DriveTo(racer.FinishX + 5, maxSeconds: 400);
+        Assert.True(racer.ReachedFinish, racer.Describe());
+        var goals = other.Scene.AllComponents<Inkroad.Goals.Finish_goals>().Single();
+        Assert.Matches("^(BRONZE|SILVER|GOLD|AUTHOR) ", goals.medalLine!.Text);
+        Assert.Equal("NEW MEDAL!", goals.bonusLine!.Text);
+        Assert.NotEqual(Inkroad.Goals.Medal.None, Inkroad.Goals.MapMedals.HeldOnTrack(other.Game.Runtime.Store, TrackFiles.Hash(made)));
         other.Game.Step(3);
         other.Keys(Key.Escape);
         Assert.Null(other.Game.Runtime.Guest);
