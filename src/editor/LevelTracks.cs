@@ -64,7 +64,7 @@ public static class LevelTracks
             host.Store.Atomically(() =>
             {
                 TrackRecords.Offer(host.Store, hash, run);
-                if (run.Finished && track.Verified && track.Author is { } author)
+                if (run.Finished && !run.Header.Assisted && track.Verified && track.Author is { } author)
                     Goals.MapMedals.KeepTrack(host.Store, hash, (int)MathF.Round(run.Seconds * 1000), (int)MathF.Round(author.Seconds * 1000));
             });
             if (track.Verified) Online.OnlineService.Of(host).Offer(run, hash, TrackFiles.Write(track));

@@ -31,11 +31,12 @@ public static class TrackRecords
         if (run.EndStep < 0) return;
         store.Atomically(() =>
         {
-            if (run.Finished)
+            // A run at a slowed game speed finishes the track but sets no time, as on the built-in maps.
+            if (run.Finished) store.SetInt(Keys.Compose(Keys.TrackFinished, hash), 1);
+            if (run.Finished && !run.Header.Assisted)
             {
                 int ms = (int)MathF.Round(run.Seconds * 1000);
                 string time = Keys.Compose(Keys.TrackBestTime, hash);
-                store.SetInt(Keys.Compose(Keys.TrackFinished, hash), 1);
                 if (!store.HasKey(time) || store.GetInt(time) > ms) store.SetInt(time, ms);
             }
             var key = RunKey(hash, run.Header.Car);
