@@ -16,6 +16,7 @@ using Inkroad.Bench;
 //                             the game is: map 0 against its bare replay, a meteor storm, 1,000 more coins, the first
 //                             step after a load, the 10,000-unit track; with a display also the window rows and start-up
 //   allocations [MAP]         which types the headless drive allocates, sampled
+//   pack [FOLDER] [ROUNDS]    the finishing replays in FOLDER packed as the game packs a run's end, beside quality 9
 //   storm-allocations         the same for a minute of a meteor every 0.1 s
 //   window-allocations SCENE [SECONDS]
 //                             which types the window's frames allocate on a scene, sampled
@@ -47,13 +48,14 @@ switch (mode)
         WindowBench.Bare(args.Length > 1 ? args[1] : "", Flag("--frames", 1), args.Contains("--smoothing"), Flag("--turn", 0));
         break;
     case "allocations": HeadlessBench.Allocations(map: Arg(1, 0)); break;
+    case "pack": PackBench.Run(args.Length > 1 ? args[1] : "tests/Inkroad.Tests/Replay/Fixtures", Arg(2, 7)); break;
     case "storm-allocations": HeadlessBench.Allocations(1, () => Targets.Storm(0.1f)); break;
     case "startup-window": StartupWindowBench.Run(Game(), Arg(2, 5)); break;
     case "memory": StartupWindowBench.Memory(Game(), Arg(2, 3), Arg(3, 600)); break;
     case "bare-window": Inkroad.Platform.Diagnostics.BareWindow.Frames(Arg(1, 1)); break;
     case "startup": StartupBench.Run(args.Length > 1 ? args[1] : Path.Combine(Path.GetTempPath(), "inkroad-bench-pictures")); break;
     default:
-        Console.Error.WriteLine("usage: Inkroad.Bench [headless [ROUNDS] [MAP] | targets [ROUNDS] | window [SECONDS] [PAIRS] [--smoothing] [--turn FRAMES] | window-game SCENE FRAMES SMOOTHING [RECORD FOLDER] | bare-frame FOLDER [--frames N] [--smoothing] | allocations [MAP] | window-allocations SCENE [SECONDS] | startup [FOLDER] | startup-window [GAME] [PAIRS] | memory [GAME] [ROUNDS] [FRAMES]]");
+        Console.Error.WriteLine("usage: Inkroad.Bench [headless [ROUNDS] [MAP] | targets [ROUNDS] | window [SECONDS] [PAIRS] [--smoothing] [--turn FRAMES] | window-game SCENE FRAMES SMOOTHING [RECORD FOLDER] | bare-frame FOLDER [--frames N] [--smoothing] | allocations [MAP] | pack [FOLDER] [ROUNDS] | window-allocations SCENE [SECONDS] | startup [FOLDER] | startup-window [GAME] [PAIRS] | memory [GAME] [ROUNDS] [FRAMES]]");
         Environment.Exit(2);
         break;
 }

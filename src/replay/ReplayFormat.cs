@@ -42,7 +42,14 @@ public static class ReplayFormat
     /// <summary>Parts from this one on may be missing (a replay recorded before they were kept): the run then shows less of itself as recorded.</summary>
     const Part FirstOptional = Part.Wheels;
 
-    public static byte[] Encode(RunLog log)
+    /// <summary>
+    /// Brotli quality 6 of 11: a run ends in a frame, and the maps' finishing runs pack to within 2 % of quality
+    /// 9's size in a sixth to a sixteenth of its time (the bench's `pack` mode sets the two side by side).
+    /// </summary>
+    public const int PackQuality = 6;
+
+    /// <param name="quality">Brotli's quality; the game always packs at <see cref="PackQuality"/> (a bench compares others).</param>
+    public static byte[] Encode(RunLog log, int quality = PackQuality)
     {
         var body = new ReplayWriter();
         void Add(Part id, Action<ReplayWriter> write)
@@ -60,13 +67,13 @@ public static class ReplayFormat
         Add(Part.CarTrack, w => RunParts.WriteTrack(w, log.Ghost));
         Add(Part.Wheels, w => RunParts.WriteWheels(w, log.Recorded));
         Add(Part.Props, w => RunParts.WriteProps(w, log.Recorded));
-        return Pack(log, body.Written);
+        return Pack(log, body.Written, quality: quality);
     }
 
     /// <summary>The file around a body: the header claims <paramref name="claimedBodyBytes"/> (the body's own length unless a test lies).</summary>
-    internal static byte[] Pack(RunLog log, ReadOnlySpan<byte> body, int? claimedBodyBytes = null)
+    internal static byte[] Pack(RunLog log, ReadOnlySpan<byte> body, int? claimedBodyBytes = null, int quality = PackQuality)
     {
-        var packed = Compress(body);
+        var packed = Compress(body, quality);
 
         var file = new ReplayWriter();
         file.Bytes(Magic);
@@ -105,11 +112,10 @@ public static class ReplayFormat
         if (h.Speed != 100) w.Unsigned((uint)h.Speed);
     }
 
-    static byte[] Compress(ReadOnlySpan<byte> raw)
+    static byte[] Compress(ReadOnlySpan<byte> raw, int quality)
     {
         var packed = new byte[BrotliEncoder.GetMaxCompressedLength(raw.Length)];
-        // Quality 9 of 11: most of the gain, at a small part of the highest quality's time (a run ends in a frame).
-        if (!BrotliEncoder.TryCompress(raw, packed, out int written, quality: 9, window: 22))
+        if (!BrotliEncoder.TryCompress(raw, packed, out int written, quality, window: 22))
             throw new InvalidOperationException("the run could not be compressed");
         return packed[..written];
     }
