@@ -169,6 +169,7 @@ public sealed class PictureCacheTests : IDisposable
     [InlineData(true, Between.DamagedBeforeTheStart)]
     public void A_picture_made_by_way_of_the_cache_is_the_painted_one_even_after_letting_its_pixels_go(bool cacheFilled, Between between)
     {
+        using var capture = new LogCapture();
         var cache = new PictureCache(folder, "3.1.0");
         var painted = GameArt.Background(Inkroad.Maps.Scenery.Desert, 3).Image;
         int paints = 0;
@@ -198,7 +199,16 @@ public sealed class PictureCacheTests : IDisposable
         Assert.Equal(between is Between.Nothing or Between.DamagedBeforeTheStart ? before : before + 1, paints);
         // What was painted again is written again, so the next start reads it.
         Assert.True(painted.Pixels.AsSpan().SequenceEqual(cache.Read("bg")!.Pixels));
+        Assert.Equal(Refusals("bg", between), capture.Lines);
     }
+
+    /// <summary>What the log says of a cache file that is not used: one line for each one refused.</summary>
+    static string[] Refusals(string name, Between between) => between switch
+    {
+        Between.FileDamaged or Between.DamagedBeforeTheStart => [$"[inkroad] warning: the cached picture {name} does not match its sum; it is painted again"],
+        Between.FileOfAnotherVersion => [$"[inkroad] warning: the cached picture {name} was written by another build; it is painted again"],
+        _ => [],
+    };
 
     /// <summary>The same for a sound: it is read when first played, and read back (or made again) after the sound device took its copy.</summary>
     [Theory]
@@ -209,6 +219,7 @@ public sealed class PictureCacheTests : IDisposable
     [InlineData(true, Between.DamagedBeforeTheStart)]
     public void A_sound_made_by_way_of_the_cache_is_the_made_one_even_after_letting_its_samples_go(bool cacheFilled, Between between)
     {
+        using var capture = new LogCapture();
         var cache = new PictureCache(folder, "3.1.0");
         var clip = GameSounds.Crash;
         int makes = 0;
@@ -233,6 +244,7 @@ public sealed class PictureCacheTests : IDisposable
         Assert.True(clip.Samples.AsSpan().SequenceEqual(made.Samples), "after letting go");
         Assert.Equal(between is Between.FileDamaged or Between.FileRemoved ? before + 1 : before, makes);
         Assert.True(clip.Samples.AsSpan().SequenceEqual(cache.ReadSound("crash")));
+        Assert.Equal(Refusals("sound~crash", between), capture.Lines);
     }
 
     static void FlipAPixel(string path)
