@@ -11,9 +11,7 @@ public static class BareWindow
 {
     public static void Frames(int frames = 1)
     {
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(1280, 720, "bare");
+        WindowSession.Open(1280, 720, multisampled: false, "bare");
         for (int i = 0; i < Math.Max(1, frames); i++)
         {
             Raylib.BeginDrawing();

@@ -204,10 +204,7 @@ public sealed class BareFrame : IDisposable
     public BareFrame(string folder, bool multisampled)
     {
         list = DrawList.Recorded.Read(folder);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (multisampled ? ConfigFlags.Msaa4xHint : 0));
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(list.Width, list.Height, "bare");
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
+        WindowSession.Open(list.Width, list.Height, multisampled, "bare");
         // As the game's measured frames: no frame cap and no vertical sync (the window opens without it).
         Raylib.SetTargetFPS(0);
         Renderer = AntiAliasing.GlRenderer();

@@ -77,7 +77,8 @@ internal sealed class WindowSession : IDisposable
 
     const int OpenAttempts = 3;
 
-    static void Open(int width, int height, bool multisampled)
+    /// <summary>Opens raylib's window, as the game and the measurements' bare windows all open it.</summary>
+    internal static void Open(int width, int height, bool multisampled, string title = "Inkroad")
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // The test suite once saw about one run in ten fail here at load average 38, and it has not been seen
@@ -91,7 +92,7 @@ internal sealed class WindowSession : IDisposable
             for (int attempt = 1; ; attempt++)
             {
                 Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (multisampled ? ConfigFlags.Msaa4xHint : 0));
-                Raylib.InitWindow(width, height, "Inkroad");
+                Raylib.InitWindow(width, height, title);
                 if (Raylib.IsWindowReady())
                 {
                     if (!OpeningLog.Fatal) return;
