@@ -121,6 +121,8 @@ public sealed class ReplayShelf : Component
         var h = s.Header;
         string car = h.Car >= 0 && h.Car < CarRoster.All.Count ? CarRoster.All[h.Car].Name : "car " + (h.Car + 1).ToString(CultureInfo.InvariantCulture);
         string time = s.Finished ? "\u2713 " + ReplayText.Clock(s.Seconds) : string.Create(CultureInfo.InvariantCulture, $"{MathF.Round(s.Distance):0} m");
+        // A run played slower says at what speed, as its results did.
+        if (h.Assisted) time += " \u00b7 " + Tr.Percent(h.Speed);
         var when = (h.RecordedAt == default ? e.Written : h.RecordedAt).ToLocalTime();
         return new[] { name, PlayerTrack(h)?.Name ?? ReplayTracks.Name(h), car, time, when.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture), ReplayText.Version(h) };
     }

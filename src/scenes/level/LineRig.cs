@@ -1,4 +1,5 @@
 using System.Numerics;
+using Inkroad.Languages;
 using Inkroad.Line;
 using Inkroad.Platform;
 using Inkroad.Progress;
@@ -140,7 +141,13 @@ public static class LineRig
         var panel = SceneKit.Image(scene, "Lesson_panel", canvas, At(TopCentre, 0, 250).Sized(720, 64), color: Color.FromBytes(30, 34, 52, 235));
         panel.cornerRadius = 20;
         panel.raycastTarget = false;
-        SceneKit.Label(scene, "Lesson_text", panel.Owner, At(new Vector2(0.5f, 0.5f)).Sized(700, 56), "Draw a bridge: hold the left button and drag", fontSize: 28, color: Color.FromBytes(255, 204, 64));
+        // The keyboard preset draws with keys: the lesson says which.
+        var actions = scene.Runtime.Actions;
+        string lesson = Assists.AssistChoices.Hand(scene.Runtime.Store) == Assists.OneHanded.Keyboard
+            ? Tr.Words("Draw a bridge: hold {0} and move with {1} {2} {3} {4}", KeyOf(actions, Assists.KeyboardDrawing.Pen),
+                KeyOf(actions, Assists.KeyboardDrawing.Up), KeyOf(actions, Assists.KeyboardDrawing.Left), KeyOf(actions, Assists.KeyboardDrawing.Down), KeyOf(actions, Assists.KeyboardDrawing.Right))
+            : "Draw a bridge: hold the left button and drag";
+        SceneKit.Label(scene, "Lesson_text", panel.Owner, At(new Vector2(0.5f, 0.5f)).Sized(700, 56), lesson, fontSize: 28, color: Color.FromBytes(255, 204, 64));
 
         var pointer = SceneKit.Obj(scene, "Lesson_pointer");
         pointer.AddComponent(new SpriteRenderer { sprite = GameArt.Pen, sortingOrder = 60 });
@@ -154,6 +161,9 @@ public static class LineRig
         });
     }
 
+    static string KeyOf(ActionMap actions, string action) =>
+        actions.IsDefined(action) && actions.KeysOf(action) is { Count: > 0 } keys ? ActionMap.KeyName(keys[0]) : "-";
+
     static void Caption(Scene scene, UiButton control, string text) =>
         SceneKit.Label(scene, control.Owner.Name + "_Label", control.Owner, At(new Vector2(0.5f, 1), 0, 14).Sized(150, 28), text, fontSize: 20);
 
@@ -162,7 +172,9 @@ public static class LineRig
     {
         var hint = SceneKit.Ui(scene, SceneNames.Education, canvas, At(BottomRight, -380, -115).Sized(320, 90));
         hint.AddComponent(new Inkroad.Garage.Education());
-        SceneKit.Label(scene, "Education_Text", hint, At(new Vector2(0.5f, 0.5f), -30, 0).Sized(260, 60), "Hold \u2192 to drive", fontSize: 26);
+        // The mouse preset's gas is the right button: the hint says so.
+        string text = Assists.AssistChoices.Hand(scene.Runtime.Store) == Assists.OneHanded.Mouse ? Tr.Words("Right button: drive") : "Hold \u2192 to drive";
+        SceneKit.Label(scene, "Education_Text", hint, At(new Vector2(0.5f, 0.5f), -30, 0).Sized(260, 60), text, fontSize: 26);
         var arrow = SceneKit.Image(scene, "Education_Arrow", hint, At(new Vector2(1, 0.5f), -20, 0).Sized(48, 48), GameArt.Icon("arrow_right"));
         arrow.raycastTarget = false;
         // The hint's own component (hiding it at load once the player has driven) belongs to the menu work.

@@ -18,6 +18,8 @@ public sealed class PresetTests
     /// <summary>-1 backing up, 0 no motor, 1 the gas.</summary>
     static int Pedal(RecordedRun run) => Drive(run).UseMotor ? Math.Sign(Drive(run).Motor.motorSpeed) : 0;
 
+    static string Label(RecordedRun run, string name) => run.Scene.AllObjects().First(o => o.Name == name).Require<UiText>().Text;
+
     static Inkroad.Line.Line? NewestLine(RecordedRun run) =>
         Factory(run).count_lines < 0 ? null : Factory(run).lines[Factory(run).count_lines]?.GetComponent<Inkroad.Line.Line>();
 
@@ -26,6 +28,7 @@ public sealed class PresetTests
     {
         using var run = new RecordedRun(map: 0, setUp: s => s.SetInt(Keys.AssistOneHanded, (int)OneHanded.Mouse));
         run.Game.Step(5);
+        Assert.Equal("Right button: drive", Label(run, "Education_Text"));
         var c = run.Car.Position;
         run.Draw(new Vector2(c.X + 3, c.Y + 2), new Vector2(c.X + 8, c.Y + 2.5f));
         Assert.True(NewestLine(run)?.points.Count >= 5, "the left button drew no line");
@@ -57,6 +60,7 @@ public sealed class PresetTests
     public void The_keyboard_preset_draws_with_keys_through_the_line_factory_and_drives_with_the_driving_keys()
     {
         using var run = new RecordedRun(map: 0, setUp: s => s.SetInt(Keys.AssistOneHanded, (int)OneHanded.Keyboard));
+        Assert.Equal("Draw a bridge: hold H and move with I J K L", Label(run, "Lesson_text"));
         // From the top left corner to the middle of the view, pen up: no line.
         run.Game.Press(Key.L); run.Game.Press(Key.K);
         run.Game.Step(50);

@@ -43,10 +43,13 @@ public sealed class ReplayShelfTests
         var other = ReplayFormat.Decode(ReplayFormat.Encode(run));
         other.Header.Track = new string('d', 64);
         File.WriteAllBytes(Path.Combine(folder, "elsewhere" + ReplayFiles.Extension), ReplayFormat.Encode(other));
+        var slowed = ReplayFormat.Decode(ReplayFormat.Encode(run));
+        slowed.Header.Speed = 50;
+        File.WriteAllBytes(Path.Combine(folder, "slowed" + ReplayFiles.Extension), ReplayFormat.Encode(slowed));
         File.SetLastWriteTimeUtc(Path.Combine(folder, "run-120" + ReplayFiles.Extension), DateTime.UtcNow.AddMinutes(1));
 
         var shelf = OpenShelf(desk);
-        Assert.Equal(3, shelf.Entries.Count);
+        Assert.Equal(4, shelf.Entries.Count);
         var row = Row(shelf, 0);   // the newest file first
         Assert.Equal("run-120", row[0]);
         Assert.Equal(Inkroad.Maps.MapList.BuiltIn[0].Name, row[1]);
@@ -56,6 +59,9 @@ public sealed class ReplayShelfTests
         Assert.Equal(GameVersion.Text, row[5]);
         var letter = shelf.Entries.Single(e => e.Name == "a-letter");
         Assert.Contains("not an Inkroad replay", letter.Refusal);
+        // A run played slower says at what speed; one at full speed says nothing of it.
+        Assert.EndsWith(" m \u00b7 50%", Row(shelf, shelf.Entries.ToList().FindIndex(e => e.Name == "slowed"))[3]);
+        Assert.DoesNotContain("%", row[3]);
 
         // A replay of a track this game lacks says so in one line, and does not play.
         shelf.Choose(shelf.Entries.ToList().FindIndex(e => e.Name == "elsewhere"));
