@@ -49,12 +49,8 @@ internal sealed class UiPainter(TextureCache textures, TextPainter text)
     void WalkFrom(SceneObject top)
     {
         UiRect.PlacingParts(top.Parent, out var parentRect, out var parentCarousel);
-        if (parentRect != null)
-        {
-            var (pMin, pSize) = parentRect.CanvasRect();
-            Walk(top, Color.White, true, pMin, pSize, parentCarousel);
-        }
-        else Walk(top, Color.White, false, default, default, parentCarousel);
+        if (parentRect != null) Walk(top, Color.White, true, parentRect.Place(), parentCarousel);
+        else Walk(top, Color.White, false, default, parentCarousel);
     }
 
     /// <summary>
@@ -62,7 +58,7 @@ internal sealed class UiPainter(TextureCache textures, TextPainter text)
     /// passes down (the same placement as <see cref="UiRect.CanvasRect"/>, without climbing to the canvas for
     /// every element), and an element's components are read in one pass.
     /// </summary>
-    void Walk(SceneObject o, Color tint, bool parentPlaced, Vector2 pMin, Vector2 pSize, Carousel? parentCarousel)
+    void Walk(SceneObject o, Color tint, bool parentPlaced, UiRect.Placed parent, Carousel? parentCarousel)
     {
         if (!o.ActiveInHierarchy) return;
         UiRect? rect = null; Carousel? ownCarousel = null; Animator? animator = null; UiButton? control = null; UiImage? picture = null; UiText? caption = null;
@@ -81,12 +77,14 @@ internal sealed class UiPainter(TextureCache textures, TextPainter text)
             }
         }
         bool pushed = false;
-        Vector2 cmin = default, csize = default;
+        UiRect.Placed at = default;
         if (rect != null)
         {
-            if (!parentPlaced) { pMin = Vector2.Zero; pSize = o.Scene is { } scene ? UiSystem.CanvasSize(scene.Runtime) : UiSystem.Reference; }
-            (cmin, csize) = rect.Within(pMin, pSize, parentPlaced ? parentCarousel : null);
-            Vector2 min = cmin * k, size = csize * k, centre = min + size / 2;
+            if (!parentPlaced) parent = UiRect.Placed.Canvas(o.Scene is { } scene ? UiSystem.CanvasSize(scene.Runtime) : UiSystem.Reference);
+            at = rect.PlaceIn(parent, parentPlaced ? parentCarousel : null);
+            // Reference pixels of this element to window pixels: inside a grown dialog, larger.
+            float z = k * parent.Zoom;
+            Vector2 min = at.Min * k, size = at.Size * k, centre = min + size / 2;
             float scale = 1, degrees = 0;
             Vector2 shift = Vector2.Zero;
             if (parentCarousel is { } carousel && carousel.IsActiveAndEnabled)
@@ -135,20 +133,20 @@ internal sealed class UiPainter(TextureCache textures, TextPainter text)
             }
             if (tint.A > 0)
             {
-                if (picture is { } img && img.IsActiveAndEnabled) DrawImage(img, min, size, tint);
+                if (picture is { } img && img.IsActiveAndEnabled) DrawImage(img, min, size, tint, z);
                 if (caption is { } label && label.IsActiveAndEnabled)
                 {
-                    float at = label.fontSize * k;
-                    at = UiText.FittedSize(text.Measure(label.text, at).X, at, size.X);
-                    text.Draw(label.text, min, size, at, label.alignment, Shapes.Tint(label.color, tint), label.outline);
+                    float fontSize = label.fontSize * z;
+                    fontSize = UiText.FittedSize(text.Measure(label.text, fontSize).X, fontSize, size.X);
+                    text.Draw(label.text, min, size, fontSize, label.alignment, Shapes.Tint(label.color, tint), label.outline);
                 }
             }
         }
-        foreach (var child in o.children) Walk(child, tint, rect != null, cmin, csize, ownCarousel);
+        foreach (var child in o.children) Walk(child, tint, rect != null, at, ownCarousel);
         if (pushed) DrawCalls.Pop();
     }
 
-    void DrawImage(UiImage img, Vector2 min, Vector2 size, Color tint)
+    void DrawImage(UiImage img, Vector2 min, Vector2 size, Color tint, float z)
     {
         var color = Shapes.Tint(img.color, tint);
         if (color.A <= 0 || size.X <= 0 || size.Y <= 0) return;
@@ -172,11 +170,11 @@ internal sealed class UiPainter(TextureCache textures, TextPainter text)
         }
         else if (img.cornerRadius > 0)
         {
-            float r = MathF.Min(img.cornerRadius * k, MathF.Min(dest.Width, dest.Height) / 2);
+            float r = MathF.Min(img.cornerRadius * z, MathF.Min(dest.Width, dest.Height) / 2);
             float shorter = MathF.Min(dest.Width, dest.Height);
             DrawCalls.Rounded(dest, shorter > 0 ? 2 * r / shorter : 0, 8, c);
             if (img.border.A > 0 && img.borderWidth > 0)
-                DrawCalls.RoundedLines(dest, shorter > 0 ? 2 * r / shorter : 0, 8, img.borderWidth * k, Shapes.ToRaylib(Shapes.Tint(img.border, tint)));
+                DrawCalls.RoundedLines(dest, shorter > 0 ? 2 * r / shorter : 0, 8, img.borderWidth * z, Shapes.ToRaylib(Shapes.Tint(img.border, tint)));
         }
         else DrawCalls.Rect(dest, c);
     }

@@ -17,7 +17,12 @@ public sealed class Dialog : Component
     /// <summary>Where the keyboard focus starts when the dialog opens (its first control when unset).</summary>
     public UiButton? firstFocus;
 
-    protected internal override void OnEnabled() => Scene.Ui.open.Add(this);
+    protected internal override void OnEnabled()
+    {
+        Scene.Ui.open.Add(this);
+        // Its panel takes the part of a large interface scale the whole canvas has no room for.
+        if (GetComponent<UiRect>() is { } layer) layer.growsContent = true;
+    }
     protected internal override void OnDisabled() { if (Owner.Scene != null) Scene.Ui.open.Remove(this); }
 
     internal void Back()

@@ -18,17 +18,75 @@ public sealed class UiRect : Component
     /// <summary>Fills its parent whatever the window's shape (a canvas, a dimmed layer under a dialog); anchor, size and offset are then unused.</summary>
     public bool stretch;
 
+    /// <summary>
+    /// Draws what lies on it larger by the part of the player's interface scale the canvas could not take
+    /// (a dialog's dimmed layer: its panel grows at 125 and 150 % as far as the window has room).
+    /// </summary>
+    public bool growsContent;
+
     public Vector2 Size { get => size; set => size = value; }
     public Vector2 LocalPosition { get => localPosition; set => localPosition = value; }
 
     /// <summary>The rectangle in reference pixels of the canvas: top-left and size.</summary>
     public (Vector2 min, Vector2 size) CanvasRect()
     {
+        var at = Place();
+        return (at.Min, at.Size);
+    }
+
+    /// <summary>How many times larger than its reference pixels the element is drawn: its text, its corners (1 outside a grown dialog).</summary>
+    public float CanvasZoom()
+    {
+        PlacingParts(Owner.Parent, out var parentRect, out _);
+        return parentRect?.Place().Zoom ?? 1;
+    }
+
+    /// <summary>Where a rectangle lies on the canvas, and the space its children are laid out in: reference pixels from Origin, Zoom times larger.</summary>
+    internal readonly record struct Placed(Vector2 Min, Vector2 Size, Vector2 Origin, float Zoom)
+    {
+        /// <summary>The canvas itself, for an element with no rectangle above it.</summary>
+        public static Placed Canvas(Vector2 size) => new(Vector2.Zero, size, Vector2.Zero, 1);
+    }
+
+    internal Placed Place()
+    {
         PlacingParts(Owner.Parent, out var parentRect, out var carousel);
-        Vector2 pMin, pSize;
-        if (parentRect != null) (pMin, pSize) = parentRect.CanvasRect();
-        else { pMin = Vector2.Zero; pSize = Owner.Scene is { } scene ? UiSystem.CanvasSize(scene.Runtime) : UiSystem.Reference; }
-        return Within(pMin, pSize, parentRect != null ? carousel : null);
+        if (parentRect != null) return PlaceIn(parentRect.Place(), carousel);
+        return PlaceIn(Placed.Canvas(Owner.Scene is { } scene ? UiSystem.CanvasSize(scene.Runtime) : UiSystem.Reference), null);
+    }
+
+    /// <summary>This rectangle inside its parent's placement (the carousel is the parent's); a walk down the tree places each once this way.</summary>
+    internal Placed PlaceIn(in Placed parent, Carousel? parentCarousel)
+    {
+        var (min, size) = Within((parent.Min - parent.Origin) / parent.Zoom, parent.Size / parent.Zoom, parentCarousel);
+        min = parent.Origin + min * parent.Zoom;
+        size *= parent.Zoom;
+        return growsContent ? new(min, size, min, parent.Zoom * Growth(size, parent.Zoom)) : new(min, size, parent.Origin, parent.Zoom);
+    }
+
+    const float GrowthMargin = 16;
+
+    /// <summary>How much larger the children are drawn: what the canvas left of the interface scale, at most as much as lets each child fit with a margin.</summary>
+    float Growth(Vector2 canvasSize, float zoom)
+    {
+        if (Owner.Scene is not { } scene) return 1;
+        var runtime = scene.Runtime;
+        float wanted = runtime.UiScale / UiSystem.Effective(runtime.ScreenSize, runtime.UiScale);
+        if (wanted <= 1) return 1;
+        var room = canvasSize - new Vector2(2 * GrowthMargin);
+        // The ad banner lies over everything at one edge: a centred panel keeps clear of it at both.
+        if (runtime.Ads.RewardedVideo.BannerShown) room.Y -= 2 * AdBanner.Height / UiSystem.Effective(runtime.ScreenSize, runtime.UiScale);
+        float fit = wanted;
+        foreach (var child in Owner.children)
+        {
+            if (!child.ActiveSelf) continue;
+            PlacingParts(child, out var r, out _);
+            if (r == null || r.stretch) continue;
+            // A child off the middle needs room on both sides for its offset.
+            var extent = (r.size + 2 * Vector2.Abs(r.localPosition)) * zoom;
+            fit = MathF.Min(fit, MathF.Min(room.X / extent.X, room.Y / extent.Y));
+        }
+        return Math.Clamp(fit, 1, wanted);
     }
 
     /// <summary>
@@ -49,11 +107,8 @@ public sealed class UiRect : Component
         }
     }
 
-    /// <summary>
-    /// The rectangle inside its parent's (or the canvas's, when the parent has none); the carousel is the
-    /// parent's, when the parent has a rectangle. A walk down the tree places each rectangle once this way.
-    /// </summary>
-    internal (Vector2 min, Vector2 size) Within(Vector2 pMin, Vector2 pSize, Carousel? parentCarousel)
+    /// <summary>The rectangle inside its parent's, in the parent's space; the carousel is the parent's, when the parent has a rectangle.</summary>
+    (Vector2 min, Vector2 size) Within(Vector2 pMin, Vector2 pSize, Carousel? parentCarousel)
     {
         if (stretch) return (pMin, pSize);
         var at = pMin + pSize * anchor + localPosition;

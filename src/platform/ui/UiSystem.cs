@@ -114,7 +114,7 @@ public sealed class UiSystem(Scene scene)
     struct Placed
     {
         public bool done;
-        public Vector2 min, size;
+        public UiRect.Placed at;
     }
     Placed[] placed = new Placed[16];
     Vector2 walkCanvas;
@@ -141,28 +141,23 @@ public sealed class UiSystem(Scene scene)
         if (target == null || !target.IsActiveAndEnabled)
             target = image != null && image.IsActiveAndEnabled && image.raycastTarget ? image : null;
         if (target == null || rect == null) return null;
-        var (min, size) = Place(o, rect, depth);
-        return UiRect.Inside(p, min, size) ? target : null;
+        var at = Place(o, rect, depth);
+        return UiRect.Inside(p, at.Min, at.Size) ? target : null;
     }
 
     /// <summary>Where the object's rectangle at this depth of the walk lies, as <see cref="UiRect.CanvasRect"/> finds it.</summary>
-    (Vector2 min, Vector2 size) Place(SceneObject o, UiRect rect, int depth)
+    UiRect.Placed Place(SceneObject o, UiRect rect, int depth)
     {
-        ref var at = ref placed[depth];
-        if (!at.done)
+        ref var slot = ref placed[depth];
+        if (!slot.done)
         {
             UiRect? parentRect = null; Carousel? carousel = null;
             var parent = o.Parent;
             if (depth > 0 && parent != null) parent.UiParts(out _, out _, out parentRect, out carousel);
-            if (parentRect != null)
-            {
-                var (pMin, pSize) = Place(parent!, parentRect, depth - 1);
-                (at.min, at.size) = rect.Within(pMin, pSize, carousel);
-            }
-            else (at.min, at.size) = rect.Within(Vector2.Zero, walkCanvas, null);
-            at.done = true;
+            slot.at = parentRect != null ? rect.PlaceIn(Place(parent!, parentRect, depth - 1), carousel) : rect.PlaceIn(UiRect.Placed.Canvas(walkCanvas), null);
+            slot.done = true;
         }
-        return (at.min, at.size);
+        return slot.at;
     }
 
     /// <summary>Whether a press here belongs to the interface rather than to the game.</summary>
@@ -298,6 +293,7 @@ public sealed class UiSystem(Scene scene)
     // What the last hover test was asked with: it is asked again only when one of them moved.
     bool hoverTested;
     Vector2 hoverPointer, hoverScreen;
+    float hoverUiScale;
     long hoverLayout;
 
     /// <summary>
@@ -308,9 +304,10 @@ public sealed class UiSystem(Scene scene)
     void HoverAt(Vector2 pointer)
     {
         var screen = scene.Runtime.ScreenSize;
-        if (hoverTested && pointer == hoverPointer && screen == hoverScreen && scene.LayoutChanges == hoverLayout) return;
+        float uiScale = scene.Runtime.UiScale;
+        if (hoverTested && pointer == hoverPointer && screen == hoverScreen && uiScale == hoverUiScale && scene.LayoutChanges == hoverLayout) return;
         Hover(Hit(pointer) as UiButton);
-        (hoverTested, hoverPointer, hoverScreen, hoverLayout) = (true, pointer, screen, scene.LayoutChanges);
+        (hoverTested, hoverPointer, hoverScreen, hoverUiScale, hoverLayout) = (true, pointer, screen, uiScale, scene.LayoutChanges);
     }
 
     void Hover(UiButton? b)

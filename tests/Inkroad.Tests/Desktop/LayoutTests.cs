@@ -127,7 +127,7 @@ public sealed class LayoutTests
             if (o.GetComponent<UiRect>() is not { } rect) continue;
             var (_, box) = rect.CanvasRect();
             // Measured in window pixels, as the painter measures it.
-            float size = label.fontSize * k, width = TextFace.Width(label.text, size);
+            float size = label.fontSize * k * rect.CanvasZoom(), width = TextFace.Width(label.text, size);
             float drawn = UiText.FittedSize(width, size, box.X * k);
             float drawnWidth = width * drawn / size;
             if (drawnWidth > box.X * k + 0.5f)

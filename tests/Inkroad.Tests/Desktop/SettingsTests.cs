@@ -97,16 +97,19 @@ public sealed class SettingsTests
             rig.Click("Settings");
             rig.Click("More_settings");
             var runtime = rig.Game.Runtime;
-            float OnScreen(string name) => rig.Obj(name).Require<UiRect>().CanvasRect().size.X * UiSystem.Scale(runtime);
+            var box = rig.Obj("Settings_panel").FindChild("Box")!;
+            float OnScreen(string name) => box.FindChild(name)!.Require<UiRect>().CanvasRect().size.X * UiSystem.Scale(runtime);
             float done = OnScreen("Done");
             var steps = new List<(int stored, string shown, float done)>();
             for (int i = 0; i < 3; i++)
             {
                 rig.Click("Ui_scale");
-                steps.Add((runtime.Store.GetInt(Keys.UiScale), rig.Obj("Ui_scale").FindChild("Caption")!.Require<UiText>().Text, OnScreen("Done") / done));
+                steps.Add((runtime.Store.GetInt(Keys.UiScale), rig.Obj("Ui_scale").FindChild("Caption")!.Require<UiText>().Text, MathF.Round(OnScreen("Done") / done, 3)));
             }
-            // Larger than the window has room for is held at the size the screens are made for.
-            Assert.Equal(new[] { (125, "UI SCALE: 125%", 1f), (150, "UI SCALE: 150%", 1f), (75, "UI SCALE: 75%", 0.75f) }, steps);
+            // Above 100 % the run's and the menus' layouts have no room to give: the dialog alone grows, as far as
+            // the window's height leaves it a margin (its height in the 720 reference pixels less 16 above and below).
+            float roomy = MathF.Round((720 - 32) / box.Require<UiRect>().size.Y, 3);
+            Assert.Equal(new[] { (125, "UI SCALE: 125%", roomy), (150, "UI SCALE: 150%", roomy), (75, "UI SCALE: 75%", 0.75f) }, steps);
         }
         using (var rig = new DesktopRig(store: store)) Assert.Equal(0.75f, rig.Game.Runtime.UiScale);
     }
