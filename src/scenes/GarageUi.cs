@@ -37,15 +37,19 @@ internal static class GarageUi
     {
         var button = SceneKit.Button(scene, name, parent, at, color: color, keys: keys);
         button.Owner.Require<UiImage>().cornerRadius = 14;
-        float textShift = 0;
+        // The caption has the button less a margin, and less the icon when there is one, so a long
+        // translation shrinks to fit beside the icon instead of running over it.
+        const float margin = 12, gap = 8;
+        float left = margin;
         if (icon != null)
         {
             float side = at.Size.Y * 0.7f;
-            var pic = SceneKit.Image(scene, "Icon", button.Owner, At(Left, side / 2 + 12, 0).Sized(side, side), GameArt.Icon(icon));
+            var pic = SceneKit.Image(scene, "Icon", button.Owner, At(Left, side / 2 + margin, 0).Sized(side, side), GameArt.Icon(icon));
             pic.raycastTarget = false;
-            textShift = side / 2;
+            left += side + gap;
         }
-        SceneKit.Label(scene, "Caption", button.Owner, At(Centre, textShift, 0).Sized(at.Size), caption, fontSize: fontSize);
+        float width = at.Size.X - left - margin;
+        SceneKit.Label(scene, "Caption", button.Owner, At(Left, left + width / 2, 0).Sized(width, at.Size.Y), caption, fontSize: fontSize);
         return button;
     }
 

@@ -29,7 +29,8 @@ internal static class GoalsPanels
     static UiButton GoalButton(Scene scene, SceneObject column, string name, float x, string icon, string caption)
     {
         var button = IconButton(scene, name, column, At(Top, x, 440).Sized(54, 54), icon);
-        SceneKit.Label(scene, "Caption", button.Owner, At(Bottom, 0, 14).Sized(100, 22), caption, fontSize: 16, color: Muted);
+        // No wider than the buttons' spacing, so long words shrink instead of running into the next caption.
+        SceneKit.Label(scene, "Caption", button.Owner, At(Bottom, 0, 14).Sized(86, 22), caption, fontSize: 16, color: Muted);
         return button;
     }
 

@@ -137,7 +137,8 @@ public static class LevelHud
         var distance = Panel(scene, "Distance_panel", canvas, At(Vector2.Zero, 24, 20).Sized(190, 68), pivot: new Vector2(0, 0));
         distance.Require<UiImage>().border = Rim;
         Label(scene, SceneNames.DistancMap, distance, At(Centre, -12, 0).Sized(110, 60), "00", fontSize: 42, align: TextAlign.Right);
-        Label(scene, "Distance_unit", distance, At(Centre, 60, 6).Sized(36, 40), "m", fontSize: 24, color: Muted);
+        // Clear of the number's right edge, so a longer unit shrinks instead of touching the digits.
+        Label(scene, "Distance_unit", distance, At(Centre, 63, 6).Sized(34, 40), "m", fontSize: 24, color: Muted);
 
         // The icon's local x runs from -140 at the start to 10 at the finish (x = 1000): the bar spans exactly that,
         // far enough below the top banner that the icon riding on it stays in view.
@@ -195,7 +196,8 @@ public static class LevelHud
         var panel = Overlay(scene, SceneNames.WinTrig, canvas);
 
         var card = Panel(scene, "Card", panel, At(Centre, 0, -72).Sized(660, 356));
-        var title = Label(scene, "Title", card, At(new Vector2(0.5f, 0), 0, 46).Sized(600, 56), "RUN OVER", fontSize: 44, color: Gold);
+        // Between the REPLAY and SAVE REPLAY chips of the card's top corners.
+        var title = Label(scene, "Title", card, At(new Vector2(0.5f, 0), 0, 46).Sized(296, 56), "RUN OVER", fontSize: 44, color: Gold);
         // The finish's face: a flag either side of the title and the run's time under it.
         var banner = Ui(scene, "Finish_banner", card, At(new Vector2(0.5f, 0), 0, 60).Sized(600, 90));
         Decor(scene, "Flag_left", banner, At(new Vector2(0.5f, 0), -137, 31).Sized(26, 62), GameArt.FinishFlag);

@@ -18,6 +18,8 @@ public static class LineRig
     /// <summary>The row along the top right is four controls beside the exit, right of the ad banner at the top centre even in a 4:3 window.</summary>
     static readonly Vector2 RowButton = new(76, 76);
     const float RowStep = 90, RowStart = -150;
+    /// <summary>A control's caption is no wider than the row's step: a long one shrinks instead of running into the next.</summary>
+    const float LabelWidth = RowStep - 4;
 
     public static void Build(Scene scene, SceneObject canvas, Maps.MapList? maps = null)
     {
@@ -95,7 +97,7 @@ public static class LineRig
         undo.onUp.Bind(factory, static l => l.Ret_false());
 
         var type = SceneKit.Button(scene, "Line_Type", canvas, At(TopRightRow, RowStart - RowStep, 56).Sized(RowButton), GameArt.Icon("line_fixed")).Acts(GameControls.LineType);
-        var typeLabel = SceneKit.Label(scene, "Line_Type_Label", type.Owner, At(new Vector2(0.5f, 1), 0, 14).Sized(140, 28), "Fixed", fontSize: 20);
+        var typeLabel = SceneKit.Label(scene, "Line_Type_Label", type.Owner, At(new Vector2(0.5f, 1), 0, 14).Sized(LabelWidth, 28), "Fixed", fontSize: 20);
         var toggle = type.Owner.AddComponent(new LineTypeToggle
         {
             factory = factory, icon = type.Owner.Require<UiImage>(), label = typeLabel,
@@ -165,7 +167,7 @@ public static class LineRig
         actions.IsDefined(action) && actions.KeysOf(action) is { Count: > 0 } keys ? ActionMap.KeyName(keys[0]) : "-";
 
     static void Caption(Scene scene, UiButton control, string text) =>
-        SceneKit.Label(scene, control.Owner.Name + "_Label", control.Owner, At(new Vector2(0.5f, 1), 0, 14).Sized(150, 28), text, fontSize: 20);
+        SceneKit.Label(scene, control.Owner.Name + "_Label", control.Owner, At(new Vector2(0.5f, 1), 0, 14).Sized(LabelWidth, 28), text, fontSize: 20);
 
     /// <summary>"Education": the first-drive hint beside the gas pedal, shown until the first drive.</summary>
     static void Hint(Scene scene, SceneObject canvas)

@@ -117,24 +117,58 @@ public sealed class LayoutTests
         Assert.True(faults.Count == 0, $"in {language}:\n" + string.Join("\n", faults.Distinct()));
     }
 
-    /// <summary>The labels shown whose text, at the size it is drawn, does not fit its box.</summary>
-    static IEnumerable<string> TextFaults(DesktopRig rig)
+    /// <summary>
+    /// The labels shown whose text, at the size it is drawn, does not fit its box, runs over the icon beside it,
+    /// or runs into the text of a label of the same group (two captions of one row of buttons).
+    /// </summary>
+    static List<string> TextFaults(DesktopRig rig)
     {
+        var faults = new List<string>();
+        var drawn = new List<(SceneObject label, Vector2 min, Vector2 size)>();
         float k = UiSystem.Scale(rig.Game.Runtime);
         foreach (var o in rig.Scene.Roots.SelfAndDescendantsOfAll())
         {
             if (!o.ActiveInHierarchy || o.GetComponent<UiText>() is not { } label || !label.IsActiveAndEnabled || label.text.Length == 0 || label.color.A <= 0) continue;
             if (o.GetComponent<UiRect>() is not { } rect) continue;
-            var (_, box) = rect.CanvasRect();
+            var (min, box) = rect.CanvasRect();
             // Measured in window pixels, as the painter measures it.
             float size = label.fontSize * k * rect.CanvasZoom(), width = TextFace.Width(label.text, size);
-            float drawn = UiText.FittedSize(width, size, box.X * k);
-            float drawnWidth = width * drawn / size;
-            if (drawnWidth > box.X * k + 0.5f)
-                yield return $"\"{label.text}\" ({drawnWidth / k:0} wide at {drawn / k:0.#}) runs past {Path(o)}'s {box.X:0}";
-            else if (drawn > box.Y * k + 0.5f)
-                yield return $"\"{label.text}\" ({drawn / k:0.#} high) is cut by {Path(o)}'s {box.Y:0}";
+            float fitted = UiText.FittedSize(width, size, box.X * k);
+            var text = new Vector2(width * fitted / size, fitted) / k;
+            if (text.X > box.X + 0.5f / k) { faults.Add($"\"{label.text}\" ({text.X:0} wide at {text.Y:0.#}) runs past {Path(o)}'s {box.X:0}"); continue; }
+            if (text.Y > box.Y + 0.5f / k) { faults.Add($"\"{label.text}\" ({text.Y:0.#} high) is cut by {Path(o)}'s {box.Y:0}"); continue; }
+            float x = label.alignment switch
+            {
+                TextAlign.Left => min.X,
+                TextAlign.Right => min.X + box.X - text.X,
+                _ => min.X + (box.X - text.X) / 2,
+            };
+            var at = new Vector2(x, min.Y + (box.Y - text.Y) / 2);
+            drawn.Add((o, at, text));
+            if (o.Parent?.FindChild("Icon") is { ActiveSelf: true } icon && icon.GetComponent<UiRect>() is { } iconRect)
+            {
+                var (iconMin, iconSize) = iconRect.CanvasRect();
+                if (at.X < iconMin.X + iconSize.X - 0.5f && iconMin.X < at.X + text.X - 0.5f)
+                    faults.Add($"\"{label.text}\" ({at.X:0}..{at.X + text.X:0}) runs over {Path(o)}'s icon ({iconMin.X:0}..{iconMin.X + iconSize.X:0})");
+            }
         }
+        for (int i = 0; i < drawn.Count; i++)
+            for (int j = i + 1; j < drawn.Count; j++)
+                if (SameGroup(drawn[i].label, drawn[j].label) && Overlap(("", drawn[i].min, drawn[i].size), ("", drawn[j].min, drawn[j].size)))
+                    faults.Add($"\"{drawn[i].label.Require<UiText>().text}\" of {Path(drawn[i].label)} runs into \"{drawn[j].label.Require<UiText>().text}\" of {Path(drawn[j].label)}");
+        return faults;
+    }
+
+    /// <summary>
+    /// Two labels of one piece (siblings), or of two controls side by side in one group (the captions of a row of
+    /// buttons); not a control and the face lying under it in its place (a video button over its waiting face).
+    /// </summary>
+    static bool SameGroup(SceneObject a, SceneObject b)
+    {
+        if (a.Parent is not { } pa || b.Parent is not { } pb) return false;
+        if (pa == pb) return true;
+        if (pa.Parent == null || pa.Parent != pb.Parent) return false;
+        return pa.GetComponent<UiRect>()?.CanvasRect() != pb.GetComponent<UiRect>()?.CanvasRect();
     }
 
     static string Path(SceneObject o) => o.Parent != null ? $"{o.Parent.Name}/{o.Name}" : o.Name;
