@@ -1,4 +1,5 @@
 using System.Globalization;
+using Inkroad.Languages;
 using Inkroad.Maps;
 using Inkroad.Platform;
 using Inkroad.Progress;
@@ -21,6 +22,13 @@ public sealed class MyTracks : Component
     public UiText? message;
     public SceneObject? confirmDelete;
     public UiText? confirmQuestion;
+    /// <summary>IMPORT's chooser: its shade, its rows (hidden beyond the files found) and the line under them.</summary>
+    public SceneObject? chooser;
+    public List<UiText> chooserRows = new();
+    public UiText? chooserNote;
+    /// <summary>Where IMPORT looks (a test points it at a folder of its own).</summary>
+    [NotCopied] public Func<IReadOnlyList<string>> importPlaces = ImportPlaces.Usual;
+    [NotCopied] IReadOnlyList<ImportCandidate> offered = Array.Empty<ImportCandidate>();
 
     [NotCopied] IReadOnlyList<ShelfEntry> entries = Array.Empty<ShelfEntry>();
     int chosen = -1, first;
@@ -222,8 +230,46 @@ public sealed class MyTracks : Component
 
     public static string ExportFolder(string storePath) => Path.Combine(Path.GetDirectoryName(Path.GetFullPath(storePath)) ?? ".", "exported");
 
-    public void ImportHint() =>
-        Say("To import a track, drop its .inkroad-track file on this window, or copy it into " + Folder + " (SHOW FILE opens it).");
+    /// <summary>
+    /// IMPORT: lists the track files in the downloads folder, on the desktop and in the home folder (looked
+    /// for off the frame); choosing one imports it. Dropping a file on the window, or copying it into the
+    /// tracks folder, works as well, and the chooser says so.
+    /// </summary>
+    public void ChooseImport()
+    {
+        offered = Array.Empty<ImportCandidate>();
+        chooser?.SetActive(true);
+        ShowOffered(Tr.Words("Looking for track files\u2026"));
+        var places = importPlaces();
+        DiskWork.Of(Runtime).Run(Runtime, () => ImportPlaces.Find(places), found =>
+        {
+            offered = found;
+            string where = string.Join(", ", places.Select(p => Path.GetFileName(p.TrimEnd(Path.DirectorySeparatorChar))));
+            ShowOffered(found.Count == 0
+                ? Tr.Words("No track files in {0}. Drop one on this window, or copy it into {1}.", where, Folder)
+                : Tr.Words("Choose a file: it is checked, then copied into MY TRACKS. Dropping one on this window works too."));
+        });
+    }
+
+    void ShowOffered(string note)
+    {
+        for (int i = 0; i < chooserRows.Count; i++)
+        {
+            var row = chooserRows[i];
+            row.Owner.Parent!.SetActive(i < offered.Count);
+            if (i < offered.Count)
+                row.Text = $"{Path.GetFileName(offered[i].Path)}   ·   {offered[i].Place}   ·   {offered[i].Written.ToLocalTime().ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture)}";
+        }
+        if (chooserNote) chooserNote!.Text = note;
+    }
+
+    /// <summary>A row of the chooser pressed: its file is imported and the chooser closes.</summary>
+    public void ImportOffered(int row)
+    {
+        if (row < 0 || row >= offered.Count) return;
+        chooser?.SetActive(false);
+        Import(offered[row].Path);
+    }
 
     /// <summary>Adds a track file from elsewhere: checked first, then copied in under a name of our making.</summary>
     public void Import(string path)

@@ -48,7 +48,7 @@ internal static class MyTracksPanel
             ("New_track", "NEW", Go, t => t.New()), ("Edit_track", "EDIT", Calm, t => t.Edit()), ("Play_track", "PLAY", Go, t => t.Play()),
             ("Duplicate_track", "DUPLICATE", Calm, t => t.Duplicate()), ("Delete_track", "DELETE", Danger, t => t.Delete()),
             ("Show_file", "SHOW FILE", Calm, t => t.ShowFile()), ("Export_track", "EXPORT", Accent, t => t.Export()),
-            ("Import_track", "IMPORT", Accent, t => t.ImportHint()), ("Watch_author", "WATCH AUTHOR", Calm, t => t.WatchAuthor()),
+            ("Import_track", "IMPORT", Accent, t => t.ChooseImport()), ("Watch_author", "WATCH AUTHOR", Calm, t => t.WatchAuthor()),
             ("World_track", "WORLD", Calm, t => t.World()),
         };
         for (int i = 0; i < buttons.Length; i++)
@@ -65,6 +65,7 @@ internal static class MyTracksPanel
         tracks.confirmDelete = confirm;
         tracks.confirmQuestion = question;
         yes.onPress.Listen(tracks.ConfirmDelete);
+        ImportChooser(scene, canvas, tracks);
         list.SetActive(false);
 
         // The tab: MY TRACKS in place of the maps, and back. The maps' own controls go while the list shows,
@@ -89,6 +90,30 @@ internal static class MyTracksPanel
             tabCaption.Text = showList ? "\u25c0 MAPS" : "MY TRACKS";
         });
         SceneKit.Obj(scene, "My_tracks_opener").AddComponent(new MyTracksOpener { list = list, tab = tab });
+    }
+
+    /// <summary>IMPORT's chooser: the track files found where downloads land, one a row, and a way out.</summary>
+    static void ImportChooser(Scene scene, SceneObject canvas, MyTracks tracks)
+    {
+        var shade = SceneKit.Image(scene, "Import_chooser", canvas, At(TopLeft).Sized(UiSystem.Reference), Art.GameArt.WhiteSquare, color: Dim);
+        shade.Owner.Require<UiRect>().pivot = Vector2.Zero;
+        shade.Owner.Require<UiRect>().stretch = true;
+        var box = Panel(scene, "Box", shade.Owner, At(Centre).Sized(820, 470));
+        SceneKit.Label(scene, "Title", box, At(Top, 0, 40).Sized(760, 44), Languages.Tr.Words("IMPORT A TRACK"), fontSize: 30, color: Accent);
+        for (int r = 0; r < ImportPlaces.Most; r++)
+        {
+            int row = r;
+            var face = SceneKit.Button(scene, "Import_row_" + r, box, At(Top, 0, 96 + r * 44).Sized(760, 38), color: Color.FromBytes(40, 46, 66));
+            face.Owner.Require<UiImage>().cornerRadius = 8;
+            face.onPress.Listen(() => tracks.ImportOffered(row));
+            tracks.chooserRows.Add(SceneKit.Label(scene, "File", face.Owner, At(Left, 380, 0).Sized(740, 32), "", fontSize: 17, align: TextAlign.Left));
+        }
+        tracks.chooserNote = SceneKit.Label(scene, "Note", box, At(Bottom, 0, -96).Sized(780, 48), "", fontSize: 15, color: Color.FromBytes(220, 200, 160));
+        var cancel = TextButton(scene, "Import_cancel", box, At(Bottom, 0, -42).Sized(200, 56), Languages.Tr.Words("CANCEL"), Calm, fontSize: 22);
+        cancel.Closes(shade.Owner);
+        shade.Owner.AddComponent(new Dialog { backButton = cancel });
+        shade.Owner.SetActive(false);
+        tracks.chooser = shade.Owner;
     }
 
     static (SceneObject Shade, UiText Question, UiButton Yes) DeleteQuestion(Scene scene, SceneObject canvas)
