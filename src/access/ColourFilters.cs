@@ -7,10 +7,13 @@ public enum ColourFilter { None, Deuteranopia, Protanopia, Tritanopia }
 
 /// <summary>
 /// How each kind of colour vision sees the screen, and the filter that helps it. The simulations are
-/// Machado, Oliveira and Fernandes (2009) at full severity, on linear RGB. A filter puts back what the
-/// simulation loses: the difference between a colour and how it is seen is moved into the channels that
-/// vision still tells apart (red–green loss into green and blue, blue–yellow loss into red and green),
-/// so that colours which would merge part again, mostly by lightness and blue.
+/// Machado, Oliveira and Fernandes (2009) at full severity, on linear RGB. A filter carries the difference
+/// that vision loses into what it keeps: for red–green vision the red-minus-green of a colour goes into its
+/// blue and its lightness (greens turn bluer, reds yellower, and the two apart in lightness); for blue–yellow
+/// vision the blue-minus-yellow goes into red–green and lightness. How much of each was found by trying
+/// amounts up to 0.6 on the game's own colours under the simulation: every pair of the interface's reds,
+/// greens, oranges, blues, violets and yellows that the vision merges, with the grounds, lines, pools and
+/// hazards of every map kept well apart, and keeping the amounts whose closest pair lay farthest apart.
 /// </summary>
 public static class ColourFilters
 {
@@ -29,11 +32,6 @@ public static class ColourFilters
         -0.078411f, 0.930809f, 0.147602f,
         0.004733f, 0.691367f, 0.303900f);
 
-    /// <summary>Where lost red–green contrast goes: red's share into green and blue.</summary>
-    static readonly ColourMatrix RedGreenShift = new(0, 0, 0, 0.7f, 1, 0, 0.7f, 0, 1);
-    /// <summary>Where lost blue–yellow contrast goes: blue's share into red and green.</summary>
-    static readonly ColourMatrix BlueYellowShift = new(1, 0, 0.7f, 0, 1, 0.7f, 0, 0, 0);
-
     /// <summary>How this filter's vision sees linear RGB; none is ordinary vision.</summary>
     public static ColourMatrix Vision(ColourFilter f) => f switch
     {
@@ -44,10 +42,26 @@ public static class ColourFilters
     };
 
     /// <summary>The transform the window draws through for this filter; null for none.</summary>
-    public static ColourMatrix? Screen(ColourFilter f)
+    public static ColourMatrix? Screen(ColourFilter f) => f switch
     {
-        if (f == ColourFilter.None) return null;
-        var shift = f == ColourFilter.Tritanopia ? BlueYellowShift : RedGreenShift;
-        return ColourMatrix.Identity + shift * (ColourMatrix.Identity - Vision(f));
-    }
+        ColourFilter.Deuteranopia => RedGreenInto(blue: 0.3f, light: -0.6f, apart: 0.3f),
+        ColourFilter.Protanopia => RedGreenInto(blue: -0.2f, light: -0.1f, apart: -0.6f),
+        ColourFilter.Tritanopia => BlueYellowInto(redGreen: 0.3f, light: 0.25f),
+        _ => null,
+    };
+
+    /// <summary>
+    /// The red–green difference (R − G) added to blue and to every channel (lightness), each by its own
+    /// amount, and taken from red alone by a third (which spreads reds and greens apart in lightness).
+    /// </summary>
+    static ColourMatrix RedGreenInto(float blue, float light, float apart) => new(
+        1 + light - apart, -light + apart, 0,
+        light, 1 - light, 0,
+        blue + light, -blue - light, 1);
+
+    /// <summary>The blue–yellow difference (B − (R + G) / 2) added to red and taken from green, and added to every channel.</summary>
+    static ColourMatrix BlueYellowInto(float redGreen, float light) => new(
+        1 - redGreen / 2 - light / 2, -redGreen / 2 - light / 2, redGreen + light,
+        redGreen / 2 - light / 2, 1 + redGreen / 2 - light / 2, -redGreen + light,
+        -light / 2, -light / 2, 1 + light);
 }

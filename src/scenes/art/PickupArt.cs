@@ -54,13 +54,16 @@ static class PickupArt
         p.Glow(0, 0, 0.75f, Hex(0xFFD060, 0.6f));
         var rnd = new Seeded(11);
         var rock = rnd.Blob(0, 0, 0.6f, 0.58f, 11, 0.18f).Smooth(2);
-        p.Outlined(rock, Gradient.Radial(new Vector2(0.25f, 0.25f), 1.1f, Hex(0xB06A40), Hex(0x5A3020)), Ink, 0.06f);
-        foreach (var (x, y, r) in new[] { (-0.2f, 0.15f, 0.13f), (0.22f, -0.18f, 0.1f), (-0.15f, -0.3f, 0.07f), (0.25f, 0.25f, 0.06f) })
+        // White-hot, far lighter than the ground it falls on, with dark cracks of cooling crust: a burning
+        // rock reads as one by its glow and its cracks, not by its colour alone.
+        p.Outlined(rock, Gradient.Radial(new Vector2(0.1f, 0.1f), 0.8f, Hex(0xFFF6D8), Hex(0xFFB040)), Ink, 0.06f);
+        foreach (var (x, y, r) in new[] { (-0.28f, 0.2f, 0.1f), (0.3f, -0.22f, 0.09f), (-0.2f, -0.34f, 0.06f) })
         {
-            p.Fill(new Circle(x, y, r).Within(rock), Hex(0x4A2618));
-            p.Fill(new Circle(x + r * 0.25f, y - r * 0.25f, r * 0.7f).Within(rock), Hex(0x7A4028));
+            p.Fill(new Circle(x, y, r).Within(rock), Hex(0xE87420));
+            p.Fill(new Circle(x + r * 0.25f, y - r * 0.25f, r * 0.6f).Within(rock), Hex(0xFFC860));
         }
-        p.Fill(new Arc(0, 0, 0.5f, 0.3f, 1.4f, 0.05f).Within(rock), Hex(0xFFB050, 0.9f));
+        foreach (var (x0, y0, x1, y1) in new[] { (-0.5f, -0.05f, -0.22f, 0.02f), (0.18f, 0.3f, 0.42f, 0.12f), (0.05f, -0.52f, 0.14f, -0.3f) })
+            p.Fill(new Capsule(x0, y0, x1, y1, 0.025f).Within(rock), Hex(0x7A2410));
         return p.ToImage();
     }
 
@@ -75,11 +78,12 @@ static class PickupArt
         return p.ToImage();
     }
 
-    /// <summary>Six stones of the rocky map: size, colour and shape differ so a pile looks natural.</summary>
+    /// <summary>Six stones of the rocky map: size, shade and shape differ so a pile looks natural.</summary>
     public static PixelImage Stone(int i)
     {
         var sizes = new[] { (84, 60), (70, 56), (100, 64), (60, 52), (90, 72), (76, 48) };
-        var colours = new[] { 0x9A8F86, 0xB07A52, 0x8C8C94, 0xC49A66, 0x7E6A5A, 0xA8A098 };
+        // Slate blues and greys: cool where the desert's sand is warm, so a stone parts from the ground for every colour vision.
+        var colours = new[] { 0x7C8798, 0x6E7A8E, 0x8A93A4, 0x737E90, 0x646E80, 0x8490A0 };
         var (w, h) = sizes[i % 6];
         var p = new Painter(w, h).View(h / 2f, w / 2f, h / 2f);
         float rx = w / (float)h - 0.08f;

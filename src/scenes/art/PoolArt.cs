@@ -18,7 +18,8 @@ static class PoolArt
     static (Color top, Color bottom) Body(PoolLook look) => look switch
     {
         PoolLook.Water => (Hex(0x2F7FD0), Hex(0x123A78)),
-        PoolLook.Lava => (Hex(0xFF7A1A), Hex(0x9A1A08)),
+        // Lava glows: lighter than every ground it lies in, so it reads as a pool whatever the player's colour vision.
+        PoolLook.Lava => (Hex(0xFFB040), Hex(0xE8641C)),
         PoolLook.Spikes => (Hex(0x4A4450), Hex(0x201C26)),
         PoolLook.Crystals => (Hex(0x3A2A60), Hex(0x16102C)),
         _ => throw new ArgumentOutOfRangeException(nameof(look), $"no pool look {look}"),
@@ -44,10 +45,10 @@ static class PoolArt
             case PoolLook.Lava:
                 var liquid = new Polygon(Wave(0.62f, 0.07f)).Within(tile);
                 p.Fill(liquid, Vertical(top, Darker(top, 0.25f), 0.7f, 0));
-                p.Line(look == PoolLook.Water ? new Color(1, 1, 1, 0.9f) : Hex(0xFFE060), 0.07f, Crest(0.62f, 0.07f));
+                p.Line(look == PoolLook.Water ? new Color(1, 1, 1, 0.9f) : Hex(0xFFF2B0), 0.07f, Crest(0.62f, 0.07f));
                 if (look == PoolLook.Lava)
                     foreach (var (x, y, r) in new[] { (0.45f, 0.32f, 0.08f), (1.3f, 0.2f, 0.06f), (1.7f, 0.42f, 0.05f) })
-                        p.Outlined(new Circle(x, y, r), Hex(0xFFC040), Hex(0xB02A08), 0.02f);
+                        p.Outlined(new Circle(x, y, r), Hex(0xFFE890), Hex(0xB83A10), 0.02f);
                 else
                     foreach (var (x, y) in new[] { (0.5f, 0.3f), (1.4f, 0.18f) })
                         p.Fill(new Capsule(x - 0.18f, y, x + 0.18f, y, 0.025f), new Color(1, 1, 1, 0.45f));

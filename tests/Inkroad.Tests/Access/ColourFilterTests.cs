@@ -1,0 +1,47 @@
+using Inkroad.Access;
+using Inkroad.Platform;
+
+namespace Inkroad.Tests.Access;
+
+/// <summary>Each filter parts colours its vision confuses, and the transform the window is handed is the one the game means.</summary>
+public sealed class ColourFilterTests
+{
+    static Color Hex(uint rgb) => Color.FromBytes((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
+
+    /// <summary>Pairs of the interface's colours each vision merges (closer than the floor unfiltered).</summary>
+    public static TheoryData<ColourFilter, uint, uint> Confused => new()
+    {
+        { ColourFilter.Deuteranopia, 0xD84040, 0x4CBF4C },   // the brake's red, the gas pedal's green
+        { ColourFilter.Deuteranopia, 0xFF991A, 0x99E633 },   // orange, lime
+        { ColourFilter.Deuteranopia, 0x8C4DD9, 0x2F7FD0 },   // violet, blue
+        { ColourFilter.Protanopia, 0x99E633, 0xFFD23A },     // lime, the coins' gold
+        { ColourFilter.Protanopia, 0xFF991A, 0x6CC040 },     // orange, grass
+        { ColourFilter.Protanopia, 0x4CBF4C, 0xFF991A },     // green, orange
+        { ColourFilter.Tritanopia, 0x33CCCC, 0x78BEEB },     // cyan, the meadow's sky
+        { ColourFilter.Tritanopia, 0x4CBF4C, 0x66B3CC },     // green, teal
+        { ColourFilter.Tritanopia, 0x78BEEB, 0x40BE6E },     // sky, the finish's green
+    };
+
+    [Theory]
+    [MemberData(nameof(Confused))]
+    public void A_pair_the_vision_merges_parts_through_its_filter(ColourFilter filter, uint a, uint b)
+    {
+        var vision = ColourFilters.Vision(filter);
+        var screen = ColourFilters.Screen(filter)!.Value;
+        float before = Seen.Apart(vision, Hex(a), Hex(b)), after = Seen.Apart(vision, screen.Apply(Hex(a)), screen.Apply(Hex(b)));
+        Assert.True(before < Seen.Floor && after >= Seen.Floor, $"{filter}: {a:X6} and {b:X6} are {before:0.0} apart unfiltered and {after:0.0} filtered");
+    }
+
+    [Fact]
+    public void No_filter_leaves_the_frame_as_painted_and_each_filter_keeps_black_and_white()
+    {
+        Assert.Null(ColourFilters.Screen(ColourFilter.None));
+        foreach (var f in new[] { ColourFilter.Deuteranopia, ColourFilter.Protanopia, ColourFilter.Tritanopia })
+        {
+            var m = ColourFilters.Screen(f)!.Value;
+            Assert.Equal(Color.Black, m.Apply(Color.Black));
+            var white = m.Apply(Color.White);
+            Assert.True(white.R > 0.97f && white.G > 0.97f && white.B > 0.97f, $"{f} turns white into {white}");
+        }
+    }
+}
