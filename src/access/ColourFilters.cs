@@ -44,9 +44,9 @@ public static class ColourFilters
     /// <summary>The transform the window draws through for this filter; null for none.</summary>
     public static ColourMatrix? Screen(ColourFilter f) => f switch
     {
-        ColourFilter.Deuteranopia => RedGreenInto(blue: 0.3f, light: -0.6f, apart: 0.3f),
+        ColourFilter.Deuteranopia => RedGreenInto(blue: 0.3f, light: -0.6f, apart: 0.1f),
         ColourFilter.Protanopia => RedGreenInto(blue: -0.2f, light: -0.1f, apart: -0.6f),
-        ColourFilter.Tritanopia => BlueYellowInto(redGreen: 0.3f, light: 0.25f),
+        ColourFilter.Tritanopia => BlueYellowInto(redGreen: 0.3f, light: 0.3f),
         _ => null,
     };
 

@@ -6,8 +6,9 @@ namespace Inkroad.Platform;
 /// <summary>
 /// Draws what comes between <see cref="Begin"/> and <see cref="End"/> through a colour transform: one
 /// shader in place of raylib's default, which changes each fragment's colour before it is blended, so the
-/// frame needs no second pass and keeps its edge smoothing. Made on first use; a frame without a
-/// transform costs nothing here.
+/// frame needs no second pass and keeps its edge smoothing. Light is taken as the square of the drawn value
+/// (close to the sRGB curve): the exact curve's powers doubled a software renderer's frame, the square costs
+/// what the shader itself does. Made on first use; a frame without a transform costs nothing here.
 /// </summary>
 internal sealed class ColourFilterPass : IDisposable
 {
@@ -19,13 +20,11 @@ uniform sampler2D texture0;
 uniform vec4 colDiffuse;
 uniform vec3 rows[3];
 out vec4 finalColor;
-vec3 toLinear(vec3 c) { return mix(c / 12.92, pow((c + 0.055) / 1.055, vec3(2.4)), step(0.04045, c)); }
-vec3 fromLinear(vec3 c) { c = clamp(c, 0.0, 1.0); return mix(c * 12.92, 1.055 * pow(c, vec3(1.0 / 2.4)) - 0.055, step(0.0031308, c)); }
 void main()
 {
     vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-    vec3 l = toLinear(c.rgb);
-    finalColor = vec4(fromLinear(vec3(dot(rows[0], l), dot(rows[1], l), dot(rows[2], l))), c.a);
+    vec3 l = c.rgb * c.rgb;
+    finalColor = vec4(sqrt(clamp(vec3(dot(rows[0], l), dot(rows[1], l), dot(rows[2], l)), 0.0, 1.0)), c.a);
 }
 ";
 

@@ -1,8 +1,9 @@
 namespace Inkroad.Platform;
 
 /// <summary>
-/// A 3 × 3 transform of linear-light red, green and blue, row by row: out.R = M11·R + M12·G + M13·B, and
-/// so on. The window draws every frame through one when <see cref="Runtime.ScreenColours"/> is set.
+/// A 3 × 3 transform of red, green and blue in light, row by row: out.R = M11·R + M12·G + M13·B, and so on.
+/// The window draws every frame through one when <see cref="Runtime.ScreenColours"/> is set; light is taken
+/// as the square of a drawn value there and in <see cref="Apply"/>.
 /// </summary>
 public readonly record struct ColourMatrix(
     float M11, float M12, float M13,
@@ -23,24 +24,18 @@ public readonly record struct ColourMatrix(
 
     public ColourMatrix Scaled(float k) => new(M11 * k, M12 * k, M13 * k, M21 * k, M22 * k, M23 * k, M31 * k, M32 * k, M33 * k);
 
-    /// <summary>A colour in the usual encoded (sRGB) values through this transform, clipped to 0..1; alpha is kept.</summary>
+    /// <summary>A drawn colour through this transform as the window draws it, clipped to 0..1; alpha is kept.</summary>
     public Color Apply(Color c)
     {
-        float r = ToLinear(c.R), g = ToLinear(c.G), b = ToLinear(c.B);
+        float r = c.R * c.R, g = c.G * c.G, b = c.B * c.B;
         return new Color(
-            FromLinear(M11 * r + M12 * g + M13 * b),
-            FromLinear(M21 * r + M22 * g + M23 * b),
-            FromLinear(M31 * r + M32 * g + M33 * b), c.A);
+            Drawn(M11 * r + M12 * g + M13 * b),
+            Drawn(M21 * r + M22 * g + M23 * b),
+            Drawn(M31 * r + M32 * g + M33 * b), c.A);
     }
+
+    static float Drawn(float light) => MathF.Sqrt(Math.Clamp(light, 0, 1));
 
     /// <summary>The rows in the order a shader's three vec3 uniforms take them.</summary>
     public float[] Rows() => [M11, M12, M13, M21, M22, M23, M31, M32, M33];
-
-    /// <summary>The sRGB transfer curve both ways.</summary>
-    public static float ToLinear(float v) => v <= 0.04045f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
-    public static float FromLinear(float v)
-    {
-        v = Math.Clamp(v, 0, 1);
-        return v <= 0.0031308f ? v * 12.92f : 1.055f * MathF.Pow(v, 1 / 2.4f) - 0.055f;
-    }
 }

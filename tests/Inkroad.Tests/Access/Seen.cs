@@ -18,7 +18,7 @@ internal static class Seen
     /// <summary>CIELAB of a drawn (sRGB) colour as this vision sees it.</summary>
     public static Vector3 Lab(ColourMatrix vision, Color c)
     {
-        float r = ColourMatrix.ToLinear(c.R), g = ColourMatrix.ToLinear(c.G), b = ColourMatrix.ToLinear(c.B);
+        float r = ToLinear(c.R), g = ToLinear(c.G), b = ToLinear(c.B);
         float sr = Math.Clamp(vision.M11 * r + vision.M12 * g + vision.M13 * b, 0, 1);
         float sg = Math.Clamp(vision.M21 * r + vision.M22 * g + vision.M23 * b, 0, 1);
         float sb = Math.Clamp(vision.M31 * r + vision.M32 * g + vision.M33 * b, 0, 1);
@@ -28,4 +28,7 @@ internal static class Seen
         static float F(float t) => t > 0.008856f ? MathF.Cbrt(t) : 7.787f * t + 16f / 116;
         return new Vector3(116 * F(y) - 16, 500 * (F(x) - F(y)), 200 * (F(y) - F(z)));
     }
+
+    /// <summary>The exact sRGB curve: the simulation judges what the screen sends to the eye, not the filter's approximation.</summary>
+    static float ToLinear(float v) => v <= 0.04045f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
 }
