@@ -11,6 +11,7 @@ public enum Cue { Checkpoint, CoinStreak, Crash, Finish, MeteorWarning }
 /// said here in a few words for a moment, then fades. Coins say nothing one by one; a quick run of them
 /// is said as a streak, counted up as it grows.
 /// </summary>
+[RunsWhileTimeStopped]   // a caption said as a dialog stops the game still fades
 public sealed class Captions : Component
 {
     public const string ObjectName = "Captions";
@@ -52,7 +53,7 @@ public sealed class Captions : Component
     {
         if (sinceCoin < float.MaxValue) sinceCoin += DeltaTime;
         if (left <= 0) return;
-        left -= DeltaTime;
+        left -= FrameSeconds;
         if (GetComponent<UiText>() is not { } label) return;
         label.color = label.color with { A = Math.Clamp(left / 0.4f, 0, 1) };
         if (left <= 0) label.Text = "";

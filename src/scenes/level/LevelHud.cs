@@ -172,8 +172,9 @@ public static class LevelHud
         var exit = Button(scene, "Exit_button", canvas, At(new Vector2(1, 0), -58, 56).Sized(76, 76), GameArt.Icon("exit"));
 
         // Passing a checkpoint says so for a moment; a frozen car says how to drive on.
-        // Sounds said in words sit above the dial, between the pedals: clear of every control and of the notes above.
-        var captions = Label(scene, Access.Captions.ObjectName, canvas, At(new Vector2(0.5f, 1), 0, -238).Sized(600, 40), "", fontSize: 26);
+        // Sounds said in words sit below the middle, above the dial and between the pedals: clear of every control
+        // and of the notes above, and on the results card's empty foot when a crash or the finish opens it.
+        var captions = Label(scene, Access.Captions.ObjectName, canvas, At(Centre, 0, 84).Sized(600, 40), "", fontSize: 26);
         captions.Owner.AddComponent(new Access.Captions());
         var note = Label(scene, Hazards.Checkpoint_note.ObjectName, canvas, At(new Vector2(0.5f, 0), 0, 205).Sized(480, 60), "", fontSize: 44, color: Go);
         note.Owner.AddComponent(new Hazards.Checkpoint_note());

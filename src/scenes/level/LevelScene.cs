@@ -39,6 +39,8 @@ public static class LevelScene
         if (firstPanel != null)
             foreach (var display in canvas.Children.Skip(beforeReplay).ToArray()) display.SetSiblingIndex(firstPanel.SiblingIndex);
         OnlinePanels.Level(scene, canvas);                  // finished runs to the online board, the world rank on the results
+        // The caption of a crash or the finish is read over the results they open; the pause and other panels still cover it.
+        if (firstPanel != null) canvas.FindChild(Access.Captions.ObjectName)?.SetSiblingIndex(firstPanel.SiblingIndex + 1);
 
         // The music and sound switches of the garage hold in the level too, on the car as on the coins.
         foreach (var root in scene.Roots.Concat(templates)) AudioSettings.Follow(root);

@@ -204,7 +204,7 @@ public sealed class LayoutTests
         rig.Game.Step(3);
         var canvas = UiSystem.CanvasSize(rig.Game.Runtime);
         // All of them at once, with their longest texts.
-        foreach (var (name, text) in new[] { ("Ghost_gap", "\u2212106.3 s"), (Inkroad.Hazards.Checkpoint_note.ObjectName, "CHECKPOINT"), ("Daily_rule", "DAILY \u2014 IN A CAR YOU DO NOT OWN") })
+        foreach (var (name, text) in new[] { ("Ghost_gap", "\u2212106.3 s"), (Inkroad.Hazards.Checkpoint_note.ObjectName, "CHECKPOINT"), ("Daily_rule", "DAILY \u2014 IN A CAR YOU DO NOT OWN"), (Inkroad.Access.Captions.ObjectName, "[JINGLE] COIN STREAK x12") })
         {
             rig.Obj(name).SetActive(true);
             rig.Obj(name).Require<UiText>().Text = text;
@@ -221,7 +221,7 @@ public sealed class LayoutTests
         foreach (var screen in new[] { new Vector2(width * 3, height / 2f), new Vector2(-width, height / 2f), new Vector2(width - 2, -height), new Vector2(width / 2f, height * 2) })
         {
             ghost.PlaceLabel(camera.ScreenToWorld(screen));
-            var labels = new[] { "Ghost_gap", Inkroad.Hazards.Checkpoint_note.ObjectName, "Frozen_tag", "Ghost_label", "Daily_rule", "Achievement_toast" }
+            var labels = new[] { "Ghost_gap", Inkroad.Hazards.Checkpoint_note.ObjectName, "Frozen_tag", "Ghost_label", "Daily_rule", "Achievement_toast", Inkroad.Access.Captions.ObjectName }
                 .Select(n => { var (min, size) = rig.Obj(n).Require<UiRect>().CanvasRect(); return (label: n, min, size); }).ToList();
             foreach (var l in labels)
             {
