@@ -6,8 +6,6 @@ namespace Inkroad.Access;
 /// <summary>
 /// The settings dialog's accessibility page: the colour filter, reduced motion and captions, each
 /// written as it changes. It answers while game time stands, since a run opens it from the pause panel.
-/// Its texts are read from the catalogue as it opens, not as the scene is built: a scene that never shows
-/// the page (a run the board drives again) reads none.
 /// </summary>
 [RunsWhileTimeStopped]
 public sealed class AccessibilityPage : Component
@@ -15,7 +13,6 @@ public sealed class AccessibilityPage : Component
     public UiText? filterText;
     public UiText? motionText;
     public UiText? captionsText;
-    public UiText? titleText, filterNote, motionNote, captionsNote, doneText;
 
     AccessSettings Settings => AccessSettings.Of(Runtime);
 
@@ -28,11 +25,6 @@ public sealed class AccessibilityPage : Component
     void ShowTexts()
     {
         var s = Settings;
-        if (titleText) titleText!.Text = Tr.Words("ACCESSIBILITY");
-        if (filterNote) filterNote!.Text = Tr.Words("Red-green (deuteranopia, protanopia) or blue-yellow (tritanopia) colour vision");
-        if (motionNote) motionNote!.Text = Tr.Words("No confetti or flashes; the backdrop holds still");
-        if (captionsNote) captionsNote!.Text = Tr.Words("Sounds said in words: checkpoint, coin streak, crash, finish, meteor");
-        if (doneText) doneText!.Text = Tr.Words("DONE");
         if (filterText) filterText!.Text = FilterName(s.Filter);
         if (motionText) motionText!.Text = s.ReducedMotion ? Tr.Words("REDUCED MOTION: ON") : Tr.Words("REDUCED MOTION: OFF");
         if (captionsText) captionsText!.Text = s.Captions ? Tr.Words("CAPTIONS: ON") : Tr.Words("CAPTIONS: OFF");

@@ -44,8 +44,7 @@ public static class SettingsPanel
         var controls = TextButton(scene, "Controls", box, At(Top, -200, 454).Sized(188, 56), "CONTROLS", Calm, fontSize: 22);
         var online = TextButton(scene, "Online_settings", box, At(Top, 0, 454).Sized(188, 56), "ONLINE", Calm, fontSize: 22);
         online.Opens(OnlinePanels.Page(scene, canvas, stopsGameTime));
-        var access = TextButton(scene, "Accessibility", box, At(Top, 200, 454).Sized(188, 56), "", Calm, fontSize: 20);
-        menu.accessibilityText = access.Owner.FindChild("Caption")!.Require<UiText>();
+        var access = TextButton(scene, "Accessibility", box, At(Top, 200, 454).Sized(188, 56), Tr.Words("ACCESSIBILITY"), Calm, fontSize: 20);
         access.Opens(AccessibilityPage(scene, canvas, stopsGameTime));
         // The assists stand apart by their colour: help any player may take, which marks a slowed run.
         var assists = TextButton(scene, "Assists", box, At(Top, 0, 522).Sized(420, 56), Tr.Words("ASSISTS"), AssistColour, fontSize: 26);
@@ -125,22 +124,21 @@ public static class SettingsPanel
     {
         var shade = Shade(scene, "Accessibility_page", canvas);
         var box = Panel(scene, "Box", shade, At(Centre).Sized(760, 520));
-        var title = SceneKit.Label(scene, "Title", box, At(Top, 0, 40).Sized(600, 50), "", fontSize: 38, color: Accent);
+        SceneKit.Label(scene, "Title", box, At(Top, 0, 40).Sized(600, 50), Tr.Words("ACCESSIBILITY"), fontSize: 38, color: Accent);
         var close = IconButton(scene, "Close", box, At(TopRight, -38, 38).Sized(52, 52), "close");
         close.Closes(shade);
-        var page = box.AddComponent(new Access.AccessibilityPage { titleText = title });
-        (UiText caption, UiText note) Row(string name, float y, Action<Access.AccessibilityPage> press)
+        var page = box.AddComponent(new Access.AccessibilityPage());
+        UiText Row(string name, float y, string note, Action<Access.AccessibilityPage> press)
         {
             var b = TextButton(scene, name, box, At(Top, 0, y).Sized(560, 56), "", Calm, fontSize: 24);
             b.onPress.Listen(() => press(page));
-            var note = SceneKit.Label(scene, name + "_note", box, At(Top, 0, y + 44).Sized(680, 26), "", fontSize: 17, color: Muted);
-            return (b.Owner.FindChild("Caption")!.Require<UiText>(), note);
+            SceneKit.Label(scene, name + "_note", box, At(Top, 0, y + 44).Sized(680, 26), note, fontSize: 17, color: Muted);
+            return b.Owner.FindChild("Caption")!.Require<UiText>();
         }
-        (page.filterText, page.filterNote) = Row("Colour_filter", 120, p => p.Next_filter());
-        (page.motionText, page.motionNote) = Row("Reduced_motion", 220, p => p.Toggle_reduced_motion());
-        (page.captionsText, page.captionsNote) = Row("Captions_switch", 320, p => p.Toggle_captions());
-        var done = TextButton(scene, "Done", box, At(Bottom, 0, -46).Sized(220, 60), "", Go, fontSize: 28);
-        page.doneText = done.Owner.FindChild("Caption")!.Require<UiText>();
+        page.filterText = Row("Colour_filter", 120, Tr.Words("Red-green (deuteranopia, protanopia) or blue-yellow (tritanopia) colour vision"), p => p.Next_filter());
+        page.motionText = Row("Reduced_motion", 220, Tr.Words("No confetti or flashes; the backdrop holds still"), p => p.Toggle_reduced_motion());
+        page.captionsText = Row("Captions_switch", 320, Tr.Words("Sounds said in words: checkpoint, coin streak, crash, finish, meteor"), p => p.Toggle_captions());
+        var done = TextButton(scene, "Done", box, At(Bottom, 0, -46).Sized(220, 60), Tr.Words("DONE"), Go, fontSize: 28);
         done.Closes(shade);
         shade.AddComponent(new Dialog { stopsGameTime = stopsGameTime, backButton = close, firstFocus = box.FindChild("Colour_filter")!.Require<UiButton>() });
         shade.SetActive(false);

@@ -16,7 +16,6 @@ public sealed class SettingsMenu : Component
     public UiText? fullscreenText;
     public UiText? capText;
     public UiText? scaleText;
-    public UiText? accessibilityText;
 
     DesktopSettings Settings => Runtime.Settings ?? throw new MissingSceneElementException("the game has no desktop settings");
 
@@ -48,6 +47,5 @@ public sealed class SettingsMenu : Component
         if (fullscreenText) fullscreenText!.Text = s.Fullscreen ? Tr.Words("FULLSCREEN: ON") : Tr.Words("FULLSCREEN: OFF");
         if (capText) capText!.Text = Tr.Words("FRAME RATE: {0}", DesktopSettings.DescribeCap(s.FrameCap));
         if (scaleText) scaleText!.Text = Tr.Words("UI SCALE: {0}", Tr.Percent(InterfaceScale.Stored(Runtime.Store)));
-        if (accessibilityText) accessibilityText!.Text = Tr.Words("ACCESSIBILITY");
     }
 }

@@ -123,6 +123,32 @@ public sealed class AccessSettingsTests
         Assert.Equal(on ? CaptionWords.Finish : "", captions.Shown);
     }
 
+    [Theory]
+    [MemberData(nameof(Desktop.LayoutTests.Sizes), MemberType = typeof(Desktop.LayoutTests))]
+    public void A_crash_is_said_over_the_results_it_opens_and_off_every_control(int width, int height, float uiScale)
+    {
+        using var rig = new DesktopRig(SceneNames.LevelScene, seedStore: s => { s.SetInt(Keys.DrawLesson, 1); s.SetInt(Keys.Captions, 1); });
+        rig.Game.Runtime.ScreenSize = new Vector2(width, height);
+        rig.Game.Runtime.UiScale = uiScale;
+        rig.Game.Step(3);
+        rig.Car.Rotation = MathF.PI;
+        rig.Car.Position += new Vector3(0, 1.5f, 0);
+        for (int f = 0; f < 300 && rig.Scene.Find(SceneNames.WinTrig) == null; f++) rig.Game.Step();
+        var results = rig.Scene.Find(SceneNames.WinTrig)!;
+        var captions = rig.Obj(Captions.ObjectName);
+        Assert.Equal(CaptionWords.Crash, captions.Require<Captions>().Shown);
+        Assert.True(captions.SiblingIndex > results.SiblingIndex, "the caption is drawn under the results");
+        var (min, size) = captions.Require<UiRect>().CanvasRect();
+        var canvas = UiSystem.CanvasSize(rig.Game.Runtime);
+        Assert.True(min.X >= 0 && min.Y >= 0 && min.X + size.X <= canvas.X && min.Y + size.Y <= canvas.Y, $"the caption at {min}+{size} leaves the {canvas} window");
+        foreach (var b in rig.Scene.AllComponents<UiButton>().Where(b => b.IsActiveAndEnabled && b.interactable))
+        {
+            var (bm, bs) = b.Owner.Require<UiRect>().CanvasRect();
+            bool over = min.X < bm.X + bs.X && bm.X < min.X + size.X && min.Y < bm.Y + bs.Y && bm.Y < min.Y + size.Y;
+            Assert.False(over, $"the caption at {min}+{size} lies over {b.Owner.Name} at {bm}+{bs}");
+        }
+    }
+
     [Fact]
     public void Coins_in_quick_succession_are_said_as_a_streak_that_counts_up_and_a_pause_starts_it_again()
     {
