@@ -9,7 +9,7 @@ namespace Inkroad.Editor;
 /// <summary>
 /// A track driven from the editor: the real level in a game of its own, shown in the editor's place.
 /// Its store is a scratch copy of what the level reads of the player's (car, upgrades, rider, controls,
-/// volumes), so coins picked up and records made there are thrown away with it, and the editor behind
+/// volumes, assists), so coins picked up and records made there are thrown away with it, and the editor behind
 /// stands as it was left. Escape (or leaving the level from its own panels) goes back to the editor.
 /// </summary>
 public sealed class TestDrive : IGuestGame
@@ -50,9 +50,9 @@ public sealed class TestDrive : IGuestGame
 
     /// <summary>
     /// A run that counts as the author's: from the start, to the finish, in one go (no continue of
-    /// either kind). Null while the run is not such a run.
+    /// either kind), at full game speed (the board ranks no slowed run). Null while the run is not such a run.
     /// </summary>
-    public RunLog? AuthorRun => FromStart && Run is { Finished: true, EndStep: >= 0 } run && !Continued(run) ? run : null;
+    public RunLog? AuthorRun => FromStart && Run is { Finished: true, EndStep: >= 0 } run && !Continued(run) && !run.Header.Assisted ? run : null;
 
     static readonly int[] ContinueControls =
     {
@@ -115,6 +115,7 @@ public sealed class TestDrive : IGuestGame
         {
             Keys.Car, Keys.Active, Keys.Scin, Keys.ActiveSkin, Keys.Music, Keys.Sound, Keys.MusicVolume, Keys.SoundVolume, Keys.Ghost,
             Keys.Education, Keys.DrawLesson, Keys.Money,
+            Keys.AssistSpeed, Keys.AssistFreeze, Keys.AssistDriveOn, Keys.AssistOneHanded,
             Keys.Compose(Keys.CountMotor, car), Keys.Compose(Keys.CountKpp, car), Keys.Compose(Keys.CountPidviska, car), Keys.Compose(Keys.CountWheel, car),
         };
         foreach (var action in host.Actions.Actions) keys.Add(action.StoreKey);
