@@ -1,4 +1,5 @@
 using Inkroad.Editor;
+using Inkroad.Languages;
 using Inkroad.Maps;
 using Inkroad.Platform;
 using Inkroad.Replay;
@@ -30,6 +31,7 @@ public static class Program
                 Console.Out.WriteLine(GameVersion.Banner);
                 return 0;
             }
+            LanguageSetting.System = SystemLanguage.Detect();
             var replay = options.ReplayPath is { } file ? ReplayToWatch(file) : null;
             var track = options.TrackPath is { } trackFile ? TrackToPlay(trackFile) : null;
             // Every picture and sound is made on worker threads, from here on while the store opens and then

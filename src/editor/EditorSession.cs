@@ -1,3 +1,4 @@
+using Inkroad.Languages;
 using Inkroad.Maps;
 using Inkroad.Platform;
 
@@ -117,7 +118,7 @@ public sealed class EditorSession
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                return $"could not save {path}: {e.Message}";
+                return Tr.Words("could not save {0}: {1}", path, e.Message);
             }
         };
         if (now) Saved(write());

@@ -80,7 +80,7 @@ public sealed class MyTracks : Component
         int index = first + row;
         if (index >= 0 && index < RowCount) chosen = index;
         // The row has room for the start of a reason only: the whole of it goes on the line under the list.
-        Say(ChosenFile is { Refusal: { } why } ? "Could not be read: " + why : ChosenFile is { Fault: { } fault } ? "Cannot be crossed yet: " + fault : "");
+        Say(ChosenFile is { Refusal: { } why } ? Tr.Words("Could not be read: {0}", why) : ChosenFile is { Fault: { } fault } ? Tr.Words("Cannot be crossed yet: {0}", fault) : "");
     }
 
     public void Scroll(int by) => first = Math.Clamp(first + by, 0, Math.Max(0, RowCount - rows.Count));
@@ -99,9 +99,9 @@ public sealed class MyTracks : Component
             else
             {
                 var map = MapList.BuiltIn[i - entries.Count];
-                row.Name.Text = map.Name;
+                row.Name.Text = MapNames.Shown(map.Name);
                 row.Length.Text = Metres(map.FinishX);
-                row.Author.Text = "built-in: DUPLICATE to edit";
+                row.Author.Text = Tr.Words("built-in: DUPLICATE to edit");
                 row.Best.Text = "";
                 row.Done.Text = "";
             }
@@ -114,83 +114,83 @@ public sealed class MyTracks : Component
         if (e.Track is not { } t)
         {
             row.Length.Text = "";
-            row.Author.Text = Clip("could not be read: " + e.Refusal, 34);
+            row.Author.Text = Clip(Tr.Words("could not be read: {0}", e.Refusal), 34);
             row.Best.Text = "";
             row.Done.Text = "";
             return;
         }
         row.Length.Text = Metres(e.Length);
-        row.Author.Text = e.Fault != null ? "\u2715 cannot be crossed yet" : t.Verified ? "AUTHOR " + TrackEditor.Clock(t.Author!.Seconds) : "not verified";
+        row.Author.Text = e.Fault != null ? Tr.Words("\u2715 cannot be crossed yet") : t.Verified ? Tr.Words("AUTHOR {0}", TrackEditor.Clock(t.Author!.Seconds)) : Tr.Words("not verified");
         string hash = t.Hash;
         var medal = Goals.MapMedals.HeldOnTrack(Store, hash);
-        row.Best.Text = (TrackRecords.BestTime(Store, hash) is int ms ? "BEST " + Display.Clock(ms) : "") + (medal > Goals.Medal.None ? "  " + Goals.MedalTimes.Name(medal) : "");
+        row.Best.Text = (TrackRecords.BestTime(Store, hash) is int ms ? Tr.Words("BEST {0}", Tr.Clock(ms)) : "") + (medal > Goals.Medal.None ? "  " + Goals.MedalTimes.Name(medal) : "");
         row.Done.Text = TrackRecords.Finished(Store, hash) ? "\u2713" : "";
     }
 
     /// <summary>A name or reason cut to fit its column (names may be 200 characters long).</summary>
     static string Clip(string text, int most) => text.Length <= most ? text : text[..(most - 1)] + "\u2026";
 
-    static string Metres(float length) => string.Create(CultureInfo.InvariantCulture, $"{MathF.Round(length):0} m");
+    static string Metres(float length) => Tr.Words("{0} m", Tr.Number((long)MathF.Round(length)));
 
     // ---- the buttons ----
 
     public void New()
     {
-        var name = FreeName("My track");
+        var name = FreeName(Tr.Words("My track"));
         Create(EditorLooks.Fresh(name));
     }
 
     public void Edit()
     {
-        if (ChosenFile is not { } file) { Say(ChosenMap != null ? "A built-in map cannot be changed: DUPLICATE makes a copy to edit." : "Choose a track to edit."); return; }
-        if (file.Track is not { } track) { Say("This file could not be read: " + file.Refusal); return; }
+        if (ChosenFile is not { } file) { Say(ChosenMap != null ? Tr.Words("A built-in map cannot be changed: DUPLICATE makes a copy to edit.") : Tr.Words("Choose a track to edit.")); return; }
+        if (file.Track is not { } track) { Say(Tr.Words("This file could not be read: {0}", file.Refusal)); return; }
         OpenEditor(file.Path, track);
     }
 
     public void Duplicate()
     {
-        if (ChosenMap is int map) { Create(EditorLooks.CopyOf(map, FreeName(MapList.BuiltIn[map].Name + " copy"))); return; }
-        if (ChosenFile?.Track is { } track) { Create(track.Map with { Name = FreeName(track.Map.Name + " copy") }); return; }
-        Say("Choose a track or a built-in map to copy.");
+        if (ChosenMap is int map) { Create(EditorLooks.CopyOf(map, FreeName(Tr.Words("{0} copy", MapNames.Shown(MapList.BuiltIn[map].Name))))); return; }
+        if (ChosenFile?.Track is { } track) { Create(track.Map with { Name = FreeName(Tr.Words("{0} copy", track.Map.Name)) }); return; }
+        Say(Tr.Words("Choose a track or a built-in map to copy."));
     }
 
     public void Play()
     {
-        if (ChosenMap != null) { Say("Built-in maps are played from the MAPS tab."); return; }
-        if (ChosenFile?.Track is not { } track) { Say("Choose a track that can be read to play it."); return; }
-        if (ChosenFile.Fault is { } fault) { Say("It cannot be driven yet: " + fault + ". EDIT mends it."); return; }
+        if (ChosenMap != null) { Say(Tr.Words("Built-in maps are played from the MAPS tab.")); return; }
+        if (ChosenFile?.Track is not { } track) { Say(Tr.Words("Choose a track that can be read to play it.")); return; }
+        if (ChosenFile.Fault is { } fault) { Say(Tr.Words("It cannot be driven yet: {0}. EDIT mends it.", fault)); return; }
         try { Runtime.Guest ??= LevelTracks.Play(Runtime, track); }
-        catch (Exception e) when (e is NotSupportedException or MissingSceneElementException) { Say("This track cannot be played here: " + e.Message); }
+        catch (Exception e) when (e is NotSupportedException or MissingSceneElementException) { Say(Tr.Words("This track cannot be played here: {0}", e.Message)); }
     }
 
     public void WatchAuthor()
     {
-        if (ChosenFile?.Track is not { Verified: true } track) { Say("Only a verified track has an author's run to watch."); return; }
+        if (ChosenFile?.Track is not { Verified: true } track) { Say(Tr.Words("Only a verified track has an author's run to watch.")); return; }
         try { Runtime.Guest ??= LevelTracks.WatchAuthor(Runtime, track); }
         catch (ReplayRefusedException e) { Say(e.Message); }
-        catch (Exception e) when (e is NotSupportedException or MissingSceneElementException) { Say("The author's run cannot be shown here: " + e.Message); }
+        catch (Exception e) when (e is NotSupportedException or MissingSceneElementException) { Say(Tr.Words("The author's run cannot be shown here: {0}", e.Message)); }
     }
 
     /// <summary>WORLD: the chosen track's world board. The board takes a track with its author's run, so a verified one only.</summary>
     public void World()
     {
-        if (ChosenFile?.Track is not { Verified: true } track) { Say("Only a verified track has a world board: finish it from the start in one go first."); return; }
+        if (ChosenFile?.Track is not { Verified: true } track) { Say(Tr.Words("Only a verified track has a world board: finish it from the start in one go first.")); return; }
         // The board's panel is hidden until opened, so it is looked for among every object, shown or not.
-        if (Scene.AllObjects().Select(o => o.GetComponent<Online.BoardPanel>()).FirstOrDefault(b => b != null) is not { } board) { Say("The world board is not in this screen."); return; }
+        if (Scene.AllObjects().Select(o => o.GetComponent<Online.BoardPanel>()).FirstOrDefault(b => b != null) is not { } board) { Say(Tr.Words("The world board is not in this screen.")); return; }
         board.ShowTrack(track.Hash, track.Map.Name, (run, label) =>
         {
             if (Runtime.Guest != null) return;
             board.Owner.Parent?.SetActive(false);
             try { Runtime.Guest = LevelTracks.Play(Runtime, track, (run, label)); }
-            catch (Exception e) when (e is NotSupportedException or MissingSceneElementException) { Say("This track cannot be played here: " + e.Message); }
+            catch (Exception e) when (e is NotSupportedException or MissingSceneElementException) { Say(Tr.Words("This track cannot be played here: {0}", e.Message)); }
         });
     }
 
     /// <summary>DELETE asks first; the question's yes calls <see cref="ConfirmDelete"/>.</summary>
     public void Delete()
     {
-        if (ChosenFile is not { } file) { Say(ChosenMap != null ? "Built-in maps cannot be deleted." : "Choose a track to delete."); return; }
-        if (confirmQuestion) confirmQuestion!.Text = $"Delete \u201c{file.Name}\u201d? Its file goes.";
+        if (ChosenFile is not { } file) { Say(ChosenMap != null ? Tr.Words("Built-in maps cannot be deleted.") : Tr.Words("Choose a track to delete.")); return; }
+        if (confirmQuestion) confirmQuestion!.Text = Tr.Words("Delete \u201c{0}\u201d? Its file goes.", file.Name);
         confirmDelete?.SetActive(true);
     }
 
@@ -206,25 +206,25 @@ public sealed class MyTracks : Component
     /// <summary>Opens the tracks folder in the desktop's file manager.</summary>
     public void ShowFile()
     {
-        Say(TrackFolder.Open(Folder, Runtime.OpenUri) ?? "Tracks are kept in " + Folder);
+        Say(TrackFolder.Open(Folder, Runtime.OpenUri) ?? Tr.Words("Tracks are kept in {0}", Folder));
     }
 
     /// <summary>A verified track, with its author's run, written to the exports folder to hand to someone.</summary>
     public void Export()
     {
-        if (ChosenFile?.Track is not { } track) { Say("Choose a track to export."); return; }
-        if (!track.Verified) { Say("Only a verified track can be exported: drive it to the finish from the editor first."); return; }
+        if (ChosenFile?.Track is not { } track) { Say(Tr.Words("Choose a track to export.")); return; }
+        if (!track.Verified) { Say(Tr.Words("Only a verified track can be exported: drive it to the finish from the editor first.")); return; }
         string folder = ExportFolder(Store.FilePath);
         string path = Path.Combine(folder, TrackFolder.Slug(track.Map.Name) + TrackFolder.Extension);
         try
         {
             TrackFolder.WriteWhole(path, TrackFiles.Write(track));
             Runtime.OpenUri(new Uri(folder).AbsoluteUri);
-            Say("Exported to " + path);
+            Say(Tr.Words("Exported to {0}", path));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Say("Could not export it: " + e.Message);
+            Say(Tr.Words("Could not export it: {0}", e.Message));
         }
     }
 
@@ -276,17 +276,17 @@ public sealed class MyTracks : Component
     {
         PlayerTrack track;
         try { track = TrackFiles.Load(path); }
-        catch (TrackFileException e) { Say("Not imported: " + e.Message); return; }
+        catch (TrackFileException e) { Say(Tr.Words("Not imported: {0}", e.Message)); return; }
         string hash = track.Hash;
-        if (entries.FirstOrDefault(e => e.Track?.Hash == hash) is { } same) { Say($"\u201c{same.Name}\u201d is that very track already."); return; }
+        if (entries.FirstOrDefault(e => e.Track?.Hash == hash) is { } same) { Say(Tr.Words("\u201c{0}\u201d is that very track already.", same.Name)); return; }
         try
         {
             Keep(Store.FilePath, track);
-            Say($"Imported \u201c{track.Map.Name}\u201d" + (track.Verified ? " with its author's run." : " (not verified)."));
+            Say(track.Verified ? Tr.Words("Imported \u201c{0}\u201d with its author's run.", track.Map.Name) : Tr.Words("Imported \u201c{0}\u201d (not verified).", track.Map.Name));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Say("Could not import it: " + e.Message);
+            Say(Tr.Words("Could not import it: {0}", e.Message));
             return;
         }
         Rescan();
@@ -315,7 +315,7 @@ public sealed class MyTracks : Component
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Say("Could not make the track's file: " + e.Message);
+            Say(Tr.Words("Could not make the track's file: {0}", e.Message));
             return;
         }
         OpenEditor(path, track);

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Inkroad.Languages;
 using Inkroad.Maps;
@@ -55,7 +54,7 @@ public sealed class TrackEditor : Component
         var session = Session;
         if (!session.IsOpen)
         {
-            if (status) status!.Text = "No track is open: BACK goes to the garage, where MY TRACKS makes or opens one.";
+            if (status) status!.Text = Tr.Words("No track is open: BACK goes to the garage, where MY TRACKS makes or opens one.");
             return;
         }
         if (session.Version != shownVersion) Show(session);
@@ -104,13 +103,13 @@ public sealed class TrackEditor : Component
         else if (Input.KeyWentDown(Key.PageDown)) Select(session.Selected + 1);
     }
 
-    public void Undo() => Say(Session.Undo() ? "undone" : "nothing to undo");
-    public void Redo() => Say(Session.Redo() ? "redone" : "nothing to redo");
+    public void Undo() => Say(Session.Undo() ? Tr.Words("undone") : Tr.Words("nothing to undo"));
+    public void Redo() => Say(Session.Redo() ? Tr.Words("redone") : Tr.Words("nothing to redo"));
 
     public void DeleteSelected()
     {
         var session = Session;
-        if (session.Selected < 0) { Say("select a stretch to delete first"); return; }
+        if (session.Selected < 0) { Say(Tr.Words("select a stretch to delete first")); return; }
         session.Apply(TrackEdits.Remove(session.Track, session.Selected));
     }
 
@@ -149,9 +148,9 @@ public sealed class TrackEditor : Component
     public void CycleCoins()
     {
         var session = Session;
-        if (session.Selected < 0) { Say("select a stretch of ground to lay coins on"); return; }
+        if (session.Selected < 0) { Say(Tr.Words("select a stretch of ground to lay coins on")); return; }
         var s = session.Track.Stretches[session.Selected];
-        if (!TrackEdits.TakesCoins(s.Kind)) { Say("obstacles place their own prizes; coins go on ground stretches"); return; }
+        if (!TrackEdits.TakesCoins(s.Kind)) { Say(Tr.Words("obstacles place their own prizes; coins go on ground stretches")); return; }
         session.Apply(TrackEdits.Replace(session.Track, session.Selected, TrackEdits.NextCoin(s)));
     }
 
@@ -160,12 +159,12 @@ public sealed class TrackEditor : Component
     {
         var session = Session;
         if (testDrive == null || Runtime.Guest != null) return;
-        if (faults.Count > 0) { Say("mend the marked stretches first: a track that cannot be crossed cannot be driven"); return; }
+        if (faults.Count > 0) { Say(Tr.Words("mend the marked stretches first: a track that cannot be crossed cannot be driven")); return; }
         Vector2? start = null;
         if (fromCheckpoint)
         {
             start = CheckpointOf(session.Selected);
-            if (start == null) { Say("select an obstacle (it has the checkpoint) to start from there"); return; }
+            if (start == null) { Say(Tr.Words("select an obstacle (it has the checkpoint) to start from there")); return; }
         }
         session.Save(Runtime, now: true);
         try
@@ -315,7 +314,16 @@ public sealed class TrackEditor : Component
 
     static string FullTrack => Tr.Words("the track is full: its finish would stand past {0}, the farthest a track goes", Tr.Number((long)TrackFile.MaxFinishX));
 
-    static string Label(StretchNumber n) => n.ToString().ToLowerInvariant();
+    static string Label(StretchNumber n) => n switch
+    {
+        StretchNumber.Length => Tr.Words("length"),
+        StretchNumber.Width => Tr.Words("width"),
+        StretchNumber.Height => Tr.Words("height"),
+        StretchNumber.Rise => Tr.Words("rise"),
+        StretchNumber.Depth => Tr.Words("depth"),
+        StretchNumber.Drop => Tr.Words("drop"),
+        _ => n.ToString().ToLowerInvariant(),
+    };
 
     /// <summary>Where a number is measured from: the stretch's start (or its obstacle's edge) on the ground there.</summary>
     Vector2 Anchor(EditorSession session, int i)
@@ -392,7 +400,7 @@ public sealed class TrackEditor : Component
         var starts = TrackEdits.Starts(session.Track.Stretches);
         for (int k = 0; k < Math.Max(markers.Count, faults.Count); k++)
         {
-            if (k >= markers.Count) markers.Add(Scenes.SceneKit.Label(Scene, "Cannot_cross", markerLayer!, At(Vector2.Zero).Sized(240, 30), "\u2715 NO WAY ACROSS", fontSize: 20, color: Color.FromBytes(255, 80, 70)));
+            if (k >= markers.Count) markers.Add(Scenes.SceneKit.Label(Scene, "Cannot_cross", markerLayer!, At(Vector2.Zero).Sized(240, 30), Tr.Words("\u2715 NO WAY ACROSS"), fontSize: 20, color: Color.FromBytes(255, 80, 70)));
             var label = markers[k];
             bool on = k < faults.Count;
             label.Owner.SetActive(on);
@@ -409,11 +417,11 @@ public sealed class TrackEditor : Component
         if (!status) return;
         var map = session.Track;
         string selected = session.Selected >= 0
-            ? string.Create(CultureInfo.InvariantCulture, $"stretch {session.Selected + 1} of {map.Stretches.Count}: {Describe(map.Stretches[session.Selected])}")
-            : string.Create(CultureInfo.InvariantCulture, $"{map.Stretches.Count} stretches: click one to select it");
+            ? Tr.Words("stretch {0} of {1}: {2}", session.Selected + 1, map.Stretches.Count, Describe(map.Stretches[session.Selected]))
+            : Tr.Plural("{0} stretch: click one to select it", "{0} stretches: click one to select it", map.Stretches.Count);
         string fault = session.Selected >= 0 && faults.FirstOrDefault(f => f.Index == session.Selected).Why is { } why ? " \u2715 " + why : "";
-        string state = session.Verified ? "VERIFIED " + Clock(session.Author!.Seconds) : "not verified";
-        string saved = session.SaveProblem ?? (session.UnsavedFor == null ? "saved" : "unsaved");
+        string state = session.Verified ? Tr.Words("VERIFIED {0}", Clock(session.Author!.Seconds)) : Tr.Words("not verified");
+        string saved = session.SaveProblem ?? (session.UnsavedFor == null ? Tr.Words("saved") : Tr.Words("unsaved"));
         status!.Text = $"{selected}{fault}   ·   {state}   ·   {saved}{(note.Length > 0 ? "   ·   " + note : "")}";
     }
 
@@ -421,22 +429,22 @@ public sealed class TrackEditor : Component
     public static string Describe(Stretch s)
     {
         string N(float v) => TrackFile.Number(v);
-        string coins = s.Coin > 0 ? $", coins of {s.Coin}" : "";
+        string coins = s.Coin > 0 ? Tr.Words(", coins of {0}", s.Coin) : "";
         return s.Kind switch
         {
-            StretchKind.Flat => $"flat {N(s.Length)} long{coins}",
-            StretchKind.Bumps => $"{s.Count} bumps {N(s.Height)} high over {N(s.Length)}{coins}",
-            StretchKind.Slope => $"slope {N(s.Rise)} up over {N(s.Length)}{coins}",
-            StretchKind.Shelter => $"shelter {N(s.Length)} long{coins}",
-            StretchKind.Gap => $"gap {N(s.Width)} wide, far lip {N(s.Rise)} higher, {N(s.Depth)} deep",
-            StretchKind.Pit => $"pit {N(s.Width)} wide, {N(s.Depth)} deep",
-            StretchKind.Cliff => $"cliff over {N(s.Width)}, landing {N(s.Drop)} lower",
-            _ => $"wall {N(s.Height)} high",
+            StretchKind.Flat => Tr.Words("flat {0} long{1}", N(s.Length), coins),
+            StretchKind.Bumps => Tr.Plural("{0} bump {1} high over {2}{3}", "{0} bumps {1} high over {2}{3}", s.Count, s.Count, N(s.Height), N(s.Length), coins),
+            StretchKind.Slope => Tr.Words("slope {0} up over {1}{2}", N(s.Rise), N(s.Length), coins),
+            StretchKind.Shelter => Tr.Words("shelter {0} long{1}", N(s.Length), coins),
+            StretchKind.Gap => Tr.Words("gap {0} wide, far lip {1} higher, {2} deep", N(s.Width), N(s.Rise), N(s.Depth)),
+            StretchKind.Pit => Tr.Words("pit {0} wide, {1} deep", N(s.Width), N(s.Depth)),
+            StretchKind.Cliff => Tr.Words("cliff over {0}, landing {1} lower", N(s.Width), N(s.Drop)),
+            _ => Tr.Words("wall {0} high", N(s.Height)),
         };
     }
 
     /// <summary>A time as the results panel writes it (tenths cut, not rounded), so the author time reads as the finish did.</summary>
-    public static string Clock(float seconds) => Display.Clock((int)MathF.Round(seconds * 1000));
+    public static string Clock(float seconds) => Tr.Clock((int)MathF.Round(seconds * 1000));
 
     /// <summary>A passing word on the status line (an edit refused, a step undone).</summary>
     public void Say(string text) => note = text;

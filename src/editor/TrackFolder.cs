@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Inkroad.Languages;
 
 namespace Inkroad.Editor;
 
@@ -79,11 +80,11 @@ public static class TrackFolder
         try
         {
             File.Delete(path);
-            return "Deleted " + name + ".";
+            return Tr.Words("Deleted {0}.", name);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return "Could not delete it: " + e.Message;
+            return Tr.Words("Could not delete it: {0}", e.Message);
         }
     }
 
@@ -91,7 +92,7 @@ public static class TrackFolder
     public static string? Open(string folder, Action<string> openUri)
     {
         try { Directory.CreateDirectory(folder); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return "The folder cannot be made: " + e.Message; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Tr.Words("The folder cannot be made: {0}", e.Message); }
         openUri(new Uri(folder).AbsoluteUri);
         return null;
     }

@@ -1,3 +1,4 @@
+using Inkroad.Languages;
 using Inkroad.Platform;
 using Inkroad.Progress;
 
@@ -20,7 +21,6 @@ public sealed class Apgrade : Component
     public SceneObject? while_;
 
     const int CarCount = Counts.CarCount, CentredEntry = Counts.CentredCar, TopLevel = 19, LevelsShown = 20, PriceStep = 50;
-    const string Max = "MAX";
 
     /// <summary>One upgrade kind: its keys, the bar it lengthens and the characteristic and full scale of that bar.</summary>
     sealed record Kind(string CountKey, string PriceKey, Func<Apgrade, SceneObject?> Bar, Func<Select_Car, float> Value, float Scale);
@@ -78,10 +78,16 @@ public sealed class Apgrade : Component
 
         int price = Store.GetInt(k.PriceKey + car);
         if (!Wallet.Covers(Scene, price)) return;
-        Purchase_question.Buy(Scene, $"{KindNames[kind]} level {Display.Plain(Math.Max(0, level) + 1)}", price, () => BuyLevel(kind, car, level, price));
+        Purchase_question.Buy(Scene, Tr.Words("{0} level {1}", KindName(kind), Tr.Number(Math.Max(0, level) + 1)), price, () => BuyLevel(kind, car, level, price));
     }
 
-    static readonly string[] KindNames = { "motor", "gearbox", "suspension", "wheels" };
+    static string KindName(int kind) => kind switch
+    {
+        0 => Tr.Words("motor"),
+        1 => Tr.Words("gearbox"),
+        2 => Tr.Words("suspension"),
+        _ => Tr.Words("wheels"),
+    };
 
     void BuyLevel(int kind, string car, int level, int price)
     {
@@ -132,8 +138,8 @@ public sealed class Apgrade : Component
 
     void ShowMax(int kind)
     {
-        Label(Count, kind).Text = Max;
-        Label(Price, kind).Text = Max;
+        Label(Count, kind).Text = Tr.Words("MAX");
+        Label(Price, kind).Text = Tr.Words("MAX");
     }
 
     Select_Car Centred() => Self.GetChild(CentredEntry).Require<Select_Car>();

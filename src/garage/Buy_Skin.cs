@@ -1,3 +1,4 @@
+using Inkroad.Languages;
 using Inkroad.Platform;
 using Inkroad.Progress;
 
@@ -39,7 +40,7 @@ public sealed class Buy_Skin : Component
 
         int price = Wallet.PriceOn(Self.GetChild(PriceTag));
         if (!Wallet.Covers(Scene, price)) return;
-        Purchase_question.Buy(Scene, title.Length > 0 ? title : "this rider", price, Purchase);
+        Purchase_question.Buy(Scene, title.Length > 0 ? title : Tr.Words("this rider"), price, Purchase);
     }
 
     void Purchase()

@@ -1,3 +1,4 @@
+using Inkroad.Languages;
 using Inkroad.Platform;
 using Inkroad.Progress;
 
@@ -14,9 +15,9 @@ public sealed class Map_record : Component
         if (label == null) return;
         string time = Keys.Compose(Keys.MapBestTime, map), dist = Keys.Compose(Keys.MapBestDist, map);
         if (Store.GetInt(Keys.Compose(Keys.MapFinished, map)) == 1)
-            label.Text = "\u2713 " + (Store.HasKey(time) ? "BEST " + Display.Clock(Store.GetInt(time)) : "FINISHED");
+            label.Text = "\u2713 " + (Store.HasKey(time) ? Tr.Words("BEST {0}", Tr.Clock(Store.GetInt(time))) : Tr.Words("FINISHED"));
         else if (Store.GetInt(dist) > 0)
-            label.Text = "BEST " + Display.Plain(Store.GetInt(dist)) + " m";
+            label.Text = Tr.Words("BEST {0} m", Tr.Number(Store.GetInt(dist)));
         else
             label.Text = "";
     }

@@ -1,3 +1,4 @@
+using Inkroad.Languages;
 using Inkroad.Platform;
 
 namespace Inkroad.Garage;
@@ -23,7 +24,7 @@ public sealed class Purchase_question : Component
     // Built shown, so the scene knows it from the start; it hides itself until a purchase asks.
     protected override void Created() => Self.SetActive(false);
 
-    public static string Line(string item, int price) => $"Buy {item} for {Display.Plain(price)} coins?";
+    public static string Line(string item, int price) => Tr.Plural("Buy {1} for {0} coin?", "Buy {1} for {0} coins?", price, Tr.Number(price), item);
 
     void Ask(string item, int price, Action buy)
     {

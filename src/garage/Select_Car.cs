@@ -1,4 +1,5 @@
 using System.Numerics;
+using Inkroad.Languages;
 using Inkroad.Platform;
 using Inkroad.Progress;
 using Inkroad.View;
@@ -49,7 +50,7 @@ public sealed class Select_Car : Component
 
         int price = Wallet.PriceOn(Self.GetChild(PriceTag));
         if (!Wallet.Covers(Scene, price)) return;
-        Purchase_question.Buy(Scene, title.Length > 0 ? title : "this car", price, Purchase);
+        Purchase_question.Buy(Scene, title.Length > 0 ? title : Tr.Words("this car"), price, Purchase);
     }
 
     void Purchase()

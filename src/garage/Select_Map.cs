@@ -1,3 +1,4 @@
+using Inkroad.Languages;
 using Inkroad.Platform;
 using Inkroad.Progress;
 using Inkroad.View;
@@ -33,7 +34,7 @@ public sealed class Select_Map : Component
         // Nothing is charged until the player confirms; the question names the map and its price.
         var question = Required(Confirm_buy, nameof(Confirm_buy)).FindChild("Box")?.FindChild("Question")?.GetComponent<UiText>();
         var name = Self.GetChild(0).GetComponent<UiText>()?.Text ?? "";
-        if (question) question!.Text = Purchase_question.Line(name.Length > 0 ? name : "this map", Wallet.PriceOn(Self.GetChild(PriceTag)));
+        if (question) question!.Text = Purchase_question.Line(name.Length > 0 ? name : Tr.Words("this map"), Wallet.PriceOn(Self.GetChild(PriceTag)));
         Required(yes, nameof(yes)).SetActive(true);
         Required(Confirm_buy, nameof(Confirm_buy)).SetActive(true);
     }

@@ -1,3 +1,4 @@
+using Inkroad.Languages;
 using Inkroad.Platform;
 
 namespace Inkroad.Goals;
@@ -13,4 +14,7 @@ public enum Badge { Line, Flag, Globe, Medal, Star, Ink, Streak, Road, Meteor, S
 public sealed record Achievement(string Id, string Name, string Goal, Badge Badge, int Target, Func<ProgressStore, int> Progress)
 {
     public bool Reached(ProgressStore store) => Progress(store) >= Target;
+
+    public string ShownName => Tr.Words(Name);
+    public string ShownGoal => Tr.Words(Goal);
 }

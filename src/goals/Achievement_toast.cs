@@ -35,8 +35,8 @@ public sealed class Achievement_toast : Component
         var pending = Achievements.News.Of(Runtime).Pending;
         if (pending.Count == 0 || box == null) return;
         var next = pending.Dequeue();
-        if (title != null) title.Text = next.Name;
-        if (goal != null) goal.Text = next.Goal;
+        if (title != null) title.Text = next.ShownName;
+        if (goal != null) goal.Text = next.ShownGoal;
         if (badge != null && (int)next.Badge < badges.Length) badge.Sprite = badges[(int)next.Badge];
         box.SetActive(true);
         left = showSeconds;

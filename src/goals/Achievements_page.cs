@@ -1,3 +1,4 @@
+using Inkroad.Languages;
 using Inkroad.Platform;
 
 namespace Inkroad.Goals;
@@ -27,17 +28,17 @@ public sealed class Achievements_page : Component
             bool open = Achievements.Unlocked(Store, a);
             if (open) unlocked++;
             if (i < badges.Length && badges[i] is { } b) b.color = open ? Color.White : new Color(0.35f, 0.37f, 0.42f, 0.8f);
-            if (i < names.Length && names[i] is { } n) { n.Text = a.Name; n.color = open ? unlockedName : lockedName; }
-            if (i < goals.Length && goals[i] is { } g) g.Text = open || a.Target == 1 ? a.Goal : $"{a.Goal} ({Progress(a)})";
+            if (i < names.Length && names[i] is { } n) { n.Text = a.ShownName; n.color = open ? unlockedName : lockedName; }
+            if (i < goals.Length && goals[i] is { } g) g.Text = open || a.Target == 1 ? a.ShownGoal : $"{a.ShownGoal} ({Progress(a)})";
         }
-        if (summary != null) summary.Text = $"{Display.Plain(unlocked)} / {Display.Plain(all.Count)}";
+        if (summary != null) summary.Text = $"{Tr.Number(unlocked)} / {Tr.Number(all.Count)}";
     }
 
     string Progress(Achievement a)
     {
         int have = Math.Min(a.Progress(Store), a.Target);
         return a.Badge == Badge.Clock
-            ? $"{have / 60_000} / {a.Target / 60_000} min"
-            : $"{Display.Plain(have)} / {Display.Plain(a.Target)}";
+            ? Tr.Words("{0} / {1} min", Tr.Number(have / 60_000), Tr.Number(a.Target / 60_000))
+            : $"{Tr.Number(have)} / {Tr.Number(a.Target)}";
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Inkroad.Languages;
 using Inkroad.Platform;
 using Inkroad.Progress;
 
@@ -30,11 +31,11 @@ public sealed record DailyChallenge(DateOnly Date, int Map, DailyRule Rule, int 
 
     public string RuleText => Rule switch
     {
-        DailyRule.OnlyFalling => "Only falling lines",
-        DailyRule.FiveLines => $"At most {LineLimit} lines",
-        DailyRule.LowGravity => "Low gravity",
-        DailyRule.BorrowedCar => "In a car you do not own",
-        _ => "Finish within " + Display.Clock(TimeLimitMs),
+        DailyRule.OnlyFalling => Tr.Words("Only falling lines"),
+        DailyRule.FiveLines => Tr.Plural("At most {0} line", "At most {0} lines", LineLimit),
+        DailyRule.LowGravity => Tr.Words("Low gravity"),
+        DailyRule.BorrowedCar => Tr.Words("In a car you do not own"),
+        _ => Tr.Words("Finish within {0}", Tr.Clock(TimeLimitMs)),
     };
 
     /// <summary>The date as the store keys it: "yyyy-MM-dd".</summary>
@@ -107,7 +108,7 @@ public sealed class DailyRun
 /// <summary>A daily finish: its time, the date's best, whether it was that date's first finish, and the streak.</summary>
 public readonly record struct DailyResult(int Ms, int BestMs, bool First, int Streak)
 {
-    public string Line() => $"DAILY BEST {Display.Clock(BestMs)}   STREAK {Display.Plain(Streak)}";
+    public string Line() => Tr.Words("DAILY BEST {0}   STREAK {1}", Tr.Clock(BestMs), Tr.Number(Streak));
 }
 
 /// <summary>

@@ -1,4 +1,4 @@
-using System.Globalization;
+using Inkroad.Languages;
 using Inkroad.Platform;
 using Inkroad.Progress;
 
@@ -31,13 +31,13 @@ public sealed class Daily_page : Component
     void Show()
     {
         var today = Today;
-        if (dateLabel != null) dateLabel.Text = today.Date.ToString("dddd d MMMM yyyy", CultureInfo.InvariantCulture).ToUpperInvariant();
+        if (dateLabel != null) dateLabel.Text = Tr.Words("{0:dddd d MMMM yyyy}", today.Date).ToUpper(Tr.Culture);
         if (challengeLabel != null)
-            challengeLabel.Text = (today.Map < mapNames.Length ? mapNames[today.Map] : "Map " + Display.Plain(today.Map)) + "  \u2014  " + today.RuleText;
+            challengeLabel.Text = (today.Map < mapNames.Length ? MapNames.Shown(mapNames[today.Map]) : Tr.Words("Map {0}", Tr.Number(today.Map))) + "  \u2014  " + today.RuleText;
         string best = Keys.DailyBest + DailyChallenge.Key(today.Date);
-        if (bestLabel != null) bestLabel.Text = Store.HasKey(best) ? "BEST TODAY " + Display.Clock(Store.GetInt(best)) : "NOT FINISHED TODAY";
+        if (bestLabel != null) bestLabel.Text = Store.HasKey(best) ? Tr.Words("BEST TODAY {0}", Tr.Clock(Store.GetInt(best))) : Tr.Words("NOT FINISHED TODAY");
         if (streakLabel != null)
-            streakLabel.Text = $"STREAK {Display.Plain(DailyAward.CurrentStreak(Store, today.Date))}   BEST {Display.Plain(Store.GetInt(Keys.DailyBestStreak))}";
+            streakLabel.Text = Tr.Words("STREAK {0}   BEST {1}", Tr.Number(DailyAward.CurrentStreak(Store, today.Date)), Tr.Number(Store.GetInt(Keys.DailyBestStreak)));
         for (int i = 0; i < cells.Length; i++)
         {
             var date = today.Date.AddDays(i - (cells.Length - 1));

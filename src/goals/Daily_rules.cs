@@ -1,3 +1,4 @@
+using Inkroad.Languages;
 using Inkroad.Line;
 using Inkroad.Platform;
 using Inkroad.Progress;
@@ -19,7 +20,7 @@ public sealed class Daily_rules : Component
     protected override void FirstRun()
     {
         challenge = DailyRun.Of(Runtime).On(Store.GetInt(Keys.Map));
-        if (banner != null) banner.Text = challenge == null ? "" : "DAILY \u2014 " + challenge.RuleText.ToUpperInvariant();
+        if (banner != null) banner.Text = challenge == null ? "" : Tr.Words("DAILY \u2014 {0}", challenge.RuleText.ToUpper(Tr.Culture));
         lines = Find(SceneNames.Lines)?.GetComponent<LineFactory>();
     }
 

@@ -27,7 +27,7 @@ public sealed class Finish_goals : Component
         if (row == null) return;
         row.SetActive(medal != null || par != null || daily != null);
         if (parLine != null) parLine.Text = par?.Line() ?? "";
-        if (inkSaverLine != null) inkSaverLine.Text = par is { Earned: true } p ? (p.IsNew ? "INK SAVER! NEW" : "INK SAVER") : "";
+        if (inkSaverLine != null) inkSaverLine.Text = par is { Earned: true } p ? (p.IsNew ? Tr.Words("INK SAVER! NEW") : Tr.Words("INK SAVER")) : "";
         if (medal is not { } m)
         {
             if (medalLine != null) medalLine.Text = "";
@@ -37,7 +37,7 @@ public sealed class Finish_goals : Component
         if (medalLine != null) { medalLine.Text = m.Line(); medalLine.color = Colour(m.Earned); }
         if (medalIcon != null && (int)m.Earned < medalSprites.Length) medalIcon.Sprite = medalSprites[(int)m.Earned];
         // A medal on a player's track pays nothing: it says so by saying no sum.
-        if (bonusLine != null) bonusLine.Text = m.IsNew ? (m.Bonus > 0 ? $"NEW MEDAL! +{Display.Plain(m.Bonus)}" : Tr.Words("NEW MEDAL!")) : daily?.Line() ?? "";
+        if (bonusLine != null) bonusLine.Text = m.IsNew ? (m.Bonus > 0 ? Tr.Words("NEW MEDAL! +{0}", Tr.Number(m.Bonus)) : Tr.Words("NEW MEDAL!")) : daily?.Line() ?? "";
         if (medalIcon != null && iconSize == default) iconSize = medalIcon.Owner.Require<UiRect>().size;
         celebrating = m.IsNew ? celebrationSeconds : 0;
     }

@@ -1,3 +1,4 @@
+using Inkroad.Languages;
 using Inkroad.Platform;
 using Inkroad.Progress;
 
@@ -6,7 +7,7 @@ namespace Inkroad.Goals;
 /// <summary>A finish's lines against its map's par, and whether it earned the map's "INK SAVER" just now.</summary>
 public readonly record struct ParResult(int Lines, int Par, bool Earned, bool IsNew)
 {
-    public string Line() => $"LINES {Lines} / PAR {Par}";
+    public string Line() => Tr.Words("LINES {0} / PAR {1}", Lines, Par);
 }
 
 /// <summary>Keeps a finished map's fewest lines and its "INK SAVER" mark, in the caller's transaction.</summary>

@@ -1,3 +1,4 @@
+using Inkroad.Languages;
 using Inkroad.Platform;
 
 namespace Inkroad.Goals;
@@ -18,8 +19,8 @@ public sealed class Map_medal : Component
         if (target == null) return;
         if (MapMedals.ForMap(map) is not { } times) { target.Text = ""; return; }
         target.Text = held == Medal.Author
-            ? "AUTHOR " + Display.Clock(times.AuthorMs)
-            : "NEXT " + MedalTimes.Name(held + 1) + " " + Display.Clock(times.LimitOf(held + 1));
+            ? Tr.Words("AUTHOR {0}", Tr.Clock(times.AuthorMs))
+            : Tr.Words("NEXT {0} {1}", MedalTimes.Name(held + 1), Tr.Clock(times.LimitOf(held + 1)));
         target.color = Finish_goals.Colour(held + 1 > Medal.Author ? Medal.Author : held + 1);
     }
 }

@@ -1,3 +1,5 @@
+using Inkroad.Languages;
+
 namespace Inkroad.Goals;
 
 /// <summary>A map's time medals, in the order they are earned: a better medal has a larger value.</summary>
@@ -41,7 +43,14 @@ public readonly record struct MedalTimes(int AuthorMs)
         _ => 0,
     };
 
-    public static string Name(Medal medal) => medal.ToString().ToUpperInvariant();
+    public static string Name(Medal medal) => medal switch
+    {
+        Medal.Bronze => Tr.Words("BRONZE"),
+        Medal.Silver => Tr.Words("SILVER"),
+        Medal.Gold => Tr.Words("GOLD"),
+        Medal.Author => Tr.Words("AUTHOR"),
+        _ => Tr.Words("NO MEDAL"),
+    };
 
     static int Over(int ms, int times, int by) => (int)Math.Min(int.MaxValue, (long)ms * times / by);
 }

@@ -1,3 +1,4 @@
+using Inkroad.Languages;
 using Inkroad.Platform;
 using Inkroad.Progress;
 
@@ -14,7 +15,10 @@ public readonly record struct MedalResult(MedalTimes Times, int Ms, Medal Earned
         var shown = Earned == Medal.None ? Medal.Bronze : Earned;
         int limit = Times.LimitOf(shown);
         int gap = Math.Abs(limit - Ms);
-        return $"{MedalTimes.Name(shown)} {Display.Clock(limit)} \u2014 {gap / 1000}.{gap % 1000 / 100} s {(Ms <= limit ? "under" : "over")}";
+        string seconds = Tr.Number(gap / 100 / 10.0, 1);
+        return Ms <= limit
+            ? Tr.Words("{0} {1} \u2014 {2} s under", MedalTimes.Name(shown), Tr.Clock(limit), seconds)
+            : Tr.Words("{0} {1} \u2014 {2} s over", MedalTimes.Name(shown), Tr.Clock(limit), seconds);
     }
 }
 

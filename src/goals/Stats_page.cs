@@ -1,4 +1,5 @@
 using System.Globalization;
+using Inkroad.Languages;
 using Inkroad.Platform;
 
 namespace Inkroad.Goals;
@@ -30,16 +31,16 @@ public sealed class Stats_page : Component
 
     void Show()
     {
-        if (scopeLabel != null) scopeLabel.Text = scope < 0 || scope >= mapNames.Length ? "ALL MAPS" : mapNames[scope].ToUpperInvariant();
+        if (scopeLabel != null) scopeLabel.Text = scope < 0 || scope >= mapNames.Length ? Tr.Words("ALL MAPS") : MapNames.Shown(mapNames[scope]).ToUpper(Tr.Culture);
         for (int i = 0; i < values.Length; i++)
             if (values[i] is { } label) label.Text = Format((Stat)i, Stats.Get(Store, (Stat)i, scope));
     }
 
     public static string Format(Stat stat, int value) => stat switch
     {
-        Stat.Distance => Display.Plain(value) + " m",
+        Stat.Distance => Tr.Words("{0} m", Tr.Number(value)),
         Stat.TimePlayedMs => Hours(value),
-        _ => Display.Plain(value),
+        _ => Tr.Number(value),
     };
 
     /// <summary>Hours, minutes and seconds of play: "0:00:00".</summary>
@@ -49,11 +50,13 @@ public sealed class Stats_page : Component
         return string.Create(CultureInfo.InvariantCulture, $"{(int)t.TotalHours}:{t.Minutes:00}:{t.Seconds:00}");
     }
 
-    /// <summary>What each statistic is called on the panel, in <see cref="Stat"/> order.</summary>
+    /// <summary>What each statistic is called on the panel, in <see cref="Stat"/> order (English; <see cref="Caption"/> shows it).</summary>
     public static readonly string[] Captions =
     {
-        "Distance driven", "Time played", "Runs", "Finishes",
-        "Crashes: ground", "Crashes: lines", "Crashes: stones", "Crashes: meteors", "Crashes: pools",
-        "Lines drawn: fixed", "Lines drawn: falling", "Coins earned", "Coins spent", "Videos watched", "Best finish streak",
+        Tr.Known("Distance driven"), Tr.Known("Time played"), Tr.Known("Runs"), Tr.Known("Finishes"),
+        Tr.Known("Crashes: ground"), Tr.Known("Crashes: lines"), Tr.Known("Crashes: stones"), Tr.Known("Crashes: meteors"), Tr.Known("Crashes: pools"),
+        Tr.Known("Lines drawn: fixed"), Tr.Known("Lines drawn: falling"), Tr.Known("Coins earned"), Tr.Known("Coins spent"), Tr.Known("Videos watched"), Tr.Known("Best finish streak"),
     };
+
+    public static string Caption(int stat) => Tr.Words(Captions[stat]);
 }

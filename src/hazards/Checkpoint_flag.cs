@@ -1,4 +1,5 @@
 using System.Numerics;
+using Inkroad.Languages;
 using Inkroad.Platform;
 using Inkroad.Progress;
 
@@ -47,7 +48,7 @@ public sealed class Checkpoint_note : Component
     public void Show()
     {
         left = Seconds;
-        if (GetComponent<UiText>() is { } label) label.Text = "CHECKPOINT";
+        if (GetComponent<UiText>() is { } label) label.Text = Tr.Words("CHECKPOINT");
     }
 
     public bool Showing => left > 0;

@@ -56,6 +56,12 @@ public static class Tr
     public static string Plural(string one, string many, long count, params object?[] args) =>
         string.Format(Culture, Catalogues.For(Current).Plural(one, many, count), args);
 
+    /// <summary>
+    /// Marks an English text for the catalogue without translating it here: for a list of texts that are looked
+    /// up later by their English (the built-in maps' names, which their track files keep in English).
+    /// </summary>
+    public static string Known(string english) => english;
+
     /// <summary>A whole number as the language writes it: 12,345 · 12.345 · 12 345.</summary>
     public static string Number(long value) => value.ToString("N0", Culture);
 

@@ -1,3 +1,4 @@
+using Inkroad.Languages;
 using Inkroad.Platform;
 
 namespace Inkroad.Line;
@@ -28,6 +29,6 @@ public sealed class LineTypeToggle : Component
     {
         bool falling = Factory.lineRigidBodyType == BodyType.Dynamic;
         if (icon) icon!.Sprite = falling ? fallingIcon : fixedIcon;
-        if (label) label!.Text = falling ? "Falling" : "Fixed";
+        if (label) label!.Text = falling ? Tr.Words("Falling") : Tr.Words("Fixed");
     }
 }

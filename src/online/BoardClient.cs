@@ -2,6 +2,7 @@ using System.Net;
 using System.Net.Http.Headers;
 using System.Net.Http.Json;
 using System.Text.Json;
+using Inkroad.Languages;
 
 namespace Inkroad.Online;
 
@@ -27,11 +28,11 @@ public sealed class BoardClient
     {
         problem = null;
         string t = text.Trim();
-        if (t.Length == 0) { problem = "no server address is set"; return null; }
+        if (t.Length == 0) { problem = Tr.Words("no server address is set"); return null; }
         if (!t.Contains("://", StringComparison.Ordinal)) t = "http://" + t;
         if (!Uri.TryCreate(t, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https") || uri.Host.Length == 0 || uri.UserInfo.Length > 0)
         {
-            problem = $"\"{text}\" is not a server address (for example 127.0.0.1:5080)";
+            problem = Tr.Words("\u201c{0}\u201d is not a server address (for example 127.0.0.1:5080)", text);
             return null;
         }
         return new Uri(uri.GetLeftPart(UriPartial.Authority) + "/");

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Inkroad.Languages;
 using Inkroad.Platform;
 using Inkroad.Progress;
 using Inkroad.Replay;
@@ -50,19 +51,19 @@ public sealed class BoardPanel : Component
         Service.Tick();
         var page = Service.On ? Service.Board(Track) : null;
         if (title)
-            title!.Text = playerTrack != null ? "WORLD: " + playerTrackName.ToUpperInvariant()
-                : Map >= 0 && Map < Inkroad.Maps.MapList.BuiltIn.Count ? "WORLD: " + Inkroad.Maps.MapList.BuiltIn[Map].Name.ToUpperInvariant() : "WORLD";
+            title!.Text = playerTrack != null ? Tr.Words("WORLD: {0}", playerTrackName.ToUpper(Tr.Culture))
+                : Map >= 0 && Map < Inkroad.Maps.MapList.BuiltIn.Count ? Tr.Words("WORLD: {0}", MapNames.Shown(Inkroad.Maps.MapList.BuiltIn[Map].Name).ToUpper(Tr.Culture)) : Tr.Words("WORLD");
         for (int i = 0; i < rows.Length; i++)
         {
             if (!rows[i]) continue;
             rows[i]!.Text = page != null && i < page.Top.Length ? Row(page.Top[i]) : "";
         }
-        if (you) you!.Text = page?.You is { } me ? "YOU  " + Row(me) : page != null ? "no ranked run of yours yet" : "";
+        if (you) you!.Text = page?.You is { } me ? Tr.Words("YOU  {0}", Row(me)) : page != null ? Tr.Words("no ranked run of yours yet") : "";
         if (race) race!.Owner.SetActive(page != null && Rival(page) != null);
         if (status)
-            status!.Text = !Service.On ? "Online is off: turn it on in Settings → Online"
-                : page == null ? Service.Status.StartsWith("offline", StringComparison.Ordinal) ? Service.Status : "asking the board\u2026"
-                : page.Top.Length == 0 ? playerTrack != null ? "no ranked runs on this track yet" : "no ranked runs on this map yet" : "";
+            status!.Text = !Service.On ? Tr.Words("Online is off: turn it on in Settings → Online")
+                : page == null ? Service.StatusIsOffline ? Service.Status : Tr.Words("asking the board\u2026")
+                : page.Top.Length == 0 ? playerTrack != null ? Tr.Words("no ranked runs on this track yet") : Tr.Words("no ranked runs on this map yet") : "";
     }
 
     /// <summary>"3.  Ann  1:02.4": a name is shown as text, never read as anything else.</summary>

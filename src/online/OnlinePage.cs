@@ -1,3 +1,4 @@
+using Inkroad.Languages;
 using Inkroad.Platform;
 
 namespace Inkroad.Online;
@@ -46,7 +47,7 @@ public sealed class OnlinePage : Component
     {
         if (status)
             status!.Text = Service.Status.Length > 0 ? Service.Status
-                : Service.PlayerName.Length > 0 ? $"registered as {Service.PlayerName}" : "not registered: type the board's address and your name";
-        if (switchText) switchText!.Text = Service.On ? "ONLINE: ON" : "ONLINE: OFF";
+                : Service.PlayerName.Length > 0 ? Tr.Words("registered as {0}", Service.PlayerName) : Tr.Words("not registered: type the board's address and your name");
+        if (switchText) switchText!.Text = Service.On ? Tr.Words("ONLINE: ON") : Tr.Words("ONLINE: OFF");
     }
 }

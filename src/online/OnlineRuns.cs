@@ -1,4 +1,3 @@
-using System.Globalization;
 using Inkroad.Languages;
 using Inkroad.Platform;
 using Inkroad.Progress;
@@ -38,8 +37,8 @@ public sealed class OnlineRuns : Component
         var page = Service.On ? Service.Board(OnlineService.TrackOf(Store.GetInt(Keys.Map))) : null;
         string text = !Service.On ? ""
             : assist is { Marked: true } ? Tr.Words("WORLD: NOT RANKED")
-            : page?.You is { } me ? string.Create(CultureInfo.InvariantCulture, $"WORLD #{me.Rank}")
-            : Service.Waiting > 0 ? "WORLD: sending\u2026" : "WORLD";
+            : page?.You is { } me ? Tr.Words("WORLD #{0}", Tr.Number(me.Rank))
+            : Service.Waiting > 0 ? Tr.Words("WORLD: sending\u2026") : Tr.Words("WORLD");
         rank!.Text = text;
         // Offline the chip has nothing to say: it steps aside rather than lie blank over the results' title.
         if (rank.Owner.Parent is { } chip && chip.ActiveSelf != (text != "")) chip.SetActive(text != "");

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Inkroad.Languages;
 using Inkroad.Maps;
 using Inkroad.Platform;
 using Inkroad.Progress;
@@ -40,7 +41,10 @@ public sealed class OnlineService
     ProgressStore Store => runtime.Store;
 
     /// <summary>What the settings page and the panels show of the board: registered, offline, a refusal.</summary>
-    public string Status { get; private set; } = "";
+    public string Status { get => status; private set { status = value; StatusIsOffline = false; } }
+    string status = "";
+    /// <summary>Whether <see cref="Status"/> says the board is out of reach: the panels show it in place of their own waiting line.</summary>
+    public bool StatusIsOffline { get; private set; }
     public bool Registering { get; private set; }
     public string PlayerName => Store.GetString(Keys.OnlineName);
     public string ServerText => Store.GetString(Keys.OnlineServer);
@@ -62,22 +66,22 @@ public sealed class OnlineService
         if (Token.Length > 0 && uri.ToString() == ServerText)
         {
             // Already on this board: the same name needs nothing, another one renames the player.
-            if (name == PlayerName) { Status = $"already registered as {name}"; return; }
+            if (name == PlayerName) { Status = Tr.Words("already registered as {0}", name); return; }
             Registering = true;
-            Status = $"renaming to {name}\u2026";
+            Status = Tr.Words("renaming to {0}\u2026", name);
             string token = Token;
             long id = Store.GetInt(Keys.OnlinePlayer);
             Background(async ct => await client.RenameAsync(id, token, name, ct), r =>
             {
                 Store.SetString(Keys.OnlineName, r.Name);
-                Status = $"registered as {r.Name}";
+                Status = Tr.Words("registered as {0}", r.Name);
                 Registering = false;
                 boards.Clear();
-            }, why => { Status = $"could not rename: {why}"; Registering = false; });
+            }, why => { Status = Tr.Words("could not rename: {0}", why); Registering = false; });
             return;
         }
         Registering = true;
-        Status = $"registering with {uri.Authority}\u2026";
+        Status = Tr.Words("registering with {0}\u2026", uri.Authority);
         Background(async ct => await client.RegisterAsync(name, ct), r =>
         {
             Store.Atomically(() =>
@@ -88,12 +92,12 @@ public sealed class OnlineService
                 Store.SetString(Keys.OnlineToken, r.Token ?? "");
                 Store.SetInt(Keys.OnlineOn, 1);
             });
-            Status = $"registered as {r.Name}";
+            Status = Tr.Words("registered as {0}", r.Name);
             saidOffline = false;
             boards.Clear();
             Registering = false;
             Pump();
-        }, why => { Status = $"could not register: {why}"; Registering = false; });
+        }, why => { Status = Tr.Words("could not register: {0}", why); Registering = false; });
     }
 
     /// <summary>
@@ -151,8 +155,8 @@ public sealed class OnlineService
             Sent(key, track);
             sending = false;
             saidOffline = false;
-            if (state.State == "rejected") Status = $"the board did not rank a run: {state.Reason}";
-            else if (state.State == "verified") Status = $"run ranked ({Ghost.Result(ReplayFormat.Decode(replay))})";
+            if (state.State == "rejected") Status = Tr.Words("the board did not rank a run: {0}", state.Reason);
+            else if (state.State == "verified") Status = Tr.Words("run ranked ({0})", Ghost.Result(ReplayFormat.Decode(replay)));
             boards.Clear();   // ranks have changed
             Pump();
         }, why =>
@@ -160,7 +164,7 @@ public sealed class OnlineService
             // Refused for good (forged, another game's physics): it would be refused again.
             Sent(key, track);
             sending = false;
-            Status = $"the board did not take a run: {why}";
+            Status = Tr.Words("the board did not take a run: {0}", why);
             Pump();
         }, offline: () => sending = false);
     }
@@ -197,7 +201,7 @@ public sealed class OnlineService
         Background(async ct => await client.ReplayAsync(run, ct), bytes =>
         {
             try { then(ReplayFormat.Decode(bytes)); }
-            catch (ReplayFormatException e) { Status = $"the board's replay cannot be read: {e.Message}"; }
+            catch (ReplayFormatException e) { Status = Tr.Words("the board's replay cannot be read: {0}", e.Message); }
         }, why => Status = why);
     }
 
@@ -216,14 +220,14 @@ public sealed class OnlineService
             catch (BoardRefusedException e) { queue.Post(() => refused(e.Message)); }
             catch (Exception e) when (e is BoardOfflineException or OperationCanceledException or HttpRequestException or IOException)
             {
-                string why = e is BoardOfflineException ? e.Message : "the board did not answer";
+                string why = e is BoardOfflineException ? e.Message : Tr.Words("the board did not answer");
                 queue.Post(() =>
                 {
                     offline?.Invoke();
                     nextTry = runtime.ClockSeconds + RetrySeconds;
-                    if (Registering) { Registering = false; Status = $"could not register: {why}"; return; }
+                    if (Registering) { Registering = false; Status = Tr.Words("could not register: {0}", why); return; }
                     // Said once, not at every retry.
-                    if (!saidOffline) { saidOffline = true; Status = $"offline: {why}"; Log.Warn($"online board: {why}"); }
+                    if (!saidOffline) { saidOffline = true; Status = Tr.Words("offline: {0}", why); StatusIsOffline = true; Log.Warn($"online board: {why}"); }
                 });
             }
             catch (Exception e)
@@ -233,7 +237,7 @@ public sealed class OnlineService
                 {
                     offline?.Invoke();
                     Registering = false;
-                    Status = $"the board's answer could not be used ({e.GetType().Name}: {e.Message})";
+                    Status = Tr.Words("the board's answer could not be used ({0})", $"{e.GetType().Name}: {e.Message}");
                     Log.Warn($"online board: {e}");
                 });
             }

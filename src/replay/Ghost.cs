@@ -1,6 +1,6 @@
-using System.Globalization;
 using System.Numerics;
 using Inkroad.Garage;
+using Inkroad.Languages;
 using Inkroad.Platform;
 using Inkroad.Progress;
 
@@ -50,7 +50,7 @@ public sealed class Ghost : Component
         var kept = chosen == null ? ChosenGhosts.Of(Store, map) : null;
         best = chosen?.Run ?? kept ?? BestRuns.BestOfMap(Store, map);
         if (best != null && best.Header.Car >= 0 && best.Header.Car < carTemplates.Length) body = Build(carTemplates[best.Header.Car], best.Header.Skin);
-        if (label) label!.Text = best == null ? "" : chosen is { } c ? c.Label : (kept != null ? "GHOST " : "BEST ") + Result(best);
+        if (label) label!.Text = best == null ? "" : chosen is { } c ? c.Label : kept != null ? Tr.Words("GHOST {0}", Result(best)) : Tr.Words("BEST {0}", Result(best));
         if (gapLabel) gapLabel!.Owner.SetActive(false);
         Show();
     }
@@ -67,21 +67,21 @@ public sealed class Ghost : Component
         bool on = Shown(Store) && body != null;
         body?.SetActive(on);
         if (label) label!.Owner.SetActive(on);
-        if (toggle && toggle!.Owner.FindChild("Caption")?.GetComponent<UiText>() is { } caption) caption.Text = Shown(Store) ? "GHOST ON" : "GHOST OFF";
+        if (toggle && toggle!.Owner.FindChild("Caption")?.GetComponent<UiText>() is { } caption) caption.Text = Shown(Store) ? Tr.Words("GHOST ON") : Tr.Words("GHOST OFF");
     }
 
     /// <summary>"1:02.4" for a finished run, "420 m" for one that ended on the way.</summary>
     public static string Result(RunLog run)
     {
-        if (!run.Finished) return string.Create(CultureInfo.InvariantCulture, $"{MathF.Round(run.Distance):0} m");
+        if (!run.Finished) return Tr.Words("{0} m", Tr.Number((long)MathF.Round(run.Distance)));
         float s = run.Seconds;
         int minutes = (int)(s / 60);
-        return string.Create(CultureInfo.InvariantCulture, $"{minutes}:{s - minutes * 60:00.0}");
+        return string.Create(Tr.Culture, $"{minutes}:{s - minutes * 60:00.0}");
     }
 
     /// <summary>"+1.2 s" when the player is behind the ghost, "−0.8 s" when ahead.</summary>
     public static string Gap(float seconds) =>
-        string.Create(CultureInfo.InvariantCulture, $"{(seconds >= 0 ? "+" : "\u2212")}{MathF.Abs(seconds):0.0} s");
+        string.Create(Tr.Culture, $"{(seconds >= 0 ? "+" : "\u2212")}{MathF.Abs(seconds):0.0} s");
 
     /// <summary>Where the ghost is after the player's step count of this run.</summary>
     public Pose PoseAt(int steps) => best == null ? default : best.Ghost.At(Math.Max(0, steps - 1));

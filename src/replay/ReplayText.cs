@@ -1,4 +1,4 @@
-using System.Globalization;
+using Inkroad.Languages;
 
 namespace Inkroad.Replay;
 
@@ -9,12 +9,12 @@ public static class ReplayText
     public static string Clock(float seconds)
     {
         int m = (int)(seconds / 60);
-        return string.Create(CultureInfo.InvariantCulture, $"{m}:{seconds - m * 60:00.0}");
+        return string.Create(Tr.Culture, $"{m}:{seconds - m * 60:00.0}");
     }
 
     /// <summary>The plain version of the game that recorded a run ("1.0.0"), without the commit the build carries.</summary>
-    public static string Version(RunHeader header) => header.Build.Split('+')[0] is { Length: > 0 } v ? v : "unknown";
+    public static string Version(RunHeader header) => header.Build.Split('+')[0] is { Length: > 0 } v ? v : Tr.Words("unknown");
 
     /// <summary>What the bar says of a run shown from its recorded poses.</summary>
-    public static string AsRecorded(RunHeader header) => $"recorded on version {Version(header)} \u2014 shown as recorded";
+    public static string AsRecorded(RunHeader header) => Tr.Words("recorded on version {0} \u2014 shown as recorded", Version(header));
 }

@@ -1,3 +1,4 @@
+using Inkroad.Languages;
 using Inkroad.Maps;
 
 namespace Inkroad.Replay;
@@ -37,13 +38,13 @@ public static class ReplayTracks
     {
         // Older replays name the map only.
         if (h.Track.Length == 0)
-            return MapList.BuiltIn.Contains(h.Map) ? null : $"this replay is of map {h.Map}, which this game does not have";
+            return MapList.BuiltIn.Contains(h.Map) ? null : Tr.Words("this replay is of map {0}, which this game does not have", h.Map);
         if (HashOf(h.Map) == h.Track) return null;
-        return $"this replay is of a track this game does not have (track {Short(h.Track)} as map {h.Map})";
+        return Tr.Words("this replay is of a track this game does not have (track {0} as map {1})", Short(h.Track), h.Map);
     }
 
     /// <summary>The track's name for a list of replays: the map's name, or that it is not in this game.</summary>
-    public static string Name(RunHeader h) => Missing(h) == null ? MapList.BuiltIn[h.Map].Name : "track " + Short(h.Track.Length > 0 ? h.Track : "map " + h.Map) + " (not here)";
+    public static string Name(RunHeader h) => Missing(h) == null ? MapNames.Shown(MapList.BuiltIn[h.Map].Name) : Tr.Words("track {0} (not here)", Short(h.Track.Length > 0 ? h.Track : "map " + h.Map));
 
     static string Short(string hash) => hash.Length > 8 ? hash[..8] : hash;
 }

@@ -1,5 +1,5 @@
-using System.Globalization;
 using System.Numerics;
+using Inkroad.Languages;
 using Inkroad.Platform;
 using Inkroad.Scenes;
 using static Inkroad.Scenes.SceneKit;
@@ -66,7 +66,7 @@ public sealed class ReplayWatch : IGuestGame
     /// <summary>A re-simulation that parted goes on from the frame it reached, shown from the recorded poses.</summary>
     void GoOnAsRecorded(Resimulation parted)
     {
-        asRecorded = parted.PartedMessage + " \u2014 shown as recorded";
+        asRecorded = Tr.Words("{0} \u2014 shown as recorded", parted.PartedMessage);
         int at = parted.Frame;
         parted.Dispose();
         (replay, bar) = Start(at);
@@ -173,17 +173,17 @@ internal sealed class ReplayBar
         bar.note = SceneKit.Label(scene, "Replay_note", canvas, At(new Vector2(0.5f, 0), 0, 212).Sized(880, 30), "", fontSize: 20, color: Chosen);
         bar.place = panel.Require<UiRect>();
         bar.notePlace = bar.note.Owner.Require<UiRect>();
-        bar.time = SceneKit.Label(scene, "Replay_time", panel, At(new Vector2(0, 0.5f), 135, 0).Sized(250, 50), "REPLAY", fontSize: 22);
-        bar.pauseCaption = bar.Button(scene, panel, "Replay_pause", new Vector2(322, 0), 110, "PAUSE", Action.Pause, Plain).caption;
+        bar.time = SceneKit.Label(scene, "Replay_time", panel, At(new Vector2(0, 0.5f), 135, 0).Sized(250, 50), Tr.Words("REPLAY"), fontSize: 22);
+        bar.pauseCaption = bar.Button(scene, panel, "Replay_pause", new Vector2(322, 0), 110, Tr.Words("PAUSE"), Action.Pause, Plain).caption;
         for (int i = 0; i < ReplayWatch.Speeds.Length; i++)
         {
             var s = ReplayWatch.Speeds[i];
             var (face, _) = bar.Button(scene, panel, "Replay_speed_" + i, new Vector2(420 + i * 72, 0), 64,
-                s.ToString("0.#", CultureInfo.InvariantCulture) + "\u00d7", Action.Speed0 + i, Plain);
+                s.ToString("0.#", Tr.Culture) + "\u00d7", Action.Speed0 + i, Plain);
             bar.speedFaces.Add(face);
         }
-        bar.Button(scene, panel, "Replay_restart", new Vector2(728, 0), 100, "RESTART", Action.Restart, Plain);
-        bar.Button(scene, panel, "Replay_back", new Vector2(830, 0), 80, "BACK", Action.Back, Color.FromBytes(214, 72, 64));
+        bar.Button(scene, panel, "Replay_restart", new Vector2(728, 0), 100, Tr.Words("RESTART"), Action.Restart, Plain);
+        bar.Button(scene, panel, "Replay_back", new Vector2(830, 0), 80, Tr.Words("BACK"), Action.Back, Color.FromBytes(214, 72, 64));
         return bar;
     }
 
@@ -218,9 +218,11 @@ internal sealed class ReplayBar
         if (notePlace != null) notePlace.localPosition = new Vector2(0, ended ? 84 : 212);
         // The run's own clock, as the results showed it: it stands while a replayed results panel is open.
         float now = Inkroad.Run.RunClock.Of(replay.Runtime.Scene)?.Seconds ?? replay.Steps * Runtime.FixedStepSeconds;
-        if (time) time!.Text = (replay.Done ? "END " : watch.Paused ? "PAUSED " : "REPLAY ") + ReplayWatch.Clock(now) + " / " + ReplayWatch.Clock(total);
+        if (time) time!.Text = replay.Done ? Tr.Words("END {0} / {1}", ReplayWatch.Clock(now), ReplayWatch.Clock(total))
+                : watch.Paused ? Tr.Words("PAUSED {0} / {1}", ReplayWatch.Clock(now), ReplayWatch.Clock(total))
+                : Tr.Words("REPLAY {0} / {1}", ReplayWatch.Clock(now), ReplayWatch.Clock(total));
         if (note) note!.Text = watch.Note ?? "";
-        if (pauseCaption) pauseCaption!.Text = watch.Paused ? "PLAY" : "PAUSE";
+        if (pauseCaption) pauseCaption!.Text = watch.Paused ? Tr.Words("PLAY") : Tr.Words("PAUSE");
         for (int i = 0; i < speedFaces.Count; i++) speedFaces[i].color = i == watch.SpeedIndex ? Chosen : Plain;
     }
 }

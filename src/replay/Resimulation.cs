@@ -1,3 +1,4 @@
+using Inkroad.Languages;
 using Inkroad.Platform;
 
 namespace Inkroad.Replay;
@@ -50,7 +51,7 @@ public sealed class Resimulation : IReplayShow
     /// <summary>The fixed step whose state hash first differed from the recorded one, or -1 while none has.</summary>
     public int PartedAtStep { get; private set; } = -1;
     /// <summary>"this replay parts from this game at 0:41.2", once it has.</summary>
-    public string? PartedMessage => PartedAtStep < 0 ? null : "this replay parts from this game at " + ReplayText.Clock(PartedAtStep * Runtime.FixedStepSeconds);
+    public string? PartedMessage => PartedAtStep < 0 ? null : Tr.Words("this replay parts from this game at {0}", ReplayText.Clock(PartedAtStep * Runtime.FixedStepSeconds));
 
     /// <summary>Plays no further than the frame the results last came up in, so the time the player then spent on the panel is not watched.</summary>
     public void StopAtLastEnd()

@@ -1,3 +1,4 @@
+using Inkroad.Languages;
 using Inkroad.Platform;
 
 namespace Inkroad.Replay;
@@ -25,10 +26,10 @@ public sealed class WatchBestButton : Component
     public void Watch()
     {
         var best = BestRuns.BestOfMap(Store, map);
-        if (best == null) { Say("No best run on this map yet: finish or crash a run first."); return; }
+        if (best == null) { Say(Tr.Words("No best run on this map yet: finish or crash a run first.")); return; }
         if (scenes == null) return;
         // A best run kept from before an update that changed the map's track cannot be shown on it.
-        if (ReplayTracks.Missing(best.Header) is { } missing) { Say("This best run cannot be shown: " + missing + "."); return; }
+        if (ReplayTracks.Missing(best.Header) is { } missing) { Say(Tr.Words("This best run cannot be shown: {0}.", missing)); return; }
         Runtime.Guest ??= new ReplayWatch(Runtime, best, scenes);
         Say("");
     }
@@ -54,11 +55,11 @@ public sealed class SaveReplayButton : Component
         try
         {
             var path = ReplayFiles.Save(recorder.Log, ReplayFiles.FolderBeside(Store.FilePath));
-            Say("Saved: " + path);
+            Say(Tr.Words("Saved: {0}", path));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Say("The replay could not be saved: " + e.Message);
+            Say(Tr.Words("The replay could not be saved: {0}", e.Message));
         }
     }
 

@@ -1,3 +1,4 @@
+using Inkroad.Languages;
 using Inkroad.Platform;
 using Inkroad.Progress;
 
@@ -9,7 +10,7 @@ namespace Inkroad.Run;
 /// </summary>
 public sealed class Button_continue : Component
 {
-    public string AffordableCaption = "CONTINUE", ShortCaption = "NOT ENOUGH";
+    public string AffordableCaption = Tr.Known("CONTINUE"), ShortCaption = Tr.Known("NOT ENOUGH");
     public Color AffordableFace = Color.White, ShortFace = Color.White;
 
     /// <summary>Child 1 is the caption, child 2 the price label, "-" followed by the price.</summary>
@@ -19,7 +20,7 @@ public sealed class Button_continue : Component
         bool affordable = Store.GetInt(Keys.Money) >= price;
         Self.SetActive(true);
         if (GetComponent<UiButton>() is { } button) button.interactable = affordable;
-        if (Self.GetChild(1).GetComponent<UiText>() is { } caption) caption.Text = affordable ? AffordableCaption : ShortCaption;
+        if (Self.GetChild(1).GetComponent<UiText>() is { } caption) caption.Text = Tr.Words(affordable ? AffordableCaption : ShortCaption);
         if (GetComponent<UiImage>() is { } face) face.color = affordable ? AffordableFace : ShortFace;
     }
 

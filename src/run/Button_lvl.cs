@@ -1,4 +1,5 @@
 using System.Numerics;
+using Inkroad.Languages;
 using Inkroad.Line;
 using Inkroad.Platform;
 using Inkroad.Progress;
@@ -29,7 +30,8 @@ public sealed class Button_lvl : Component
     public UiText? Used_caption;
     bool videoContinueUsed;
 
-    public const string FreeContinueUsed = "FREE CONTINUE USED", FreeContinueFirstOnly = "FIRST CONTINUE ONLY";
+    public static string FreeContinueUsed => Tr.Words("FREE CONTINUE USED");
+    public static string FreeContinueFirstOnly => Tr.Words("FIRST CONTINUE ONLY");
 
     const string RewardedUnit = "rewardedvideo";
 

@@ -50,8 +50,9 @@ public sealed class Finish_run : Component
             par = InkSaver.Keep(Store, map, lines.fixedDrawn + lines.fallingDrawn);
             Achievements.Unlock(Runtime);
         });
-        string line = assisted ? Tr.Words("TIME {0}   (ASSISTED)", Display.Clock(ms))
-            : "TIME " + Display.Clock(ms) + (Store.GetInt(timeKey) is var best && best < ms ? "   BEST " + Display.Clock(best) : "   NEW BEST!");
+        int best = Store.GetInt(timeKey);
+        string line = assisted ? Tr.Words("TIME {0}   (ASSISTED)", Tr.Clock(ms))
+            : best < ms ? Tr.Words("TIME {0}   BEST {1}", Tr.Clock(ms), Tr.Clock(best)) : Tr.Words("TIME {0}   NEW BEST!", Tr.Clock(ms));
         var results = panel ?? Find(SceneNames.WinTrig);
         results?.GetComponent<Results_look>()?.ShowFinished(line);
         results?.GetComponent<Finish_goals>()?.Show(medal, par, daily);

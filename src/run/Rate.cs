@@ -1,3 +1,4 @@
+using Inkroad.Languages;
 using Inkroad.Platform;
 using Inkroad.Progress;
 
@@ -16,7 +17,7 @@ public sealed class Rate : Component
 
     static readonly Color Chosen = Color.White;
     static readonly Color NotChosen = new(1f / 3, 1f / 3, 1f / 3, 1);
-    public const string NoPageLine = "Thank you! Rate Inkroad wherever you got it.";
+    public static string NoPageLine => Tr.Words("Thank you! Rate Inkroad wherever you got it.");
 
     protected override void FixedStep()
     {

@@ -1,3 +1,4 @@
+using Inkroad.Languages;
 using Inkroad.Platform;
 using Inkroad.Progress;
 
@@ -14,7 +15,7 @@ public sealed class Results_look : Component
     /// <summary>Flags beside the title and the time line; shown only for a finish.</summary>
     public SceneObject? Finish_banner;
     public UiText? Time_label;
-    public string CrashTitle = "RUN OVER", FinishTitle = "FINISHED!";
+    public string CrashTitle = Tr.Known("RUN OVER"), FinishTitle = Tr.Known("FINISHED!");
     public Color CrashColour = Color.White, FinishColour = Color.White;
     /// <summary>The continue for coins and the video's plates: hidden on the finished face.</summary>
     public SceneObject?[] Continue_controls = Array.Empty<SceneObject?>();
@@ -34,7 +35,7 @@ public sealed class Results_look : Component
 
     public void ShowCrash()
     {
-        if (Title != null) { Title.Text = CrashTitle; Title.color = CrashColour; }
+        if (Title != null) { Title.Text = Tr.Words(CrashTitle); Title.color = CrashColour; }
         Finish_banner?.SetActive(false);
         Next_map_button?.SetActive(false);
         foreach (var control in hidden) if (control) control.SetActive(true);
@@ -43,7 +44,7 @@ public sealed class Results_look : Component
 
     public void ShowFinished(string timeLine)
     {
-        if (Title != null) { Title.Text = FinishTitle; Title.color = FinishColour; }
+        if (Title != null) { Title.Text = Tr.Words(FinishTitle); Title.color = FinishColour; }
         Finish_banner?.SetActive(true);
         if (Time_label != null) Time_label.Text = timeLine;
         foreach (var control in Continue_controls)

@@ -1,3 +1,5 @@
+using System.Globalization;
+using Inkroad.Languages;
 using Inkroad.Platform;
 
 namespace Inkroad.Run;
@@ -15,8 +17,8 @@ public sealed class Video_countdown : Component
 
     public static string Line(double? seconds)
     {
-        if (seconds is not double s) return "NO VIDEO RIGHT NOW";
+        if (seconds is not double s) return Tr.Words("NO VIDEO RIGHT NOW");
         int whole = (int)Math.Ceiling(Math.Min(s, 99 * 60 + 59));
-        return $"NEXT VIDEO IN {whole / 60}:{whole % 60:00}";
+        return Tr.Words("NEXT VIDEO IN {0}", string.Create(CultureInfo.InvariantCulture, $"{whole / 60}:{whole % 60:00}"));
     }
 }

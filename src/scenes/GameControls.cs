@@ -1,4 +1,5 @@
 using Inkroad.Assists;
+using Inkroad.Languages;
 using Inkroad.Platform;
 using Inkroad.Progress;
 
@@ -20,21 +21,21 @@ public static class GameControls
     /// <summary>In the order the controls page lists them.</summary>
     public static readonly InputAction[] Table =
     {
-        A(Gas, "Drive forward", Driving, new[] { Key.Right, Key.D }, PadButton.RightTrigger, PadButton.A),
-        A(Reverse, "Back up", Driving, new[] { Key.Left, Key.A }, PadButton.LeftTrigger, PadButton.X),
-        A(LineType, "Fixed or falling lines", Driving, new[] { Key.Tab }, PadButton.Y),
-        A(Undo, "Undo the newest line", Driving, new[] { Key.Backspace }, PadButton.LeftBumper),
-        A(Freeze, "Freeze the car", Driving, new[] { Key.Down }),
-        A(Unfreeze, "Let the car go", Driving, new[] { Key.Up }),
-        A(FreezeToggle, "Freeze or let go", Driving, Array.Empty<Key>(), PadButton.RightBumper),
-        A(Upright, "Put the car upright", Driving, new[] { Key.R }, PadButton.DpadUp),
-        A(UiActions.Pause, "Pause", ActionMap.Everywhere, new[] { Key.P }, PadButton.Start),
-        A(UiActions.Back, "Back, close", ActionMap.Everywhere, new[] { Key.Escape }, PadButton.B),
-        A(UiActions.Confirm, "Press the chosen button", ActionMap.Everywhere, new[] { Key.Enter, Key.Space }, PadButton.A),
-        A(UiActions.Up, "Menu up", Menus, new[] { Key.Up }, PadButton.DpadUp),
-        A(UiActions.Down, "Menu down", Menus, new[] { Key.Down }, PadButton.DpadDown),
-        A(UiActions.Left, "Menu left", Menus, new[] { Key.Left }, PadButton.DpadLeft),
-        A(UiActions.Right, "Menu right", Menus, new[] { Key.Right }, PadButton.DpadRight),
+        A(Gas, Tr.Known("Drive forward"), Driving, new[] { Key.Right, Key.D }, PadButton.RightTrigger, PadButton.A),
+        A(Reverse, Tr.Known("Back up"), Driving, new[] { Key.Left, Key.A }, PadButton.LeftTrigger, PadButton.X),
+        A(LineType, Tr.Known("Fixed or falling lines"), Driving, new[] { Key.Tab }, PadButton.Y),
+        A(Undo, Tr.Known("Undo the newest line"), Driving, new[] { Key.Backspace }, PadButton.LeftBumper),
+        A(Freeze, Tr.Known("Freeze the car"), Driving, new[] { Key.Down }),
+        A(Unfreeze, Tr.Known("Let the car go"), Driving, new[] { Key.Up }),
+        A(FreezeToggle, Tr.Known("Freeze or let go"), Driving, Array.Empty<Key>(), PadButton.RightBumper),
+        A(Upright, Tr.Known("Put the car upright"), Driving, new[] { Key.R }, PadButton.DpadUp),
+        A(UiActions.Pause, Tr.Known("Pause"), ActionMap.Everywhere, new[] { Key.P }, PadButton.Start),
+        A(UiActions.Back, Tr.Known("Back, close"), ActionMap.Everywhere, new[] { Key.Escape }, PadButton.B),
+        A(UiActions.Confirm, Tr.Known("Press the chosen button"), ActionMap.Everywhere, new[] { Key.Enter, Key.Space }, PadButton.A),
+        A(UiActions.Up, Tr.Known("Menu up"), Menus, new[] { Key.Up }, PadButton.DpadUp),
+        A(UiActions.Down, Tr.Known("Menu down"), Menus, new[] { Key.Down }, PadButton.DpadDown),
+        A(UiActions.Left, Tr.Known("Menu left"), Menus, new[] { Key.Left }, PadButton.DpadLeft),
+        A(UiActions.Right, Tr.Known("Menu right"), Menus, new[] { Key.Right }, PadButton.DpadRight),
     };
 
     /// <summary>
@@ -44,11 +45,11 @@ public static class GameControls
     /// </summary>
     public static readonly InputAction[] PointerKeys =
     {
-        A(KeyboardDrawing.Up, "Keyboard pointer up", ActionMap.Everywhere, new[] { Key.I }),
-        A(KeyboardDrawing.Down, "Keyboard pointer down", ActionMap.Everywhere, new[] { Key.K }),
-        A(KeyboardDrawing.Left, "Keyboard pointer left", ActionMap.Everywhere, new[] { Key.J }),
-        A(KeyboardDrawing.Right, "Keyboard pointer right", ActionMap.Everywhere, new[] { Key.L }),
-        A(KeyboardDrawing.Pen, "Keyboard pointer held down (draws)", ActionMap.Everywhere, new[] { Key.H, Key.RightAlt }),
+        A(KeyboardDrawing.Up, Tr.Known("Keyboard pointer up"), ActionMap.Everywhere, new[] { Key.I }),
+        A(KeyboardDrawing.Down, Tr.Known("Keyboard pointer down"), ActionMap.Everywhere, new[] { Key.K }),
+        A(KeyboardDrawing.Left, Tr.Known("Keyboard pointer left"), ActionMap.Everywhere, new[] { Key.J }),
+        A(KeyboardDrawing.Right, Tr.Known("Keyboard pointer right"), ActionMap.Everywhere, new[] { Key.L }),
+        A(KeyboardDrawing.Pen, Tr.Known("Keyboard pointer held down (draws)"), ActionMap.Everywhere, new[] { Key.H, Key.RightAlt }),
     };
 
     public static readonly DesktopSettings.StoreKeys SettingKeys = new(Keys.MusicVolume, Keys.SoundVolume, Keys.Fullscreen, Keys.FrameCap,

@@ -1,3 +1,4 @@
+using Inkroad.Languages;
 using Inkroad.Maps;
 using Inkroad.Platform;
 using Inkroad.Progress;
@@ -23,10 +24,11 @@ public static class GameScenes
         Repaired(Editor.EditorScene.Build, maps),
     };
 
-    /// <summary>Every scene starts from stored values inside their ranges, whatever the file held.</summary>
+    /// <summary>Every scene starts from stored values inside their ranges, whatever the file held, and speaks the chosen language.</summary>
     static SceneBuilder Repaired(SceneBuilder build, Func<MapList> maps) => scene =>
     {
         StoredValues.Repair(scene.Runtime.Store, maps().Count);
+        LanguageSetting.Apply(scene.Runtime.Store);
         build(scene);
     };
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Inkroad.Languages;
 using Inkroad.Online;
 using Inkroad.Platform;
 using Inkroad.Progress;
@@ -18,20 +19,20 @@ public static class OnlinePanels
     {
         var shade = SettingsPanel.Shade(scene, "Online_page", canvas);
         var box = Panel(scene, "Box", shade, At(Centre).Sized(760, 500));
-        SceneKit.Label(scene, "Title", box, At(Top, 0, 40).Sized(500, 50), "ONLINE", fontSize: 38, color: Accent);
+        SceneKit.Label(scene, "Title", box, At(Top, 0, 40).Sized(500, 50), Tr.Words("ONLINE"), fontSize: 38, color: Accent);
         var close = IconButton(scene, "Close", box, At(TopRight, -38, 38).Sized(52, 52), "close");
         close.Closes(shade);
         var page = box.AddComponent(new OnlinePage());
-        page.server = TextField(scene, box, "Online_server", "BOARD ADDRESS", 120, "for example 127.0.0.1:5080", 60, c => c > ' ' && c < 0x7f);
-        page.playerName = TextField(scene, box, "Online_name", "YOUR NAME", 196, "3 to 20 letters or digits", 20, c => char.IsLetterOrDigit(c) || c is ' ' or '-' or '_');
-        var register = TextButton(scene, "Online_register", box, At(Top, -150, 282).Sized(260, 56), "REGISTER", Go, fontSize: 26);
+        page.server = TextField(scene, box, "Online_server", Tr.Words("BOARD ADDRESS"), 120, Tr.Words("for example 127.0.0.1:5080"), 60, c => c > ' ' && c < 0x7f);
+        page.playerName = TextField(scene, box, "Online_name", Tr.Words("YOUR NAME"), 196, Tr.Words("3 to 20 letters or digits"), 20, c => char.IsLetterOrDigit(c) || c is ' ' or '-' or '_');
+        var register = TextButton(scene, "Online_register", box, At(Top, -150, 282).Sized(260, 56), Tr.Words("REGISTER"), Go, fontSize: 26);
         register.onPress.Bind(page, static p => p.Register());
-        var toggle = TextButton(scene, "Online_switch", box, At(Top, 150, 282).Sized(260, 56), "ONLINE: OFF", Calm, fontSize: 24);
+        var toggle = TextButton(scene, "Online_switch", box, At(Top, 150, 282).Sized(260, 56), Tr.Words("ONLINE: OFF"), Calm, fontSize: 24);
         toggle.onPress.Bind(page, static p => p.Toggle_online());
         page.switchText = toggle.Owner.FindChild("Caption")!.Require<UiText>();
         page.status = SceneKit.Label(scene, "Status", box, At(Top, 0, 350).Sized(700, 50), "", fontSize: 18, color: Muted);
-        SceneKit.Label(scene, "Note", box, At(Top, 0, 386).Sized(700, 30), "Finished runs are sent to the board, which drives them again before it ranks them.", fontSize: 15, color: Muted);
-        var done = TextButton(scene, "Done", box, At(Bottom, 0, -46).Sized(220, 60), "DONE", Go, fontSize: 28);
+        SceneKit.Label(scene, "Note", box, At(Top, 0, 386).Sized(700, 30), Tr.Words("Finished runs are sent to the board, which drives them again before it ranks them."), fontSize: 15, color: Muted);
+        var done = TextButton(scene, "Done", box, At(Bottom, 0, -46).Sized(220, 60), Tr.Words("DONE"), Go, fontSize: 28);
         done.Closes(shade);
         shade.AddComponent(new Dialog { stopsGameTime = stopsGameTime, backButton = close, firstFocus = page.server.Owner.Require<UiButton>() });
         shade.SetActive(false);
@@ -57,15 +58,15 @@ public static class OnlinePanels
         var close = IconButton(scene, "Close", box, At(TopRight, -38, 38).Sized(52, 52), "close");
         close.Closes(shade);
         var board = box.AddComponent(new BoardPanel { rows = new UiText?[10] });
-        board.title = SceneKit.Label(scene, "Title", box, At(Top, 0, 40).Sized(480, 50), "WORLD BOARD", fontSize: 34, color: Accent);
+        board.title = SceneKit.Label(scene, "Title", box, At(Top, 0, 40).Sized(480, 50), Tr.Words("WORLD BOARD"), fontSize: 34, color: Accent);
         for (int i = 0; i < board.rows.Length; i++)
             board.rows[i] = SceneKit.Label(scene, "Row_" + Platform.Display.Plain(i), box, At(TopLeft, 320, 96 + i * 34).Sized(520, 32), "", fontSize: 22, align: TextAlign.Left);
         board.you = SceneKit.Label(scene, "You", box, At(TopLeft, 320, 450).Sized(520, 32), "", fontSize: 22, color: Gold, align: TextAlign.Left);
         board.status = SceneKit.Label(scene, "Status", box, At(Top, 0, 486).Sized(600, 28), "", fontSize: 17, color: Muted);
-        board.race = TextButton(scene, "Race", box, At(Bottom, -120, -46).Sized(220, 60), "RACE ABOVE", Calm, fontSize: 24);
+        board.race = TextButton(scene, "Race", box, At(Bottom, -120, -46).Sized(220, 60), Tr.Words("RACE ABOVE"), Calm, fontSize: 24);
         board.race.onPress.Bind(board, static b => b.Race());
         board.race.Owner.SetActive(false);   // shown once the board names a run to race
-        var done = TextButton(scene, "Done", box, At(Bottom, 120, -46).Sized(220, 60), "DONE", Go, fontSize: 28);
+        var done = TextButton(scene, "Done", box, At(Bottom, 120, -46).Sized(220, 60), Tr.Words("DONE"), Go, fontSize: 28);
         done.Closes(shade);
         shade.AddComponent(new Dialog { stopsGameTime = stopsGameTime, backButton = close, firstFocus = done });
         shade.SetActive(false);
@@ -78,7 +79,7 @@ public static class OnlinePanels
         var at = size ?? new Vector2(164, 46);
         var img = SceneKit.Image(scene, "World_button", parent, At(anchor, offset).Sized(at), color: Color.FromBytes(120, 90, 200));
         img.cornerRadius = 12;
-        SceneKit.Label(scene, "Caption", img.Owner, At(Centre).Sized(at - new Vector2(8, 6)), "WORLD", fontSize: 19);
+        SceneKit.Label(scene, "Caption", img.Owner, At(Centre).Sized(at - new Vector2(8, 6)), Tr.Words("WORLD"), fontSize: 19);
         var button = img.Owner.AddComponent(new UiButton());
         button.Opens(board.Owner.Parent!);
         return button;

@@ -22,34 +22,37 @@ public static class SettingsPanel
     {
         var shade = Shade(scene, "Settings_panel", canvas);
         var box = Panel(scene, "Box", shade, At(Centre).Sized(640, 656));
-        SceneKit.Label(scene, "Title", box, At(Top, 0, 40).Sized(500, 50), "SETTINGS", fontSize: 38, color: Accent);
+        SceneKit.Label(scene, "Title", box, At(Top, 0, 40).Sized(500, 50), Tr.Words("SETTINGS"), fontSize: 38, color: Accent);
         var close = IconButton(scene, "Close", box, At(TopRight, -38, 38).Sized(52, 52), "close");
         close.Closes(shade);
         var menu = box.AddComponent(new SettingsMenu());
 
-        menu.music = Slider(scene, box, "Music_volume", "MUSIC", 112);
+        menu.music = Slider(scene, box, "Music_volume", Tr.Words("MUSIC"), 112);
         menu.music.onChanged.Bind(menu, static s => s.Music_volume());
-        menu.sound = Slider(scene, box, "Sound_volume", "SOUND", 176);
+        menu.sound = Slider(scene, box, "Sound_volume", Tr.Words("SOUND"), 176);
         menu.sound.onChanged.Bind(menu, static s => s.Sound_volume());
 
-        var full = TextButton(scene, "Fullscreen", box, At(Top, 0, 250).Sized(420, 56), "FULLSCREEN: OFF", Calm, fontSize: 26);
+        var full = TextButton(scene, "Fullscreen", box, At(Top, 0, 250).Sized(420, 56), Tr.Words("FULLSCREEN: OFF"), Calm, fontSize: 26);
         full.onPress.Bind(menu, static s => s.Toggle_fullscreen());
         menu.fullscreenText = full.Owner.FindChild("Caption")!.Require<UiText>();
-        var cap = TextButton(scene, "Frame_cap", box, At(Top, 0, 318).Sized(420, 56), "FRAME RATE: 60 FPS", Calm, fontSize: 26);
+        var cap = TextButton(scene, "Frame_cap", box, At(Top, 0, 318).Sized(420, 56), Tr.Words("FRAME RATE: 60 FPS"), Calm, fontSize: 26);
         cap.onPress.Bind(menu, static s => s.Next_frame_cap());
         menu.capText = cap.Owner.FindChild("Caption")!.Require<UiText>();
-        var scale = TextButton(scene, "Ui_scale", box, At(Top, 0, 386).Sized(420, 56), "UI SCALE: 100%", Calm, fontSize: 26);
+        var scale = TextButton(scene, "Ui_scale", box, At(Top, 0, 386).Sized(420, 56), Tr.Words("UI SCALE: 100%"), Calm, fontSize: 26);
         scale.onPress.Bind(menu, static s => s.Next_ui_scale());
         menu.scaleText = scale.Owner.FindChild("Caption")!.Require<UiText>();
-        var controls = TextButton(scene, "Controls", box, At(Top, -200, 454).Sized(188, 56), "CONTROLS", Calm, fontSize: 22);
-        var online = TextButton(scene, "Online_settings", box, At(Top, 0, 454).Sized(188, 56), "ONLINE", Calm, fontSize: 22);
+        // The pages in one row; a caption too long for its button is drawn smaller.
+        var controls = TextButton(scene, "Controls", box, At(Top, -231, 454).Sized(146, 56), Tr.Words("CONTROLS"), Calm, fontSize: 20);
+        var online = TextButton(scene, "Online_settings", box, At(Top, -77, 454).Sized(146, 56), Tr.Words("ONLINE"), Calm, fontSize: 20);
         online.Opens(OnlinePanels.Page(scene, canvas, stopsGameTime));
-        var access = TextButton(scene, "Accessibility", box, At(Top, 200, 454).Sized(188, 56), Tr.Words("ACCESSIBILITY"), Calm, fontSize: 20);
+        var language = TextButton(scene, "Language_settings", box, At(Top, 77, 454).Sized(146, 56), Tr.Words("LANGUAGE"), Calm, fontSize: 20);
+        language.Opens(LanguagePanel.Page(scene, canvas));
+        var access = TextButton(scene, "Accessibility", box, At(Top, 231, 454).Sized(146, 56), Tr.Words("ACCESSIBILITY"), Calm, fontSize: 20);
         access.Opens(AccessibilityPage(scene, canvas, stopsGameTime));
         // The assists stand apart by their colour: help any player may take, which marks a slowed run.
         var assists = TextButton(scene, "Assists", box, At(Top, 0, 522).Sized(420, 56), Tr.Words("ASSISTS"), AssistColour, fontSize: 26);
         assists.Opens(AssistsPage(scene, canvas, stopsGameTime));
-        var done = TextButton(scene, "Done", box, At(Bottom, 0, -46).Sized(220, 60), "DONE", Go, fontSize: 28);
+        var done = TextButton(scene, "Done", box, At(Bottom, 0, -46).Sized(220, 60), Tr.Words("DONE"), Go, fontSize: 28);
         done.Closes(shade);
 
         var page = ControlsPage(scene, canvas);
@@ -83,9 +86,9 @@ public static class SettingsPanel
         var table = GameControls.Table;
         var shade = Shade(scene, "Controls_page", canvas);
         var box = Panel(scene, "Box", shade, At(Centre).Sized(1060, 700));
-        SceneKit.Label(scene, "Title", box, At(Top, 0, 32).Sized(600, 44), "CONTROLS", fontSize: 34, color: Accent);
-        SceneKit.Label(scene, "Keys_heading", box, At(TopLeft, 575, 74).Sized(360, 28), "KEYS (choose one to change it)", fontSize: 18, color: Muted);
-        SceneKit.Label(scene, "Pad_heading", box, At(TopLeft, 910, 74).Sized(240, 28), "GAMEPAD", fontSize: 18, color: Muted);
+        SceneKit.Label(scene, "Title", box, At(Top, 0, 32).Sized(600, 44), Tr.Words("CONTROLS"), fontSize: 34, color: Accent);
+        SceneKit.Label(scene, "Keys_heading", box, At(TopLeft, 575, 74).Sized(360, 28), Tr.Words("KEYS (choose one to change it)"), fontSize: 18, color: Muted);
+        SceneKit.Label(scene, "Pad_heading", box, At(TopLeft, 910, 74).Sized(240, 28), Tr.Words("GAMEPAD"), fontSize: 18, color: Muted);
         var page = box.AddComponent(new Settings.ControlsPage
         {
             actions = table.Select(a => a.Name).ToArray(),
@@ -97,7 +100,7 @@ public static class SettingsPanel
         for (int row = 0; row < table.Length; row++)
         {
             float y = top + row * rowHeight;
-            SceneKit.Label(scene, table[row].Name + "_label", box, At(TopLeft, 210, y).Sized(360, 30), table[row].Label, fontSize: 20, align: TextAlign.Left);
+            SceneKit.Label(scene, table[row].Name + "_label", box, At(TopLeft, 210, y).Sized(360, 30), Tr.Words(table[row].Label), fontSize: 20, align: TextAlign.Left);
             for (int c = 0; c < InputAction.KeySlots; c++)
             {
                 int slot = row * InputAction.KeySlots + c;
@@ -109,10 +112,10 @@ public static class SettingsPanel
             page.pads[row] = SceneKit.Label(scene, table[row].Name + "_pad", box, At(TopLeft, 910, y).Sized(240, 30), "", fontSize: 18, color: Muted);
         }
         page.message = SceneKit.Label(scene, "Message", box, At(Bottom, 0, -96).Sized(900, 30), "", fontSize: 22, color: Gold);
-        SceneKit.Label(scene, "Fixed", box, At(Bottom, 0, -126).Sized(900, 26), "Ctrl+Z also undoes; F11 or Alt+Enter switches fullscreen; the mouse draws.", fontSize: 17, color: Muted);
-        var reset = TextButton(scene, "Reset", box, At(Bottom, -130, -44).Sized(240, 56), "RESET KEYS", Danger, fontSize: 24);
+        SceneKit.Label(scene, "Fixed", box, At(Bottom, 0, -126).Sized(900, 26), Tr.Words("Ctrl+Z also undoes; F11 or Alt+Enter switches fullscreen; the mouse draws."), fontSize: 17, color: Muted);
+        var reset = TextButton(scene, "Reset", box, At(Bottom, -130, -44).Sized(240, 56), Tr.Words("RESET KEYS"), Danger, fontSize: 24);
         reset.onPress.Bind(page, static c => c.Reset_defaults());
-        var back = TextButton(scene, "Back", box, At(Bottom, 130, -44).Sized(240, 56), "BACK", Go, icon: "arrow_left", fontSize: 24);
+        var back = TextButton(scene, "Back", box, At(Bottom, 130, -44).Sized(240, 56), Tr.Words("BACK"), Go, icon: "arrow_left", fontSize: 24);
         back.Closes(shade);
         shade.AddComponent(new Dialog { backButton = back, firstFocus = first });
         shade.SetActive(false);
@@ -167,7 +170,7 @@ public static class SettingsPanel
         page.driveOnText = Row("Drive_on", 340, Tr.Words("Once a line is drawn the car drives on by itself until you touch a pedal."), static p => p.Toggle_drive_on(), out _);
         page.handText = Row("One_handed", 440, "", static p => p.Next_hand(), out var handHint);
         page.handHint = handHint;
-        var back = TextButton(scene, "Back", box, At(Bottom, 0, -44).Sized(240, 56), "BACK", Go, icon: "arrow_left", fontSize: 24);
+        var back = TextButton(scene, "Back", box, At(Bottom, 0, -44).Sized(240, 56), Tr.Words("BACK"), Go, icon: "arrow_left", fontSize: 24);
         back.Closes(shade);
         shade.AddComponent(new Dialog { stopsGameTime = stopsGameTime, backButton = back, firstFocus = box.FindChild("Game_speed")!.Require<UiButton>() });
         shade.SetActive(false);

@@ -1,3 +1,4 @@
+using Inkroad.Languages;
 using Inkroad.Platform;
 
 namespace Inkroad.Settings;
@@ -33,7 +34,7 @@ public sealed class ControlsPage : Component
     {
         waitingFor = slot;
         chosenAt = Runtime.FrameCount;   // the key that chose the slot is not its new key
-        Say("Press the new key (Escape: keep the old one)");
+        Say(Tr.Words("Press the new key (Escape: keep the old one)"));
         Show();
     }
 
@@ -41,7 +42,7 @@ public sealed class ControlsPage : Component
     {
         Runtime.Actions.ResetToDefaults();
         waitingFor = -1;
-        Say("Every key is back as it was");
+        Say(Tr.Words("Every key is back as it was"));
         Show();
     }
 
@@ -83,10 +84,10 @@ public sealed class ControlsPage : Component
             {
                 int i = row * InputAction.KeySlots + c;
                 if (i >= slots.Length || !slots[i]) continue;
-                slots[i]!.Text = i == waitingFor ? "press a key..." : c < keys.Count ? ActionMap.KeyName(keys[c]) : "-";
+                slots[i]!.Text = i == waitingFor ? Tr.Words("press a key\u2026") : c < keys.Count ? InputNames.Key(keys[c]) : "-";
             }
             if (row < pads.Length && pads[row])
-                pads[row]!.Text = string.Join(", ", map.Get(actions[row]).Pad.Select(GamepadFrame.Describe));
+                pads[row]!.Text = string.Join(", ", map.Get(actions[row]).Pad.Select(InputNames.Pad));
         }
     }
 }

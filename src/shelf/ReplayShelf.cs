@@ -108,7 +108,7 @@ public sealed class ReplayShelf : Component
         }
     }
 
-    const string NoReplays = "No saved replays yet: SAVE REPLAY on the results panel keeps one here.";
+    static string NoReplays => Tr.Words("No saved replays yet: SAVE REPLAY on the results panel keeps one here.");
     /// <summary>What fits in a row's name and in its line for a file that cannot be read.</summary>
     const int NameFits = 22, ReasonFits = 56;
 
@@ -117,10 +117,10 @@ public sealed class ReplayShelf : Component
     {
         string name = Fit(e.Name, NameFits);
         // The reason without its explanation in brackets: the whole of it is in the log.
-        if (e.Summary is not { } s) return new[] { name, Fit("could not be read: " + e.Refusal?.Split(" (")[0], ReasonFits), "", "", "", "" };
+        if (e.Summary is not { } s) return new[] { name, Fit(Tr.Words("could not be read: {0}", e.Refusal?.Split(" (")[0]), ReasonFits), "", "", "", "" };
         var h = s.Header;
-        string car = h.Car >= 0 && h.Car < CarRoster.All.Count ? CarRoster.All[h.Car].Name : "car " + (h.Car + 1).ToString(CultureInfo.InvariantCulture);
-        string time = s.Finished ? "\u2713 " + ReplayText.Clock(s.Seconds) : string.Create(CultureInfo.InvariantCulture, $"{MathF.Round(s.Distance):0} m");
+        string car = h.Car >= 0 && h.Car < CarRoster.All.Count ? CarRoster.All[h.Car].Name : Tr.Words("car {0}", h.Car + 1);
+        string time = s.Finished ? "\u2713 " + ReplayText.Clock(s.Seconds) : Tr.Words("{0} m", Tr.Number((long)MathF.Round(s.Distance)));
         // A run played slower says at what speed, as its results did.
         if (h.Assisted) time += " \u00b7 " + Tr.Percent(h.Speed);
         var when = (h.RecordedAt == default ? e.Written : h.RecordedAt).ToLocalTime();
@@ -130,13 +130,13 @@ public sealed class ReplayShelf : Component
     // ---- the buttons ----
 
     /// <summary>Reads the chosen replay whole (off the frame), and hands it on when it can be used.</summary>
-    void WithChosen(string what, Action<SavedReplay, RunLog, byte[]> use)
+    void WithChosen(string noneChosen, Action<SavedReplay, RunLog, byte[]> use)
     {
         if (typing != null) return;
-        if (ChosenFile is not { } file) { Say($"Choose a replay to {what}."); return; }
+        if (ChosenFile is not { } file) { Say(noneChosen); return; }
         DiskWork.Of(Runtime).Run(Runtime, () => Load(file.Path), read =>
         {
-            if (read.Refusal is { } refusal) { Say("This replay cannot be used: " + refusal); return; }
+            if (read.Refusal is { } refusal) { Say(Tr.Words("This replay cannot be used: {0}", refusal)); return; }
             use(file, read.Log!, read.Bytes!);
         });
     }
@@ -155,7 +155,7 @@ public sealed class ReplayShelf : Component
     Maps.MapDefinition? PlayerTrack(RunHeader h) =>
         h.Map == LevelTracks.MapIndex && h.Track.Length > 0 && ReplayTracks.Missing(h) != null && courses.TryGetValue(h.Track, out var map) ? map : null;
 
-    public void Watch() => WithChosen("watch", (_, log, _) =>
+    public void Watch() => WithChosen(Tr.Words("Choose a replay to watch."), (_, log, _) =>
     {
         if (PlayerTrack(log.Header) is { } own) { Runtime.Guest ??= new ReplayWatch(Runtime, log, LevelTracks.Scenes(own)); Say(""); return; }
         if (ReplayTracks.Missing(log.Header) is { } missing) { Say(Capital(missing) + "."); return; }
@@ -165,29 +165,29 @@ public sealed class ReplayShelf : Component
     });
 
     /// <summary>The chosen replay races as the ghost of its track; chosen again, the best run races again.</summary>
-    public void RaceAsGhost() => WithChosen("race as the ghost", (file, log, bytes) =>
+    public void RaceAsGhost() => WithChosen(Tr.Words("Choose a replay to race as the ghost."), (file, log, bytes) =>
     {
         if (PlayerTrack(log.Header) is { } own) { Say(Tr.Words("On {0} the author's run and your best run race as ghosts; a saved replay races only on the built-in maps.", own.Name)); return; }
-        if (ReplayTracks.Missing(log.Header) is { } missing) { Say(Capital(missing) + ": a ghost races only on its own track."); return; }
+        if (ReplayTracks.Missing(log.Header) is { } missing) { Say(Tr.Words("{0}: a ghost races only on its own track.", Capital(missing))); return; }
         int map = log.Header.Map;
         string track = ReplayTracks.Name(log.Header);
         if (ChosenGhosts.Of(Store, map) is { } current && ReplayFormat.Encode(current).AsSpan().SequenceEqual(bytes))
         {
             ChosenGhosts.Clear(Store, map);
-            Say($"The best run races as the ghost on {track} again.");
+            Say(Tr.Words("The best run races as the ghost on {0} again.", track));
             return;
         }
         ChosenGhosts.Choose(Store, log, bytes);
-        Say($"'{file.Name}' races as the ghost on {track} from the next run ({Ghost.Result(log)}).");
+        Say(Tr.Words("\u201c{0}\u201d races as the ghost on {1} from the next run ({2}).", file.Name, track, Ghost.Result(log)));
     });
 
     public void Rename()
     {
         if (typing != null) return;
-        if (ChosenFile is not { } file) { Say("Choose a replay to rename."); return; }
+        if (ChosenFile is not { } file) { Say(Tr.Words("Choose a replay to rename.")); return; }
         typing = file.Name;
         Scene.Ui.KeysCaptured = true;
-        Say("Type the new name: Enter keeps it, Escape does not.");
+        Say(Tr.Words("Type the new name: Enter keeps it, Escape does not."));
     }
 
     void Type()
@@ -207,16 +207,16 @@ public sealed class ReplayShelf : Component
         typing = null;
         Scene.Ui.KeysCaptured = false;
         if (!keep || ChosenFile is not { } file) { Say(""); return; }
-        if (typed.Length == 0) { Say("A replay needs a name; it keeps its old one."); return; }
+        if (typed.Length == 0) { Say(Tr.Words("A replay needs a name; it keeps its old one.")); return; }
         try
         {
             var moved = SavedReplays.Rename(file.Path, typed);
-            Say("Renamed to " + Path.GetFileNameWithoutExtension(moved) + ".");
+            Say(Tr.Words("Renamed to {0}.", Path.GetFileNameWithoutExtension(moved)));
             entries = entries.Select(e => e.Path == file.Path ? e with { Path = moved } : e).ToArray();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Say("Could not rename it: " + e.Message);
+            Say(Tr.Words("Could not rename it: {0}", e.Message));
         }
         Rescan();
     }
@@ -225,11 +225,11 @@ public sealed class ReplayShelf : Component
     public void Delete()
     {
         if (typing != null) return;
-        if (ChosenFile is not { } file) { Say("Choose a replay to delete."); return; }
+        if (ChosenFile is not { } file) { Say(Tr.Words("Choose a replay to delete.")); return; }
         if (!deleteAsked)
         {
             deleteAsked = true;
-            Say($"Press DELETE again to delete '{file.Name}': its file goes.");
+            Say(Tr.Words("Press DELETE again to delete \u201c{0}\u201d: its file goes.", file.Name));
             return;
         }
         deleteAsked = false;
@@ -242,12 +242,12 @@ public sealed class ReplayShelf : Component
     public void ShowFile()
     {
         if (typing != null) return;
-        Say(TrackFolder.Open(Folder, Runtime.OpenUri) ?? (ChosenFile is { } file ? file.Path : "Replays are kept in " + Folder));
+        Say(TrackFolder.Open(Folder, Runtime.OpenUri) ?? (ChosenFile is { } file ? file.Path : Tr.Words("Replays are kept in {0}", Folder)));
     }
 
     static string Fit(string s, int most) => s.Length <= most ? s : s[..(most - 1)] + "\u2026";
 
-    static string Capital(string s) => s.Length == 0 ? s : char.ToUpperInvariant(s[0]) + s[1..];
+    static string Capital(string s) => s.Length == 0 ? s : char.ToUpper(s[0], Tr.Culture) + s[1..];
 
     void Say(string text)
     {

@@ -18,8 +18,8 @@ public static class EditorScene
 {
     static readonly (StretchKind Kind, string Caption)[] Palette =
     {
-        (StretchKind.Flat, "FLAT"), (StretchKind.Bumps, "BUMPS"), (StretchKind.Slope, "SLOPE"), (StretchKind.Shelter, "SHELTER"),
-        (StretchKind.Gap, "GAP"), (StretchKind.Pit, "PIT"), (StretchKind.Cliff, "CLIFF"), (StretchKind.Wall, "WALL"),
+        (StretchKind.Flat, Tr.Known("FLAT")), (StretchKind.Bumps, Tr.Known("BUMPS")), (StretchKind.Slope, Tr.Known("SLOPE")), (StretchKind.Shelter, Tr.Known("SHELTER")),
+        (StretchKind.Gap, Tr.Known("GAP")), (StretchKind.Pit, Tr.Known("PIT")), (StretchKind.Cliff, Tr.Known("CLIFF")), (StretchKind.Wall, Tr.Known("WALL")),
     };
 
     static readonly Color Bar = Color.FromBytes(20, 24, 36, 225);
@@ -78,7 +78,7 @@ public static class EditorScene
     {
         var bar = Panel(scene, "Editor_settings", canvas, At(Top, 0, 40).Sized(1260, 68), color: Bar);
         var row = new Row(scene, bar, 52);
-        row.Button("Editor_back", "BACK", 110, Calm, 22).onPress.Listen(exit.Leave);
+        row.Button("Editor_back", Tr.Words("BACK"), 110, Calm, 22).onPress.Listen(exit.Leave);
 
         var nameFace = SceneKit.Button(scene, "Track_name", bar, At(Left, row.Take(280), 0).Sized(280, 52), color: Color.FromBytes(44, 50, 70));
         nameFace.Owner.Require<UiImage>().cornerRadius = 10;
@@ -99,11 +99,11 @@ public static class EditorScene
         row.Gap(4);
         row.Button("Setting_Gravity_less", "-", 44, Things, 26).onPress.Listen(() => Edit(editor, m => EditorLooks.Lighter(m, -1)));
         row.Gap(-6);
-        Setting(row, "Gravity", 150, editor, m => $"GRAVITY {TrackFile.Number(-m.Gravity)} +", m => EditorLooks.Lighter(m, 1));
-        Setting(row, "Look", 170, editor, m => "LOOK: " + EditorLooks.LookName(m).ToUpperInvariant(), EditorLooks.NextLook);
-        Setting(row, "Music", 150, editor, m => "MUSIC: " + m.Music.ToString().ToUpperInvariant(), EditorLooks.NextTune);
-        Setting(row, "Meteors", 140, editor, m => m.Has(HazardKind.Meteors) ? "METEORS ON" : "METEORS OFF", m => EditorLooks.Toggle(m, HazardKind.Meteors));
-        Setting(row, "Stones", 130, editor, m => m.Has(HazardKind.Stones) ? "STONES ON" : "STONES OFF", m => EditorLooks.Toggle(m, HazardKind.Stones));
+        Setting(row, "Gravity", 150, editor, m => Tr.Words("GRAVITY {0} +", TrackFile.Number(-m.Gravity)), m => EditorLooks.Lighter(m, 1));
+        Setting(row, "Look", 170, editor, m => Tr.Words("LOOK: {0}", MapNames.Shown(EditorLooks.LookName(m)).ToUpper(Tr.Culture)), EditorLooks.NextLook);
+        Setting(row, "Music", 150, editor, m => Tr.Words("MUSIC: {0}", m.Music == Tune.Theme ? Tr.Words("THEME") : m.Music.ToString().ToUpperInvariant()), EditorLooks.NextTune);
+        Setting(row, "Meteors", 140, editor, m => m.Has(HazardKind.Meteors) ? Tr.Words("METEORS ON") : Tr.Words("METEORS OFF"), m => EditorLooks.Toggle(m, HazardKind.Meteors));
+        Setting(row, "Stones", 130, editor, m => m.Has(HazardKind.Stones) ? Tr.Words("STONES ON") : Tr.Words("STONES OFF"), m => EditorLooks.Toggle(m, HazardKind.Stones));
     }
 
     /// <summary>Controls laid out from the left of a bar, each after the one before.</summary>
@@ -147,23 +147,23 @@ public static class EditorScene
         foreach (var (kind, caption) in Palette)
         {
             var k = kind;
-            stretches.Button("Insert_" + caption.ToLowerInvariant(), caption, 110, Stretches, 18).onPress.Listen(() => editor.Insert(k));
+            stretches.Button("Insert_" + caption.ToLowerInvariant(), Tr.Words(caption), 110, Stretches, 18).onPress.Listen(() => editor.Insert(k));
             stretches.Gap(-4);
         }
         stretches.Gap(10);
-        stretches.Button("Delete", "DELETE", 130, Danger, 18).onPress.Listen(editor.DeleteSelected);
+        stretches.Button("Delete", Tr.Words("DELETE"), 130, Danger, 18).onPress.Listen(editor.DeleteSelected);
 
         var things = new Row(scene, bar, 46, y: 27);
-        things.Button("Coins", "COINS", 110, Things, 17).onPress.Listen(editor.CycleCoins);
+        things.Button("Coins", Tr.Words("COINS"), 110, Things, 17).onPress.Listen(editor.CycleCoins);
         things.Button("Checkpoint", Tr.Words("CHECKPOINT"), 140, Things, 17).onPress.Listen(editor.ToggleCheckpoint);
         things.Button("Finish", Tr.Words("FINISH"), 110, Things, 17).onPress.Listen(editor.FinishAtEnd);
         things.Button("Meteor_zone", Tr.Words("METEOR ZONE"), 150, Things, 17).onPress.Listen(() => editor.ZoneHere(HazardKind.Meteors));
         things.Button("Stone_zone", Tr.Words("STONE ZONE"), 150, Things, 17).onPress.Listen(() => editor.ZoneHere(HazardKind.Stones));
         things.Gap(6);
-        things.Button("Undo", "UNDO", 100, Calm, 17).onPress.Listen(editor.Undo);
-        things.Button("Redo", "REDO", 100, Calm, 17).onPress.Listen(editor.Redo);
+        things.Button("Undo", Tr.Words("UNDO"), 100, Calm, 17).onPress.Listen(editor.Undo);
+        things.Button("Redo", Tr.Words("REDO"), 100, Calm, 17).onPress.Listen(editor.Redo);
         things.Gap(10);
-        things.Button("Test", "TEST (T)", 200, Go, 20).onPress.Listen(editor.TestDriveFromStart);
+        things.Button("Test", Tr.Words("TEST (T)"), 200, Go, 20).onPress.Listen(editor.TestDriveFromStart);
 
         var strip = Panel(scene, "Editor_status", canvas, At(Bottom, 0, -136).Sized(1260, 30), color: Color.FromBytes(20, 24, 36, 170));
         var status = SceneKit.Label(scene, "Status", strip, At(Left, 630, 0).Sized(1240, 28), "", fontSize: 17, align: TextAlign.Left);

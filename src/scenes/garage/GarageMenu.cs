@@ -1,5 +1,6 @@
 using System.Numerics;
 using Inkroad.Garage;
+using Inkroad.Languages;
 using Inkroad.Platform;
 using Inkroad.Progress;
 using Inkroad.Scenes.Art;
@@ -52,20 +53,20 @@ public static class GarageMenu
             maps.SetActive(true);
         });
 
-        var back = TextButton(scene, "Menu_button", view, At(TopLeft, 100, 44).Sized(170, 60), "MENU", Calm, icon: "arrow_left", fontSize: 26);
+        var back = TextButton(scene, "Menu_button", view, At(TopLeft, 100, 44).Sized(170, 60), Tr.Words("MENU"), Calm, icon: "arrow_left", fontSize: 26);
         back.onPress.Bind(menu, static b => b.Menu());
         back.Closes(view);
         back.Opens(column);
 
         // Straight to the road from the garage, with the car just chosen.
-        var play = TextButton(scene, "Garage_play", view, At(TopLeft, 670, 44).Sized(170, 60), "PLAY", Go, icon: "play", fontSize: 26);
+        var play = TextButton(scene, "Garage_play", view, At(TopLeft, 670, 44).Sized(170, 60), Tr.Words("PLAY"), Go, icon: "play", fontSize: 26);
         play.onPress.Bind(menu, static m => m.Play());
         PurchaseQuestion(scene, canvas);
 
-        var ridersTab = TextButton(scene, "Riders_tab", view, At(TopLeft, 290, 44).Sized(170, 60), "RIDERS", Accent, fontSize: 26);
+        var ridersTab = TextButton(scene, "Riders_tab", view, At(TopLeft, 290, 44).Sized(170, 60), Tr.Words("RIDERS"), Accent, fontSize: 26);
         ridersTab.Toggles(riders);
         ridersTab.Closes(maps);
-        var mapsTab = TextButton(scene, "Maps_tab", view, At(TopLeft, 480, 44).Sized(170, 60), "MAPS", Accent, fontSize: 26);
+        var mapsTab = TextButton(scene, "Maps_tab", view, At(TopLeft, 480, 44).Sized(170, 60), Tr.Words("MAPS"), Accent, fontSize: 26);
         mapsTab.Toggles(maps);
         mapsTab.Closes(riders);
 
@@ -84,8 +85,8 @@ public static class GarageMenu
         var box = Panel(scene, "Box", shade.Owner, At(Centre).Sized(560, 240));
         var line = SceneKit.Label(scene, "Question", box, At(Top, 0, 64).Sized(520, 60), "", fontSize: 30);
         var question = shade.Owner.AddComponent(new Purchase_question { question = line });
-        TextButton(scene, "Yes", box, At(Bottom, -120, -56).Sized(200, 64), "BUY", Go, icon: "coins").onPress.Bind(question, static q => q.Yes());
-        var no = TextButton(scene, "No", box, At(Bottom, 120, -56).Sized(200, 64), "NOT NOW", Danger);
+        TextButton(scene, "Yes", box, At(Bottom, -120, -56).Sized(200, 64), Tr.Words("BUY"), Go, icon: "coins").onPress.Bind(question, static q => q.Yes());
+        var no = TextButton(scene, "No", box, At(Bottom, 120, -56).Sized(200, 64), Tr.Words("NOT NOW"), Danger);
         no.onPress.Bind(question, static q => q.No());
         shade.Owner.AddComponent(new Dialog { backButton = no, firstFocus = no });
     }

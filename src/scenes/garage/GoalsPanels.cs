@@ -1,5 +1,6 @@
 using System.Numerics;
 using Inkroad.Goals;
+using Inkroad.Languages;
 using Inkroad.Maps;
 using Inkroad.Platform;
 using Inkroad.Scenes.Art;
@@ -18,9 +19,9 @@ internal static class GoalsPanels
         var stats = StatsPanel(scene, canvas);
         var awards = AchievementsPanel(scene, canvas);
         var daily = DailyPanel(scene, canvas);
-        GoalButton(scene, column, "Daily_button", -90, "calendar", "DAILY").Opens(daily);
-        GoalButton(scene, column, "Achievements_button", 0, "trophy", "AWARDS").Opens(awards);
-        GoalButton(scene, column, "Stats_button", 90, "stats", "STATS").Opens(stats);
+        GoalButton(scene, column, "Daily_button", -90, "calendar", Tr.Words("DAILY")).Opens(daily);
+        GoalButton(scene, column, "Achievements_button", 0, "trophy", Tr.Words("AWARDS")).Opens(awards);
+        GoalButton(scene, column, "Stats_button", 90, "stats", Tr.Words("STATS")).Opens(stats);
         // Under the wallet: clear of the tabs, the panels' close buttons and the upgrade buttons.
         GoalToast.Build(scene, canvas, TopRight, new Vector2(-24 - GoalToast.Width / 2, 84 + GoalToast.Height / 2));
     }
@@ -55,7 +56,7 @@ internal static class GoalsPanels
         var all = AchievementList.All;
         int rows = (all.Count + 2) / 3;
         // Low enough that its close button stays clear of the wallet above it.
-        var (shade, box) = Modal(scene, canvas, "Achievements_panel", "ACHIEVEMENTS", new Vector2(1120, 130 + rows * 48));
+        var (shade, box) = Modal(scene, canvas, "Achievements_panel", Tr.Words("ACHIEVEMENTS"), new Vector2(1120, 130 + rows * 48));
         var page = shade.AddComponent(new Achievements_page
         {
             badges = new UiImage?[all.Count], names = new UiText?[all.Count], goals = new UiText?[all.Count],
@@ -75,7 +76,7 @@ internal static class GoalsPanels
     /// <summary>Today's challenge, its best and the streak, a calendar of the last 30 days, and PLAY.</summary>
     static SceneObject DailyPanel(Scene scene, SceneObject canvas)
     {
-        var (shade, box) = Modal(scene, canvas, "Daily_panel", "DAILY CHALLENGE", new Vector2(760, 560));
+        var (shade, box) = Modal(scene, canvas, "Daily_panel", Tr.Words("DAILY CHALLENGE"), new Vector2(760, 560));
         var page = shade.AddComponent(new Daily_page { mapNames = MapList.BuiltIn.Select(m => m.Name).ToArray() });
         page.dateLabel = SceneKit.Label(scene, "Date", box, At(Top, 0, 80).Sized(600, 28), "", fontSize: 20, color: Muted);
         page.challengeLabel = SceneKit.Label(scene, "Challenge", box, At(Top, 0, 120).Sized(700, 36), "", fontSize: 28);
@@ -91,15 +92,15 @@ internal static class GoalsPanels
             page.cells[i] = cell;
             page.dayNumbers[i] = SceneKit.Label(scene, "Number", cell.Owner, At(Centre).Sized(58, 50), "", fontSize: 22);
         }
-        TextButton(scene, "Daily_play", box, At(Bottom, 0, -56).Sized(280, 72), "PLAY", Go, icon: "play", fontSize: 32).onPress.Bind(page, static p => p.Play());
+        TextButton(scene, "Daily_play", box, At(Bottom, 0, -56).Sized(280, 72), Tr.Words("PLAY"), Go, icon: "play", fontSize: 32).onPress.Bind(page, static p => p.Play());
         return shade;
     }
 
     static SceneObject StatsPanel(Scene scene, SceneObject canvas)
     {
-        var (shade, box) = Modal(scene, canvas, "Stats_panel", "STATISTICS", new Vector2(820, 500));
+        var (shade, box) = Modal(scene, canvas, "Stats_panel", Tr.Words("STATISTICS"), new Vector2(820, 500));
         var page = shade.AddComponent(new Stats_page { mapNames = MapList.BuiltIn.Select(m => m.Name).ToArray() });
-        page.scopeLabel = SceneKit.Label(scene, "Scope", box, At(Top, 0, 86).Sized(360, 34), "ALL MAPS", fontSize: 26);
+        page.scopeLabel = SceneKit.Label(scene, "Scope", box, At(Top, 0, 86).Sized(360, 34), Tr.Words("ALL MAPS"), fontSize: 26);
         IconButton(scene, "Scope_previous", box, At(Top, -230, 86).Sized(46, 46), "arrow_left").onPress.Bind(page, static p => p.Previous());
         IconButton(scene, "Scope_next", box, At(Top, 230, 86).Sized(46, 46), "arrow_right").onPress.Bind(page, static p => p.Next());
 
@@ -108,7 +109,7 @@ internal static class GoalsPanels
         for (int i = 0; i < count; i++)
         {
             float x = i < perColumn ? -200 : 200, y = 136 + (i % perColumn) * 42;
-            SceneKit.Label(scene, "Caption_" + i, box, At(Top, x - 40, y).Sized(300, 34), Stats_page.Captions[i], fontSize: 21, color: Muted, align: TextAlign.Left);
+            SceneKit.Label(scene, "Caption_" + i, box, At(Top, x - 40, y).Sized(300, 34), Stats_page.Caption(i), fontSize: 21, color: Muted, align: TextAlign.Left);
             page.values[i] = SceneKit.Label(scene, "Value_" + i, box, At(Top, x + 110, y).Sized(150, 34), "0", fontSize: 23, color: Color.White, align: TextAlign.Right);
         }
         return shade;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Inkroad.Garage;
+using Inkroad.Languages;
 using Inkroad.Platform;
 using Inkroad.Scenes.Art;
 using static Inkroad.Scenes.GarageUi;
@@ -23,18 +24,18 @@ internal static class MainMenuPanel
 
         // Taller than its buttons need by the goals row under FREE COINS.
         var column = Panel(scene, "Main_menu", canvas, At(Left, 190, 20).Sized(330, 620));
-        SceneKit.Label(scene, "Title", column, At(Top, 0, 56).Sized(300, 70), "INKROAD", fontSize: 58, color: Accent);
-        SceneKit.Label(scene, "Subtitle", column, At(Top, 0, 104).Sized(300, 30), "draw your own road", fontSize: 22, color: Color.FromBytes(200, 205, 220));
+        SceneKit.Label(scene, "Title", column, At(Top, 0, 56).Sized(300, 70), Tr.Words("INKROAD"), fontSize: 58, color: Accent);
+        SceneKit.Label(scene, "Subtitle", column, At(Top, 0, 104).Sized(300, 30), Tr.Words("draw your own road"), fontSize: 22, color: Color.FromBytes(200, 205, 220));
 
-        var play = TextButton(scene, "Play", column, At(Top, 0, 180).Sized(270, 84), "PLAY", Go, icon: "play", fontSize: 40, keys: [Key.Enter]);
+        var play = TextButton(scene, "Play", column, At(Top, 0, 180).Sized(270, 84), Tr.Words("PLAY"), Go, icon: "play", fontSize: 40, keys: [Key.Enter]);
         play.onPress.Bind(menu, static b => b.Play());
 
-        var garage = TextButton(scene, "Garage_button", column, At(Top, 0, 284).Sized(270, 66), "GARAGE", Calm, icon: "garage", fontSize: 30);
+        var garage = TextButton(scene, "Garage_button", column, At(Top, 0, 284).Sized(270, 66), Tr.Words("GARAGE"), Calm, icon: "garage", fontSize: 30);
         garage.onPress.Bind(menu, static b => b.Garage());
         garage.Closes(column);
         garage.Opens(garageView);
 
-        var video = TextButton(scene, "Coins_video", column, At(Top, 0, 368).Sized(270, 66), "FREE COINS", Accent, icon: "video", fontSize: 28);
+        var video = TextButton(scene, "Coins_video", column, At(Top, 0, 368).Sized(270, 66), Tr.Words("FREE COINS"), Accent, icon: "video", fontSize: 28);
         video.onPress.Bind(menu, static b => b.Ads());
 
         GoalsPanels.Build(scene, canvas, column);
@@ -87,10 +88,10 @@ internal static class MainMenuPanel
         shade.Owner.Require<UiRect>().pivot = Vector2.Zero;
         shade.Owner.Require<UiRect>().stretch = true;
         var box = Panel(scene, "Box", shade.Owner, At(Centre).Sized(480, 240));
-        SceneKit.Label(scene, "Question", box, At(Top, 0, 64).Sized(440, 60), "Leave the game?", fontSize: 36);
-        TextButton(scene, "Yes", box, At(Bottom, -110, -60).Sized(180, 64), "QUIT", Danger, icon: "quit")
+        SceneKit.Label(scene, "Question", box, At(Top, 0, 64).Sized(440, 60), Tr.Words("Leave the game?"), fontSize: 36);
+        TextButton(scene, "Yes", box, At(Bottom, -110, -60).Sized(180, 64), Tr.Words("QUIT"), Danger, icon: "quit")
             .onPress.Bind(menu, static b => b.Exit_game());
-        TextButton(scene, "No", box, At(Bottom, 110, -60).Sized(180, 64), "STAY", Go)
+        TextButton(scene, "No", box, At(Bottom, 110, -60).Sized(180, 64), Tr.Words("STAY"), Go)
             .onPress.Bind(menu, static b => b.Exit_trigger_close());
         shade.Owner.AddComponent(new Dialog { backButton = box.FindChild("No")!.Require<UiButton>() });
         shade.Owner.SetActive(false);
@@ -104,10 +105,10 @@ internal static class MainMenuPanel
         shade.Owner.Require<UiRect>().pivot = Vector2.Zero;
         shade.Owner.Require<UiRect>().stretch = true;
         var box = Panel(scene, "Box", shade.Owner, At(Centre).Sized(420, 300));
-        SceneKit.Label(scene, "Title", box, At(Top, 0, 50).Sized(380, 50), "Thanks for watching!", fontSize: 30);
+        SceneKit.Label(scene, "Title", box, At(Top, 0, 50).Sized(380, 50), Tr.Words("Thanks for watching!"), fontSize: 30);
         Decor(scene, "Coins", box, At(Centre, -80, -10).Sized(72, 72), GameArt.Coin(10));
         menu.Ads_prise = SceneKit.Label(scene, "Ads_prise", box, At(Centre, 40, -10).Sized(200, 70), "+0", fontSize: 52, color: Gold);
-        var collect = TextButton(scene, "Collect", box, At(Bottom, 0, -56).Sized(240, 68), "COLLECT", Go, icon: "coins");
+        var collect = TextButton(scene, "Collect", box, At(Bottom, 0, -56).Sized(240, 68), Tr.Words("COLLECT"), Go, icon: "coins");
         collect.onPress.Bind(menu, static b => b.Get_Ads_money());
         collect.Closes(shade.Owner);
         // Back collects too: closing the reward never loses the coins.

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Inkroad.Garage;
+using Inkroad.Languages;
 using Inkroad.Platform;
 using Inkroad.Scenes.Art;
 using static Inkroad.Scenes.GarageUi;
@@ -16,7 +17,7 @@ internal static class MapsPanel
     public static SceneObject Build(Scene scene, SceneObject garageView, SceneObject canvas, Maps.MapList maps)
     {
         var panel = Panel(scene, "Maps_panel", garageView, At(Centre, -190, -40).Sized(760, 420));
-        SceneKit.Label(scene, "Title", panel, At(Top, 0, 34).Sized(400, 44), "MAPS", fontSize: 34, color: Accent);
+        SceneKit.Label(scene, "Title", panel, At(Top, 0, 34).Sized(400, 44), Tr.Words("MAPS"), fontSize: 34, color: Accent);
         IconButton(scene, "Maps_close", panel, At(TopRight, -36, 36).Sized(52, 52), "close").Closes(panel);
 
         var confirm = ConfirmPanel(scene, canvas, out var box, out var no);
@@ -32,7 +33,7 @@ internal static class MapsPanel
             button.Owner.Require<UiImage>().cornerRadius = 14;
             var select = button.Owner.AddComponent(new Select_Map { Confirm_buy = confirm });
             button.onPress.Bind(select, static s => s.Select());
-            SceneKit.Label(scene, "Name", button.Owner, At(Top, 0, 24).Sized(280, 36), maps[map].Name, fontSize: 26);          // child 0
+            SceneKit.Label(scene, "Name", button.Owner, At(Top, 0, 24).Sized(280, 36), MapNames.Shown(maps[map].Name), fontSize: 26);          // child 0
             var hills = Decor(scene, "Hills", button.Owner, At(Bottom, 0, -30).Sized(300, 60), GameArt.Background(look, 2)); // child 1
             // Where an owned map has no price: its records, kept under the hills so the button's children keep their places.
             var record = SceneKit.Label(scene, "Record", hills.Owner, At(Centre, 0, 4).Sized(280, 34), "", fontSize: 24);
@@ -44,7 +45,7 @@ internal static class MapsPanel
             var target = SceneKit.Label(scene, "Medal_target", button.Owner, At(Top, 0, 58).Sized(280, 24), "", fontSize: 18);
             button.Owner.AddComponent(new Goals.Map_medal { map = map, icon = medal, target = target, medalSprites = GameArt.Medals() });
 
-            var yes = TextButton(scene, "yes_" + map, box, At(Bottom, -110, -56).Sized(180, 64), "BUY", Go, icon: "coins");
+            var yes = TextButton(scene, "yes_" + map, box, At(Bottom, -110, -56).Sized(180, 64), Tr.Words("BUY"), Go, icon: "coins");
             yes.onPress.Bind(select, static s => s.Confirm_yes());
             yes.Owner.SetActive(false);
             select.yes = yes.Owner;
@@ -65,8 +66,8 @@ internal static class MapsPanel
         shade.Owner.Require<UiRect>().pivot = Vector2.Zero;
         shade.Owner.Require<UiRect>().stretch = true;
         box = Panel(scene, "Box", shade.Owner, At(Centre).Sized(480, 240));
-        SceneKit.Label(scene, "Question", box, At(Top, 0, 64).Sized(460, 60), "Buy this map?", fontSize: 24);
-        no = TextButton(scene, "No", box, At(Bottom, 110, -56).Sized(180, 64), "NOT NOW", Danger);
+        SceneKit.Label(scene, "Question", box, At(Top, 0, 64).Sized(460, 60), Tr.Words("Buy this map?"), fontSize: 24);
+        no = TextButton(scene, "No", box, At(Bottom, 110, -56).Sized(180, 64), Tr.Words("NOT NOW"), Danger);
         shade.Owner.AddComponent(new Dialog { backButton = no });
         shade.Owner.SetActive(false);
         return shade.Owner;

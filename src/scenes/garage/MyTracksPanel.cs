@@ -1,5 +1,6 @@
 using System.Numerics;
 using Inkroad.Editor;
+using Inkroad.Languages;
 using Inkroad.Platform;
 using static Inkroad.Scenes.GarageUi;
 using static Inkroad.Scenes.SceneKit;
@@ -17,18 +18,18 @@ internal static class MyTracksPanel
     /// <summary>Where each column of a row starts, and how wide it is.</summary>
     static readonly (string Name, string Heading, float X, float Width)[] Columns =
     {
-        ("Name", "NAME", 12, 250), ("Length", "LENGTH", 268, 80), ("Author", "AUTHOR", 352, 200), ("Best", "BEST", 556, 130), ("Done", "", 688, 24),
+        ("Name", Tr.Known("NAME"), 12, 250), ("Length", Tr.Known("LENGTH"), 268, 80), ("Author", Tr.Known("AUTHOR"), 352, 200), ("Best", Tr.Known("BEST"), 556, 130), ("Done", "", 688, 24),
     };
 
     public static void Build(Scene scene, SceneObject mapsPanel, SceneObject canvas)
     {
         var list = Panel(scene, "My_tracks", mapsPanel, At(TopLeft).Sized(760, 420));
         list.Require<UiRect>().pivot = Vector2.Zero;
-        SceneKit.Label(scene, "Title", list, At(Top, 0, 34).Sized(400, 44), "MY TRACKS", fontSize: 34, color: Accent);
+        SceneKit.Label(scene, "Title", list, At(Top, 0, 34).Sized(400, 44), Tr.Words("MY TRACKS"), fontSize: 34, color: Accent);
         var tracks = list.AddComponent(new MyTracks());
 
         foreach (var (name, heading, x, width) in Columns)
-            SceneKit.Label(scene, "Heading_" + name, list, At(TopLeft, 20 + x + width / 2, ListTop - 14).Sized(width, 20), heading, fontSize: 14, color: Color.FromBytes(170, 176, 196), align: TextAlign.Left);
+            SceneKit.Label(scene, "Heading_" + name, list, At(TopLeft, 20 + x + width / 2, ListTop - 14).Sized(width, 20), heading.Length > 0 ? Tr.Words(heading) : "", fontSize: 14, color: Color.FromBytes(170, 176, 196), align: TextAlign.Left);
         for (int r = 0; r < Rows; r++)
         {
             int row = r;
@@ -45,11 +46,11 @@ internal static class MyTracksPanel
 
         var buttons = new (string Name, string Caption, Color Face, Action<MyTracks> Act)[]
         {
-            ("New_track", "NEW", Go, t => t.New()), ("Edit_track", "EDIT", Calm, t => t.Edit()), ("Play_track", "PLAY", Go, t => t.Play()),
-            ("Duplicate_track", "DUPLICATE", Calm, t => t.Duplicate()), ("Delete_track", "DELETE", Danger, t => t.Delete()),
-            ("Show_file", "SHOW FILE", Calm, t => t.ShowFile()), ("Export_track", "EXPORT", Accent, t => t.Export()),
-            ("Import_track", "IMPORT", Accent, t => t.ChooseImport()), ("Watch_author", "WATCH AUTHOR", Calm, t => t.WatchAuthor()),
-            ("World_track", "WORLD", Calm, t => t.World()),
+            ("New_track", Tr.Words("NEW"), Go, t => t.New()), ("Edit_track", Tr.Words("EDIT"), Calm, t => t.Edit()), ("Play_track", Tr.Words("PLAY"), Go, t => t.Play()),
+            ("Duplicate_track", Tr.Words("DUPLICATE"), Calm, t => t.Duplicate()), ("Delete_track", Tr.Words("DELETE"), Danger, t => t.Delete()),
+            ("Show_file", Tr.Words("SHOW FILE"), Calm, t => t.ShowFile()), ("Export_track", Tr.Words("EXPORT"), Accent, t => t.Export()),
+            ("Import_track", Tr.Words("IMPORT"), Accent, t => t.ChooseImport()), ("Watch_author", Tr.Words("WATCH AUTHOR"), Calm, t => t.WatchAuthor()),
+            ("World_track", Tr.Words("WORLD"), Calm, t => t.World()),
         };
         for (int i = 0; i < buttons.Length; i++)
         {
@@ -70,7 +71,7 @@ internal static class MyTracksPanel
 
         // The tab: MY TRACKS in place of the maps, and back. The maps' own controls go while the list shows,
         // so nothing of them lies under it; the tab and the panel's close stay on top.
-        var tab = TextButton(scene, "My_tracks_tab", mapsPanel, At(TopLeft, 110, 34).Sized(180, 44), "MY TRACKS", Calm, fontSize: 19);
+        var tab = TextButton(scene, "My_tracks_tab", mapsPanel, At(TopLeft, 110, 34).Sized(180, 44), Tr.Words("MY TRACKS"), Calm, fontSize: 19);
         var tabCaption = tab.Owner.FindChild("Caption")!.Require<UiText>();
         var close = mapsPanel.FindChild("Maps_close");
         tab.Owner.SetAsLastSibling();
@@ -87,7 +88,7 @@ internal static class MyTracksPanel
             }
             else foreach (var m in shown) if (m) m.SetActive(true);
             list.SetActive(showList);
-            tabCaption.Text = showList ? "\u25c0 MAPS" : "MY TRACKS";
+            tabCaption.Text = showList ? Tr.Words("\u25c0 MAPS") : Tr.Words("MY TRACKS");
         });
         SceneKit.Obj(scene, "My_tracks_opener").AddComponent(new MyTracksOpener { list = list, tab = tab });
     }
@@ -123,8 +124,8 @@ internal static class MyTracksPanel
         shade.Owner.Require<UiRect>().stretch = true;
         var box = Panel(scene, "Box", shade.Owner, At(Centre).Sized(560, 240));
         var question = SceneKit.Label(scene, "Question", box, At(Top, 0, 70).Sized(520, 60), "", fontSize: 28);
-        var yes = TextButton(scene, "Yes", box, At(Bottom, -130, -56).Sized(200, 64), "DELETE", Danger);
-        var no = TextButton(scene, "No", box, At(Bottom, 130, -56).Sized(200, 64), "KEEP IT", Go);
+        var yes = TextButton(scene, "Yes", box, At(Bottom, -130, -56).Sized(200, 64), Tr.Words("DELETE"), Danger);
+        var no = TextButton(scene, "No", box, At(Bottom, 130, -56).Sized(200, 64), Tr.Words("KEEP IT"), Go);
         no.Closes(shade.Owner);
         shade.Owner.AddComponent(new Dialog { backButton = no });
         shade.Owner.SetActive(false);

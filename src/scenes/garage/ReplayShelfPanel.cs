@@ -1,3 +1,4 @@
+using Inkroad.Languages;
 using Inkroad.Platform;
 using Inkroad.Shelf;
 using static Inkroad.Scenes.GarageUi;
@@ -16,7 +17,7 @@ internal static class ReplayShelfPanel
     /// <summary>Where each column of a row starts, and how wide it is.</summary>
     static readonly (string Name, string Heading, float X, float Width)[] Columns =
     {
-        ("Name", "NAME", 8, 190), ("Track", "TRACK", 202, 130), ("Car", "CAR", 336, 96), ("Time", "TIME", 436, 86), ("Date", "DATE", 526, 130), ("Version", "VERSION", 660, 56),
+        ("Name", Tr.Known("NAME"), 8, 190), ("Track", Tr.Known("TRACK"), 202, 130), ("Car", Tr.Known("CAR"), 336, 96), ("Time", Tr.Known("TIME"), 436, 86), ("Date", Tr.Known("DATE"), 526, 130), ("Version", Tr.Known("VERSION"), 660, 56),
     };
 
     /// <summary>The panel in the garage view where the maps panel lies, and its REPLAYS tab beside RIDERS and MAPS.</summary>
@@ -25,13 +26,13 @@ internal static class ReplayShelfPanel
         var view = scene.AllObjects().FirstOrDefault(o => o.Name == "Garage_view");
         if (view == null) return;   // a garage without its view has nowhere to show the shelf
         var list = Panel(scene, "Replays_panel", view, At(Centre, -190, -40).Sized(760, 420));
-        SceneKit.Label(scene, "Title", list, At(Top, 0, 34).Sized(300, 44), "REPLAYS", fontSize: 34, color: Accent);
+        SceneKit.Label(scene, "Title", list, At(Top, 0, 34).Sized(300, 44), Tr.Words("REPLAYS"), fontSize: 34, color: Accent);
         var close = IconButton(scene, "Replays_close", list, At(TopRight, -36, 36).Sized(52, 52), "close");
         close.Closes(list);
         var shelf = list.AddComponent(new ReplayShelf { scenes = GameScenes.All });
 
         foreach (var (name, heading, x, width) in Columns)
-            SceneKit.Label(scene, "Replay_heading_" + name, list, At(TopLeft, 20 + x + width / 2, ListTop - 14).Sized(width, 20), heading, fontSize: 14, color: Color.FromBytes(170, 176, 196), align: TextAlign.Left);
+            SceneKit.Label(scene, "Replay_heading_" + name, list, At(TopLeft, 20 + x + width / 2, ListTop - 14).Sized(width, 20), Tr.Words(heading), fontSize: 14, color: Color.FromBytes(170, 176, 196), align: TextAlign.Left);
         for (int r = 0; r < Rows; r++)
         {
             int row = r;
@@ -45,9 +46,9 @@ internal static class ReplayShelfPanel
 
         var buttons = new (string Name, string Caption, Color Face, Action<ReplayShelf> Act)[]
         {
-            ("Watch_replay", "WATCH", Go, s => s.Watch()), ("Race_as_ghost", "RACE AS GHOST", Accent, s => s.RaceAsGhost()),
-            ("Rename_replay", "RENAME", Calm, s => s.Rename()), ("Delete_replay", "DELETE", Danger, s => s.Delete()),
-            ("Show_replay_file", "SHOW FILE", Calm, s => s.ShowFile()),
+            ("Watch_replay", Tr.Words("WATCH"), Go, s => s.Watch()), ("Race_as_ghost", Tr.Words("RACE AS GHOST"), Accent, s => s.RaceAsGhost()),
+            ("Rename_replay", Tr.Words("RENAME"), Calm, s => s.Rename()), ("Delete_replay", Tr.Words("DELETE"), Danger, s => s.Delete()),
+            ("Show_replay_file", Tr.Words("SHOW FILE"), Calm, s => s.ShowFile()),
         };
         for (int i = 0; i < buttons.Length; i++)
         {
@@ -60,7 +61,7 @@ internal static class ReplayShelfPanel
         list.SetActive(false);
 
         // The tab: one of the garage's panels at a time, as RIDERS and MAPS are; back closes it first.
-        var tab = TextButton(scene, "Replays_tab", view, At(TopLeft, 860, 44).Sized(170, 60), "REPLAYS", Accent, fontSize: 26);
+        var tab = TextButton(scene, "Replays_tab", view, At(TopLeft, 860, 44).Sized(170, 60), Tr.Words("REPLAYS"), Accent, fontSize: 26);
         tab.Toggles(list);
         foreach (var (otherTab, otherPanel) in new[] { ("Riders_tab", "Skins_panel"), ("Maps_tab", "Maps_panel") })
         {

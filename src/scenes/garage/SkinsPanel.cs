@@ -1,5 +1,6 @@
 using System.Numerics;
 using Inkroad.Garage;
+using Inkroad.Languages;
 using Inkroad.Platform;
 using Inkroad.Progress;
 using Inkroad.Scenes.Art;
@@ -34,7 +35,7 @@ internal static class SkinsPanel
     {
         // Five cards wide, left of the upgrades, so both stay in view.
         var panel = Panel(scene, "Skins_panel", garageView, At(Centre, -190, -40).Sized(860, 440));
-        SceneKit.Label(scene, "Title", panel, At(Top, 0, 34).Sized(400, 44), "RIDERS", fontSize: 34, color: Accent);
+        SceneKit.Label(scene, "Title", panel, At(Top, 0, 34).Sized(400, 44), Tr.Words("RIDERS"), fontSize: 34, color: Accent);
         var closer = IconButton(scene, "Skins_close", panel, At(TopRight, -36, 36).Sized(52, 52), "close");
         closer.Closes(panel);
 

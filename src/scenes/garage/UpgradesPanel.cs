@@ -1,4 +1,5 @@
 using Inkroad.Garage;
+using Inkroad.Languages;
 using Inkroad.Platform;
 using static Inkroad.Scenes.GarageUi;
 using static Inkroad.Scenes.SceneKit;
@@ -8,7 +9,7 @@ namespace Inkroad.Scenes.Garage;
 /// <summary>The upgrades panel on the right: five characteristic bars and the four upgrade kinds with their buy buttons.</summary>
 internal static class UpgradesPanel
 {
-    static readonly string[] KindNames = { "Motor", "Gearbox", "Suspension", "Wheels" };
+    static readonly string[] KindNames = { Tr.Known("Motor"), Tr.Known("Gearbox"), Tr.Known("Suspension"), Tr.Known("Wheels") };
     static readonly Action<Apgrade>[] BuyOperations = { static a => a.Buy_Motor(), static a => a.Buy_KPP(), static a => a.Buy_Pidviska(), static a => a.Buy_Wheel() };
     static readonly Color BaseFill = Color.FromBytes(90, 196, 96), UpgradedFill = Color.FromBytes(255, 214, 90);
 
@@ -19,20 +20,20 @@ internal static class UpgradesPanel
         carousel.onCentred.Bind(upgrades, static a => a.Charateristic());
 
         var panel = Panel(scene, "Upgrades", garageView, At(TopRight, -200, 314).Sized(370, 460));
-        SceneKit.Label(scene, "Title", panel, At(Top, 0, 30).Sized(340, 40), "UPGRADES", fontSize: 32, color: Accent);
+        SceneKit.Label(scene, "Title", panel, At(Top, 0, 30).Sized(340, 40), Tr.Words("UPGRADES"), fontSize: 32, color: Accent);
 
-        upgrades.mass = Bar(scene, panel, 0, "Mass");
-        upgrades.power = Bar(scene, panel, 1, "Power");
-        upgrades.speed = Bar(scene, panel, 2, "Speed");
-        upgrades.resor = Bar(scene, panel, 3, "Suspension");
-        upgrades.while_ = Bar(scene, panel, 4, "Wheels");
+        upgrades.mass = Bar(scene, panel, 0, Tr.Known("Mass"));
+        upgrades.power = Bar(scene, panel, 1, Tr.Known("Power"));
+        upgrades.speed = Bar(scene, panel, 2, Tr.Known("Speed"));
+        upgrades.resor = Bar(scene, panel, 3, Tr.Known("Suspension"));
+        upgrades.while_ = Bar(scene, panel, 4, Tr.Known("Wheels"));
         // The mass bar has no upgraded fill: nothing raises it.
         upgrades.mass.GetChild(0).SetActive(false);
 
         for (int k = 0; k < 4; k++)
         {
             var row = SceneKit.Ui(scene, KindNames[k] + "_row", panel, At(Top, 0, 270 + k * 46).Sized(340, 42));
-            SceneKit.Label(scene, "Kind", row, At(Left, 62, 0).Sized(124, 40), KindNames[k], fontSize: 22, align: TextAlign.Left);
+            SceneKit.Label(scene, "Kind", row, At(Left, 62, 0).Sized(124, 40), Tr.Words(KindNames[k]), fontSize: 22, align: TextAlign.Left);
             upgrades.Count[k] = SceneKit.Label(scene, "Count", row, At(Centre, 6, 0).Sized(70, 40), "0/20", fontSize: 22);
             upgrades.Price[k] = SceneKit.Label(scene, "Price", row, At(Right, -102, 0).Sized(80, 40), "50", fontSize: 22, color: Gold);
             TextButton(scene, "Buy", row, At(Right, -30, 0).Sized(60, 36), "+", Go, fontSize: 30)
@@ -45,7 +46,7 @@ internal static class UpgradesPanel
     static SceneObject Bar(Scene scene, SceneObject panel, int row, string caption)
     {
         float y = 76 + row * 36;
-        SceneKit.Label(scene, caption + "_caption", panel, At(Top, -110, y).Sized(120, 30), caption, fontSize: 20, align: TextAlign.Left);
+        SceneKit.Label(scene, caption + "_caption", panel, At(Top, -110, y).Sized(120, 30), Tr.Words(caption), fontSize: 20, align: TextAlign.Left);
         var bar = Decor(scene, caption + "_bar", panel, At(Top, 60, y).Sized(200, 16), color: Color.FromBytes(12, 14, 22));
         bar.cornerRadius = 8;
         Fill(scene, "Upgraded", bar.Owner, UpgradedFill);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Inkroad.Languages;
 using Inkroad.Platform;
 using Inkroad.Replay;
 using static Inkroad.Scenes.SceneKit;
@@ -23,7 +24,7 @@ internal static class WatchBest
             var chip = SceneKit.Image(scene, "Watch_best_" + map, panel, At(new Vector2(0.5f, 0.5f), side * 351, at.Y).Sized(50, 66), color: Color.FromBytes(70, 120, 200));
             chip.cornerRadius = 12;
             SceneKit.Label(scene, "Play", chip.Owner, At(new Vector2(0.5f, 0.5f), 0, -9).Sized(46, 30), "\u25b6", fontSize: 24);
-            SceneKit.Label(scene, "Caption", chip.Owner, At(new Vector2(0.5f, 0.5f), 0, 17).Sized(48, 20), "BEST", fontSize: 13);
+            SceneKit.Label(scene, "Caption", chip.Owner, At(new Vector2(0.5f, 0.5f), 0, 17).Sized(48, 20), Tr.Words("BEST"), fontSize: 13);
             var watch = chip.Owner.AddComponent(new WatchBestButton { map = map, message = message, scenes = GameScenes.For(maps) });
             chip.Owner.AddComponent(new UiButton()).onPress.Bind(watch, static w => w.Watch());
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Inkroad.Languages;
 using Inkroad.Platform;
 using Inkroad.Progress;
 using Inkroad.Run;
@@ -138,7 +139,7 @@ public static class LevelHud
         distance.Require<UiImage>().border = Rim;
         Label(scene, SceneNames.DistancMap, distance, At(Centre, -12, 0).Sized(110, 60), "00", fontSize: 42, align: TextAlign.Right);
         // Clear of the number's right edge, so a longer unit shrinks instead of touching the digits.
-        Label(scene, "Distance_unit", distance, At(Centre, 63, 6).Sized(34, 40), "m", fontSize: 24, color: Muted);
+        Label(scene, "Distance_unit", distance, At(Centre, 63, 6).Sized(34, 40), Tr.WordsIn("metres", "m"), fontSize: 24, color: Muted);
 
         // The icon's local x runs from -140 at the start to 10 at the finish (x = 1000): the bar spans exactly that,
         // far enough below the top banner that the icon riding on it stays in view.
@@ -160,7 +161,7 @@ public static class LevelHud
         // The readout sits in the dial's lower left, the one part neither needle sweeps (the rev needle ends
         // pointing straight down).
         var speed = Label(scene, "Speed", dial, At(Centre, -66, 40).Sized(110, 40), "00", fontSize: 34, align: TextAlign.Right);
-        Label(scene, "Speed_unit", dial, At(Centre, -42, 68).Sized(60, 22), "km/h", fontSize: 16, color: Muted, align: TextAlign.Right);
+        Label(scene, "Speed_unit", dial, At(Centre, -42, 68).Sized(60, 22), Tr.Words("km/h"), fontSize: 16, color: Muted, align: TextAlign.Right);
         var rev = Needle(scene, "Rev_needle", dial, new Vector2(66, 8), Gold);
         var needle = Needle(scene, "Speed_needle", dial, new Vector2(90, 10), Color.White);
         rev.Rotation = 1.5f;
@@ -183,7 +184,7 @@ public static class LevelHud
         var frozenTag = Panel(scene, "Frozen_tag", canvas, At(new Vector2(0.5f, 0), 0, 272).Sized(640, 56));
         frozenTag.Require<UiImage>().color = Color.FromBytes(40, 90, 160, 230);
         frozenTag.Require<UiImage>().raycastTarget = false;
-        Label(scene, "Frozen_text", frozenTag, At(Centre).Sized(620, 50), "FROZEN \u2013 draw your line, then press Drive on", fontSize: 24);
+        Label(scene, "Frozen_text", frozenTag, At(Centre).Sized(620, 50), Tr.Words("FROZEN \u2013 draw your line, then press Drive on"), fontSize: 24);
         frozenTag.SetActive(false);
         Obj(scene, "Frozen_look").AddComponent(new Frozen_look { Tag = frozenTag });
         return new Hud(speed, needle, rev, icon.Owner.Require<UiRect>(), exit);
@@ -198,16 +199,16 @@ public static class LevelHud
 
         var card = Panel(scene, "Card", panel, At(Centre, 0, -72).Sized(660, 356));
         // Between the REPLAY and SAVE REPLAY chips of the card's top corners.
-        var title = Label(scene, "Title", card, At(new Vector2(0.5f, 0), 0, 46).Sized(296, 56), "RUN OVER", fontSize: 44, color: Gold);
+        var title = Label(scene, "Title", card, At(new Vector2(0.5f, 0), 0, 46).Sized(296, 56), Tr.Words("RUN OVER"), fontSize: 44, color: Gold);
         // The finish's face: a flag either side of the title and the run's time under it.
         var banner = Ui(scene, "Finish_banner", card, At(new Vector2(0.5f, 0), 0, 60).Sized(600, 90));
         Decor(scene, "Flag_left", banner, At(new Vector2(0.5f, 0), -137, 31).Sized(26, 62), GameArt.FinishFlag);
         Decor(scene, "Flag_right", banner, At(new Vector2(0.5f, 0), 137, 31).Sized(26, 62), GameArt.FinishFlag);
-        var time = Label(scene, "Run_time", banner, At(new Vector2(0.5f, 0), 0, 73).Sized(420, 28), "TIME 0:00.0", fontSize: 22, color: Color.White);
+        var time = Label(scene, "Run_time", banner, At(new Vector2(0.5f, 0), 0, 73).Sized(420, 28), Tr.Words("TIME 0:00.0"), fontSize: 22, color: Color.White);
         banner.SetActive(false);
         Decor(scene, "Divider", card, At(Centre, 0, 30).Sized(2, 190), GameArt.WhiteSquare, color: new Color(1, 1, 1, 0.15f));
-        var mapCoins = Stat(scene, card, -165, GameArt.Icon("coins"), "COINS", SceneNames.MoneyPlus, "+0", SceneNames.MoneyPlusRecord, Gold);
-        var mapDist = Stat(scene, card, 165, GameArt.FinishFlag, "DISTANCE", SceneNames.Dist, "00", SceneNames.DistRecord, Color.White);
+        var mapCoins = Stat(scene, card, -165, GameArt.Icon("coins"), Tr.Known("COINS"), SceneNames.MoneyPlus, "+0", SceneNames.MoneyPlusRecord, Gold);
+        var mapDist = Stat(scene, card, 165, GameArt.FinishFlag, Tr.Known("DISTANCE"), SceneNames.Dist, "00", SceneNames.DistRecord, Color.White);
 
         var slot = Ui(scene, "Video_slot", panel, At(Centre, 155, 168).Sized(290, 78));
         // Under the button: a dimmed face without a caption, so no text shows through while a video is ready.
@@ -217,14 +218,14 @@ public static class LevelHud
         Decor(scene, "Icon", wait.Owner, At(new Vector2(0, 0.5f), 78 * 0.55f, 0).Sized(44, 44), GameArt.Icon("video"), color: new Color(1, 1, 1, 0.35f));
         var countdown = Label(scene, "Caption", wait.Owner, At(Centre, 35, 0).Sized(210, 78), "", fontSize: 19, color: Muted);
         wait.Owner.AddComponent(new Video_countdown { label = countdown });
-        var video = Chip(scene, "Continue_video", slot, At(Centre).Sized(290, 78), "FREE CONTINUE", Video, GameArt.Icon("video"));
+        var video = Chip(scene, "Continue_video", slot, At(Centre).Sized(290, 78), Tr.Words("FREE CONTINUE"), Video, GameArt.Icon("video"));
         video.Owner.AddComponent(new UiButton());
 
         var used = Chip(scene, "Video_used", panel, At(Centre, 155, 168).Sized(290, 78), Button_lvl.FreeContinueUsed, Used, GameArt.Icon("video"), text: Muted).Owner;
         used.GetChild(1).Require<UiText>().fontSize = 19;
         used.SetActive(false);
 
-        var pay = Chip(scene, "Continue_money", panel, At(Centre, -155, 168).Sized(290, 78), "CONTINUE", Go, GameArt.Icon("coins"));
+        var pay = Chip(scene, "Continue_money", panel, At(Centre, -155, 168).Sized(290, 78), Tr.Words("CONTINUE"), Go, GameArt.Icon("coins"));
         pay.Owner.AddComponent(new Button_continue { AffordableFace = Go, ShortFace = Used });
         // Room for the price at the right, up to five digits of it, between the icon and the price.
         var payCaption = pay.Owner.GetChild(1);
@@ -234,10 +235,10 @@ public static class LevelHud
         var price = Label(scene, "Price", pay.Owner, At(Centre, 95, 0).Sized(80, 50), "-50", fontSize: 30, color: Gold);
         var payButton = pay.Owner.AddComponent(new UiButton { keys = new[] { Key.Enter } });
 
-        var restart = Chip(scene, "Restart", panel, At(Centre, -155, 262).Sized(290, 64), "RESTART", Warm, GameArt.Icon("restart"));
-        var garage = Chip(scene, "Garage", panel, At(Centre, 155, 262).Sized(290, 64), "GARAGE", Cool, GameArt.Icon("garage"));
+        var restart = Chip(scene, "Restart", panel, At(Centre, -155, 262).Sized(290, 64), Tr.Words("RESTART"), Warm, GameArt.Icon("restart"));
+        var garage = Chip(scene, "Garage", panel, At(Centre, 155, 262).Sized(290, 64), Tr.Words("GARAGE"), Cool, GameArt.Icon("garage"));
         // A finished map is not continued: the way on is the next map, where the continues were.
-        var next = Chip(scene, "Next_map", panel, At(Centre, 0, 168).Sized(400, 78), "NEXT MAP", Go, GameArt.Icon("play")).Owner;
+        var next = Chip(scene, "Next_map", panel, At(Centre, 0, 168).Sized(400, 78), Tr.Words("NEXT MAP"), Go, GameArt.Icon("play")).Owner;
         next.SetActive(false);
         panel.AddComponent(new Results_look
         {
@@ -301,11 +302,11 @@ public static class LevelHud
     static UiText Stat(Scene scene, SceneObject card, float x, Sprite icon, string caption, string valueName, string value, string recordName, Color accent)
     {
         Decor(scene, caption + "_icon", card, At(Centre, x - 70, -62).Sized(34, 34), icon);
-        Label(scene, caption + "_caption", card, At(Centre, x + 16, -62).Sized(180, 30), caption, fontSize: 22, color: Muted);
+        Label(scene, caption + "_caption", card, At(Centre, x + 16, -62).Sized(180, 30), Tr.Words(caption), fontSize: 22, color: Muted);
         Label(scene, valueName, card, At(Centre, x, -4).Sized(260, 70), value, fontSize: 56, color: accent);
-        Label(scene, caption + "_best", card, At(Centre, x, 42).Sized(200, 22), "MAP BEST", fontSize: 16, color: Muted);
+        Label(scene, caption + "_best", card, At(Centre, x, 42).Sized(200, 22), Tr.Words("MAP BEST"), fontSize: 16, color: Muted);
         var mapBest = Label(scene, caption + "_map_best", card, At(Centre, x, 66).Sized(200, 30), "0", fontSize: 26);
-        Label(scene, caption + "_all_time", card, At(Centre, x - 8, 95).Sized(120, 22), "ALL-TIME", fontSize: 15, color: Muted, align: TextAlign.Right);
+        Label(scene, caption + "_all_time", card, At(Centre, x - 8, 95).Sized(120, 22), Tr.Words("ALL-TIME"), fontSize: 15, color: Muted, align: TextAlign.Right);
         Label(scene, recordName, card, At(Centre, x + 104, 95).Sized(100, 22), "0", fontSize: 17, color: Muted, align: TextAlign.Left);
         return mapBest;
     }
@@ -314,8 +315,8 @@ public static class LevelHud
     {
         var box = Overlay(scene, "Rate_BOX", canvas);
         var card = Panel(scene, "Card", box, At(Centre).Sized(600, 350));
-        Label(scene, "Title", card, At(new Vector2(0.5f, 0), 0, 50).Sized(560, 50), "ENJOYING THE RIDE?", fontSize: 36, color: Gold);
-        rate.Subtitle = Label(scene, "Subtitle", card, At(new Vector2(0.5f, 0), 0, 94).Sized(560, 30), "Tap the stars and rate us", fontSize: 22, color: Muted);
+        Label(scene, "Title", card, At(new Vector2(0.5f, 0), 0, 50).Sized(560, 50), Tr.Words("ENJOYING THE RIDE?"), fontSize: 36, color: Gold);
+        rate.Subtitle = Label(scene, "Subtitle", card, At(new Vector2(0.5f, 0), 0, 94).Sized(560, 30), Tr.Words("Tap the stars and rate us"), fontSize: 22, color: Muted);
         Action<Rate>[] pick = { static r => r.B1(), static r => r.B2(), static r => r.B3(), static r => r.B4(), static r => r.B5() };
         for (int n = 0; n < 5; n++)
         {
@@ -323,11 +324,11 @@ public static class LevelHud
             star.onPress.Bind(rate, pick[n]);
             rate.Im[n] = star.Owner;
         }
-        var go = Chip(scene, "Rate_now", card, At(Centre, -135, 112).Sized(250, 68), "RATE NOW", Gold, GameArt.Star);
+        var go = Chip(scene, "Rate_now", card, At(Centre, -135, 112).Sized(250, 68), Tr.Words("RATE NOW"), Gold, GameArt.Star);
         go.Owner.AddComponent(new UiButton()).onPress.Bind(rate, static r => r.OpenMarket());
         var never = Image(scene, "Dont_ask_again", card, At(Centre, 135, 112).Sized(250, 68), color: Cool);
         never.cornerRadius = 68 / 4f;
-        Label(scene, "Caption", never.Owner, At(Centre).Sized(230, 60), "DON'T ASK AGAIN", fontSize: 22);
+        Label(scene, "Caption", never.Owner, At(Centre).Sized(230, 60), Tr.Words("DON'T ASK AGAIN"), fontSize: 22);
         never.Owner.AddComponent(new UiButton()).onPress.Bind(rate, static r => r.Dont_ask_again());
         Button(scene, "Close", card, At(new Vector2(1, 0), -34, 34).Sized(46, 46), GameArt.Icon("close")).onPress.Bind(rate, static r => r.Exit_Rate_BOX());
         box.SetActive(false);
@@ -339,10 +340,10 @@ public static class LevelHud
     {
         var panel = Overlay(scene, "Exit_panel", canvas);
         var card = Panel(scene, "Card", panel, At(Centre).Sized(580, 290));
-        Label(scene, "Title", card, At(new Vector2(0.5f, 0), 0, 56).Sized(540, 50), "LEAVE THIS RUN?", fontSize: 38, color: Gold);
-        Label(scene, "Subtitle", card, At(new Vector2(0.5f, 0), 0, 104).Sized(540, 30), "Your coins and distance are counted.", fontSize: 22, color: Muted);
-        Chip(scene, "Leave", card, At(Centre, -138, 74).Sized(250, 70), "LEAVE", Stop, GameArt.Icon("quit")).Owner.AddComponent(new UiButton());
-        Chip(scene, "Stay", card, At(Centre, 138, 74).Sized(250, 70), "DRIVE ON", Go, GameArt.Icon("play")).Owner.AddComponent(new UiButton());
+        Label(scene, "Title", card, At(new Vector2(0.5f, 0), 0, 56).Sized(540, 50), Tr.Words("LEAVE THIS RUN?"), fontSize: 38, color: Gold);
+        Label(scene, "Subtitle", card, At(new Vector2(0.5f, 0), 0, 104).Sized(540, 30), Tr.Words("Your coins and distance are counted."), fontSize: 22, color: Muted);
+        Chip(scene, "Leave", card, At(Centre, -138, 74).Sized(250, 70), Tr.Words("LEAVE"), Stop, GameArt.Icon("quit")).Owner.AddComponent(new UiButton());
+        Chip(scene, "Stay", card, At(Centre, 138, 74).Sized(250, 70), Tr.Words("DRIVE ON"), Go, GameArt.Icon("play")).Owner.AddComponent(new UiButton());
         panel.SetActive(false);
         return panel;
     }

@@ -97,7 +97,7 @@ public static class LineRig
         undo.onUp.Bind(factory, static l => l.Ret_false());
 
         var type = SceneKit.Button(scene, "Line_Type", canvas, At(TopRightRow, RowStart - RowStep, 56).Sized(RowButton), GameArt.Icon("line_fixed")).Acts(GameControls.LineType);
-        var typeLabel = SceneKit.Label(scene, "Line_Type_Label", type.Owner, At(new Vector2(0.5f, 1), 0, 14).Sized(LabelWidth, 28), "Fixed", fontSize: 20);
+        var typeLabel = SceneKit.Label(scene, "Line_Type_Label", type.Owner, At(new Vector2(0.5f, 1), 0, 14).Sized(LabelWidth, 28), Tr.Words("Fixed"), fontSize: 20);
         var toggle = type.Owner.AddComponent(new LineTypeToggle
         {
             factory = factory, icon = type.Owner.Require<UiImage>(), label = typeLabel,
@@ -118,10 +118,10 @@ public static class LineRig
         reset.onPress.Bind(car, static p => p.Reset_pos());
 
         // Each control says what it does under its icon (its keys can be rebound, so they are not named).
-        Caption(scene, freeze, "Freeze");
-        Caption(scene, unfreeze, "Drive on");
-        Caption(scene, undo, "Undo");
-        Caption(scene, reset, "Upright");
+        Caption(scene, freeze, Tr.Words("Freeze"));
+        Caption(scene, unfreeze, Tr.Words("Drive on"));
+        Caption(scene, undo, Tr.Words("Undo"));
+        Caption(scene, reset, Tr.Words("Upright"));
         return undo;
     }
 
@@ -148,7 +148,7 @@ public static class LineRig
         string lesson = Assists.AssistChoices.Hand(scene.Runtime.Store) == Assists.OneHanded.Keyboard
             ? Tr.Words("Draw a bridge: hold {0} and move with {1} {2} {3} {4}", KeyOf(actions, Assists.KeyboardDrawing.Pen),
                 KeyOf(actions, Assists.KeyboardDrawing.Up), KeyOf(actions, Assists.KeyboardDrawing.Left), KeyOf(actions, Assists.KeyboardDrawing.Down), KeyOf(actions, Assists.KeyboardDrawing.Right))
-            : "Draw a bridge: hold the left button and drag";
+            : Tr.Words("Draw a bridge: hold the left button and drag");
         SceneKit.Label(scene, "Lesson_text", panel.Owner, At(new Vector2(0.5f, 0.5f)).Sized(700, 56), lesson, fontSize: 28, color: Color.FromBytes(255, 204, 64));
 
         var pointer = SceneKit.Obj(scene, "Lesson_pointer");
@@ -175,7 +175,7 @@ public static class LineRig
         var hint = SceneKit.Ui(scene, SceneNames.Education, canvas, At(BottomRight, -380, -115).Sized(320, 90));
         hint.AddComponent(new Inkroad.Garage.Education());
         // The mouse preset's gas is the right button: the hint says so.
-        string text = Assists.AssistChoices.Hand(scene.Runtime.Store) == Assists.OneHanded.Mouse ? Tr.Words("Right button: drive") : "Hold \u2192 to drive";
+        string text = Assists.AssistChoices.Hand(scene.Runtime.Store) == Assists.OneHanded.Mouse ? Tr.Words("Right button: drive") : Tr.Words("Hold \u2192 to drive");
         SceneKit.Label(scene, "Education_Text", hint, At(new Vector2(0.5f, 0.5f), -30, 0).Sized(260, 60), text, fontSize: 26);
         var arrow = SceneKit.Image(scene, "Education_Arrow", hint, At(new Vector2(1, 0.5f), -20, 0).Sized(48, 48), GameArt.Icon("arrow_right"));
         arrow.raycastTarget = false;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Inkroad.Languages;
 using Inkroad.Platform;
 using Inkroad.Run;
 using Inkroad.View;
@@ -21,11 +22,11 @@ public static class PausePanel
         shade.Owner.Require<UiRect>().stretch = true;
         var panel = shade.Owner;
         var box = Panel(scene, "Box", panel, At(Centre).Sized(460, 440));
-        SceneKit.Label(scene, "Title", box, At(Top, 0, 50).Sized(400, 56), "PAUSED", fontSize: 44, color: Accent);
-        var resume = TextButton(scene, "Resume", box, At(Top, 0, 130).Sized(320, 70), "RESUME", Go, icon: "play", fontSize: 32);
-        var restart = TextButton(scene, "Restart", box, At(Top, 0, 216).Sized(320, 60), "RESTART", Calm, icon: "restart", fontSize: 28);
-        var garage = TextButton(scene, "Garage", box, At(Top, 0, 292).Sized(320, 60), "GARAGE", Calm, icon: "garage", fontSize: 28);
-        var more = TextButton(scene, "Settings", box, At(Top, 0, 368).Sized(320, 60), "SETTINGS", Calm, icon: "settings", fontSize: 28);
+        SceneKit.Label(scene, "Title", box, At(Top, 0, 50).Sized(400, 56), Tr.Words("PAUSED"), fontSize: 44, color: Accent);
+        var resume = TextButton(scene, "Resume", box, At(Top, 0, 130).Sized(320, 70), Tr.Words("RESUME"), Go, icon: "play", fontSize: 32);
+        var restart = TextButton(scene, "Restart", box, At(Top, 0, 216).Sized(320, 60), Tr.Words("RESTART"), Calm, icon: "restart", fontSize: 28);
+        var garage = TextButton(scene, "Garage", box, At(Top, 0, 292).Sized(320, 60), Tr.Words("GARAGE"), Calm, icon: "garage", fontSize: 28);
+        var more = TextButton(scene, "Settings", box, At(Top, 0, 368).Sized(320, 60), Tr.Words("SETTINGS"), Calm, icon: "settings", fontSize: 28);
         // Built after the pause panel, so it lies over it.
         var settings = SettingsPanel.Build(scene, canvas, stopsGameTime: true);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Inkroad.Languages;
 using Inkroad.Platform;
 using Inkroad.Progress;
 using Inkroad.Replay;
@@ -27,7 +28,7 @@ public static class ReplayRig
         toggle.cornerRadius = 12;
         toggle.border = LevelHud.Rim;
         toggle.Owner.Require<UiRect>().pivot = new Vector2(0.5f, 0.5f);
-        SceneKit.Label(scene, "Caption", toggle.Owner, At(new Vector2(0.5f, 0.5f)).Sized(140, 36), "GHOST ON", fontSize: 18);
+        SceneKit.Label(scene, "Caption", toggle.Owner, At(new Vector2(0.5f, 0.5f)).Sized(140, 36), Tr.Words("GHOST ON"), fontSize: 18);
         var button = toggle.Owner.AddComponent(new UiButton());
 
         var ghost = SceneKit.Obj(scene, "Ghost").AddComponent(new Ghost { carTemplates = carTemplates, label = label, gapLabel = gap, toggle = button });
@@ -43,10 +44,10 @@ public static class ReplayRig
         if (panel == null) return;   // a level without a results panel has nothing to replay from
         var centre = new Vector2(0.5f, 0.5f);
         var message = SceneKit.Label(scene, "Replay_saved", panel, At(centre, 0, 118).Sized(900, 24), "", fontSize: 16, color: Color.FromBytes(200, 205, 220));
-        var replay = Chip(scene, panel, "Replay_button", new Vector2(236, -212), "▶ REPLAY", Color.FromBytes(70, 120, 200));
+        var replay = Chip(scene, panel, "Replay_button", new Vector2(236, -212), Tr.Words("▶ REPLAY"), Color.FromBytes(70, 120, 200));
         var watch = replay.Owner.AddComponent(new ReplayButton { scenes = GameScenes.For(maps) });
         replay.onPress.Bind(watch, static r => r.Watch());
-        var save = Chip(scene, panel, "Save_replay_button", new Vector2(-236, -212), "SAVE REPLAY", Color.FromBytes(90, 100, 130));
+        var save = Chip(scene, panel, "Save_replay_button", new Vector2(-236, -212), Tr.Words("SAVE REPLAY"), Color.FromBytes(90, 100, 130));
         var keep = save.Owner.AddComponent(new SaveReplayButton { message = message });
         save.onPress.Bind(keep, static s => s.Save());
     }

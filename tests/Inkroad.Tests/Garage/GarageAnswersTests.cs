@@ -1,4 +1,5 @@
 using Inkroad.Garage;
+using Inkroad.Languages;
 using Inkroad.Platform;
 using Inkroad.Progress;
 using Inkroad.Scenes.Cars;
@@ -64,7 +65,7 @@ public class GarageAnswersTests
 
         Car(rig, dear).Select();
         Assert.True(question.Owner.ActiveSelf);
-        Assert.Equal($"Buy {CarRoster.All[dear].Name} for {CarRoster.All[dear].Price} coins?", question.question!.Text);
+        Assert.Equal($"Buy {CarRoster.All[dear].Name} for {Tr.Number(CarRoster.All[dear].Price)} coins?", question.question!.Text);
         Assert.Equal(100_000, store.GetInt(Keys.Money));
         question.No();
         Assert.Equal(100_000, store.GetInt(Keys.Money));

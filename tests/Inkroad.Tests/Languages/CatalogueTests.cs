@@ -100,6 +100,28 @@ public class CatalogueTests
     }
 
     [Fact]
+    public void A_count_takes_its_languages_plural_form()
+    {
+        // Polish and Russian have three forms (1; 2-4 but not 12-14; the rest), French counts 0 as one.
+        var cases = new (Language language, long count, string shown)[]
+        {
+            (Language.English, 1, "Buy Swift for 1 coin?"), (Language.English, 0, "Buy Swift for 0 coins?"),
+            (Language.French, 0, "Acheter Swift pour 0 pièce ?"), (Language.French, 2, "Acheter Swift pour 2 pièces ?"),
+            (Language.Polish, 1, "Kupić Swift za 1 monetę?"), (Language.Polish, 3, "Kupić Swift za 3 monety?"),
+            (Language.Polish, 12, "Kupić Swift za 12 monet?"), (Language.Polish, 22, "Kupić Swift za 22 monety?"),
+            (Language.Polish, 25, "Kupić Swift za 25 monet?"), (Language.Polish, 1500, "Kupić Swift za 1\u00a0500 monet?"),
+            (Language.Russian, 1, "Купить Swift за 1 монету?"), (Language.Russian, 21, "Купить Swift за 21 монету?"),
+            (Language.Russian, 11, "Купить Swift за 11 монет?"), (Language.Russian, 4, "Купить Swift за 4 монеты?"),
+            (Language.Russian, 114, "Купить Swift за 114 монет?"), (Language.Russian, 5, "Купить Swift за 5 монет?"),
+        };
+        foreach (var (language, count, shown) in cases)
+        {
+            using var _ = Tr.Use(language);
+            Assert.Equal(shown, Inkroad.Garage.Purchase_question.Line("Swift", (int)count));
+        }
+    }
+
+    [Fact]
     public void Numbers_and_times_are_written_the_way_each_language_writes_them()
     {
         var cases = new (Language language, string number, string clock, string percent)[]

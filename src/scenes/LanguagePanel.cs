@@ -1,0 +1,37 @@
+using Inkroad.Languages;
+using Inkroad.Platform;
+using Inkroad.Settings;
+using static Inkroad.Scenes.GarageUi;
+using static Inkroad.Scenes.SceneKit;
+
+namespace Inkroad.Scenes;
+
+/// <summary>Settings → Language: a button per language, each named in itself, and BACK.</summary>
+public static class LanguagePanel
+{
+    public static SceneObject Page(Scene scene, SceneObject canvas)
+    {
+        var offered = LanguageSetting.Offered;
+        const float rowHeight = 62;
+        var shade = SettingsPanel.Shade(scene, "Language_page", canvas);
+        var box = Panel(scene, "Box", shade, At(Centre).Sized(560, 230 + offered.Count * rowHeight));
+        Label(scene, "Title", box, At(Top, 0, 40).Sized(460, 50), Tr.Words("LANGUAGE"), fontSize: 36, color: Accent);
+        var page = box.AddComponent(new LanguagePage { faces = new UiImage?[offered.Count], chosenFace = Accent, otherFace = Calm });
+        UiButton? first = null;
+        for (int i = 0; i < offered.Count; i++)
+        {
+            int index = i;
+            // The language's own name, never translated: a player who cannot read the current one still finds theirs.
+            var button = TextButton(scene, "Language_" + offered[i].Code, box, At(Top, 0, 100 + i * rowHeight).Sized(380, 52), offered[i].Name, Calm, fontSize: 26);
+            button.onPress.Listen(() => page.Choose(index));
+            page.faces[i] = button.Owner.Require<UiImage>();
+            first ??= button;
+        }
+        page.note = Label(scene, "Note", box, At(Bottom, 0, -102).Sized(500, 28), "", fontSize: 18, color: Gold);
+        var back = TextButton(scene, "Back", box, At(Bottom, 0, -46).Sized(240, 56), Tr.Words("BACK"), Go, icon: "arrow_left", fontSize: 24);
+        back.Closes(shade);
+        shade.AddComponent(new Dialog { backButton = back, firstFocus = first });
+        shade.SetActive(false);
+        return shade;
+    }
+}
