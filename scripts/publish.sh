@@ -36,6 +36,10 @@ for rid in "${rids[@]}"; do
     -p:PublishSingleFile=true -p:PublishTrimmed=true -p:TrimMode=full -p:PublishReadyToRun=true \
     -p:DebugType=none -p:DebugSymbols=false -p:PublishDocumentationFiles=false \
     "${extra[@]}"
+  # Every platform draws its text in the font it carries (Windows and macOS have no DejaVu of their own).
+  for f in fonts/DejaVuSans-Bold.ttf fonts/LICENSE; do
+    [ -f "$out/$f" ] || { echo "publish.sh: $f is missing from $name" >&2; exit 1; }
+  done
   printf '%s\n' "$version" > "$out/VERSION"
   chmod 644 "$out"/*.so "$out"/*.dylib "$out"/*.dll 2>/dev/null || true
   case $rid in
