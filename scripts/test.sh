@@ -36,11 +36,14 @@ trap 'exit 130' INT TERM HUP   # a stopped run still stops its server (through t
 "${as_pg[@]}" "$pg_bin/initdb" -D "$pg_dir/data" -A trust -U inkroad >/dev/null
 "${as_pg[@]}" "$pg_bin/pg_ctl" -D "$pg_dir/data" -o "-p $pg_port -k $pg_dir -c listen_addresses=127.0.0.1" -l "$pg_dir/log" -w start >/dev/null
 export INKROAD_TEST_POSTGRES="Host=127.0.0.1;Port=$pg_port;Username=inkroad;Database=postgres"
-xvfb-run -a -s "-screen 0 2560x1440x24" dotnet test Inkroad.slnx -c Release --logger "console;verbosity=normal" "$@"
+# -noreset: by default the virtual screen resets whenever its last client leaves, and a window opened while it
+# resets is refused ("the game window could not be opened"); the window tests close one window and open the
+# next at once, so under load about one run in ten hit it.
+xvfb-run -a -s "-screen 0 2560x1440x24 -noreset" dotnet test Inkroad.slnx -c Release --logger "console;verbosity=normal" "$@"
 # The whole suite (no arguments) also builds the Linux release and plays it from its archive, as a
 # player without .NET would (about a minute); a filtered run leaves that out.
 if [ $# -eq 0 ]; then
   scripts/publish.sh linux-x64
   archive=$(ls -t dist/inkroad-*-linux-x64.tar.gz | head -n 1)
-  xvfb-run -a -s "-screen 0 1280x720x24" scripts/check-release.sh "$archive"
+  xvfb-run -a -s "-screen 0 1280x720x24 -noreset" scripts/check-release.sh "$archive"
 fi

@@ -81,11 +81,10 @@ internal sealed class WindowSession : IDisposable
     internal static void Open(int width, int height, bool multisampled, string title = "Inkroad")
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // The test suite once saw about one run in ten fail here at load average 38, and it has not been seen
-        // since: three whole test runs at once on one virtual screen at load average ~100, and sixteen processes
-        // opening and closing windows on one screen, all opened every time. The cause is not known, so each
-        // failure now says what the windowing library said, and an opening is tried again a few times before
-        // the game gives up.
+        // An X server with no other client resets when the last one leaves (Xvfb does by default), and a window
+        // opened while it resets is refused: here that is the window opened right after the display check's
+        // connection closed, or after the window closed to open again multisampled. So an opening is tried
+        // again a few times, a moment apart, and a failure says what the windowing library said.
         OpeningLog.Listen();
         try
         {
