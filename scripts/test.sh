@@ -40,9 +40,12 @@ export INKROAD_TEST_POSTGRES="Host=127.0.0.1;Port=$pg_port;Username=inkroad;Data
 # resets is refused ("the game window could not be opened"); the window tests close one window and open the
 # next at once, so under load about one run in ten hit it.
 xvfb-run -a -s "-screen 0 2560x1440x24 -noreset" dotnet test Inkroad.slnx -c Release --logger "console;verbosity=normal" "$@"
-# The whole suite (no arguments) also builds the Linux release and plays it from its archive, as a
-# player without .NET would (about a minute); a filtered run leaves that out.
+# The whole suite (no arguments) also builds everything else and the Linux release, and plays the
+# release from its archive, as a player without .NET would (about a minute); a filtered run leaves that out.
 if [ $# -eq 0 ]; then
+  # The tests build only what they run: the benchmarks and tools are built here, so their code cannot
+  # fall behind the game's unseen.
+  dotnet build Inkroad.slnx -c Release -v quiet -nologo
   scripts/publish.sh linux-x64
   archive=$(ls -t dist/inkroad-*-linux-x64.tar.gz | head -n 1)
   xvfb-run -a -s "-screen 0 1280x720x24 -noreset" scripts/check-release.sh "$archive"
