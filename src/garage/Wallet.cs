@@ -15,7 +15,10 @@ internal static class Wallet
     public static bool Covers(Scene scene, int price)
     {
         if (Coins(scene) >= Charge(price)) return true;
-        Label(scene).Require<Animator>().Enabled = true;
+        var warning = Label(scene).Require<Animator>();
+        // Held still, the label swells red once instead of shaking: slow and single, never a flash.
+        if (Access.AccessSettings.Of(scene.Runtime).ReducedMotion) (warning.kind, warning.period, warning.loops) = (AnimationKind.Flash, 1.2f, 1);
+        warning.Enabled = true;
         return false;
     }
 

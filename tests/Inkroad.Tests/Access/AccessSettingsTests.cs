@@ -98,6 +98,19 @@ public sealed class AccessSettingsTests
     }
 
     [Theory]
+    [InlineData(false, AnimationKind.Shake)]
+    [InlineData(true, AnimationKind.Flash)]
+    public void The_wallet_warning_shakes_only_without_reduced_motion(bool reduced, AnimationKind kind)
+    {
+        using var rig = new DesktopRig(seedStore: s => s.SetInt(Keys.ReducedMotion, reduced ? 1 : 0));
+        rig.Game.Step(3);
+        Assert.False(Inkroad.Garage.Wallet.Covers(rig.Scene, 1_000_000));
+        var warning = rig.Obj(SceneNames.MoneyMap).Require<Animator>();
+        Assert.True(warning.Enabled);
+        Assert.Equal(kind, warning.kind);
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void Captions_say_the_checkpoint_and_the_finish_only_when_they_are_on(bool on)

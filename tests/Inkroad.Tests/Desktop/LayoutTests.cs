@@ -36,6 +36,7 @@ public sealed class LayoutTests
         ("quit question", SceneNames.GarageScene, r => r.Click("Quit")),
         ("settings", SceneNames.GarageScene, r => { r.Click("Settings"); r.Click("More_settings"); }),
         ("controls", SceneNames.GarageScene, r => { r.Click("Settings"); r.Click("More_settings"); r.Click("Controls"); }),
+        ("accessibility", SceneNames.GarageScene, r => { r.Click("Settings"); r.Click("More_settings"); r.Click("Accessibility"); }),
         ("run", SceneNames.LevelScene, _ => { }),
         ("pause", SceneNames.LevelScene, r => r.Tap(Key.P)),
         ("settings in a run", SceneNames.LevelScene, r => { r.Tap(Key.P); r.Click("Settings"); }),
