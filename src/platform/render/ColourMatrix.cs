@@ -12,18 +12,6 @@ public readonly record struct ColourMatrix(
 {
     public static readonly ColourMatrix Identity = new(1, 0, 0, 0, 1, 0, 0, 0, 1);
 
-    public static ColourMatrix operator *(ColourMatrix a, ColourMatrix b) => new(
-        a.M11 * b.M11 + a.M12 * b.M21 + a.M13 * b.M31, a.M11 * b.M12 + a.M12 * b.M22 + a.M13 * b.M32, a.M11 * b.M13 + a.M12 * b.M23 + a.M13 * b.M33,
-        a.M21 * b.M11 + a.M22 * b.M21 + a.M23 * b.M31, a.M21 * b.M12 + a.M22 * b.M22 + a.M23 * b.M32, a.M21 * b.M13 + a.M22 * b.M23 + a.M23 * b.M33,
-        a.M31 * b.M11 + a.M32 * b.M21 + a.M33 * b.M31, a.M31 * b.M12 + a.M32 * b.M22 + a.M33 * b.M32, a.M31 * b.M13 + a.M32 * b.M23 + a.M33 * b.M33);
-
-    public static ColourMatrix operator +(ColourMatrix a, ColourMatrix b) => new(
-        a.M11 + b.M11, a.M12 + b.M12, a.M13 + b.M13, a.M21 + b.M21, a.M22 + b.M22, a.M23 + b.M23, a.M31 + b.M31, a.M32 + b.M32, a.M33 + b.M33);
-
-    public static ColourMatrix operator -(ColourMatrix a, ColourMatrix b) => a + b.Scaled(-1);
-
-    public ColourMatrix Scaled(float k) => new(M11 * k, M12 * k, M13 * k, M21 * k, M22 * k, M23 * k, M31 * k, M32 * k, M33 * k);
-
     /// <summary>A drawn colour through this transform as the window draws it, clipped to 0..1; alpha is kept.</summary>
     public Color Apply(Color c)
     {
