@@ -24,11 +24,19 @@ public sealed class SettingsMenu : Component
         if (Runtime.Settings == null) return;
         music?.Show(Settings.MusicVolume);
         sound?.Show(Settings.SoundVolume);
+        Percent(music);
+        Percent(sound);
         ShowTexts();
     }
 
-    public void Music_volume() { if (music) Settings.MusicVolume = music!.Value; }
-    public void Sound_volume() { if (sound) Settings.SoundVolume = sound!.Value; }
+    public void Music_volume() { if (music) Settings.MusicVolume = music!.Value; Percent(music); }
+    public void Sound_volume() { if (sound) Settings.SoundVolume = sound!.Value; Percent(sound); }
+
+    // The slider writes its value the invariant way; the panel says it as the player's language does ("80 %").
+    static void Percent(UiSlider? slider)
+    {
+        if (slider && slider!.valueLabel is { } label) label.Text = Tr.Percent((int)MathF.Round(slider.Value * 100));
+    }
 
     /// <summary>The window follows the setting at the start of the next frame.</summary>
     public void Toggle_fullscreen() { Settings.Fullscreen = !Settings.Fullscreen; ShowTexts(); }
