@@ -40,8 +40,8 @@ public static class GameControls
 
     /// <summary>
     /// The keyboard preset's pointer (one-handed play): rebindable actions like the others, used on every
-    /// screen, listed on the assists page beside the preset rather than on the controls page. Their keys do
-    /// nothing while the preset is off.
+    /// screen, chosen on a page of their own opened from the assists page rather than on the controls page.
+    /// Their keys do nothing while the preset is off.
     /// </summary>
     public static readonly InputAction[] PointerKeys =
     {

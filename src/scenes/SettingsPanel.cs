@@ -49,14 +49,14 @@ public static class SettingsPanel
         language.Opens(LanguagePanel.Page(scene, canvas));
         var access = TextButton(scene, "Accessibility", box, At(Top, 231, 454).Sized(146, 56), Tr.Words("ACCESSIBILITY"), Calm, fontSize: 20);
         access.Opens(AccessibilityPage(scene, canvas, stopsGameTime));
+        // Built before the assists page, whose pointer keys page is a second one like it.
+        controls.Opens(ControlsPage(scene, canvas));
         // The assists stand apart by their colour: help any player may take, which marks a slowed run.
         var assists = TextButton(scene, "Assists", box, At(Top, 0, 522).Sized(420, 56), Tr.Words("ASSISTS"), AssistColour, fontSize: 26);
         assists.Opens(AssistsPage(scene, canvas, stopsGameTime));
         var done = TextButton(scene, "Done", box, At(Bottom, 0, -46).Sized(220, 60), Tr.Words("DONE"), Go, fontSize: 28);
         done.Closes(shade);
 
-        var page = ControlsPage(scene, canvas);
-        controls.Opens(page);
         shade.AddComponent(new Dialog { stopsGameTime = stopsGameTime, backButton = close, firstFocus = menu.music.Owner.Require<UiButton>() });
         shade.SetActive(false);
         return shade;
@@ -82,12 +82,16 @@ public static class SettingsPanel
         return slider;
     }
 
-    static SceneObject ControlsPage(Scene scene, SceneObject canvas)
+    static SceneObject ControlsPage(Scene scene, SceneObject canvas) => ControlsPage(scene, canvas, GameControls.Table, "Controls_page", Tr.Words("CONTROLS"),
+        Tr.Words("Ctrl+Z also undoes; F11 or Alt+Enter switches fullscreen; the mouse draws."));
+
+    /// <summary>A page of actions with their keys and gamepad buttons, each key chosen anew on the page.</summary>
+    static SceneObject ControlsPage(Scene scene, SceneObject canvas, InputAction[] table, string name, string title, string note)
     {
-        var table = GameControls.Table;
-        var shade = Shade(scene, "Controls_page", canvas);
-        var box = Panel(scene, "Box", shade, At(Centre).Sized(1060, 700));
-        SceneKit.Label(scene, "Title", box, At(Top, 0, 32).Sized(600, 44), Tr.Words("CONTROLS"), fontSize: 34, color: Accent);
+        var shade = Shade(scene, name, canvas);
+        // As tall as its rows need, up to the height the whole table of controls fills.
+        var box = Panel(scene, "Box", shade, At(Centre).Sized(1060, MathF.Min(700, 104 + table.Length * 30 + 200)));
+        SceneKit.Label(scene, "Title", box, At(Top, 0, 32).Sized(600, 44), title, fontSize: 34, color: Accent);
         SceneKit.Label(scene, "Keys_heading", box, At(TopLeft, 575, 74).Sized(360, 28), Tr.Words("KEYS (choose one to change it)"), fontSize: 18, color: Muted);
         SceneKit.Label(scene, "Pad_heading", box, At(TopLeft, 910, 74).Sized(240, 28), Tr.Words("GAMEPAD"), fontSize: 18, color: Muted);
         var page = box.AddComponent(new Settings.ControlsPage
@@ -113,7 +117,7 @@ public static class SettingsPanel
             page.pads[row] = SceneKit.Label(scene, table[row].Name + "_pad", box, At(TopLeft, 910, y).Sized(240, 30), "", fontSize: 18, color: Muted);
         }
         page.message = SceneKit.Label(scene, "Message", box, At(Bottom, 0, -96).Sized(900, 30), "", fontSize: 22, color: Gold);
-        SceneKit.Label(scene, "Fixed", box, At(Bottom, 0, -126).Sized(900, 26), Tr.Words("Ctrl+Z also undoes; F11 or Alt+Enter switches fullscreen; the mouse draws."), fontSize: 17, color: Muted);
+        SceneKit.Label(scene, "Fixed", box, At(Bottom, 0, -126).Sized(900, 26), note, fontSize: 17, color: Muted);
         var reset = TextButton(scene, "Reset", box, At(Bottom, -130, -44).Sized(240, 56), Tr.Words("RESET KEYS"), Danger, fontSize: 24);
         reset.onPress.Bind(page, static c => c.Reset_defaults());
         var back = TextButton(scene, "Back", box, At(Bottom, 130, -44).Sized(240, 56), Tr.Words("BACK"), Go, icon: "arrow_left", fontSize: 24);
@@ -171,7 +175,12 @@ public static class SettingsPanel
         page.driveOnText = Row("Drive_on", 340, Tr.Words("Once a line is drawn the car drives on by itself until you touch a pedal."), static p => p.Toggle_drive_on(), out _);
         page.handText = Row("One_handed", 440, "", static p => p.Next_hand(), out var handHint);
         page.handHint = handHint;
-        var back = TextButton(scene, "Back", box, At(Bottom, 0, -44).Sized(240, 56), Tr.Words("BACK"), Go, icon: "arrow_left", fontSize: 24);
+        // The keyboard preset's pointer keys are chosen on a page like the controls page.
+        var keys = TextButton(scene, "Pointer_keys", box, At(Bottom, -140, -44).Sized(260, 56), Tr.Words("POINTER KEYS"), AssistColour, fontSize: 24);
+        page.keysPage = ControlsPage(scene, canvas, GameControls.PointerKeys, "Pointer_keys_page", Tr.Words("POINTER KEYS"),
+            Tr.Words("With ONE-HANDED: KEYBOARD ONLY these keys move the pointer and hold it down to draw."));
+        keys.Opens(page.keysPage);
+        var back = TextButton(scene, "Back", box, At(Bottom, 140, -44).Sized(240, 56), Tr.Words("BACK"), Go, icon: "arrow_left", fontSize: 24);
         back.Closes(shade);
         shade.AddComponent(new Dialog { stopsGameTime = stopsGameTime, backButton = back, firstFocus = box.FindChild("Game_speed")!.Require<UiButton>() });
         shade.SetActive(false);

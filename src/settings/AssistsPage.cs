@@ -15,6 +15,17 @@ public sealed class AssistsPage : Component
 
     protected override void OnEnabled() => Show();
 
+    /// <summary>The pointer keys' page, which opens over this one: when it closes, the keys named here may be new.</summary>
+    public SceneObject? keysPage;
+    bool keysShown;
+
+    protected override void FrameStep()
+    {
+        bool shown = keysPage && keysPage!.ActiveSelf;
+        if (keysShown && !shown) Show();
+        keysShown = shown;
+    }
+
     public void Next_speed() { AssistChoices.NextSpeed(Store); Show(); }
     public void Next_freeze() { AssistChoices.NextFreeze(Store); Show(); }
     public void Toggle_drive_on() { AssistChoices.ToggleDriveOn(Store); Show(); }

@@ -183,3 +183,44 @@ public sealed class PresetTests
         Assert.Equal(run.Log.Poses.AsSpan().ToArray(), replay.Recorder.Log.Poses.AsSpan().ToArray());
     }
 }
+
+public sealed class PointerKeysPageTests
+{
+    [Fact]
+    public void The_pointer_keys_are_chosen_anew_on_their_page_a_key_in_use_is_refused_and_the_new_key_moves_the_pointer()
+    {
+        using var rig = new Inkroad.Tests.Desktop.DesktopRig(SceneNames.LevelScene, seedStore: s => s.SetInt(Keys.AssistOneHanded, (int)OneHanded.Keyboard));
+        rig.Game.Step(3);
+        rig.Tap(Key.Escape);
+        rig.Click("Settings");
+        rig.Click("Assists");
+        rig.Click("Pointer_keys");
+        Assert.True(rig.Open("Pointer_keys_page"));
+        var message = rig.Obj("Pointer_keys_page").SelfAndDescendants().First(o => o.Name == "Message").Require<UiText>();
+
+        rig.Click(KeyboardDrawing.Up + "_key0");
+        rig.Tap(Key.Right);
+        Assert.Equal("\u2192 is already used for Drive forward", message.Text);
+        rig.Click(KeyboardDrawing.Up + "_key0");
+        rig.Tap(Key.U);
+        Assert.Equal("", message.Text);
+        Assert.Equal(new[] { Key.U }, rig.Game.Runtime.Actions.KeysOf(KeyboardDrawing.Up));
+
+        rig.Tap(Key.Escape);
+        rig.Tap(Key.Escape);
+        rig.Tap(Key.Escape);
+        rig.Tap(Key.Escape);
+        Assert.False(rig.Open("Pause_panel"));
+        var input = rig.Game.Runtime.Input;
+        rig.Game.Press(Key.L);
+        rig.Game.Step(10);
+        rig.Game.Release(Key.L);
+        var before = input.PointerScreen;
+        rig.Game.Press(Key.U);
+        rig.Game.Step(10);
+        rig.Game.Release(Key.U);
+        rig.Game.Step();
+        Assert.True(input.PointerScreen.Y < before.Y - 20, "the new key does not move the pointer up");
+        rig.Game.Runtime.Actions.ResetToDefaults();
+    }
+}
