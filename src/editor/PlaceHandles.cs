@@ -22,16 +22,20 @@ public sealed class PlaceHandles
     /// <param name="zones">Per hazard: its band and the handles of its zone's two ends.</param>
     public PlaceHandles(SpriteRenderer? finish, IEnumerable<(HazardKind Kind, SpriteRenderer? Band, SpriteRenderer? From, SpriteRenderer? To)> zones)
     {
-        if (finish) places.Add(new(finish!, 1.5f, m => m.FinishX, TrackEdits.MoveFinish, x => Tr.Words("finish {0}", Metres(x))));
+        // The finish's handle sits over its flag, so the flag shows under it.
+        if (finish) places.Add(new(finish!, Scenes.Art.GameArt.FinishFlag.Size.Y + 0.8f, m => m.FinishX, TrackEdits.MoveFinish, x => Tr.Words("finish {0}", Metres(x))));
         foreach (var (kind, band, from, to) in zones)
         {
             var k = kind;
             Func<float, string> shows = k == HazardKind.Meteors ? x => Tr.Words("meteor zone {0}", Metres(x)) : x => Tr.Words("stone zone {0}", Metres(x));
-            if (from) places.Add(new(from!, 3.5f, m => m.Hazard(k) is { Zoned: true } h ? h.From : null, (m, x) => TrackEdits.MoveZone(m, k, from: x), shows));
-            if (to) places.Add(new(to!, 3.5f, m => m.Hazard(k) is { Zoned: true } h ? h.To : null, (m, x) => TrackEdits.MoveZone(m, k, to: x), shows));
+            if (from) places.Add(new(from!, ZoneLift, m => m.Hazard(k) is { Zoned: true } h ? h.From : null, (m, x) => TrackEdits.MoveZone(m, k, from: x), shows));
+            if (to) places.Add(new(to!, ZoneLift, m => m.Hazard(k) is { Zoned: true } h ? h.To : null, (m, x) => TrackEdits.MoveZone(m, k, to: x), shows));
             if (band) bands.Add((band!, k));
         }
     }
+
+    /// <summary>A zone's handles stand higher than the finish's, so the two never lie on each other.</summary>
+    static float ZoneLift => Scenes.Art.GameArt.FinishFlag.Size.Y + 2.4f;
 
     static string Metres(float x) => Tr.Number(x, x % 1 == 0 ? 0 : 1);
 

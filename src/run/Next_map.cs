@@ -6,7 +6,8 @@ namespace Inkroad.Run;
 /// <summary>
 /// NEXT MAP on a finished run's panel: the next map the player owns after this one (round the list)
 /// becomes the chosen map and loads as a restart would; when no other map is owned the garage opens
-/// on its maps panel.
+/// on its maps panel. After a track that is not one of the game's own maps (a player's track, played
+/// from MY TRACKS or the editor) there is no next one: it goes back as GARAGE does, to where it was played from.
 /// </summary>
 public sealed class Next_map : Component
 {
@@ -17,7 +18,9 @@ public sealed class Next_map : Component
     public void Go()
     {
         var level = buttons ?? throw new MissingSceneElementException("NEXT MAP has no level buttons");
-        int next = NextOwned(Store, Store.GetInt(Keys.Map), mapCount);
+        int current = Store.GetInt(Keys.Map);
+        if (current >= mapCount) { level.Menu(); return; }
+        int next = NextOwned(Store, current, mapCount);
         if (next < 0)
         {
             GarageOpening.Of(Runtime).mapsPanel = true;

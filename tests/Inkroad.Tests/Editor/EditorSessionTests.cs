@@ -50,7 +50,10 @@ public sealed class EditorSessionTests
         var edge = desk.Handle("Handle_along");
         desk.Drag(edge, edge + new Vector2(4.2f, 0));
         Assert.Equal(12, desk.Session.Track.Stretches[1].Width);
-        desk.Keys(Key.LeftControl, Key.Z);
+        // A chord pressed and let go within one frame (a quick hand on a slow frame) counts as one.
+        desk.Game.Tap(Key.LeftControl);
+        desk.Game.Tap(Key.Z);
+        desk.Game.Step();
         Assert.Equal(8, desk.Session.Track.Stretches[1].Width);
         desk.Keys(Key.LeftControl, Key.Y);
         Assert.Equal(12, desk.Session.Track.Stretches[1].Width);

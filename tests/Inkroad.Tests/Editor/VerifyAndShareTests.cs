@@ -108,7 +108,8 @@ public sealed class VerifyAndShareTests
         Assert.Equal("NEW MEDAL!", goals.bonusLine!.Text);
         Assert.NotEqual(Inkroad.Goals.Medal.None, Inkroad.Goals.MapMedals.HeldOnTrack(other.Game.Runtime.Store, TrackFiles.Hash(made)));
         other.Game.Step(3);
-        other.Keys(Key.Escape);
+        other.Click("Next_map");   // no next map after a player's track: back to MY TRACKS, as GARAGE goes
+        other.Game.Step(3);
         Assert.Null(other.Game.Runtime.Guest);
         Assert.NotNull(TrackRecords.Best(other.Game.Runtime.Store, TrackFiles.Hash(made)));
         Assert.Null(TrackRecords.Best(other.Game.Runtime.Store, TrackFiles.Hash(made with { Name = "Another" })));
