@@ -400,7 +400,7 @@ public sealed class TrackEditor : Component
         var starts = TrackEdits.Starts(session.Track.Stretches);
         for (int k = 0; k < Math.Max(markers.Count, faults.Count); k++)
         {
-            if (k >= markers.Count) markers.Add(Scenes.SceneKit.Label(Scene, "Cannot_cross", markerLayer!, At(Vector2.Zero).Sized(240, 30), Tr.Words("\u2715 NO WAY ACROSS"), fontSize: 20, color: Color.FromBytes(255, 80, 70)));
+            if (k >= markers.Count) markers.Add(Scenes.SceneKit.Label(Scene, "Cannot_cross", markerLayer!, At(TopLeft).Sized(240, 30), Tr.Words("\u2715 NO WAY ACROSS"), fontSize: 20, color: Color.FromBytes(255, 80, 70)));
             var label = markers[k];
             bool on = k < faults.Count;
             label.Owner.SetActive(on);

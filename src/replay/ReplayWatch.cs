@@ -168,12 +168,12 @@ internal sealed class ReplayBar
         var canvas = scene.Roots.FirstOrDefault(r => r.GetComponent<Canvas>() != null)
                      ?? throw new MissingSceneElementException("the replayed level has no canvas");
         // Along the top, under the drawing controls: the car drives through the lower half.
-        var panel = Rect(scene, "Replay_bar", canvas, At(new Vector2(0.5f, 0), 0, 160).Sized(880, 64), Face, radius: 20).Owner;
+        var panel = Rect(scene, "Replay_bar", canvas, At(Top, 0, 160).Sized(880, 64), Face, radius: 20).Owner;
         // Under the bar: why the run is shown as it is (parted from this game, or recorded under other physics).
-        bar.note = SceneKit.Label(scene, "Replay_note", canvas, At(new Vector2(0.5f, 0), 0, 212).Sized(880, 30), "", fontSize: 20, color: Chosen);
+        bar.note = SceneKit.Label(scene, "Replay_note", canvas, At(Top, 0, 212).Sized(880, 30), "", fontSize: 20, color: Chosen);
         bar.place = panel.Require<UiRect>();
         bar.notePlace = bar.note.Owner.Require<UiRect>();
-        bar.time = SceneKit.Label(scene, "Replay_time", panel, At(new Vector2(0, 0.5f), 135, 0).Sized(250, 50), Tr.Words("REPLAY"), fontSize: 22);
+        bar.time = SceneKit.Label(scene, "Replay_time", panel, At(Left, 135, 0).Sized(250, 50), Tr.Words("REPLAY"), fontSize: 22);
         bar.pauseCaption = bar.Button(scene, panel, "Replay_pause", new Vector2(322, 0), 110, Tr.Words("PAUSE"), Action.Pause, Plain).caption;
         for (int i = 0; i < ReplayWatch.Speeds.Length; i++)
         {
@@ -189,8 +189,8 @@ internal sealed class ReplayBar
 
     (UiImage face, UiText caption) Button(Scene scene, SceneObject panel, string name, Vector2 at, float width, string caption, Action action, Color face)
     {
-        var img = Rect(scene, name, panel, At(new Vector2(0, 0.5f), at).Sized(width, 50), face, radius: 12);
-        var text = SceneKit.Label(scene, "Caption", img.Owner, At(new Vector2(0.5f, 0.5f)).Sized(width, 46), caption, fontSize: 20);
+        var img = Rect(scene, name, panel, At(Left, at).Sized(width, 50), face, radius: 12);
+        var text = SceneKit.Label(scene, "Caption", img.Owner, At(Centre).Sized(width, 46), caption, fontSize: 20);
         buttons.Add((img.Owner.Require<UiRect>(), action));
         return (img, text);
     }

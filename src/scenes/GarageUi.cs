@@ -18,10 +18,6 @@ internal static class GarageUi
     /// <summary>How an entry looks before it is bought: the purchase parts recolour it once owned.</summary>
     public static readonly Color NotOwned = Color.FromBytes(96, 100, 122);
 
-    public static readonly Vector2 TopLeft = new(0, 0), Top = new(0.5f, 0), TopRight = new(1, 0),
-        Left = new(0, 0.5f), Centre = new(0.5f, 0.5f), Right = new(1, 0.5f),
-        BottomLeft = new(0, 1), Bottom = new(0.5f, 1), BottomRight = new(1, 1);
-
     /// <summary>A rounded panel; pass an inactive one's flag through <paramref name="active"/>.</summary>
     public static SceneObject Panel(Scene scene, string name, SceneObject parent, Spot at, bool active = true, Color? color = null)
     {

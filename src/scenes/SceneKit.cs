@@ -31,6 +31,11 @@ public static class SceneKit
         return c;
     }
 
+    /// <summary>The points of its parent a UI element can hang from (its anchor).</summary>
+    public static readonly Vector2 TopLeft = new(0, 0), Top = new(0.5f, 0), TopRight = new(1, 0),
+        Left = new(0, 0.5f), Centre = new(0.5f, 0.5f), Right = new(1, 0.5f),
+        BottomLeft = new(0, 1), Bottom = new(0.5f, 1), BottomRight = new(1, 1);
+
     /// <summary>A spot <paramref name="x"/>, <paramref name="y"/> reference pixels from <paramref name="anchor"/> of the parent; give its size with <see cref="Spot.Sized(float, float)"/>.</summary>
     public static Spot At(Vector2 anchor, float x = 0, float y = 0) => new(anchor, new Vector2(x, y), Vector2.Zero);
     public static Spot At(Vector2 anchor, Vector2 offset) => new(anchor, offset, Vector2.Zero);

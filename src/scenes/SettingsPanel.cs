@@ -75,7 +75,7 @@ public static class SettingsPanel
         var knob = Decor(scene, "Knob", track.Owner, At(Centre).Sized(38, 38), color: Color.White);
         knob.cornerRadius = 19;
         // Clear of the knob, which reaches half its width past the track's end at 100 %.
-        var value = SceneKit.Label(scene, "Value", track.Owner, At(new Vector2(1, 0.5f), 22, 0).Sized(70, 36), "100%", fontSize: 22, align: TextAlign.Left);
+        var value = SceneKit.Label(scene, "Value", track.Owner, At(Right, 22, 0).Sized(70, 36), "100%", fontSize: 22, align: TextAlign.Left);
         value.Owner.Require<UiRect>().pivot = new Vector2(0, 0.5f);
         var slider = track.Owner.AddComponent(new UiSlider { fill = fill, knob = knob.Owner.Require<UiRect>(), valueLabel = value });
         slider.Show(1);

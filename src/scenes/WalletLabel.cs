@@ -19,9 +19,9 @@ public static class WalletLabel
         panel.border = Level.LevelHud.Rim;
         panel.raycastTarget = false;
         panel.Owner.Require<UiRect>().pivot = Vector2.Zero;
-        var coin = SceneKit.Image(scene, "Wallet_coin", panel.Owner, At(new Vector2(0, 0.5f), 30, 0).Sized(38, 38), GameArt.Coin(10));
+        var coin = SceneKit.Image(scene, "Wallet_coin", panel.Owner, At(Left, 30, 0).Sized(38, 38), GameArt.Coin(10));
         coin.raycastTarget = false;
-        var label = SceneKit.Label(scene, SceneNames.MoneyMap, panel.Owner, At(new Vector2(0.5f, 0.5f), 20, 0).Sized(120, 48), "0", fontSize: 32, color: textColor, align: TextAlign.Right);
+        var label = SceneKit.Label(scene, SceneNames.MoneyMap, panel.Owner, At(Centre, 20, 0).Sized(120, 48), "0", fontSize: 32, color: textColor, align: TextAlign.Right);
         label.Owner.AddComponent(new Money_maps());
         // The warning shakes three times, then its last frame switches it off again.
         var warning = label.Owner.AddComponent(new Animator { kind = AnimationKind.Shake, period = 0.4f, loops = 3, Enabled = false });

@@ -12,7 +12,6 @@ namespace Inkroad.Scenes.Level;
 /// <summary>Camera follow and HUD, the results panel with continue / restart / leave, and the rate prompt.</summary>
 public static class LevelHud
 {
-    static readonly Vector2 Centre = new(0.5f, 0.5f);
     static readonly Color Dim = new(0.02f, 0.03f, 0.06f, 0.62f);
     static readonly Color Gold = Color.FromBytes(255, 204, 64);
     static readonly Color Muted = Color.FromBytes(170, 180, 200);
@@ -135,7 +134,7 @@ public static class LevelHud
 
     static Hud BuildHud(Scene scene, SceneObject canvas, int chosenCar)
     {
-        var distance = Panel(scene, "Distance_panel", canvas, At(Vector2.Zero, 24, 20).Sized(190, 68), pivot: new Vector2(0, 0));
+        var distance = Panel(scene, "Distance_panel", canvas, At(TopLeft, 24, 20).Sized(190, 68), pivot: new Vector2(0, 0));
         distance.Require<UiImage>().border = Rim;
         Label(scene, SceneNames.DistancMap, distance, At(Centre, -12, 0).Sized(110, 60), "00", fontSize: 42, align: TextAlign.Right);
         // Clear of the number's right edge, so a longer unit shrinks instead of touching the digits.
@@ -144,20 +143,20 @@ public static class LevelHud
         // The icon's local x runs from -140 at the start to 10 at the finish (x = 1000): the bar spans exactly that,
         // far enough below the top banner that the icon riding on it stays in view.
         // Dark with a light rim: in view on snow and bright sky as on the moon's dark one.
-        var bar = Decor(scene, "Progress", canvas, At(new Vector2(0.5f, 0), 0, ProgressBarY).Sized(150, 10), GameArt.WhiteSquare, color: new Color(0.06f, 0.07f, 0.12f, 0.6f));
+        var bar = Decor(scene, "Progress", canvas, At(Top, 0, ProgressBarY).Sized(150, 10), GameArt.WhiteSquare, color: new Color(0.06f, 0.07f, 0.12f, 0.6f));
         bar.sprite = null;
         bar.cornerRadius = 5;
         bar.border = Rim;
         bar.borderWidth = 1.5f;
-        var start = Decor(scene, "Start_mark", bar.Owner, At(new Vector2(0, 0.5f)).Sized(14, 14), GameArt.WhiteSquare, color: Go);
+        var start = Decor(scene, "Start_mark", bar.Owner, At(Left).Sized(14, 14), GameArt.WhiteSquare, color: Go);
         start.sprite = null;
         start.cornerRadius = 7;
         // The flag's pole stands on the bar's end, where the icon's centre (the car's x) arrives at the finish.
-        var flag = Decor(scene, "Finish_mark", bar.Owner, At(new Vector2(1, 0.5f), 0, -12).Sized(14, 34), GameArt.FinishFlag);
+        var flag = Decor(scene, "Finish_mark", bar.Owner, At(Right, 0, -12).Sized(14, 34), GameArt.FinishFlag);
         flag.Owner.Require<UiRect>().pivot = new Vector2(FlagPole, 0.5f);
         var icon = Decor(scene, "Car_icon", bar.Owner, At(new Vector2(140f / 150f, 0.5f), -140, -16).Sized(52, 26), GameArt.CarIcon(Math.Clamp(chosenCar, 0, GameArt.CarCount - 1)));
 
-        var dial = Decor(scene, "Dial", canvas, At(new Vector2(0.5f, 1), 0, -112).Sized(200, 200), GameArt.Dial).Owner;
+        var dial = Decor(scene, "Dial", canvas, At(Bottom, 0, -112).Sized(200, 200), GameArt.Dial).Owner;
         // The readout sits in the dial's lower left, the one part neither needle sweeps (the rev needle ends
         // pointing straight down).
         var speed = Label(scene, "Speed", dial, At(Centre, -66, 40).Sized(110, 40), "00", fontSize: 34, align: TextAlign.Right);
@@ -170,18 +169,18 @@ public static class LevelHud
         hub.sprite = null;   // a plain disc: rounded corners are drawn for plain panels only
         hub.cornerRadius = 11;
 
-        var exit = Button(scene, "Exit_button", canvas, At(new Vector2(1, 0), -58, 56).Sized(76, 76), GameArt.Icon("exit"));
+        var exit = Button(scene, "Exit_button", canvas, At(TopRight, -58, 56).Sized(76, 76), GameArt.Icon("exit"));
 
         // Passing a checkpoint says so for a moment; a frozen car says how to drive on.
         // Sounds said in words sit below the middle, above the dial and between the pedals: clear of every control
         // and of the notes above, and on the results card's empty foot when a crash or the finish opens it.
         var captions = Label(scene, Access.Captions.ObjectName, canvas, At(Centre, 0, 84).Sized(600, 40), "", fontSize: 26);
         captions.Owner.AddComponent(new Access.Captions());
-        var note = Label(scene, Hazards.Checkpoint_note.ObjectName, canvas, At(new Vector2(0.5f, 0), 0, 205).Sized(480, 60), "", fontSize: 44, color: Go);
+        var note = Label(scene, Hazards.Checkpoint_note.ObjectName, canvas, At(Top, 0, 205).Sized(480, 60), "", fontSize: 44, color: Go);
         note.Owner.AddComponent(new Hazards.Checkpoint_note());
         // The run's passing notes stack under the top row, each in a row of its own: the ghost's gap (150),
         // the checkpoint (205), the frozen tag (272); none draws over another.
-        var frozenTag = Panel(scene, "Frozen_tag", canvas, At(new Vector2(0.5f, 0), 0, 272).Sized(640, 56));
+        var frozenTag = Panel(scene, "Frozen_tag", canvas, At(Top, 0, 272).Sized(640, 56));
         frozenTag.Require<UiImage>().color = Color.FromBytes(40, 90, 160, 230);
         frozenTag.Require<UiImage>().raycastTarget = false;
         Label(scene, "Frozen_text", frozenTag, At(Centre).Sized(620, 50), Tr.Words("FROZEN \u2013 draw your line, then press Drive on"), fontSize: 24);
@@ -199,12 +198,12 @@ public static class LevelHud
 
         var card = Panel(scene, "Card", panel, At(Centre, 0, -72).Sized(660, 356));
         // Between the REPLAY and SAVE REPLAY chips of the card's top corners.
-        var title = Label(scene, "Title", card, At(new Vector2(0.5f, 0), 0, 46).Sized(296, 56), Tr.Words("RUN OVER"), fontSize: 44, color: Gold);
+        var title = Label(scene, "Title", card, At(Top, 0, 46).Sized(296, 56), Tr.Words("RUN OVER"), fontSize: 44, color: Gold);
         // The finish's face: a flag either side of the title and the run's time under it.
-        var banner = Ui(scene, "Finish_banner", card, At(new Vector2(0.5f, 0), 0, 60).Sized(600, 90));
-        Decor(scene, "Flag_left", banner, At(new Vector2(0.5f, 0), -137, 31).Sized(26, 62), GameArt.FinishFlag);
-        Decor(scene, "Flag_right", banner, At(new Vector2(0.5f, 0), 137, 31).Sized(26, 62), GameArt.FinishFlag);
-        var time = Label(scene, "Run_time", banner, At(new Vector2(0.5f, 0), 0, 73).Sized(420, 28), Tr.Words("TIME 0:00.0"), fontSize: 22, color: Color.White);
+        var banner = Ui(scene, "Finish_banner", card, At(Top, 0, 60).Sized(600, 90));
+        Decor(scene, "Flag_left", banner, At(Top, -137, 31).Sized(26, 62), GameArt.FinishFlag);
+        Decor(scene, "Flag_right", banner, At(Top, 137, 31).Sized(26, 62), GameArt.FinishFlag);
+        var time = Label(scene, "Run_time", banner, At(Top, 0, 73).Sized(420, 28), Tr.Words("TIME 0:00.0"), fontSize: 22, color: Color.White);
         banner.SetActive(false);
         Decor(scene, "Divider", card, At(Centre, 0, 30).Sized(2, 190), GameArt.WhiteSquare, color: new Color(1, 1, 1, 0.15f));
         var mapCoins = Stat(scene, card, -165, GameArt.Icon("coins"), Tr.Known("COINS"), SceneNames.MoneyPlus, "+0", SceneNames.MoneyPlusRecord, Gold);
@@ -215,7 +214,7 @@ public static class LevelHud
         var wait = Decor(scene, "Video_wait", slot, At(Centre).Sized(290, 78), GameArt.WhiteSquare, color: Used);
         wait.sprite = null;
         wait.cornerRadius = 78 / 4f;
-        Decor(scene, "Icon", wait.Owner, At(new Vector2(0, 0.5f), 78 * 0.55f, 0).Sized(44, 44), GameArt.Icon("video"), color: new Color(1, 1, 1, 0.35f));
+        Decor(scene, "Icon", wait.Owner, At(Left, 78 * 0.55f, 0).Sized(44, 44), GameArt.Icon("video"), color: new Color(1, 1, 1, 0.35f));
         var countdown = Label(scene, "Caption", wait.Owner, At(Centre, 35, 0).Sized(210, 78), "", fontSize: 19, color: Muted);
         wait.Owner.AddComponent(new Video_countdown { label = countdown });
         var video = Chip(scene, "Continue_video", slot, At(Centre).Sized(290, 78), Tr.Words("FREE CONTINUE"), Video, GameArt.Icon("video"));
@@ -256,7 +255,7 @@ public static class LevelHud
     static void BuildDailyRules(Scene scene, SceneObject canvas)
     {
         // Under the plates at the top left: the labels under the progress bar come and go in the middle.
-        var banner = Label(scene, "Daily_rule", canvas, At(Vector2.Zero, 24 + 180, 226).Sized(360, 28), "", fontSize: 18, color: Gold, align: TextAlign.Left);
+        var banner = Label(scene, "Daily_rule", canvas, At(TopLeft, 24 + 180, 226).Sized(360, 28), "", fontSize: 18, color: Gold, align: TextAlign.Left);
         Finish_run? clock = null;
         Win_trig? end = null;
         T? OnHead<T>() where T : Component => scene.Find(SceneNames.Head)?.GetComponent<T>();
@@ -274,9 +273,9 @@ public static class LevelHud
     /// </summary>
     static void BuildAssistMarks(Scene scene, SceneObject canvas)
     {
-        var tag = Label(scene, "Speed_tag", canvas, At(Vector2.Zero, 24 + 180, 254).Sized(360, 28), "", fontSize: 18, color: Gold, align: TextAlign.Left);
+        var tag = Label(scene, "Speed_tag", canvas, At(TopLeft, 24 + 180, 254).Sized(360, 28), "", fontSize: 18, color: Gold, align: TextAlign.Left);
         var card = scene.Find(SceneNames.WinTrig)!.FindChild("Card")!;
-        var mark = Label(scene, "Assist_mark", card, At(new Vector2(0, 1), 222, -34).Sized(400, 28), "", fontSize: 18, color: Gold, align: TextAlign.Left);
+        var mark = Label(scene, "Assist_mark", card, At(BottomLeft, 222, -34).Sized(400, 28), "", fontSize: 18, color: Gold, align: TextAlign.Left);
         tag.Owner.SetActive(false);
         mark.Owner.SetActive(false);
         Obj(scene, "Assisted_run").AddComponent(new Assists.AssistedRun { mark = mark, speedTag = tag });
@@ -285,12 +284,12 @@ public static class LevelHud
     /// <summary>Under the records, on a finish only: the medal and its margin, what a new medal paid, and the lines against par.</summary>
     static void BuildGoalsRow(Scene scene, SceneObject panel, SceneObject card)
     {
-        var row = Ui(scene, "Goals_row", card, At(new Vector2(0.5f, 1), 0, -34).Sized(620, 60));
-        var icon = Decor(scene, "Medal_icon", row, At(new Vector2(0, 0.5f), 24, 0).Sized(44, 44), GameArt.Medal(Goals.Medal.None));
-        var medal = Label(scene, "Medal_line", row, At(new Vector2(0, 0.5f), 212, -12).Sized(340, 28), "", fontSize: 22, align: TextAlign.Left);
-        var bonus = Label(scene, "Medal_bonus", row, At(new Vector2(0, 0.5f), 212, 16).Sized(340, 24), "", fontSize: 18, color: Gold, align: TextAlign.Left);
-        var par = Label(scene, "Par_line", row, At(new Vector2(1, 0.5f), -100, -12).Sized(200, 28), "", fontSize: 22, align: TextAlign.Right);
-        var saver = Label(scene, "Ink_saver", row, At(new Vector2(1, 0.5f), -100, 16).Sized(200, 24), "", fontSize: 18, color: Go, align: TextAlign.Right);
+        var row = Ui(scene, "Goals_row", card, At(Bottom, 0, -34).Sized(620, 60));
+        var icon = Decor(scene, "Medal_icon", row, At(Left, 24, 0).Sized(44, 44), GameArt.Medal(Goals.Medal.None));
+        var medal = Label(scene, "Medal_line", row, At(Left, 212, -12).Sized(340, 28), "", fontSize: 22, align: TextAlign.Left);
+        var bonus = Label(scene, "Medal_bonus", row, At(Left, 212, 16).Sized(340, 24), "", fontSize: 18, color: Gold, align: TextAlign.Left);
+        var par = Label(scene, "Par_line", row, At(Right, -100, -12).Sized(200, 28), "", fontSize: 22, align: TextAlign.Right);
+        var saver = Label(scene, "Ink_saver", row, At(Right, -100, 16).Sized(200, 24), "", fontSize: 18, color: Go, align: TextAlign.Right);
         row.SetActive(false);
         panel.AddComponent(new Goals.Finish_goals
         {
@@ -315,8 +314,8 @@ public static class LevelHud
     {
         var box = Overlay(scene, "Rate_BOX", canvas);
         var card = Panel(scene, "Card", box, At(Centre).Sized(600, 350));
-        Label(scene, "Title", card, At(new Vector2(0.5f, 0), 0, 50).Sized(560, 50), Tr.Words("ENJOYING THE RIDE?"), fontSize: 36, color: Gold);
-        rate.Subtitle = Label(scene, "Subtitle", card, At(new Vector2(0.5f, 0), 0, 94).Sized(560, 30), Tr.Words("Tap the stars and rate us"), fontSize: 22, color: Muted);
+        Label(scene, "Title", card, At(Top, 0, 50).Sized(560, 50), Tr.Words("ENJOYING THE RIDE?"), fontSize: 36, color: Gold);
+        rate.Subtitle = Label(scene, "Subtitle", card, At(Top, 0, 94).Sized(560, 30), Tr.Words("Tap the stars and rate us"), fontSize: 22, color: Muted);
         Action<Rate>[] pick = { static r => r.B1(), static r => r.B2(), static r => r.B3(), static r => r.B4(), static r => r.B5() };
         for (int n = 0; n < 5; n++)
         {
@@ -330,7 +329,7 @@ public static class LevelHud
         never.cornerRadius = 68 / 4f;
         Label(scene, "Caption", never.Owner, At(Centre).Sized(230, 60), Tr.Words("DON'T ASK AGAIN"), fontSize: 22);
         never.Owner.AddComponent(new UiButton()).onPress.Bind(rate, static r => r.Dont_ask_again());
-        Button(scene, "Close", card, At(new Vector2(1, 0), -34, 34).Sized(46, 46), GameArt.Icon("close")).onPress.Bind(rate, static r => r.Exit_Rate_BOX());
+        Button(scene, "Close", card, At(TopRight, -34, 34).Sized(46, 46), GameArt.Icon("close")).onPress.Bind(rate, static r => r.Exit_Rate_BOX());
         box.SetActive(false);
         return box;
     }
@@ -340,8 +339,8 @@ public static class LevelHud
     {
         var panel = Overlay(scene, "Exit_panel", canvas);
         var card = Panel(scene, "Card", panel, At(Centre).Sized(580, 290));
-        Label(scene, "Title", card, At(new Vector2(0.5f, 0), 0, 56).Sized(540, 50), Tr.Words("LEAVE THIS RUN?"), fontSize: 38, color: Gold);
-        Label(scene, "Subtitle", card, At(new Vector2(0.5f, 0), 0, 104).Sized(540, 30), Tr.Words("Your coins and distance are counted."), fontSize: 22, color: Muted);
+        Label(scene, "Title", card, At(Top, 0, 56).Sized(540, 50), Tr.Words("LEAVE THIS RUN?"), fontSize: 38, color: Gold);
+        Label(scene, "Subtitle", card, At(Top, 0, 104).Sized(540, 30), Tr.Words("Your coins and distance are counted."), fontSize: 22, color: Muted);
         Chip(scene, "Leave", card, At(Centre, -138, 74).Sized(250, 70), Tr.Words("LEAVE"), Stop, GameArt.Icon("quit")).Owner.AddComponent(new UiButton());
         Chip(scene, "Stay", card, At(Centre, 138, 74).Sized(250, 70), Tr.Words("DRIVE ON"), Go, GameArt.Icon("play")).Owner.AddComponent(new UiButton());
         panel.SetActive(false);
@@ -352,7 +351,7 @@ public static class LevelHud
 
     /// <summary>A dimmed full-window layer that takes every press, so nothing below reacts.</summary>
     static SceneObject Overlay(Scene scene, string name, SceneObject canvas) =>
-        Image(scene, name, canvas, At(Vector2.Zero).Sized(UiSystem.Reference), GameArt.WhiteSquare, color: Dim).Owner.Also(o => { o.Require<UiRect>().pivot = Vector2.Zero; o.Require<UiRect>().stretch = true; });
+        Image(scene, name, canvas, At(TopLeft).Sized(UiSystem.Reference), GameArt.WhiteSquare, color: Dim).Owner.Also(o => { o.Require<UiRect>().pivot = Vector2.Zero; o.Require<UiRect>().stretch = true; });
 
     static readonly Color PanelColour = Color.FromBytes(30, 34, 52, 242);
 
@@ -372,7 +371,7 @@ public static class LevelHud
         var size = at.Size;
         img.cornerRadius = size.Y / 4;
         float h = size.Y * 0.6f;
-        Decor(scene, "Icon", img.Owner, At(new Vector2(0, 0.5f), size.Y * 0.55f, 0).Sized(h, h), icon);
+        Decor(scene, "Icon", img.Owner, At(Left, size.Y * 0.55f, 0).Sized(h, h), icon);
         // The caption is centred in the room right of the icon, so a long one ("FREE CONTINUE") never runs over it.
         float left = size.Y * 0.9f, right = size.X - size.Y * 0.2f;
         Label(scene, "Caption", img.Owner, At(Centre, (left + right - size.X) / 2, 0).Sized(right - left, size.Y), caption, fontSize: MathF.Min(26, size.Y * 0.38f), color: text);

@@ -13,7 +13,6 @@ namespace Inkroad.Scenes.Level;
 /// <summary>"Lines" with the line factory and its template, the pen, the life meter, pedals and drawing controls.</summary>
 public static class LineRig
 {
-    static readonly Vector2 BottomLeft = new(0, 1), BottomRight = new(1, 1), TopCentre = new(0.5f, 0), TopRightRow = new(1, 0);
     static readonly Vector2 Pedal = new(170, 170), Small = new(84, 84);
     /// <summary>The row along the top right is four controls beside the exit, right of the ad banner at the top centre even in a 4:3 window.</summary>
     static readonly Vector2 RowButton = new(76, 76);
@@ -28,9 +27,9 @@ public static class LineRig
         pen.AddComponent(new SpriteRenderer { sprite = GameArt.Pen, sortingOrder = 50 });
         pen.SetActive(false);
 
-        var meterPanel = SceneKit.Image(scene, "Line_Life_Panel", canvas, At(TopCentre, 0, 110).Sized(320, 34), GameArt.Panel);
+        var meterPanel = SceneKit.Image(scene, "Line_Life_Panel", canvas, At(Top, 0, 110).Sized(320, 34), GameArt.Panel);
         meterPanel.raycastTarget = false;
-        var meter = SceneKit.Image(scene, "Line_Life", meterPanel.Owner, At(new Vector2(0.5f, 0.5f)).Sized(304, 20), GameArt.WhiteSquare, color: Color.FromBytes(90, 200, 255));
+        var meter = SceneKit.Image(scene, "Line_Life", meterPanel.Owner, At(Centre).Sized(304, 20), GameArt.WhiteSquare, color: Color.FromBytes(90, 200, 255));
         meter.fillMethod = FillMethod.Horizontal;
         meter.raycastTarget = false;
         meterPanel.Owner.SetActive(false);
@@ -92,12 +91,12 @@ public static class LineRig
     {
         // Undo holds drawing off while pressed, as the on-screen control does, and allows it again on release.
         // The drawing controls sit in a row along the top edge, out of the way of strokes ahead of the car.
-        var undo = SceneKit.Button(scene, "Undo", canvas, At(TopRightRow, RowStart, 56).Sized(RowButton), GameArt.Icon("undo")).Acts(GameControls.Undo);
+        var undo = SceneKit.Button(scene, "Undo", canvas, At(TopRight, RowStart, 56).Sized(RowButton), GameArt.Icon("undo")).Acts(GameControls.Undo);
         undo.onDown.Bind(factory, static l => l.Return());
         undo.onUp.Bind(factory, static l => l.Ret_false());
 
-        var type = SceneKit.Button(scene, "Line_Type", canvas, At(TopRightRow, RowStart - RowStep, 56).Sized(RowButton), GameArt.Icon("line_fixed")).Acts(GameControls.LineType);
-        var typeLabel = SceneKit.Label(scene, "Line_Type_Label", type.Owner, At(new Vector2(0.5f, 1), 0, 14).Sized(LabelWidth, 28), Tr.Words("Fixed"), fontSize: 20);
+        var type = SceneKit.Button(scene, "Line_Type", canvas, At(TopRight, RowStart - RowStep, 56).Sized(RowButton), GameArt.Icon("line_fixed")).Acts(GameControls.LineType);
+        var typeLabel = SceneKit.Label(scene, "Line_Type_Label", type.Owner, At(Bottom, 0, 14).Sized(LabelWidth, 28), Tr.Words("Fixed"), fontSize: 20);
         var toggle = type.Owner.AddComponent(new LineTypeToggle
         {
             factory = factory, icon = type.Owner.Require<UiImage>(), label = typeLabel,
@@ -105,12 +104,12 @@ public static class LineRig
         });
         type.onPress.Bind(toggle, static l => l.Toggle());
 
-        var freeze = SceneKit.Button(scene, "Freeze", canvas, At(TopRightRow, RowStart - 2 * RowStep, 56).Sized(RowButton), GameArt.Icon("freeze")).Acts(GameControls.Freeze);
+        var freeze = SceneKit.Button(scene, "Freeze", canvas, At(TopRight, RowStart - 2 * RowStep, 56).Sized(RowButton), GameArt.Icon("freeze")).Acts(GameControls.Freeze);
         freeze.onPress.Bind(factory, static l => l.Stop_Gravity());
-        var unfreeze = SceneKit.Button(scene, "Unfreeze", canvas, At(TopRightRow, RowStart - 3 * RowStep, 56).Sized(RowButton), GameArt.Icon("unfreeze")).Acts(GameControls.Unfreeze);
+        var unfreeze = SceneKit.Button(scene, "Unfreeze", canvas, At(TopRight, RowStart - 3 * RowStep, 56).Sized(RowButton), GameArt.Icon("unfreeze")).Acts(GameControls.Unfreeze);
         unfreeze.onPress.Bind(factory, static l => l.Start_Gravity());
         // The gamepad has one button for both: a control of its own with no place on screen.
-        var toggle2 = SceneKit.Ui(scene, "Freeze_toggle", canvas, At(TopRightRow).Sized(Vector2.Zero));
+        var toggle2 = SceneKit.Ui(scene, "Freeze_toggle", canvas, At(TopRight).Sized(Vector2.Zero));
         var freezeToggle = toggle2.AddComponent(new FreezeToggle { factory = factory });
         toggle2.AddComponent(new UiButton { action = GameControls.FreezeToggle }).onPress.Bind(freezeToggle, static f => f.Toggle());
 
@@ -140,7 +139,7 @@ public static class LineRig
     {
         var gap = track.Obstacles.FirstOrDefault(o => o.Kind == Tracks.ObstacleKind.Gap) ?? track.Obstacles[0];
         var stroke = gap.Strokes[0];
-        var panel = SceneKit.Image(scene, "Lesson_panel", canvas, At(TopCentre, 0, 250).Sized(720, 64), color: Color.FromBytes(30, 34, 52, 235));
+        var panel = SceneKit.Image(scene, "Lesson_panel", canvas, At(Top, 0, 250).Sized(720, 64), color: Color.FromBytes(30, 34, 52, 235));
         panel.cornerRadius = 20;
         panel.raycastTarget = false;
         // The keyboard preset draws with keys: the lesson says which.
@@ -149,7 +148,7 @@ public static class LineRig
             ? Tr.Words("Draw a bridge: hold {0} and move with {1} {2} {3} {4}", KeyOf(actions, Assists.KeyboardDrawing.Pen),
                 KeyOf(actions, Assists.KeyboardDrawing.Up), KeyOf(actions, Assists.KeyboardDrawing.Left), KeyOf(actions, Assists.KeyboardDrawing.Down), KeyOf(actions, Assists.KeyboardDrawing.Right))
             : Tr.Words("Draw a bridge: hold the left button and drag");
-        SceneKit.Label(scene, "Lesson_text", panel.Owner, At(new Vector2(0.5f, 0.5f)).Sized(700, 56), lesson, fontSize: 28, color: Color.FromBytes(255, 204, 64));
+        SceneKit.Label(scene, "Lesson_text", panel.Owner, At(Centre).Sized(700, 56), lesson, fontSize: 28, color: Color.FromBytes(255, 204, 64));
 
         var pointer = SceneKit.Obj(scene, "Lesson_pointer");
         pointer.AddComponent(new SpriteRenderer { sprite = GameArt.Pen, sortingOrder = 60 });
@@ -167,7 +166,7 @@ public static class LineRig
         actions.IsDefined(action) && actions.KeysOf(action) is { Count: > 0 } keys ? ActionMap.KeyName(keys[0]) : "-";
 
     static void Caption(Scene scene, UiButton control, string text) =>
-        SceneKit.Label(scene, control.Owner.Name + "_Label", control.Owner, At(new Vector2(0.5f, 1), 0, 14).Sized(LabelWidth, 28), text, fontSize: 20);
+        SceneKit.Label(scene, control.Owner.Name + "_Label", control.Owner, At(Bottom, 0, 14).Sized(LabelWidth, 28), text, fontSize: 20);
 
     /// <summary>"Education": the first-drive hint beside the gas pedal, shown until the first drive.</summary>
     static void Hint(Scene scene, SceneObject canvas)
@@ -176,8 +175,8 @@ public static class LineRig
         hint.AddComponent(new Inkroad.Garage.Education());
         // The mouse preset's gas is the right button: the hint says so.
         string text = Assists.AssistChoices.Hand(scene.Runtime.Store) == Assists.OneHanded.Mouse ? Tr.Words("Right button: drive") : Tr.Words("Hold \u2192 to drive");
-        SceneKit.Label(scene, "Education_Text", hint, At(new Vector2(0.5f, 0.5f), -30, 0).Sized(260, 60), text, fontSize: 26);
-        var arrow = SceneKit.Image(scene, "Education_Arrow", hint, At(new Vector2(1, 0.5f), -20, 0).Sized(48, 48), GameArt.Icon("arrow_right"));
+        SceneKit.Label(scene, "Education_Text", hint, At(Centre, -30, 0).Sized(260, 60), text, fontSize: 26);
+        var arrow = SceneKit.Image(scene, "Education_Arrow", hint, At(Right, -20, 0).Sized(48, 48), GameArt.Icon("arrow_right"));
         arrow.raycastTarget = false;
         // The hint's own component (hiding it at load once the player has driven) belongs to the menu work.
     }

@@ -20,15 +20,15 @@ public static class ReplayRig
         SceneKit.Obj(scene, "Run_recorder").AddComponent(new RunRecorder());
 
         // The ghost's label follows it over the world; it is placed by its top-left corner's anchor.
-        var label = SceneKit.Label(scene, "Ghost_label", canvas, At(Vector2.Zero).Sized(220, 30), "", fontSize: 20, color: new Color(1, 1, 1, 0.75f));
+        var label = SceneKit.Label(scene, "Ghost_label", canvas, At(TopLeft).Sized(220, 30), "", fontSize: 20, color: new Color(1, 1, 1, 0.75f));
         label.Owner.Require<UiRect>().pivot = new Vector2(0.5f, 1);
-        var gap = SceneKit.Label(scene, "Ghost_gap", canvas, At(new Vector2(0.5f, 0), 0, 150).Sized(260, 44), "", fontSize: 34);
+        var gap = SceneKit.Label(scene, "Ghost_gap", canvas, At(Top, 0, 150).Sized(260, 44), "", fontSize: 34);
         gap.Owner.SetActive(false);   // shown at each checkpoint
-        var toggle = SceneKit.Image(scene, "Ghost_toggle", canvas, At(Vector2.Zero, 24 + 75, 184).Sized(150, 40), color: Color.FromBytes(30, 34, 52, 200));
+        var toggle = SceneKit.Image(scene, "Ghost_toggle", canvas, At(TopLeft, 24 + 75, 184).Sized(150, 40), color: Color.FromBytes(30, 34, 52, 200));
         toggle.cornerRadius = 12;
         toggle.border = LevelHud.Rim;
         toggle.Owner.Require<UiRect>().pivot = new Vector2(0.5f, 0.5f);
-        SceneKit.Label(scene, "Caption", toggle.Owner, At(new Vector2(0.5f, 0.5f)).Sized(140, 36), Tr.Words("GHOST ON"), fontSize: 18);
+        SceneKit.Label(scene, "Caption", toggle.Owner, At(Centre).Sized(140, 36), Tr.Words("GHOST ON"), fontSize: 18);
         var button = toggle.Owner.AddComponent(new UiButton());
 
         var ghost = SceneKit.Obj(scene, "Ghost").AddComponent(new Ghost { carTemplates = carTemplates, label = label, gapLabel = gap, toggle = button });
@@ -54,9 +54,9 @@ public static class ReplayRig
 
     static UiButton Chip(Scene scene, SceneObject parent, string name, Vector2 offset, string caption, Color face)
     {
-        var img = SceneKit.Image(scene, name, parent, At(new Vector2(0.5f, 0.5f), offset).Sized(164, 46), color: face);
+        var img = SceneKit.Image(scene, name, parent, At(Centre, offset).Sized(164, 46), color: face);
         img.cornerRadius = 12;
-        SceneKit.Label(scene, "Caption", img.Owner, At(new Vector2(0.5f, 0.5f)).Sized(156, 40), caption, fontSize: 19);
+        SceneKit.Label(scene, "Caption", img.Owner, At(Centre).Sized(156, 40), caption, fontSize: 19);
         return img.Owner.AddComponent(new UiButton());
     }
 }
