@@ -20,8 +20,9 @@ public sealed class Dialog : Component
     protected internal override void OnEnabled()
     {
         Scene.Ui.open.Add(this);
-        // Its panel takes the part of a large interface scale the whole canvas has no room for.
-        if (GetComponent<UiRect>() is { } layer) layer.growsContent = true;
+        // A modal one's panel takes the part of a large interface scale the whole canvas has no room for (a
+        // panel that is open beside the rest, as the garage's, stays part of that screen's layout).
+        if (modal && GetComponent<UiRect>() is { } layer) layer.growsContent = true;
     }
     protected internal override void OnDisabled() { if (Owner.Scene != null) Scene.Ui.open.Remove(this); }
 
