@@ -12,7 +12,8 @@ public static class LanguagePanel
     public static SceneObject Page(Scene scene, SceneObject canvas)
     {
         var offered = LanguageSetting.Offered;
-        const float rowHeight = 62;
+        // Eight rows (with the pseudo-language of a debug build) still fit the window at its smallest layout.
+        const float rowHeight = 56;
         var shade = SettingsPanel.Shade(scene, "Language_page", canvas);
         var box = Panel(scene, "Box", shade, At(Centre).Sized(560, 230 + offered.Count * rowHeight));
         Label(scene, "Title", box, At(Top, 0, 40).Sized(460, 50), Tr.Words("LANGUAGE"), fontSize: 36, color: Accent);
@@ -22,7 +23,7 @@ public static class LanguagePanel
         {
             int index = i;
             // The language's own name, never translated: a player who cannot read the current one still finds theirs.
-            var button = TextButton(scene, "Language_" + offered[i].Code, box, At(Top, 0, 100 + i * rowHeight).Sized(380, 52), offered[i].Name, Calm, fontSize: 26);
+            var button = TextButton(scene, "Language_" + offered[i].Code, box, At(Top, 0, 100 + i * rowHeight).Sized(380, 48), offered[i].Name, Calm, fontSize: 26);
             button.onPress.Listen(() => page.Choose(index));
             page.faces[i] = button.Owner.Require<UiImage>();
             first ??= button;
