@@ -66,9 +66,7 @@ public sealed class TestDriveStartTests
     {
         using var desk = new EditorDesk();
         if (taught) desk.Game.Runtime.Store.SetInt(Keys.Education, 1);
-        desk.OpenMyTracks();
-        desk.Click("New_track");
-        desk.Game.Step(2);
+        desk.NewTrack();
         desk.Click("Insert_gap");
         desk.Click("Insert_wall");
         var camera = desk.Game.Scene.Find(SceneNames.MainCamera)!.Position;

@@ -38,6 +38,14 @@ internal sealed class EditorDesk : IDisposable
         Game.Step(2);
     }
 
+    /// <summary>NEW in MY TRACKS, as a player makes a track from nothing: the editor opens on it.</summary>
+    public void NewTrack()
+    {
+        OpenMyTracks();
+        Click("New_track");
+        Game.Step(2);
+    }
+
     /// <summary>Clicks a control with the mouse, in the middle of where it is drawn.</summary>
     public void Click(string name)
     {

@@ -17,9 +17,7 @@ public sealed class EditorSessionTests
     public void A_scripted_session_leaves_the_file_holding_exactly_the_edits()
     {
         using var desk = new EditorDesk();
-        desk.OpenMyTracks();
-        desk.Click("New_track");
-        desk.Game.Step(2);
+        desk.NewTrack();
         Assert.Equal(SceneNames.EditorScene, desk.Game.Runtime.SceneIndex);
         string path = desk.Session.Path;
         Assert.True(File.Exists(path), "NEW makes the track's file at once");
@@ -109,9 +107,7 @@ public sealed class EditorSessionTests
     public void Checkpoints_and_hazard_zones_are_put_on_the_track_from_the_palette()
     {
         using var desk = new EditorDesk();
-        desk.OpenMyTracks();
-        desk.Click("New_track");
-        desk.Game.Step(2);
+        desk.NewTrack();
         desk.Click("Insert_gap");
         desk.Click("Checkpoint");
         Assert.Contains("an obstacle has its own checkpoint", desk.Scene.Find("Status")!.Require<UiText>().Text, StringComparison.Ordinal);
@@ -187,9 +183,7 @@ public sealed class EditorSessionTests
     public void Each_handle_drags_its_own_number(string kind, string handle, StretchNumber number, float change)
     {
         using var desk = new EditorDesk();
-        desk.OpenMyTracks();
-        desk.Click("New_track");
-        desk.Game.Step(2);
+        desk.NewTrack();
         desk.Click("Insert_" + kind);
         desk.Game.Step();
         var before = desk.Session.Track.Stretches[1];
@@ -241,9 +235,7 @@ public sealed class EditorSessionTests
     public void An_edit_left_alone_is_saved_after_a_few_seconds()
     {
         using var desk = new EditorDesk();
-        desk.OpenMyTracks();
-        desk.Click("New_track");
-        desk.Game.Step(2);
+        desk.NewTrack();
         desk.Click("Insert_pit");
         Assert.DoesNotContain(TrackFiles.Load(desk.Session.Path).Map.Stretches, s => s.Kind == StretchKind.Pit);
         desk.Game.StepSeconds(EditorSession.AutosaveSeconds + 0.5f);

@@ -22,9 +22,7 @@ public sealed class VerifyAndShareTests
         using var desk = new EditorDesk();
         desk.Game.Runtime.Store.SetInt(Keys.Money, 120);
         desk.Game.Runtime.Store.SetInt(Keys.DrawLesson, 1);
-        desk.OpenMyTracks();
-        desk.Click("New_track");
-        desk.Game.Step(2);
+        desk.NewTrack();
         desk.Click("Insert_gap");
         desk.Click("Insert_flat");
         desk.Click("Insert_wall");
