@@ -93,7 +93,9 @@ public static class SettingsPanel
         var box = Panel(scene, "Box", shade, At(Centre).Sized(1060, MathF.Min(700, 104 + table.Length * 30 + 200)));
         SceneKit.Label(scene, "Title", box, At(Top, 0, 32).Sized(600, 44), title, fontSize: 34, color: Accent);
         SceneKit.Label(scene, "Keys_heading", box, At(TopLeft, 575, 74).Sized(360, 28), Tr.Words("KEYS (choose one to change it)"), fontSize: 18, color: Muted);
-        SceneKit.Label(scene, "Pad_heading", box, At(TopLeft, 910, 74).Sized(240, 28), Tr.Words("GAMEPAD"), fontSize: 18, color: Muted);
+        // A table of keys only (the pointer keys) says nothing of a gamepad.
+        if (table.Any(a => a.Pad.Length > 0))
+            SceneKit.Label(scene, "Pad_heading", box, At(TopLeft, 910, 74).Sized(240, 28), Tr.Words("GAMEPAD"), fontSize: 18, color: Muted);
         var page = box.AddComponent(new Settings.ControlsPage
         {
             actions = table.Select(a => a.Name).ToArray(),
@@ -169,7 +171,7 @@ public static class SettingsPanel
             hintLabel = SceneKit.Label(scene, name + "_hint", box, At(Top, 0, y + 42).Sized(800, 24), hint, fontSize: 17, color: Muted);
             return b.Owner.FindChild("Caption")!.Require<UiText>();
         }
-        page.speedText = Row("Game_speed", 140, Tr.Words("Fewer of the same physics steps each second: the run plays exactly as at full speed, only slower."), static p => p.Next_speed(), out _);
+        page.speedText = Row("Game_speed", 140, Tr.Words("The run plays exactly as at full speed, only slower."), static p => p.Next_speed(), out _);
         page.freezeText = Row("Freeze_mode", 240, "", static p => p.Next_freeze(), out var freezeHint);
         page.freezeHint = freezeHint;
         page.driveOnText = Row("Drive_on", 340, Tr.Words("Once a line is drawn the car drives on by itself until you touch a pedal."), static p => p.Toggle_drive_on(), out _);
