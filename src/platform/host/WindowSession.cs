@@ -56,6 +56,7 @@ internal sealed class WindowSession : IDisposable
             }
             if (fullscreen is bool chosen) settings.Fullscreen = chosen;
         }
+        FitOnMonitor();
         ApplyFrameCap();
         renderer = new RaylibRenderer();
         devices = new RaylibInput();
@@ -68,6 +69,22 @@ internal sealed class WindowSession : IDisposable
         else if (runtime.Audio is not SilentAudio) runtime.Audio = new SilentAudio();
         runtime.ScreenSize = ScreenSize;
         runtime.Presenting = true;
+    }
+
+    /// <summary>
+    /// A window larger than its screen (the first start's size on a small display, or a size kept from a
+    /// larger one) is shrunk to the screen and centred on it: otherwise its controls lie past the edges.
+    /// </summary>
+    static void FitOnMonitor()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (mw <= 0 || mh <= 0 || (w <= mw && h <= mh)) return;
+        w = Math.Max(Math.Min(w, mw), DesktopSettings.MinWindowWidth);
+        h = Math.Max(Math.Min(h, mh), DesktopSettings.MinWindowHeight);
+        Raylib.SetWindowSize(w, h);
+        Raylib.SetWindowPosition(Math.Max(0, (mw - w) / 2), Math.Max(0, (mh - h) / 2));
     }
 
     /// <summary>The GL renderer the window draws with, as the driver names it.</summary>
