@@ -50,8 +50,13 @@ public sealed class ImportChooserTests
 
             desk.Shelf.importPlaces = () => new[] { In("older"), Path.Combine(downloads, "missing") };
             foreach (var f in Directory.GetFiles(In("older"))) File.Delete(f);
-            desk.Click("Import_track");
-            desk.Game.Step(2);
+            using (var capture = new Platform.LogCapture())
+            {
+                desk.Click("Import_track");
+                desk.Game.Step(2);
+                // A folder that is not there is said in the log, once; the others are still listed.
+                Assert.Single(capture.Lines, l => l.StartsWith($"[inkroad] warning: IMPORT could not look in {In("missing")}: ", StringComparison.Ordinal));
+            }
             Assert.DoesNotContain(desk.Shelf.chooserRows, r => r.Owner.Parent!.ActiveInHierarchy);
             Assert.StartsWith("No track files in older, missing.", desk.Shelf.chooserNote!.Text);
             desk.Click("Import_cancel");
