@@ -47,7 +47,7 @@ public static class ArtCache
         if (disk == null) return paint();
         if (disk.Size(name) is var (w, h))
         {
-            if ((w, h) == CanvasSize.Of(paint)) return new PixelImage(w, h, () => Again(disk, name, w, h, paint));
+            if ((w, h) == MadeSize.Of(paint)) return new PixelImage(w, h, () => Again(disk, name, w, h, paint));
             // Its sums all match, yet it is not this picture: another's file under its name, or sizes rewritten with their sum.
             Log.Warn($"the cached picture {name} claims {w} x {h}, which is not the size it is painted at; it is painted again");
         }

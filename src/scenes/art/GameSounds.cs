@@ -22,14 +22,19 @@ public static class GameSounds
     }
 
     /// <summary>
-    /// A sound by way of the disk cache the pictures use: one an earlier start of this build made is only
-    /// looked at now and read when first played; one the cache lacks is made and written there. Either way
+    /// A sound by way of the disk cache the pictures use: one an earlier start of this build made at the length
+    /// its synth makes is only looked at now and read when first played; one the cache lacks, or holds at
+    /// another length, is made and written there. Either way
     /// its samples can be let go once the sound device holds them. Without a cache it is made and kept.
     /// </summary>
     internal static SoundClip Made(PictureCache? disk, string name, Func<float[]> make)
     {
         if (disk == null) return new SoundClip(name, make(), Synth.Rate);
-        if (disk.SoundLength(name) is int length) return new SoundClip(name, length, () => Again(disk, name, length, make), Synth.Rate);
+        if (disk.SoundLength(name) is int length)
+        {
+            if (length == MadeSize.LengthOf(make)) return new SoundClip(name, length, () => Again(disk, name, length, make), Synth.Rate);
+            Log.Warn($"the cached sound {name} claims {length} samples, which is not the length it is made at; it is made again");
+        }
         var made = make();
         disk.WriteSound(name, made);
         return new SoundClip(name, made.Length, () => Again(disk, name, made.Length, make), Synth.Rate, made);
@@ -41,9 +46,7 @@ public static class GameSounds
         // The file is damaged, or went away since the start: making it again gives the same sound.
         var made = make();
         disk.WriteSound(name, made);
-        if (made.Length == length) return made;
-        Log.Warn($"the cached sound {name} claimed {length} samples but is made with {made.Length}; it plays from the next start");
-        return new float[length];
+        return made;   // at this length: the start believed the file only at the length its synth makes
     }
 
     /// <summary>A one-second seamless loop; the game bends its pitch with the revs.</summary>

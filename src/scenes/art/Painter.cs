@@ -16,7 +16,7 @@ public sealed class Painter
 
     public Painter(int width, int height)
     {
-        CanvasSize.Begins(width, height);
+        MadeSize.Begins(width, height);
         Width = width; Height = height;
         px = new float[width * height * 4];
         originY = height;

@@ -7,7 +7,7 @@ namespace Inkroad.Scenes.Art;
 sealed class Synth(float seconds, bool loop, int rate = Synth.Rate)
 {
     public const int Rate = 44100;
-    public readonly float[] Samples = new float[(int)MathF.Round(seconds * rate)];
+    public readonly float[] Samples = new float[MadeSize.Begins((int)MathF.Round(seconds * rate))];
     public int SampleRate => rate;
 
     public void Add(float start, float length, Func<float, float> voice)

@@ -41,7 +41,8 @@ public sealed class DamagedCacheWindowTests : IDisposable
             Assert.Equal(size, cache.Size(name));   // written again whole, at its own size
             Assert.NotNull(cache.Read(name));
         }
-        // Every other picture is believed: its painter makes the size its file claims.
+        // Every other picture and every sound is believed: its painter or synth makes the size its file claims.
         Assert.Equal(sizes.Count, lines.Count(l => l.Contains("the cached picture ")));
+        Assert.DoesNotContain(lines, l => l.Contains("the cached sound "));
     }
 }

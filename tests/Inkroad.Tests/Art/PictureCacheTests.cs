@@ -151,6 +151,25 @@ public sealed class PictureCacheTests : IDisposable
         Assert.Equal((40, 20), cache.Size("flag"));   // written again at its own size
     }
 
+    /// <summary>A sound's whole entry (its sums matching) of another length than its synth makes: made again, with one line.</summary>
+    [Fact]
+    public void A_whole_sound_entry_of_another_length_than_its_synth_makes_is_made_again()
+    {
+        var cache = new PictureCache(folder, "5.0.0");
+        var clip = GameSounds.Click;
+        int makes = 0;
+        float[] Make() { _ = new Synth(clip.Seconds, loop: false); makes++; return (float[])clip.Samples.Clone(); }
+        cache.WriteSound("click", GameSounds.Crash.Samples);
+        SoundClip made;
+        using (var capture = new LogCapture())
+        {
+            made = GameSounds.Made(cache, "click", Make);
+            Assert.Contains("the cached sound click claims", Assert.Single(capture.Lines));
+        }
+        Assert.Equal((clip.Length, 1), (made.Length, makes));
+        Assert.Equal(clip.Length, cache.SoundLength("click"));   // written again at its own length
+    }
+
     /// <summary>What happens to the cache between the start that made a picture and its first use.</summary>
     public enum Between { Nothing, FileDamaged, FileRemoved, FileOfAnotherVersion, DamagedBeforeTheStart }
 
@@ -223,7 +242,8 @@ public sealed class PictureCacheTests : IDisposable
         var cache = new PictureCache(folder, "3.1.0");
         var clip = GameSounds.Crash;
         int makes = 0;
-        float[] Make() { makes++; return (float[])clip.Samples.Clone(); }
+        // As every sound of the game, it begins with its buffer of samples.
+        float[] Make() { _ = new Synth(clip.Seconds, loop: false); makes++; return (float[])clip.Samples.Clone(); }
         if (cacheFilled) cache.WriteSound("crash", clip.Samples);
         var path = cache.PathOf("sound~crash");
         if (between == Between.DamagedBeforeTheStart) FlipAPixel(path);
