@@ -110,9 +110,9 @@ public class CatalogueTests
             (Language.Polish, 1, "Kupić Swift za 1 monetę?"), (Language.Polish, 3, "Kupić Swift za 3 monety?"),
             (Language.Polish, 12, "Kupić Swift za 12 monet?"), (Language.Polish, 22, "Kupić Swift za 22 monety?"),
             (Language.Polish, 25, "Kupić Swift za 25 monet?"), (Language.Polish, 1500, "Kupić Swift za 1\u00a0500 monet?"),
-            (Language.Russian, 1, "Купить Swift за 1 монету?"), (Language.Russian, 21, "Купить Swift за 21 монету?"),
-            (Language.Russian, 11, "Купить Swift за 11 монет?"), (Language.Russian, 4, "Купить Swift за 4 монеты?"),
-            (Language.Russian, 114, "Купить Swift за 114 монет?"), (Language.Russian, 5, "Купить Swift за 5 монет?"),
+            (Language.Russian, 1, "Купить «Swift» за 1 монету?"), (Language.Russian, 21, "Купить «Swift» за 21 монету?"),
+            (Language.Russian, 11, "Купить «Swift» за 11 монет?"), (Language.Russian, 4, "Купить «Swift» за 4 монеты?"),
+            (Language.Russian, 114, "Купить «Swift» за 114 монет?"), (Language.Russian, 5, "Купить «Swift» за 5 монет?"),
         };
         foreach (var (language, count, shown) in cases)
         {
