@@ -159,7 +159,14 @@ public sealed class MyTracks : Component
         if (ChosenMap != null) { Say(Tr.Words("Built-in maps are played from the MAPS tab.")); return; }
         if (ChosenFile?.Track is not { } track) { Say(Tr.Words("Choose a track that can be read to play it.")); return; }
         if (ChosenFile.Fault is { } fault) { Say(Tr.Words("It cannot be driven yet: {0}. EDIT mends it.", fault)); return; }
-        try { Runtime.Guest ??= LevelTracks.Play(Runtime, track); }
+        Drive(track, rival: null);
+    }
+
+    /// <summary>Starts a run on the track (with a board's run as the ghost, if given), unless one is already on.</summary>
+    void Drive(PlayerTrack track, (RunLog Run, string Label)? rival)
+    {
+        if (Runtime.Guest != null) return;
+        try { Runtime.Guest = LevelTracks.Play(Runtime, track, rival); }
         catch (Exception e) when (e is NotSupportedException or MissingSceneElementException) { Say(Tr.Words("This track cannot be played here: {0}", e.Message)); }
     }
 
@@ -181,8 +188,7 @@ public sealed class MyTracks : Component
         {
             if (Runtime.Guest != null) return;
             board.Owner.Parent?.SetActive(false);
-            try { Runtime.Guest = LevelTracks.Play(Runtime, track, (run, label)); }
-            catch (Exception e) when (e is NotSupportedException or MissingSceneElementException) { Say(Tr.Words("This track cannot be played here: {0}", e.Message)); }
+            Drive(track, (run, label));
         });
     }
 
