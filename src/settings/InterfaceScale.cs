@@ -5,7 +5,7 @@ namespace Inkroad.Settings;
 
 /// <summary>
 /// How large the interface is drawn, as the player chose it in percent, kept in the store and handed to the
-/// runtime, which holds it at what the window has room for (see <see cref="UiSystem.Effective"/>).
+/// runtime, which holds it at what the window has room for (see <see cref="UiSystem.Effective(Runtime)"/>).
 /// </summary>
 public static class InterfaceScale
 {

@@ -16,10 +16,10 @@ public readonly record struct Sight(Vector2 Near, Vector2 Far);
 /// </summary>
 public readonly record struct PlayArea(float Left, float Top, float Right, float Bottom)
 {
-    /// <summary>This area on a window of this size, in screen pixels: top-left corner and size (the bands grow with the interface scale).</summary>
+    /// <summary>This area on a window of this size, in screen pixels: top-left corner and size (the bands grow with the interface scale in force).</summary>
     public (Vector2 min, Vector2 size) OnScreen(Vector2 screen, float uiScale = 1)
     {
-        float k = UiSystem.Scale(screen, uiScale);
+        float k = UiSystem.FitScale(screen) * uiScale;
         var min = new Vector2(Left, Top) * k;
         return (min, screen - min - new Vector2(Right, Bottom) * k);
     }
@@ -45,7 +45,7 @@ public sealed class CameraView
 {
     public Sight[] sights = Array.Empty<Sight>();
     public PlayArea area = new(0, 0, 0, 0);
-    /// <summary>The player's interface scale, which widens the interface's bands round the play area.</summary>
+    /// <summary>The interface scale in force (<see cref="UiSystem.Effective(Runtime)"/>), which widens the interface's bands round the play area.</summary>
     public float uiScale = 1;
     /// <summary>World units across a window of the reference shape, unzoomed.</summary>
     public float baseWidth = 20;

@@ -20,7 +20,8 @@ public sealed class UiRect : Component
 
     /// <summary>
     /// Draws what lies on it larger by the part of the player's interface scale the canvas could not take
-    /// (a dialog's dimmed layer: its panel grows at 125 and 150 % as far as the window has room).
+    /// (a dialog's dimmed layer: its panel grows at 125 and 150 % as far as the window has room), or smaller
+    /// when it does not fit the canvas at the scale in force.
     /// </summary>
     public bool growsContent;
 
@@ -66,17 +67,21 @@ public sealed class UiRect : Component
 
     const float GrowthMargin = 16;
 
-    /// <summary>How much larger the children are drawn: what the canvas left of the interface scale, at most as much as lets each child fit with a margin.</summary>
+    /// <summary>
+    /// How much larger the children are drawn: what the canvas left of the interface scale, at most as much as lets
+    /// each child fit with a margin; less than 1 when a child does not fit even as designed, so a large page is
+    /// always shown whole.
+    /// </summary>
     float Growth(Vector2 canvasSize, float zoom)
     {
         if (Owner.Scene is not { } scene) return 1;
         var runtime = scene.Runtime;
-        float wanted = runtime.UiScale / UiSystem.Effective(runtime.ScreenSize, runtime.UiScale);
-        if (wanted <= 1) return 1;
+        float inForce = UiSystem.Effective(runtime);
+        float wanted = runtime.UiScale / inForce;
         var room = canvasSize - new Vector2(2 * GrowthMargin);
         // The ad banner lies over everything at one edge: a centred panel keeps clear of it at both.
-        if (runtime.Ads.RewardedVideo.BannerShown) room.Y -= 2 * AdBanner.Height / UiSystem.Effective(runtime.ScreenSize, runtime.UiScale);
-        float fit = wanted;
+        if (runtime.Ads.RewardedVideo.BannerShown) room.Y -= 2 * AdBanner.Height / inForce;
+        float fit = MathF.Max(wanted, 1);
         foreach (var child in Owner.children)
         {
             if (!child.ActiveSelf) continue;
@@ -86,7 +91,7 @@ public sealed class UiRect : Component
             var extent = (r.size + 2 * Vector2.Abs(r.localPosition)) * zoom;
             fit = MathF.Min(fit, MathF.Min(room.X / extent.X, room.Y / extent.Y));
         }
-        return Math.Clamp(fit, 1, wanted);
+        return MathF.Max(fit, 0.01f);
     }
 
     /// <summary>

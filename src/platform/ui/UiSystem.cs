@@ -44,25 +44,36 @@ public sealed class UiSystem(Scene scene)
     /// <summary>The reference canvas fitted into the window: the smaller of the two fits wins (the ads draw at this).</summary>
     public static float FitScale(Vector2 screen) => MathF.Min(screen.X / Reference.X, screen.Y / Reference.Y);
 
-    /// <summary>The player's interface scale the window allows: larger than 1 only while the canvas stays at least <see cref="Smallest"/>.</summary>
-    public static float Effective(Vector2 screen, float uiScale)
+    /// <summary>
+    /// The player's interface scale the window allows a scene laid out for <paramref name="laidOutFor"/>: larger
+    /// than 1 only while the canvas stays at least that size.
+    /// </summary>
+    public static float Effective(Vector2 screen, float uiScale, Vector2 laidOutFor)
     {
         var canvas = screen / FitScale(screen);
-        return MathF.Min(uiScale, MathF.Max(1, MathF.Min(canvas.X / Smallest.X, canvas.Y / Smallest.Y)));
+        return MathF.Min(uiScale, MathF.Max(1, MathF.Min(canvas.X / laidOutFor.X, canvas.Y / laidOutFor.Y)));
     }
+    public static float Effective(Runtime runtime) => Effective(runtime.ScreenSize, runtime.UiScale, SceneLaidOutFor(runtime));
 
     /// <summary>
-    /// The smallest canvas every screen's layout is made to fit (its largest panel, the controls page): a
-    /// larger interface scale than the window leaves room for is held at the largest that fits.
+    /// The smallest canvas a scene's interface is made to fit unless it says otherwise (screens laid out edge to
+    /// edge on the reference canvas): a larger interface scale than the window leaves room for is held at the
+    /// largest that fits.
     /// </summary>
     public static readonly Vector2 Smallest = new(1280, 720);
+    /// <summary>The canvas of a window of the reference shape at the largest interface scale: a scene laid out to fit it takes every scale.</summary>
+    public static readonly Vector2 Compact = Reference / Runtime.LargestUiScale;
 
-    /// <summary>Reference pixels to window pixels: the fit, times the player's interface scale.</summary>
-    public static float Scale(Vector2 screen, float uiScale) => FitScale(screen) * Effective(screen, uiScale);
-    public static float Scale(Runtime runtime) => Scale(runtime.ScreenSize, runtime.UiScale);
+    /// <summary>The smallest canvas this scene's screens are laid out to fit (its builder says so when they fit <see cref="Compact"/>).</summary>
+    public Vector2 LaidOutFor { get; set; } = Smallest;
+    static Vector2 SceneLaidOutFor(Runtime runtime) => runtime.Scene?.Ui.LaidOutFor ?? Smallest;
+
+    /// <summary>Reference pixels to window pixels: the fit, times the interface scale in force.</summary>
+    public static float Scale(Vector2 screen, float uiScale, Vector2 laidOutFor) => FitScale(screen) * Effective(screen, uiScale, laidOutFor);
+    public static float Scale(Runtime runtime) => FitScale(runtime.ScreenSize) * Effective(runtime);
     /// <summary>The canvas in reference pixels: the window at 1280×720 or more, less at a larger interface scale.</summary>
-    public static Vector2 CanvasSize(Vector2 screen, float uiScale) => screen / Scale(screen, uiScale);
-    public static Vector2 CanvasSize(Runtime runtime) => CanvasSize(runtime.ScreenSize, runtime.UiScale);
+    public static Vector2 CanvasSize(Vector2 screen, float uiScale, Vector2 laidOutFor) => screen / Scale(screen, uiScale, laidOutFor);
+    public static Vector2 CanvasSize(Runtime runtime) => runtime.ScreenSize / Scale(runtime);
     public Vector2 ScreenToCanvas(Vector2 screen) => screen / Scale(scene.Runtime);
 
     /// <summary>The active canvases, lowest sorting order first (ties keep scene order): the order they are drawn in.</summary>
