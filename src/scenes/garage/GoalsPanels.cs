@@ -14,24 +14,25 @@ internal static class GoalsPanels
 {
     static readonly Color Muted = Color.FromBytes(170, 180, 200);
 
-    public static void Build(Scene scene, SceneObject canvas, SceneObject column)
+    /// <summary>The three goal buttons at the left of the column's bottom row, their tops <paramref name="rowY"/> from its top.</summary>
+    public static void Build(Scene scene, SceneObject canvas, SceneObject column, float rowY)
     {
         var stats = StatsPanel(scene, canvas);
         var awards = AchievementsPanel(scene, canvas);
         var daily = DailyPanel(scene, canvas);
-        GoalButton(scene, column, "Daily_button", -90, "calendar", Tr.Words("DAILY")).Opens(daily);
-        GoalButton(scene, column, "Achievements_button", 0, "trophy", Tr.Words("AWARDS")).Opens(awards);
-        GoalButton(scene, column, "Stats_button", 90, "stats", Tr.Words("STATS")).Opens(stats);
+        GoalButton(scene, column, "Daily_button", -146, rowY, "calendar", Tr.Words("DAILY")).Opens(daily);
+        GoalButton(scene, column, "Achievements_button", -74, rowY, "trophy", Tr.Words("AWARDS")).Opens(awards);
+        GoalButton(scene, column, "Stats_button", -2, rowY, "stats", Tr.Words("STATS")).Opens(stats);
         // Under the wallet: clear of the tabs, the panels' close buttons and the upgrade buttons.
         GoalToast.Build(scene, canvas, TopRight, new Vector2(-24 - GoalToast.Width / 2, 84 + GoalToast.Height / 2));
     }
 
     /// <summary>One of the row's square buttons, its caption under it.</summary>
-    static UiButton GoalButton(Scene scene, SceneObject column, string name, float x, string icon, string caption)
+    static UiButton GoalButton(Scene scene, SceneObject column, string name, float x, float y, string icon, string caption)
     {
-        var button = IconButton(scene, name, column, At(Top, x, 440).Sized(54, 54), icon);
+        var button = IconButton(scene, name, column, At(Top, x, y).Sized(54, 54), icon);
         // No wider than the buttons' spacing, so long words shrink instead of running into the next caption.
-        SceneKit.Label(scene, "Caption", button.Owner, At(Bottom, 0, 14).Sized(86, 22), caption, fontSize: 16, color: Muted);
+        SceneKit.Label(scene, "Caption", button.Owner, At(Bottom, 0, 14).Sized(70, 22), caption, fontSize: 16, color: Muted);
         return button;
     }
 

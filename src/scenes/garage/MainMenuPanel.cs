@@ -14,6 +14,10 @@ namespace Inkroad.Scenes.Garage;
 /// </summary>
 internal static class MainMenuPanel
 {
+    const float ColumnWidth = 380, ColumnHeight = 460, DrawerWidth = 310;
+    /// <summary>Where the row of goals and settings buttons sits, from the column's top.</summary>
+    const float RowY = 398;
+
     public static (Button_menu menu, SceneObject column) Build(Scene scene, SceneObject canvas, SceneObject garageView)
     {
         var menu = SceneKit.Obj(scene, "Button_menu").AddComponent(new Button_menu
@@ -22,46 +26,47 @@ internal static class MainMenuPanel
             sound = new Sprite?[] { GameArt.Icon("sound_off"), GameArt.Icon("sound_on") },
         });
 
-        // Taller than its buttons need by the goals row under FREE COINS.
-        var column = Panel(scene, "Main_menu", canvas, At(Left, 190, 20).Sized(330, 620));
-        SceneKit.Label(scene, "Title", column, At(Top, 0, 56).Sized(300, 70), Tr.Words("INKROAD"), fontSize: 58, color: Accent);
-        SceneKit.Label(scene, "Subtitle", column, At(Top, 0, 104).Sized(300, 30), Tr.Words("draw your own road"), fontSize: 22, color: Color.FromBytes(200, 205, 220));
+        // Short enough for the smallest canvas a large interface scale leaves (480 high): the goals and the
+        // settings share the bottom row, so the column never needs the whole height of the window.
+        var column = Panel(scene, "Main_menu", canvas, At(Left, 25 + ColumnWidth / 2, 0).Sized(ColumnWidth, ColumnHeight));
+        SceneKit.Label(scene, "Title", column, At(Top, 0, 52).Sized(300, 66), Tr.Words("INKROAD"), fontSize: 58, color: Accent);
+        SceneKit.Label(scene, "Subtitle", column, At(Top, 0, 98).Sized(300, 28), Tr.Words("draw your own road"), fontSize: 22, color: Color.FromBytes(200, 205, 220));
 
-        var play = TextButton(scene, "Play", column, At(Top, 0, 180).Sized(270, 84), Tr.Words("PLAY"), Go, icon: "play", fontSize: 40, keys: [Key.Enter]);
+        var play = TextButton(scene, "Play", column, At(Top, 0, 164).Sized(300, 80), Tr.Words("PLAY"), Go, icon: "play", fontSize: 40, keys: [Key.Enter]);
         play.onPress.Bind(menu, static b => b.Play());
 
-        var garage = TextButton(scene, "Garage_button", column, At(Top, 0, 284).Sized(270, 66), Tr.Words("GARAGE"), Calm, icon: "garage", fontSize: 30);
+        var garage = TextButton(scene, "Garage_button", column, At(Top, 0, 250).Sized(300, 62), Tr.Words("GARAGE"), Calm, icon: "garage", fontSize: 30);
         garage.onPress.Bind(menu, static b => b.Garage());
         garage.Closes(column);
         garage.Opens(garageView);
 
-        var video = TextButton(scene, "Coins_video", column, At(Top, 0, 368).Sized(270, 66), Tr.Words("FREE COINS"), Accent, icon: "video", fontSize: 28);
+        var video = TextButton(scene, "Coins_video", column, At(Top, 0, 324).Sized(300, 62), Tr.Words("FREE COINS"), Accent, icon: "video", fontSize: 28);
         video.onPress.Bind(menu, static b => b.Ads());
 
-        GoalsPanels.Build(scene, canvas, column);
+        GoalsPanels.Build(scene, canvas, column, RowY);
 
-        var settings = IconButton(scene, "Settings", column, At(Bottom, -60, -62).Sized(76, 76), "settings");
+        var settings = IconButton(scene, "Settings", column, At(Top, 80, RowY + 11).Sized(60, 60), "settings");
         settings.onPress.Bind(menu, static b => b.Setting_open());
-        var quit = IconButton(scene, "Quit", column, At(Bottom, 60, -62).Sized(76, 76), "quit", Key.Escape);
+        var quit = IconButton(scene, "Quit", column, At(Top, 146, RowY + 11).Sized(60, 60), "quit", Key.Escape);
         quit.onPress.Bind(menu, static b => b.Exit_trigger_open());
 
-        // The settings drawer slides out beside the menu: its fill amount is its open state.
-        var drawer = SceneKit.Image(scene, "fon_settings", canvas, At(Left, 515, 230).Sized(330, 110), color: Color.FromBytes(28, 33, 48, 232));
+        // The settings drawer slides out of the column's side at the gear's height: its fill amount is its open state.
+        var drawer = SceneKit.Image(scene, "fon_settings", canvas, At(Left, 25 + ColumnWidth - 4 + DrawerWidth / 2, RowY + 11 - ColumnHeight / 2).Sized(DrawerWidth, 100), color: Color.FromBytes(28, 33, 48, 232));
         drawer.fillMethod = FillMethod.Horizontal;
         drawer.FillAmount = 0;
         drawer.cornerRadius = 16;
         drawer.raycastTarget = false;
         menu.fon_settings = drawer;
-        menu.Music = IconButton(scene, "Music", drawer.Owner, At(Centre, -104, 0).Sized(80, 80), "music_on").Owner;
+        menu.Music = IconButton(scene, "Music", drawer.Owner, At(Centre, -98, 0).Sized(76, 76), "music_on").Owner;
         menu.Music.Require<UiButton>().onPress.Bind(menu, static b => b.Music_Button());
-        menu.Sound = IconButton(scene, "Sound", drawer.Owner, At(Centre).Sized(80, 80), "sound_on").Owner;
+        menu.Sound = IconButton(scene, "Sound", drawer.Owner, At(Centre).Sized(76, 76), "sound_on").Owner;
         menu.Sound.Require<UiButton>().onPress.Bind(menu, static b => b.Sound_Button());
         menu.Music.SetActive(false);
         menu.Sound.SetActive(false);
         // The switches show only while the drawer is open: back closes it as the gear does.
         menu.Music.AddComponent(new Dialog { modal = false, backButton = settings });
         // Beside the two switches: the rest of the settings (volumes, window, frame rate, keys), shown with them.
-        var more = IconButton(scene, "More_settings", drawer.Owner, At(Centre, 104, 0).Sized(80, 80), "settings");
+        var more = IconButton(scene, "More_settings", drawer.Owner, At(Centre, 98, 0).Sized(76, 76), "settings");
         drawer.Owner.AddComponent(new Inkroad.Settings.ShownWith { shown = more.Owner, other = menu.Music });
         more.Owner.SetActive(false);
         // The drawer belongs beside the menu: left open, it would lie over the garage's roster.
