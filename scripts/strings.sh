@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# Gathers every shown text marked in the game's code (Tr.Words, Tr.WordsIn, Tr.Plural, Tr.Known) into the template
+# Gathers every shown text marked in the game's code (Tr.Words, Tr.WordsIn, Tr.Plural, Tr.Known, and the reasons of refusals, Refusal.Because) into the template
 # src/language/po/inkroad.pot and merges it into each language's .po file: new texts arrive empty, texts
 # no longer in the code are dropped. Then fill in the empty msgstr entries of every .po file.
 #   scripts/strings.sh              refresh the template and every .po file
@@ -14,7 +14,7 @@ if [ "${1:-}" = --pot ]; then pot=$2; only_pot=1; fi
 # Sorted by file, so the template changes only where the code did.
 git ls-files --cached --others --exclude-standard 'src/*.cs' | LC_ALL=C sort > "$pot.files"
 xgettext --language=C# --from-code=UTF-8 --files-from="$pot.files" --output="$pot" \
-  --keyword= --keyword=Words --keyword=WordsIn:1c,2 --keyword=Plural:1,2 --keyword=Known \
+  --keyword= --keyword=Words --keyword=WordsIn:1c,2 --keyword=Plural:1,2 --keyword=Known --keyword=Because \
   --add-location=file --sort-by-file --no-wrap --package-name=Inkroad --msgid-bugs-address=- \
   --copyright-holder="Inkroad's developers"
 rm -f "$pot.files"

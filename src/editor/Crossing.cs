@@ -10,13 +10,13 @@ namespace Inkroad.Editor;
 /// </summary>
 public sealed class Crossing
 {
-    readonly Dictionary<Stretch, string?> known = new();
+    readonly Dictionary<Stretch, ShapeFault?> known = new();
     readonly MapDefinition probe;
 
     public Crossing(MapDefinition anyMap) => probe = anyMap;
 
     /// <summary>Why the stretch cannot be crossed, or null when it can.</summary>
-    public string? Fault(Stretch s)
+    public ShapeFault? Fault(Stretch s)
     {
         if (known.TryGetValue(s, out var fault)) return fault;
         fault = Check(s);
@@ -24,23 +24,14 @@ public sealed class Crossing
         return known[s] = fault;
     }
 
-    string? Check(Stretch s)
-    {
-        if (s.Kind is not (StretchKind.Gap or StretchKind.Pit or StretchKind.Cliff or StretchKind.Wall)) return null;
-        try
-        {
-            // At the standard finish, which any one stretch lies well before.
-            TrackCheck.Check(probe with { Stretches = new[] { s }, FinishX = Track.StandardFinishX });
-            return null;
-        }
-        catch (TrackFault fault)
-        {
-            return fault.Message.Replace($" at x = {TrackFile.Number(TrackEdits.FirstStretchX + TrackBuilder.Runway)}", "", StringComparison.Ordinal);
-        }
-    }
+    // At the standard finish, which any one stretch lies well before. Where the fault stands in the probe is of no
+    // use to the editor: the stretch it is on is what gets the mark.
+    ShapeFault? Check(Stretch s) => s.Kind is StretchKind.Gap or StretchKind.Pit or StretchKind.Cliff or StretchKind.Wall
+        ? TrackCheck.Find(probe with { Stretches = new[] { s }, FinishX = Track.StandardFinishX })
+        : null;
 
     /// <summary>The stretches that cannot be crossed, with why.</summary>
-    public IEnumerable<(int Index, string Why)> Faults(MapDefinition map)
+    public IEnumerable<(int Index, ShapeFault Why)> Faults(MapDefinition map)
     {
         for (int i = 0; i < map.Stretches.Count; i++)
             if (Fault(map.Stretches[i]) is { } why) yield return (i, why);

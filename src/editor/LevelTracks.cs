@@ -1,5 +1,4 @@
 using System.Numerics;
-using Inkroad.Languages;
 using Inkroad.Maps;
 using Inkroad.Platform;
 using Inkroad.Progress;
@@ -76,7 +75,7 @@ public static class LevelTracks
     /// <summary>WATCH AUTHOR: the author's run played again on the track it was made on.</summary>
     public static IGuestGame WatchAuthor(Runtime host, PlayerTrack track)
     {
-        if (track.Author is not { } author || !track.Verified) throw new ReplayRefusedException(Tr.Words("this track has no author's run to watch"));
+        if (track.Author is not { } author || !track.Verified) throw new ReplayRefusedException(Refusal.Because("this track has no author's run to watch"));
         return new ReplayWatch(host, ReplayFormat.Decode(author.Replay), Scenes(track.Map));
     }
 

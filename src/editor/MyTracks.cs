@@ -80,7 +80,7 @@ public sealed class MyTracks : Component
         int index = first + row;
         if (index >= 0 && index < RowCount) chosen = index;
         // The row has room for the start of a reason only: the whole of it goes on the line under the list.
-        Say(ChosenFile is { Refusal: { } why } ? Tr.Words("Could not be read: {0}", why) : ChosenFile is { Fault: { } fault } ? Tr.Words("Cannot be crossed yet: {0}", fault) : "");
+        Say(ChosenFile is { Refusal: { } why } ? Tr.Words("Could not be read: {0}", Tr.Reason(why)) : ChosenFile is { Fault: { } fault } ? Tr.Words("Cannot be crossed yet: {0}", Tr.Reason(fault.InFile)) : "");
     }
 
     public void Scroll(int by) => first = Math.Clamp(first + by, 0, Math.Max(0, RowCount - rows.Count));
@@ -114,7 +114,7 @@ public sealed class MyTracks : Component
         if (e.Track is not { } t)
         {
             row.Length.Text = "";
-            row.Author.Text = Clip(Tr.Words("could not be read: {0}", e.Refusal), 34);
+            row.Author.Text = Clip(Tr.Words("could not be read: {0}", Tr.Reason(e.Refusal!)), 34);
             row.Best.Text = "";
             row.Done.Text = "";
             return;
@@ -143,7 +143,7 @@ public sealed class MyTracks : Component
     public void Edit()
     {
         if (ChosenFile is not { } file) { Say(ChosenMap != null ? Tr.Words("A built-in map cannot be changed: DUPLICATE makes a copy to edit.") : Tr.Words("Choose a track to edit.")); return; }
-        if (file.Track is not { } track) { Say(Tr.Words("This file could not be read: {0}", file.Refusal)); return; }
+        if (file.Track is not { } track) { Say(Tr.Words("This file could not be read: {0}", file.Refusal is { } why ? Tr.Reason(why) : "")); return; }
         OpenEditor(file.Path, track);
     }
 
@@ -158,7 +158,7 @@ public sealed class MyTracks : Component
     {
         if (ChosenMap != null) { Say(Tr.Words("Built-in maps are played from the MAPS tab.")); return; }
         if (ChosenFile?.Track is not { } track) { Say(Tr.Words("Choose a track that can be read to play it.")); return; }
-        if (ChosenFile.Fault is { } fault) { Say(Tr.Words("It cannot be driven yet: {0}. EDIT mends it.", fault)); return; }
+        if (ChosenFile.Fault is { } fault) { Say(Tr.Words("It cannot be driven yet: {0}. EDIT mends it.", Tr.Reason(fault.InFile))); return; }
         Drive(track, rival: null);
     }
 
@@ -174,7 +174,7 @@ public sealed class MyTracks : Component
     {
         if (ChosenFile?.Track is not { Verified: true } track) { Say(Tr.Words("Only a verified track has an author's run to watch.")); return; }
         try { Runtime.Guest ??= LevelTracks.WatchAuthor(Runtime, track); }
-        catch (ReplayRefusedException e) { Say(e.Message); }
+        catch (ReplayRefusedException e) { Say(Tr.Reason(e.Reason)); }
         catch (Exception e) when (e is NotSupportedException or MissingSceneElementException) { Say(Tr.Words("The author's run cannot be shown here: {0}", e.Message)); }
     }
 
@@ -282,7 +282,7 @@ public sealed class MyTracks : Component
     {
         PlayerTrack track;
         try { track = TrackFiles.Load(path); }
-        catch (TrackFileException e) { Say(Tr.Words("Not imported: {0}", e.Message)); return; }
+        catch (TrackFileException e) { Say(Tr.Words("Not imported: {0}: {1}", Path.GetFileName(e.File), Tr.Reason(e.Reason))); return; }
         string hash = track.Hash;
         if (entries.FirstOrDefault(e => e.Track?.Hash == hash) is { } same) { Say(Tr.Words("\u201c{0}\u201d is that very track already.", same.Name)); return; }
         try

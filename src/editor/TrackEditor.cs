@@ -31,7 +31,7 @@ public sealed class TrackEditor : Component
     [NotCopied] SceneObject? ground;
     [NotCopied] Track? shown;
     [NotCopied] Crossing? crossing;
-    [NotCopied] List<(int Index, string Why)> faults = new();
+    [NotCopied] List<(int Index, ShapeFault Why)> faults = new();
     [NotCopied] readonly List<UiText> markers = new();
     int shownVersion = -1;
     StretchNumber? dragging;
@@ -47,7 +47,7 @@ public sealed class TrackEditor : Component
 
     /// <summary>The track as the level builds it (its ground, checkpoints, pools), as now shown.</summary>
     public Track? Shown => shown;
-    public IReadOnlyList<(int Index, string Why)> Faults => faults;
+    public IReadOnlyList<(int Index, ShapeFault Why)> Faults => faults;
 
     protected override void FrameStep()
     {
@@ -173,7 +173,7 @@ public sealed class TrackEditor : Component
         }
         catch (TrackFileException e)
         {
-            Say(e.Message);
+            Say(Tr.Reason(e.Reason));
         }
     }
 
@@ -419,7 +419,7 @@ public sealed class TrackEditor : Component
         string selected = session.Selected >= 0
             ? Tr.Words("stretch {0} of {1}: {2}", session.Selected + 1, map.Stretches.Count, Describe(map.Stretches[session.Selected]))
             : Tr.Plural("{0} stretch: click one to select it", "{0} stretches: click one to select it", map.Stretches.Count);
-        string fault = session.Selected >= 0 && faults.FirstOrDefault(f => f.Index == session.Selected).Why is { } why ? " \u2715 " + why : "";
+        string fault = session.Selected >= 0 && faults.FirstOrDefault(f => f.Index == session.Selected).Why is { } why ? " \u2715 " + Tr.Reason(why.Here) : "";
         string state = session.Verified ? Tr.Words("VERIFIED {0}", Clock(session.Author!.Seconds)) : Tr.Words("not verified");
         string saved = session.SaveProblem ?? (session.UnsavedFor == null ? Tr.Words("saved") : Tr.Words("unsaved"));
         status!.Text = $"{selected}{fault}   ·   {state}   ·   {saved}{(note.Length > 0 ? "   ·   " + note : "")}";

@@ -1,7 +1,7 @@
-using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Inkroad.Maps;
+using Inkroad.Platform;
 using Inkroad.Replay;
 
 namespace Inkroad.Editor;
@@ -54,13 +54,13 @@ public static class TrackFiles
     /// <remarks>Not <paramref name="strict"/>: a track still being made, with a stretch that cannot be crossed yet, is read (the editor marks it).</remarks>
     public static PlayerTrack Read(ReadOnlySpan<byte> utf8, string source, bool strict = true)
     {
-        if (utf8.Length > MaxBytes) throw new TrackFileException($"{source} is larger than {MaxBytes} bytes");
+        if (utf8.Length > MaxBytes) throw new TrackFileException(source, Refusal.Because("is larger than {0} bytes", MaxBytes));
         var (map, author) = Split(utf8);
-        if (map.Length > TrackFile.MaxBytes) throw new TrackFileException($"{source} holds a track larger than {TrackFile.MaxBytes} bytes");
+        if (map.Length > TrackFile.MaxBytes) throw new TrackFileException(source, Refusal.Because("holds a track larger than {0} bytes", TrackFile.MaxBytes));
         var definition = TrackFile.Read(map, source, checkShape: strict);
         // Names are shown, and turned into file names, never used as paths: a name that looks like one is not a track's.
         if (definition.Name.IndexOfAny(new[] { '/', '\\' }) >= 0 || definition.Name.Trim().Length == 0)
-            throw new TrackFileException($"{source} has a name that is blank or looks like a path");
+            throw new TrackFileException(source, Refusal.Because("has a name that is blank or looks like a path"));
         return new PlayerTrack(definition, author == null ? null : Author(author, definition, source));
     }
 
@@ -108,25 +108,25 @@ public static class TrackFiles
     static AuthorRun Author(byte[] json, MapDefinition track, string source)
     {
         string hash = Hash(track);
-        TrackFileException Refuse(string why) => new($"{source} has an author's run that {why}");
+        TrackFileException Refuse(Refusal why, string? englishDetail = null) => new(source, why, englishDetail);
         JsonObject? a;
         try { a = JsonNode.Parse(json) as JsonObject; }
         catch (JsonException) { a = null; }
-        if (a == null) throw Refuse("is not an object");
+        if (a == null) throw Refuse(Refusal.Because("has an author's run that is not an object"));
         string? trackHash = Text(a["trackHash"]);
         string? replay = Text(a["replay"]);
         int? endStep = a["endStep"] is JsonValue v && v.TryGetValue(out int step) ? step : null;
-        if (trackHash == null || replay == null || endStep == null) throw Refuse("lacks its trackHash, endStep or replay");
-        if (trackHash != hash) throw Refuse("was made on another track");
+        if (trackHash == null || replay == null || endStep == null) throw Refuse(Refusal.Because("has an author's run that lacks its trackHash, endStep or replay"));
+        if (trackHash != hash) throw Refuse(Refusal.Because("has an author's run that was made on another track"));
         byte[] bytes;
         try { bytes = Convert.FromBase64String(replay); }
-        catch (FormatException) { throw Refuse("is not base 64"); }
+        catch (FormatException) { throw Refuse(Refusal.Because("has an author's run that is not base 64")); }
         RunLog log;
         try { log = ReplayFormat.Decode(bytes); }
-        catch (ReplayFormatException e) { throw Refuse($"cannot be read ({e.Message})"); }
-        if (!log.Finished || log.EndStep != endStep) throw Refuse(string.Create(CultureInfo.InvariantCulture, $"does not finish at step {endStep}"));
+        catch (ReplayFormatException e) { throw Refuse(Refusal.Because("has an author's run that cannot be read: {0}", e.Reason), $"has an author's run that cannot be read ({e.Message})"); }
+        if (!log.Finished || log.EndStep != endStep) throw Refuse(Refusal.Because("has an author's run that does not finish at step {0}", endStep));
         // The replay names its course itself too (runs recorded before it did name none).
-        if (log.Header.Track.Length > 0 && log.Header.Track != ReplayTracks.CourseHash(track)) throw Refuse("was driven on another track");
+        if (log.Header.Track.Length > 0 && log.Header.Track != ReplayTracks.CourseHash(track)) throw Refuse(Refusal.Because("has an author's run that was driven on another track"));
         return new AuthorRun(trackHash, bytes, endStep.Value);
     }
 
@@ -136,16 +136,5 @@ public static class TrackFiles
     public static PlayerTrack Load(string path, bool strict = true) => Read(TrackFile.ReadBytes(path, MaxBytes), path, strict);
 
     /// <summary>Why the track cannot be driven as it stands (an obstacle with no way across, ground that crosses itself), or null.</summary>
-    public static string? ShapeFault(MapDefinition map)
-    {
-        try
-        {
-            TrackCheck.Check(map);
-            return null;
-        }
-        catch (TrackFault fault)
-        {
-            return fault.Message;
-        }
-    }
+    public static ShapeFault? ShapeFault(MapDefinition map) => TrackCheck.Find(map);
 }

@@ -1,9 +1,10 @@
 using Inkroad.Maps;
+using Inkroad.Platform;
 
 namespace Inkroad.Editor;
 
 /// <summary>One file of the tracks folder: the track it holds, or why it could not be read.</summary>
-public sealed record ShelfEntry(string Path, PlayerTrack? Track, string? Refusal, string? Fault = null)
+public sealed record ShelfEntry(string Path, PlayerTrack? Track, Refusal? Refusal, ShapeFault? Fault = null)
 {
     public string Name => Track?.Map.Name ?? System.IO.Path.GetFileName(Path);
     /// <summary>How far a run goes: from the start to the finish, as the level's distance reads there.</summary>
@@ -31,9 +32,8 @@ public static class TrackShelf
         }
         catch (TrackFileException e)
         {
-            // The list names the file itself: the reason is what follows its path.
-            string why = e.Message.StartsWith(path, StringComparison.Ordinal) ? e.Message[path.Length..].TrimStart(':', ' ').Trim() : e.Message;
-            return new ShelfEntry(path, null, why);
+            // The list names the file itself: the reason is all it adds.
+            return new ShelfEntry(path, null, e.Reason);
         }
     }
 }

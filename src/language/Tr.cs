@@ -1,4 +1,5 @@
 using System.Globalization;
+using Inkroad.Platform;
 
 namespace Inkroad.Languages;
 
@@ -61,6 +62,22 @@ public static class Tr
     /// up later by their English (the built-in maps' names, which their track files keep in English).
     /// </summary>
     public static string Known(string english) => english;
+
+    /// <summary>
+    /// A refusal's reason in the player's language: its text translated, whole numbers grouped, measures with
+    /// the language's decimal mark, names from a file as they are, and inner reasons translated the same way.
+    /// </summary>
+    public static string Reason(Refusal reason) => reason.Written(Words(reason.Text), Culture, ShownValue);
+
+    static string ShownValue(object value) => value switch
+    {
+        Refusal inner => Reason(inner),
+        int or long or uint => Number(Convert.ToInt64(value, CultureInfo.InvariantCulture)),
+        float f => Refusal.Number(f, Culture),
+        double d => Refusal.Number(d, Culture),
+        IFormattable f => f.ToString(null, Culture),
+        _ => value.ToString() ?? "",
+    };
 
     /// <summary>A whole number as the language writes it: 12,345 · 12.345 · 12 345.</summary>
     public static string Number(long value) => value.ToString("N0", Culture);

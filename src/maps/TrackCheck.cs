@@ -1,4 +1,5 @@
 using System.Numerics;
+using Inkroad.Platform;
 using Inkroad.Scenes.Tracks;
 
 namespace Inkroad.Maps;
@@ -19,6 +20,12 @@ internal static class TrackCheck
 
     public static void Check(MapDefinition map)
     {
+        if (Find(map) is { } fault) throw new TrackFault(fault.InFile, fault.EnglishDetail);
+    }
+
+    /// <summary>The first thing that makes the track's shape undrivable, or null when nothing does.</summary>
+    public static ShapeFault? Find(MapDefinition map)
+    {
         Track track;
         try
         {
@@ -26,27 +33,27 @@ internal static class TrackCheck
         }
         catch (InvalidOperationException e)
         {
-            throw new TrackFault(e.Message);
+            return new ShapeFault(ShapeFaultKind.CannotBeBuilt, null, 0) { EnglishDetail = e.Message };
         }
         if (Crossing(track.SampledOutline) is Vector2 at)
-            throw new TrackFault($"the ground crosses itself near x = {TrackFile.Number(at.X)}, y = {TrackFile.Number(at.Y)}");
+            return new ShapeFault(ShapeFaultKind.CrossesItself, null, at.X, at.Y);
         foreach (var ob in track.Obstacles)
         {
-            string what = $"the {ob.Note} at x = {TrackFile.Number(ob.FromX)}";
             foreach (var s in ob.Strokes)
             {
                 float run = s.To.X - s.From.X;
                 if (s.Length > LongestStroke || run <= 0 || MathF.Abs(s.To.Y - s.From.Y) / run > SteepestStroke)
-                    throw new TrackFault($"{what} has no way across: a line over it would be steeper than a car can drive");
+                    return new ShapeFault(ShapeFaultKind.TooSteep, ob.Kind, ob.FromX);
             }
             // The first line starts on the flat in front of the obstacle: one that starts further back would begin
             // over whatever lies before it (a wall too high for its runway).
             if (ob.Strokes.Count > 0 && ob.Strokes[0].From.X < ob.FromX - TrackBuilder.Runway)
-                throw new TrackFault($"{what} has no way across: a line up it would have to start before the flat in front of it");
+                return new ShapeFault(ShapeFaultKind.NoRunway, ob.Kind, ob.FromX);
             if (ob.Kind == ObstacleKind.Wall) continue;
             if (!track.Pools.Any(p => p.FromX <= ob.FromX && p.ToX >= ob.ToX && p.Height >= ShallowestPool))
-                throw new TrackFault($"{what} is too shallow for a pool: a car that falls in would lie stuck");
+                return new ShapeFault(ShapeFaultKind.TooShallow, ob.Kind, ob.FromX);
         }
+        return null;
     }
 
     /// <summary>
@@ -80,4 +87,44 @@ internal static class TrackCheck
     }
 
     static float Side(Vector2 p, Vector2 q, Vector2 r) => (q.X - p.X) * (r.Y - p.Y) - (q.Y - p.Y) * (r.X - p.X);
+}
+
+public enum ShapeFaultKind { CannotBeBuilt, CrossesItself, TooSteep, NoRunway, TooShallow }
+
+/// <summary>
+/// What makes a track's shape undrivable, as data: what is wrong, with which kind of obstacle, and where
+/// (x, and y for a crossing). The editor marks the stretch from it; a file's refusal and the editor's note
+/// are written from it in the player's language.
+/// </summary>
+public sealed record ShapeFault(ShapeFaultKind Kind, ObstacleKind? Obstacle, float X, float Y = 0)
+{
+    /// <summary>What the log says when the track could not even be built (the builder's own words).</summary>
+    public string? EnglishDetail { get; init; }
+
+    /// <summary>The fault as a refusal of a whole track: the obstacle is named with where it stands.</summary>
+    public Refusal InFile => Why(Obstacle switch
+    {
+        ObstacleKind.Gap => Refusal.Because("the gap at x = {0}", X),
+        ObstacleKind.Pit => Refusal.Because("the pit at x = {0}", X),
+        ObstacleKind.Cliff => Refusal.Because("the ledge at x = {0}", X),
+        _ => Refusal.Because("the wall at x = {0}", X),
+    });
+
+    /// <summary>The fault beside the stretch it is on, where the stretch itself is in view: no place is named.</summary>
+    public Refusal Here => Why(Obstacle switch
+    {
+        ObstacleKind.Gap => Refusal.Because("this gap"),
+        ObstacleKind.Pit => Refusal.Because("this pit"),
+        ObstacleKind.Cliff => Refusal.Because("this ledge"),
+        _ => Refusal.Because("this wall"),
+    });
+
+    Refusal Why(Refusal obstacle) => Kind switch
+    {
+        ShapeFaultKind.CannotBeBuilt => Refusal.Because("the track cannot be built as it stands"),
+        ShapeFaultKind.CrossesItself => Refusal.Because("the ground crosses itself near x = {0}, y = {1}", X, Y),
+        ShapeFaultKind.TooSteep => Refusal.Because("{0} has no way across: a line over it would be steeper than a car can drive", obstacle),
+        ShapeFaultKind.NoRunway => Refusal.Because("{0} has no way across: a line up it would have to start before the flat in front of it", obstacle),
+        _ => Refusal.Because("{0} is too shallow for a pool: a car that falls in would lie stuck", obstacle),
+    };
 }

@@ -7,8 +7,16 @@ using Inkroad.Platform;
 
 namespace Inkroad.Maps;
 
-/// <summary>A track file the game will not use; the message is one line naming the file and the fault.</summary>
-public sealed class TrackFileException(string message) : Exception(message);
+/// <summary>
+/// A track file the game will not use. The message is one English line naming the file and the fault, for the
+/// log and the command line; <see cref="Reason"/> is the fault alone, for a player to read in their language.
+/// </summary>
+public sealed class TrackFileException(string source, Refusal reason, string? englishDetail = null)
+    : Exception($"{source}: {englishDetail ?? reason.English}")
+{
+    public string File { get; } = source;
+    public Refusal Reason { get; } = reason;
+}
 
 /// <summary>
 /// Track files (".inkroad-track"): one map definition as JSON, the same for the built-in maps and for a
@@ -37,7 +45,7 @@ public static class TrackFile
     /// </remarks>
     public static MapDefinition Read(ReadOnlySpan<byte> utf8, string source, bool checkShape = true)
     {
-        if (utf8.Length > MaxBytes) throw Refuse(source, $"is larger than {MaxBytes} bytes");
+        if (utf8.Length > MaxBytes) throw new TrackFileException(source, Refusal.Because("is larger than {0} bytes", MaxBytes));
         MapJson? json;
         try
         {
@@ -45,9 +53,9 @@ public static class TrackFile
         }
         catch (JsonException e)
         {
-            throw Refuse(source, "is not a whole track file: " + Reason(e));
+            throw NotWhole(source, e);
         }
-        if (json == null) throw Refuse(source, "is not a track file (it holds null)");
+        if (json == null) throw new TrackFileException(source, Refusal.Because("is not a track file (it holds null)"));
         try
         {
             var map = TrackFileReader.FromJson(json);
@@ -56,7 +64,7 @@ public static class TrackFile
         }
         catch (TrackFault fault)
         {
-            throw Refuse(source, fault.Message);
+            throw new TrackFileException(source, fault.Reason, fault.Message);
         }
     }
 
@@ -124,28 +132,33 @@ public static class TrackFile
         }
         catch (FileRefusedException e)
         {
-            throw Refuse(path, e.Message.StartsWith(path, StringComparison.Ordinal) ? e.Message[path.Length..].TrimStart() : e.Message);
+            throw new TrackFileException(path, e.Reason, e.Message.StartsWith(path, StringComparison.Ordinal) ? e.Message[path.Length..].TrimStart() : e.Message);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw Refuse(path, $"cannot be read ({FirstLine(e.Message)})");
+            throw new TrackFileException(path, Refusal.Because("cannot be read"), $"cannot be read ({FirstLine(e.Message)})");
         }
-        if (bytes.Length == 0) throw Refuse(path, "is empty");
+        if (bytes.Length == 0) throw new TrackFileException(path, Refusal.Because("is empty"));
         return bytes;
     }
 
-    /// <summary>The parser's complaint without the parser's own type names, and where in the file it is.</summary>
-    static string Reason(JsonException e)
+    /// <summary>
+    /// Where in the file the parser stopped, for the player; the log has the parser's own complaint too, without
+    /// its type names (it is in English, as the runtime writes it).
+    /// </summary>
+    static TrackFileException NotWhole(string source, JsonException e)
     {
         string what = FirstLine(e.Message);
         int cut = what.IndexOf(" Path: ", StringComparison.Ordinal);
         if (cut >= 0) what = what[..cut];
         what = Regex.Replace(what, @" could not be mapped to any \.NET member contained in type '[^']*'", " is not a field it can have");
-        string line = e.LineNumber is long n ? $", line {n + 1}" : "";
-        return $"{what.TrimEnd('.')} (at {e.Path ?? "$"}{line})";
+        string at = e.Path ?? "$";
+        var reason = e.LineNumber is long n
+            ? Refusal.Because("is not a whole track file (at {0}, line {1})", at, n + 1)
+            : Refusal.Because("is not a whole track file (at {0})", at);
+        string line = e.LineNumber is long m ? $", line {m + 1}" : "";
+        return new TrackFileException(source, reason, $"is not a whole track file: {what.TrimEnd('.')} (at {at}{line})");
     }
-
-    static TrackFileException Refuse(string source, string fault) => new($"{source}: {fault}");
 
     static string FirstLine(string text)
     {
@@ -157,4 +170,7 @@ public static class TrackFile
 }
 
 /// <summary>A fault found in a track's content; the reader puts the file's name in front of it.</summary>
-internal sealed class TrackFault(string message) : Exception(message);
+internal class TrackFault(Refusal reason, string? englishDetail = null) : Exception(englishDetail ?? reason.English)
+{
+    public Refusal Reason { get; } = reason;
+}

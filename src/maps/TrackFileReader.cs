@@ -23,33 +23,33 @@ internal static class TrackFileReader
 
     public static MapDefinition FromJson(MapJson j)
     {
-        if (j.Format is not int format) throw new TrackFault("no \"format\" number");
-        if (format != Format) throw new TrackFault($"track format {format}; this game reads format {Format}");
+        if (j.Format is not int format) throw new TrackFault(Refusal.Because("no \"format\" number"));
+        if (format != Format) throw new TrackFault(Refusal.Because("track format {0}; this game reads format {1}", format, Format));
         var name = Text(j.Name, "name");
         int price = Whole(j.Price, "price", 0, 1_000_000);
         float gravity = Real(j.Gravity, "gravity", -30, -1);
         var colour = Colour(Text(j.LineColour, "lineColour"));
         float finishX = j.Track?.Finish is null ? Track.StandardFinishX : Real(j.Track.Finish, "track finish", MinFinishX, MaxFinishX);
-        var hazards = (j.Hazards ?? new List<HazardJson>()).Select((h, i) => Hazard(h, $"hazard {i + 1}", finishX)).ToList();
+        var hazards = (j.Hazards ?? new List<HazardJson>()).Select((h, i) => Hazard(h, i + 1, finishX)).ToList();
         var twice = hazards.GroupBy(h => h.Kind).FirstOrDefault(g => g.Count() > 1);
-        if (twice != null) throw new TrackFault($"hazard \"{NameOf(twice.Key)}\" is listed twice");
-        var theme = j.Theme ?? throw new TrackFault("no \"theme\"");
+        if (twice != null) throw new TrackFault(Refusal.Because("hazard \"{0}\" is listed twice", NameOf(twice.Key)));
+        var theme = j.Theme ?? throw new TrackFault(Refusal.Because("no \"{0}\"", "theme"));
         var look = new MapTheme(
             Pick<Scenery>(theme.Sky, "theme sky", Sceneries), Pick<Scenery>(theme.Backdrop, "theme backdrop", Sceneries),
             Pick<Scenery>(theme.Ground, "theme ground", Sceneries), Pick<PoolLook>(theme.Pool, "theme pool", Pools));
         var music = Pick<Tune>(j.Music, "music", Tunes);
         int? authorMs = j.AuthorMs is null ? null : Whole(j.AuthorMs, "authorMs", 1, MaxAuthorMs);
-        var track = j.Track ?? throw new TrackFault("no \"track\"");
+        var track = j.Track ?? throw new TrackFault(Refusal.Because("no \"{0}\"", "track"));
         int finishCoin = track.FinishCoin is null ? 5 : Whole(track.FinishCoin, "track finishCoin", 0, 1000);
-        var list = track.Stretches ?? throw new TrackFault("no \"stretches\" in its track");
-        if (list.Count == 0) throw new TrackFault("a track with no stretches");
-        if (list.Count > MaxStretches) throw new TrackFault($"{list.Count} stretches; a track has at most {MaxStretches}");
+        var list = track.Stretches ?? throw new TrackFault(Refusal.Because("no \"stretches\" in its track"));
+        if (list.Count == 0) throw new TrackFault(Refusal.Because("a track with no stretches"));
+        if (list.Count > MaxStretches) throw new TrackFault(Refusal.Because("{0} stretches; a track has at most {1}", list.Count, MaxStretches));
         var stretches = list.Select((s, i) => Stretch(s, i + 1)).ToArray();
         float length = stretches.Sum(s => s.Span);
-        if (length > MaxLength) throw new TrackFault($"a track {TrackFile.Number(length)} units long; a track is at most {MaxLength.ToString(CultureInfo.InvariantCulture)} long");
+        if (length > MaxLength) throw new TrackFault(Refusal.Because("a track {0} units long; a track is at most {1} long", length, MaxLength));
         // Checked here and not only by the builder: a track still being made (read without its shape check) is built at once.
         float end = TrackBuilder.FirstStretchX + length, lastEnd = TrackBuilder.LastStretchEnd(finishX);
-        if (end > lastEnd) throw new TrackFault($"the stretches run to x = {TrackFile.Number(end)}, into the finish area (they must end by x = {TrackFile.Number(lastEnd)})");
+        if (end > lastEnd) throw new TrackFault(Refusal.Because("the stretches run to x = {0}, into the finish area (they must end by x = {1})", end, lastEnd));
         return new MapDefinition(name, price, gravity, colour, hazards, look, music, stretches, finishCoin, authorMs, finishX);
     }
 
@@ -86,22 +86,22 @@ internal static class TrackFileReader
         return j;
     }
 
-    static MapHazard Hazard(HazardJson h, string where, float finishX)
+    static MapHazard Hazard(HazardJson h, int n, float finishX)
     {
-        var kind = Pick<HazardKind>(h.Kind, where + " kind", HazardKinds);
-        where = $"{where} ({NameOf(kind)})";
+        var kind = Pick<HazardKind>(h.Kind, Refusal.Because("hazard {0} kind", n), HazardKinds);
+        var where = Refusal.Because("hazard {0} ({1})", n, NameOf(kind));
         var hazard = kind switch
         {
-            HazardKind.Meteors => h.Count != null ? throw new TrackFault($"{where} has a count; meteors have an interval")
-                : new MapHazard(kind, Interval: Real(h.Interval, where + " interval", 0.5f, 60)),
-            _ => h.Interval != null ? throw new TrackFault($"{where} has an interval; stones have a count")
-                : new MapHazard(kind, Count: Whole(h.Count, where + " count", 1, 100)),
+            HazardKind.Meteors => h.Count != null ? throw new TrackFault(Refusal.Because("{0} has a count; meteors have an interval", where))
+                : new MapHazard(kind, Interval: Real(h.Interval, FieldOf(where, "interval"), 0.5f, 60)),
+            _ => h.Interval != null ? throw new TrackFault(Refusal.Because("{0} has an interval; stones have a count", where))
+                : new MapHazard(kind, Count: Whole(h.Count, FieldOf(where, "count"), 1, 100)),
         };
         if (h.From == null && h.To == null) return hazard;
-        if (h.From == null || h.To == null) throw new TrackFault($"{where} has a zone with one end; a zone has a from and a to");
+        if (h.From == null || h.To == null) throw new TrackFault(Refusal.Because("{0} has a zone with one end; a zone has a from and a to", where));
         // Hazards fall as far as the ground goes on past the finish.
-        float from = Real(h.From, where + " from", 0, finishX + MapHazard.PastFinish - 1);
-        float to = Real(h.To, where + " to", from + 1, finishX + MapHazard.PastFinish);
+        float from = Real(h.From, FieldOf(where, "from"), 0, finishX + MapHazard.PastFinish - 1);
+        float to = Real(h.To, FieldOf(where, "to"), from + 1, finishX + MapHazard.PastFinish);
         return hazard with { From = from, To = to };
     }
 
@@ -136,53 +136,59 @@ internal static class TrackFileReader
 
     static Stretch Stretch(StretchJson j, int n)
     {
-        var kind = Pick<StretchKind>(j.Kind, $"stretch {n} kind", Kinds);
-        string where = $"stretch {n} ({NameOf(kind)})";
+        var kind = Pick<StretchKind>(j.Kind, Refusal.Because("stretch {0} kind", n), Kinds);
+        var where = Refusal.Because("stretch {0} ({1})", n, NameOf(kind));
         var fields = FieldsOf(kind);
         foreach (var other in AllFields)
             if (other.Read(j) != null && !fields.Any(f => f.Name == other.Name))
-                throw new TrackFault($"{where} has a {other.Name}; a {NameOf(kind)} has {string.Join(", ", fields.Select(f => f.Name))}");
+                throw new TrackFault(Refusal.Because("{0} has a {1}; a {2} has {3}", where, other.Name, NameOf(kind), string.Join(", ", fields.Select(f => f.Name))));
         if (j.Checkpoint == true && !Maps.Stretch.IsGround(kind))
-            throw new TrackFault($"{where} has a checkpoint; an obstacle has its own, checkpoints go on ground");
+            throw new TrackFault(Refusal.Because("{0} has a checkpoint; an obstacle has its own, checkpoints go on ground", where));
         var s = new Stretch(kind, Checkpoint: j.Checkpoint == true);
         foreach (var f in fields)
         {
-            float v = f.Read(j) ?? f.Default ?? throw new TrackFault($"{where} has no {f.Name}");
-            s = f.Set(s, InRange(v, $"{where} {f.Name}", f.Min, f.Max));
+            float v = f.Read(j) ?? f.Default ?? throw new TrackFault(Refusal.Because("{0} has no {1}", where, f.Name));
+            s = f.Set(s, InRange(v, FieldOf(where, f.Name), f.Min, f.Max));
         }
         return s;
     }
 
+    /// <summary>
+    /// A field of a stretch or a hazard. A fault names its field as the file does ("gravity", "theme sky",
+    /// "width"): those are the file's own words, so they are shown as they are written, in every language.
+    /// </summary>
+    static Refusal FieldOf(Refusal where, string field) => Refusal.Because("{0} {1}", where, field);
+
     static string Text(string? text, string what)
     {
-        if (text == null) throw new TrackFault($"no \"{what}\"");
-        if (text.Length == 0 || text.Length > MaxText) throw new TrackFault($"{what} is {text.Length} characters long; it has 1 to {MaxText}");
-        if (text.Any(char.IsControl)) throw new TrackFault($"{what} holds a control character");
+        if (text == null) throw new TrackFault(Refusal.Because("no \"{0}\"", what));
+        if (text.Length == 0 || text.Length > MaxText) throw new TrackFault(Refusal.Because("{0} is {1} characters long; it has 1 to {2}", what, text.Length, MaxText));
+        if (text.Any(char.IsControl)) throw new TrackFault(Refusal.Because("{0} holds a control character", what));
         return text;
     }
 
-    static int Whole(int? value, string what, int min, int max)
+    static int Whole(int? value, object what, int min, int max)
     {
-        int v = value ?? throw new TrackFault($"no {what}");
-        if (v < min || v > max) throw new TrackFault($"{what} {v} is outside {min} to {max}");
+        int v = value ?? throw new TrackFault(Refusal.Because("no {0}", what));
+        if (v < min || v > max) throw new TrackFault(Refusal.Because("{0} {1} is outside {2} to {3}", what, v, min, max));
         return v;
     }
 
-    static float Real(float? value, string what, float min, float max) =>
-        InRange(value ?? throw new TrackFault($"no {what}"), what, min, max);
+    static float Real(float? value, object what, float min, float max) =>
+        InRange(value ?? throw new TrackFault(Refusal.Because("no {0}", what)), what, min, max);
 
-    static float InRange(float v, string what, float min, float max)
+    static float InRange(float v, object what, float min, float max)
     {
-        if (!float.IsFinite(v)) throw new TrackFault($"{what} is not a finite number");
-        if (v < min || v > max) throw new TrackFault($"{what} {Number(v)} is outside {Number(min)} to {Number(max)}");
+        if (!float.IsFinite(v)) throw new TrackFault(Refusal.Because("{0} is not a finite number", what));
+        if (v < min || v > max) throw new TrackFault(Refusal.Because("{0} {1} is outside {2} to {3}", what, v, min, max));
         return v;
     }
 
-    static T Pick<T>(string? name, string what, string[] names) where T : struct, Enum
+    static T Pick<T>(string? name, object what, string[] names) where T : struct, Enum
     {
-        if (name == null) throw new TrackFault($"no {what}");
+        if (name == null) throw new TrackFault(Refusal.Because("no {0}", what));
         int i = Array.IndexOf(names, name);
-        if (i < 0) throw new TrackFault($"{what} \"{Clip(name)}\" is not one of {string.Join(", ", names)}");
+        if (i < 0) throw new TrackFault(Refusal.Because("{0} \"{1}\" is not one of {2}", what, Clip(name), string.Join(", ", names)));
         return Enum.GetValues<T>()[i];
     }
 
@@ -196,7 +202,7 @@ internal static class TrackFileReader
     static Color Colour(string hex)
     {
         bool ok = hex.Length is 7 or 9 && hex[0] == '#' && hex.Skip(1).All(Uri.IsHexDigit);
-        if (!ok) throw new TrackFault($"lineColour \"{Clip(hex)}\" is not a colour written #RRGGBB or #RRGGBBAA");
+        if (!ok) throw new TrackFault(Refusal.Because("lineColour \"{0}\" is not a colour written #RRGGBB or #RRGGBBAA", Clip(hex)));
         byte B(int at) => byte.Parse(hex.AsSpan(at, 2), NumberStyles.HexNumber, CultureInfo.InvariantCulture);
         return Color.FromBytes(B(1), B(3), B(5), hex.Length == 9 ? B(7) : (byte)255);
     }

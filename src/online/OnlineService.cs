@@ -201,7 +201,7 @@ public sealed class OnlineService
         Background(async ct => await client.ReplayAsync(run, ct), bytes =>
         {
             try { then(ReplayFormat.Decode(bytes)); }
-            catch (ReplayFormatException e) { Status = Tr.Words("the board's replay cannot be read: {0}", e.Message); }
+            catch (ReplayFormatException e) { Status = Tr.Words("the board's replay cannot be read: {0}", Tr.Reason(e.Reason)); }
         }, why => Status = why);
     }
 

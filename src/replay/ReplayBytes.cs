@@ -1,10 +1,33 @@
 using System.Buffers.Binary;
 using System.Text;
+using Inkroad.Platform;
 
 namespace Inkroad.Replay;
 
-/// <summary>A stored run that cannot be read: cut short, not a replay at all, from a newer format, or damaged.</summary>
-public sealed class ReplayFormatException(string message) : Exception(message);
+/// <summary>
+/// A stored run that cannot be read: cut short, not a replay at all, from a newer format, or damaged. The message
+/// is one English line for the log; <see cref="Reason"/> is what a player reads, in their language.
+/// </summary>
+public sealed class ReplayFormatException : Exception
+{
+    /// <summary>
+    /// A fault deep inside a replay (a count past any run's, a part twice): the log says exactly what, the player
+    /// reads that the replay is damaged, which is all a player can do anything about.
+    /// </summary>
+    public ReplayFormatException(string englishDetail) : this(Damaged, englishDetail) { }
+
+    public ReplayFormatException(Refusal reason, string? englishDetail = null) : base(englishDetail ?? reason.English) => Reason = reason;
+
+    public Refusal Reason { get; }
+
+    static readonly Refusal Damaged = Refusal.Because("the replay is damaged inside");
+
+    internal static ReplayFormatException CutShort() => new(Refusal.Because("the replay is cut short"));
+
+    internal static ReplayFormatException PastItsEnd() => new(Refusal.Because("the replay has bytes past its end"));
+
+    internal static ReplayFormatException BadChecksum() => new(Refusal.Because("the replay is damaged (its checksum does not match)"));
+}
 
 /// <summary>Writes the little-endian numbers and variable-length counts of the replay forms into a growing buffer.</summary>
 internal sealed class ReplayWriter
@@ -61,7 +84,7 @@ internal ref struct ReplayReader(ReadOnlySpan<byte> data, int position, int end)
 
     ReadOnlySpan<byte> Take(int n)
     {
-        if (n < 0 || Left < n) throw new ReplayFormatException("the replay is cut short");
+        if (n < 0 || Left < n) throw ReplayFormatException.CutShort();
         var s = data.Slice(Position, n);
         Position += n;
         return s;

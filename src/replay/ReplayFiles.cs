@@ -47,7 +47,7 @@ public static class ReplayFiles
         }
         catch (ReplayFormatException e) when (!e.Message.StartsWith(path, StringComparison.Ordinal))
         {
-            throw new ReplayFormatException($"{path}: {e.Message}");
+            throw new ReplayFormatException(e.Reason, $"{path}: {e.Message}");
         }
     }
 
@@ -57,7 +57,7 @@ public static class ReplayFiles
     /// </summary>
     static byte[] ReadCapped(string path, int cap, bool allowLonger = false)
     {
-        if (!File.Exists(path) && !Directory.Exists(path)) throw new ReplayFormatException($"there is no replay file at {path}");
+        if (!File.Exists(path) && !Directory.Exists(path)) throw new ReplayFormatException(Refusal.Because("there is no replay file at {0}", path));
         try
         {
             if (!allowLonger) return RegularFile.ReadAll(path, cap);
@@ -67,7 +67,7 @@ public static class ReplayFiles
         }
         catch (FileRefusedException e)
         {
-            throw new ReplayFormatException(e.Message);
+            throw new ReplayFormatException(e.Reason, e.Message);
         }
     }
 }

@@ -3,6 +3,7 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using System.IO.Hashing;
 using System.Numerics;
+using Inkroad.Platform;
 
 namespace Inkroad.Replay;
 
@@ -124,11 +125,11 @@ public static class ReplayFormat
     static ushort VersionOf(ReadOnlySpan<byte> data)
     {
         if (data.Length < Magic.Length || !data[..Magic.Length].SequenceEqual(Magic))
-            throw new ReplayFormatException("not an Inkroad replay (it does not start with the replay magic word)");
-        if (data.Length < Magic.Length + 2) throw new ReplayFormatException("the replay is cut short");
+            throw new ReplayFormatException(Refusal.Because("not an Inkroad replay (it does not start with the replay magic word)"));
+        if (data.Length < Magic.Length + 2) throw ReplayFormatException.CutShort();
         ushort version = BinaryPrimitives.ReadUInt16LittleEndian(data[Magic.Length..]);
         if (version != Version && version != ReplayFormat2.Version)
-            throw new ReplayFormatException($"replay format {version} is not one this game reads (it reads formats {ReplayFormat2.Version} and {Version}; a newer game wrote it)");
+            throw new ReplayFormatException(Refusal.Because("replay format {0} is not one this game reads (it reads formats {1} and {2}; a newer game wrote it)", version, ReplayFormat2.Version, Version));
         return version;
     }
 
@@ -150,10 +151,10 @@ public static class ReplayFormat
         if (VersionOf(data) == ReplayFormat2.Version) return ReplayFormat2.Decode(data);
         var log = ReadHead(data, out int headEnd, out int bodyBytes, out int packedBytes);
         long whole = (long)headEnd + packedBytes + 8;
-        if (data.Length < whole) throw new ReplayFormatException("the replay is cut short");
-        if (data.Length > whole) throw new ReplayFormatException("the replay has bytes past its end");
+        if (data.Length < whole) throw ReplayFormatException.CutShort();
+        if (data.Length > whole) throw ReplayFormatException.PastItsEnd();
         if (XxHash64.HashToUInt64(data[..^8]) != BinaryPrimitives.ReadUInt64LittleEndian(data[^8..]))
-            throw new ReplayFormatException("the replay is damaged (its checksum does not match)");
+            throw ReplayFormatException.BadChecksum();
         var raw = Decompress(data.Slice(headEnd, packedBytes), bodyBytes);
         ReadBody(raw, log);
         return log;
@@ -162,13 +163,13 @@ public static class ReplayFormat
     /// <summary>The header, checked by its checksum; <paramref name="headEnd"/> is where the body starts.</summary>
     static RunLog ReadHead(ReadOnlySpan<byte> data, out int headEnd, out int bodyBytes, out int packedBytes)
     {
-        if (data.Length < PrefixBytes) throw new ReplayFormatException("the replay is cut short");
+        if (data.Length < PrefixBytes) throw ReplayFormatException.CutShort();
         uint headerBytes = BinaryPrimitives.ReadUInt32LittleEndian(data[(Magic.Length + 2)..]);
         if (headerBytes > MaxHeaderBytes) throw new ReplayFormatException($"the replay claims a header of {headerBytes} bytes, more than the {MaxHeaderBytes} any replay has");
         int checksumAt = PrefixBytes + (int)headerBytes;
-        if (data.Length < checksumAt + 8) throw new ReplayFormatException("the replay is cut short");
+        if (data.Length < checksumAt + 8) throw ReplayFormatException.CutShort();
         if (XxHash64.HashToUInt64(data[..checksumAt]) != BinaryPrimitives.ReadUInt64LittleEndian(data[checksumAt..]))
-            throw new ReplayFormatException("the replay's header is damaged (its checksum does not match)");
+            throw new ReplayFormatException(Refusal.Because("the replay's header is damaged (its checksum does not match)"));
         headEnd = checksumAt + 8;
 
         var r = new ReplayReader(data, PrefixBytes, checksumAt);

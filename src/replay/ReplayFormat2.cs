@@ -16,7 +16,7 @@ internal static class ReplayFormat2
 
     public static RunLog Decode(ReadOnlySpan<byte> data)
     {
-        if (data.Length < ReplayFormat.Magic.Length + 2 + 4) throw new ReplayFormatException("the replay is cut short");
+        if (data.Length < ReplayFormat.Magic.Length + 2 + 4) throw ReplayFormatException.CutShort();
         uint stored = BinaryPrimitives.ReadUInt32LittleEndian(data[^4..]);
         // The last four bytes are the checksum, never part of a field.
         var r = new ReplayReader(data, ReplayFormat.Magic.Length + 2, data.Length - 4);
@@ -36,8 +36,8 @@ internal static class ReplayFormat2
         RunParts.ReadEvents(ref r, log);
         RunParts.ReadCheckpoints(ref r, log);
         log.StoredTrack = RunParts.ReadTrack(ref r);
-        if (r.Left != 0) throw new ReplayFormatException("the replay has bytes past its end");
-        if (Checksum(data[..^4]) != stored) throw new ReplayFormatException("the replay is damaged (its checksum does not match)");
+        if (r.Left != 0) throw ReplayFormatException.PastItsEnd();
+        if (Checksum(data[..^4]) != stored) throw ReplayFormatException.BadChecksum();
         return log;
     }
 

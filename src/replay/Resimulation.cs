@@ -3,8 +3,11 @@ using Inkroad.Platform;
 
 namespace Inkroad.Replay;
 
-/// <summary>A log that cannot be re-simulated here: recorded under another physics revision.</summary>
-public sealed class ReplayRefusedException(string message) : Exception(message);
+/// <summary>A log that cannot be re-simulated here (recorded under another physics revision); the message is English, <see cref="Reason"/> is shown.</summary>
+public sealed class ReplayRefusedException(Refusal reason) : Exception(reason.English)
+{
+    public Refusal Reason { get; } = reason;
+}
 
 /// <summary>
 /// Runs a recorded run again in a game of its own (<see cref="ReplayGame"/>), with the recorded frames
@@ -33,7 +36,8 @@ public sealed class Resimulation : IReplayShow
     public static void CheckRevision(RunLog log)
     {
         if (!SameRevision(log.Header))
-            throw new ReplayRefusedException($"this replay was recorded under physics revision {log.Header.Revision} (version {ReplayText.Version(log.Header)}); this game runs revision {PhysicsRevision.Current}, so it cannot be re-simulated");
+            throw new ReplayRefusedException(Refusal.Because("this replay was recorded under physics revision {0} (version {1}); this game runs revision {2}, so it cannot be re-simulated",
+                log.Header.Revision, ReplayText.Version(log.Header), PhysicsRevision.Current));
     }
 
     public static bool SameRevision(RunHeader header) => header.Revision == PhysicsRevision.Current;

@@ -116,8 +116,7 @@ public sealed class ReplayShelf : Component
     string[] Describe(SavedReplay e)
     {
         string name = Fit(e.Name, NameFits);
-        // The reason without its explanation in brackets: the whole of it is in the log.
-        if (e.Summary is not { } s) return new[] { name, Fit(Tr.Words("could not be read: {0}", e.Refusal?.Split(" (")[0]), ReasonFits), "", "", "", "" };
+        if (e.Summary is not { } s) return new[] { name, Fit(Tr.Words("could not be read: {0}", e.Refusal is { } why ? Tr.Reason(why) : ""), ReasonFits), "", "", "", "" };
         var h = s.Header;
         string car = h.Car >= 0 && h.Car < CarRoster.All.Count ? CarRoster.All[h.Car].Name : Tr.Words("car {0}", h.Car + 1);
         string time = s.Finished ? "\u2713 " + ReplayText.Clock(s.Seconds) : Tr.Words("{0} m", Tr.Number((long)MathF.Round(s.Distance)));
@@ -136,19 +135,19 @@ public sealed class ReplayShelf : Component
         if (ChosenFile is not { } file) { Say(noneChosen); return; }
         DiskWork.Of(Runtime).Run(Runtime, () => Load(file.Path), read =>
         {
-            if (read.Refusal is { } refusal) { Say(Tr.Words("This replay cannot be used: {0}", refusal)); return; }
+            if (read.Refusal is { } refusal) { Say(Tr.Words("This replay cannot be used: {0}", Tr.Reason(refusal))); return; }
             use(file, read.Log!, read.Bytes!);
         });
     }
 
-    static (RunLog? Log, byte[]? Bytes, string? Refusal) Load(string path)
+    static (RunLog? Log, byte[]? Bytes, Refusal? Refusal) Load(string path)
     {
         try
         {
             var log = ReplayFiles.Load(path);
             return (log, ReplayFormat.Encode(log), null);
         }
-        catch (ReplayFormatException e) { return (null, null, e.Message); }
+        catch (ReplayFormatException e) { return (null, null, e.Reason); }
     }
 
     /// <summary>The player's track a replay was driven on, when it is one of MY TRACKS (the game plays such a track after its own maps).</summary>

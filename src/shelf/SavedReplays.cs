@@ -1,10 +1,11 @@
 using Inkroad.Editor;
+using Inkroad.Platform;
 using Inkroad.Replay;
 
 namespace Inkroad.Shelf;
 
 /// <summary>One file of the replays folder: what its header tells, or why it cannot be read.</summary>
-public sealed record SavedReplay(string Path, DateTime Written, ReplaySummary? Summary, string? Refusal)
+public sealed record SavedReplay(string Path, DateTime Written, ReplaySummary? Summary, Refusal? Refusal)
 {
     /// <summary>The name the shelf shows: the file's, without the extension.</summary>
     public string Name => System.IO.Path.GetFileNameWithoutExtension(Path);
@@ -37,12 +38,8 @@ public static class SavedReplays
     static SavedReplay Read(string path, DateTime written)
     {
         try { return new SavedReplay(path, written, ReplayFiles.Summary(path), null); }
-        catch (ReplayFormatException e)
-        {
-            // The list names the file itself: the reason is what follows its path.
-            string why = e.Message.StartsWith(path, StringComparison.Ordinal) ? e.Message[path.Length..].TrimStart(':', ' ') : e.Message;
-            return new SavedReplay(path, written, null, why);
-        }
+        // The list names the file itself: the reason is all it adds.
+        catch (ReplayFormatException e) { return new SavedReplay(path, written, null, e.Reason); }
     }
 
     /// <summary>

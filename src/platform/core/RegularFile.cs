@@ -17,11 +17,11 @@ public static class RegularFile
     {
         using var stream = OpenRead(path);
         long length = stream.Length;
-        if (length > maxBytes) throw Refused(path, $"is {length} bytes, more than the {maxBytes} it may be");
+        if (length > maxBytes) throw Refused(path, Refusal.Because("is {0} bytes, more than the {1} it may be", length, maxBytes));
         // Read one byte past what the file says it holds: a file that grows while it is read is refused, not followed.
         var bytes = new byte[length + 1];
         int read = stream.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
-        if (read > length) throw Refused(path, "grew while it was read");
+        if (read > length) throw Refused(path, Refusal.Because("grew while it was read"));
         return read == bytes.Length ? bytes : bytes[..read];
     }
 
@@ -32,8 +32,8 @@ public static class RegularFile
     /// </summary>
     public static FileStream OpenRead(string path)
     {
-        if (Directory.Exists(path)) throw Refused(path, "is a folder, not a file");
-        if (!File.Exists(path)) throw Refused(path, "does not exist");
+        if (Directory.Exists(path)) throw Refused(path, Folder);
+        if (!File.Exists(path)) throw Refused(path, Refusal.Because("does not exist"));
         SafeFileHandle handle;
         try
         {
@@ -41,12 +41,12 @@ public static class RegularFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            throw Refused(path, $"cannot be read ({e.Message})");
+            throw Unreadable(path, e);
         }
         if (KindOf(handle) is { } kind)
         {
             handle.Dispose();
-            throw Refused(path, $"is {kind}, not a file");
+            throw Refused(path, kind);
         }
         try
         {
@@ -55,7 +55,7 @@ public static class RegularFile
         catch (Exception e) when (e is IOException or ArgumentException)
         {
             handle.Dispose();
-            throw Refused(path, $"cannot be read ({e.Message})");
+            throw Unreadable(path, e);
         }
     }
 
@@ -65,16 +65,22 @@ public static class RegularFile
     /// </summary>
     public static void RefuseOtherKinds(string path)
     {
-        if (Directory.Exists(path)) throw Refused(path, "is a folder, not a file");
+        if (Directory.Exists(path)) throw Refused(path, Folder);
         if (!File.Exists(path)) return;
         SafeFileHandle handle;
         try { handle = OpenHandle(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return; }   // the library's own open says what is wrong
         using (handle)
-            if (KindOf(handle) is { } kind) throw Refused(path, $"is {kind}, not a file");
+            if (KindOf(handle) is { } kind) throw Refused(path, kind);
     }
 
-    static FileRefusedException Refused(string path, string why) => new($"{path} {why}");
+    static readonly Refusal Folder = Refusal.Because("is a folder, not a file");
+
+    static FileRefusedException Refused(string path, Refusal why) => new(path, why, $"{path} {why}");
+
+    /// <summary>The system's own words on why it could not open the file go to the log only: they are in English.</summary>
+    static FileRefusedException Unreadable(string path, Exception e) =>
+        new(path, e is UnauthorizedAccessException ? Refusal.Because("cannot be read: it is not yours to read") : Refusal.Because("cannot be read"), $"{path} cannot be read ({e.Message})");
 
     static SafeFileHandle OpenHandle(string path)
     {
@@ -88,32 +94,35 @@ public static class RegularFile
         return new SafeFileHandle(fd, ownsHandle: true);
     }
 
-    /// <summary>What the open file is when it is not a regular file ("a named pipe"...), or null when it is one.</summary>
-    static string? KindOf(SafeFileHandle handle)
+    /// <summary>Why the open file is refused when it is not a regular file (a named pipe...), or null when it is one.</summary>
+    static Refusal? KindOf(SafeFileHandle handle)
     {
         if (OperatingSystem.IsWindows())
         {
-            const int DiskFile = 1, CharacterDevice = 2, Pipe = 3;
+            const int DiskFile = 1, CharacterDevice = 2, PipeType = 3;
             return Windows.GetFileType(handle) switch
             {
                 DiskFile => null,
-                CharacterDevice => "a device",
-                Pipe => "a named pipe",
-                _ => "not a regular file",
+                CharacterDevice => Device,
+                PipeType => Pipe,
+                _ => Other,
             };
         }
         int mode = Unix.Mode(handle);
         return (mode & 0xF000) switch   // S_IFMT
         {
             0x8000 => null,                 // S_IFREG
-            0x1000 => "a named pipe",
-            0x2000 or 0x6000 => "a device",
-            0x4000 => "a folder",
-            0xC000 => "a socket",
-            -1 => "of a kind that cannot be told",
-            _ => "not a regular file",
+            0x1000 => Pipe,
+            0x2000 or 0x6000 => Device,
+            0x4000 => Folder,
+            0xC000 => Refusal.Because("is a socket, not a file"),
+            -1 => Refusal.Because("is of a kind that cannot be told, not a file"),
+            _ => Other,
         };
     }
+
+    static readonly Refusal Pipe = Refusal.Because("is a named pipe, not a file"), Device = Refusal.Because("is a device, not a file"),
+        Other = Refusal.Because("is not a regular file");
 
     static unsafe class Unix
     {
@@ -151,5 +160,12 @@ public static class RegularFile
     }
 }
 
-/// <summary>A file the game will not read: not a regular file, too big, missing or unreadable. The message is one line naming it.</summary>
-public sealed class FileRefusedException(string message) : IOException(message);
+/// <summary>
+/// A file the game will not read: not a regular file, too big, missing or unreadable. The message is one English
+/// line naming it, for the log; <see cref="Reason"/> is why, without the path, for a player to read.
+/// </summary>
+public sealed class FileRefusedException(string path, Refusal reason, string message) : IOException(message)
+{
+    public string Path { get; } = path;
+    public Refusal Reason { get; } = reason;
+}

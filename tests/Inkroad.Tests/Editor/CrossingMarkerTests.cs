@@ -2,6 +2,7 @@ using Inkroad.Editor;
 using Inkroad.Maps;
 using Inkroad.Platform;
 using Inkroad.Progress;
+using Inkroad.Scenes.Tracks;
 
 namespace Inkroad.Tests.Editor;
 
@@ -31,8 +32,8 @@ public sealed class CrossingMarkerTests
         desk.Game.Step(3);
 
         Assert.Equal(new[] { 1, 3, 5 }, desk.Editor.Faults.Select(f => f.Index));
-        Assert.Contains("no way across", desk.Editor.Faults[0].Why, StringComparison.Ordinal);
-        Assert.Contains("too shallow for a pool", desk.Editor.Faults[2].Why, StringComparison.Ordinal);
+        Assert.Equal(new[] { (ShapeFaultKind.TooSteep, ObstacleKind.Gap), (ShapeFaultKind.NoRunway, ObstacleKind.Wall), (ShapeFaultKind.TooShallow, ObstacleKind.Pit) },
+            desk.Editor.Faults.Select(f => (f.Why.Kind, f.Why.Obstacle!.Value)));
         Assert.Equal(3, desk.Scene.AllObjects().Count(o => o.Name == "Cannot_cross" && o.ActiveInHierarchy));
 
         desk.Keys(Key.T);

@@ -72,9 +72,11 @@ public sealed class HostileTrackFileTests
         var entries = TrackShelf.Scan(folder);
         var refused = entries.Single(e => e.Path == bad);
         Assert.Null(refused.Track);
-        Assert.Contains(reason, refused.Refusal!, StringComparison.Ordinal);
-        Assert.DoesNotContain('\n', refused.Refusal!);
-        Assert.True(refused.Refusal!.Length < 300, $"{what}: the reason is one short line: {refused.Refusal}");
+        string english = refused.Refusal!.English;
+        Assert.Contains(reason, english, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', english);
+        Assert.True(english.Length < 300, $"{what}: the reason is one short line: {english}");
+        Languages.ShownReasons.Translated(refused.Refusal);
         Assert.Equal("Good one", entries.Single(e => e.Path == good).Track!.Map.Name);
     }
 
@@ -114,7 +116,7 @@ public sealed class HostileTrackFileTests
         using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", pipe)) mkfifo.WaitForExit();
         var entry = Assert.Single(TrackShelf.Scan(folder));
         Assert.Null(entry.Track);
-        Assert.Contains("is a named pipe, not a file", entry.Refusal, StringComparison.Ordinal);
+        Assert.Contains("is a named pipe, not a file", entry.Refusal!.English, StringComparison.Ordinal);
     }
 
     [Theory]

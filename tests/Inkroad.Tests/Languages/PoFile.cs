@@ -70,8 +70,9 @@ static partial class PoFile
         return m.Success ? int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) : 2;
     }
 
+    // One quote off each end, not every quote: a text may end in an escaped one (no \"{0}\").
     static string Unquote(string quoted) =>
-        Regex.Unescape(quoted.Trim().Trim('"').Replace("\\\"", "\u0001")).Replace("\u0001", "\"");
+        Regex.Unescape(quoted.Trim()[1..^1].Replace("\\\"", "\u0001")).Replace("\u0001", "\"");
 
     [GeneratedRegex(@"^(?<name>msgctxt|msgid_plural|msgid|msgstr)(?<index>\[\d+\])?\s+(?<text>"".*"")$")]
     private static partial Regex Field();

@@ -169,8 +169,8 @@ public sealed class TrackFileTests
         { "a zone back to front", Edit(m => m["hazards"] = JsonNode.Parse("""[{"kind":"stones","count":3,"from":400,"to":300}]""")), "hazard 1 (stones) to 300 is outside 401 to 1800" },
         { "a zone past the ground", Edit(m => m["hazards"] = JsonNode.Parse("""[{"kind":"meteors","interval":3,"from":100,"to":1801}]""")), "hazard 1 (meteors) to 1801 is outside 101 to 1800" },
         { "a checkpoint on an obstacle", Edit(m => Stretches(m)[1]!["checkpoint"] = true), "stretch 2 (gap) has a checkpoint; an obstacle has its own" },
-        { "a lip too high to reach", Edit(m => Stretches(m)[1]!["rise"] = 12), "the gap 8 wide, far lip 12 higher at x = 80 has no way across" },
-        { "a pit too shallow for a pool", Edit(m => Stretches(m)[8]!["depth"] = 2), "the pit 8 wide, 2 deep at x = 308 is too shallow for a pool" },
+        { "a lip too high to reach", Edit(m => Stretches(m)[1]!["rise"] = 12), "the gap at x = 80 has no way across" },
+        { "a pit too shallow for a pool", Edit(m => Stretches(m)[8]!["depth"] = 2), "the pit at x = 308 is too shallow for a pool" },
     };
 
     [Theory, MemberData(nameof(BadFiles))]
@@ -181,6 +181,7 @@ public sealed class TrackFileTests
         Assert.Contains(fault, e.Message);
         Assert.DoesNotContain('\n', e.Message);
         Assert.False(string.IsNullOrEmpty(why));
+        Languages.ShownReasons.Translated(e.Reason);
     }
 
     /// <summary>

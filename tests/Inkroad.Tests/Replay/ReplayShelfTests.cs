@@ -58,7 +58,7 @@ public sealed class ReplayShelfTests
         Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d$", row[4]);
         Assert.Equal(GameVersion.Text, row[5]);
         var letter = shelf.Entries.Single(e => e.Name == "a-letter");
-        Assert.Contains("not an Inkroad replay", letter.Refusal);
+        Assert.Contains("not an Inkroad replay", letter.Refusal!.English);
         // A run played slower says at what speed; one at full speed says nothing of it.
         Assert.EndsWith(" m \u00b7 50%", Row(shelf, shelf.Entries.ToList().FindIndex(e => e.Name == "slowed"))[3]);
         Assert.DoesNotContain("%", row[3]);
