@@ -48,6 +48,20 @@ public static class SceneKit
         return o;
     }
 
+    /// <summary>Where the element lies on a canvas smaller than the design canvas (above 100 %), its contents drawn <paramref name="zoom"/> times.</summary>
+    public static SceneObject Compact(this SceneObject element, Spot at, float zoom = 1)
+    {
+        element.Require<UiRect>().compact = new UiRect.Compact(at.Anchor, at.Offset, at.Size, zoom);
+        return element;
+    }
+
+    /// <summary>On a canvas smaller than the design canvas: at <paramref name="at"/> (its size unused), drawn with its contents <paramref name="zoom"/> times its size.</summary>
+    public static SceneObject Zoomed(this SceneObject element, Spot at, float zoom) =>
+        element.Compact(at.Sized(element.Require<UiRect>().size * zoom), zoom);
+
+    public static T Compact<T>(this T element, Spot at, float zoom = 1) where T : Component { element.Owner.Compact(at, zoom); return element; }
+    public static T Zoomed<T>(this T element, Spot at, float zoom) where T : Component { element.Owner.Zoomed(at, zoom); return element; }
+
     public static UiText Label(Scene scene, string name, SceneObject parent, Spot at, string text, float fontSize = 28, Color? color = null, TextAlign align = TextAlign.Center)
     {
         var o = Ui(scene, name, parent, at);

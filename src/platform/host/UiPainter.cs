@@ -91,7 +91,7 @@ internal sealed class UiPainter(TextureCache textures, TextPainter text)
             {
                 float away = carousel.spacing > 0 ? MathF.Abs(carousel.OffsetOf(o)) / carousel.spacing : 0;
                 scale *= carousel.centredScale + (1 - carousel.centredScale) * MathF.Min(away, 1);
-                tint = tint with { A = tint.A * Math.Clamp(1 - (away - 1) / 1.5f, 0, 1) };
+                tint = tint with { A = tint.A * Math.Clamp(1 - (away - 1) / 1.5f, 0, 1) * Carousel.ShownShare(at, parent) };
             }
             if (animator is { } anim && anim.IsActiveAndEnabled)
             {

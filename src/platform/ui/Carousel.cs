@@ -87,6 +87,21 @@ public sealed class Carousel : Component
         if (scroll != was) Owner.Scene?.LayoutChanged();
     }
 
+    /// <summary>
+    /// How much of an entry is shown, 0 to 1, by how far it sticks out of the carousel's own rectangle: a
+    /// narrower strip shows fewer entries, each fading out over its last quarter rather than lying over what
+    /// is beside the strip.
+    /// </summary>
+    internal static float ShownShare(in UiRect.Placed entry, in UiRect.Placed strip)
+    {
+        float overhang = MathF.Max(strip.Min.X - entry.Min.X, entry.Min.X + entry.Size.X - strip.Min.X - strip.Size.X);
+        return entry.Size.X > 0 ? Math.Clamp(1 - overhang / (entry.Size.X / 4), 0, 1) : 1;
+    }
+
+    /// <summary>Whether an entry lies wholly in the carousel's rectangle: only such an entry takes a press.</summary>
+    internal static bool Holds(in UiRect.Placed entry, in UiRect.Placed strip) =>
+        entry.Min.X >= strip.Min.X - 0.5f && entry.Min.X + entry.Size.X <= strip.Min.X + strip.Size.X + 0.5f;
+
     /// <summary>Horizontal offset of an entry from the container's centre, in reference pixels (0 for a stranger).</summary>
     public float OffsetOf(SceneObject entry)
     {

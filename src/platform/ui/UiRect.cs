@@ -25,6 +25,19 @@ public sealed class UiRect : Component
     /// </summary>
     public bool growsContent;
 
+    /// <summary>
+    /// Where the rectangle lies instead on a canvas smaller than the design canvas (only above 100 % interface
+    /// scale): a screen laid out edge to edge at 1280×720 says here how it fits the 150 % canvas. Null: the same.
+    /// </summary>
+    public Compact? compact;
+
+    /// <summary>
+    /// The small canvas's placement: anchor, offset and size in the parent's space as the fields above, and the
+    /// zoom of what lies on it (below 1: its children keep their designed layout in a Size / Zoom space and are
+    /// drawn that much smaller, so a button or a panel is made smaller without laying its insides out again).
+    /// </summary>
+    public readonly record struct Compact(Vector2 Anchor, Vector2 Offset, Vector2 Size, float Zoom = 1);
+
     public Vector2 Size { get => size; set => size = value; }
     public Vector2 LocalPosition { get => localPosition; set => localPosition = value; }
 
@@ -42,11 +55,14 @@ public sealed class UiRect : Component
         return parentRect?.Place().Zoom ?? 1;
     }
 
-    /// <summary>Where a rectangle lies on the canvas, and the space its children are laid out in: reference pixels from Origin, Zoom times larger.</summary>
-    internal readonly record struct Placed(Vector2 Min, Vector2 Size, Vector2 Origin, float Zoom)
+    /// <summary>
+    /// Where a rectangle lies on the canvas, and the space its children are laid out in: reference pixels from
+    /// Origin, Zoom times larger; Small when the canvas is smaller than the design canvas (compact placements hold).
+    /// </summary>
+    internal readonly record struct Placed(Vector2 Min, Vector2 Size, Vector2 Origin, float Zoom, bool Small = false)
     {
         /// <summary>The canvas itself, for an element with no rectangle above it.</summary>
-        public static Placed Canvas(Vector2 size) => new(Vector2.Zero, size, Vector2.Zero, 1);
+        public static Placed Canvas(Vector2 size) => new(Vector2.Zero, size, Vector2.Zero, 1, UiSystem.SmallCanvas(size));
     }
 
     internal Placed Place()
@@ -59,10 +75,14 @@ public sealed class UiRect : Component
     /// <summary>This rectangle inside its parent's placement (the carousel is the parent's); a walk down the tree places each once this way.</summary>
     internal Placed PlaceIn(in Placed parent, Carousel? parentCarousel)
     {
-        var (min, size) = Within((parent.Min - parent.Origin) / parent.Zoom, parent.Size / parent.Zoom, parentCarousel);
+        var small = parent.Small ? compact : null;
+        var (min, size) = Within((parent.Min - parent.Origin) / parent.Zoom, parent.Size / parent.Zoom, parentCarousel, small);
         min = parent.Origin + min * parent.Zoom;
         size *= parent.Zoom;
-        return growsContent ? new(min, size, min, parent.Zoom * Growth(size, parent.Zoom)) : new(min, size, parent.Origin, parent.Zoom);
+        if (growsContent) return new(min, size, min, parent.Zoom * Growth(size, parent.Zoom), parent.Small);
+        // Zoomed, the children are laid out from this rectangle's corner in its designed space.
+        if (small is { Zoom: not 1 } z) return new(min, size, min, parent.Zoom * z.Zoom, true);
+        return new(min, size, parent.Origin, parent.Zoom, parent.Small);
     }
 
     const float GrowthMargin = 16;
@@ -113,10 +133,11 @@ public sealed class UiRect : Component
     }
 
     /// <summary>The rectangle inside its parent's, in the parent's space; the carousel is the parent's, when the parent has a rectangle.</summary>
-    (Vector2 min, Vector2 size) Within(Vector2 pMin, Vector2 pSize, Carousel? parentCarousel)
+    (Vector2 min, Vector2 size) Within(Vector2 pMin, Vector2 pSize, Carousel? parentCarousel, Compact? small)
     {
         if (stretch) return (pMin, pSize);
-        var at = pMin + pSize * anchor + localPosition;
+        var (anchor, offset, size) = small is { } c ? (c.Anchor, c.Offset, c.Size) : (this.anchor, localPosition, this.size);
+        var at = pMin + pSize * anchor + offset;
         // A carousel places its entries itself: centred on it, spread sideways by their place in the loop.
         if (parentCarousel != null && parentCarousel.IsActiveAndEnabled)
             at.X = pMin.X + pSize.X / 2 + parentCarousel.OffsetOf(Owner) + size.X * (pivot.X - 0.5f);

@@ -68,6 +68,9 @@ public sealed class UiSystem(Scene scene)
     public Vector2 LaidOutFor { get; set; } = Smallest;
     static Vector2 SceneLaidOutFor(Runtime runtime) => runtime.Scene?.Ui.LaidOutFor ?? Smallest;
 
+    /// <summary>Whether a canvas is smaller than the design canvas either way (only above 100 %): the compact placements hold there.</summary>
+    public static bool SmallCanvas(Vector2 canvas) => canvas.X < Reference.X - 0.5f || canvas.Y < Reference.Y - 0.5f;
+
     /// <summary>Reference pixels to window pixels: the fit, times the interface scale in force.</summary>
     public static float Scale(Vector2 screen, float uiScale, Vector2 laidOutFor) => FitScale(screen) * Effective(screen, uiScale, laidOutFor);
     public static float Scale(Runtime runtime) => FitScale(runtime.ScreenSize) * Effective(runtime);
@@ -116,7 +119,7 @@ public sealed class UiSystem(Scene scene)
         var canvases = CanvasesInDrawOrder(scene);
         walkCanvas = CanvasSize(scene.Runtime);
         for (int i = canvases.Count - 1; i >= 0; i--)
-            if (HitBackwards(canvases[i].Owner, p, 0) is { } hit) return hit;
+            if (HitBackwards(canvases[i].Owner, p, 0, null) is { } hit) return hit;
         return null;
     }
 
@@ -135,18 +138,20 @@ public sealed class UiSystem(Scene scene)
     /// A rectangle is placed only when an element under test needs it, inside its parent's as the walk
     /// knows it, and at most once a walk (not again up the whole chain for every element tested).
     /// </summary>
-    Component? HitBackwards(SceneObject o, Vector2 p, int depth)
+    Component? HitBackwards(SceneObject o, Vector2 p, int depth, Carousel? parentCarousel)
     {
         if (depth == placed.Length) Array.Resize(ref placed, depth * 2);
         placed[depth].done = false;
         // The first live button, picture and rectangle (as three lookups would find them), kept by the object.
-        o.UiParts(out var button, out var image, out var rect, out _);
+        o.UiParts(out var button, out var image, out var rect, out var carousel);
+        // A carousel's entry sticking out of its strip is fading from view: neither it nor what it holds takes a press.
+        if (parentCarousel != null && parentCarousel.IsActiveAndEnabled && rect != null && depth > 0 && !ShownWhole(o, rect, depth)) return null;
         var children = o.children;
         for (int i = children.Count - 1; i >= 0; i--)
         {
             var c = children[i];
             if (!c.ActiveInHierarchy) continue;
-            if (HitBackwards(c, p, depth + 1) is { } hit) return hit;
+            if (HitBackwards(c, p, depth + 1, carousel) is { } hit) return hit;
         }
         Component? target = button;
         if (target == null || !target.IsActiveAndEnabled)
@@ -154,6 +159,12 @@ public sealed class UiSystem(Scene scene)
         if (target == null || rect == null) return null;
         var at = Place(o, rect, depth);
         return UiRect.Inside(p, at.Min, at.Size) ? target : null;
+    }
+
+    bool ShownWhole(SceneObject entry, UiRect rect, int depth)
+    {
+        entry.Parent!.UiParts(out _, out _, out var strip, out _);
+        return strip == null || Carousel.Holds(Place(entry, rect, depth), Place(entry.Parent, strip, depth - 1));
     }
 
     /// <summary>Where the object's rectangle at this depth of the walk lies, as <see cref="UiRect.CanvasRect"/> finds it.</summary>

@@ -7,8 +7,9 @@ namespace Inkroad.Tests.Presentation;
 /// <summary>
 /// The hover's hit test walks the interface backwards and places rectangles as it comes down. Whatever the
 /// layout (stretched and anchored rectangles, elements without one, carousels, hidden and switched-off
-/// parts, two canvases, a wide window), it must name the element the plain rule names: of every target
-/// in drawing order, the last whose own rectangle holds the point.
+/// parts, two canvases, a wide window, placements of their own on a small canvas), it must name the element the
+/// plain rule names: of every target in drawing order, the last whose own rectangle holds the point, leaving out
+/// carousel entries that stick out of their strip.
 /// </summary>
 public sealed class HoverHitTests
 {
@@ -19,6 +20,12 @@ public sealed class HoverHitTests
         void Collect(SceneObject o)
         {
             if (!o.ActiveInHierarchy) return;
+            if (o.Parent?.GetComponent<Carousel>() is { IsActiveAndEnabled: true } && o.Parent.GetComponent<UiRect>() is { } strip && o.GetComponent<UiRect>() is { } entry)
+            {
+                var (s, ss) = strip.CanvasRect();
+                var (e, es) = entry.CanvasRect();
+                if (e.X < s.X - 0.5f || e.X + es.X > s.X + ss.X + 0.5f) return;
+            }
             Component? t = o.GetComponent<UiButton>();
             if (t == null || !t.IsActiveAndEnabled)
             {
@@ -49,6 +56,8 @@ public sealed class HoverHitTests
                     pivot = new Vector2(rng.NextSingle(), rng.NextSingle()),
                     size = new Vector2(40 + rng.Next(400), 30 + rng.Next(300)),
                     localPosition = new Vector2(rng.Next(-200, 200), rng.Next(-150, 150)),
+                    compact = rng.Next(3) > 0 ? null : new UiRect.Compact(new Vector2(rng.NextSingle(), rng.NextSingle()), new Vector2(rng.Next(-100, 100), rng.Next(-80, 80)),
+                        new Vector2(30 + rng.Next(300), 20 + rng.Next(200)), rng.Next(2) == 0 ? 1 : 0.5f + rng.NextSingle() / 2),
                 });
             if (rng.Next(3) == 0) o.AddComponent(new UiButton()).Enabled = rng.Next(5) > 0;
             if (rng.Next(2) == 0) o.AddComponent(new UiImage { raycastTarget = rng.Next(3) > 0 }).Enabled = rng.Next(6) > 0;
@@ -65,10 +74,14 @@ public sealed class HoverHitTests
     [InlineData(3, 1600, 720)]
     [InlineData(4, 1280, 1024)]
     [InlineData(5, 1920, 1080)]
-    public void The_hit_test_names_the_last_target_drawn_under_the_point(int seed, int width, int height)
+    [InlineData(6, 1280, 720, 1.5f)]
+    [InlineData(7, 1024, 768, 1.25f)]
+    public void The_hit_test_names_the_last_target_drawn_under_the_point(int seed, int width, int height, float uiScale = 1)
     {
         using var w = new TestWorld(_ => { });
         w.Runtime.ScreenSize = new Vector2(width, height);
+        w.Runtime.UiScale = uiScale;
+        w.Scene.Ui.LaidOutFor = UiSystem.Compact;
         var rng = new Random(seed);
         foreach (int order in new[] { 3, 0 })
         {
