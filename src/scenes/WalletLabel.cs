@@ -11,6 +11,10 @@ namespace Inkroad.Scenes;
 /// <summary>"Money_map": the wallet label with its warning shake, the same in both scenes.</summary>
 public static class WalletLabel
 {
+    /// <summary>On the small canvas of the garage: the plate a little smaller, in the top right-hand corner beside the row of tabs.</summary>
+    public const float SmallZoom = 0.78f;
+    public static readonly Spot SmallCorner = At(TopRight, -10 - 190 * SmallZoom, 8);
+
     /// <summary>The plate's top-left corner sits at <paramref name="offset"/> from the anchor.</summary>
     public static UiText Build(Scene scene, SceneObject canvas, Vector2? anchor = null, Vector2? offset = null, Color? textColor = null)
     {

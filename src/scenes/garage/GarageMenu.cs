@@ -36,8 +36,11 @@ public static class GarageMenu
         view.Require<UiRect>().stretch = true;   // its panels keep to the window's edges
         var roster = RosterPanel.Build(scene, view);
         UpgradesPanel.Build(scene, view, roster, roster.Require<Carousel>());
-        var riders = SkinsPanel.Build(scene, view);
-        var maps = MapsPanel.Build(scene, view, canvas, mapList);
+        // On the small canvas the upgrades fill the right, and a page opened from the tabs the whole garage below them.
+        view.AddComponent(new PagesCover { covered = new SceneObject?[] { view.FindChild("Upgrades"), roster.Parent } });
+        camera.AddComponent(new ShowroomFraming { follow = follow, garage = view, coveredRight = UpgradesPanel.CoveredOnSmallCanvas });
+        var riders = SkinsPanel.Build(scene, view).AsPage();
+        var maps = MapsPanel.Build(scene, view, canvas, mapList).AsPage();
         var start = SceneKit.Obj(scene, "Garage_start").AddComponent(new Garage_start { panels = new SceneObject?[] { riders, maps, view } });
 
         var (menu, column) = MainMenuPanel.Build(scene, canvas, view);
@@ -53,20 +56,21 @@ public static class GarageMenu
             maps.SetActive(true);
         });
 
-        var back = TextButton(scene, "Menu_button", view, At(TopLeft, 100, 44).Sized(170, 60), Tr.Words("MENU"), Calm, icon: "arrow_left", fontSize: 26);
+        // On the small canvas the row of tabs is drawn smaller, to leave the wallet its corner.
+        var back = TextButton(scene, "Menu_button", view, At(TopLeft, 100, 44).Sized(170, 60), Tr.Words("MENU"), Calm, icon: "arrow_left", fontSize: 26).Zoomed(SmallTab(0), SmallTabZoom);
         back.onPress.Bind(menu, static b => b.Menu());
         back.Closes(view);
         back.Opens(column);
 
         // Straight to the road from the garage, with the car just chosen.
-        var play = TextButton(scene, "Garage_play", view, At(TopLeft, 670, 44).Sized(170, 60), Tr.Words("PLAY"), Go, icon: "play", fontSize: 26);
+        var play = TextButton(scene, "Garage_play", view, At(TopLeft, 670, 44).Sized(170, 60), Tr.Words("PLAY"), Go, icon: "play", fontSize: 26).Zoomed(SmallTab(3), SmallTabZoom);
         play.onPress.Bind(menu, static m => m.Play());
         PurchaseQuestion(scene, canvas);
 
-        var ridersTab = TextButton(scene, "Riders_tab", view, At(TopLeft, 290, 44).Sized(170, 60), Tr.Words("RIDERS"), Accent, fontSize: 26);
+        var ridersTab = TextButton(scene, "Riders_tab", view, At(TopLeft, 290, 44).Sized(170, 60), Tr.Words("RIDERS"), Accent, fontSize: 26).Zoomed(SmallTab(1), SmallTabZoom);
         ridersTab.Toggles(riders);
         ridersTab.Closes(maps);
-        var mapsTab = TextButton(scene, "Maps_tab", view, At(TopLeft, 480, 44).Sized(170, 60), Tr.Words("MAPS"), Accent, fontSize: 26);
+        var mapsTab = TextButton(scene, "Maps_tab", view, At(TopLeft, 480, 44).Sized(170, 60), Tr.Words("MAPS"), Accent, fontSize: 26).Zoomed(SmallTab(2), SmallTabZoom);
         mapsTab.Toggles(maps);
         mapsTab.Closes(riders);
 
@@ -75,6 +79,32 @@ public static class GarageMenu
         riders.AddComponent(new Dialog { modal = false, backButton = riders.FindChild("Skins_close")!.Require<UiButton>() });
         maps.AddComponent(new Dialog { modal = false, backButton = maps.FindChild("Maps_close")!.Require<UiButton>() });
     }
+
+    /// <summary>How much smaller the row of tabs is drawn on the small canvas.</summary>
+    internal const float SmallTabZoom = 0.74f;
+    /// <summary>The smallest canvas the garage is laid out for: the 150 % canvas of a 16:9 window.</summary>
+    internal static readonly Vector2 SmallCanvas = UiSystem.Compact;
+    /// <summary>Where tab <paramref name="n"/> of the row (0: MENU) lies on the small canvas.</summary>
+    internal static Spot SmallTab(int n) => At(TopLeft, 10 + 170 * SmallTabZoom / 2 + n * (170 * SmallTabZoom + 6), 8 + 60 * SmallTabZoom / 2);
+
+    /// <summary>
+    /// A page opened from the garage's tabs (riders, maps, replays): on the small canvas it takes the whole garage
+    /// below the tabs, as large as fits, and what it lies over steps aside while it is open.
+    /// </summary>
+    internal static SceneObject AsPage(this SceneObject page)
+    {
+        var view = page.Parent!;
+        var size = page.Require<UiRect>().size;
+        var room = new Vector2(SmallCanvas.X - 2 * PageMargin, SmallCanvas.Y - PageTop - PageMargin);
+        float zoom = MathF.Min(1, MathF.Min(room.X / size.X, room.Y / size.Y));
+        page.Zoomed(At(Top, 0, PageTop + size.Y * zoom / 2), zoom);
+        var cover = view.Require<PagesCover>();
+        cover.pages = cover.pages.Append(page).ToArray();
+        return page;
+    }
+
+    /// <summary>Where a page starts on the small canvas, under the row of tabs, and its margin from the edges.</summary>
+    internal const float PageTop = 58, PageMargin = 10;
 
     /// <summary>The one question a dear purchase asks: the item and its price, BUY or NOT NOW.</summary>
     static void PurchaseQuestion(Scene scene, SceneObject canvas)

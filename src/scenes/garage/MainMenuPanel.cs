@@ -85,7 +85,7 @@ internal static class MainMenuPanel
 
     /// <summary>"Money_map": the wallet label with its warning shake, always in view.</summary>
     static void Wallet(Scene scene, SceneObject canvas) =>
-        WalletLabel.Build(scene, canvas, TopRight, new Vector2(-214, 20), Gold);
+        WalletLabel.Build(scene, canvas, TopRight, new Vector2(-214, 20), Gold).Owner.Parent!.Zoomed(WalletLabel.SmallCorner, WalletLabel.SmallZoom);
 
     static SceneObject QuitPanel(Scene scene, SceneObject canvas, Button_menu menu)
     {

@@ -25,7 +25,7 @@ internal static class ReplayShelfPanel
     {
         var view = scene.AllObjects().FirstOrDefault(o => o.Name == "Garage_view");
         if (view == null) return;   // a garage without its view has nowhere to show the shelf
-        var list = Panel(scene, "Replays_panel", view, At(Centre, -190, -40).Sized(760, 420));
+        var list = Panel(scene, "Replays_panel", view, At(Centre, -190, -40).Sized(760, 420)).AsPage();
         SceneKit.Label(scene, "Title", list, At(Top, 0, 34).Sized(300, 44), Tr.Words("REPLAYS"), fontSize: 34, color: Accent);
         var close = IconButton(scene, "Replays_close", list, At(TopRight, -36, 36).Sized(52, 52), "close");
         close.Closes(list);
@@ -61,7 +61,7 @@ internal static class ReplayShelfPanel
         list.SetActive(false);
 
         // The tab: one of the garage's panels at a time, as RIDERS and MAPS are; back closes it first.
-        var tab = TextButton(scene, "Replays_tab", view, At(TopLeft, 860, 44).Sized(170, 60), Tr.Words("REPLAYS"), Accent, fontSize: 26);
+        var tab = TextButton(scene, "Replays_tab", view, At(TopLeft, 860, 44).Sized(170, 60), Tr.Words("REPLAYS"), Accent, fontSize: 26).Zoomed(GarageMenu.SmallTab(4), GarageMenu.SmallTabZoom);
         tab.Toggles(list);
         foreach (var (otherTab, otherPanel) in new[] { ("Riders_tab", "Skins_panel"), ("Maps_tab", "Maps_panel") })
         {

@@ -17,17 +17,22 @@ internal static class RosterPanel
 {
     public const int CarWithWing = 13;
     static readonly Vector2 EntrySize = new(176, 112);
+    const float SmallZoom = 0.68f;
+    static readonly float SmallWidth = GarageMenu.SmallCanvas.X - UpgradesPanel.CoveredOnSmallCanvas - GarageMenu.PageMargin;
 
     public static SceneObject Build(Scene scene, SceneObject garageView)
     {
-        var strip = Panel(scene, "Roster_strip", garageView, At(Bottom, 0, -86).Sized(1240, 160));
+        // On the small canvas the strip keeps left of the upgrades, smaller, and shows three cars instead of five.
+        var strip = Panel(scene, "Roster_strip", garageView, At(Bottom, 0, -86).Sized(1240, 160))
+            .Compact(At(BottomLeft, GarageMenu.PageMargin + SmallWidth / 2, -GarageMenu.PageMargin - 160 * SmallZoom / 2).Sized(SmallWidth, 160 * SmallZoom), SmallZoom);
         strip.Require<UiImage>().raycastTarget = false;
 
         // The wing sits behind the centred slot; it lights up when the car that wears it is chosen.
         var wing = Decor(scene, "Wing", strip, At(Top, 0, -26).Sized(44, 44), GameArt.Star, color: Color.FromBytes(155, 155, 155));
         wing.Owner.Tag = Tags.Krulo;
 
-        var roster = SceneKit.Ui(scene, "Roster", strip, At(Centre, 0, 4).Sized(1120, 140));
+        // Between the arrows: room for the centred car and one on each side.
+        var roster = SceneKit.Ui(scene, "Roster", strip, At(Centre, 0, 4).Sized(1120, 140)).Compact(At(Centre, 0, 4).Sized(SmallWidth / SmallZoom - 2 * 68, 140));
         var carousel = roster.AddComponent(new Carousel { spacing = 200, centredScale = 1.18f });
         for (int i = 0; i < CarRoster.All.Count; i++) Entry(scene, roster, i, CarRoster.All[i]);
         roster.AddComponent(new Roster_start());

@@ -39,7 +39,8 @@ internal static class SkinsPanel
         var closer = IconButton(scene, "Skins_close", panel, At(TopRight, -36, 36).Sized(52, 52), "close");
         closer.Closes(panel);
 
-        var list = SceneKit.Ui(scene, "Skins", panel, At(Centre).Sized(820, 260));
+        // Wide enough that the two cards either side of the centred one lie wholly on it and stay in view.
+        var list = SceneKit.Ui(scene, "Skins", panel, At(Centre).Sized(850, 260));
         var carousel = list.AddComponent(new Carousel { spacing = 172, centredScale = 1.15f });
         var names = list.AddComponent(new NewBehaviourScript());
         for (int skin = 0; skin < Prices.Length; skin++) Entry(scene, list, skin);

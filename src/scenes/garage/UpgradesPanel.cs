@@ -1,3 +1,4 @@
+using System.Numerics;
 using Inkroad.Garage;
 using Inkroad.Languages;
 using Inkroad.Platform;
@@ -11,6 +12,11 @@ internal static class UpgradesPanel
 {
     static readonly string[] KindNames = { Tr.Known("Motor"), Tr.Known("Gearbox"), Tr.Known("Suspension"), Tr.Known("Wheels") };
     static readonly Action<Apgrade>[] BuyOperations = { static a => a.Buy_Motor(), static a => a.Buy_KPP(), static a => a.Buy_Pidviska(), static a => a.Buy_Wheel() };
+    static readonly Vector2 Size = new(370, 460);
+    /// <summary>On the small canvas the panel runs from under the wallet to the bottom margin.</summary>
+    static readonly float SmallZoom = (GarageMenu.SmallCanvas.Y - GarageMenu.PageTop - GarageMenu.PageMargin) / Size.Y;
+    /// <summary>How much of the canvas's right edge the panel takes on the small canvas, with the gap beside it.</summary>
+    public static readonly float CoveredOnSmallCanvas = Size.X * SmallZoom + 2 * GarageMenu.PageMargin;
     static readonly Color BaseFill = Color.FromBytes(90, 196, 96), UpgradedFill = Color.FromBytes(255, 214, 90);
 
     public static Apgrade Build(Scene scene, SceneObject garageView, SceneObject roster, Carousel carousel)
@@ -19,7 +25,9 @@ internal static class UpgradesPanel
         carousel.onCentred.Bind(upgrades, static a => a.Select_Center());
         carousel.onCentred.Bind(upgrades, static a => a.Charateristic());
 
-        var panel = Panel(scene, "Upgrades", garageView, At(TopRight, -200, 314).Sized(370, 460));
+        // On the small canvas: the whole right-hand side under the wallet, a little smaller.
+        var panel = Panel(scene, "Upgrades", garageView, At(TopRight, -200, 314).Sized(Size))
+            .Zoomed(At(TopRight, -GarageMenu.PageMargin - Size.X * SmallZoom / 2, GarageMenu.PageTop + Size.Y * SmallZoom / 2), SmallZoom);
         SceneKit.Label(scene, "Title", panel, At(Top, 0, 30).Sized(340, 40), Tr.Words("UPGRADES"), fontSize: 32, color: Accent);
 
         upgrades.mass = Bar(scene, panel, 0, Tr.Known("Mass"));
@@ -34,8 +42,9 @@ internal static class UpgradesPanel
         {
             var row = SceneKit.Ui(scene, KindNames[k] + "_row", panel, At(Top, 0, 270 + k * 46).Sized(340, 42));
             SceneKit.Label(scene, "Kind", row, At(Left, 62, 0).Sized(124, 40), Tr.Words(KindNames[k]), fontSize: 22, align: TextAlign.Left);
-            upgrades.Count[k] = SceneKit.Label(scene, "Count", row, At(Centre, 6, 0).Sized(70, 40), "0/20", fontSize: 22);
-            upgrades.Price[k] = SceneKit.Label(scene, "Price", row, At(Right, -102, 0).Sized(80, 40), "50", fontSize: 22, color: Gold);
+            // The level and the price each keep to a box of their own: at the top level both read MAX side by side.
+            upgrades.Count[k] = SceneKit.Label(scene, "Count", row, At(Centre, -7, 0).Sized(70, 40), "0/20", fontSize: 22);
+            upgrades.Price[k] = SceneKit.Label(scene, "Price", row, At(Right, -101, 0).Sized(76, 40), "50", fontSize: 22, color: Gold);
             TextButton(scene, "Buy", row, At(Right, -30, 0).Sized(60, 36), "+", Go, fontSize: 30)
                 .onPress.Bind(upgrades, BuyOperations[k]);
         }

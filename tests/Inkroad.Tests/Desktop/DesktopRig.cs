@@ -52,9 +52,12 @@ internal sealed class DesktopRig : IDisposable
     }
 
     /// <summary>A mouse click in the middle of a control.</summary>
-    public void Click(string name)
+    public void Click(string name) => Click(Obj(name));
+
+    /// <summary>A mouse click in the middle of a control found by its place (where its name is not unique).</summary>
+    public void Click(SceneObject control)
     {
-        var (min, size) = Obj(name).Require<UiRect>().CanvasRect();
+        var (min, size) = control.Require<UiRect>().CanvasRect();
         var at = (min + size / 2) * UiSystem.Scale(Game.Runtime);
         Game.PointerDown(at);
         Game.Step();

@@ -33,6 +33,10 @@ public sealed class LayoutTests
         ("garage entered with the settings drawer open", SceneNames.GarageScene, r => { r.Click("Settings"); r.Click("Garage_button"); }),
         ("garage with riders", SceneNames.GarageScene, r => { r.Click("Garage_button"); r.Click("Riders_tab"); }),
         ("garage with maps", SceneNames.GarageScene, r => { r.Click("Garage_button"); r.Click("Maps_tab"); }),
+        ("garage asking to buy a dear car", SceneNames.GarageScene, r => { Rich(r); r.Click("Garage_button"); r.Click(r.Obj("Roster").FindChild("14")!); Assert.True(r.Open("Purchase_question")); }),
+        ("garage asking to buy a rider", SceneNames.GarageScene, r => { Rich(r); r.Click("Garage_button"); r.Click("Riders_tab"); r.Click(r.Obj("Skins").FindChild("6")!); Assert.True(r.Open("Purchase_question")); }),
+        ("garage asking to buy a map", SceneNames.GarageScene, r => { Rich(r); r.Click("Garage_button"); r.Click("Maps_tab"); r.Click(r.Obj("Maps_panel").FindChild("1")!); Assert.True(r.Open("Confirm_buy")); }),
+        ("garage with an upgrade at its top level", SceneNames.GarageScene, r => { r.Game.Runtime.Store.SetInt(Keys.CountMotor + "0", 19); r.Click("Garage_button"); Assert.Equal(Tr.Words("MAX"), r.Obj("Motor_row").FindChild("Count")!.Require<UiText>().text); }),
         ("quit question", SceneNames.GarageScene, r => r.Click("Quit")),
         ("settings", SceneNames.GarageScene, r => { r.Click("Settings"); r.Click("More_settings"); }),
         ("controls", SceneNames.GarageScene, r => { r.Click("Settings"); r.Click("More_settings"); r.Click("Controls"); }),
@@ -49,6 +53,9 @@ public sealed class LayoutTests
         ("an achievement's toast over the maps", SceneNames.GarageScene, r => { r.Click("Garage_button"); r.Click("Maps_tab"); Toast(r); }),
         ("an achievement's toast in a run", SceneNames.LevelScene, Toast),
     };
+
+    /// <summary>Coins enough for anything the garage sells, so a press on a dear item asks before buying.</summary>
+    static void Rich(DesktopRig rig) => rig.Game.Runtime.Store.SetInt(Keys.Money, 100_000);
 
     /// <summary>An achievement unlocked just now: its toast shows for the next three seconds.</summary>
     static void Toast(DesktopRig rig)
