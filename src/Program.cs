@@ -13,13 +13,16 @@ public static class Program
     public static int Main(string[] args)
     {
         StartupTimes.Begin();
+        // The display is asked at once: its answer is a round trip to the X server that nothing before the window needs.
+        var display = DisplayCheck.Ask();
         // The built-in maps are read and checked on a worker while the store and the window open; the first
         // scene waits for them only if they are not ready by then.
         _ = Task.Run(() => MapList.BuiltIn);
         ProgressStore? store = null;
+        HiddenWindow? window = null;
         try
         {
-            // Everything that can refuse the start is asked before the window opens, so the refusal is one plain line.
+            // Everything that can refuse the start is asked before the window shows, so the refusal is one plain line.
             var options = HostOptions.Parse(args, GameScenes.All.Count);
             if (options.HelpAsked)
             {
@@ -38,12 +41,8 @@ public static class Program
             // while the window shows a loading bar; pictures of an earlier start of this build come from the cache.
             ArtCache.Disk = PictureCache.ForBuild(GameVersion.Build);
             var loading = GameArt.StartPainting();
-            Log.OpenWith(GameVersion.LogLine, () =>
-            {
-                var display = DisplayCheck.Ask();   // answered while the store opens
-                store = new ProgressStore(options.StorePath);
-                display();
-            });
+            // The window opens hidden while the store opens: a store that is refused closes it unseen.
+            Log.OpenWith(GameVersion.LogLine, () => (store, window) = HiddenWindow.OpenWithStore(display, () => new ProgressStore(options.StorePath)));
             var owned = store!;
             store = null;   // the runtime owns it from here
             return WindowHost.Run(GameScenes.All, options, owned, GameArt.AppIcons(), GameControls.Install, loading,
@@ -51,7 +50,7 @@ public static class Program
                 {
                     if (track != null) runtime.Guest = LevelTracks.Play(runtime, KeptInMyTracks(runtime, track));
                     if (replay != null) runtime.Guest ??= new ReplayWatch(runtime, replay, GameScenes.All);
-                });
+                }, window);
         }
         catch (StartupException e)
         {
@@ -67,6 +66,7 @@ public static class Program
         finally
         {
             store?.Dispose();
+            window?.Dispose();   // unless the game's window session took it over
         }
     }
 

@@ -3,8 +3,9 @@ using System.Runtime.InteropServices;
 namespace Inkroad.Platform;
 
 /// <summary>
-/// Makes sure an X display answers before the window is opened: the windowing library crashes the
-/// process inside native code when it cannot reach one, so the question is asked here first.
+/// Makes sure an X display answers, and can give the window an OpenGL context, before the window is
+/// opened: the windowing library crashes the process inside native code when it cannot reach one, or
+/// when the display has no GLX (raylib goes on with the window it failed to make), so both are asked here first.
 /// </summary>
 public static class DisplayCheck
 {
@@ -35,29 +36,52 @@ public static class DisplayCheck
         };
     }
 
-    /// <summary>Null when the display opened, else the line to show.</summary>
-    static string? TryOpen(string name)
+    /// <summary>
+    /// The check's connection, held open until the game's window is (<see cref="LetGo"/>): an X server with no
+    /// other client resets as its last one leaves (Xvfb does by default), and refuses a window asked for while it
+    /// resets, so the server is never left empty between the check and the window.
+    /// </summary>
+    static nint heldDisplay, closeHeld;
+
+    /// <summary>Closes the check's connection once the window has its own.</summary>
+    public static unsafe void LetGo()
+    {
+        var display = Interlocked.Exchange(ref heldDisplay, 0);
+        if (display != 0) ((delegate* unmanaged<nint, int>)closeHeld)(display);
+    }
+
+    /// <summary>Null when the display opened (its connection is then held), else the line to show.</summary>
+    static unsafe string? TryOpen(string name)
     {
         if (!NativeLibrary.TryLoad("libX11.so.6", out var x11))
             return "the X11 library (libX11.so.6) is missing; install it (Debian: apt-get install libx11-6)";
+        var open = (delegate* unmanaged<byte*, nint>)NativeLibrary.GetExport(x11, "XOpenDisplay");
+        var close = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
+        var query = (delegate* unmanaged<nint, byte*, int*, int*, int*, int>)NativeLibrary.GetExport(x11, "XQueryExtension");
+        nint display = 0;
+        bool held = false;
         try
         {
-            unsafe
-            {
-                var open = (delegate* unmanaged<byte*, nint>)NativeLibrary.GetExport(x11, "XOpenDisplay");
-                var close = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
-                var bytes = System.Text.Encoding.UTF8.GetBytes(name + "\0");
-                nint display;
-                fixed (byte* p = bytes) display = open(p);
-                if (display == 0)
-                    return $"cannot open the display {name}; check that its X server is running and lets you in, or set DISPLAY to one that does";
-                close(display);
-                return null;
-            }
+            var bytes = System.Text.Encoding.UTF8.GetBytes(name + "\0");
+            fixed (byte* p = bytes) display = open(p);
+            if (display == 0)
+                return $"cannot open the display {name}; check that its X server is running and lets you in, or set DISPLAY to one that does";
+            int opcode, firstEvent, firstError, hasGlx;
+            fixed (byte* glx = "GLX\0"u8) hasGlx = query(display, glx, &opcode, &firstEvent, &firstError);
+            if (hasGlx == 0)
+                return $"the display {name} cannot draw the game: its X server has no OpenGL (GLX) extension; start the game on a display that has it";
+            closeHeld = (nint)close;
+            heldDisplay = display;   // the library stays loaded with it
+            held = true;
+            return null;
         }
         finally
         {
-            NativeLibrary.Free(x11);
+            if (!held)
+            {
+                if (display != 0) close(display);
+                NativeLibrary.Free(x11);
+            }
         }
     }
 }

@@ -11,15 +11,17 @@ public sealed class Loading(Task work, Func<float> progress)
 /// <summary>Runs the game in a native window: read input, tick the runtime, draw, repeat.</summary>
 public static class WindowHost
 {
-    /// <summary>Runs the game on a store the caller opened (so that a refusal comes before the window); the runtime disposes it.</summary>
+    /// <summary>Runs the game on a store the caller opened (so that a refusal comes before the window shows); the runtime disposes it.</summary>
     /// <param name="prepare">Gives the runtime what the game keeps outside its scenes (its controls and settings) before the window opens.</param>
     /// <param name="started">Runs once the first scene is loaded (to show a replay in its place, say).</param>
-    public static int Run(IReadOnlyList<SceneBuilder> scenes, HostOptions options, ProgressStore store, IReadOnlyList<PixelImage>? icons = null, Action<Runtime>? prepare = null, Loading? loading = null, Action<Runtime>? started = null)
+    /// <param name="window">The window <see cref="HiddenWindow.OpenWithStore"/> opened beside the store, or null to open one here.</param>
+    public static int Run(IReadOnlyList<SceneBuilder> scenes, HostOptions options, ProgressStore store, IReadOnlyList<PixelImage>? icons = null, Action<Runtime>? prepare = null,
+        Loading? loading = null, Action<Runtime>? started = null, HiddenWindow? window = null)
     {
         StartupTimes.Enabled = options.StartupTimes;
         using var runtime = new Runtime(scenes, store);
         prepare?.Invoke(runtime);
-        using var session = new WindowSession(runtime, options.Mute, icons: icons, fullscreen: options.Fullscreen);
+        using var session = new WindowSession(runtime, options.Mute, icons: icons, fullscreen: options.Fullscreen, opened: window);
         StartupTimes.WindowOpen();
         // The window is open at once; the first scene starts when what it needs has been made.
         if (loading != null)

@@ -27,22 +27,29 @@ internal sealed class WindowSession : IDisposable
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     /// <param name="fullscreen">Fullscreen or windowed for this start whatever the settings say (the command line's choice), or null.</param>
-    public WindowSession(Runtime runtime, bool mute, int width = 1280, int height = 720, IReadOnlyList<PixelImage>? icons = null, bool? fullscreen = null)
+    /// <param name="opened">The window, opened hidden while the store opened, for this session to take over; null opens one.</param>
+    public WindowSession(Runtime runtime, bool mute, int width = DefaultWidth, int height = DefaultHeight, IReadOnlyList<PixelImage>? icons = null, bool? fullscreen = null,
+        HiddenWindow? opened = null)
     {
         this.runtime = runtime;
         // The renderer is known only once a window is open: open without multisampling, and open again
-        // with it only when it is wanted, which a software renderer does not by default.
+        // with it only when it is wanted, which a software renderer does not by default. The window stays
+        // hidden until its first frame is drawn, so that opening again, placing it and building the first
+        // scene show nothing of an empty window.
         int? setting = AntiAliasing.Setting(runtime.Store);
         // From the first window on, a window taken away from outside closes the game as Alt+F4 does.
         DisplayLoss.Watch(ClosedFromOutside);
-        Open(width, height, multisampled: setting == 1);
+        bool multisampled = opened == null && setting == 1;
+        if (opened != null) opened.HandOver();
+        else Open(width, height, multisampled, hidden: true);
         Renderer = AntiAliasing.GlRenderer();
         AntiAliased = AntiAliasing.Wanted(setting, Renderer);
-        if (AntiAliased && setting != 1)
+        if (AntiAliased && !multisampled)
         {
             Raylib.CloseWindow();
-            Open(width, height, multisampled: true);
+            Open(width, height, multisampled: true, hidden: true);
         }
+        DisplayCheck.LetGo();   // the window holds the display now
         if (icons != null) WindowIcon.Set(icons);
         Raylib.SetExitKey(KeyboardKey.Null);   // Escape belongs to the game (the back key)
         // Below this the menus no longer fit: every screen is laid out for this size and up.
@@ -92,22 +99,25 @@ internal sealed class WindowSession : IDisposable
     /// <summary>Whether edges are smoothed by multisampling.</summary>
     public bool AntiAliased { get; }
 
+    public const int DefaultWidth = 1280, DefaultHeight = 720;
     const int OpenAttempts = 3;
 
     /// <summary>Opens raylib's window, as the game and the measurements' bare windows all open it.</summary>
-    internal static void Open(int width, int height, bool multisampled, string title = "Inkroad")
+    /// <param name="hidden">Kept off the screen until <see cref="ShowWithFirstFrame"/>; a bare window draws at once and shows at once.</param>
+    internal static void Open(int width, int height, bool multisampled, string title = "Inkroad", bool hidden = false)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // An X server with no other client resets when the last one leaves (Xvfb does by default), and a window
-        // opened while it resets is refused: here that is the window opened right after the display check's
-        // connection closed, or after the window closed to open again multisampled. So an opening is tried
-        // again a few times, a moment apart, and a failure says what the windowing library said.
+        // opened while it resets is refused. The game's start holds the display check's connection until its window
+        // is open (multisampled or not), but a window opened right after another closed (the tests', the
+        // measurements') meets it. So an opening is tried again a few times, a moment apart, and a failure says
+        // what the windowing library said.
         OpeningLog.Listen();
         try
         {
             for (int attempt = 1; ; attempt++)
             {
-                Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (multisampled ? ConfigFlags.Msaa4xHint : 0));
+                Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (multisampled ? ConfigFlags.Msaa4xHint : 0) | (hidden ? ConfigFlags.HiddenWindow : 0));
                 Raylib.InitWindow(width, height, title);
                 if (Raylib.IsWindowReady())
                 {
@@ -148,6 +158,7 @@ internal sealed class WindowSession : IDisposable
         meter?.PaintStarting();
         renderer.Draw(runtime);
         meter?.PaintDone();
+        ShowWithFirstFrame();
         long before = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
         // A frame's swap takes a frame at most; one that took far longer was a window the loop stood still for.
@@ -165,7 +176,18 @@ internal sealed class WindowSession : IDisposable
     }
 
     Scene? trimmedAfter;
-    bool ticking;
+    bool ticking, shown;
+
+    /// <summary>
+    /// The window comes on the screen with the first picture drawn into it (the loading bar's or the first
+    /// scene's), shown just before that picture is swapped in: never as an empty window.
+    /// </summary>
+    void ShowWithFirstFrame()
+    {
+        if (shown) return;
+        shown = true;
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+    }
 
     /// <summary>
     /// The display took the window away, and the process ends as soon as this returns. Between a frame's steps
@@ -292,6 +314,7 @@ internal sealed class WindowSession : IDisposable
         Raylib.DrawRectangleRec(new Rectangle(x - 3, y - 3, w + 6, h + 6), new Raylib_cs.Color(90, 100, 120, 255));
         Raylib.DrawRectangleRec(new Rectangle(x, y, w, h), new Raylib_cs.Color(40, 46, 58, 255));
         Raylib.DrawRectangleRec(new Rectangle(x, y, w * progress, h), new Raylib_cs.Color(120, 190, 235, 255));
+        ShowWithFirstFrame();
         Raylib.EndDrawing();
     }
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Inkroad.Platform;
+using Inkroad.Progress;
 
 namespace Inkroad.Tests.Host;
 
@@ -126,6 +127,21 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
+    public void A_display_without_OpenGL_is_refused_in_one_line_and_the_progress_is_kept()
+    {
+        if (!File.Exists("/usr/bin/xvfb-run")) return;   // the virtual screen of its own needs xvfb-run (scripts/test.sh installs it)
+        var store = Path.Combine(folder, "p.db");
+        using (var before = new ProgressStore(store)) before.SetInt(Keys.Money, 120);
+        // The window library would crash inside native code opening a window there; the start is refused instead,
+        // after the store opened beside the window, and the store is closed as it was found.
+        var (code, output) = RunGameUnder(["xvfb-run", "-a", "-s", "-screen 0 640x360x24 -extension GLX -noreset"], display: null, new(), "--store", store, "--mute");
+        Assert.Equal(2, code);
+        Assert.Contains("has no OpenGL (GLX) extension", Assert.Single(output));
+        using var after = new ProgressStore(store);
+        Assert.Equal(120, after.GetInt(Keys.Money));
+    }
+
+    [Fact]
     public void Help_lists_the_options_and_exits_0()
     {
         var (code, output) = RunGame(display: "", "--help");
@@ -152,12 +168,17 @@ public sealed class CommandLineTests : IDisposable
     internal static (int Code, List<string> Lines) RunGame(string? display, params string[] args) => RunGame(display, new Dictionary<string, string>(), args);
 
     /// <summary>The same with these environment variables set for the game.</summary>
-    internal static (int Code, List<string> Lines) RunGame(string? display, Dictionary<string, string> environment, params string[] args)
+    internal static (int Code, List<string> Lines) RunGame(string? display, Dictionary<string, string> environment, params string[] args) =>
+        RunGameUnder([], display, environment, args);
+
+    /// <summary>The same started by another program (xvfb-run and its options, say) that runs the command it is given.</summary>
+    static (int Code, List<string> Lines) RunGameUnder(string[] under, string? display, Dictionary<string, string> environment, params string[] args)
     {
-        var start = new ProcessStartInfo("dotnet")
+        var start = new ProcessStartInfo(under.Length > 0 ? under[0] : "dotnet")
         {
             RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
         };
+        if (under.Length > 0) foreach (var a in under[1..].Append("dotnet")) start.ArgumentList.Add(a);
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Inkroad.dll"));
         foreach (var a in args) start.ArgumentList.Add(a);
         if (display != null) start.Environment["DISPLAY"] = display;

@@ -130,9 +130,14 @@ public sealed class StoreGuardTests : IDisposable
             Assert.NotNull(first.StandardOutput.ReadLine());   // it holds the store now
             var e = Assert.Throws<StartupException>(() => new ProgressStore(StorePath));
             Assert.Contains("another copy of the game is using the saved progress", e.Message);
-            var (code, lines) = Host.CommandLineTests.RunGame(":0", "--store", StorePath);
-            Assert.Equal(2, code);
-            Assert.Equal("inkroad: " + e.Message, Assert.Single(lines));
+            // On the tests' own display the window opens, hidden, while the store is refused, and closes unseen;
+            // on a display that is not there the store's refusal is still the one said.
+            foreach (var display in new[] { Environment.GetEnvironmentVariable("DISPLAY"), ":0" }.OfType<string>().Distinct())
+            {
+                var (code, lines) = Host.CommandLineTests.RunGame(display, "--store", StorePath, "--mute");
+                Assert.Equal(2, code);
+                Assert.Equal("inkroad: " + e.Message, Assert.Single(lines));
+            }
         }
         finally
         {
