@@ -21,38 +21,41 @@ public static class SettingsPanel
     public static SceneObject Build(Scene scene, SceneObject canvas, bool stopsGameTime = false)
     {
         var shade = Shade(scene, "Settings_panel", canvas);
-        var box = Panel(scene, "Box", shade, At(Centre).Sized(640, 656));
+        // Wide and low, the switches two to a row: low enough that at the largest interface scale the dialog
+        // still fits a window 480 high with its text drawn at nine tenths of its size.
+        var box = Panel(scene, "Box", shade, At(Centre).Sized(760, 500));
         SceneKit.Label(scene, "Title", box, At(Top, 0, 40).Sized(500, 50), Tr.Words("SETTINGS"), fontSize: 38, color: Accent);
         var close = IconButton(scene, "Close", box, At(TopRight, -38, 38).Sized(52, 52), "close");
         close.Closes(shade);
         var menu = box.AddComponent(new SettingsMenu());
 
-        menu.music = Slider(scene, box, "Music_volume", Tr.Words("MUSIC"), 112);
+        menu.music = Slider(scene, box, "Music_volume", Tr.Words("MUSIC"), 104);
         menu.music.onChanged.Bind(menu, static s => s.Music_volume());
-        menu.sound = Slider(scene, box, "Sound_volume", Tr.Words("SOUND"), 176);
+        menu.sound = Slider(scene, box, "Sound_volume", Tr.Words("SOUND"), 160);
         menu.sound.onChanged.Bind(menu, static s => s.Sound_volume());
 
-        var full = TextButton(scene, "Fullscreen", box, At(Top, 0, 250).Sized(420, 56), Tr.Words("FULLSCREEN: OFF"), Calm, fontSize: 26);
+        // Two switches to a row, 350 wide each either side of the middle; the pages below share the same width four ways.
+        var full = TextButton(scene, "Fullscreen", box, At(Top, -180, 230).Sized(350, 56), Tr.Words("FULLSCREEN: OFF"), Calm, fontSize: 24);
         full.onPress.Bind(menu, static s => s.Toggle_fullscreen());
         menu.fullscreenText = full.Owner.FindChild("Caption")!.Require<UiText>();
-        var cap = TextButton(scene, "Frame_cap", box, At(Top, 0, 318).Sized(420, 56), Tr.Words("FRAME RATE: 60 FPS"), Calm, fontSize: 26);
+        var cap = TextButton(scene, "Frame_cap", box, At(Top, 180, 230).Sized(350, 56), Tr.Words("FRAME RATE: 60 FPS"), Calm, fontSize: 24);
         cap.onPress.Bind(menu, static s => s.Next_frame_cap());
         menu.capText = cap.Owner.FindChild("Caption")!.Require<UiText>();
-        var scale = TextButton(scene, "Ui_scale", box, At(Top, 0, 386).Sized(420, 56), Tr.Words("UI SCALE: 100%"), Calm, fontSize: 26);
+        var scale = TextButton(scene, "Ui_scale", box, At(Top, -180, 296).Sized(350, 56), Tr.Words("UI SCALE: 100%"), Calm, fontSize: 24);
         scale.onPress.Bind(menu, static s => s.Next_ui_scale());
         menu.scaleText = scale.Owner.FindChild("Caption")!.Require<UiText>();
+        // The assists stand apart by their colour: help any player may take, which marks a slowed run.
+        var assists = TextButton(scene, "Assists", box, At(Top, 180, 296).Sized(350, 56), Tr.Words("ASSISTS"), AssistColour, fontSize: 24);
         // The pages in one row; a caption too long for its button is drawn smaller.
-        var controls = TextButton(scene, "Controls", box, At(Top, -231, 454).Sized(146, 56), Tr.Words("CONTROLS"), Calm, fontSize: 20);
-        var online = TextButton(scene, "Online_settings", box, At(Top, -77, 454).Sized(146, 56), Tr.Words("ONLINE"), Calm, fontSize: 20);
+        var controls = TextButton(scene, "Controls", box, At(Top, -270, 362).Sized(170, 56), Tr.Words("CONTROLS"), Calm, fontSize: 20);
+        var online = TextButton(scene, "Online_settings", box, At(Top, -90, 362).Sized(170, 56), Tr.Words("ONLINE"), Calm, fontSize: 20);
         online.Opens(OnlinePanels.Page(scene, canvas, stopsGameTime));
-        var language = TextButton(scene, "Language_settings", box, At(Top, 77, 454).Sized(146, 56), Tr.Words("LANGUAGE"), Calm, fontSize: 20);
+        var language = TextButton(scene, "Language_settings", box, At(Top, 90, 362).Sized(170, 56), Tr.Words("LANGUAGE"), Calm, fontSize: 20);
         language.Opens(LanguagePanel.Page(scene, canvas));
-        var access = TextButton(scene, "Accessibility", box, At(Top, 231, 454).Sized(146, 56), Tr.Words("ACCESSIBILITY"), Calm, fontSize: 20);
+        var access = TextButton(scene, "Accessibility", box, At(Top, 270, 362).Sized(170, 56), Tr.Words("ACCESSIBILITY"), Calm, fontSize: 20);
         access.Opens(AccessibilityPage(scene, canvas, stopsGameTime));
         // Built before the assists page, whose pointer keys page is a second one like it.
         controls.Opens(ControlsPage(scene, canvas));
-        // The assists stand apart by their colour: help any player may take, which marks a slowed run.
-        var assists = TextButton(scene, "Assists", box, At(Top, 0, 522).Sized(420, 56), Tr.Words("ASSISTS"), AssistColour, fontSize: 26);
         assists.Opens(AssistsPage(scene, canvas, stopsGameTime));
         var done = TextButton(scene, "Done", box, At(Bottom, 0, -46).Sized(220, 60), Tr.Words("DONE"), Go, fontSize: 28);
         done.Closes(shade);
@@ -65,8 +68,8 @@ public static class SettingsPanel
     /// <summary>A slider row: caption on the left, the track with its fill on the right.</summary>
     static UiSlider Slider(Scene scene, SceneObject box, string name, string caption, float y)
     {
-        SceneKit.Label(scene, name + "_caption", box, At(TopLeft, 120, y).Sized(160, 40), caption, fontSize: 26, align: TextAlign.Left);
-        var track = SceneKit.Button(scene, name, box, At(TopLeft, 390, y).Sized(300, 30), color: Track);
+        SceneKit.Label(scene, name + "_caption", box, At(TopLeft, 180, y).Sized(160, 40), caption, fontSize: 26, align: TextAlign.Left);
+        var track = SceneKit.Button(scene, name, box, At(TopLeft, 450, y).Sized(300, 30), color: Track);
         track.Owner.Require<UiImage>().cornerRadius = 15;
         var fill = Decor(scene, "Fill", track.Owner, At(Centre).Sized(300, 30), color: Accent);
         fill.fillMethod = FillMethod.Horizontal;
