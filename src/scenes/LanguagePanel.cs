@@ -12,10 +12,12 @@ public static class LanguagePanel
     public static SceneObject Page(Scene scene, SceneObject canvas)
     {
         var offered = LanguageSetting.Offered;
-        // Eight rows (with the pseudo-language of a debug build) still fit the window at its smallest layout.
-        const float rowHeight = 56;
+        // Two columns, so that eight languages (with the pseudo-language of a debug build) leave the page low
+        // enough for a window 480 high at the largest interface scale.
+        const float rowHeight = 56, columnStep = 290;
+        int rows = (offered.Count + 1) / 2;
         var shade = SettingsPanel.Shade(scene, "Language_page", canvas);
-        var box = Panel(scene, "Box", shade, At(Centre).Sized(560, 230 + offered.Count * rowHeight));
+        var box = Panel(scene, "Box", shade, At(Centre).Sized(620, 230 + rows * rowHeight));
         Label(scene, "Title", box, At(Top, 0, 40).Sized(460, 50), Tr.Words("LANGUAGE"), fontSize: 36, color: Accent);
         var page = box.AddComponent(new LanguagePage { faces = new UiImage?[offered.Count], chosenFace = Accent, otherFace = Calm });
         UiButton? first = null;
@@ -23,7 +25,9 @@ public static class LanguagePanel
         {
             int index = i;
             // The language's own name, never translated: a player who cannot read the current one still finds theirs.
-            var button = TextButton(scene, "Language_" + offered[i].Code, box, At(Top, 0, 100 + i * rowHeight).Sized(380, 48), offered[i].Name, Calm, fontSize: 26);
+            // Down the first column, then the second.
+            var at = At(Top, (i / rows - 0.5f) * columnStep, 100 + i % rows * rowHeight);
+            var button = TextButton(scene, "Language_" + offered[i].Code, box, at.Sized(270, 48), offered[i].Name, Calm, fontSize: 26);
             button.onPress.Listen(() => page.Choose(index));
             page.faces[i] = button.Owner.Require<UiImage>();
             first ??= button;

@@ -54,15 +54,16 @@ public static class OnlinePanels
     public static BoardPanel Board(Scene scene, SceneObject canvas, bool stopsGameTime)
     {
         var shade = SettingsPanel.Shade(scene, "Board_panel", canvas);
-        var box = Panel(scene, "Box", shade, At(Centre).Sized(640, 600));
+        // Low enough that at the largest interface scale it fits a window 480 high with its rows hardly smaller.
+        var box = Panel(scene, "Box", shade, At(Centre).Sized(640, 530));
         var close = IconButton(scene, "Close", box, At(TopRight, -38, 38).Sized(52, 52), "close");
         close.Closes(shade);
         var board = box.AddComponent(new BoardPanel { rows = new UiText?[10] });
         board.title = SceneKit.Label(scene, "Title", box, At(Top, 0, 40).Sized(480, 50), Tr.Words("WORLD BOARD"), fontSize: 34, color: Accent);
         for (int i = 0; i < board.rows.Length; i++)
-            board.rows[i] = SceneKit.Label(scene, "Row_" + Platform.Display.Plain(i), box, At(TopLeft, 320, 96 + i * 34).Sized(520, 32), "", fontSize: 22, align: TextAlign.Left);
-        board.you = SceneKit.Label(scene, "You", box, At(TopLeft, 320, 450).Sized(520, 32), "", fontSize: 22, color: Gold, align: TextAlign.Left);
-        board.status = SceneKit.Label(scene, "Status", box, At(Top, 0, 486).Sized(600, 28), "", fontSize: 17, color: Muted);
+            board.rows[i] = SceneKit.Label(scene, "Row_" + Platform.Display.Plain(i), box, At(TopLeft, 320, 92 + i * 30).Sized(520, 30), "", fontSize: 22, align: TextAlign.Left);
+        board.you = SceneKit.Label(scene, "You", box, At(TopLeft, 320, 396).Sized(520, 30), "", fontSize: 22, color: Gold, align: TextAlign.Left);
+        board.status = SceneKit.Label(scene, "Status", box, At(Top, 0, 428).Sized(600, 28), "", fontSize: 17, color: Muted);
         board.race = TextButton(scene, "Race", box, At(Bottom, -120, -46).Sized(220, 60), Tr.Words("RACE ABOVE"), Calm, fontSize: 24);
         board.race.onPress.Bind(board, static b => b.Race());
         board.race.Owner.SetActive(false);   // shown once the board names a run to race

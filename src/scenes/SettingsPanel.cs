@@ -162,23 +162,24 @@ public static class SettingsPanel
     static SceneObject AssistsPage(Scene scene, SceneObject canvas, bool stopsGameTime)
     {
         var shade = Shade(scene, "Assists_page", canvas);
-        var box = Panel(scene, "Box", shade, At(Centre).Sized(860, 620));
+        // Its rows close together, so that at the largest interface scale it fits a window 480 high with its text hardly smaller.
+        var box = Panel(scene, "Box", shade, At(Centre).Sized(860, 520));
         SceneKit.Label(scene, "Title", box, At(Top, 0, 36).Sized(600, 44), Tr.Words("ASSISTS"), fontSize: 34, color: AssistColour);
-        SceneKit.Label(scene, "Note", box, At(Top, 0, 80).Sized(800, 26),
+        SceneKit.Label(scene, "Note", box, At(Top, 0, 76).Sized(800, 26),
             Tr.Words("A run at a slower game speed is marked: no medals, daily results or world ranks."), fontSize: 18, color: Muted);
         var page = box.AddComponent(new Settings.AssistsPage());
         UiText Row(string name, float y, string hint, Action<Settings.AssistsPage> choose, out UiText hintLabel)
         {
             var b = TextButton(scene, name, box, At(Top, 0, y).Sized(560, 54), "", AssistColour, fontSize: 24);
             b.onPress.Bind(page, choose);
-            hintLabel = SceneKit.Label(scene, name + "_hint", box, At(Top, 0, y + 42).Sized(800, 24), hint, fontSize: 17, color: Muted);
+            hintLabel = SceneKit.Label(scene, name + "_hint", box, At(Top, 0, y + 40).Sized(800, 24), hint, fontSize: 17, color: Muted);
             return b.Owner.FindChild("Caption")!.Require<UiText>();
         }
-        page.speedText = Row("Game_speed", 140, Tr.Words("The run plays exactly as at full speed, only slower."), static p => p.Next_speed(), out _);
-        page.freezeText = Row("Freeze_mode", 240, "", static p => p.Next_freeze(), out var freezeHint);
+        page.speedText = Row("Game_speed", 126, Tr.Words("The run plays exactly as at full speed, only slower."), static p => p.Next_speed(), out _);
+        page.freezeText = Row("Freeze_mode", 210, "", static p => p.Next_freeze(), out var freezeHint);
         page.freezeHint = freezeHint;
-        page.driveOnText = Row("Drive_on", 340, Tr.Words("Once a line is drawn the car drives on by itself until you touch a pedal."), static p => p.Toggle_drive_on(), out _);
-        page.handText = Row("One_handed", 440, "", static p => p.Next_hand(), out var handHint);
+        page.driveOnText = Row("Drive_on", 294, Tr.Words("Once a line is drawn the car drives on by itself until you touch a pedal."), static p => p.Toggle_drive_on(), out _);
+        page.handText = Row("One_handed", 378, "", static p => p.Next_hand(), out var handHint);
         page.handHint = handHint;
         // The keyboard preset's pointer keys are chosen on a page like the controls page.
         var keys = TextButton(scene, "Pointer_keys", box, At(Bottom, -140, -44).Sized(260, 56), Tr.Words("POINTER KEYS"), AssistColour, fontSize: 24);

@@ -56,8 +56,9 @@ internal static class GoalsPanels
     {
         var all = AchievementList.All;
         int rows = (all.Count + 2) / 3;
-        // Low enough that its close button stays clear of the wallet above it.
-        var (shade, box) = Modal(scene, canvas, "Achievements_panel", Tr.Words("ACHIEVEMENTS"), new Vector2(1120, 130 + rows * 48));
+        // Low enough that its close button stays clear of the wallet above it, and narrow and low enough that at
+        // the largest interface scale it fits a window 480 high with its text hardly smaller.
+        var (shade, box) = Modal(scene, canvas, "Achievements_panel", Tr.Words("ACHIEVEMENTS"), new Vector2(1000, 130 + rows * 44));
         var page = shade.AddComponent(new Achievements_page
         {
             badges = new UiImage?[all.Count], names = new UiText?[all.Count], goals = new UiText?[all.Count],
@@ -65,11 +66,11 @@ internal static class GoalsPanels
         page.summary = SceneKit.Label(scene, "Summary", box, At(Top, 0, 78).Sized(300, 28), "", fontSize: 22, color: Muted);
         for (int i = 0; i < all.Count; i++)
         {
-            var entry = SceneKit.Ui(scene, "Achievement_" + all[i].Id, box, At(Top, -360 + i / rows * 360, 124 + i % rows * 48).Sized(350, 46));
-            var badge = Decor(scene, "Badge", entry, At(Left, 24, 0).Sized(46, 46), GameArt.Badge(all[i].Badge));
+            var entry = SceneKit.Ui(scene, "Achievement_" + all[i].Id, box, At(Top, -320 + i / rows * 320, 122 + i % rows * 44).Sized(310, 42));
+            var badge = Decor(scene, "Badge", entry, At(Left, 22, 0).Sized(42, 42), GameArt.Badge(all[i].Badge));
             page.badges[i] = badge;
-            page.names[i] = SceneKit.Label(scene, "Name", entry, At(Left, 54 + 145, -11).Sized(290, 24), all[i].Name, fontSize: 19, color: Color.White, align: TextAlign.Left);
-            page.goals[i] = SceneKit.Label(scene, "Goal", entry, At(Left, 54 + 145, 12).Sized(290, 20), all[i].Goal, fontSize: 14, color: Muted, align: TextAlign.Left);
+            page.names[i] = SceneKit.Label(scene, "Name", entry, At(Left, 50 + 127, -10).Sized(254, 24), all[i].Name, fontSize: 19, color: Color.White, align: TextAlign.Left);
+            page.goals[i] = SceneKit.Label(scene, "Goal", entry, At(Left, 50 + 127, 12).Sized(254, 20), all[i].Goal, fontSize: 14, color: Muted, align: TextAlign.Left);
         }
         return shade;
     }
@@ -77,7 +78,7 @@ internal static class GoalsPanels
     /// <summary>Today's challenge, its best and the streak, a calendar of the last 30 days, and PLAY.</summary>
     static SceneObject DailyPanel(Scene scene, SceneObject canvas)
     {
-        var (shade, box) = Modal(scene, canvas, "Daily_panel", Tr.Words("DAILY CHALLENGE"), new Vector2(760, 560));
+        var (shade, box) = Modal(scene, canvas, "Daily_panel", Tr.Words("DAILY CHALLENGE"), new Vector2(760, 470));
         var page = shade.AddComponent(new Daily_page { mapNames = MapList.BuiltIn.Select(m => m.Name).ToArray() });
         page.dateLabel = SceneKit.Label(scene, "Date", box, At(Top, 0, 80).Sized(600, 28), "", fontSize: 20, color: Muted);
         page.challengeLabel = SceneKit.Label(scene, "Challenge", box, At(Top, 0, 120).Sized(700, 36), "", fontSize: 28);
@@ -87,13 +88,13 @@ internal static class GoalsPanels
         page.dayNumbers = new UiText?[Daily_page.Days];
         for (int i = 0; i < Daily_page.Days; i++)
         {
-            var cell = SceneKit.Image(scene, "Day_" + i, box, At(Top, -297 + i % 10 * 66, 222 + i / 10 * 58).Sized(58, 50), color: Color.White);
+            var cell = SceneKit.Image(scene, "Day_" + i, box, At(Top, -297 + i % 10 * 66, 214 + i / 10 * 56).Sized(58, 50), color: Color.White);
             cell.cornerRadius = 10;
             cell.raycastTarget = false;
             page.cells[i] = cell;
             page.dayNumbers[i] = SceneKit.Label(scene, "Number", cell.Owner, At(Centre).Sized(58, 50), "", fontSize: 22);
         }
-        TextButton(scene, "Daily_play", box, At(Bottom, 0, -56).Sized(280, 72), Tr.Words("PLAY"), Go, icon: "play", fontSize: 32).onPress.Bind(page, static p => p.Play());
+        TextButton(scene, "Daily_play", box, At(Bottom, 0, -50).Sized(280, 68), Tr.Words("PLAY"), Go, icon: "play", fontSize: 32).onPress.Bind(page, static p => p.Play());
         return shade;
     }
 
