@@ -92,40 +92,41 @@ public static class SettingsPanel
     static SceneObject ControlsPage(Scene scene, SceneObject canvas, InputAction[] table, string name, string title, string note)
     {
         var shade = Shade(scene, name, canvas);
-        // As tall as its rows need, up to the height the whole table of controls fills.
-        var box = Panel(scene, "Box", shade, At(Centre).Sized(1060, MathF.Min(700, 104 + table.Length * 30 + 200)));
-        SceneKit.Label(scene, "Title", box, At(Top, 0, 32).Sized(600, 44), title, fontSize: 34, color: Accent);
-        SceneKit.Label(scene, "Keys_heading", box, At(TopLeft, 575, 74).Sized(360, 28), Tr.Words("KEYS (choose one to change it)"), fontSize: 18, color: Muted);
+        // As tall as its rows need: the whole table of controls in rows close enough that, at the largest
+        // interface scale, the page fits a window 480 high with its text drawn at eight tenths of its size.
+        const float top = 92, rowHeight = 24;
+        var box = Panel(scene, "Box", shade, At(Centre).Sized(1000, top - rowHeight / 2 + table.Length * rowHeight + 120));
+        SceneKit.Label(scene, "Title", box, At(Top, 0, 30).Sized(600, 40), title, fontSize: 32, color: Accent);
+        SceneKit.Label(scene, "Keys_heading", box, At(TopLeft, 555, 66).Sized(360, 24), Tr.Words("KEYS (choose one to change it)"), fontSize: 17, color: Muted);
         // A table of keys only (the pointer keys) says nothing of a gamepad.
         if (table.Any(a => a.Pad.Length > 0))
-            SceneKit.Label(scene, "Pad_heading", box, At(TopLeft, 910, 74).Sized(240, 28), Tr.Words("GAMEPAD"), fontSize: 18, color: Muted);
+            SceneKit.Label(scene, "Pad_heading", box, At(TopLeft, 860, 66).Sized(240, 24), Tr.Words("GAMEPAD"), fontSize: 17, color: Muted);
         var page = box.AddComponent(new Settings.ControlsPage
         {
             actions = table.Select(a => a.Name).ToArray(),
             slots = new UiText?[table.Length * InputAction.KeySlots],
             pads = new UiText?[table.Length],
         });
-        const float top = 104, rowHeight = 30;
         UiButton? first = null;
         for (int row = 0; row < table.Length; row++)
         {
             float y = top + row * rowHeight;
-            SceneKit.Label(scene, table[row].Name + "_label", box, At(TopLeft, 210, y).Sized(360, 30), Tr.Words(table[row].Label), fontSize: 20, align: TextAlign.Left);
+            SceneKit.Label(scene, table[row].Name + "_label", box, At(TopLeft, 200, y).Sized(340, rowHeight), Tr.Words(table[row].Label), fontSize: 20, align: TextAlign.Left);
             for (int c = 0; c < InputAction.KeySlots; c++)
             {
                 int slot = row * InputAction.KeySlots + c;
-                var b = TextButton(scene, table[row].Name + "_key" + c, box, At(TopLeft, 495 + c * 170, y).Sized(156, 26), "-", Color.FromBytes(52, 60, 86), fontSize: 19);
+                var b = TextButton(scene, table[row].Name + "_key" + c, box, At(TopLeft, 475 + c * 160, y).Sized(150, rowHeight - 2), "-", Color.FromBytes(52, 60, 86), fontSize: 19);
                 b.onPress.Listen(() => page.Choose(slot));
                 page.slots[slot] = b.Owner.FindChild("Caption")!.Require<UiText>();
                 first ??= b;
             }
-            page.pads[row] = SceneKit.Label(scene, table[row].Name + "_pad", box, At(TopLeft, 910, y).Sized(240, 30), "", fontSize: 18, color: Muted);
+            page.pads[row] = SceneKit.Label(scene, table[row].Name + "_pad", box, At(TopLeft, 860, y).Sized(240, rowHeight), "", fontSize: 18, color: Muted);
         }
-        page.message = SceneKit.Label(scene, "Message", box, At(Bottom, 0, -96).Sized(900, 30), "", fontSize: 22, color: Gold);
-        SceneKit.Label(scene, "Fixed", box, At(Bottom, 0, -126).Sized(900, 26), note, fontSize: 17, color: Muted);
-        var reset = TextButton(scene, "Reset", box, At(Bottom, -130, -44).Sized(240, 56), Tr.Words("RESET KEYS"), Danger, fontSize: 24);
+        page.message = SceneKit.Label(scene, "Message", box, At(Bottom, 0, -76).Sized(900, 26), "", fontSize: 20, color: Gold);
+        SceneKit.Label(scene, "Fixed", box, At(Bottom, 0, -102).Sized(900, 24), note, fontSize: 17, color: Muted);
+        var reset = TextButton(scene, "Reset", box, At(Bottom, -130, -32).Sized(240, 48), Tr.Words("RESET KEYS"), Danger, fontSize: 24);
         reset.onPress.Bind(page, static c => c.Reset_defaults());
-        var back = TextButton(scene, "Back", box, At(Bottom, 130, -44).Sized(240, 56), Tr.Words("BACK"), Go, icon: "arrow_left", fontSize: 24);
+        var back = TextButton(scene, "Back", box, At(Bottom, 130, -32).Sized(240, 48), Tr.Words("BACK"), Go, icon: "arrow_left", fontSize: 24);
         back.Closes(shade);
         shade.AddComponent(new Dialog { backButton = back, firstFocus = first });
         shade.SetActive(false);
