@@ -26,6 +26,10 @@ internal static class MainMenuPanel
             sound = new Sprite?[] { GameArt.Icon("sound_off"), GameArt.Icon("sound_on") },
         });
 
+        // Built first, so every panel the menu opens lies over them: a large dialog reaches the window's corners.
+        Wallet(scene, canvas);
+        var version = SceneKit.Label(scene, "Version", canvas, At(BottomRight, -112, -18).Sized(200, 24), GameVersion.Banner, fontSize: 18, color: Color.FromBytes(235, 238, 245, 200), align: TextAlign.Right);
+
         // Short enough for the smallest canvas a large interface scale leaves (480 high): the goals and the
         // settings share the bottom row, so the column never needs the whole height of the window.
         var column = Panel(scene, "Main_menu", canvas, At(Left, 25 + ColumnWidth / 2, 0).Sized(ColumnWidth, ColumnHeight));
@@ -72,8 +76,6 @@ internal static class MainMenuPanel
         // The drawer belongs beside the menu: left open, it would lie over the garage's roster.
         canvas.AddComponent(new Inkroad.Settings.ShownWith { shown = drawer.Owner, other = column });
 
-        Wallet(scene, canvas);
-        var version = SceneKit.Label(scene, "Version", canvas, At(BottomRight, -112, -18).Sized(200, 24), GameVersion.Banner, fontSize: 18, color: Color.FromBytes(235, 238, 245, 200), align: TextAlign.Right);
         // The version belongs to the menu's corner: in the garage that corner is the roster's.
         canvas.AddComponent(new Inkroad.Settings.ShownWith { shown = version.Owner, other = column });
         menu.Exit_trigger = QuitPanel(scene, canvas, menu);
