@@ -47,8 +47,6 @@ internal static class MainMenuPanel
         var video = TextButton(scene, "Coins_video", column, At(Top, 0, 324).Sized(300, 62), Tr.Words("FREE COINS"), Accent, icon: "video", fontSize: 28);
         video.onPress.Bind(menu, static b => b.Ads());
 
-        GoalsPanels.Build(scene, canvas, column, RowY);
-
         var settings = IconButton(scene, "Settings", column, At(Top, 80, RowY + 11).Sized(60, 60), "settings");
         settings.onPress.Bind(menu, static b => b.Setting_open());
         var quit = IconButton(scene, "Quit", column, At(Top, 146, RowY + 11).Sized(60, 60), "quit", Key.Escape);
@@ -75,6 +73,8 @@ internal static class MainMenuPanel
         more.Owner.SetActive(false);
         // The drawer belongs beside the menu: left open, it would lie over the garage's roster.
         canvas.AddComponent(new Inkroad.Settings.ShownWith { shown = drawer.Owner, other = column });
+        // After the drawer, so a goal's panel opened with the drawer still out lies over its switches and takes their presses.
+        GoalsPanels.Build(scene, canvas, column, RowY);
 
         // The version belongs to the menu's corner: in the garage that corner is the roster's.
         canvas.AddComponent(new Inkroad.Settings.ShownWith { shown = version.Owner, other = column });

@@ -43,6 +43,27 @@ public sealed class MenuControlTests
         Assert.False(rig.Game.Runtime.QuitRequested);
     }
 
+    [Theory]
+    [InlineData("Daily_button", "Daily_panel")]
+    [InlineData("Achievements_button", "Achievements_panel")]
+    [InlineData("Stats_button", "Stats_panel")]
+    public void A_goal_panel_opened_with_the_settings_drawer_out_lies_over_its_switches(string button, string panel)
+    {
+        using var rig = new DesktopRig();
+        rig.Game.Step(3);
+        rig.Click("Settings");
+        rig.Click(button);
+        Assert.True(rig.Open(panel));
+        // A press where a switch lies reaches the panel (its shade or its own control), never the switch.
+        foreach (var under in new[] { "Music", "Sound", "More_settings" })
+        {
+            var (min, size) = rig.Obj(under).Require<UiRect>().CanvasRect();
+            var hit = rig.Ui.Hit((min + size / 2) * UiSystem.Scale(rig.Game.Runtime));
+            Assert.NotNull(hit);
+            Assert.True(rig.Obj(panel).SelfAndDescendants().Contains(hit!.Owner), $"a press on {under} reaches {hit.Owner.Name}");
+        }
+    }
+
     [Fact]
     public void Escape_closes_the_settings_drawer_before_it_asks_to_quit()
     {
