@@ -108,8 +108,9 @@ public sealed class SettingsTests
             }
             // Above 100 % the run's and the menus' layouts have no room to give: the dialog alone grows, as far as
             // the window's height leaves it a margin (its height in the 720 reference pixels less 16 above and below).
-            float roomy = MathF.Round((720 - 32) / box.Require<UiRect>().size.Y, 3);
-            Assert.Equal(new[] { (125, "UI SCALE: 125%", roomy), (150, "UI SCALE: 150%", roomy), (75, "UI SCALE: 75%", 0.75f) }, steps);
+            float roomy = (720 - 32) / box.Require<UiRect>().size.Y;
+            float Grown(float scale) => MathF.Round(MathF.Min(scale, roomy), 3);
+            Assert.Equal(new[] { (125, "UI SCALE: 125%", Grown(1.25f)), (150, "UI SCALE: 150%", Grown(1.5f)), (75, "UI SCALE: 75%", 0.75f) }, steps);
         }
         using (var rig = new DesktopRig(store: store)) Assert.Equal(0.75f, rig.Game.Runtime.UiScale);
     }
