@@ -20,9 +20,9 @@ internal static class GoalsPanels
         var stats = StatsPanel(scene, canvas);
         var awards = AchievementsPanel(scene, canvas);
         var daily = DailyPanel(scene, canvas);
-        GoalButton(scene, column, "Daily_button", -146, rowY, "calendar", Tr.Words("DAILY")).Opens(daily);
-        GoalButton(scene, column, "Achievements_button", -74, rowY, "trophy", Tr.Words("AWARDS")).Opens(awards);
-        GoalButton(scene, column, "Stats_button", -2, rowY, "stats", Tr.Words("STATS")).Opens(stats);
+        GoalButton(scene, column, "Daily_button", -168, rowY, "calendar", Tr.Words("DAILY")).Opens(daily);
+        GoalButton(scene, column, "Achievements_button", -84, rowY, "trophy", Tr.Words("AWARDS")).Opens(awards);
+        GoalButton(scene, column, "Stats_button", 0, rowY, "stats", Tr.Words("STATS")).Opens(stats);
         // Under the wallet: clear of the tabs, the panels' close buttons and the upgrade buttons.
         GoalToast.Build(scene, canvas, TopRight, new Vector2(-24 - GoalToast.Width / 2, 84 + GoalToast.Height / 2));
     }
@@ -32,7 +32,7 @@ internal static class GoalsPanels
     {
         var button = IconButton(scene, name, column, At(Top, x, y).Sized(54, 54), icon);
         // No wider than the buttons' spacing, so long words shrink instead of running into the next caption.
-        SceneKit.Label(scene, "Caption", button.Owner, At(Bottom, 0, 14).Sized(70, 22), caption, fontSize: 16, color: Muted);
+        SceneKit.Label(scene, "Caption", button.Owner, At(Bottom, 0, 14).Sized(80, 22), caption, fontSize: 16, color: Muted);
         return button;
     }
 

@@ -14,7 +14,7 @@ namespace Inkroad.Scenes.Garage;
 /// </summary>
 internal static class MainMenuPanel
 {
-    const float ColumnWidth = 380, ColumnHeight = 460, DrawerWidth = 310;
+    const float ColumnWidth = 420, ColumnHeight = 460, DrawerWidth = 310;
     /// <summary>Where the row of goals and settings buttons sits, from the column's top.</summary>
     const float RowY = 398;
 
@@ -36,20 +36,20 @@ internal static class MainMenuPanel
         SceneKit.Label(scene, "Title", column, At(Top, 0, 52).Sized(300, 66), Tr.Words("INKROAD"), fontSize: 58, color: Accent);
         SceneKit.Label(scene, "Subtitle", column, At(Top, 0, 98).Sized(300, 28), Tr.Words("draw your own road"), fontSize: 22, color: Color.FromBytes(200, 205, 220));
 
-        var play = TextButton(scene, "Play", column, At(Top, 0, 164).Sized(300, 80), Tr.Words("PLAY"), Go, icon: "play", fontSize: 40, keys: [Key.Enter]);
+        var play = TextButton(scene, "Play", column, At(Top, 0, 164).Sized(330, 80), Tr.Words("PLAY"), Go, icon: "play", fontSize: 40, keys: [Key.Enter]);
         play.onPress.Bind(menu, static b => b.Play());
 
-        var garage = TextButton(scene, "Garage_button", column, At(Top, 0, 250).Sized(300, 62), Tr.Words("GARAGE"), Calm, icon: "garage", fontSize: 30);
+        var garage = TextButton(scene, "Garage_button", column, At(Top, 0, 250).Sized(330, 62), Tr.Words("GARAGE"), Calm, icon: "garage", fontSize: 30);
         garage.onPress.Bind(menu, static b => b.Garage());
         garage.Closes(column);
         garage.Opens(garageView);
 
-        var video = TextButton(scene, "Coins_video", column, At(Top, 0, 324).Sized(300, 62), Tr.Words("FREE COINS"), Accent, icon: "video", fontSize: 28);
+        var video = TextButton(scene, "Coins_video", column, At(Top, 0, 324).Sized(330, 62), Tr.Words("FREE COINS"), Accent, icon: "video", fontSize: 28);
         video.onPress.Bind(menu, static b => b.Ads());
 
-        var settings = IconButton(scene, "Settings", column, At(Top, 80, RowY + 11).Sized(60, 60), "settings");
+        var settings = IconButton(scene, "Settings", column, At(Top, 96, RowY + 11).Sized(60, 60), "settings");
         settings.onPress.Bind(menu, static b => b.Setting_open());
-        var quit = IconButton(scene, "Quit", column, At(Top, 146, RowY + 11).Sized(60, 60), "quit", Key.Escape);
+        var quit = IconButton(scene, "Quit", column, At(Top, 164, RowY + 11).Sized(60, 60), "quit", Key.Escape);
         quit.onPress.Bind(menu, static b => b.Exit_trigger_open());
 
         // The settings drawer slides out of the column's side at the gear's height: its fill amount is its open state.
