@@ -15,6 +15,7 @@ using Inkroad.Bench;
 //   targets [ROUNDS]          the rows of the frame-cost targets in one table, with the bench published ReadyToRun as
 //                             the game is: map 0 against its bare replay, a meteor storm, 1,000 more coins, the first
 //                             step after a load, the 10,000-unit track; with a display also the window rows and start-up
+//   storm [ROUNDS]            the storm's rows of targets alone, published the same way
 //   allocations [MAP]         which types the headless drive allocates, sampled
 //   pack [FOLDER] [ROUNDS]    the finishing replays in FOLDER packed as the game packs a run's end, beside quality 9
 //   storm-allocations         the same for a minute of a meteor every 0.1 s
@@ -34,6 +35,8 @@ switch (mode)
     case "headless": HeadlessBench.Run(rounds: Arg(1, 5), map: Arg(2, 0)); break;
     case "targets" when !ShippedBench.IsPublished(args): Environment.Exit(ShippedBench.Run(args)); break;
     case "targets": Targets.Run(rounds: Arg(1, 5)); break;
+    case "storm" when !ShippedBench.IsPublished(args): Environment.Exit(ShippedBench.Run(args)); break;
+    case "storm": Targets.StormRows(rounds: Arg(1, 3)); break;
     case "window": WindowBench.Run(seconds: Arg(1, 10), pairs: Arg(2, 2), smoothing: args.Contains("--smoothing"), turn: Flag("--turn", 30)); break;
     case "window-game":
         WindowBench.Game(Arg(1, 1), Arg(2, 600), Arg(3, 0) == 1, Arg(4, -1), args.Length > 5 && args[5] != "-" ? args[5] : null, Flag("--turn", 0), map: Flag("--map", 0));
@@ -55,7 +58,7 @@ switch (mode)
     case "bare-window": Inkroad.Platform.Diagnostics.BareWindow.Frames(Arg(1, 1)); break;
     case "startup": StartupBench.Run(args.Length > 1 ? args[1] : Path.Combine(Path.GetTempPath(), "inkroad-bench-pictures")); break;
     default:
-        Console.Error.WriteLine("usage: Inkroad.Bench [headless [ROUNDS] [MAP] | targets [ROUNDS] | window [SECONDS] [PAIRS] [--smoothing] [--turn FRAMES] | window-game SCENE FRAMES SMOOTHING [RECORD FOLDER] | bare-frame FOLDER [--frames N] [--smoothing] | allocations [MAP] | pack [FOLDER] [ROUNDS] | window-allocations SCENE [SECONDS] | startup [FOLDER] | startup-window [GAME] [PAIRS] | memory [GAME] [ROUNDS] [FRAMES]]");
+        Console.Error.WriteLine("usage: Inkroad.Bench [headless [ROUNDS] [MAP] | targets [ROUNDS] | storm [ROUNDS] | window [SECONDS] [PAIRS] [--smoothing] [--turn FRAMES] | window-game SCENE FRAMES SMOOTHING [RECORD FOLDER] | bare-frame FOLDER [--frames N] [--smoothing] | allocations [MAP] | pack [FOLDER] [ROUNDS] | window-allocations SCENE [SECONDS] | startup [FOLDER] | startup-window [GAME] [PAIRS] | memory [GAME] [ROUNDS] [FRAMES]]");
         Environment.Exit(2);
         break;
 }

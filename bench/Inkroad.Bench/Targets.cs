@@ -93,6 +93,29 @@ static class Targets
         Console.WriteLine($"load average at the end: {LoadAverage()}");
     }
 
+    /// <summary>The storm's rows alone, as <see cref="Run"/> takes them: quicker to run while working on the storm.</summary>
+    public static void StormRows(int rounds)
+    {
+        Console.WriteLine($"load average at the start: {LoadAverage()}");
+        var storm = HeadlessBench.Record(() => Storm(0.1f), out string stormEnded);
+        Console.WriteLine($"storm (a meteor every 0.1 s, {StormFrames} frames): {stormEnded}");
+        var usual = new List<HeadlessBench.Round>(); var game = new List<HeadlessBench.Round>(); var bare = new List<HeadlessBench.Round>();
+        for (int i = 0; i < rounds; i++)
+        {
+            usual.Add(HeadlessBench.Game(() => Storm(3)));
+            game.Add(HeadlessBench.Game(() => Storm(0.1f)));
+            bare.Add(HeadlessBench.Bare(storm));
+            Console.WriteLine($"  round {i + 1}: every 3 s {usual[^1].MeanMs:0.0000} ms, every 0.1 s {game[^1].MeanMs:0.0000} ms ({game[^1].BytesPerFrame:0} B), bare {bare[^1].MeanMs:0.0000} ms ({bare[^1].BytesPerFrame:0} B)");
+        }
+        Row("meteor every 0.1 s vs every 3 s, headless frame", $"{Median(game.Zip(usual, (g, u) => g.MeanMs / u.MeanMs)):0.00}x ({Median(game.Select(g => g.MeanMs)):0.0000} vs {Median(usual.Select(u => u.MeanMs)):0.0000} ms)", "<= 3x");
+        Row("  the storm vs its bare replay (the physics alone)", $"{Median(game.Zip(bare, (g, b) => g.MeanMs / b.MeanMs)):0.00}x", "");
+        double gb = Median(game.Select(g => g.BytesPerFrame)), bb = Median(bare.Select(b => b.BytesPerFrame));
+        double gl = Median(game.Select(g => g.LaterBytesPerFrame)), bl = Median(bare.Select(b => b.LaterBytesPerFrame));
+        Row("  bytes per frame, storm vs its bare replay", $"{gb:0} vs {bb:0} (+{gb - bb:0} B)", "<= bare + 64 B");
+        Row("  the same over the storm's second half (its pool full)", $"{gl:0} vs {bl:0} (+{gl - bl:0} B)", "");
+        Console.WriteLine($"load average at the end: {LoadAverage()}");
+    }
+
     /// <summary>Where a drive ends, driven once untimed.</summary>
     static string Ended(Func<LevelDrive> make)
     {

@@ -8,7 +8,7 @@ namespace Inkroad.Goals;
 /// </summary>
 public static class MapPars
 {
-    public static readonly IReadOnlyList<int> Lines = new[] { 20, 17, 17, 27 };
+    public static readonly IReadOnlyList<int> Lines = new[] { 12, 13, 12, 16 };
 
     /// <summary>A built-in map's par; null for a map the game does not ship.</summary>
     public static int? ForMap(int map) => map >= 0 && map < Lines.Count ? Lines[map] : null;

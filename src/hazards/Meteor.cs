@@ -7,6 +7,8 @@ namespace Inkroad.Hazards;
 /// <summary>
 /// A falling meteor: it passes through everything but the ground and the car, and on the first of those
 /// it bursts into fragments thrown up, down or forward (never back toward the player), gone 10 s later.
+/// One that bursts beyond <see cref="Nearby.NearbyBand.Reach"/> of the car throws nothing: no window shows
+/// that far, and a hundred fragments rolling unseen would cost more than everything else in a storm.
 /// </summary>
 public sealed class Meteor : Component
 {
@@ -16,6 +18,20 @@ public sealed class Meteor : Component
     bool burst;
     /// <summary>Where the meteor goes once its fragments are gone, to fall again; without one it is destroyed.</summary>
     [NotCopied] internal Spawn_Meteor? Spawner;
+    /// <summary>Given by the spawner as it drops the meteor; one placed by hand draws its own as it bursts.</summary>
+    [NotCopied] internal FragmentThrows? Throws;
+    /// <summary>The clock as it burst, and whether it threw its fragments (it did not, far from the car).</summary>
+    [NotCopied] internal double BurstAt;
+    [NotCopied] internal bool Threw;
+
+    internal bool HasBurst => burst;
+
+    /// <summary>Whether something at <paramref name="x"/> is near enough the car to be seen; anywhere is, without a car.</summary>
+    internal static bool NearCar(Scene scene, float x)
+    {
+        var car = scene.FindWithTag(Tags.Player);
+        return car == null || MathF.Abs(x - car.Position.X) <= Nearby.NearbyBand.Reach;
+    }
 
     /// <summary>Whole and falling again, as the template is.</summary>
     internal void Rearm()
@@ -43,24 +59,34 @@ public sealed class Meteor : Component
 
         Require<SpriteRenderer>().Enabled = false;
         Require<TrailRenderer>().Enabled = false;
-        for (int i = 0; i < ChildCount; i++)
+        var throws = Throws ?? FragmentThrows.Draw(Random);
+        Threw = NearCar(Scene, Owner.Position.X);
+        if (Threw)
         {
-            var child = Owner.GetChild(i);
-            child.SetActive(true);
-            // The flash is only shown; one used before plays again (a new one plays as it is made).
-            if (i == 0) { if (!Access.AccessSettings.Of(Runtime).ReducedMotion) child.GetComponent<ParticleSystem>()?.Play(); continue; }
-            int a = Random.Range(0, 2);
-            int b = Random.Range(-1, 2);
-            child.Require<RigidBody2D>().AddImpulse(new Vector2(Push * a, Push * b));
+            // The flash is only shown (its particles draw numbers of their own); a new one plays as it is
+            // switched on, one used before is played again.
+            if (!Access.AccessSettings.Of(Runtime).ReducedMotion)
+            {
+                var flash = Owner.GetChild(0);
+                flash.SetActive(true);
+                flash.GetComponent<ParticleSystem>()?.Play();
+            }
+            for (int i = 1; i < ChildCount; i++)
+            {
+                var child = Owner.GetChild(i);
+                child.SetActive(true);
+                child.Require<RigidBody2D>().AddImpulse(throws.Push(i));
+            }
         }
         Require<RigidBody2D>().Simulated = false;
-        StartRoutine(RemoveLater());
+        BurstAt = Runtime.ClockSeconds;
+        // A spawner's meteors are taken back by the spawner, which watches them all without a routine each.
+        if (Spawner == null) StartRoutine(RemoveLater());
     }
 
     IEnumerator<Wait> RemoveLater()
     {
         yield return Wait.For(Lifetime);
-        if (Spawner != null && Spawner) Spawner.Return(Owner);
-        else Destroy(Owner);
+        Destroy(Owner);
     }
 }

@@ -9,6 +9,12 @@ namespace Inkroad.Hazards;
 /// A meteor that has done its work comes back here and falls again as the next one, so a storm makes
 /// each meteor object once and costs what is in the air, not what has fallen.
 /// </summary>
+/// <remarks>
+/// A meteor dropped beyond <see cref="Nearby.NearbyBand.Reach"/> of the car waits here, out of the world,
+/// and falls from where it was dropped once the car comes within reach; one the car does not come near
+/// within <see cref="Meteor.Lifetime"/> (about as long as its fragments would have lain) is forgotten. No
+/// window shows that far from the car, and in a storm nine meteors of ten fall where no one sees them.
+/// </remarks>
 public sealed class Spawn_Meteor : HazardSpawner
 {
     public const float MinScale = 0.9f, MaxScale = 2.5f;
@@ -19,18 +25,30 @@ public sealed class Spawn_Meteor : HazardSpawner
     /// <summary>A meteor dropped this near the car (world units along the track, about half what the window shows) is warned of.</summary>
     public float WarnWithin = 14;
     [NotCopied] readonly Stack<SceneObject> idle = new();
+    /// <summary>Dropped out of the car's reach, oldest first.</summary>
+    [NotCopied] readonly List<Dropped> waiting = new();
+    /// <summary>In the world, falling or burst, until they are taken back.</summary>
+    [NotCopied] readonly List<Meteor> fallen = new();
+    [NotCopied] float size;
+
+    readonly record struct Dropped(Vector3 At, float Size, FragmentThrows Throws, double When);
+
+    /// <summary>Meteors dropped and waiting out of the car's reach (for tests).</summary>
+    internal int Waiting => waiting.Count;
 
     protected override HazardKind Hazard => HazardKind.Meteors;
 
     protected override IEnumerator<Wait> Drops()
     {
         var template = Meteor ?? throw new MissingSceneElementException($"'{Owner.Name}' has no meteor template");
+        StartRoutine(Watch(template));
         // Made once: a storm drops ten meteors a second.
-        Action<Vector3> scale = s => template.LocalScale = s;
+        Action<Vector3> scale = s => size = s.X;
         Action<Vector3> place = at =>
         {
-            if (idle.TryPop(out var again)) Rearm(again, template, at);
-            else Copy(template, at).Require<Meteor>().Spawner = this;
+            var drop = new Dropped(at, size, FragmentThrows.Draw(Random), Runtime.ClockSeconds);
+            if (Hazards.Meteor.NearCar(Scene, at.X)) Fall(drop, template);
+            else waiting.Add(drop);
             Warn(at.X);
         };
         while (true)
@@ -38,6 +56,46 @@ public sealed class Spawn_Meteor : HazardSpawner
             Drop(MinScale, MaxScale, scale, place);
             yield return Wait.For(Chastota);
         }
+    }
+
+    /// <summary>Every frame: lets fall the waiting meteors the car has come near, and takes back those that are done.</summary>
+    IEnumerator<Wait> Watch(SceneObject template)
+    {
+        while (true)
+        {
+            double now = Runtime.ClockSeconds;
+            int kept = 0;
+            for (int i = 0; i < waiting.Count; i++)
+            {
+                var drop = waiting[i];
+                if (now - drop.When >= Hazards.Meteor.Lifetime) continue;
+                if (Hazards.Meteor.NearCar(Scene, drop.At.X)) { Fall(drop, template); continue; }
+                waiting[kept++] = drop;
+            }
+            waiting.RemoveRange(kept, waiting.Count - kept);
+
+            kept = 0;
+            for (int i = 0; i < fallen.Count; i++)
+            {
+                var m = fallen[i];
+                if (!m) continue;
+                // Its fragments are gone ten seconds after the burst; one that threw none is done at once.
+                if (m.HasBurst && (!m.Threw || now - m.BurstAt >= Hazards.Meteor.Lifetime - 1e-6)) { Return(m.Owner); continue; }
+                fallen[kept++] = m;
+            }
+            fallen.RemoveRange(kept, fallen.Count - kept);
+            yield return Wait.NextFrame;
+        }
+    }
+
+    void Fall(Dropped drop, SceneObject template)
+    {
+        template.LocalScale = new Vector3(drop.Size, drop.Size, 1);
+        var meteor = idle.TryPop(out var again) ? Rearm(again, template, drop.At) : Copy(template, drop.At);
+        var m = meteor.Require<Meteor>();
+        m.Spawner = this;
+        m.Throws = drop.Throws;
+        fallen.Add(m);
     }
 
     /// <summary>A whistle (and its caption) for a meteor coming down where the player can see it.</summary>
@@ -50,14 +108,14 @@ public sealed class Spawn_Meteor : HazardSpawner
     }
 
     /// <summary>A meteor whose fragments are gone: switched off until it falls again.</summary>
-    internal void Return(SceneObject meteor)
+    void Return(SceneObject meteor)
     {
         Scene.Shelve(meteor);
         idle.Push(meteor);
     }
 
     /// <summary>Puts a returned meteor back as a fresh copy of the template would be, here, and lets it fall.</summary>
-    static void Rearm(SceneObject meteor, SceneObject template, Vector3 at)
+    static SceneObject Rearm(SceneObject meteor, SceneObject template, Vector3 at)
     {
         meteor.LocalScale = template.LocalScale;
         meteor.Rotation = template.Rotation;
@@ -72,5 +130,6 @@ public sealed class Spawn_Meteor : HazardSpawner
         }
         meteor.Require<Meteor>().Rearm();
         meteor.SetActive(true);
+        return meteor;
     }
 }

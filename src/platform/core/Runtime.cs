@@ -32,13 +32,20 @@ public sealed class Runtime : IDisposable
         this.scenes = scenes;
         Store = store;
         Random = random ?? new GameRandom();
+        Looks = new GameRandom(unchecked(Random.Seed + 1));
         Ads = new AdServices(MainThread, new ThreadPoolAdScheduler(() => Clock));
     }
 
     public Scene? Scene { get; private set; }
     public int SceneIndex => Scene?.BuildIndex ?? -1;
     public ProgressStore Store { get; }
+    /// <summary>The numbers play draws from: hazards, fragments. A replay starts it where the run's began.</summary>
     public GameRandom Random { get; }
+    /// <summary>
+    /// The numbers what is only shown draws from (particles), so that what is shown, and whether it is (reduced
+    /// motion, a flash far from the car), never moves the numbers play draws.
+    /// </summary>
+    public GameRandom Looks { get; }
     public InputState Input { get; } = new();
     public MainThreadQueue MainThread { get; } = new();
     public AdServices Ads { get; }

@@ -19,6 +19,11 @@ public static class PhysicsRevision
     /// broad phase's proxies from a list of free slots and makes each step's new contacts in the order of
     /// those numbers, so the lines drawn later get other numbers, their contacts with the car are made and
     /// solved in another order, and the car moves differently in the last bits of its floats.
+    /// <para>3: a meteor is in the world only within reach of the car. One dropped farther waits out of the world
+    /// until the car comes near; one that bursts farther throws no fragments; pools and roofs on a map with
+    /// meteors are out of the world far from the car, as on any other map. A meteor draws its fragments'
+    /// throws as it is dropped, and particles draw from numbers of their own, so what is shown (a flash far
+    /// away, reduced motion) no longer moves where later meteors fall. Fewer bodies, in another order.</para>
     /// </remarks>
-    public const int Current = 2;
+    public const int Current = 3;
 }

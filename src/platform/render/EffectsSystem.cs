@@ -6,14 +6,14 @@ public sealed class EffectsSystem(Scene scene)
     internal void Step(float dt)
     {
         // The systems that are switched on or still have particles in the air and are playing or have
-        // particles, in run order (the order they draw from the shared random numbers). Most systems sit idle
+        // particles, in run order (the order they draw the looks' random numbers in). Most systems sit idle
         // (a sparkle on every coin, waiting for its pickup): they are on no list this walks.
         var systems = scene.busyParticles;
         for (int i = 0; i < systems.Count;)
         {
             var ps = systems[i];
             bool busy = ps.IsPlaying || ps.particles.Count > 0;
-            if (busy && (ps.IsActiveAndEnabled || ps.particles.Count > 0)) ps.Simulate(dt, scene.Runtime.Random);
+            if (busy && (ps.IsActiveAndEnabled || ps.particles.Count > 0)) ps.Simulate(dt, scene.Runtime.Looks);
             if (!ps.enabledCalled && ps.particles.Count == 0) { scene.ParticlesDone(ps); continue; }
             // Gone idle: it waits off this list until it plays again.
             if (!ps.IsPlaying && ps.particles.Count == 0) { systems.RemoveAt(i); continue; }

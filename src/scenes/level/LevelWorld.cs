@@ -25,7 +25,7 @@ public static class LevelWorld
         int map = Math.Clamp(scene.Runtime.Store.GetInt(Keys.Map), 0, maps.Count - 1);
         var layers = Backdrop.Layers(scene, maps[map].Theme);
         camera.AddComponent(new View.Layer_follow { Layers = layers, Shares = Backdrop.VerticalShares(), Camera = camera });
-        var grounds = Enumerable.Range(0, maps.Count).Select(m => TrackScene.Build(scene, maps.Track(m), maps[m].Theme, maps[m].Has(HazardKind.Meteors))).ToArray();
+        var grounds = Enumerable.Range(0, maps.Count).Select(m => TrackScene.Build(scene, maps.Track(m), maps[m].Theme)).ToArray();
         Backdrop.MapDressing(camera, maps, grounds);
 
         float top = maps.Track(map).HighestY;

@@ -18,8 +18,7 @@ public static class TrackScene
     const float MarkerHeight = 14;
     public const float GroundFriction = 0.8f;
 
-    /// <param name="meteorsFall">Whether meteors fall on this map (they fall anywhere along the track).</param>
-    public static SceneObject Build(Scene scene, Track track, MapTheme theme, bool meteorsFall = false)
+    public static SceneObject Build(Scene scene, Track track, MapTheme theme)
     {
         var ground = SceneKit.Obj(scene, $"Ground_{track.Map}", tag: Tags.Ground);
         ground.AddComponent(new EdgeCollider2D { friction = GroundFriction });
@@ -46,10 +45,8 @@ public static class TrackScene
 
         var coins = SceneKit.Obj(scene, "Coins", ground);
         foreach (var spot in track.Coins) nearby.Add(Coin(scene, coins, spot));
-        // Where meteors fall along the whole track, they burst on pools and roofs far from the car too, and
-        // what they throw must be thrown as it always was: there pools and roofs stay in play.
-        foreach (var pool in track.Pools) { var p = Pool(scene, ground, theme.Pool, pool); if (!meteorsFall) nearby.Add(p); }
-        foreach (var roof in track.Shelters) { var r = Roof(scene, ground, theme.Ground, roof); if (!meteorsFall) nearby.Add(r); }
+        foreach (var pool in track.Pools) nearby.Add(Pool(scene, ground, theme.Pool, pool));
+        foreach (var roof in track.Shelters) nearby.Add(Roof(scene, ground, theme.Ground, roof));
         return ground;
     }
 

@@ -19,6 +19,8 @@ public sealed class HazardScene
     public float SpawnHeight = 30;
     public bool WithGround = true;
     public MapList Maps = MapList.BuiltIn;
+    /// <summary>Anything more the level holds (a car).</summary>
+    public Action<Scene>? With;
 
     public void Build(Scene scene)
     {
@@ -31,12 +33,14 @@ public sealed class HazardScene
         Backdrop.Layers(scene, Maps[0].Theme);
         var grounds = Enumerable.Range(0, Maps.Count).Select(m => WithGround ? MapsTestKit.FlatGround(scene, $"Ground_{m}") : SceneKit.Obj(scene, $"Ground_{m}")).ToArray();
         Backdrop.MapDressing(camera, Maps, grounds);
+        With?.Invoke(scene);
     }
 
-    public MapsTestKit Kit(int map, int? seed = null)
+    public MapsTestKit Kit(int map, int? seed = null, Action<ProgressStore>? setUp = null)
     {
         var kit = new MapsTestKit(_ => { }, Build, seed);
         kit.Store.SetInt(Progress.Keys.Map, map);
+        setUp?.Invoke(kit.Store);
         kit.Load(Progress.SceneNames.LevelScene);
         return kit;
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Inkroad.Hazards;
 using Inkroad.Maps;
 using Inkroad.Platform;
@@ -124,6 +125,27 @@ public class SpawnerTests
         // Each object is made once: as many as are in play at a time (a fall and ten seconds), not one a spawn.
         Assert.InRange(HazardScene.Meteors(kit).Count(), 20, 35);
         kit.AssertNothingStopped();
+    }
+
+    /// <summary>
+    /// What is only shown draws numbers of its own: with reduced motion the flashes do not play, and the same
+    /// seed still drops every meteor where and as big as it does without.
+    /// </summary>
+    [Fact]
+    public void Reduced_motion_does_not_move_where_meteors_fall()
+    {
+        (long draws, List<Vector3> meteors) Storm(bool reduced)
+        {
+            using var kit = new HazardScene { Chastota = 0.5f }.Kit(1, seed: 4, setUp: s => s.SetInt(Progress.Keys.ReducedMotion, reduced ? 1 : 0));
+            kit.Game.StepSeconds(25);   // past the first ten seconds, so meteors used again burst too
+            var flashes = HazardScene.Meteors(kit).Count(m => m.GetChild(0).Require<ParticleSystem>().Particles.Count > 0);
+            Assert.Equal(reduced, flashes == 0);
+            return (kit.Game.Runtime.Random.Draws, HazardScene.Meteors(kit).Where(m => m.ActiveSelf).Select(m => new Vector3(m.Position.X, m.LocalScale.X, m.Require<Meteor>().HasBurst ? 1 : 0)).OrderBy(v => v.X).ThenBy(v => v.Y).ToList());
+        }
+        var (plainDraws, plain) = Storm(false);
+        var (reducedDraws, reduced) = Storm(true);
+        Assert.Equal(plainDraws, reducedDraws);
+        Assert.Equal(plain, reduced);
     }
 
     [Theory]

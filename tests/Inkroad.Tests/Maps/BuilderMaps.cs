@@ -13,10 +13,10 @@ public static class BuilderMaps
 {
     public static IReadOnlyList<MapDefinition> All { get; } = new[]
     {
-        Define(Meadow(), "Meadow", 0, -9.8f, new Color(0, 1, 0, 1), Scenery.Meadow, PoolLook.Water, 257_300),
-        Define(MeteorPlain(), "Meteor Valley", 1500, -7.5f, new Color(0, 1, 1, 1), Scenery.Valley, PoolLook.Lava, 253_440, new MapHazard(HazardKind.Meteors, Interval: 3)),
-        Define(StoneField(), "Stone Desert", 4000, -9.8f, new Color(1, 1, 0, 1), Scenery.Desert, PoolLook.Spikes, 256_720, new MapHazard(HazardKind.Stones, Count: 25)),
-        Define(LowGravity(), "Moon Hills", 8000, -5.4f, new Color(1, 0, 1, 1), Scenery.Moon, PoolLook.Crystals, 263_740),
+        Define(Meadow(), "Meadow", 0, -9.8f, new Color(0, 1, 0, 1), Scenery.Meadow, PoolLook.Water, 250_960),
+        Define(MeteorPlain(), "Meteor Valley", 1500, -7.5f, new Color(0, 1, 1, 1), Scenery.Valley, PoolLook.Lava, 250_400, new MapHazard(HazardKind.Meteors, Interval: 3)),
+        Define(StoneField(), "Stone Desert", 4000, -9.8f, new Color(1, 1, 0, 1), Scenery.Desert, PoolLook.Spikes, 252_720, new MapHazard(HazardKind.Stones, Count: 25)),
+        Define(LowGravity(), "Moon Hills", 8000, -5.4f, new Color(1, 0, 1, 1), Scenery.Moon, PoolLook.Crystals, 254_920),
     };
 
     /// <summary>The tracks straight from the builder, as the game made them before it read files.</summary>

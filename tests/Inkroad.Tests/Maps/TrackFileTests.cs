@@ -46,10 +46,10 @@ public sealed class TrackFileTests
 
     /// <summary>A replay or a board names its track by this hash: a change to the canonical form would orphan them all.</summary>
     [Theory]
-    [InlineData(0, "5e8f1b0fa85b5521cd6c77fd510753528134cb7ffe530d043b395e33b564bdbf")]
-    [InlineData(1, "24e0186687dce6f000f3bd5432025903d1658093e95baa0b6957bd2c837f43d5")]
-    [InlineData(2, "247e3479aab107921eb812adf2c58d20d855e68b04971012afc696a34ecef93e")]
-    [InlineData(3, "dbf4bc2ddc02afc9fa5e7b9ce98b3e6e4279524d0cb2cd5a8e43ebeddb61e5ad")]
+    [InlineData(0, "e0938ef56ab10ab32a49c962f3dc2fbbab6110e87f6abd6f9f8ab9b41fa08340")]
+    [InlineData(1, "fd1183366274dd4e6f3426c2c7ae6d1bb6f00228568d30a126c4285c48431e71")]
+    [InlineData(2, "9924cea9d23b2ad1d1c11936ba2e218716711726352b661712f0a1469a0acd9c")]
+    [InlineData(3, "96606e9e43adc8d99e942fb2fe35c196a199744671aceb3cbe556f0ee0941973")]
     public void The_built_in_maps_keep_their_content_hashes(int map, string hash) =>
         Assert.Equal(hash, TrackFile.ContentHash(MapList.BuiltIn[map]));
 

@@ -11,8 +11,10 @@ internal sealed class RecordedRun : IDisposable
 {
     readonly DirectoryInfo dir = Directory.CreateTempSubdirectory("inkroad-replay");
 
-    public RecordedRun(int map, int money = 1000, int seed = 3, Action<ProgressStore>? setUp = null, bool lessonGiven = true)
+    /// <param name="maps">The game's maps, the built-in ones unless given.</param>
+    public RecordedRun(int map, int money = 1000, int seed = 3, Action<ProgressStore>? setUp = null, bool lessonGiven = true, Inkroad.Maps.MapList? maps = null)
     {
+        Scenes = maps == null ? GameScenes.All : GameScenes.For(maps);
         string store = Path.Combine(dir.FullName, "progress.db");
         using (var s = new ProgressStore(store))
         {
@@ -22,8 +24,18 @@ internal sealed class RecordedRun : IDisposable
             if (lessonGiven) s.SetInt(Keys.DrawLesson, 1);
             setUp?.Invoke(s);
         }
-        Game = new HeadlessGame(GameScenes.All, store, SceneNames.LevelScene, seed);
+        Game = new HeadlessGame(Scenes, store, SceneNames.LevelScene, seed);
     }
+
+    /// <summary>
+    /// The built-in maps with meteor valley's meteors falling every second along the stretch the run drives:
+    /// meteors are in the world only near the car, and at the valley's own rate few would fall there.
+    /// </summary>
+    public static Inkroad.Maps.MapList NearMeteors { get; } = new(Inkroad.Maps.MapList.BuiltIn.Select((m, i) =>
+        i == 1 ? m with { Hazards = new[] { new Inkroad.Maps.MapHazard(Inkroad.Maps.HazardKind.Meteors, Interval: 1, From: 0, To: 120) } } : m));
+
+    /// <summary>The scenes the run plays in (a replay of it must be given the same).</summary>
+    public IReadOnlyList<SceneBuilder> Scenes { get; }
 
     public HeadlessGame Game { get; }
     public Scene Scene => Game.Scene;

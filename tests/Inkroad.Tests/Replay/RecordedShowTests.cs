@@ -16,8 +16,13 @@ public sealed class RecordedShowTests
     public void A_run_of_other_physics_shows_its_car_wheels_lines_and_meteors_where_they_were()
     {
         using var run = new RecordedRun(map: 1);
-        // Meteors often, so that some fall near the car and many far from it.
+        // Meteors often, so that many fall near the car; and some held up in the air far from it all run long
+        // (a dropped meteor waits out of the world while it is far, so none of those would be there at the end).
         run.Scene.AllComponents<Spawn_Meteor>().Single().Chastota = 0.1f;
+        var held = Scenes.Tracks.HazardTemplates.Meteor();
+        held.Require<RigidBody2D>().gravityScale = 0;
+        float high = Inkroad.Maps.MapList.BuiltIn.Track(1).HighestY + 20;
+        for (int i = 0; i < 30; i++) run.Scene.Copy(held, new Vector3(run.Car.Position.X + 160 + 7 * i, high, 0), 0, null);
         run.PlayEverything();
         var log = ReplayFormat.Decode(ReplayFormat.Encode(run.Log));
         log.Header.Revision = PhysicsRevision.Current + 1;

@@ -10,7 +10,7 @@ public sealed class ResimulationTests
     [Fact]
     public void A_run_with_strokes_a_continue_and_meteors_replays_to_the_same_pose_at_every_step()
     {
-        using var run = new RecordedRun(map: 1);
+        using var run = new RecordedRun(map: 1, maps: RecordedRun.NearMeteors);
         run.PlayEverything();
         var log = run.Log;
         Assert.Contains(log.Events.AsSpan().ToArray(), e => e.Kind == RunEventKind.StrokePoint);
@@ -19,7 +19,7 @@ public sealed class ResimulationTests
 
         // Replayed from the stored form, as a file or a best run would be.
         var stored = ReplayFormat.Decode(ReplayFormat.Encode(log));
-        using var replay = new Resimulation(stored, GameScenes.All);
+        using var replay = new Resimulation(stored, run.Scenes);
         replay.RunToEnd();
 
         AssertSamePoses(log, replay.Recorder.Log);
