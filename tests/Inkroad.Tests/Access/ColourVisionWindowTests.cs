@@ -101,6 +101,8 @@ public sealed class ColourVisionWindowTests
     /// <summary>The map's first meteor to fall or stone to lie, moved to <paramref name="at"/> and held there: "meteor" or "stone".</summary>
     static string HeldHazard(Scene scene, WindowSession window, Vector2 at)
     {
+        // Meteors often: they come into the world only near the car, and at the valley's rate one may be long in coming.
+        foreach (var spawner in scene.AllComponents<Inkroad.Hazards.Spawn_Meteor>()) spawner.Chastota = 0.1f;
         for (int i = 0; i < 600; i++)
         {
             var meteor = scene.AllComponents<Inkroad.Hazards.Meteor>().FirstOrDefault(m => m.Owner.ActiveInHierarchy && m.Owner.Require<SpriteRenderer>().Enabled)?.Owner;

@@ -96,6 +96,8 @@ public sealed class PauseTests
     /// <summary>Four seconds on the gas, with meteors falling and the exhaust puffing.</summary>
     static void Drive(DesktopRig rig)
     {
+        // Meteors often: they come into the world only near the car, and at the valley's rate few would.
+        rig.Scene.AllComponents<Inkroad.Hazards.Spawn_Meteor>().Single().Chastota = 0.25f;
         rig.Game.Step();
         rig.Game.Press(Key.Right);
         rig.Game.StepSeconds(4);
