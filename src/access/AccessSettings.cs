@@ -50,5 +50,15 @@ public sealed class AccessSettings
     /// <summary>Short words on screen for the sounds that tell the player something.</summary>
     public bool Captions { get => captions; set { captions = value; Store.SetInt(Keys.Captions, value ? 1 : 0); } }
 
+    /// <summary>The store keys of these settings, for a game of its own that a player watches or drives in (a replay, a test drive).</summary>
+    public static readonly IReadOnlyList<string> StoreKeys = new[] { Keys.ColourFilter, Keys.ReducedMotion, Keys.Captions };
+
+    /// <summary>Gives a game of its own the player's choices, so it looks and moves as the player asked.</summary>
+    public static void CopyChoices(ProgressStore from, ProgressStore to)
+    {
+        foreach (var key in StoreKeys)
+            if (from.HasKey(key)) to.SetInt(key, from.GetInt(key));
+    }
+
     public void NextFilter() => Filter = (ColourFilter)(((int)filter + 1) % Enum.GetValues<ColourFilter>().Length);
 }

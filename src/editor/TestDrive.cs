@@ -116,9 +116,9 @@ public sealed class TestDrive : IGuestGame
             Keys.Car, Keys.Active, Keys.Scin, Keys.ActiveSkin, Keys.Music, Keys.Sound, Keys.MusicVolume, Keys.SoundVolume, Keys.Ghost,
             Keys.Education, Keys.DrawLesson, Keys.Money,
             Keys.AssistSpeed, Keys.AssistFreeze, Keys.AssistDriveOn, Keys.AssistOneHanded,
-            Keys.ColourFilter, Keys.ReducedMotion, Keys.Captions,
             Keys.Compose(Keys.CountMotor, car), Keys.Compose(Keys.CountKpp, car), Keys.Compose(Keys.CountPidviska, car), Keys.Compose(Keys.CountWheel, car),
         };
+        keys.AddRange(Access.AccessSettings.StoreKeys);
         foreach (var action in host.Actions.Actions) keys.Add(action.StoreKey);
         foreach (var key in keys)
         {

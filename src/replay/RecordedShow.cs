@@ -21,11 +21,11 @@ public sealed class RecordedShow : IReplayShow
     int frame;
 
     /// <param name="fromFrame">Where to start (a re-simulation that parted goes on from there): the frames before are skipped, not played.</param>
-    public RecordedShow(RunLog log, IReadOnlyList<SceneBuilder> scenes, int fromFrame = 0)
+    public RecordedShow(RunLog log, IReadOnlyList<SceneBuilder> scenes, int fromFrame = 0, ProgressStore? viewer = null)
     {
         Source = log;
         Length = log.EndFrame >= 0 ? Math.Min(log.Frames.Count, log.EndFrame + 1) : log.Frames.Count;
-        game = new ReplayGame(log.Header, scenes, teachLesson: false);
+        game = new ReplayGame(log.Header, scenes, teachLesson: false, viewer);
         var scene = Runtime.Scene!;
         scene.Physics.Frozen = true;
         foreach (var spawner in scene.AllComponents<Spawn_Meteor>()) spawner.Enabled = false;

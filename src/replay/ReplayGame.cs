@@ -1,3 +1,4 @@
+using Inkroad.Access;
 using Inkroad.Platform;
 using Inkroad.Progress;
 
@@ -14,9 +15,14 @@ internal sealed class ReplayGame : IDisposable
     readonly DirectoryInfo scratch = Directory.CreateTempSubdirectory("inkroad-replay-");
 
     /// <param name="teachLesson">Whether the drawing lesson holds the car as it did in the run (only a re-simulation feeds it the stroke it waits for).</param>
-    public ReplayGame(RunHeader h, IReadOnlyList<SceneBuilder> scenes, bool teachLesson)
+    /// <param name="viewer">
+    /// The store of the player watching, when one is: the replay is shown with their colour filter, reduced motion
+    /// and captions, as their own runs are. None of these changes what the run does, so the replay still verifies.
+    /// </param>
+    public ReplayGame(RunHeader h, IReadOnlyList<SceneBuilder> scenes, bool teachLesson, ProgressStore? viewer = null)
     {
         var store = new ProgressStore(Path.Combine(scratch.FullName, "replay.db"));
+        if (viewer != null) AccessSettings.CopyChoices(viewer, store);
         store.SetInt(Keys.Map, h.Map);
         store.SetInt(Keys.Car, h.Car);
         store.SetInt(Keys.Compose(Keys.CountMotor, h.Car), h.Motor);

@@ -51,10 +51,10 @@ public sealed class ReplayWatch : IGuestGame
     (IReplayShow, ReplayBar) Start(int fromFrame = 0)
     {
         IReplayShow r;
-        if (asRecorded != null) r = new RecordedShow(log, scenes, fromFrame);
+        if (asRecorded != null) r = new RecordedShow(log, scenes, fromFrame, host.Store);
         else
         {
-            var again = new Resimulation(log, scenes);
+            var again = new Resimulation(log, scenes, host.Store);
             again.StopAtLastEnd();
             r = again;
         }

@@ -21,12 +21,13 @@ public sealed class Resimulation : IReplayShow
     int frame, hashesCompared;
 
     /// <summary>Refuses a log of another physics revision (<see cref="ReplayRefusedException"/>): it can only be shown as recorded.</summary>
-    public Resimulation(RunLog log, IReadOnlyList<SceneBuilder> scenes)
+    /// <param name="viewer">The watching player's store, whose colour filter, reduced motion and captions the replay is shown with; none for a check.</param>
+    public Resimulation(RunLog log, IReadOnlyList<SceneBuilder> scenes, ProgressStore? viewer = null)
     {
         CheckRevision(log);
         Source = log;
         Length = log.Frames.Count;
-        game = new ReplayGame(log.Header, scenes, teachLesson: true);
+        game = new ReplayGame(log.Header, scenes, teachLesson: true, viewer);
         var host = new SceneObject("Replay");
         Driver = host.AddComponent(new ReplayDriver { log = log });
         Runtime.Scene!.Add(host);
