@@ -86,7 +86,7 @@ public sealed class ReplayShelf : Component
         if (typing != null) return;
         int index = first + row;
         if (index >= 0 && index < entries.Count && index != chosen) { chosen = index; deleteAsked = false; }
-        Say("");
+        Say(ChosenFile is { Refusal: { } why } ? Tr.Words("Could not be read: {0}", Tr.Reason(why)) : "");
     }
 
     public void Scroll(int by) => first = Math.Clamp(first + by, 0, Math.Max(0, entries.Count - rows.Count));
@@ -116,7 +116,8 @@ public sealed class ReplayShelf : Component
     string[] Describe(SavedReplay e)
     {
         string name = Fit(e.Name, NameFits);
-        if (e.Summary is not { } s) return new[] { name, Fit(Tr.Words("could not be read: {0}", e.Refusal is { } why ? Tr.Reason(why) : ""), ReasonFits), "", "", "", "" };
+        // The reason without its explanation in brackets, short enough to read in the row: the whole of it is shown when the replay is chosen.
+        if (e.Summary is not { } s) return new[] { name, Fit(Tr.Words("could not be read: {0}", e.Refusal is { } why ? Tr.Reason(why).Split(" (")[0] : ""), ReasonFits), "", "", "", "" };
         var h = s.Header;
         string car = h.Car >= 0 && h.Car < CarRoster.All.Count ? CarRoster.All[h.Car].Name : Tr.Words("car {0}", h.Car + 1);
         string time = s.Finished ? "\u2713 " + ReplayText.Clock(s.Seconds) : Tr.Words("{0} m", Tr.Number((long)MathF.Round(s.Distance)));
