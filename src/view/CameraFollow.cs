@@ -131,6 +131,10 @@ public sealed class CameraFollow : Component
         var v = view!;
         var screen = Runtime.ScreenSize;
         bool frozen = rigidBody2D != null && !rigidBody2D.Simulated;
+        // A key or button held as the car was frozen was held for the pedals (the drawing lesson holds a car whose gas
+        // is still down): it looks around only once let go and pressed again, so the car and the gap stay in view.
+        if (frozen && !wasFrozen) heldForPedals = PanHeld(Input, sinceBefore: true);
+        wasFrozen = frozen;
         // Only a frozen car on the road is looked around; a run's end or a let-go car brings the view home.
         if (frozen && !Scene.Ui.StopsGameTime() && Scene.Ui.TopDialog() == null) LookAround(v, screen);
         else if (!frozen && v.LookingAround) v.LookBack();
@@ -143,16 +147,34 @@ public sealed class CameraFollow : Component
     void LookAround(CameraView v, Vector2 screen)
     {
         var input = Input;
+        heldForPedals &= PanHeld(input);
         if (input.KeyWentDown(Key.Home)) { v.LookBack(); return; }
         var move = Vector2.Zero;
         float step = CameraView.PanStep(DeltaTime);
         // Left and right pan; up and down keep their own jobs (let go, freeze), so page up and down pan up and down.
-        if (input.KeyHeld(Key.Left)) move.X -= step;
-        if (input.KeyHeld(Key.Right)) move.X += step;
+        if (input.KeyHeld(Key.Left) && !heldForPedals.HasFlag(Pan.Left)) move.X -= step;
+        if (input.KeyHeld(Key.Right) && !heldForPedals.HasFlag(Pan.Right)) move.X += step;
         if (input.KeyHeld(Key.PageUp)) move.Y += step;
         if (input.KeyHeld(Key.PageDown)) move.Y -= step;
-        if (input.SecondaryHeld && input.SecondaryHeldBefore) move += v.DragToWorld(input.PointerScreen - input.PointerBefore, screen);
+        if (input.SecondaryHeld && input.SecondaryHeldBefore && !heldForPedals.HasFlag(Pan.Drag)) move += v.DragToWorld(input.PointerScreen - input.PointerBefore, screen);
         v.LookAround(move, input.Wheel);
+    }
+
+    [Flags]
+    enum Pan { None = 0, Left = 1, Right = 2, Drag = 4 }
+
+    [NotCopied] Pan heldForPedals;
+    [NotCopied] bool wasFrozen;
+
+    /// <summary>
+    /// The look-around controls that double as pedals (the arrows, and the right button in the mouse preset) held now,
+    /// or only those held in the frame before as well (a press of this very frame is meant for looking).
+    /// </summary>
+    static Pan PanHeld(InputState input, bool sinceBefore = false)
+    {
+        bool Held(Key k) => input.KeyHeld(k) && !(sinceBefore && input.KeyWentDown(k));
+        return (Held(Key.Left) ? Pan.Left : Pan.None) | (Held(Key.Right) ? Pan.Right : Pan.None)
+            | (input.SecondaryHeld && (!sinceBefore || input.SecondaryHeldBefore) ? Pan.Drag : Pan.None);
     }
 
     void ScrollLayers()

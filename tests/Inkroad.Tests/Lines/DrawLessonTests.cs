@@ -26,14 +26,51 @@ public sealed class DrawLessonTests : IDisposable
     static bool PanelShown(HeadlessGame g) => g.Scene.Find("Lesson_panel") != null;
 
     /// <summary>Drives with the gas held until the lesson holds the car or the time runs out.</summary>
-    static void DriveToTheGap(HeadlessGame g, float seconds = 40)
+    static void DriveToTheGap(HeadlessGame g, float seconds = 40, int map = 0, bool keepTheGasDown = false)
     {
-        var gap = Inkroad.Maps.MapList.BuiltIn.Track(0).Obstacles.First(o => o.Kind == ObstacleKind.Gap);
-        Car(g).Position = new Vector3(gap.FromX - 14, Inkroad.Maps.MapList.BuiltIn.Track(0).SurfaceY(gap.FromX - 14) + 1.2f, 0);
+        var track = Inkroad.Maps.MapList.BuiltIn.Track(map);
+        var gap = track.Obstacles.First(o => o.Kind == ObstacleKind.Gap);
+        Car(g).Position = new Vector3(gap.FromX - 14, track.SurfaceY(gap.FromX - 14) + 1.2f, 0);
         g.Step(30);
         g.Press(Key.Right);
         for (int f = 0; f < seconds * 60 && !Lesson(g).Showing && g.Scene.Find(SceneNames.WinTrig) == null; f++) g.Step();
+        if (!keepTheGasDown) g.Release(Key.Right);
+    }
+
+    static bool InView(HeadlessGame g, Vector2 world)
+    {
+        var at = g.ScreenOf(world);
+        var screen = g.Runtime.ScreenSize;
+        return at.X >= 0 && at.X <= screen.X && at.Y >= 0 && at.Y <= screen.Y;
+    }
+
+    /// <summary>
+    /// A new player comes up to the gap with the gas down and keeps it down as the lesson holds the car: the view
+    /// stays on the car and on the bridge the lesson draws, at any interface scale, instead of looking ahead (as
+    /// the arrows do for a frozen car). Let go and pressed again, the arrow looks ahead as ever.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 100)]
+    [InlineData(1, 150)]
+    public void The_gas_held_into_the_lesson_keeps_the_car_and_the_gap_in_view(int map, int uiScale)
+    {
+        using var g = Level(s => { s.SetInt(Keys.Map, map); s.SetInt(Keys.MapOwned + map, 1); s.SetInt(Keys.UiScale, uiScale); });
+        DriveToTheGap(g, map: map, keepTheGasDown: true);
+        var lesson = Lesson(g);
+        Assert.True(lesson.Showing, $"no lesson: the car is at {Car(g).Position}");
+        g.StepSeconds(3);
+        var car = new Vector2(Car(g).Position.X, Car(g).Position.Y);
+        Assert.True(InView(g, car) && InView(g, lesson.StrokeFrom) && InView(g, lesson.StrokeTo),
+            $"the view left the lesson: the car is drawn at {g.ScreenOf(car)}, the bridge from {g.ScreenOf(lesson.StrokeFrom)} to {g.ScreenOf(lesson.StrokeTo)} on a {g.Runtime.ScreenSize} screen");
         g.Release(Key.Right);
+        g.Step(5);
+
+        var before = g.ScreenOf(car);
+        g.Press(Key.Right);
+        g.StepSeconds(1);
+        g.Release(Key.Right);
+        Assert.True(g.ScreenOf(car).X < before.X - 50, $"a fresh press of the arrow did not look ahead: the car stayed at {g.ScreenOf(car)}");
+        Assert.True(lesson.Showing);
     }
 
     [Fact]
