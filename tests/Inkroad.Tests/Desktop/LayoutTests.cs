@@ -127,6 +127,8 @@ public sealed class LayoutTests
                 {
                     rig.Game.Runtime.ScreenSize = new Vector2(width, height);
                     rig.Game.Runtime.UiScale = uiScale;
+                    // What steps aside for a page on the small canvas does so in the next frame, as in the window.
+                    rig.Game.Step();
                     foreach (var fault in TextFaults(rig)) faults.Add($"{width}x{height} {uiScale:P0} {name}: {fault}");
                 }
         }
