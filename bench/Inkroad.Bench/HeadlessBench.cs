@@ -88,6 +88,28 @@ static class HeadlessBench
         sampler.Print(frame - Warmup);
     }
 
+    /// <summary>
+    /// The drive again and again, for a profiler. Given a perf control pipe (PERF_CTL_FIFO, with
+    /// <c>perf record --control fifo:PIPE -D -1</c>), perf samples only the frames the timed rounds count.
+    /// </summary>
+    public static void Drives(int count, int map)
+    {
+        using var control = Environment.GetEnvironmentVariable("PERF_CTL_FIFO") is { Length: > 0 } fifo ? new StreamWriter(fifo) { AutoFlush = true } : null;
+        for (int i = 0; i < count; i++)
+        {
+            using var drive = new LevelDrive(map);
+            var runtime = drive.Game.Runtime;
+            int frame = 0;
+            drive.Frame = f =>
+            {
+                if (frame++ == Warmup) control?.WriteLine("enable");
+                runtime.Tick(HeadlessGame.FrameSeconds, f);
+            };
+            drive.Run();
+            control?.WriteLine("disable");
+        }
+    }
+
     static void Line(string name, double game, double bare, double ratio, string format) =>
         Console.WriteLine($"{name,-44} {game.ToString(format, CultureInfo.InvariantCulture),12} {bare.ToString(format, CultureInfo.InvariantCulture),12} {(double.IsNaN(ratio) ? "" : ratio.ToString("0.00", CultureInfo.InvariantCulture) + "x"),8}");
 

@@ -16,6 +16,9 @@ using Inkroad.Bench;
 //                             the game is: map 0 against its bare replay, a meteor storm, 1,000 more coins, the first
 //                             step after a load, the 10,000-unit track; with a display also the window rows and start-up
 //   storm [ROUNDS]            the storm's rows of targets alone, published the same way
+//   frame [ROUNDS]            only the two rows of the targets about the frame on map 0 (against its bare replay, and
+//                             with 1,000 more coins), published ReadyToRun as targets is
+//   drives [N] [MAP]          the game's headless drive N times and nothing else, for a profiler to watch
 //   allocations [MAP]         which types the headless drive allocates, sampled
 //   pack [FOLDER] [ROUNDS]    the finishing replays in FOLDER packed as the game packs a run's end, beside quality 9
 //   storm-allocations         the same for a minute of a meteor every 0.1 s
@@ -37,6 +40,8 @@ switch (mode)
     case "targets": Targets.Run(rounds: Arg(1, 5)); break;
     case "storm" when !ShippedBench.IsPublished(args): Environment.Exit(ShippedBench.Run(args)); break;
     case "storm": Targets.StormRows(rounds: Arg(1, 3)); break;
+    case "frame" when !ShippedBench.IsPublished(args): Environment.Exit(ShippedBench.Run(args)); break;
+    case "frame": Targets.Frame(rounds: Arg(1, 9)); break;
     case "window": WindowBench.Run(seconds: Arg(1, 10), pairs: Arg(2, 2), smoothing: args.Contains("--smoothing"), turn: Flag("--turn", 30)); break;
     case "window-game":
         WindowBench.Game(Arg(1, 1), Arg(2, 600), Arg(3, 0) == 1, Arg(4, -1), args.Length > 5 && args[5] != "-" ? args[5] : null, Flag("--turn", 0), map: Flag("--map", 0));
@@ -50,6 +55,7 @@ switch (mode)
     case "bare-frame":
         WindowBench.Bare(args.Length > 1 ? args[1] : "", Flag("--frames", 1), args.Contains("--smoothing"), Flag("--turn", 0));
         break;
+    case "drives": HeadlessBench.Drives(Arg(1, 20), Arg(2, 0)); break;
     case "allocations": HeadlessBench.Allocations(map: Arg(1, 0)); break;
     case "pack": PackBench.Run(args.Length > 1 ? args[1] : "tests/Inkroad.Tests/Replay/Fixtures", Arg(2, 7)); break;
     case "storm-allocations": HeadlessBench.Allocations(1, () => Targets.Storm(0.1f)); break;

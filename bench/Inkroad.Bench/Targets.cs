@@ -116,6 +116,25 @@ static class Targets
         Console.WriteLine($"load average at the end: {LoadAverage()}");
     }
 
+    /// <summary>The map-0 rows alone, interleaved as in <see cref="Run"/>: quicker to take while working on the frame.</summary>
+    public static void Frame(int rounds)
+    {
+        Console.WriteLine($"load average at the start: {LoadAverage()}");
+        var map0 = HeadlessBench.Record(Map0, out string ended);
+        Console.WriteLine($"map 0: {ended}");
+        var (game, bare, coins) = (new List<double>(), new List<double>(), new List<double>());
+        for (int i = 0; i < rounds; i++)
+        {
+            game.Add(HeadlessBench.Game(Map0).MeanMs);
+            bare.Add(HeadlessBench.Bare(map0).MeanMs);
+            coins.Add(HeadlessBench.Game(MoreCoins).MeanMs);
+            Console.WriteLine($"  round {i + 1}: game {game[^1]:0.0000}, bare {bare[^1]:0.0000}, coins {coins[^1]:0.0000} ms/frame");
+        }
+        Row("headless frame vs bare replay, map 0", $"{Median(game.Zip(bare, (g, b) => g / b)):0.00}x ({Median(game):0.0000} vs {Median(bare):0.0000} ms)", "<= 1.25x");
+        Row("1,000 extra coins vs none, headless frame", $"{Median(coins.Zip(game, (c, g) => c / g)):0.00}x ({Median(coins):0.0000} vs {Median(game):0.0000} ms)", "<= 1.10x");
+        Console.WriteLine($"load average at the end: {LoadAverage()}");
+    }
+
     /// <summary>Where a drive ends, driven once untimed.</summary>
     static string Ended(Func<LevelDrive> make)
     {
