@@ -21,9 +21,9 @@ public sealed class ParticleSystem : Renderer
     public bool playOnAwake;
     public Sprite? sprite;
 
+    // Values held side by side: the frame's pass over every particle in the air reads memory in order, and a
+    // particle emitted or dying makes no garbage. A list: copies make theirs the way lists are made.
     [NotCopied] internal readonly List<Particle> particles = new();
-    // Particles that died, reused by the next emitted. A list: copies make theirs the way lists are made.
-    [NotCopied] readonly List<Particle> spare = new();
     [NotCopied] internal float emitDebt, playTime;
     [NotCopied] bool playing;
 
@@ -41,15 +41,17 @@ public sealed class ParticleSystem : Renderer
     internal void Simulate(float dt, GameRandom rng)
     {
         // The living close up in one pass, keeping their order (the order they are drawn in).
+        var air = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(particles);
         int kept = 0;
-        for (int i = 0; i < particles.Count; i++)
+        for (int i = 0; i < air.Length; i++)
         {
-            var p = particles[i];
+            ref var p = ref air[i];
             p.Age += dt;
-            if (p.Age >= p.Lifetime) { spare.Add(p); continue; }
+            if (p.Age >= p.Lifetime) continue;
             p.Velocity += new Vector2(0, -gravity * dt);
             p.Position += p.Velocity * dt;
-            particles[kept++] = p;
+            if (kept != i) air[kept] = p;
+            kept++;
         }
         particles.RemoveRange(kept, particles.Count - kept);
         if (!playing) return;
@@ -61,19 +63,16 @@ public sealed class ParticleSystem : Renderer
             emitDebt -= 1;
             float a = direction + rng.Range(-spread, spread);
             float s = startSpeed * rng.Range(0.7f, 1.3f);
-            Particle p;
-            if (spare.Count > 0) { p = spare[^1]; spare.RemoveAt(spare.Count - 1); } else p = new Particle();
-            p.Position = origin; p.Velocity = new Vector2(MathF.Cos(a), MathF.Sin(a)) * s; p.Age = 0;
-            p.Lifetime = startLifetime * rng.Range(0.8f, 1.2f);
-            particles.Add(p);
+            var velocity = new Vector2(MathF.Cos(a), MathF.Sin(a)) * s;
+            particles.Add(new Particle { Position = origin, Velocity = velocity, Age = 0, Lifetime = startLifetime * rng.Range(0.8f, 1.2f) });
         }
         if (!looping && playTime >= startLifetime) playing = false;
     }
 
-    public sealed class Particle
+    public struct Particle
     {
         public Vector2 Position, Velocity;
         public float Age, Lifetime;
-        public float T => Lifetime <= 0 ? 1 : Age / Lifetime;
+        public readonly float T => Lifetime <= 0 ? 1 : Age / Lifetime;
     }
 }
