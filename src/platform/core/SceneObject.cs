@@ -44,7 +44,7 @@ public sealed class SceneObject
     public bool IsDestroyed
     {
         get => isDestroyed;
-        internal set { isDestroyed = value; RefreshActive(); }
+        internal set { isDestroyed = value; ForgetWorldPose(); RefreshActive(); }
     }
     bool isDestroyed;
     public bool IsTemplate => Scene == null;
@@ -136,6 +136,7 @@ public sealed class SceneObject
         if (Parent == null) Scene?.RemoveRoot(this);
         Parent?.children.Remove(this);
         Parent = parent;
+        ForgetWorldPose();
         parent?.children.Add(this);
         Scene?.LayoutChanged();
         RefreshActive();
@@ -157,26 +158,28 @@ public sealed class SceneObject
     public float LocalRotation { get => localRotation; set { localRotation = value; TransformChanged(); } }
     public Vector3 LocalScale { get => localScale; set { localScale = value; TransformChanged(); } }
 
-    public Vector3 LossyScale => Parent == null ? localScale : localScale * Parent.LossyScale;
+    public Vector3 LossyScale { get { KnowWorldPose(); return worldScale; } }
 
     public Vector3 Position
     {
-        get => Parent == null ? localPosition : Parent.TransformPoint(localPosition);
+        get { KnowWorldPose(); return worldPosition; }
         set { localPosition = Parent == null ? value : Parent.InverseTransformPoint(value); TransformChanged(); }
     }
 
     public float Rotation
     {
-        get => Parent == null ? localRotation : Parent.Rotation + localRotation;
+        get { KnowWorldPose(); return worldRotation; }
         set { localRotation = Parent == null ? value : value - Parent.Rotation; TransformChanged(); }
     }
 
     public Vector3 TransformPoint(Vector3 local)
     {
-        var s = LossyScale;
+        KnowWorldPose();
+        if (!turnKnown) { worldCos = MathF.Cos(worldRotation); worldSin = MathF.Sin(worldRotation); turnKnown = worldKnown; }
+        var s = worldScale;
         float x = local.X * s.X, y = local.Y * s.Y;
-        float r = Rotation, c = MathF.Cos(r), sn = MathF.Sin(r);
-        var p = Position;
+        float c = worldCos, sn = worldSin;
+        var p = worldPosition;
         return new Vector3(p.X + x * c - y * sn, p.Y + x * sn + y * c, p.Z + local.Z * s.Z);
     }
 
@@ -189,15 +192,48 @@ public sealed class SceneObject
         return new Vector3(Div(x, s.X), Div(y, s.Y), Div(world.Z - p.Z, s.Z));
     }
 
-    /// <summary>The depth of <see cref="Position"/>, worked out the same way but without the turns it does not depend on.</summary>
-    float WorldZ() => Parent == null ? localPosition.Z : Parent.WorldZ() + localPosition.Z * Parent.LossyScale.Z;
+    // The pose in the world, worked out from the parent's when first asked after a change and kept until the
+    // next: the car and what rides on it are asked where they are many times a frame, and each answer used to
+    // walk up to the top, turning at every level. It is worked out by the same sums in the same order as
+    // that walk, so it is the same to the bit. Kept only while every object above keeps its own (a destroyed
+    // object is off its parent's list of children, so no change above would reach it).
+    Vector3 worldPosition, worldScale;
+    float worldRotation, worldCos, worldSin;
+    bool worldKnown, turnKnown;
+
+    void KnowWorldPose()
+    {
+        if (worldKnown) return;
+        var parent = Parent;
+        if (parent == null)
+        {
+            worldPosition = localPosition; worldRotation = localRotation; worldScale = localScale;
+            worldKnown = !isDestroyed;
+        }
+        else
+        {
+            worldPosition = parent.TransformPoint(localPosition);
+            worldRotation = parent.worldRotation + localRotation;
+            worldScale = localScale * parent.worldScale;
+            worldKnown = parent.worldKnown && !isDestroyed;
+        }
+    }
+
+    /// <summary>What was worked out here and below is stale; below an object that knows nothing, nothing is known.</summary>
+    void ForgetWorldPose()
+    {
+        if (!worldKnown) return;
+        worldKnown = turnKnown = false;
+        foreach (var c in children) c.ForgetWorldPose();
+    }
 
     /// <summary>Pose written by the physics step: does not teleport the body back.</summary>
     internal void SetWorldPoseFromPhysics(Vector2 pos, float rotation)
     {
-        var world = new Vector3(pos, WorldZ());
+        var world = new Vector3(pos, Position.Z);
         localPosition = Parent == null ? world : Parent.InverseTransformPoint(world);
         localRotation = Parent == null ? rotation : rotation - Parent.Rotation;
+        ForgetWorldPose();
         // Nothing below is told: bodies and colliders care only for moves made by code, and the physics
         // step moves a body's colliders with it.
     }
@@ -206,6 +242,7 @@ public sealed class SceneObject
     internal event Action? PoseChanged;
     void TransformChanged()
     {
+        worldKnown = turnKnown = false;
         PoseChanged?.Invoke();
         foreach (var c in children) c.TransformChanged();
     }
