@@ -91,23 +91,33 @@ static class HeadlessBench
     /// <summary>
     /// The drive again and again, for a profiler. Given a perf control pipe (PERF_CTL_FIFO, with
     /// <c>perf record --control fifo:PIPE -D -1</c>), perf samples only the frames the timed rounds count.
+    /// Every drive does the same work frame by frame, so the quickest of each frame over the drives is that
+    /// frame's cost with the machine's interruptions taken out: their mean is printed beside the drives' median.
     /// </summary>
     public static void Drives(int count, int map)
     {
         using var control = Environment.GetEnvironmentVariable("PERF_CTL_FIFO") is { Length: > 0 } fifo ? new StreamWriter(fifo) { AutoFlush = true } : null;
+        var means = new List<double>();
+        double[]? quickest = null;
         for (int i = 0; i < count; i++)
         {
             using var drive = new LevelDrive(map);
             var runtime = drive.Game.Runtime;
-            int frame = 0;
+            var ms = new List<double>(20000);
             drive.Frame = f =>
             {
-                if (frame++ == Warmup) control?.WriteLine("enable");
+                if (ms.Count == Warmup) control?.WriteLine("enable");
+                long t = Stopwatch.GetTimestamp();
                 runtime.Tick(HeadlessGame.FrameSeconds, f);
+                ms.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
             };
             drive.Run();
             control?.WriteLine("disable");
+            means.Add(ms.Skip(Warmup).Average());
+            quickest ??= ms.ToArray();
+            for (int f = 0; f < Math.Min(quickest.Length, ms.Count); f++) quickest[f] = Math.Min(quickest[f], ms[f]);
         }
+        Console.WriteLine($"frame, mean ms: median of {count} drives {Median(means):0.00000}, quickest of each frame {quickest!.Skip(Warmup).Average():0.00000}");
     }
 
     static void Line(string name, double game, double bare, double ratio, string format) =>
