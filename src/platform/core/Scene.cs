@@ -540,8 +540,8 @@ public sealed class Scene
     /// <summary>Trigger reports reach enabled components of live, active objects only.</summary>
     internal void DeliverTrigger(SceneObject to, Collider2D other, TriggerPhase phase)
     {
-        if (to.IsDestroyed || !to.ActiveInHierarchy) return;
         int phaseBit = 1 << (int)phase;
+        if (to.IsDestroyed || !to.ActiveInHierarchy || (to.TriggerHooks & phaseBit) == 0) return;
         // Components added by a report are appended and wait for the next one; none leave the list before the frame ends.
         for (int i = 0, n = to.components.Count; i < n; i++)
         {

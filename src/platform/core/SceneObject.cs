@@ -256,7 +256,26 @@ public sealed class SceneObject
     Carousel? uiCarousel;
     bool uiKnown;
 
-    internal void ComponentsChanged() => uiKnown = false;
+    internal void ComponentsChanged() { uiKnown = false; hooksKnown = false; }
+
+    // Which trigger reports any of its components takes (a bit per phase, as each component's; one not yet in
+    // the scene counts as taking all), found once and kept until a component joins or is destroyed: every step
+    // each touching pair is reported to both sides and to their bodies, and most of them take no "stay" at all.
+    byte triggerHooks;
+    bool hooksKnown;
+
+    internal int TriggerHooks
+    {
+        get
+        {
+            if (hooksKnown) return triggerHooks;
+            byte hooks = 0;
+            foreach (var c in components) hooks |= c.triggerHooks;
+            triggerHooks = hooks;
+            hooksKnown = true;
+            return hooks;
+        }
+    }
 
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     internal void UiParts(out UiButton? button, out UiImage? image, out UiRect? rect, out Carousel? carousel)

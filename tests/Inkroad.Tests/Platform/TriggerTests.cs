@@ -128,4 +128,27 @@ public sealed class TriggerTests
             Assert.Equal(all.Where(p => p == takes), t.phases);
         }
     }
+
+    /// <summary>An object asked for no reports until a taker joined it (reports skip such objects): it hears the next step's.</summary>
+    [Theory]
+    [InlineData("Stay")]
+    [InlineData("End")]
+    public void A_taker_that_joins_a_touching_object_hears_from_the_next_step(string phase)
+    {
+        using var w = new TestWorld(_ => { });
+        w.Runtime.SetGravity(Vector2.Zero);
+        var zone = w.Add("bare zone");
+        zone.AddComponent(new BoxCollider2D { isTrigger = true, Size = new Vector2(2, 2) });
+        var ball = w.Add("ball", new Vector3(-3, 0, 0));
+        ball.AddComponent(new RigidBody2D { gravityScale = 0 }).Velocity = new Vector2(5, 0);
+        ball.AddComponent(new CircleCollider2D { Radius = 0.25f });
+        w.StepSeconds(0.6f);   // inside the box, reported to nobody
+        Assert.Equal(1, w.Scene.Physics.TouchingPairs);
+        Heard taker = phase == "Stay" ? new StayOnly() : new EndOnly();
+        zone.AddComponent(taker);
+        w.StepSeconds(0.02f);   // one fixed step
+        if (phase == "Stay") Assert.NotEmpty(taker.phases);
+        w.StepSeconds(2);
+        Assert.Equal(phase, taker.phases.Distinct().Single());
+    }
 }
