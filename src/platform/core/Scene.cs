@@ -92,25 +92,27 @@ public sealed class Scene
     public SceneObject? FindWithTag(string tag) => FirstActive(byTag, tag);
 
     // Objects of the scene by name and by tag; a lookup that finds nothing active (a panel still hidden,
-    // looked for every frame) costs a dictionary probe instead of a walk over every object.
-    readonly Dictionary<string, List<SceneObject>> byName = new(), byTag = new();
+    // looked for every frame) costs a dictionary probe instead of a walk over every object. Sets, not lists:
+    // a lookup takes the first in hierarchy order whatever order it meets them in, and hundreds of coins share
+    // a name and a tag, so a coin taken and destroyed would otherwise be searched for along all of them.
+    readonly Dictionary<string, HashSet<SceneObject>> byName = new(), byTag = new();
 
     internal void Index(SceneObject o) { Join(byName, o.Name, o); Join(byTag, o.Tag, o); }
     internal void Unindex(SceneObject o) { Leave(byName, o.Name, o); Leave(byTag, o.Tag, o); }
 
-    static void Join(Dictionary<string, List<SceneObject>> index, string key, SceneObject o)
+    static void Join(Dictionary<string, HashSet<SceneObject>> index, string key, SceneObject o)
     {
-        if (!index.TryGetValue(key, out var list)) index[key] = list = new List<SceneObject>(1);
-        list.Add(o);
+        if (!index.TryGetValue(key, out var set)) index[key] = set = new HashSet<SceneObject>(1);
+        set.Add(o);
     }
 
-    static void Leave(Dictionary<string, List<SceneObject>> index, string key, SceneObject o)
+    static void Leave(Dictionary<string, HashSet<SceneObject>> index, string key, SceneObject o)
     {
-        if (index.TryGetValue(key, out var list) && list.Remove(o) && list.Count == 0) index.Remove(key);
+        if (index.TryGetValue(key, out var set) && set.Remove(o) && set.Count == 0) index.Remove(key);
     }
 
     /// <summary>The first active object in hierarchy order (roots in order, each object before its children) among those of the key.</summary>
-    SceneObject? FirstActive(Dictionary<string, List<SceneObject>> index, string key)
+    SceneObject? FirstActive(Dictionary<string, HashSet<SceneObject>> index, string key)
     {
         if (!index.TryGetValue(key, out var list)) return null;
         SceneObject? best = null;
