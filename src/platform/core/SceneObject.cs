@@ -175,7 +175,7 @@ public sealed class SceneObject
     public Vector3 TransformPoint(Vector3 local)
     {
         KnowWorldPose();
-        if (!turnKnown) { worldCos = MathF.Cos(worldRotation); worldSin = MathF.Sin(worldRotation); turnKnown = worldKnown; }
+        if (!turnKnown) KnowTurn();
         var s = worldScale;
         float x = local.X * s.X, y = local.Y * s.Y;
         float c = worldCos, sn = worldSin;
@@ -217,6 +217,19 @@ public sealed class SceneObject
             worldScale = localScale * parent.worldScale;
             worldKnown = parent.worldKnown && !isDestroyed;
         }
+    }
+
+    /// <summary>
+    /// The cosine and sine of the world rotation. Most parts are not turned on their parent, so theirs is the
+    /// parent's to the bit, and so are its cosine and sine: taken from it, not worked out again.
+    /// </summary>
+    void KnowTurn()
+    {
+        if (Parent is { turnKnown: true } p && BitConverter.SingleToInt32Bits(p.worldRotation) == BitConverter.SingleToInt32Bits(worldRotation))
+            (worldCos, worldSin) = (p.worldCos, p.worldSin);
+        else
+            (worldCos, worldSin) = (MathF.Cos(worldRotation), MathF.Sin(worldRotation));
+        turnKnown = worldKnown;
     }
 
     /// <summary>What was worked out here and below is stale; below an object that knows nothing, nothing is known.</summary>
