@@ -18,14 +18,14 @@ public sealed class Ghost : Component
     public const float Alpha = 0.4f;
     /// <summary>Seconds a checkpoint's gap stays on the HUD.</summary>
     public const float GapSeconds = 3;
-    /// <summary>Canvas pixels the ghost's label keeps clear of: the top row of controls, the right-hand column, the dial and pedals, the edges.</summary>
-    const float TopRow = 140, RightColumn = 110, BottomRow = 215, LabelMargin = 8;
     /// <summary>The ghost is drawn this many sorting orders below the car, so the player's car is always on top.</summary>
     const int Behind = 7;
 
     public SceneObject[] carTemplates = Array.Empty<SceneObject>();
     public UiText? label, gapLabel;
     public UiButton? toggle;
+    /// <summary>Where the label is kept, canvas pixels from each edge: off the controls, whole inside the window (the second on the small canvas above 100 %).</summary>
+    public View.PlayArea labelArea, smallLabelArea;
 
     [NotCopied] RunLog? best;
     [NotCopied] RunRecorder? recorder;
@@ -139,13 +139,13 @@ public sealed class Ghost : Component
         var screen = camera.WorldToScreen(world);
         var rect = label!.Owner.GetComponent<UiRect>();
         if (rect == null) return;
-        // Kept whole inside the window and off the controls: below the top row, clear of the right-hand column.
         var canvas = UiSystem.CanvasSize(Runtime);
+        var area = UiSystem.SmallCanvas(canvas) ? smallLabelArea : labelArea;
         var at = screen / UiSystem.Scale(Runtime);
         float half = rect.size.X / 2;
         rect.localPosition = new Vector2(
-            Math.Clamp(at.X, half + LabelMargin, MathF.Max(half + LabelMargin, canvas.X - half - RightColumn)),
-            Math.Clamp(at.Y, TopRow + rect.size.Y, MathF.Max(TopRow + rect.size.Y, canvas.Y - BottomRow)));
+            Math.Clamp(at.X, half + area.Left, MathF.Max(half + area.Left, canvas.X - half - area.Right)),
+            Math.Clamp(at.Y, area.Top + rect.size.Y, MathF.Max(area.Top + rect.size.Y, canvas.Y - area.Bottom)));
     }
 
     /// <summary>A copy of the car's pictures only, translucent and behind the player's car: no bodies, colliders or behaviours.</summary>

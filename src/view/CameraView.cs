@@ -45,6 +45,8 @@ public sealed class CameraView
 {
     public Sight[] sights = Array.Empty<Sight>();
     public PlayArea area = new(0, 0, 0, 0);
+    /// <summary>The play area on the small canvas above 100 %, where the interface is laid out otherwise (none: the same).</summary>
+    public PlayArea? smallArea;
     /// <summary>The interface scale in force (<see cref="UiSystem.Effective(Runtime)"/>), which widens the interface's bands round the play area.</summary>
     public float uiScale = 1;
     /// <summary>World units across a window of the reference shape, unzoomed.</summary>
@@ -114,10 +116,14 @@ public sealed class CameraView
         return (lo - new Vector2(Margin), hi + new Vector2(Margin));
     }
 
+    /// <summary>The play area the interface leaves on this window at the scale in force.</summary>
+    public PlayArea AreaOn(Vector2 screen) =>
+        smallArea is { } small && UiSystem.SmallCanvas(screen / (UiSystem.FitScale(screen) * uiScale)) ? small : area;
+
     /// <summary>The least zoom (at least 1, at most <see cref="MaxZoom"/>) at which the box fits the play area.</summary>
     float ZoomToFit(Vector2 lo, Vector2 hi, Vector2 screen)
     {
-        var (_, size) = area.OnScreen(screen, uiScale);
+        var (_, size) = AreaOn(screen).OnScreen(screen, uiScale);
         float ppu = screen.Y / WorldHeight(1);
         var fits = new Vector2(size.X / ppu, size.Y / ppu);
         var box = hi - lo;
@@ -127,7 +133,7 @@ public sealed class CameraView
     /// <summary>The camera position nearest <paramref name="goal"/> that keeps the box inside the play area at this zoom (centred on it when it cannot).</summary>
     Vector2 Clamp(Vector2 goal, Vector2 lo, Vector2 hi, Vector2 screen, float z)
     {
-        var (min, size) = area.OnScreen(screen, uiScale);
+        var (min, size) = AreaOn(screen).OnScreen(screen, uiScale);
         float ppu = screen.Y / WorldHeight(z);
         // The camera sits at the window's centre: the play area's edges as offsets from it, in world units.
         float left = (min.X - screen.X / 2) / ppu, right = (min.X + size.X - screen.X / 2) / ppu;

@@ -26,6 +26,8 @@ public static class LevelHud
 
     /// <summary>Top of the window to the progress bar: the 50-pixel banner, the icon riding 29 pixels above the bar, and a gap.</summary>
     public const float ProgressBarY = 96;
+    /// <summary>How large the top-left plates (distance, wallet, ghost switch) are drawn on the small canvas.</summary>
+    public const float PlateZoom = 0.8f;
     /// <summary>Where the finish flag's pole stands across its picture, from the left.</summary>
     const float FlagPole = 0.125f;
 
@@ -38,6 +40,15 @@ public static class LevelHud
     /// below. Canvas pixels from each edge.
     /// </summary>
     public static readonly PlayArea ClearView = new(Left: 170, Top: 140, Right: 110, Bottom: 215);
+    /// <summary>
+    /// The same on the small canvas (above 100 %): under the progress bar, above the captions' row and the bottom
+    /// controls, right of the pedal's column and left of the pause control.
+    /// </summary>
+    /// <summary>Where the ghost's label may lie, kept whole and off the controls: below the top row, clear of the right-hand column, above the dial and pedals.</summary>
+    public static readonly PlayArea GhostLabelArea = new(Left: 8, Top: 140, Right: 110, Bottom: 215);
+    /// <summary>The same on the small canvas: under the upright control, above the pedals.</summary>
+    public static readonly PlayArea SmallGhostLabelArea = new(Left: 8, Top: 208, Right: 110, Bottom: 200);
+    public static readonly PlayArea SmallClearView = new(Left: 170, Top: 110, Right: 90, Bottom: 185);
 
     public static void Build(Scene scene, SceneObject camera, SceneObject canvas, SceneObject[] carTemplates, Sight[]? sights = null)
     {
@@ -68,7 +79,7 @@ public static class LevelHud
             Button_ads = results.VideoButton,
             Layer_Speed = Tracks.Backdrop.ParallaxFactors(),
             Layer_Objects = Tracks.Backdrop.ParallaxLayers(scene),
-            view = new CameraView { sights = sights ?? Array.Empty<Sight>(), area = ClearView, baseWidth = camera.GetComponent<Camera2D>()?.WorldWidth ?? 20 },
+            view = new CameraView { sights = sights ?? Array.Empty<Sight>(), area = ClearView, smallArea = SmallClearView, baseWidth = camera.GetComponent<Camera2D>()?.WorldWidth ?? 20 },
         });
         camera.AddComponent(new AudioSource { clip = GameSounds.EngineLoop, loop = true, playOnAwake = true, Volume = 0.4f, pitch = 0.8f });
         hud.ExitButton.onPress.Bind(follow, static c => c.Exit_trigger_open());
@@ -95,7 +106,9 @@ public static class LevelHud
 
         PausePanel.Build(scene, canvas, follow, buttons, scene.Find(SceneNames.WinTrig)!, rate.Rate_BOX, exitPanel);
         // Right of the world, between the pause button and the right pedal, below the frozen tag: no control lies there.
-        GoalToast.Build(scene, canvas, new Vector2(1, 0.5f), new Vector2(-24 - GoalToast.Width / 2, 20));
+        // On the small canvas: at the left under the plates, where the world behind the car is.
+        GoalToast.Build(scene, canvas, new Vector2(1, 0.5f), new Vector2(-24 - GoalToast.Width / 2, 20))
+            .box!.Zoomed(At(TopLeft, 20 + GoalToast.Width * 0.75f / 2, 212 + GoalToast.Height * 0.75f / 2), 0.75f);
     }
 
     /// <summary>Gives a car template what a level needs of it: the run-ending head and the exhaust.</summary>
@@ -134,7 +147,8 @@ public static class LevelHud
 
     static Hud BuildHud(Scene scene, SceneObject canvas, int chosenCar)
     {
-        var distance = Panel(scene, "Distance_panel", canvas, At(TopLeft, 24, 20).Sized(190, 68), pivot: new Vector2(0, 0));
+        // On the small canvas the top-left plates are drawn a little smaller, so the notes and controls below keep a row each.
+        var distance = Panel(scene, "Distance_panel", canvas, At(TopLeft, 24, 20).Sized(190, 68), pivot: new Vector2(0, 0)).Zoomed(At(TopLeft, 20, 14), PlateZoom);
         distance.Require<UiImage>().border = Rim;
         Label(scene, SceneNames.DistancMap, distance, At(Centre, -12, 0).Sized(110, 60), "00", fontSize: 42, align: TextAlign.Right);
         // Clear of the number's right edge, so a longer unit shrinks instead of touching the digits.
@@ -156,7 +170,8 @@ public static class LevelHud
         flag.Owner.Require<UiRect>().pivot = new Vector2(FlagPole, 0.5f);
         var icon = Decor(scene, "Car_icon", bar.Owner, At(new Vector2(140f / 150f, 0.5f), -140, -16).Sized(52, 26), GameArt.CarIcon(Math.Clamp(chosenCar, 0, GameArt.CarCount - 1)));
 
-        var dial = Decor(scene, "Dial", canvas, At(Bottom, 0, -112).Sized(200, 200), GameArt.Dial).Owner;
+        // Smaller on the small canvas, so the controls that sit beside it there keep clear of the pedals.
+        var dial = Decor(scene, "Dial", canvas, At(Bottom, 0, -112).Sized(200, 200), GameArt.Dial).Owner.Zoomed(At(Bottom, 0, -10 - 75), 0.75f);
         // The readout sits in the dial's lower left, the one part neither needle sweeps (the rev needle ends
         // pointing straight down).
         var speed = Label(scene, "Speed", dial, At(Centre, -66, 40).Sized(110, 40), "00", fontSize: 34, align: TextAlign.Right);
@@ -174,13 +189,16 @@ public static class LevelHud
         // Passing a checkpoint says so for a moment; a frozen car says how to drive on.
         // Sounds said in words sit below the middle, above the dial and between the pedals: clear of every control
         // and of the notes above, and on the results card's empty foot when a crash or the finish opens it.
-        var captions = Label(scene, Access.Captions.ObjectName, canvas, At(Centre, 0, 84).Sized(600, 40), "", fontSize: 26);
+        var captions = Label(scene, Access.Captions.ObjectName, canvas, At(Centre, 0, 84).Sized(600, 40), "", fontSize: 26)
+            .Compact(At(Bottom, 40, -200).Sized(340, 36));
         captions.Owner.AddComponent(new Access.Captions());
-        var note = Label(scene, Hazards.Checkpoint_note.ObjectName, canvas, At(Top, 0, 205).Sized(480, 60), "", fontSize: 44, color: Go);
+        var note = Label(scene, Hazards.Checkpoint_note.ObjectName, canvas, At(Top, 0, 205).Sized(480, 60), "", fontSize: 44, color: Go)
+            .Compact(At(Top, 0, 136).Sized(420, 56));
         note.Owner.AddComponent(new Hazards.Checkpoint_note());
         // The run's passing notes stack under the top row, each in a row of its own: the ghost's gap (150),
         // the checkpoint (205), the frozen tag (272); none draws over another.
-        var frozenTag = Panel(scene, "Frozen_tag", canvas, At(Top, 0, 272).Sized(640, 56));
+        // On the small canvas: right of the achievement's toast, under the drawing controls.
+        var frozenTag = Panel(scene, "Frozen_tag", canvas, At(Top, 0, 272).Sized(640, 56)).Zoomed(At(TopRight, -317, 235), 0.75f);
         frozenTag.Require<UiImage>().color = Color.FromBytes(40, 90, 160, 230);
         frozenTag.Require<UiImage>().raycastTarget = false;
         Label(scene, "Frozen_text", frozenTag, At(Centre).Sized(620, 50), Tr.Words("FROZEN \u2013 draw your line, then press Drive on"), fontSize: 24);
@@ -255,7 +273,9 @@ public static class LevelHud
     static void BuildDailyRules(Scene scene, SceneObject canvas)
     {
         // Under the plates at the top left: the labels under the progress bar come and go in the middle.
-        var banner = Label(scene, "Daily_rule", canvas, At(TopLeft, 24 + 180, 226).Sized(360, 28), "", fontSize: 18, color: Gold, align: TextAlign.Left);
+        // On the small canvas: in the middle under the checkpoint's note, the plates at the left leaving no room.
+        var banner = Label(scene, "Daily_rule", canvas, At(TopLeft, 24 + 180, 226).Sized(360, 28), "", fontSize: 18, color: Gold, align: TextAlign.Left)
+            .Compact(At(Top, 0, 179).Sized(360, 22));
         Finish_run? clock = null;
         Win_trig? end = null;
         T? OnHead<T>() where T : Component => scene.Find(SceneNames.Head)?.GetComponent<T>();
@@ -273,7 +293,8 @@ public static class LevelHud
     /// </summary>
     static void BuildAssistMarks(Scene scene, SceneObject canvas)
     {
-        var tag = Label(scene, "Speed_tag", canvas, At(TopLeft, 24 + 180, 254).Sized(360, 28), "", fontSize: 18, color: Gold, align: TextAlign.Left);
+        var tag = Label(scene, "Speed_tag", canvas, At(TopLeft, 24 + 180, 254).Sized(360, 28), "", fontSize: 18, color: Gold, align: TextAlign.Left)
+            .Compact(At(Top, 0, 201).Sized(360, 22));
         var card = scene.Find(SceneNames.WinTrig)!.FindChild("Card")!;
         var mark = Label(scene, "Assist_mark", card, At(BottomLeft, 222, -34).Sized(400, 28), "", fontSize: 18, color: Gold, align: TextAlign.Left);
         tag.Owner.SetActive(false);

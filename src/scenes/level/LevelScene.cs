@@ -2,6 +2,7 @@ using System.Numerics;
 using Inkroad.Maps;
 using Inkroad.Platform;
 using Inkroad.Progress;
+using static Inkroad.Scenes.SceneKit;
 
 namespace Inkroad.Scenes.Level;
 
@@ -15,6 +16,7 @@ public static class LevelScene
 
     public static void Build(Scene scene, MapList maps)
     {
+        scene.Ui.LaidOutFor = UiSystem.Compact;
         var camera = SceneKit.Obj(scene, SceneNames.MainCamera, tag: Tags.MainCamera, position: new Vector3(0, 2, -10));
         // Above the sky picture the view shows the sky's own top colour, so climbing high never shows another map's sky.
         int map = Math.Clamp(scene.Runtime.Store.GetInt(Keys.Map), 0, maps.Count - 1);
@@ -24,7 +26,7 @@ public static class LevelScene
 
         LevelWorld.Build(scene, camera, maps);       // backgrounds, grounds of every map, tracks, hazards, music
         var canvas = SceneKit.Canvas(scene);
-        WalletLabel.Build(scene, canvas);
+        WalletLabel.Build(scene, canvas).Owner.Parent!.Zoomed(At(TopLeft, 20, 74), LevelHud.PlateZoom);
         var templates = Cars.CarTemplates.All();
         LineRig.Build(scene, canvas, maps);                // the line factory, its template and the drawing controls
         var lesson = LineRig.Lesson(scene, canvas, maps.Track(map));

@@ -17,6 +17,8 @@ public static class LineRig
     /// <summary>The row along the top right is four controls beside the exit, right of the ad banner at the top centre even in a 4:3 window.</summary>
     static readonly Vector2 RowButton = new(76, 76);
     const float RowStep = 90, RowStart = -150;
+    /// <summary>On the small canvas, from the window's side: between the pedal and the dial.</summary>
+    const float BesideDial = 276;
     /// <summary>A control's caption is no wider than the row's step: a long one shrinks instead of running into the next.</summary>
     const float LabelWidth = RowStep - 4;
 
@@ -104,16 +106,21 @@ public static class LineRig
         });
         type.onPress.Bind(toggle, static l => l.Toggle());
 
-        var freeze = SceneKit.Button(scene, "Freeze", canvas, At(TopRight, RowStart - 2 * RowStep, 56).Sized(RowButton), GameArt.Icon("freeze")).Acts(GameControls.Freeze);
+        // The small canvas has room for three of the row beside the ad banner: freeze and drive on go down beside
+        // the dial, one by each pedal, and upright comes up under the row.
+        var freeze = SceneKit.Button(scene, "Freeze", canvas, At(TopRight, RowStart - 2 * RowStep, 56).Sized(RowButton), GameArt.Icon("freeze")).Acts(GameControls.Freeze)
+            .Compact(At(BottomLeft, BesideDial, -Pedal.Y / 2 - 30).Sized(RowButton));
         freeze.onPress.Bind(factory, static l => l.Stop_Gravity());
-        var unfreeze = SceneKit.Button(scene, "Unfreeze", canvas, At(TopRight, RowStart - 3 * RowStep, 56).Sized(RowButton), GameArt.Icon("unfreeze")).Acts(GameControls.Unfreeze);
+        var unfreeze = SceneKit.Button(scene, "Unfreeze", canvas, At(TopRight, RowStart - 3 * RowStep, 56).Sized(RowButton), GameArt.Icon("unfreeze")).Acts(GameControls.Unfreeze)
+            .Compact(At(BottomRight, -BesideDial, -Pedal.Y / 2 - 30).Sized(RowButton));
         unfreeze.onPress.Bind(factory, static l => l.Start_Gravity());
         // The gamepad has one button for both: a control of its own with no place on screen.
         var toggle2 = SceneKit.Ui(scene, "Freeze_toggle", canvas, At(TopRight).Sized(Vector2.Zero));
         var freezeToggle = toggle2.AddComponent(new FreezeToggle { factory = factory });
         toggle2.AddComponent(new UiButton { action = GameControls.FreezeToggle }).onPress.Bind(freezeToggle, static f => f.Toggle());
 
-        var reset = SceneKit.Button(scene, "Reset", canvas, At(BottomLeft, 115, -280).Sized(Small), GameArt.Icon("reset")).Acts(GameControls.Upright);
+        var reset = SceneKit.Button(scene, "Reset", canvas, At(BottomLeft, 115, -280).Sized(Small), GameArt.Icon("reset")).Acts(GameControls.Upright)
+            .Compact(At(TopRight, RowStart, 166).Sized(Small));
         reset.onPress.Bind(car, static p => p.Reset_pos());
 
         // Each control says what it does under its icon (its keys can be rebound, so they are not named).
@@ -139,7 +146,8 @@ public static class LineRig
     {
         var gap = track.Obstacles.FirstOrDefault(o => o.Kind == Tracks.ObstacleKind.Gap) ?? track.Obstacles[0];
         var stroke = gap.Strokes[0];
-        var panel = SceneKit.Image(scene, "Lesson_panel", canvas, At(Top, 0, 250).Sized(720, 64), color: Color.FromBytes(30, 34, 52, 235));
+        var panel = SceneKit.Image(scene, "Lesson_panel", canvas, At(Top, 0, 250).Sized(720, 64), color: Color.FromBytes(30, 34, 52, 235))
+            .Zoomed(At(Top, 0, 238), 0.75f);
         panel.cornerRadius = 20;
         panel.raycastTarget = false;
         // The keyboard preset draws with keys: the lesson says which.
@@ -171,7 +179,8 @@ public static class LineRig
     /// <summary>"Education": the first-drive hint beside the gas pedal, shown until the first drive.</summary>
     static void Hint(Scene scene, SceneObject canvas)
     {
-        var hint = SceneKit.Ui(scene, SceneNames.Education, canvas, At(BottomRight, -380, -115).Sized(320, 90));
+        // On the small canvas the dial leaves no room beside the pedal: above the middle of the bottom row instead.
+        var hint = SceneKit.Ui(scene, SceneNames.Education, canvas, At(BottomRight, -380, -115).Sized(320, 90)).Zoomed(At(Bottom, 40, -210), 0.8f);
         hint.AddComponent(new Inkroad.Garage.Education());
         // The mouse preset's gas is the right button: the hint says so.
         string text = Assists.AssistChoices.Hand(scene.Runtime.Store) == Assists.OneHanded.Mouse ? Tr.Words("Right button: drive") : Tr.Words("Hold \u2192 to drive");

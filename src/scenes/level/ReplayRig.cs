@@ -22,16 +22,19 @@ public static class ReplayRig
         // The ghost's label follows it over the world; it is placed by its top-left corner's anchor.
         var label = SceneKit.Label(scene, "Ghost_label", canvas, At(TopLeft).Sized(220, 30), "", fontSize: 20, color: new Color(1, 1, 1, 0.75f));
         label.Owner.Require<UiRect>().pivot = new Vector2(0.5f, 1);
-        var gap = SceneKit.Label(scene, "Ghost_gap", canvas, At(Top, 0, 150).Sized(260, 44), "", fontSize: 34);
+        // On the small canvas: beside the distance it is measured along, left of the ad banner.
+        var gap = SceneKit.Label(scene, "Ghost_gap", canvas, At(Top, 0, 150).Sized(260, 44), "", fontSize: 34)
+            .Compact(At(TopLeft, 248, 46).Sized(136, 44));
         gap.Owner.SetActive(false);   // shown at each checkpoint
         var toggle = SceneKit.Image(scene, "Ghost_toggle", canvas, At(TopLeft, 24 + 75, 184).Sized(150, 40), color: Color.FromBytes(30, 34, 52, 200));
         toggle.cornerRadius = 12;
         toggle.border = LevelHud.Rim;
         toggle.Owner.Require<UiRect>().pivot = new Vector2(0.5f, 0.5f);
+        toggle.Owner.Zoomed(At(TopLeft, 20 + 75 * LevelHud.PlateZoom, 124 + 20 * LevelHud.PlateZoom), LevelHud.PlateZoom);
         SceneKit.Label(scene, "Caption", toggle.Owner, At(Centre).Sized(140, 36), Tr.Words("GHOST ON"), fontSize: 18);
         var button = toggle.Owner.AddComponent(new UiButton());
 
-        var ghost = SceneKit.Obj(scene, "Ghost").AddComponent(new Ghost { carTemplates = carTemplates, label = label, gapLabel = gap, toggle = button });
+        var ghost = SceneKit.Obj(scene, "Ghost").AddComponent(new Ghost { carTemplates = carTemplates, label = label, gapLabel = gap, toggle = button, labelArea = LevelHud.GhostLabelArea, smallLabelArea = LevelHud.SmallGhostLabelArea });
         button.onPress.Bind(ghost, static g => g.Toggle());
 
         ResultsButtons(scene, maps);
