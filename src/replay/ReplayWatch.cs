@@ -58,7 +58,9 @@ public sealed class ReplayWatch : IGuestGame
             again.StopAtLastEnd();
             r = again;
         }
+        // Drawn for the player's window at the player's interface scale: neither moves anything in the run.
         r.Runtime.ScreenSize = host.ScreenSize;
+        r.Runtime.UiScale = host.UiScale;
         budget = 0;
         return (r, ReplayBar.Build(r.Runtime.Scene!, log.RunSeconds ?? TotalSeconds(log, r.Length)));
     }
@@ -75,6 +77,7 @@ public sealed class ReplayWatch : IGuestGame
     public void Frame(float frameSeconds, InputFrame input)
     {
         replay.Runtime.ScreenSize = host.ScreenSize;
+        replay.Runtime.UiScale = host.UiScale;
         Controls(input);
         previous = input;
         if (Finished) return;
@@ -158,6 +161,13 @@ internal sealed class ReplayBar
 
     static readonly Color Face = Color.FromBytes(30, 34, 52, 235), Chosen = Color.FromBytes(255, 172, 40), Plain = Color.FromBytes(70, 78, 104);
 
+    /// <summary>
+    /// On the small canvas above 100 % the bar is wider than the window: drawn smaller there, just under the distance
+    /// and the progress bar, over the level's own controls (which take nothing in a replay); at the end, under the
+    /// replayed results, which are drawn smaller too.
+    /// </summary>
+    const float SmallZoom = 0.85f, SmallEndedZoom = 0.78f;
+
     float total;
     UiRect? place, notePlace;
     SceneObject? results;
@@ -168,6 +178,8 @@ internal sealed class ReplayBar
         var canvas = scene.Roots.FirstOrDefault(r => r.GetComponent<Canvas>() != null)
                      ?? throw new MissingSceneElementException("the replayed level has no canvas");
         // Along the top, under the drawing controls: the car drives through the lower half.
+        // On the small canvas above 100 % it is wider than the window: a little smaller, just under the distance
+        // and the progress bar, over the level's own controls (which take nothing in a replay).
         var panel = Rect(scene, "Replay_bar", canvas, At(Top, 0, 160).Sized(880, 64), Face, radius: 20).Owner;
         // Under the bar: why the run is shown as it is (parted from this game, or recorded under other physics).
         bar.note = SceneKit.Label(scene, "Replay_note", canvas, At(Top, 0, 212).Sized(880, 30), "", fontSize: 20, color: Chosen);
@@ -214,8 +226,17 @@ internal sealed class ReplayBar
         var replay = watch.Replay;
         // When the replayed run's results open, the bar goes to the bottom edge, off the results' title.
         bool ended = results != null && results.ActiveInHierarchy;
-        if (place != null) { place.anchor = new Vector2(0.5f, ended ? 1 : 0); place.localPosition = new Vector2(0, ended ? -33 : 160); }
-        if (notePlace != null) notePlace.localPosition = new Vector2(0, ended ? 84 : 212);
+        if (place != null)
+        {
+            place.anchor = new Vector2(0.5f, ended ? 1 : 0);
+            place.localPosition = new Vector2(0, ended ? -33 : 160);
+            place.Owner.Zoomed(ended ? At(Bottom, 0, -32 * SmallEndedZoom) : At(Top, 0, 100 + 32 * SmallZoom), ended ? SmallEndedZoom : SmallZoom);
+        }
+        if (notePlace != null)
+        {
+            notePlace.localPosition = new Vector2(0, ended ? 84 : 212);
+            notePlace.Owner.Zoomed(At(Top, 0, ended ? 60 : 100 + (64 + 15) * SmallZoom), ended ? SmallEndedZoom : SmallZoom);
+        }
         // The run's own clock, as the results showed it: it stands while a replayed results panel is open.
         float now = Inkroad.Run.RunClock.Of(replay.Runtime.Scene)?.Seconds ?? replay.Steps * Runtime.FixedStepSeconds;
         if (time) time!.Text = replay.Done ? Tr.Words("END {0} / {1}", ReplayWatch.Clock(now), ReplayWatch.Clock(total))

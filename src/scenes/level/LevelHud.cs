@@ -42,13 +42,13 @@ public static class LevelHud
     public static readonly PlayArea ClearView = new(Left: 170, Top: 140, Right: 110, Bottom: 215);
     /// <summary>
     /// The same on the small canvas (above 100 %): under the progress bar, above the captions' row and the bottom
-    /// controls, right of the pedal's column and left of the pause control.
+    /// controls, left of the pause control; narrower plates leave the left side open below the ghost switch.
     /// </summary>
     /// <summary>Where the ghost's label may lie, kept whole and off the controls: below the top row, clear of the right-hand column, above the dial and pedals.</summary>
     public static readonly PlayArea GhostLabelArea = new(Left: 8, Top: 140, Right: 110, Bottom: 215);
     /// <summary>The same on the small canvas: under the upright control, above the pedals.</summary>
     public static readonly PlayArea SmallGhostLabelArea = new(Left: 8, Top: 208, Right: 110, Bottom: 200);
-    public static readonly PlayArea SmallClearView = new(Left: 170, Top: 110, Right: 90, Bottom: 185);
+    public static readonly PlayArea SmallClearView = new(Left: 120, Top: 110, Right: 90, Bottom: 185);
 
     public static void Build(Scene scene, SceneObject camera, SceneObject canvas, SceneObject[] carTemplates, Sight[]? sights = null)
     {
@@ -190,7 +190,7 @@ public static class LevelHud
         // Sounds said in words sit below the middle, above the dial and between the pedals: clear of every control
         // and of the notes above, and on the results card's empty foot when a crash or the finish opens it.
         var captions = Label(scene, Access.Captions.ObjectName, canvas, At(Centre, 0, 84).Sized(600, 40), "", fontSize: 26)
-            .Compact(At(Bottom, 40, -200).Sized(340, 36));
+            .Compact(At(Top, 40, 280).Sized(340, 36));
         captions.Owner.AddComponent(new Access.Captions());
         var note = Label(scene, Hazards.Checkpoint_note.ObjectName, canvas, At(Top, 0, 205).Sized(480, 60), "", fontSize: 44, color: Go)
             .Compact(At(Top, 0, 136).Sized(420, 56));

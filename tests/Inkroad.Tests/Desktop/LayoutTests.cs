@@ -50,6 +50,10 @@ public sealed class LayoutTests
         ("settings in a run", SceneNames.LevelScene, r => { r.Tap(Key.P); r.Click("Settings"); }),
         ("leave question", SceneNames.LevelScene, r => r.Click("Exit_button")),
         ("results", SceneNames.LevelScene, r => { r.Click("Exit_button"); r.Click("Leave"); }),
+        ("results with a continue to buy", SceneNames.LevelScene, r => { r.Game.Runtime.Store.SetInt(Keys.Money, 5000); r.Click("Exit_button"); r.Click("Leave"); }),
+        ("the rate prompt", SceneNames.LevelScene, r => r.Obj("Rate_BOX").SetActive(true)),
+        ("the drawing lesson", SceneNames.LevelScene, r => r.Obj("Lesson_panel").SetActive(true)),
+        ("a watched replay", SceneNames.LevelScene, r => { r.Click("Exit_button"); r.Click("Leave"); r.Click("Replay_button"); Assert.NotNull(r.Game.Runtime.Guest); }),
         ("statistics", SceneNames.GarageScene, r => r.Click("Stats_button")),
         ("achievements", SceneNames.GarageScene, r => r.Click("Achievements_button")),
         ("daily challenge", SceneNames.GarageScene, r => r.Click("Daily_button")),
@@ -93,7 +97,7 @@ public sealed class LayoutTests
         foreach (var (name, scene, reach) in Screens)
         {
             using var rig = Reach(scene, reach, width, height, uiScale);
-            var canvas = UiSystem.CanvasSize(rig.Game.Runtime);
+            var canvas = UiSystem.CanvasSize(rig.Game.Runtime.Shown);
             var controls = Controls(rig);
             foreach (var (label, min, size) in controls)
                 if (min.X < -0.5f || min.Y < -0.5f || min.X + size.X > canvas.X + 0.5f || min.Y + size.Y > canvas.Y + 0.5f)
@@ -125,8 +129,11 @@ public sealed class LayoutTests
             foreach (var (width, height) in Windows)
                 foreach (var uiScale in UiScales)
                 {
-                    rig.Game.Runtime.ScreenSize = new Vector2(width, height);
-                    rig.Game.Runtime.UiScale = uiScale;
+                    foreach (var runtime in new[] { rig.Game.Runtime, rig.Game.Runtime.Shown })
+                    {
+                        runtime.ScreenSize = new Vector2(width, height);
+                        runtime.UiScale = uiScale;
+                    }
                     // What steps aside for a page on the small canvas does so in the next frame, as in the window.
                     rig.Game.Step();
                     foreach (var fault in TextFaults(rig)) faults.Add($"{width}x{height} {uiScale:P0} {name}: {fault}");
@@ -143,8 +150,8 @@ public sealed class LayoutTests
     {
         var faults = new List<string>();
         var drawn = new List<(SceneObject label, Vector2 min, Vector2 size)>();
-        float k = UiSystem.Scale(rig.Game.Runtime);
-        foreach (var o in rig.Scene.Roots.SelfAndDescendantsOfAll())
+        float k = UiSystem.Scale(rig.Game.Runtime.Shown);
+        foreach (var o in rig.Game.Runtime.Shown.Scene!.Roots.SelfAndDescendantsOfAll())
         {
             if (!o.ActiveInHierarchy || o.GetComponent<UiText>() is not { } label || !label.IsActiveAndEnabled || label.text.Length == 0 || label.color.A <= 0) continue;
             if (o.GetComponent<UiRect>() is not { } rect) continue;
@@ -270,16 +277,22 @@ public sealed class LayoutTests
         Assert.Equal("", rig.Obj("Replay_saved").Require<UiText>().Text);
     }
 
-    /// <summary>What the player can press on the screen as it stands: the topmost dialog's controls, else all of them; and the banner.</summary>
+    /// <summary>
+    /// What the player can press on the screen as it stands: the topmost dialog's controls, else all of them; and the
+    /// banner. A watched replay's bar is all that takes a press over the replayed level.
+    /// </summary>
     static List<(string label, Vector2 min, Vector2 size)> Controls(DesktopRig rig)
     {
-        var ui = rig.Ui;
-        var top = ui.OpenDialogs().LastOrDefault(d => d.modal);
-        var roots = top != null ? new[] { top.Owner } : rig.Scene.Roots.ToArray();
+        var shown = rig.Game.Runtime.Shown;
+        var scene = shown.Scene!;
+        var top = scene.Ui.OpenDialogs().LastOrDefault(d => d.modal);
+        var replayBar = shown != rig.Game.Runtime ? scene.AllObjects().FirstOrDefault(o => o.Name == "Replay_bar") : null;
+        var roots = replayBar != null ? new[] { replayBar } : top != null ? new[] { top.Owner } : scene.Roots.ToArray();
         var list = new List<(string, Vector2, Vector2)>();
         foreach (var o in roots.SelfAndDescendantsOfAll())
         {
-            if (!o.ActiveInHierarchy || o.GetComponent<UiButton>() is not { } b || !b.IsActiveAndEnabled || !b.interactable) continue;
+            bool pressed = replayBar != null ? o.Parent == replayBar && o.Name != "Replay_time" : o.GetComponent<UiButton>() is { IsActiveAndEnabled: true, interactable: true };
+            if (!o.ActiveInHierarchy || !pressed) continue;
             if (o.GetComponent<UiRect>() is not { } rect) continue;
             var (min, size) = rect.CanvasRect();
             if (size.X <= 0 || size.Y <= 0) continue;   // a control with no place on screen (a gamepad button's)
@@ -288,18 +301,18 @@ public sealed class LayoutTests
             list.Add((o.Parent != null ? $"{o.Parent.Name}/{o.Name}" : o.Name, min, size));
         }
         // The run's displays must stay clear of the controls too.
-        if (top == null)
+        if (top == null && replayBar == null)
             foreach (var display in Displays)
-                if (rig.Scene.Find(display)?.GetComponent<UiRect>() is { } rect)
+                if (scene.Find(display)?.GetComponent<UiRect>() is { } rect)
                 {
                     var (min, size) = rect.CanvasRect();
                     list.Add((display, min, size));
                 }
-        var video = rig.Game.Runtime.Ads.RewardedVideo;
+        var video = shown.Ads.RewardedVideo;
         if (video.BannerShown)
         {
             // The ad network draws its banner at its own size, whatever the interface scale.
-            var runtime = rig.Game.Runtime;
+            var runtime = shown;
             var canvas = UiSystem.CanvasSize(runtime);
             var banner = new Vector2(AdBanner.Width, AdBanner.Height) / UiSystem.Effective(runtime);
             var y = video.BannerPosition == BannerPosition.Top ? 0 : canvas.Y - banner.Y;

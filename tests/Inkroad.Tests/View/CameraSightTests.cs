@@ -13,7 +13,12 @@ namespace Inkroad.Tests.View;
 public class CameraSightTests
 {
     /// <summary>The window shapes the game supports, from the smallest up, narrow and wide.</summary>
-    public static readonly TheoryData<int, int> Windows = new() { { 1280, 720 }, { 800, 450 }, { 2560, 1080 }, { 1024, 768 }, { 800, 600 }, { 1920, 1200 } };
+    public static readonly TheoryData<int, int, float> Windows = new()
+    {
+        { 1280, 720, 1 }, { 800, 450, 1 }, { 2560, 1080, 1 }, { 1024, 768, 1 }, { 800, 600, 1 }, { 1920, 1200, 1 },
+        // The interface at its largest takes more of the window: the obstacles are framed in what it leaves.
+        { 1280, 720, 1.5f }, { 2560, 1080, 1.5f }, { 1024, 768, 1.5f }, { 1920, 1200, 1.25f },
+    };
 
     const float Speed = 15;   // world units per second: a quick car, flat out
     const float Smooth = 8;   // the follow's smoothing rate, per second
@@ -23,10 +28,10 @@ public class CameraSightTests
     /// (its goal closing the smoothing share of the gap each frame), until the car is 3 units short of
     /// the obstacle's near lip; then says where each lip is.
     /// </summary>
-    static List<string> Approach(Track track, int index, Vector2 screen)
+    static List<string> Approach(Track track, int index, Vector2 screen, float uiScale)
     {
         var sights = TrackSights.Of(track);
-        var view = new CameraView { sights = sights, area = LevelHud.ClearView };
+        var view = new CameraView { sights = sights, area = LevelHud.ClearView, smallArea = LevelHud.SmallClearView, uiScale = uiScale };
         var sight = sights[index];
         float from = index > 0 ? MathF.Max(sights[index - 1].Far.X, sights[index - 1].Near.X) + 2.5f : Track.StartX;
         from = MathF.Max(from, sight.Near.X - 60);
@@ -42,19 +47,19 @@ public class CameraSightTests
         }
         float worldHeight = view.WorldWidth * UiSystem.Reference.Y / UiSystem.Reference.X;
         foreach (var (what, lip) in new[] { ("near lip", sight.Near), ("far lip or top", sight.Far) })
-            if (!LevelHud.ClearView.Shows(lip, camera, worldHeight, screen))
-                faults.Add($"map {track.Map} obstacle {index} ({track.Obstacles[index].Note}) at {screen.X}x{screen.Y}: its {what} {lip} is outside the clear view (camera {camera}, zoom {view.Zoom:0.00})");
+            if (!view.AreaOn(screen).Shows(lip, camera, worldHeight, screen, uiScale: uiScale))
+                faults.Add($"map {track.Map} obstacle {index} ({track.Obstacles[index].Note}) at {screen.X}x{screen.Y} {uiScale:P0}: its {what} {lip} is outside the clear view (camera {camera}, zoom {view.Zoom:0.00})");
         return faults;
     }
 
     [Theory]
     [MemberData(nameof(Windows))]
-    public void Both_lips_or_the_wall_top_are_in_the_clear_view_before_the_car_is_3_units_from_the_near_lip(int width, int height)
+    public void Both_lips_or_the_wall_top_are_in_the_clear_view_before_the_car_is_3_units_from_the_near_lip(int width, int height, float uiScale)
     {
         var faults = new List<string>();
         foreach (var track in MapList.BuiltIn.Tracks)
             for (int i = 0; i < track.Obstacles.Count; i++)
-                faults.AddRange(Approach(track, i, new Vector2(width, height)));
+                faults.AddRange(Approach(track, i, new Vector2(width, height), uiScale));
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
