@@ -46,8 +46,8 @@ public static class LevelHud
     /// </summary>
     /// <summary>Where the ghost's label may lie, kept whole and off the controls: below the top row, clear of the right-hand column, above the dial and pedals.</summary>
     public static readonly PlayArea GhostLabelArea = new(Left: 8, Top: 140, Right: 110, Bottom: 215);
-    /// <summary>The same on the small canvas: under the upright control, above the pedals.</summary>
-    public static readonly PlayArea SmallGhostLabelArea = new(Left: 8, Top: 208, Right: 110, Bottom: 200);
+    /// <summary>The same on the small canvas: under the upright control and its caption, above the pedals.</summary>
+    public static readonly PlayArea SmallGhostLabelArea = new(Left: 8, Top: 238, Right: 110, Bottom: 200);
     public static readonly PlayArea SmallClearView = new(Left: 120, Top: 110, Right: 90, Bottom: 185);
 
     public static void Build(Scene scene, SceneObject camera, SceneObject canvas, SceneObject[] carTemplates, Sight[]? sights = null)
@@ -108,7 +108,7 @@ public static class LevelHud
         // Right of the world, between the pause button and the right pedal, below the frozen tag: no control lies there.
         // On the small canvas: at the left under the plates, where the world behind the car is.
         GoalToast.Build(scene, canvas, new Vector2(1, 0.5f), new Vector2(-24 - GoalToast.Width / 2, 20))
-            .box!.Zoomed(At(TopLeft, 20 + GoalToast.Width * 0.75f / 2, 212 + GoalToast.Height * 0.75f / 2), 0.75f);
+            .box!.Zoomed(At(TopLeft, 20 + GoalToast.Width * 0.7f / 2, 224 + GoalToast.Height * 0.7f / 2), 0.7f);
     }
 
     /// <summary>Gives a car template what a level needs of it: the run-ending head and the exhaust.</summary>
@@ -190,15 +190,15 @@ public static class LevelHud
         // Sounds said in words sit below the middle, above the dial and between the pedals: clear of every control
         // and of the notes above, and on the results card's empty foot when a crash or the finish opens it.
         var captions = Label(scene, Access.Captions.ObjectName, canvas, At(Centre, 0, 84).Sized(600, 40), "", fontSize: 26)
-            .Compact(At(Top, 40, 280).Sized(340, 36));
+            .Compact(At(Top, 40, 294).Sized(340, 36));
         captions.Owner.AddComponent(new Access.Captions());
         var note = Label(scene, Hazards.Checkpoint_note.ObjectName, canvas, At(Top, 0, 205).Sized(480, 60), "", fontSize: 44, color: Go)
-            .Compact(At(Top, 0, 136).Sized(420, 56));
+            .Compact(At(Top, 0, 150).Sized(420, 52));
         note.Owner.AddComponent(new Hazards.Checkpoint_note());
         // The run's passing notes stack under the top row, each in a row of its own: the ghost's gap (150),
         // the checkpoint (205), the frozen tag (272); none draws over another.
-        // On the small canvas: right of the achievement's toast, under the drawing controls.
-        var frozenTag = Panel(scene, "Frozen_tag", canvas, At(Top, 0, 272).Sized(640, 56)).Zoomed(At(TopRight, -317, 235), 0.75f);
+        // On the small canvas: right of the achievement's toast, under upright's caption and above the gas pedal.
+        var frozenTag = Panel(scene, "Frozen_tag", canvas, At(Top, 0, 272).Sized(640, 56)).Zoomed(At(TopRight, -317, 256), 0.65f);
         frozenTag.Require<UiImage>().color = Color.FromBytes(40, 90, 160, 230);
         frozenTag.Require<UiImage>().raycastTarget = false;
         Label(scene, "Frozen_text", frozenTag, At(Centre).Sized(620, 50), Tr.Words("FROZEN \u2013 draw your line, then press Drive on"), fontSize: 24);
@@ -275,7 +275,7 @@ public static class LevelHud
         // Under the plates at the top left: the labels under the progress bar come and go in the middle.
         // On the small canvas: in the middle under the checkpoint's note, the plates at the left leaving no room.
         var banner = Label(scene, "Daily_rule", canvas, At(TopLeft, 24 + 180, 226).Sized(360, 28), "", fontSize: 18, color: Gold, align: TextAlign.Left)
-            .Compact(At(Top, 0, 179).Sized(360, 22));
+            .Compact(At(Top, 0, 187).Sized(360, 22));
         Finish_run? clock = null;
         Win_trig? end = null;
         T? OnHead<T>() where T : Component => scene.Find(SceneNames.Head)?.GetComponent<T>();
@@ -294,7 +294,7 @@ public static class LevelHud
     static void BuildAssistMarks(Scene scene, SceneObject canvas)
     {
         var tag = Label(scene, "Speed_tag", canvas, At(TopLeft, 24 + 180, 254).Sized(360, 28), "", fontSize: 18, color: Gold, align: TextAlign.Left)
-            .Compact(At(Top, 0, 201).Sized(360, 22));
+            .Compact(At(Top, 0, 209).Sized(360, 22));
         var card = scene.Find(SceneNames.WinTrig)!.FindChild("Card")!;
         var mark = Label(scene, "Assist_mark", card, At(BottomLeft, 222, -34).Sized(400, 28), "", fontSize: 18, color: Gold, align: TextAlign.Left);
         tag.Owner.SetActive(false);

@@ -241,7 +241,12 @@ public sealed class LayoutTests
         label.Require<UiText>().Text = "BEST 312 m";
         var camera = Camera2D.Main(rig.Scene)!;
         var faults = new List<string>();
-        var controls = Controls(rig);
+        // A control's caption (under its icon) is read as part of it: no passing label covers it either.
+        var controls = Controls(rig).Concat(rig.Scene.AllComponents<UiButton>()
+            .Where(b => b.IsActiveAndEnabled)
+            .SelectMany(b => b.Owner.Children)
+            .Where(c => c.ActiveInHierarchy && c.GetComponent<UiText>() is { text.Length: > 0 })
+            .Select(c => { var (min, size) = c.Require<UiRect>().CanvasRect(); return (label: Path(c), min, size); })).ToList();
         // The ghost far ahead, far behind, high above and below the view: its label stays whole and off the controls.
         foreach (var screen in new[] { new Vector2(width * 3, height / 2f), new Vector2(-width, height / 2f), new Vector2(width - 2, -height), new Vector2(width / 2f, height * 2) })
         {
