@@ -11,7 +11,7 @@ public enum ColourFilter { None, Deuteranopia, Protanopia, Tritanopia }
 /// that vision loses into what it keeps: for red–green vision the red-minus-green of a colour goes into its
 /// blue and its lightness (greens turn bluer, reds yellower, and the two apart in lightness); for blue–yellow
 /// vision the blue-minus-yellow goes into red–green and lightness. How much of each was found by trying
-/// amounts up to 0.6 on the game's own colours under the simulation: every pair of the interface's reds,
+/// amounts up to 0.7 on the game's own colours under the simulation: every pair of the interface's reds,
 /// greens, oranges, blues, violets and yellows that the vision merges, with the grounds, lines, pools and
 /// hazards of every map kept well apart, and keeping the amounts whose closest pair lay farthest apart.
 /// </summary>
@@ -46,7 +46,7 @@ public static class ColourFilters
     {
         ColourFilter.Deuteranopia => RedGreenInto(blue: 0.3f, light: -0.6f, apart: 0.1f),
         ColourFilter.Protanopia => RedGreenInto(blue: -0.2f, light: -0.1f, apart: -0.6f),
-        ColourFilter.Tritanopia => BlueYellowInto(redGreen: 0.3f, light: 0.3f),
+        ColourFilter.Tritanopia => BlueYellowInto(redGreen: 0.7f, light: -0.05f),
         _ => null,
     };
 

@@ -20,6 +20,9 @@ public sealed class ColourFilterTests
         { ColourFilter.Tritanopia, 0x33CCCC, 0x78BEEB },     // cyan, the meadow's sky
         { ColourFilter.Tritanopia, 0x4CBF4C, 0x66B3CC },     // green, teal
         { ColourFilter.Tritanopia, 0x78BEEB, 0x40BE6E },     // sky, the finish's green
+        { ColourFilter.Tritanopia, 0x33CCCC, 0x40BE6E },     // cyan, the finish's green
+        { ColourFilter.Tritanopia, 0x33CCCC, 0x5AC460 },     // cyan, the garage's green buttons
+        { ColourFilter.Tritanopia, 0x33CCCC, 0x46C878 },     // cyan, the green a track's lines may be drawn in
     };
 
     [Theory]
