@@ -25,13 +25,16 @@ using Inkroad.Bench;
 //   window-allocations SCENE [SECONDS]
 //                             which types the window's frames allocate on a scene, sampled
 //   startup [FOLDER]          pictures and sounds made at start-up, with the picture cache in FOLDER
-//   startup-window [GAME] [N] the game's whole process to its first frame against a bare window's, with
-//                             both peak memories (GAME: the published release by default, else src/'s build)
+//   startup-window [GAME] [N] [--against OTHER]
+//                             the game's whole process to its first frame against a bare window's, with
+//                             both peak memories (GAME: the published release by default, else src/'s build);
+//                             OTHER, another build of the game, is started in the same interleaved rounds
 //   memory [GAME] [N] [FRAMES] peak memory of the game in the garage and on the level beside a bare window
 string mode = args.Length > 0 ? args[0] : "headless";
 // GAME may be "-" for the default game, to give the later arguments.
 string? Game() => args.Length > 1 && args[1] != "-" ? args[1] : null;
 int Arg(int i, int fallback) => args.Length > i ? int.Parse(args[i], CultureInfo.InvariantCulture) : fallback;
+string? Option(string name) => Array.IndexOf(args, name) is var i and >= 0 && i + 1 < args.Length ? args[i + 1] : null;
 int Flag(string name, int fallback) => Array.IndexOf(args, name) is var i and >= 0 && i + 1 < args.Length ? int.Parse(args[i + 1], CultureInfo.InvariantCulture) : fallback;
 switch (mode)
 {
@@ -59,12 +62,12 @@ switch (mode)
     case "allocations": HeadlessBench.Allocations(map: Arg(1, 0)); break;
     case "pack": PackBench.Run(args.Length > 1 ? args[1] : "tests/Inkroad.Tests/Replay/Fixtures", Arg(2, 7)); break;
     case "storm-allocations": HeadlessBench.Allocations(1, () => Targets.Storm(0.1f)); break;
-    case "startup-window": StartupWindowBench.Run(Game(), Arg(2, 5)); break;
+    case "startup-window": StartupWindowBench.Run(Game(), Arg(2, 5), Option("--against")); break;
     case "memory": StartupWindowBench.Memory(Game(), Arg(2, 3), Arg(3, 600)); break;
     case "bare-window": Inkroad.Platform.Diagnostics.BareWindow.Frames(Arg(1, 1)); break;
     case "startup": StartupBench.Run(args.Length > 1 ? args[1] : Path.Combine(Path.GetTempPath(), "inkroad-bench-pictures")); break;
     default:
-        Console.Error.WriteLine("usage: Inkroad.Bench [headless [ROUNDS] [MAP] | targets [ROUNDS] | storm [ROUNDS] | window [SECONDS] [PAIRS] [--smoothing] [--turn FRAMES] | window-game SCENE FRAMES SMOOTHING [RECORD FOLDER] | bare-frame FOLDER [--frames N] [--smoothing] | allocations [MAP] | pack [FOLDER] [ROUNDS] | window-allocations SCENE [SECONDS] | startup [FOLDER] | startup-window [GAME] [PAIRS] | memory [GAME] [ROUNDS] [FRAMES]]");
+        Console.Error.WriteLine("usage: Inkroad.Bench [headless [ROUNDS] [MAP] | targets [ROUNDS] | storm [ROUNDS] | window [SECONDS] [PAIRS] [--smoothing] [--turn FRAMES] | window-game SCENE FRAMES SMOOTHING [RECORD FOLDER] | bare-frame FOLDER [--frames N] [--smoothing] | allocations [MAP] | pack [FOLDER] [ROUNDS] | window-allocations SCENE [SECONDS] | startup [FOLDER] | startup-window [GAME] [PAIRS] [--against OTHER] | memory [GAME] [ROUNDS] [FRAMES]]");
         Environment.Exit(2);
         break;
 }

@@ -46,7 +46,8 @@ static class StartupWindowBench
     const string WindowOpen = "window open", LoadingBar = "loading bar shown", FirstFrame = "first frame";
 
     /// <summary>Prints the figures; returns the game's and the bare replay's medians of the first frame of the first scene (seconds).</summary>
-    public static (double? game, double? bare) Run(string? game, int rounds)
+    /// <param name="against">Another build of the game, started in the same rounds (a change's build beside the one before it).</param>
+    public static (double? game, double? bare) Run(string? game, int rounds, string? against = null)
     {
         game ??= DefaultGame();
         var cache = Directory.CreateTempSubdirectory("inkroad-bench-cache-").FullName;
@@ -59,18 +60,23 @@ static class StartupWindowBench
             var first = Launch(game, gameArgs, cache);
             // The garage's first frame as the game draws it, for the bare replay.
             Launch(Self, SelfArgs("window-game", "0", "1", "0", "0", frame), cache);
-            var runs = new Func<Start>[]
+            var runs = new List<Func<Start>>
             {
                 () => Launch(game, gameArgs, cache),
                 () => Launch(Self, SelfArgs("bare-frame", frame, "--frames", "1"), cache),
                 () => Launch(Self, SelfArgs("bare-window"), cache),
             };
+            if (against != null)
+            {
+                Console.WriteLine($"against: {against}");
+                runs.Add(() => Launch(against, gameArgs, cache));
+            }
             var results = runs.Select(_ => new List<Start>()).ToArray();
             for (int i = 0; i < rounds; i++)
-                for (int k = 0; k < runs.Length; k++)
+                for (int k = 0; k < runs.Count; k++)
                 {
-                    // Each round starts with the next of the three, so none always follows the same one.
-                    int which = (i + k) % runs.Length;
+                    // Each round starts with the next of them, so none always follows the same one.
+                    int which = (i + k) % runs.Count;
                     results[which].Add(runs[which]());
                 }
             var (g, b, e) = (results[0], results[1], results[2]);
@@ -79,6 +85,12 @@ static class StartupWindowBench
                               $"first frame of the first scene (garage) {Med(g, FirstFrame)}, exit {Med(g.Select(s => (double?)s.Exit))}, peak {MiB(g)}");
             Console.WriteLine($"  bare replay of that frame (same calls and pictures): first frame {Med(b, FirstFrame)}, exit {Med(b.Select(s => (double?)s.Exit))}, peak {MiB(b)}");
             Console.WriteLine($"  bare empty window (opens, clears once): first frame {Med(e, FirstFrame)}, exit {Med(e.Select(s => (double?)s.Exit))}, peak {MiB(e)}");
+            if (against != null)
+            {
+                var o = results[3];
+                Console.WriteLine($"  against: window open {Med(o, WindowOpen)}, first frame of the first scene {Med(o, FirstFrame)}, exit {Med(o.Select(s => (double?)s.Exit))}, peak {MiB(o)}");
+                Console.WriteLine($"  against / bare replay: first frame of the first scene {Ratio(o, b, FirstFrame)}; game / against: {Ratio(g, o, FirstFrame)}");
+            }
             foreach (var (name, bare) in new[] { ("bare replay", b), ("empty window", e) })
                 Console.WriteLine($"  game / {name}: first frame of the first scene {Ratio(g, bare, FirstFrame)}, first thing drawn (loading bar or scene) {Ratio(g.Select(FirstDrawn), bare.Select(s => s.At(FirstFrame)))}, " +
                                   $"exit {Ratio(g.Select(s => (double?)s.Exit), bare.Select(s => (double?)s.Exit))}, peak memory {Ratio(g.Select(s => s.PeakMiB), bare.Select(s => s.PeakMiB))}");

@@ -15,14 +15,15 @@ public sealed class HiddenWindow : IDisposable
 
     /// <summary>
     /// Opens the store on a worker while the window opens here, hidden: the store takes tens of milliseconds
-    /// and the window more, and neither needs the other. A start either side refuses is refused as it was when
-    /// they opened one after the other, store first: in one line, with the hidden window closed unseen and a
-    /// store that did open closed again.
+    /// and the window more, and neither needs the other (nor does the font, rasterised meanwhile on another).
+    /// A start either side refuses is refused as it was when they opened one after the other, store first: in
+    /// one line, with the hidden window closed unseen and a store that did open closed again.
     /// </summary>
     /// <param name="display">The display's answer, from <see cref="DisplayCheck.Ask"/>: the window library cannot be asked to open on a display that is not there.</param>
     public static (ProgressStore store, HiddenWindow window) OpenWithStore(Action display, Func<ProgressStore> openStore)
     {
         var storeOpening = Task.Run(openStore);
+        TextFace.StartRasterising();
         HiddenWindow? window = null;
         try
         {

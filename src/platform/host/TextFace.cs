@@ -52,6 +52,44 @@ public static class TextFace
     /// <summary>The few letters the long test language borrows from past Latin Extended-A (its whole blocks would double the atlas).</summary>
     const string PseudoLetters = "ƀƁƑƒƤǪǫɱṀṼṽẊẋ";
 
+    /// <summary>The padding raylib's own font loading gives each glyph in the atlas.</summary>
+    internal const int GlyphPadding = 4;
+
+    static Task<RasterisedFace?>? rasterising;
+
+    /// <summary>
+    /// Starts rasterising the face on a worker (the part of loading the font that needs no window, tens of
+    /// milliseconds), so that the window's text painter, made once the window is open, only uploads the atlas.
+    /// </summary>
+    public static void StartRasterising() => rasterising ??= Task.Run(Rasterise);
+
+    /// <summary>The face rasterised by <see cref="StartRasterising"/> (waited for), else rasterised here; null when there is no font file.</summary>
+    internal static RasterisedFace? TakeRasterised() =>
+        Interlocked.Exchange(ref rasterising, null) is { } started ? started.GetAwaiter().GetResult() : Rasterise();
+
+    /// <summary>As raylib's <c>LoadFontEx</c> loads it, up to the texture: the glyphs rasterised and packed into one atlas picture.</summary>
+    static unsafe RasterisedFace? Rasterise()
+    {
+        if (Find() is not { } path) return null;
+        var file = File.ReadAllBytes(path);
+        var codepoints = Glyphs();
+        fixed (byte* data = file)
+        fixed (int* cps = codepoints)
+        {
+            var glyphs = Raylib.LoadFontData(data, file.Length, BaseSize, cps, codepoints.Length, FontType.Default);
+            if (glyphs == null) return new RasterisedFace(path, null, null, default, 0);
+            Rectangle* recs;
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, GlyphPadding, 0);
+            // Each glyph's own picture is cut from the atlas, as raylib does (its drawing into pictures reads them).
+            for (int i = 0; i < codepoints.Length; i++)
+            {
+                Raylib.UnloadImage(glyphs[i].Image);
+                glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
+            }
+            return new RasterisedFace(path, glyphs, recs, atlas, codepoints.Length);
+        }
+    }
+
     static Dictionary<int, float>? advances;
     static float fallbackAdvance;
 
@@ -103,5 +141,20 @@ public static class TextFace
             finally { Raylib.UnloadFontData(info, glyphs.Length); }
         }
         return table;
+    }
+}
+
+/// <summary>A font file's glyphs and atlas picture, made without a window; <see cref="Upload"/> makes the font of them.</summary>
+internal sealed unsafe class RasterisedFace(string path, GlyphInfo* glyphs, Rectangle* recs, Image atlas, int count)
+{
+    public string Path => path;
+
+    /// <summary>The font, its atlas a texture now (a window must be open); a face that could not be read gives a font of no glyphs.</summary>
+    public Font Upload()
+    {
+        if (glyphs == null) return default;
+        var texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        return new Font { BaseSize = TextFace.BaseSize, GlyphCount = count, GlyphPadding = TextFace.GlyphPadding, Texture = texture, Recs = recs, Glyphs = glyphs };
     }
 }

@@ -22,17 +22,16 @@ internal sealed class TextPainter : IDisposable
 
     public TextPainter()
     {
-        if (TextFace.Find() is { } path)
+        if (TextFace.TakeRasterised() is { } face)
         {
-            var glyphs = TextFace.Glyphs();
-            var f = Raylib.LoadFontEx(path, BaseSize, glyphs, glyphs.Length);
+            var f = face.Upload();
             if (Raylib.IsFontValid(f) && f.GlyphCount > 0)
             {
                 Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
-                font = f; ownFont = true; fontPath = path;
+                font = f; ownFont = true; fontPath = face.Path;
                 return;
             }
-            Log.Warn($"the font {path} could not be loaded; text is drawn in raylib's own");
+            Log.Warn($"the font {face.Path} could not be loaded; text is drawn in raylib's own");
         }
         font = Raylib.GetFontDefault();
     }
