@@ -15,7 +15,7 @@ internal static class GoalsPanels
     static readonly Color Muted = Color.FromBytes(170, 180, 200);
 
     /// <summary>The three goal buttons at the left of the column's bottom row, their tops <paramref name="rowY"/> from its top.</summary>
-    public static void Build(Scene scene, SceneObject canvas, SceneObject column, float rowY)
+    public static void Build(Scene scene, SceneObject canvas, SceneObject column, SceneObject garageView, float rowY)
     {
         var stats = StatsPanel(scene, canvas);
         var awards = AchievementsPanel(scene, canvas);
@@ -24,7 +24,12 @@ internal static class GoalsPanels
         GoalButton(scene, column, "Achievements_button", -84, rowY, "trophy", Tr.Words("AWARDS")).Opens(awards);
         GoalButton(scene, column, "Stats_button", 0, rowY, "stats", Tr.Words("STATS")).Opens(stats);
         // Under the wallet: clear of the tabs, the panels' close buttons and the upgrade buttons.
-        GoalToast.Build(scene, canvas, TopRight, new Vector2(-24 - GoalToast.Width / 2, 84 + GoalToast.Height / 2));
+        var toast = GoalToast.Build(scene, canvas, TopRight, new Vector2(-24 - GoalToast.Width / 2, 84 + GoalToast.Height / 2));
+        // On the small canvas a garage page fills everything under the tabs: the toast lies over the middle of the
+        // page's title row, between the controls at its two ends, a little smaller.
+        const float zoom = 0.9f;
+        var overPage = new UiRect.Compact(Top, new Vector2(0, 91), new Vector2(GoalToast.Width, GoalToast.Height) * zoom, zoom);
+        toast.Owner.AddComponent(new ToastSpot { plate = toast.box!.Require<UiRect>(), screen = garageView, overScreen = overPage });
     }
 
     /// <summary>One of the row's square buttons, its caption under it.</summary>

@@ -74,7 +74,7 @@ internal static class MainMenuPanel
         // The drawer belongs beside the menu: left open, it would lie over the garage's roster.
         canvas.AddComponent(new Inkroad.Settings.ShownWith { shown = drawer.Owner, other = column });
         // After the drawer, so a goal's panel opened with the drawer still out lies over its switches and takes their presses.
-        GoalsPanels.Build(scene, canvas, column, RowY);
+        GoalsPanels.Build(scene, canvas, column, garageView, RowY);
 
         // The version belongs to the menu's corner: in the garage that corner is the roster's.
         canvas.AddComponent(new Inkroad.Settings.ShownWith { shown = version.Owner, other = column });

@@ -106,10 +106,9 @@ public sealed class SettingsTests
                 rig.Click("Ui_scale");
                 steps.Add((runtime.Store.GetInt(Keys.UiScale), rig.Obj("Ui_scale").FindChild("Caption")!.Require<UiText>().Text, MathF.Round(OnScreen("Done") / done, 3)));
             }
-            // Above 100 % the run's and the menus' layouts have no room to give: the dialog alone grows, as far as
-            // the window's height leaves it a margin (its height in the 720 reference pixels less 16 above and below).
-            float roomy = (720 - 32) / box.Require<UiRect>().size.Y;
-            float Grown(float scale) => MathF.Round(MathF.Min(scale, roomy), 3);
+            // The whole menu takes the scale, the dialog with it, drawn smaller only as far as it must be to keep a
+            // margin in the canvas the scale leaves (the 720 reference pixels' height over the scale, less 16 above and below).
+            float Grown(float scale) => MathF.Round(scale * MathF.Min(1, (720 / scale - 32) / box.Require<UiRect>().size.Y), 3);
             Assert.Equal(new[] { (125, "UI SCALE: 125%", Grown(1.25f)), (150, "UI SCALE: 150%", Grown(1.5f)), (75, "UI SCALE: 75%", 0.75f) }, steps);
         }
         using (var rig = new DesktopRig(store: store)) Assert.Equal(0.75f, rig.Game.Runtime.UiScale);
