@@ -114,7 +114,7 @@ public sealed class TestDrive : IGuestGame
         var keys = new List<string>
         {
             Keys.Car, Keys.Active, Keys.Scin, Keys.ActiveSkin, Keys.Music, Keys.Sound, Keys.MusicVolume, Keys.SoundVolume, Keys.Ghost,
-            Keys.Education, Keys.DrawLesson, Keys.Money,
+            Keys.Education, Keys.DrawLesson, Keys.Money, Keys.UiScale,
             Keys.AssistSpeed, Keys.AssistFreeze, Keys.AssistDriveOn, Keys.AssistOneHanded,
             Keys.Compose(Keys.CountMotor, car), Keys.Compose(Keys.CountKpp, car), Keys.Compose(Keys.CountPidviska, car), Keys.Compose(Keys.CountWheel, car),
         };

@@ -140,12 +140,13 @@ public static class LineRig
 
     /// <summary>
     /// The one-time drawing lesson at the first gap of the track: the car is held six units before the lip,
-    /// with the gap in view, while a pen draws the bridge's ghost over it.
+    /// with the gap in view, while a pen draws the bridge's ghost over it. A track with nothing to draw over (a
+    /// player's new one) holds the car nowhere.
     /// </summary>
     public static Draw_lesson Lesson(Scene scene, SceneObject canvas, Tracks.Track track)
     {
-        var gap = track.Obstacles.FirstOrDefault(o => o.Kind == Tracks.ObstacleKind.Gap) ?? track.Obstacles[0];
-        var stroke = gap.Strokes[0];
+        var gap = track.Obstacles.FirstOrDefault(o => o.Kind == Tracks.ObstacleKind.Gap && o.Strokes.Count > 0) ?? track.Obstacles.FirstOrDefault(o => o.Strokes.Count > 0);
+        var stroke = gap?.Strokes[0];
         var panel = SceneKit.Image(scene, "Lesson_panel", canvas, At(Top, 0, 250).Sized(720, 64), color: Color.FromBytes(30, 34, 52, 235))
             .Zoomed(At(Top, 0, 238), 0.65f);   // on the small canvas: between the pedals and upright's caption
         panel.cornerRadius = 20;
@@ -166,7 +167,8 @@ public static class LineRig
         });
         return SceneKit.Obj(scene, "Draw_lesson").AddComponent(new Draw_lesson
         {
-            HoldAtX = gap.FromX - 6, StrokeFrom = stroke.From, StrokeTo = stroke.To, Panel = panel.Owner, Pointer = pointer, Ghost = ghost,
+            HoldAtX = gap != null ? gap.FromX - 6 : float.PositiveInfinity, StrokeFrom = stroke?.From ?? default, StrokeTo = stroke?.To ?? default,
+            Panel = panel.Owner, Pointer = pointer, Ghost = ghost,
         });
     }
 

@@ -84,4 +84,19 @@ public sealed class TestDriveStartTests
         Assert.Equal(2, desk.Session.Selected);
         Assert.Equal(camera, desk.Game.Scene.Find(SceneNames.MainCamera)!.Position);
     }
+
+    [Fact]
+    public void A_new_track_with_nothing_on_it_is_test_driven_at_the_players_interface_scale()
+    {
+        using var desk = new EditorDesk();
+        desk.Game.Runtime.Store.SetInt(Keys.UiScale, 150);
+        desk.NewTrack();
+        // No gap to hold the drawing lesson at: the drive starts all the same, and drives.
+        desk.Click("Test");
+        var drive = Assert.IsType<TestDrive>(desk.Game.Runtime.Guest);
+        Assert.Equal(1.5f, drive.Runtime.UiScale);
+        desk.Game.Press(Key.Right);
+        desk.Game.Step(60);
+        Assert.True(desk.Scene.FindWithTag(Tags.Player)!.Position.X > Track.StartX + 1);
+    }
 }
