@@ -26,8 +26,16 @@ public static class EditorScene
     static readonly Color Stretches = Color.FromBytes(70, 120, 200);
     static readonly Color Things = Color.FromBytes(120, 96, 170);
 
+    /// <summary>
+    /// On the small canvas above 100 % the bars are as wide as the window less this margin each side, and their
+    /// controls, drawn at <see cref="SmallZoom"/>, run on in as many lines as they need.
+    /// </summary>
+    const float SmallMargin = 10, SmallZoom = 0.8f;
+
     public static void Build(Scene scene)
     {
+        // Every screen of the editor fits the canvas of the largest interface scale.
+        scene.Ui.LaidOutFor = UiSystem.Compact;
         GameControls.Install(scene.Runtime);
         var session = EditorSession.Of(scene.Runtime);
         var look = session.IsOpen ? session.Track.Theme : Maps.MapList.BuiltIn[0].Theme;
@@ -77,10 +85,11 @@ public static class EditorScene
     static void TopBar(Scene scene, SceneObject canvas, TrackEditor editor, EditorExit exit)
     {
         var bar = Panel(scene, "Editor_settings", canvas, At(Top, 0, 40).Sized(1260, 68), color: Bar);
-        var row = new Row(scene, bar, 52);
+        var row = new Row(scene, bar, 52, small: new Flow(52));
         row.Button("Editor_back", Tr.Words("BACK"), 110, Calm, 22).onPress.Listen(exit.Leave);
 
         var nameFace = SceneKit.Button(scene, "Track_name", bar, At(Left, row.Take(280), 0).Sized(280, 52), color: Color.FromBytes(44, 50, 70));
+        row.PlaceSmall(nameFace.Owner, 280);
         nameFace.Owner.Require<UiImage>().cornerRadius = 10;
         var nameText = SceneKit.Label(scene, "Caption", nameFace.Owner, At(Centre).Sized(270, 48), "", fontSize: 22);
         // Control characters and slashes are never kept: a name is shown and made into a file name, never a path.
@@ -104,12 +113,47 @@ public static class EditorScene
         Setting(row, "Music", 150, editor, m => Tr.Words("MUSIC: {0}", m.Music == Tune.Theme ? Tr.Words("THEME") : m.Music.ToString().ToUpperInvariant()), EditorLooks.NextTune);
         Setting(row, "Meteors", 140, editor, m => m.Has(HazardKind.Meteors) ? Tr.Words("METEORS ON") : Tr.Words("METEORS OFF"), m => EditorLooks.Toggle(m, HazardKind.Meteors));
         Setting(row, "Stones", 130, editor, m => m.Has(HazardKind.Stones) ? Tr.Words("STONES ON") : Tr.Words("STONES OFF"), m => EditorLooks.Toggle(m, HazardKind.Stones));
+        row.small!.Close(bar, Top, 6);
     }
 
-    /// <summary>Controls laid out from the left of a bar, each after the one before.</summary>
-    sealed class Row(Scene scene, SceneObject bar, float height, float y = 0)
+    /// <summary>
+    /// Where a bar's controls go on the small canvas: from the left, each after the one before, on the next line when
+    /// the window's width is used up; the bar then takes the height of its lines.
+    /// </summary>
+    sealed class Flow(float lineHeight)
+    {
+        const float Pad = 8;
+        float x = Pad, line;
+        float Width => UiSystem.Compact.X - 2 * SmallMargin;
+
+        /// <summary>The centre of a control this wide (designed pixels) in the small bar, from its top-left corner.</summary>
+        public Vector2 Take(float width)
+        {
+            float w = width * SmallZoom, h = lineHeight * SmallZoom;
+            if (x > Pad && x + w > Width - Pad) { x = Pad; line++; }
+            var centre = new Vector2(x + w / 2, Pad + line * (h + Pad) + h / 2);
+            x += w + 10 * SmallZoom;
+            return centre;
+        }
+
+        public void Gap(float width) => x = MathF.Max(Pad, x + width * SmallZoom);
+
+        /// <summary>Sizes the bar to its lines, at its edge of the window, <paramref name="fromEdge"/> from it.</summary>
+        public void Close(SceneObject bar, Vector2 edge, float fromEdge)
+        {
+            float height = 2 * Pad + (line + 1) * lineHeight * SmallZoom + line * Pad;
+            bar.Compact(At(edge, 0, (edge.Y == 0 ? 1 : -1) * (fromEdge + height / 2)).Sized(Width, height));
+            Height = height;
+        }
+
+        public float Height { get; private set; }
+    }
+
+    /// <summary>Controls laid out from the left of a bar, each after the one before (and, on the small canvas, as <paramref name="small"/> places them).</summary>
+    sealed class Row(Scene scene, SceneObject bar, float height, float y = 0, Flow? small = null)
     {
         float x = 14;
+        public readonly Flow? small = small;
 
         /// <summary>Room for a control this wide: its centre's offset from the bar's left edge.</summary>
         public float Take(float width)
@@ -119,10 +163,24 @@ public static class EditorScene
             return centre;
         }
 
-        public void Gap(float width) => x += width;
+        public void Gap(float width)
+        {
+            x += width;
+            small?.Gap(width);
+        }
 
-        public UiButton Button(string name, string caption, float width, Color face, float fontSize = 18) =>
-            TextButton(scene, name, bar, At(Left, Take(width), y).Sized(width, height), caption, face, fontSize: fontSize);
+        /// <summary>Gives a control of this row its place on the small canvas, the next in the flow.</summary>
+        public void PlaceSmall(SceneObject control, float width)
+        {
+            if (small != null) control.Zoomed(At(TopLeft, small.Take(width)), SmallZoom);
+        }
+
+        public UiButton Button(string name, string caption, float width, Color face, float fontSize = 18)
+        {
+            var button = TextButton(scene, name, bar, At(Left, Take(width), y).Sized(width, height), caption, face, fontSize: fontSize);
+            PlaceSmall(button.Owner, width);
+            return button;
+        }
     }
 
     /// <summary>One of the track's settings: a button showing its value that steps it on.</summary>
@@ -143,7 +201,8 @@ public static class EditorScene
     {
         // Two rows: the stretches the track is made of, then the things put on it and the commands.
         var bar = Panel(scene, "Editor_palette", canvas, At(Bottom, 0, -62).Sized(1260, 112), color: Bar);
-        var stretches = new Row(scene, bar, 46, y: -27);
+        var flow = new Flow(46);
+        var stretches = new Row(scene, bar, 46, y: -27, small: flow);
         foreach (var (kind, caption) in Palette)
         {
             var k = kind;
@@ -153,7 +212,7 @@ public static class EditorScene
         stretches.Gap(10);
         stretches.Button("Delete", Tr.Words("DELETE"), 130, Danger, 18).onPress.Listen(editor.DeleteSelected);
 
-        var things = new Row(scene, bar, 46, y: 27);
+        var things = new Row(scene, bar, 46, y: 27, small: flow);
         things.Button("Coins", Tr.Words("COINS"), 110, Things, 17).onPress.Listen(editor.CycleCoins);
         things.Button("Checkpoint", Tr.Words("CHECKPOINT"), 140, Things, 17).onPress.Listen(editor.ToggleCheckpoint);
         things.Button("Finish", Tr.Words("FINISH"), 110, Things, 17).onPress.Listen(editor.FinishAtEnd);
@@ -164,10 +223,16 @@ public static class EditorScene
         things.Button("Redo", Tr.Words("REDO"), 100, Calm, 17).onPress.Listen(editor.Redo);
         things.Gap(10);
         things.Button("Test", Tr.Words("TEST (T)"), 200, Go, 20).onPress.Listen(editor.TestDriveFromStart);
+        flow.Close(bar, Bottom, 6);
 
-        var strip = Panel(scene, "Editor_status", canvas, At(Bottom, 0, -136).Sized(1260, 30), color: Color.FromBytes(20, 24, 36, 170));
+        // On the small canvas the two strips keep their one line, drawn smaller to the window's width.
+        float stripZoom = (UiSystem.Compact.X - 2 * SmallMargin) / 1260;
+        var strip = Panel(scene, "Editor_status", canvas, At(Bottom, 0, -136).Sized(1260, 30), color: Color.FromBytes(20, 24, 36, 170))
+            .Zoomed(At(Bottom, 0, -(6 + flow.Height + 4 + 15 * stripZoom)), stripZoom);
         var status = SceneKit.Label(scene, "Status", strip, At(Left, 630, 0).Sized(1240, 28), "", fontSize: 17, align: TextAlign.Left);
-        var help = Panel(scene, "Editor_help", canvas, At(Top, 0, 92).Sized(1260, 26), color: Color.FromBytes(20, 24, 36, 130));
+        var top = canvas.FindChild("Editor_settings")!.Require<UiRect>().compact!.Value;
+        var help = Panel(scene, "Editor_help", canvas, At(Top, 0, 92).Sized(1260, 26), color: Color.FromBytes(20, 24, 36, 130))
+            .Zoomed(At(Top, 0, top.Offset.Y + top.Size.Y / 2 + 4 + 13 * stripZoom), stripZoom);
         SceneKit.Label(scene, "Keys", help, At(Centre).Sized(1240, 24),
             Tr.Words("click: select · drag a handle: length / height (green: the finish) · right-drag or arrows: pan · wheel: zoom · Home: start · Ctrl+Z / Ctrl+Y · Del · T: test, Shift+T: from checkpoint · Esc: back"),
             fontSize: 15, color: Color.FromBytes(210, 215, 230));

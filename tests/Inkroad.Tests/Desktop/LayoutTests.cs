@@ -53,6 +53,7 @@ public sealed class LayoutTests
         ("results with a continue to buy", SceneNames.LevelScene, r => { r.Game.Runtime.Store.SetInt(Keys.Money, 5000); r.Click("Exit_button"); r.Click("Leave"); }),
         ("the rate prompt", SceneNames.LevelScene, r => r.Obj("Rate_BOX").SetActive(true)),
         ("the drawing lesson", SceneNames.LevelScene, r => r.Obj("Lesson_panel").SetActive(true)),
+        ("the track editor", SceneNames.GarageScene, r => { r.Click("Garage_button"); r.Click("Maps_tab"); r.Click("My_tracks_tab"); r.Click("New_track"); r.Game.Step(2); Assert.Equal(SceneNames.EditorScene, r.Game.Runtime.SceneIndex); }),
         ("a watched replay", SceneNames.LevelScene, r => { r.Click("Exit_button"); r.Click("Leave"); r.Click("Replay_button"); Assert.NotNull(r.Game.Runtime.Guest); }),
         ("statistics", SceneNames.GarageScene, r => r.Click("Stats_button")),
         ("achievements", SceneNames.GarageScene, r => r.Click("Achievements_button")),
