@@ -274,7 +274,6 @@ public sealed class LayoutTests
     public void The_garage_shows_its_car_clear_of_the_upgrades_the_roster_and_the_tabs(int width, int height, float uiScale)
     {
         using var rig = new DesktopRig(SceneNames.GarageScene);
-        rig.Scene.Ui.LaidOutFor = UiSystem.Compact;
         rig.Game.Runtime.ScreenSize = new Vector2(width, height);
         rig.Game.Runtime.UiScale = uiScale;
         rig.Game.Step(3);
