@@ -4,16 +4,17 @@ using Inkroad.View;
 namespace Inkroad.Garage;
 
 /// <summary>
-/// Keeps the showroom car in view in the garage: on a canvas smaller than the design canvas the upgrades
-/// take the garage's right-hand side, so the camera frames the car in the middle of what is left of it.
+/// Keeps the showroom car in view: on a canvas smaller than the design canvas the menu column takes the left of
+/// the window and the garage's upgrades its right, so the camera frames the car in the middle of what the open one
+/// leaves. On the design canvas the car stands where it always has, a little right of the middle.
 /// </summary>
 public sealed class ShowroomFraming : Component
 {
     public CameraFollow? follow;
-    /// <summary>The garage view: the framing only holds while it is open (the menu frames the car its own way).</summary>
-    public SceneObject? garage;
-    /// <summary>Reference pixels along the canvas's right edge that the upgrades cover on a small canvas.</summary>
-    public float coveredRight;
+    /// <summary>The garage view and the panel that covers its right-hand side.</summary>
+    public SceneObject? garage, upgrades;
+    /// <summary>The menu column, covering the left while the menu is shown.</summary>
+    public SceneObject? menu;
     /// <summary>How far right of the middle the car stands otherwise, world units.</summary>
     public float designedMargin = 1;
 
@@ -21,9 +22,19 @@ public sealed class ShowroomFraming : Component
     {
         if (!follow || GetComponent<Camera2D>() is not { } lens) return;
         var canvas = UiSystem.CanvasSize(Runtime);
-        if (!garage || !garage!.ActiveInHierarchy || !UiSystem.SmallCanvas(canvas)) { follow!.xMargin = designedMargin; return; }
+        float? middle = null;
+        if (UiSystem.SmallCanvas(canvas))
+        {
+            if (garage && garage!.ActiveInHierarchy && upgrades && upgrades!.GetComponent<UiRect>() is { } right)
+                middle = right.CanvasRect().min.X / 2;
+            else if (menu && menu!.ActiveInHierarchy && menu.GetComponent<UiRect>() is { } left)
+            {
+                var (min, size) = left.CanvasRect();
+                middle = (min.X + size.X + canvas.X) / 2;
+            }
+        }
+        if (middle is not { } x) { follow!.xMargin = designedMargin; return; }
         // The camera stands xMargin left of the car, so the car stands that far right of the window's middle.
-        float middle = (canvas.X - coveredRight) / 2 * UiSystem.Scale(Runtime);
-        follow!.xMargin = (middle - Runtime.ScreenSize.X / 2) / lens.PixelsPerUnit;
+        follow!.xMargin = (x * UiSystem.Scale(Runtime) - Runtime.ScreenSize.X / 2) / lens.PixelsPerUnit;
     }
 }

@@ -38,12 +38,13 @@ public static class GarageMenu
         UpgradesPanel.Build(scene, view, roster, roster.Require<Carousel>());
         // On the small canvas the upgrades fill the right, and a page opened from the tabs the whole garage below them.
         view.AddComponent(new PagesCover { covered = new SceneObject?[] { view.FindChild("Upgrades"), roster.Parent } });
-        camera.AddComponent(new ShowroomFraming { follow = follow, garage = view, coveredRight = UpgradesPanel.CoveredOnSmallCanvas });
+        var framing = camera.AddComponent(new ShowroomFraming { follow = follow, garage = view, upgrades = view.FindChild("Upgrades") });
         var riders = SkinsPanel.Build(scene, view).AsPage();
         var maps = MapsPanel.Build(scene, view, canvas, mapList).AsPage();
         var start = SceneKit.Obj(scene, "Garage_start").AddComponent(new Garage_start { panels = new SceneObject?[] { riders, maps, view } });
 
         var (menu, column) = MainMenuPanel.Build(scene, canvas, view);
+        framing.menu = column;
         follow.Exit_trigger = menu.Exit_trigger;
         follow.Button_ads = column.FindChild("Coins_video");
         // The scene opens on the menu: the shown car drives behind it.

@@ -271,29 +271,32 @@ public sealed class LayoutTests
 
     [Theory]
     [MemberData(nameof(Sizes))]
-    public void The_garage_shows_its_car_clear_of_the_upgrades_the_roster_and_the_tabs(int width, int height, float uiScale)
+    public void The_menu_and_the_garage_show_the_car_clear_of_their_panels(int width, int height, float uiScale)
     {
         using var rig = new DesktopRig(SceneNames.GarageScene);
         rig.Game.Runtime.ScreenSize = new Vector2(width, height);
         rig.Game.Runtime.UiScale = uiScale;
-        rig.Game.Step(3);
-        rig.Click("Garage_button");
-        rig.Game.StepSeconds(3);   // the camera glides to where it frames the car
-        float k = UiSystem.Scale(rig.Game.Runtime);
-        float Left(string name) => rig.Obj(name).Require<UiRect>().CanvasRect().min.X * k;
-        float Top(string name) => rig.Obj(name).Require<UiRect>().CanvasRect().min.Y * k;
-        float Bottom(string name) { var (min, size) = rig.Obj(name).Require<UiRect>().CanvasRect(); return (min.Y + size.Y) * k; }
-        var camera = Camera2D.Main(rig.Scene)!;
-        var car = camera.Owner.Require<Inkroad.View.CameraFollow>().target!;
-        // Every drawn part's middle, with half a wheel around it, lies in the window between the tabs, the upgrades and the roster.
-        float margin = 0.5f * camera.PixelsPerUnit;
         var faults = new List<string>();
-        foreach (var part in car.SelfAndDescendants().Where(o => o.ActiveInHierarchy && o.GetComponent<SpriteRenderer>() != null))
+        float k = UiSystem.Scale(rig.Game.Runtime);
+        (Vector2 min, Vector2 max) Window(string name) { var (min, size) = rig.Obj(name).Require<UiRect>().CanvasRect(); return (min * k, (min + size) * k); }
+        void CarClearOf(string screen, float left, float right, float top, float bottom)
         {
-            var at = camera.WorldToScreen(new Vector2(part.Position.X, part.Position.Y));
-            if (at.X - margin < 0 || at.X + margin > Left("Upgrades") || at.Y - margin < Bottom("Garage_play") || at.Y + margin > Top("Roster_strip"))
-                faults.Add($"{part.Name} at {at}");
+            rig.Game.StepSeconds(3);   // the camera glides to where it frames the car
+            var camera = Camera2D.Main(rig.Scene)!;
+            var car = camera.Owner.Require<Inkroad.View.CameraFollow>().target!;
+            // Every drawn part's middle, with half a wheel around it, lies in what the panels leave of the window.
+            float margin = 0.5f * camera.PixelsPerUnit;
+            foreach (var part in car.SelfAndDescendants().Where(o => o.ActiveInHierarchy && o.GetComponent<SpriteRenderer>() != null))
+            {
+                var at = camera.WorldToScreen(new Vector2(part.Position.X, part.Position.Y));
+                if (at.X - margin < left || at.X + margin > right || at.Y - margin < top || at.Y + margin > bottom)
+                    faults.Add($"{screen}: {part.Name} at {at}");
+            }
         }
+        rig.Game.Step(3);
+        CarClearOf("menu", Window("Main_menu").max.X, width, 0, height);
+        rig.Click("Garage_button");
+        CarClearOf("garage", 0, Window("Upgrades").min.X, Window("Garage_play").max.Y, Window("Roster_strip").min.Y);
         Assert.True(faults.Count == 0, $"at {width}x{height}, {uiScale:P0} the car is hidden:\n" + string.Join("\n", faults));
     }
 
