@@ -5,7 +5,7 @@ namespace Inkroad.Settings;
 
 /// <summary>
 /// How large the interface is drawn, as the player chose it in percent, kept in the store and handed to the
-/// runtime, which holds it at what the window has room for (see <see cref="UiSystem.Effective(Runtime)"/>).
+/// runtime (every screen is laid out to fit the canvas of the largest, <see cref="UiSystem.Smallest"/>).
 /// </summary>
 public static class InterfaceScale
 {

@@ -138,7 +138,7 @@ public sealed class CameraFollow : Component
         // Only a frozen car on the road is looked around; a run's end or a let-go car brings the view home.
         if (frozen && !Scene.Ui.StopsGameTime() && Scene.Ui.TopDialog() == null) LookAround(v, screen);
         else if (!frozen && v.LookingAround) v.LookBack();
-        v.uiScale = UiSystem.Effective(Runtime);
+        v.uiScale = Runtime.UiScale;
         var goal = v.Goal(follow, car, rigidBody2D?.Velocity ?? Vector2.Zero, screen, DeltaTime);
         if (GetComponent<Camera2D>() is { } lens) lens.WorldWidth = v.WorldWidth;
         return goal;

@@ -16,7 +16,7 @@ public readonly record struct Sight(Vector2 Near, Vector2 Far);
 /// </summary>
 public readonly record struct PlayArea(float Left, float Top, float Right, float Bottom)
 {
-    /// <summary>This area on a window of this size, in screen pixels: top-left corner and size (the bands grow with the interface scale in force).</summary>
+    /// <summary>This area on a window of this size, in screen pixels: top-left corner and size (the bands grow with the interface scale).</summary>
     public (Vector2 min, Vector2 size) OnScreen(Vector2 screen, float uiScale = 1)
     {
         float k = UiSystem.FitScale(screen) * uiScale;
@@ -47,7 +47,7 @@ public sealed class CameraView
     public PlayArea area = new(0, 0, 0, 0);
     /// <summary>The play area on the small canvas above 100 %, where the interface is laid out otherwise (none: the same).</summary>
     public PlayArea? smallArea;
-    /// <summary>The interface scale in force (<see cref="UiSystem.Effective(Runtime)"/>), which widens the interface's bands round the play area.</summary>
+    /// <summary>The player's interface scale, which widens the interface's bands round the play area.</summary>
     public float uiScale = 1;
     /// <summary>World units across a window of the reference shape, unzoomed.</summary>
     public float baseWidth = 20;

@@ -20,9 +20,9 @@ public sealed class Dialog : Component
     protected internal override void OnEnabled()
     {
         Scene.Ui.open.Add(this);
-        // A modal one's panel takes the part of a large interface scale the whole canvas has no room for (a
-        // panel that is open beside the rest, as the garage's, stays part of that screen's layout).
-        if (modal && GetComponent<UiRect>() is { } layer) layer.growsContent = true;
+        // A modal one's panel is drawn smaller where the canvas has no room for it (a panel that is open beside
+        // the rest, as the garage's, stays part of that screen's layout).
+        if (modal && GetComponent<UiRect>() is { } layer) layer.fitsContent = true;
     }
     protected internal override void OnDisabled() { if (Owner.Scene != null) Scene.Ui.open.Remove(this); }
 

@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Inkroad.Platform;
 
 /// <summary>
-/// A rectangle of the interface, in reference pixels (y down; the canvas is at least 1280×720 and
-/// grows in the window's longer direction). It is placed by an anchor inside its parent rectangle
+/// A rectangle of the interface, in reference pixels (y down; the canvas is at least 1280×720 at 100 %, down to
+/// 853⅓×480 at 150 %, and grows in the window's longer direction). It is placed by an anchor inside its parent rectangle
 /// (0,0 top-left to 1,1 bottom-right) plus an offset, and its pivot marks which of its own points sits
 /// there, so an element anchored to a corner stays at that corner of the window.
 /// </summary>
@@ -19,11 +19,10 @@ public sealed class UiRect : Component
     public bool stretch;
 
     /// <summary>
-    /// Draws what lies on it larger by the part of the player's interface scale the canvas could not take
-    /// (a dialog's dimmed layer: its panel grows at 125 and 150 % as far as the window has room), or smaller
-    /// when it does not fit the canvas at the scale in force.
+    /// Draws what lies on it smaller when it does not fit the canvas with a margin (a modal dialog's dimmed layer:
+    /// a large page is shown whole at any scale).
     /// </summary>
-    public bool growsContent;
+    public bool fitsContent;
 
     /// <summary>
     /// Where the rectangle lies instead on a canvas smaller than the design canvas (only above 100 % interface
@@ -48,7 +47,7 @@ public sealed class UiRect : Component
         return (at.Min, at.Size);
     }
 
-    /// <summary>How many times larger than its reference pixels the element is drawn: its text, its corners (1 outside a grown dialog).</summary>
+    /// <summary>How many times larger than its reference pixels the element is drawn: its text, its corners (below 1 inside a dialog drawn smaller to fit, or a zoomed compact placement).</summary>
     public float CanvasZoom()
     {
         PlacingParts(Owner.Parent, out var parentRect, out _);
@@ -79,29 +78,23 @@ public sealed class UiRect : Component
         var (min, size) = Within((parent.Min - parent.Origin) / parent.Zoom, parent.Size / parent.Zoom, parentCarousel, small);
         min = parent.Origin + min * parent.Zoom;
         size *= parent.Zoom;
-        if (growsContent) return new(min, size, min, parent.Zoom * Growth(size, parent.Zoom), parent.Small);
+        if (fitsContent) return new(min, size, min, parent.Zoom * Fit(size, parent.Zoom), parent.Small);
         // Zoomed, the children are laid out from this rectangle's corner in its designed space.
         if (small is { Zoom: not 1 } z) return new(min, size, min, parent.Zoom * z.Zoom, true);
         return new(min, size, parent.Origin, parent.Zoom, parent.Small);
     }
 
-    const float GrowthMargin = 16;
+    const float FitMargin = 16;
 
-    /// <summary>
-    /// How much larger the children are drawn: what the canvas left of the interface scale, at most as much as lets
-    /// each child fit with a margin; less than 1 when a child does not fit even as designed, so a large page is
-    /// always shown whole.
-    /// </summary>
-    float Growth(Vector2 canvasSize, float zoom)
+    /// <summary>How much smaller the children are drawn: 1 when each fits the canvas with a margin, else just enough smaller that it does.</summary>
+    float Fit(Vector2 canvasSize, float zoom)
     {
         if (Owner.Scene is not { } scene) return 1;
         var runtime = scene.Runtime;
-        float inForce = UiSystem.Effective(runtime);
-        float wanted = runtime.UiScale / inForce;
-        var room = canvasSize - new Vector2(2 * GrowthMargin);
-        // The ad banner lies over everything at one edge: a centred panel keeps clear of it at both.
-        if (runtime.Ads.RewardedVideo.BannerShown) room.Y -= 2 * AdBanner.Height / inForce;
-        float fit = MathF.Max(wanted, 1);
+        var room = canvasSize - new Vector2(2 * FitMargin);
+        // The ad banner lies over everything at one edge, at its own size: a centred panel keeps clear of it at both.
+        if (runtime.Ads.RewardedVideo.BannerShown) room.Y -= 2 * AdBanner.Height / runtime.UiScale;
+        float fit = 1;
         foreach (var child in Owner.children)
         {
             if (!child.ActiveSelf) continue;

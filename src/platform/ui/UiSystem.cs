@@ -45,38 +45,20 @@ public sealed class UiSystem(Scene scene)
     public static float FitScale(Vector2 screen) => MathF.Min(screen.X / Reference.X, screen.Y / Reference.Y);
 
     /// <summary>
-    /// The player's interface scale the window allows a scene laid out for <paramref name="laidOutFor"/>: larger
-    /// than 1 only while the canvas stays at least that size.
+    /// The smallest canvas the interface is laid out for: a window of the reference shape at the largest interface
+    /// scale (853⅓×480). Every screen fits it, so the player's scale always holds whole.
     /// </summary>
-    public static float Effective(Vector2 screen, float uiScale, Vector2 laidOutFor)
-    {
-        var canvas = screen / FitScale(screen);
-        return MathF.Min(uiScale, MathF.Max(1, MathF.Min(canvas.X / laidOutFor.X, canvas.Y / laidOutFor.Y)));
-    }
-    public static float Effective(Runtime runtime) => Effective(runtime.ScreenSize, runtime.UiScale, SceneLaidOutFor(runtime));
-
-    /// <summary>
-    /// The smallest canvas a scene's interface is made to fit unless it says otherwise (screens laid out edge to
-    /// edge on the reference canvas): a larger interface scale than the window leaves room for is held at the
-    /// largest that fits.
-    /// </summary>
-    public static readonly Vector2 Smallest = new(1280, 720);
-    /// <summary>The canvas of a window of the reference shape at the largest interface scale: a scene laid out to fit it takes every scale.</summary>
-    public static readonly Vector2 Compact = Reference / Runtime.LargestUiScale;
-
-    /// <summary>The smallest canvas this scene's screens are laid out to fit (its builder says so when they fit <see cref="Compact"/>).</summary>
-    public Vector2 LaidOutFor { get; set; } = Smallest;
-    static Vector2 SceneLaidOutFor(Runtime runtime) => runtime.Scene?.Ui.LaidOutFor ?? Smallest;
+    public static readonly Vector2 Smallest = Reference / Runtime.LargestUiScale;
 
     /// <summary>Whether a canvas is smaller than the design canvas either way (only above 100 %): the compact placements hold there.</summary>
     public static bool SmallCanvas(Vector2 canvas) => canvas.X < Reference.X - 0.5f || canvas.Y < Reference.Y - 0.5f;
 
-    /// <summary>Reference pixels to window pixels: the fit, times the interface scale in force.</summary>
-    public static float Scale(Vector2 screen, float uiScale, Vector2 laidOutFor) => FitScale(screen) * Effective(screen, uiScale, laidOutFor);
-    public static float Scale(Runtime runtime) => FitScale(runtime.ScreenSize) * Effective(runtime);
-    /// <summary>The canvas in reference pixels: the window at 1280×720 or more, less at a larger interface scale.</summary>
-    public static Vector2 CanvasSize(Vector2 screen, float uiScale, Vector2 laidOutFor) => screen / Scale(screen, uiScale, laidOutFor);
-    public static Vector2 CanvasSize(Runtime runtime) => runtime.ScreenSize / Scale(runtime);
+    /// <summary>Reference pixels to window pixels: the fit, times the player's interface scale.</summary>
+    public static float Scale(Vector2 screen, float uiScale) => FitScale(screen) * uiScale;
+    public static float Scale(Runtime runtime) => Scale(runtime.ScreenSize, runtime.UiScale);
+    /// <summary>The canvas in reference pixels: the window at 1280×720 or more at 100 %, down to <see cref="Smallest"/> at the largest scale.</summary>
+    public static Vector2 CanvasSize(Vector2 screen, float uiScale) => screen / Scale(screen, uiScale);
+    public static Vector2 CanvasSize(Runtime runtime) => CanvasSize(runtime.ScreenSize, runtime.UiScale);
     public Vector2 ScreenToCanvas(Vector2 screen) => screen / Scale(scene.Runtime);
 
     /// <summary>The active canvases, lowest sorting order first (ties keep scene order): the order they are drawn in.</summary>

@@ -34,8 +34,6 @@ public static class EditorScene
 
     public static void Build(Scene scene)
     {
-        // Every screen of the editor fits the canvas of the largest interface scale.
-        scene.Ui.LaidOutFor = UiSystem.Compact;
         GameControls.Install(scene.Runtime);
         var session = EditorSession.Of(scene.Runtime);
         var look = session.IsOpen ? session.Track.Theme : Maps.MapList.BuiltIn[0].Theme;
@@ -124,7 +122,7 @@ public static class EditorScene
     {
         const float Pad = 8;
         float x = Pad, line;
-        float Width => UiSystem.Compact.X - 2 * SmallMargin;
+        float Width => UiSystem.Smallest.X - 2 * SmallMargin;
 
         /// <summary>The centre of a control this wide (designed pixels) in the small bar, from its top-left corner.</summary>
         public Vector2 Take(float width)
@@ -226,7 +224,7 @@ public static class EditorScene
         flow.Close(bar, Bottom, 6);
 
         // On the small canvas the two strips keep their one line, drawn smaller to the window's width.
-        float stripZoom = (UiSystem.Compact.X - 2 * SmallMargin) / 1260;
+        float stripZoom = (UiSystem.Smallest.X - 2 * SmallMargin) / 1260;
         var strip = Panel(scene, "Editor_status", canvas, At(Bottom, 0, -136).Sized(1260, 30), color: Color.FromBytes(20, 24, 36, 170))
             .Zoomed(At(Bottom, 0, -(6 + flow.Height + 4 + 15 * stripZoom)), stripZoom);
         var status = SceneKit.Label(scene, "Status", strip, At(Left, 630, 0).Sized(1240, 28), "", fontSize: 17, align: TextAlign.Left);

@@ -84,7 +84,7 @@ public static class GarageMenu
     /// <summary>How much smaller the row of tabs is drawn on the small canvas.</summary>
     internal const float SmallTabZoom = 0.74f;
     /// <summary>The smallest canvas the garage is laid out for: the 150 % canvas of a 16:9 window.</summary>
-    internal static readonly Vector2 SmallCanvas = UiSystem.Compact;
+    internal static readonly Vector2 SmallCanvas = UiSystem.Smallest;
     /// <summary>Where tab <paramref name="n"/> of the row (0: MENU) lies on the small canvas.</summary>
     internal static Spot SmallTab(int n) => At(TopLeft, 10 + 170 * SmallTabZoom / 2 + n * (170 * SmallTabZoom + 6), 8 + 60 * SmallTabZoom / 2);
 

@@ -12,8 +12,6 @@ public static class GarageScene
 
     public static void Build(Scene scene, MapList maps)
     {
-        // Every screen of the garage and its menu is laid out to fit the canvas of the largest interface scale.
-        scene.Ui.LaidOutFor = UiSystem.Compact;
         var camera = SceneKit.Obj(scene, SceneNames.MainCamera, tag: Tags.MainCamera, position: new Vector3(0, 2, -10));
         camera.AddComponent(new Camera2D());
         camera.AddComponent(new AudioListener());

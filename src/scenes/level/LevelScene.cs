@@ -16,8 +16,6 @@ public static class LevelScene
 
     public static void Build(Scene scene, MapList maps)
     {
-        // Every screen of a run fits the canvas of the largest interface scale: the player's whole scale applies.
-        scene.Ui.LaidOutFor = UiSystem.Compact;
         var camera = SceneKit.Obj(scene, SceneNames.MainCamera, tag: Tags.MainCamera, position: new Vector3(0, 2, -10));
         // Above the sky picture the view shows the sky's own top colour, so climbing high never shows another map's sky.
         int map = Math.Clamp(scene.Runtime.Store.GetInt(Keys.Map), 0, maps.Count - 1);

@@ -351,7 +351,7 @@ public sealed class LayoutTests
             // The ad network draws its banner at its own size, whatever the interface scale.
             var runtime = shown;
             var canvas = UiSystem.CanvasSize(runtime);
-            var banner = new Vector2(AdBanner.Width, AdBanner.Height) / UiSystem.Effective(runtime);
+            var banner = new Vector2(AdBanner.Width, AdBanner.Height) / runtime.UiScale;
             var y = video.BannerPosition == BannerPosition.Top ? 0 : canvas.Y - banner.Y;
             list.Add(("the ad banner", new Vector2((canvas.X - banner.X) / 2, y), banner));
         }

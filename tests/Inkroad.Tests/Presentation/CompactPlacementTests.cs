@@ -20,7 +20,6 @@ public sealed class CompactPlacementTests : IDisposable
     {
         var game = UiTestScene.Game(scene =>
         {
-            scene.Ui.LaidOutFor = UiSystem.Compact;
             var canvas = UiTestScene.Canvas(scene);
             canvas.Require<UiRect>().stretch = true;
             var panel = scene.Add(new SceneObject("Panel"), canvas);

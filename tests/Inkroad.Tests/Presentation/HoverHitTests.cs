@@ -81,7 +81,6 @@ public sealed class HoverHitTests
         using var w = new TestWorld(_ => { });
         w.Runtime.ScreenSize = new Vector2(width, height);
         w.Runtime.UiScale = uiScale;
-        w.Scene.Ui.LaidOutFor = UiSystem.Compact;
         var rng = new Random(seed);
         foreach (int order in new[] { 3, 0 })
         {

@@ -4,38 +4,36 @@ using Inkroad.Platform;
 namespace Inkroad.Tests.Presentation;
 
 /// <summary>
-/// How large the interface is drawn: a scene gets the player's whole scale only when its screens are laid out for
-/// the small canvas, and a modal dialog is always whole in the window, grown where there is room and drawn
-/// smaller where it would not fit.
+/// How large the interface is drawn: the canvas takes the player's whole scale on any window shape, and a modal
+/// dialog is always whole in the window, drawn smaller where it would not fit.
 /// </summary>
 public class InterfaceScaleTests : IDisposable
 {
     readonly string store = Path.GetTempFileName();
     public void Dispose() { try { File.Delete(store); } catch (IOException) { } }
 
-    public static TheoryData<bool, int, int, float, float, float, float, float, float> Cases => new()
+    public static TheoryData<int, int, float, float, float, float, float, float> Cases => new()
     {
-        // compact, window, scale, the dialog's panel, then the canvas and how large the panel is drawn
-        { false, 1280, 720, 1.5f, 400, 300, 1280, 720, 1.5f },            // held at 100 %: the dialog alone grows
-        { true, 1280, 720, 1.5f, 400, 300, 1280 / 1.5f, 480, 1 },        // laid out small: the whole canvas takes it
-        { true, 800, 450, 1.25f, 400, 300, 1024, 576, 1 },
-        { true, 2560, 1080, 1.5f, 400, 300, 2560 / 2.25f, 480, 1 },      // a wide window stays wider than the design
-        { true, 1280, 720, 1.5f, 1060, 700, 1280 / 1.5f, 480, (480 - 32) / 700f },   // too tall: smaller, whole, with its margin
-        { false, 1280, 720, 1, 1060, 700, 1280, 720, (720 - 32) / 700f },
-        { true, 1280, 720, 1.5f, 900, 300, 1280 / 1.5f, 480, (1280 / 1.5f - 32) / 900 },   // too wide
-        { false, 1280, 720, 0.75f, 1060, 700, 1280 / 0.75f, 960, 1 },
+        // window, scale, the dialog's panel, then the canvas and how large the panel is drawn
+        { 1280, 720, 1.5f, 400, 300, 1280 / 1.5f, 480, 1 },
+        { 800, 450, 1.25f, 400, 300, 1024, 576, 1 },
+        { 2560, 1080, 1.5f, 400, 300, 2560 / 2.25f, 480, 1 },      // a wide window stays wider than the design
+        { 1024, 768, 1.5f, 400, 300, 1280 / 1.5f, 640, 1 },        // and a square one taller
+        { 1280, 720, 1.5f, 1060, 700, 1280 / 1.5f, 480, (480 - 32) / 700f },   // too tall: smaller, whole, with its margin
+        { 1280, 720, 1, 1060, 700, 1280, 720, (720 - 32) / 700f },
+        { 1280, 720, 1.5f, 900, 300, 1280 / 1.5f, 480, (1280 / 1.5f - 32) / 900 },   // too wide
+        { 1280, 720, 0.75f, 1060, 700, 1280 / 0.75f, 960, 1 },
     };
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void A_scene_takes_the_scale_its_layout_allows_and_a_dialog_is_always_whole(
-        bool compact, int width, int height, float uiScale, float panelWidth, float panelHeight, float canvasWidth, float canvasHeight, float zoom)
+    public void The_canvas_takes_the_players_scale_and_a_dialog_is_always_whole(
+        int width, int height, float uiScale, float panelWidth, float panelHeight, float canvasWidth, float canvasHeight, float zoom)
     {
         UiButton? close = null;
         UiRect? panel = null;
         using var game = UiTestScene.Game(scene =>
         {
-            if (compact) scene.Ui.LaidOutFor = UiSystem.Compact;
             var canvas = UiTestScene.Canvas(scene);
             canvas.Require<UiRect>().stretch = true;
             var layer = scene.Add(new SceneObject("Layer"), canvas);
