@@ -17,7 +17,7 @@ public sealed class Carousel : Component
     [NotCopied] internal int centredIndex;    // index into the loop order
     [NotCopied] internal List<SceneObject>? order;
     [NotCopied] internal bool dragging;
-    [NotCopied] internal float dragStartX, dragStartScroll;
+    [NotCopied] internal float dragStartX, dragStartScroll, dragZoom = 1;
 
     /// <summary>
     /// The entries in loop order, which the centring does not change (it only rewrites the child order).

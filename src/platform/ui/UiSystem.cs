@@ -244,14 +244,19 @@ public sealed class UiSystem(Scene scene)
                 b.onDown.Raise();
             }
             dragged = hit?.Owner != null ? FindCarousel(hit.Owner) : null;
-            if (dragged != null) { dragged.dragging = true; dragged.dragStartX = canvas.X; dragged.dragStartScroll = dragged.scroll; }
+            if (dragged != null)
+            {
+                dragged.dragging = true; dragged.dragStartX = canvas.X; dragged.dragStartScroll = dragged.scroll;
+                // Its entries are spaced in its own space, drawn smaller or larger on a zoomed panel: the strip follows the pointer.
+                dragged.dragZoom = dragged.Owner.GetComponent<UiRect>()?.Place().Zoom ?? 1;
+            }
             pressCanvas = canvas;
         }
         if (pressed != null && input.RawPointerHeld && pressed.Owner.GetComponent<UiSlider>() is { } slider) Slide(slider, pressed, canvas);
         if (dragged != null && input.RawPointerHeld)
         {
             float dx = canvas.X - dragged.dragStartX;
-            dragged.scroll = dragged.dragStartScroll - dx / dragged.spacing;
+            dragged.scroll = dragged.dragStartScroll - dx / (dragged.spacing * dragged.dragZoom);
         }
         if (input.RawPointerWentUp)
         {

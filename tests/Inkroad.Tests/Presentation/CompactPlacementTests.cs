@@ -84,6 +84,37 @@ public sealed class CompactPlacementTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_carousel_on_a_zoomed_panel_follows_the_pointer_as_it_is_dragged()
+    {
+        var centred = new List<string>();
+        using var game = UiTestScene.Game(scene =>
+        {
+            scene.Ui.LaidOutFor = UiSystem.Compact;
+            var canvas = UiTestScene.Canvas(scene);
+            canvas.Require<UiRect>().stretch = true;
+            // Drawn at half size on the small canvas: its entries lie 130 canvas pixels apart there.
+            var panel = scene.Add(new SceneObject("Panel"), canvas);
+            panel.AddComponent(new UiRect { size = new Vector2(1200, 300), compact = new UiRect.Compact(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 150), 0.5f) });
+            var strip = UiTestScene.Element(scene, panel, "Strip", new Vector2(600, 150), new Vector2(1200, 300));
+            foreach (var name in new[] { "0", "1", "2", "3", "4" })
+                UiTestScene.Element(scene, strip, name, new Vector2(0, 150), new Vector2(200, 200)).AddComponent(new UiImage());
+            var carousel = strip.AddComponent(new Carousel { spacing = 260 });
+            carousel.onCentred.Listen(() => centred.Add(carousel.Centred!.Name));
+        }, store);
+        game.Runtime.ScreenSize = new Vector2(1280, 720);
+        game.Runtime.UiScale = 1.5f;
+        game.Step();
+        float k = UiSystem.Scale(game.Runtime);
+        var middle = UiSystem.CanvasSize(game.Runtime) / 2;
+        // Dragged left by 80 canvas pixels, well over half the 130 between entries: the next entry comes to the middle.
+        game.PointerDown(middle * k); game.Step();
+        game.PointerMove((middle - new Vector2(40, 0)) * k); game.Step();
+        game.PointerMove((middle - new Vector2(80, 0)) * k); game.Step();
+        game.PointerUp(); game.Step();
+        Assert.Equal(new[] { "0" }, centred);
+    }
+
     [Theory]
     // Entries 200 wide, 260 apart: a 760-wide strip holds the neighbours whole (their outer edges 360 from the middle), a 600-wide one does not.
     [InlineData(760, true)]
