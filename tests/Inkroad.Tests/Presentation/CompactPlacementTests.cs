@@ -90,7 +90,6 @@ public sealed class CompactPlacementTests : IDisposable
         var centred = new List<string>();
         using var game = UiTestScene.Game(scene =>
         {
-            scene.Ui.LaidOutFor = UiSystem.Compact;
             var canvas = UiTestScene.Canvas(scene);
             canvas.Require<UiRect>().stretch = true;
             // Drawn at half size on the small canvas: its entries lie 130 canvas pixels apart there.
