@@ -35,9 +35,17 @@ public sealed class PropRecord
     /// <summary>A line's points, as drawn.</summary>
     public readonly List<Vector2> Points = new();
     /// <summary>Per sample: how much of it shows (a line's points so far; a meteor's parts shown, one bit each).</summary>
-    public readonly Track<int> States = new(32);
+    public readonly Track<int> States;
     /// <summary>Per sample and part: x, y and rotation in <see cref="PositionUnit"/> and <see cref="RotationUnit"/>.</summary>
-    public readonly Track<int> Quantized = new(96);
+    public readonly Track<int> Quantized;
+
+    /// <param name="samples">How many samples to make room for at once (more still fit).</param>
+    /// <param name="parts">How many parts each sample will hold.</param>
+    public PropRecord(int samples = 32, int parts = 1)
+    {
+        States = new Track<int>(samples);
+        Quantized = new Track<int>(samples * parts * 3);
+    }
 
     public int Samples => States.Count;
     public int Last => First + Samples - 1;
@@ -121,10 +129,11 @@ internal sealed class PoseSampler(RecordedPoses poses)
         {
             if (prop.IsDestroyed) continue;
             if (!Kept(prop, carX)) { parked.Add(prop); continue; }
-            var record = new PropRecord
+            bool meteor = prop.kind == PropKind.Meteor;
+            int parts = meteor ? Math.Min(PropRecord.MostParts, 1 + prop.Owner.ChildCount - 1) : 1;
+            var record = new PropRecord(meteor ? MeteorSamples : 32, parts)
             {
-                Kind = prop.kind, Look = prop.look, Scale = prop.Owner.LocalScale.X, First = sample,
-                Parts = prop.kind == PropKind.Meteor ? Math.Min(PropRecord.MostParts, 1 + prop.Owner.ChildCount - 1) : 1,
+                Kind = prop.kind, Look = prop.look, Scale = prop.Owner.LocalScale.X, First = sample, Parts = parts,
             };
             poses.Props.Add(record);
             standing.Add((prop, record));
@@ -133,6 +142,12 @@ internal sealed class PoseSampler(RecordedPoses poses)
         foreach (var (prop, record) in standing) Append(prop, record);
         sample++;
     }
+
+    /// <summary>
+    /// Room for a meteor's whole stay near the car (a fall of a few seconds, then its fragments' lifetime) from the
+    /// start: a storm keeps a meteor a second, and growing each record by doubling made more garbage than it kept.
+    /// </summary>
+    static readonly int MeteorSamples = (int)MathF.Ceiling((Hazards.Meteor.Lifetime + 5) / (PoseTrack.Every * Runtime.FixedStepSeconds));
 
     static bool Kept(RecordedProp prop, float? carX) =>
         prop.Owner.ActiveInHierarchy && (prop.kind != PropKind.Meteor || carX is not float x || Near(prop.Owner, x));

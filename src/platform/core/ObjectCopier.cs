@@ -49,8 +49,10 @@ internal static class ObjectCopier
         {
             if (kind == FieldKind.NotCopied)
             {
-                // A field the copy does not inherit starts as a freshly made component has it.
-                f.SetValue(dst, CopyValue(f.GetValue(Fresh(src.GetType())), new Dictionary<object, object>(ReferenceEqualityComparer.Instance)));
+                // A field the copy does not inherit starts as a freshly made component has it: a value as it is,
+                // a list or the like made anew (a meteor's bodies have a dozen such fields, and a storm copies many).
+                var start = f.GetValue(Fresh(src.GetType()));
+                f.SetValue(dst, start is null or string || start.GetType().IsValueType ? start : CopyValue(start, new Dictionary<object, object>(ReferenceEqualityComparer.Instance)));
                 continue;
             }
             if (kind == FieldKind.Event) continue;   // events are wired at run time

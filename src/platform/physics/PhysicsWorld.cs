@@ -265,6 +265,10 @@ public sealed class PhysicsWorld : IDisposable
         return new AVector2(dx * cs - dy * sn, dx * sn + dy * cs);
     }
 
+    // Its own method: a lambda capturing the arguments would make its closure on every call, circles' too.
+    static IEnumerable<AVector2> InBodyFrame(IEnumerable<System.Numerics.Vector2> points, SceneObject owner, SceneObject frame) =>
+        points.Select(p => ToBodyFrame(p, owner, frame));
+
     static void AddAetherShapes(ColliderShape shape, SceneObject owner, SceneObject frame, List<Shape> into)
     {
         switch (shape)
@@ -278,13 +282,13 @@ public sealed class PhysicsWorld : IDisposable
                 }
             case ChainShape2 chain:
                 {
-                    var verts = Weld(chain.Points.Select(p => ToBodyFrame(p, owner, frame)), chain.Loop);
+                    var verts = Weld(InBodyFrame(chain.Points, owner, frame), chain.Loop);
                     if (verts.Count >= (chain.Loop ? 3 : 2)) into.Add(new ChainShape(verts, chain.Loop));
                     break;
                 }
             case PolygonShape2 poly:
                 {
-                    var path = Weld(poly.Points.Select(p => ToBodyFrame(p, owner, frame)), true);
+                    var path = Weld(InBodyFrame(poly.Points, owner, frame), true);
                     foreach (var piece in ConvexDecomposition.CappedPieces(path))
                     {
                         PolygonShape? made = null;
