@@ -26,12 +26,11 @@ public sealed class Meteor : Component
 
     internal bool HasBurst => burst;
 
+    /// <summary>Where the car is along the track; null without one.</summary>
+    internal static float? CarX(Scene scene) => scene.FindWithTag(Tags.Player) is { } car ? car.Position.X : null;
+
     /// <summary>Whether something at <paramref name="x"/> is near enough the car to be seen; anywhere is, without a car.</summary>
-    internal static bool NearCar(Scene scene, float x)
-    {
-        var car = scene.FindWithTag(Tags.Player);
-        return car == null || MathF.Abs(x - car.Position.X) <= Nearby.NearbyBand.Reach;
-    }
+    internal static bool NearCar(float? carX, float x) => carX is not float c || MathF.Abs(x - c) <= Nearby.NearbyBand.Reach;
 
     /// <summary>Whole and falling again, as the template is.</summary>
     internal void Rearm()
@@ -60,7 +59,7 @@ public sealed class Meteor : Component
         Require<SpriteRenderer>().Enabled = false;
         Require<TrailRenderer>().Enabled = false;
         var throws = Throws ?? FragmentThrows.Draw(Random);
-        Threw = NearCar(Scene, Owner.Position.X);
+        Threw = NearCar(CarX(Scene), Owner.Position.X);
         if (Threw)
         {
             // The flash is only shown (its particles draw numbers of their own); a new one plays as it is

@@ -47,7 +47,7 @@ public sealed class Spawn_Meteor : HazardSpawner
         Action<Vector3> place = at =>
         {
             var drop = new Dropped(at, size, FragmentThrows.Draw(Random), Runtime.ClockSeconds);
-            if (Hazards.Meteor.NearCar(Scene, at.X)) Fall(drop, template);
+            if (Hazards.Meteor.NearCar(Hazards.Meteor.CarX(Scene), at.X)) Fall(drop, template);
             else waiting.Add(drop);
             Warn(at.X);
         };
@@ -64,12 +64,13 @@ public sealed class Spawn_Meteor : HazardSpawner
         while (true)
         {
             double now = Runtime.ClockSeconds;
+            float? carX = Hazards.Meteor.CarX(Scene);
             int kept = 0;
             for (int i = 0; i < waiting.Count; i++)
             {
                 var drop = waiting[i];
                 if (now - drop.When >= Hazards.Meteor.Lifetime) continue;
-                if (Hazards.Meteor.NearCar(Scene, drop.At.X)) { Fall(drop, template); continue; }
+                if (Hazards.Meteor.NearCar(carX, drop.At.X)) { Fall(drop, template); continue; }
                 waiting[kept++] = drop;
             }
             waiting.RemoveRange(kept, waiting.Count - kept);

@@ -11,16 +11,30 @@ namespace Inkroad.Platform;
 /// </summary>
 internal static class ObjectCopier
 {
+    // What was copied to what, and the components among them, kept from copy to copy: a storm copies a
+    // meteor of nine objects and thirty components at a time, and a line drawn in play is a copy.
+    [ThreadStatic] static Dictionary<object, object>? reusedMap;
+    [ThreadStatic] static List<(Component from, Component to)>? reusedComponents;
+
     public static SceneObject Copy(SceneObject template)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var copy = CopyTree(template, map);
-        foreach (var (from, to) in map.ToArray())
-            if (from is Component c) CopyFields(c, (Component)to, map);
-        return copy;
+        var map = reusedMap ??= new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var components = reusedComponents ??= new List<(Component, Component)>();
+        try
+        {
+            var copy = CopyTree(template, map, components);
+            foreach (var (from, to) in components) CopyFields(from, to, map);
+            return copy;
+        }
+        finally
+        {
+            // Holds no copy or template beyond this call.
+            map.Clear();
+            components.Clear();
+        }
     }
 
-    static SceneObject CopyTree(SceneObject src, Dictionary<object, object> map)
+    static SceneObject CopyTree(SceneObject src, Dictionary<object, object> map, List<(Component, Component)> components)
     {
         var dst = new SceneObject(src.Name, src.Tag) { LocalPosition = src.LocalPosition, LocalRotation = src.LocalRotation, LocalScale = src.LocalScale };
         if (!src.ActiveSelf) dst.SetActive(false);
@@ -30,6 +44,7 @@ internal static class ObjectCopier
             if (c.IsDestroyed) continue;
             var cc = (Component)RuntimeHelpers.GetUninitializedObject(c.GetType());
             map[c] = cc;
+            components.Add((c, cc));
             cc.Owner = dst;
             dst.components.Add(cc);
             dst.ComponentsChanged();
@@ -37,7 +52,7 @@ internal static class ObjectCopier
         foreach (var child in src.children)
         {
             if (child.IsDestroyed) continue;
-            var cc = CopyTree(child, map);
+            var cc = CopyTree(child, map, components);
             cc.SetParent(dst, keepWorldPose: false);
         }
         return dst;

@@ -393,7 +393,7 @@ public sealed class UiSystem(Scene scene)
         usedTaps.Clear();
         // Walking every object for key-bound controls is only worth it in a frame where a key changed.
         if (!input.AnyKeyChanged) return;
-        // A plain loop: a predicate capturing the input would make a closure in every frame's call.
+        // Plain loops: a predicate capturing the input would make a closure in every frame's call.
         if (consumedKeys.Count > 0)
         {
             released.Clear();
@@ -401,7 +401,12 @@ public sealed class UiSystem(Scene scene)
             foreach (var k in released) consumedKeys.Remove(k);
         }
         consumedPad &= input.Pad.Held;
-        if (staleKeys.Count > 0) staleKeys.RemoveWhere(k => !input.KeyHeld(k));
+        if (staleKeys.Count > 0)
+        {
+            released.Clear();
+            foreach (var k in staleKeys) if (!input.KeyHeld(k)) released.Add(k);
+            foreach (var k in released) staleKeys.Remove(k);
+        }
         stalePad &= input.Pad.Held;
         if (KeysCaptured) return;
 
