@@ -16,7 +16,21 @@ static class HeadlessBench
     internal const int Warmup = 60;   // the first second pays for compilation and first runs
 
     /// <param name="LaterBytesPerFrame">Over the second half of the frames only: what is left once pools have filled.</param>
-    internal sealed record Round(double MeanMs, double BytesPerFrame, int Gen0, double[] StepSeconds, int Frames, double LaterBytesPerFrame);
+    /// <param name="FrameMs">Every frame's time, the warm-up included.</param>
+    internal sealed record Round(double MeanMs, double BytesPerFrame, int Gen0, double[] StepSeconds, int Frames, double LaterBytesPerFrame, double[] FrameMs);
+
+    /// <summary>
+    /// The mean over the frames after the warm-up of each frame's quickest time in any of the rounds. Every round
+    /// does the same work frame by frame, so this is what a frame costs with the machine's interruptions (another
+    /// program given the processor mid-frame) taken out, which on a shared machine move the plain mean most.
+    /// </summary>
+    internal static double QuickestMean(IReadOnlyList<Round> rounds)
+    {
+        int frames = rounds.Min(r => r.FrameMs.Length);
+        double sum = 0;
+        for (int f = Warmup; f < frames; f++) sum += rounds.Min(r => r.FrameMs[f]);
+        return sum / (frames - Warmup);
+    }
 
     static double LaterHalf(IReadOnlyCollection<long> bytes) => bytes.Skip(bytes.Count / 2).Average();
 
@@ -94,14 +108,14 @@ static class HeadlessBench
     /// Every drive does the same work frame by frame, so the quickest of each frame over the drives is that
     /// frame's cost with the machine's interruptions taken out: their mean is printed beside the drives' median.
     /// </summary>
-    public static void Drives(int count, int map)
+    public static void Drives(int count, Func<LevelDrive> make)
     {
         using var control = Environment.GetEnvironmentVariable("PERF_CTL_FIFO") is { Length: > 0 } fifo ? new StreamWriter(fifo) { AutoFlush = true } : null;
         var means = new List<double>();
         double[]? quickest = null;
         for (int i = 0; i < count; i++)
         {
-            using var drive = new LevelDrive(map);
+            using var drive = make();
             var runtime = drive.Game.Runtime;
             var ms = new List<double>(20000);
             drive.Frame = f =>
@@ -143,7 +157,7 @@ static class HeadlessBench
         };
         drive.Run();
         gen0 = GC.CollectionCount(0) - gen0;
-        return new Round(ms.Skip(Warmup).Average(), bytes.Skip(Warmup).Average(), gen0, steps.ToArray(), ms.Count, LaterHalf(bytes));
+        return new Round(ms.Skip(Warmup).Average(), bytes.Skip(Warmup).Average(), gen0, steps.ToArray(), ms.Count, LaterHalf(bytes), ms.ToArray());
     }
 
     internal static Round Bare(WorldRecording recording)
@@ -162,6 +176,6 @@ static class HeadlessBench
             bytes[i] = GC.GetAllocatedBytesForCurrentThread() - b;
         }
         gen0 = GC.CollectionCount(0) - gen0;
-        return new Round(ms.Skip(Warmup).Average(), bytes.Skip(Warmup).Average(), gen0, steps.ToArray(), ms.Length, LaterHalf(bytes));
+        return new Round(ms.Skip(Warmup).Average(), bytes.Skip(Warmup).Average(), gen0, steps.ToArray(), ms.Length, LaterHalf(bytes), ms);
     }
 }

@@ -18,7 +18,8 @@ using Inkroad.Bench;
 //   storm [ROUNDS]            the storm's rows of targets alone, published the same way
 //   frame [ROUNDS]            only the two rows of the targets about the frame on map 0 (against its bare replay, and
 //                             with 1,000 more coins), published ReadyToRun as targets is
-//   drives [N] [MAP]          the game's headless drive N times and nothing else, for a profiler to watch
+//   drives [N] [MAP|coins]    the game's headless drive N times and nothing else, for a profiler to watch (coins: map 0
+//                             with 1,000 more coins, as targets drives it)
 //   allocations [MAP]         which types the headless drive allocates, sampled
 //   pack [FOLDER] [ROUNDS]    the finishing replays in FOLDER packed as the game packs a run's end, beside quality 9
 //   storm-allocations         the same for a minute of a meteor every 0.1 s
@@ -58,7 +59,7 @@ switch (mode)
     case "bare-frame":
         WindowBench.Bare(args.Length > 1 ? args[1] : "", Flag("--frames", 1), args.Contains("--smoothing"), Flag("--turn", 0));
         break;
-    case "drives": HeadlessBench.Drives(Arg(1, 20), Arg(2, 0)); break;
+    case "drives": HeadlessBench.Drives(Arg(1, 20), args.Length > 2 && args[2] == "coins" ? Targets.MoreCoins : () => new LevelDrive(Arg(2, 0))); break;
     case "allocations": HeadlessBench.Allocations(map: Arg(1, 0)); break;
     case "pack": PackBench.Run(args.Length > 1 ? args[1] : "tests/Inkroad.Tests/Replay/Fixtures", Arg(2, 7)); break;
     case "storm-allocations": HeadlessBench.Allocations(1, () => Targets.Storm(0.1f)); break;

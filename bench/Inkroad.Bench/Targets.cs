@@ -24,7 +24,7 @@ static class Targets
     internal static LevelDrive Storm(float every) => new(1, setup: s => s.AllComponents<Spawn_Meteor>().Single().Chastota = every, maxFrames: StormFrames);
 
     /// <summary>Map 0 with coins spread along it out of the car's reach: the car drives past them, never takes them.</summary>
-    static LevelDrive MoreCoins() => new(0, setup: scene =>
+    internal static LevelDrive MoreCoins() => new(0, setup: scene =>
     {
         var ground = scene.Find("Ground_0")!;
         var band = ground.Require<NearbyBand>();
@@ -116,22 +116,30 @@ static class Targets
         Console.WriteLine($"load average at the end: {LoadAverage()}");
     }
 
-    /// <summary>The map-0 rows alone, interleaved as in <see cref="Run"/>: quicker to take while working on the frame.</summary>
+    /// <summary>
+    /// The map-0 rows alone, interleaved as in <see cref="Run"/>: quicker to take while working on the frame. Beside
+    /// the medians of the rounds' ratios it gives the ratios of each frame's quickest over the rounds.
+    /// </summary>
     public static void Frame(int rounds)
     {
         Console.WriteLine($"load average at the start: {LoadAverage()}");
         var map0 = HeadlessBench.Record(Map0, out string ended);
         Console.WriteLine($"map 0: {ended}");
-        var (game, bare, coins) = (new List<double>(), new List<double>(), new List<double>());
+        var (game, bare, coins) = (new List<HeadlessBench.Round>(), new List<HeadlessBench.Round>(), new List<HeadlessBench.Round>());
         for (int i = 0; i < rounds; i++)
         {
-            game.Add(HeadlessBench.Game(Map0).MeanMs);
-            bare.Add(HeadlessBench.Bare(map0).MeanMs);
-            coins.Add(HeadlessBench.Game(MoreCoins).MeanMs);
-            Console.WriteLine($"  round {i + 1}: game {game[^1]:0.0000}, bare {bare[^1]:0.0000}, coins {coins[^1]:0.0000} ms/frame");
+            game.Add(HeadlessBench.Game(Map0));
+            bare.Add(HeadlessBench.Bare(map0));
+            coins.Add(HeadlessBench.Game(MoreCoins));
+            Console.WriteLine($"  round {i + 1}: game {game[^1].MeanMs:0.0000}, bare {bare[^1].MeanMs:0.0000}, coins {coins[^1].MeanMs:0.0000} ms/frame");
         }
-        Row("headless frame vs bare replay, map 0", $"{Median(game.Zip(bare, (g, b) => g / b)):0.00}x ({Median(game):0.0000} vs {Median(bare):0.0000} ms)", "<= 1.25x");
-        Row("1,000 extra coins vs none, headless frame", $"{Median(coins.Zip(game, (c, g) => c / g)):0.00}x ({Median(coins):0.0000} vs {Median(game):0.0000} ms)", "<= 1.10x");
+        double Ratio(List<HeadlessBench.Round> a, List<HeadlessBench.Round> b) => Median(a.Zip(b, (x, y) => x.MeanMs / y.MeanMs));
+        double Ms(List<HeadlessBench.Round> a) => Median(a.Select(x => x.MeanMs));
+        double gq = HeadlessBench.QuickestMean(game), bq = HeadlessBench.QuickestMean(bare), cq = HeadlessBench.QuickestMean(coins);
+        Row("headless frame vs bare replay, map 0", $"{Ratio(game, bare):0.00}x ({Ms(game):0.0000} vs {Ms(bare):0.0000} ms)", "<= 1.25x");
+        Row("  each frame's quickest over the rounds", $"{gq / bq:0.00}x ({gq:0.0000} vs {bq:0.0000} ms)", "");
+        Row("1,000 extra coins vs none, headless frame", $"{Ratio(coins, game):0.00}x ({Ms(coins):0.0000} vs {Ms(game):0.0000} ms)", "<= 1.10x");
+        Row("  each frame's quickest over the rounds", $"{cq / gq:0.00}x ({cq:0.0000} vs {gq:0.0000} ms)", "");
         Console.WriteLine($"load average at the end: {LoadAverage()}");
     }
 
