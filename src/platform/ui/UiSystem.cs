@@ -477,14 +477,38 @@ public sealed class UiSystem(Scene scene)
         if (navigate) Navigate(input);
     }
 
+    // What the walk last found, and where and when: it stands while nothing in the scene was switched on or
+    // off, moved in the tree or re-ordered (each counts as a layout change), so a key pressed in a run does not
+    // walk every coin along the road again.
+    SceneObject? reachableWithin;
+    long reachableLayout = -1;
+
     void CollectReachable(SceneObject? within)
     {
-        reachable.Clear();
+        if (within != reachableWithin || scene.LayoutChanges != reachableLayout)
+        {
+            reachable.Clear();
+            if (within != null) CollectReachableIn(within);
+            else
+            {
+                var roots = scene.Roots;
+                for (int i = 0; i < roots.Count; i++) CollectReachableIn(roots[i]);
+            }
+            (reachableWithin, reachableLayout) = (within, scene.LayoutChanges);
+        }
+        // The keys are read afresh: a control's keys and the actions' bindings change without a layout change.
         boundKeys.Clear();
         boundPad = PadButton.None;
-        if (within != null) { CollectReachableIn(within); return; }
-        var roots = scene.Roots;
-        for (int i = 0; i < roots.Count; i++) CollectReachableIn(roots[i]);
+        var actions = scene.Runtime.Actions;
+        foreach (var b in reachable)
+        {
+            foreach (var k in b.keys) boundKeys.Add(k);
+            if (b.action.Length > 0 && actions.IsDefined(b.action))
+            {
+                foreach (var k in actions.KeyArray(b.action)) boundKeys.Add(k);
+                foreach (var p in actions.Get(b.action).Pad) boundPad |= p;
+            }
+        }
     }
 
     /// <summary>
@@ -495,17 +519,7 @@ public sealed class UiSystem(Scene scene)
     void CollectReachableIn(SceneObject o)
     {
         if (!o.ActiveInHierarchy) return;
-        if (o.GetComponent<UiButton>() is { } b && b.IsActiveAndEnabled)
-        {
-            reachable.Add(b);
-            foreach (var k in b.keys) boundKeys.Add(k);
-            var actions = scene.Runtime.Actions;
-            if (b.action.Length > 0 && actions.IsDefined(b.action))
-            {
-                foreach (var k in actions.KeyArray(b.action)) boundKeys.Add(k);
-                foreach (var p in actions.Get(b.action).Pad) boundPad |= p;
-            }
-        }
+        if (o.GetComponent<UiButton>() is { } b && b.IsActiveAndEnabled) reachable.Add(b);
         var children = o.children;
         for (int i = 0; i < children.Count; i++) CollectReachableIn(children[i]);
     }

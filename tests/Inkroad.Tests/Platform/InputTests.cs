@@ -112,4 +112,46 @@ public sealed class InputTests
         w.Game.Step(1);
         Assert.Equal(expected, events.Count(e => e == "press"));
     }
+
+    /// <summary>
+    /// What answers a key is looked for again only after something in the scene changed; between presses a control
+    /// is switched off and on, hidden with its panel, given another key, or joined by a new one.
+    /// </summary>
+    [Fact]
+    public void A_key_presses_exactly_the_controls_within_reach_at_that_moment()
+    {
+        using var w = new TestWorld(_ => { });
+        var canvas = w.Add("Canvas");
+        canvas.AddComponent(new Canvas());
+        var panel = w.Add("Panel", parent: canvas);
+        var gas = w.Add("Gas", parent: panel).AddComponent(new UiButton { keys = new[] { Key.Right } });
+        var presses = new List<string>();
+        gas.onPress.Listen(() => presses.Add("gas"));
+        void Press(Key key) { w.Game.Press(key); w.Game.Step(2); w.Game.Release(key); w.Game.Step(2); }
+
+        var steps = new (string change, Action act, Key key, string[] pressed)[]
+        {
+            ("nothing", () => { }, Key.Right, new[] { "gas" }),
+            ("nothing, again", () => { }, Key.Right, new[] { "gas" }),
+            ("the control switched off", () => gas.Enabled = false, Key.Right, new string[0]),
+            ("the control switched on", () => gas.Enabled = true, Key.Right, new[] { "gas" }),
+            ("its panel hidden", () => panel.SetActive(false), Key.Right, new string[0]),
+            ("its panel shown", () => panel.SetActive(true), Key.Right, new[] { "gas" }),
+            ("given another key", () => gas.keys = new[] { Key.D }, Key.D, new[] { "gas" }),
+            ("its old key", () => { }, Key.Right, new string[0]),
+            ("a second control on the key", () =>
+            {
+                var brake = w.Add("Brake", parent: canvas).AddComponent(new UiButton { keys = new[] { Key.D } });
+                brake.onPress.Listen(() => presses.Add("brake"));
+            }, Key.D, new[] { "gas", "brake" }),
+            ("moved to the top level, after the canvas in order", () => gas.Owner.SetParent(null), Key.D, new[] { "brake", "gas" }),
+        };
+        foreach (var (change, act, key, pressed) in steps)
+        {
+            act();
+            presses.Clear();
+            Press(key);
+            Assert.True(pressed.SequenceEqual(presses), $"after {change}: {key} pressed [{string.Join(", ", presses)}]");
+        }
+    }
 }
