@@ -22,13 +22,19 @@ public sealed class LineTypeToggle : Component
 
     protected override void FirstRun() => Show();
 
-    // The factory's field is the truth; the control only mirrors it.
-    protected override void FrameStep() => Show();
+    // The factory's field is the truth; the control only mirrors it, looked at every frame and shown anew when it changed.
+    protected override void FrameStep()
+    {
+        if ((Factory.lineRigidBodyType == BodyType.Dynamic) != shownFalling) Show();
+    }
+
+    [NotCopied] bool? shownFalling;
 
     void Show()
     {
         bool falling = Factory.lineRigidBodyType == BodyType.Dynamic;
         if (icon) icon!.Sprite = falling ? fallingIcon : fixedIcon;
         if (label) label!.Text = falling ? Tr.Words("Falling") : Tr.Words("Fixed");
+        shownFalling = falling;
     }
 }
