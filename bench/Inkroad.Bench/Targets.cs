@@ -18,6 +18,14 @@ static class Targets
     const int StormFrames = 60 * 60;
     const int ExtraCoins = 1000;
     const int WindowSeconds = 10, WindowPairs = 2, StartupRounds = 3;
+    /// <summary>
+    /// Rounds run untimed before the timed ones. The shipped code starts precompiled and the runtime compiles
+    /// what runs hot again, first with counters in and then optimised, over the first second or so of wall
+    /// time: a headless drive of map 0 takes a sixth of that, so the first two rounds measured the game's own
+    /// code half-compiled (1.5-1.8 times the bare replay against 1.1-1.4 after), and a player's session is
+    /// past it in its first second.
+    /// </summary>
+    const int UntimedRounds = 2;
 
     static LevelDrive Map0() => new(0);
     static LevelDrive Long() => new(LongTrack.Map, maps: LongTrack.Maps);
@@ -46,8 +54,9 @@ static class Targets
         Console.WriteLine($"long track: {Ended(Long)}");
         var r = new Dictionary<string, List<HeadlessBench.Round>>();
         void Add(string key, HeadlessBench.Round round) { if (!r.TryGetValue(key, out var list)) r[key] = list = new(); list.Add(round); }
-        for (int i = 0; i < rounds; i++)
+        for (int i = -UntimedRounds; i < rounds; i++)
         {
+            if (i == 0) r.Clear();
             Add("map0", HeadlessBench.Game(Map0));
             Add("map0 bare", HeadlessBench.Bare(map0));
             Add("coins", HeadlessBench.Game(MoreCoins));
@@ -55,7 +64,7 @@ static class Targets
             Add("storm 3", HeadlessBench.Game(() => Storm(3)));
             Add("storm 0.1", HeadlessBench.Game(() => Storm(0.1f)));
             Add("storm 0.1 bare", HeadlessBench.Bare(storm));
-            Console.WriteLine($"  round {i + 1} of {rounds} done");
+            Console.WriteLine(i < 0 ? $"  untimed round {i + UntimedRounds + 1} of {UntimedRounds} done" : $"  round {i + 1} of {rounds} done");
         }
         double Ratio(string a, string b) => Median(r[a].Zip(r[b], (x, y) => x.MeanMs / y.MeanMs));
         double Ms(string a) => Median(r[a].Select(x => x.MeanMs));
@@ -87,7 +96,7 @@ static class Targets
 
         Console.WriteLine();
         Console.WriteLine($"game side: {(ShippedBench.IsPublished(Environment.GetCommandLineArgs()) ? "this bench published ReadyToRun, as the release is" : "the plain build (JIT)")}, " +
-                          $"{(System.Runtime.GCSettings.IsServerGC ? "server" : "workstation")} {(System.Runtime.GCSettings.LatencyMode == System.Runtime.GCLatencyMode.Batch ? "non-concurrent" : "concurrent")} collector, drawing lesson given");
+                          $"{(System.Runtime.GCSettings.IsServerGC ? "server" : "workstation")} {(System.Runtime.GCSettings.LatencyMode == System.Runtime.GCLatencyMode.Batch ? "non-concurrent" : "concurrent")} collector, drawing lesson given, the headless rows after {UntimedRounds} untimed rounds");
         Console.WriteLine($"{"figure",-58} {"measured",-40} {"target",-18}");
         foreach (var (name, measured, target) in rows) Row(name, measured, target);
         Console.WriteLine($"load average at the end: {LoadAverage()}");
@@ -126,12 +135,13 @@ static class Targets
         var map0 = HeadlessBench.Record(Map0, out string ended);
         Console.WriteLine($"map 0: {ended}");
         var (game, bare, coins) = (new List<HeadlessBench.Round>(), new List<HeadlessBench.Round>(), new List<HeadlessBench.Round>());
-        for (int i = 0; i < rounds; i++)
+        for (int i = -UntimedRounds; i < rounds; i++)
         {
+            if (i == 0) { game.Clear(); bare.Clear(); coins.Clear(); }
             game.Add(HeadlessBench.Game(Map0));
             bare.Add(HeadlessBench.Bare(map0));
             coins.Add(HeadlessBench.Game(MoreCoins));
-            Console.WriteLine($"  round {i + 1}: game {game[^1].MeanMs:0.0000}, bare {bare[^1].MeanMs:0.0000}, coins {coins[^1].MeanMs:0.0000} ms/frame");
+            Console.WriteLine($"  {(i < 0 ? "untimed round" : "round")} {i + (i < 0 ? UntimedRounds : 0) + 1}: game {game[^1].MeanMs:0.0000}, bare {bare[^1].MeanMs:0.0000}, coins {coins[^1].MeanMs:0.0000} ms/frame");
         }
         double Ratio(List<HeadlessBench.Round> a, List<HeadlessBench.Round> b) => Median(a.Zip(b, (x, y) => x.MeanMs / y.MeanMs));
         double Ms(List<HeadlessBench.Round> a) => Median(a.Select(x => x.MeanMs));
