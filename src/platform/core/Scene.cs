@@ -306,7 +306,7 @@ public sealed class Scene
     {
         if (comps.Count > 64)
         {
-            var sorted = comps.OrderBy(RunOrderOf).ToList();   // stable
+            var sorted = comps.OrderBy(OrderOf).ToList();   // stable
             comps.Clear();
             comps.AddRange(sorted);
             return;
@@ -314,11 +314,17 @@ public sealed class Scene
         for (int i = 1; i < comps.Count; i++)
         {
             var c = comps[i];
-            int order = RunOrderOf(c), j = i - 1;
-            while (j >= 0 && RunOrderOf(comps[j]) > order) { comps[j + 1] = comps[j]; j--; }
+            int order = OrderOf(c), j = i - 1;
+            while (j >= 0 && OrderOf(comps[j]) > order) { comps[j + 1] = comps[j]; j--; }
             comps[j + 1] = c;
         }
     }
+
+    /// <summary>
+    /// A component's run order: kept on it once it has joined the scene, since objects far from the car are
+    /// switched off and on again all run long and each time their components are sorted.
+    /// </summary>
+    static int OrderOf(Component c) => c.createdCalled ? c.runOrder : RunOrderOf(c);
 
     void RunCreation(List<Component> ordered)
     {
