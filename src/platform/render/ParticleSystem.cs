@@ -63,7 +63,8 @@ public sealed class ParticleSystem : Renderer
             emitDebt -= 1;
             float a = direction + rng.Range(-spread, spread);
             float s = startSpeed * rng.Range(0.7f, 1.3f);
-            var velocity = new Vector2(MathF.Cos(a), MathF.Sin(a)) * s;
+            var (sin, cos) = MathF.SinCos(a);   // particles are only looked at: their numbers move nothing in play
+            var velocity = new Vector2(cos, sin) * s;
             particles.Add(new Particle { Position = origin, Velocity = velocity, Age = 0, Lifetime = startLifetime * rng.Range(0.8f, 1.2f) });
         }
         if (!looping && playTime >= startLifetime) playing = false;
