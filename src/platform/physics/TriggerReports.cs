@@ -8,8 +8,8 @@ namespace Inkroad.Platform;
 /// </summary>
 internal sealed class TriggerReports(Scene scene)
 {
-    // Sets that are only cleared and added to walk in the order of their adds, whatever the hash.
-    HashSet<(Collider2D, Collider2D)> touching = new(SamePair.Instance), next = new(SamePair.Instance);
+    // The pairs touching after the last step and after this one, each in the order its pairs were first met.
+    Pairs touching = new(), next = new();
 
     /// <summary>The same two colliders: by reference, as the default comparer does, without its indirections.</summary>
     sealed class SamePair : IEqualityComparer<(Collider2D, Collider2D)>
@@ -18,6 +18,43 @@ internal sealed class TriggerReports(Scene scene)
         public bool Equals((Collider2D, Collider2D) x, (Collider2D, Collider2D) y) => ReferenceEquals(x.Item1, y.Item1) && ReferenceEquals(x.Item2, y.Item2);
         public int GetHashCode((Collider2D, Collider2D) p) =>
             System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(p.Item1) * 31 + System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(p.Item2);
+    }
+
+    /// <summary>
+    /// Pairs in the order they were added, each once. A step usually has a handful touching (the wheels on the
+    /// ground), which are looked through faster than hashed; only a crowd (a heap of fragments in a pool) is
+    /// also kept in a set.
+    /// </summary>
+    sealed class Pairs
+    {
+        const int Few = 8;
+        readonly List<(Collider2D, Collider2D)> inOrder = new();
+        readonly HashSet<(Collider2D, Collider2D)> many = new(SamePair.Instance);
+
+        public int Count => inOrder.Count;
+        public (Collider2D, Collider2D) this[int i] => inOrder[i];
+
+        public void Clear()
+        {
+            inOrder.Clear();
+            if (many.Count > 0) many.Clear();
+        }
+
+        public bool Contains((Collider2D, Collider2D) pair)
+        {
+            if (inOrder.Count > Few) return many.Contains(pair);
+            foreach (var p in inOrder)
+                if (ReferenceEquals(p.Item1, pair.Item1) && ReferenceEquals(p.Item2, pair.Item2)) return true;
+            return false;
+        }
+
+        public void Add((Collider2D, Collider2D) pair)
+        {
+            if (Contains(pair)) return;
+            inOrder.Add(pair);
+            if (inOrder.Count == Few + 1) foreach (var p in inOrder) many.Add(p);
+            else if (inOrder.Count > Few + 1) many.Add(pair);
+        }
     }
 
     public int Count => touching.Count;
@@ -36,10 +73,10 @@ internal sealed class TriggerReports(Scene scene)
             if (fa.Tag is not Collider2D a || fb.Tag is not Collider2D b || a == b) continue;
             next.Add(a.physicsSeq < b.physicsSeq ? (a, b) : (b, a));
         }
-        foreach (var pair in next)
-            Deliver(pair, touching.Contains(pair) ? TriggerPhase.Stay : TriggerPhase.Begin);
-        foreach (var pair in touching)
-            if (!next.Contains(pair)) Deliver(pair, TriggerPhase.End);
+        for (int i = 0; i < next.Count; i++)
+            Deliver(next[i], touching.Contains(next[i]) ? TriggerPhase.Stay : TriggerPhase.Begin);
+        for (int i = 0; i < touching.Count; i++)
+            if (!next.Contains(touching[i])) Deliver(touching[i], TriggerPhase.End);
         (touching, next) = (next, touching);
     }
 

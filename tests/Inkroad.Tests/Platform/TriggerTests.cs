@@ -151,4 +151,30 @@ public sealed class TriggerTests
         w.StepSeconds(2);
         Assert.Equal(phase, taker.phases.Distinct().Single());
     }
+
+    /// <summary>A crowd in one trigger (more pairs touching than are looked through one by one): each still gets its exact run.</summary>
+    [Theory]
+    [InlineData(3)]
+    [InlineData(20)]
+    public void Every_one_of_a_crowd_passing_a_trigger_hears_one_begin_its_stays_and_one_end(int balls)
+    {
+        using var w = new TestWorld(_ => { });
+        w.Runtime.SetGravity(Vector2.Zero);
+        var zone = w.Add("zone");
+        zone.AddComponent(new BoxCollider2D { isTrigger = true, Size = new Vector2(2, 40) });
+        var zoneLog = zone.AddComponent(new TriggerLog());
+        var logs = new List<TriggerLog>();
+        for (int i = 0; i < balls; i++)
+        {
+            // Staggered, so that the crowd grows and thins as they pass.
+            var ball = w.Add("ball" + i, new Vector3(-3 - 0.05f * i, i * 0.9f - 9, 0));
+            ball.AddComponent(new RigidBody2D { gravityScale = 0 }).Velocity = new Vector2(5, 0);
+            ball.AddComponent(new CircleCollider2D { Radius = 0.25f });
+            logs.Add(ball.AddComponent(new TriggerLog()));
+        }
+        w.StepSeconds(3);
+        foreach (var log in logs) AssertExactRun(log.reports, "zone");
+        Assert.Equal(balls, zoneLog.reports.Count(r => r.phase == "Begin"));
+        Assert.Equal(balls, zoneLog.reports.Count(r => r.phase == "End"));
+    }
 }
