@@ -76,7 +76,10 @@ public sealed class ActionMap
     }
 
     /// <summary>Went down this frame: newly held, or pressed and released between two frames (a quick tap on a slow frame).</summary>
-    public bool WentDown(string name, InputState input) => Held(name, input) && !HeldBefore(name, input) || Tapped(name, input);
+    // Most frames no key or pad button changes at all, and then no action can have gone down: asked every frame
+    // for every shortcut, the answer is had without looking the action up.
+    public bool WentDown(string name, InputState input) =>
+        input.AnyKeyChanged && (Held(name, input) && !HeldBefore(name, input) || Tapped(name, input));
 
     bool Tapped(string name, InputState input)
     {
