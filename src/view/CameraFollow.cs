@@ -187,8 +187,10 @@ public sealed class CameraFollow : Component
         {
             var layer = Layer_Objects[n];
             if (!layer) continue;
-            // Each layer keeps its own height here.
-            layer!.Position = new Vector3(parallax.Follow(n, still ? 1 : Layer_Speed[n], c, LayerJumpMargin), layer.Position.Y, 0);
+            // Each layer keeps its own height here. One already in place is left alone: a camera standing still
+            // moves no layer, and nothing below the layer is told of a move.
+            var at = new Vector3(parallax.Follow(n, still ? 1 : Layer_Speed[n], c, LayerJumpMargin), layer!.Position.Y, 0);
+            if (at != layer.Position) layer.Position = at;
         }
     }
 

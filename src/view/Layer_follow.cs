@@ -35,7 +35,9 @@ public sealed class Layer_follow : Component
             var layer = Layers[n];
             if (layer == null) continue;
             var p = layer.Position;
-            layer.Position = new System.Numerics.Vector3(p.X, baseY[n] + rise * (still ? 1 : Shares[n]), p.Z);
+            float y = baseY[n] + rise * (still ? 1 : Shares[n]);
+            // On level ground the camera does not rise: the layer stays, and nothing below it is told of a move.
+            if (y != p.Y) layer.Position = new System.Numerics.Vector3(p.X, y, p.Z);
         }
     }
 }
