@@ -19,13 +19,24 @@ static class Targets
     const int ExtraCoins = 1000;
     const int WindowSeconds = 10, WindowPairs = 2, StartupRounds = 3;
     /// <summary>
-    /// Rounds run untimed before the timed ones. The shipped code starts precompiled and the runtime compiles
-    /// what runs hot again, first with counters in and then optimised, over the first second or so of wall
-    /// time: a headless drive of map 0 takes a sixth of that, so the first two rounds measured the game's own
+    /// How long rounds run untimed before the timed ones. The shipped code starts precompiled and the runtime
+    /// compiles what runs hot again, first with counters in and then optimised, over the first seconds of wall
+    /// time: a headless drive of map 0 takes a sixth of a second, so the first rounds measured the game's own
     /// code half-compiled (1.5-1.8 times the bare replay against 1.1-1.4 after), and a player's session is
-    /// past it in its first second.
+    /// past it in its first seconds.
     /// </summary>
-    const int UntimedRounds = 2;
+    static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(4);
+
+    /// <summary>Runs a round untimed until the warm-up has passed (once at least), forgets what it measured, then runs the timed ones.</summary>
+    static void Rounds(int rounds, Action<int> round, Action forget)
+    {
+        var warm = Stopwatch.StartNew();
+        int untimed = 0;
+        while (untimed == 0 || warm.Elapsed < WarmUp) round(-++untimed);
+        forget();
+        Console.WriteLine($"  {untimed} untimed rounds in the first {warm.Elapsed.TotalSeconds:0.0} s, then the timed ones");
+        for (int i = 1; i <= rounds; i++) round(i);
+    }
 
     static LevelDrive Map0() => new(0);
     static LevelDrive Long() => new(LongTrack.Map, maps: LongTrack.Maps);
@@ -54,9 +65,8 @@ static class Targets
         Console.WriteLine($"long track: {Ended(Long)}");
         var r = new Dictionary<string, List<HeadlessBench.Round>>();
         void Add(string key, HeadlessBench.Round round) { if (!r.TryGetValue(key, out var list)) r[key] = list = new(); list.Add(round); }
-        for (int i = -UntimedRounds; i < rounds; i++)
+        Rounds(rounds, i =>
         {
-            if (i == 0) r.Clear();
             Add("map0", HeadlessBench.Game(Map0));
             Add("map0 bare", HeadlessBench.Bare(map0));
             Add("coins", HeadlessBench.Game(MoreCoins));
@@ -64,8 +74,8 @@ static class Targets
             Add("storm 3", HeadlessBench.Game(() => Storm(3)));
             Add("storm 0.1", HeadlessBench.Game(() => Storm(0.1f)));
             Add("storm 0.1 bare", HeadlessBench.Bare(storm));
-            Console.WriteLine(i < 0 ? $"  untimed round {i + UntimedRounds + 1} of {UntimedRounds} done" : $"  round {i + 1} of {rounds} done");
-        }
+            if (i > 0) Console.WriteLine($"  round {i} of {rounds} done");
+        }, r.Clear);
         double Ratio(string a, string b) => Median(r[a].Zip(r[b], (x, y) => x.MeanMs / y.MeanMs));
         double Ms(string a) => Median(r[a].Select(x => x.MeanMs));
         double Bytes(string a) => Median(r[a].Select(x => x.BytesPerFrame));
@@ -96,7 +106,7 @@ static class Targets
 
         Console.WriteLine();
         Console.WriteLine($"game side: {(ShippedBench.IsPublished(Environment.GetCommandLineArgs()) ? "this bench published ReadyToRun, as the release is" : "the plain build (JIT)")}, " +
-                          $"{(System.Runtime.GCSettings.IsServerGC ? "server" : "workstation")} {(System.Runtime.GCSettings.LatencyMode == System.Runtime.GCLatencyMode.Batch ? "non-concurrent" : "concurrent")} collector, drawing lesson given, the headless rows after {UntimedRounds} untimed rounds");
+                          $"{(System.Runtime.GCSettings.IsServerGC ? "server" : "workstation")} {(System.Runtime.GCSettings.LatencyMode == System.Runtime.GCLatencyMode.Batch ? "non-concurrent" : "concurrent")} collector, drawing lesson given, the headless rows after {WarmUp.TotalSeconds:0} s of untimed rounds");
         Console.WriteLine($"{"figure",-58} {"measured",-40} {"target",-18}");
         foreach (var (name, measured, target) in rows) Row(name, measured, target);
         Console.WriteLine($"load average at the end: {LoadAverage()}");
@@ -135,14 +145,13 @@ static class Targets
         var map0 = HeadlessBench.Record(Map0, out string ended);
         Console.WriteLine($"map 0: {ended}");
         var (game, bare, coins) = (new List<HeadlessBench.Round>(), new List<HeadlessBench.Round>(), new List<HeadlessBench.Round>());
-        for (int i = -UntimedRounds; i < rounds; i++)
+        Rounds(rounds, i =>
         {
-            if (i == 0) { game.Clear(); bare.Clear(); coins.Clear(); }
             game.Add(HeadlessBench.Game(Map0));
             bare.Add(HeadlessBench.Bare(map0));
             coins.Add(HeadlessBench.Game(MoreCoins));
-            Console.WriteLine($"  {(i < 0 ? "untimed round" : "round")} {i + (i < 0 ? UntimedRounds : 0) + 1}: game {game[^1].MeanMs:0.0000}, bare {bare[^1].MeanMs:0.0000}, coins {coins[^1].MeanMs:0.0000} ms/frame");
-        }
+            if (i > 0) Console.WriteLine($"  round {i}: game {game[^1].MeanMs:0.0000}, bare {bare[^1].MeanMs:0.0000}, coins {coins[^1].MeanMs:0.0000} ms/frame");
+        }, () => { game.Clear(); bare.Clear(); coins.Clear(); });
         double Ratio(List<HeadlessBench.Round> a, List<HeadlessBench.Round> b) => Median(a.Zip(b, (x, y) => x.MeanMs / y.MeanMs));
         double Ms(List<HeadlessBench.Round> a) => Median(a.Select(x => x.MeanMs));
         double gq = HeadlessBench.QuickestMean(game), bq = HeadlessBench.QuickestMean(bare), cq = HeadlessBench.QuickestMean(coins);
