@@ -106,6 +106,7 @@ public static class OnlinePanels
         var runs = SceneKit.Obj(scene, "Online_runs").AddComponent(new OnlineRuns());
         if (panel == null) return;
         var chip = WorldChip(scene, panel, Centre, new Vector2(0, -212), board);
+        chip.Owner.Compact(At(Centre, 0, Scenes.Level.LevelHud.SmallResults.CornerChipsY).Sized(164, 46));
         runs.rank = chip.Owner.FindChild("Caption")!.Require<UiText>();
     }
 }

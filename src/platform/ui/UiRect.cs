@@ -78,7 +78,7 @@ public sealed class UiRect : Component
         var (min, size) = Within((parent.Min - parent.Origin) / parent.Zoom, parent.Size / parent.Zoom, parentCarousel, small);
         min = parent.Origin + min * parent.Zoom;
         size *= parent.Zoom;
-        if (fitsContent) return new(min, size, min, parent.Zoom * Fit(size, parent.Zoom), parent.Small);
+        if (fitsContent) return new(min, size, min, parent.Zoom * Fit(size, parent.Zoom, parent.Small), parent.Small);
         // Zoomed, the children are laid out from this rectangle's corner in its designed space.
         if (small is { Zoom: not 1 } z) return new(min, size, min, parent.Zoom * z.Zoom, true);
         return new(min, size, parent.Origin, parent.Zoom, parent.Small);
@@ -86,8 +86,11 @@ public sealed class UiRect : Component
 
     const float FitMargin = 16;
 
-    /// <summary>How much smaller the children are drawn: 1 when each fits the canvas with a margin, else just enough smaller that it does.</summary>
-    float Fit(Vector2 canvasSize, float zoom)
+    /// <summary>
+    /// How much smaller the children are drawn: 1 when each fits the canvas with a margin, else just enough smaller
+    /// that it does; on the small canvas a child is measured where its compact placement puts it.
+    /// </summary>
+    float Fit(Vector2 canvasSize, float zoom, bool small)
     {
         if (Owner.Scene is not { } scene) return 1;
         var runtime = scene.Runtime;
@@ -101,7 +104,8 @@ public sealed class UiRect : Component
             PlacingParts(child, out var r, out _);
             if (r == null || r.stretch) continue;
             // A child off the middle needs room on both sides for its offset.
-            var extent = (r.size + 2 * Vector2.Abs(r.localPosition)) * zoom;
+            var (size, offset) = small && r.compact is { } c ? (c.Size, c.Offset) : (r.size, r.localPosition);
+            var extent = (size + 2 * Vector2.Abs(offset)) * zoom;
             fit = MathF.Min(fit, MathF.Min(room.X / extent.X, room.Y / extent.Y));
         }
         return MathF.Max(fit, 0.01f);

@@ -214,7 +214,7 @@ public static class LevelHud
     {
         var panel = Overlay(scene, SceneNames.WinTrig, canvas);
 
-        var card = Panel(scene, "Card", panel, At(Centre, 0, -72).Sized(660, 356));
+        var card = Panel(scene, "Card", panel, At(Centre, 0, -72).Sized(660, 356)).Compact(At(Centre, 0, SmallResults.CardY).Sized(660, 356));
         // Between the REPLAY and SAVE REPLAY chips of the card's top corners.
         var title = Label(scene, "Title", card, At(Top, 0, 46).Sized(296, 56), Tr.Words("RUN OVER"), fontSize: 44, color: Gold);
         // The finish's face: a flag either side of the title and the run's time under it.
@@ -227,7 +227,7 @@ public static class LevelHud
         var mapCoins = Stat(scene, card, -165, GameArt.Icon("coins"), Tr.Known("COINS"), SceneNames.MoneyPlus, "+0", SceneNames.MoneyPlusRecord, Gold);
         var mapDist = Stat(scene, card, 165, GameArt.FinishFlag, Tr.Known("DISTANCE"), SceneNames.Dist, "00", SceneNames.DistRecord, Color.White);
 
-        var slot = Ui(scene, "Video_slot", panel, At(Centre, 155, 168).Sized(290, 78));
+        var slot = Ui(scene, "Video_slot", panel, At(Centre, 155, 168).Sized(290, 78)).Zoomed(SmallResults.Chip(1), SmallResults.ChipZoom);
         // Under the button: a dimmed face without a caption, so no text shows through while a video is ready.
         var wait = Decor(scene, "Video_wait", slot, At(Centre).Sized(290, 78), GameArt.WhiteSquare, color: Used);
         wait.sprite = null;
@@ -238,11 +238,13 @@ public static class LevelHud
         var video = Chip(scene, "Continue_video", slot, At(Centre).Sized(290, 78), Tr.Words("FREE CONTINUE"), Video, GameArt.Icon("video"));
         video.Owner.AddComponent(new UiButton());
 
-        var used = Chip(scene, "Video_used", panel, At(Centre, 155, 168).Sized(290, 78), Button_lvl.FreeContinueUsed, Used, GameArt.Icon("video"), text: Muted).Owner;
+        var used = Chip(scene, "Video_used", panel, At(Centre, 155, 168).Sized(290, 78), Button_lvl.FreeContinueUsed, Used, GameArt.Icon("video"), text: Muted).Owner
+            .Zoomed(SmallResults.Chip(1), SmallResults.ChipZoom);
         used.GetChild(1).Require<UiText>().fontSize = 19;
         used.SetActive(false);
 
-        var pay = Chip(scene, "Continue_money", panel, At(Centre, -155, 168).Sized(290, 78), Tr.Words("CONTINUE"), Go, GameArt.Icon("coins"));
+        var pay = Chip(scene, "Continue_money", panel, At(Centre, -155, 168).Sized(290, 78), Tr.Words("CONTINUE"), Go, GameArt.Icon("coins"))
+            .Zoomed(SmallResults.Chip(0), SmallResults.ChipZoom);
         pay.Owner.AddComponent(new Button_continue { AffordableFace = Go, ShortFace = Used });
         // Room for the price at the right, up to five digits of it, between the icon and the price.
         var payCaption = pay.Owner.GetChild(1);
@@ -252,10 +254,13 @@ public static class LevelHud
         var price = Label(scene, "Price", pay.Owner, At(Centre, 95, 0).Sized(80, 50), "-50", fontSize: 30, color: Gold);
         var payButton = pay.Owner.AddComponent(new UiButton { keys = new[] { Key.Enter } });
 
-        var restart = Chip(scene, "Restart", panel, At(Centre, -155, 262).Sized(290, 64), Tr.Words("RESTART"), Warm, GameArt.Icon("restart"));
-        var garage = Chip(scene, "Garage", panel, At(Centre, 155, 262).Sized(290, 64), Tr.Words("GARAGE"), Cool, GameArt.Icon("garage"));
+        var restart = Chip(scene, "Restart", panel, At(Centre, -155, 262).Sized(290, 64), Tr.Words("RESTART"), Warm, GameArt.Icon("restart"))
+            .Zoomed(SmallResults.Chip(2), SmallResults.ChipZoom);
+        var garage = Chip(scene, "Garage", panel, At(Centre, 155, 262).Sized(290, 64), Tr.Words("GARAGE"), Cool, GameArt.Icon("garage"))
+            .Zoomed(SmallResults.Chip(3), SmallResults.ChipZoom);
         // A finished map is not continued: the way on is the next map, where the continues were.
-        var next = Chip(scene, "Next_map", panel, At(Centre, 0, 168).Sized(400, 78), Tr.Words("NEXT MAP"), Go, GameArt.Icon("play")).Owner;
+        var next = Chip(scene, "Next_map", panel, At(Centre, 0, 168).Sized(400, 78), Tr.Words("NEXT MAP"), Go, GameArt.Icon("play")).Owner
+            .Zoomed(At(Centre, (SmallResults.Chip(0).Offset.X + SmallResults.Chip(1).Offset.X) / 2, SmallResults.ChipsY), SmallResults.ChipZoom);
         next.SetActive(false);
         panel.AddComponent(new Results_look
         {
@@ -267,6 +272,19 @@ public static class LevelHud
         return new Results(price, payButton, slot, used, video.Owner,
             restart.Owner.AddComponent(new UiButton { keys = new[] { Key.R } }), garage.Owner.AddComponent(new UiButton()),
             next.AddComponent(new UiButton()), used.GetChild(1).Require<UiText>());
+    }
+
+    /// <summary>
+    /// The results on the small canvas: the card a little higher, the four choices in one row under it (drawn
+    /// smaller), so the whole is shorter and is drawn larger than its designed two rows would let it be.
+    /// </summary>
+    public static class SmallResults
+    {
+        public const float CardY = -44, ChipsY = 199, ChipZoom = 0.8f, Gap = 10;
+        /// <summary>Where the replay chips lie in the card's top corners, and the line saying where a replay was saved, under the card.</summary>
+        public const float CornerChipsY = CardY - 140, SavedLineY = 150;
+        /// <summary>Choice <paramref name="n"/> of the row, from the left: continue for coins, free continue, restart, garage.</summary>
+        public static Spot Chip(int n) => At(Centre, (n - 1.5f) * (290 * ChipZoom + Gap), ChipsY);
     }
 
     /// <summary>The daily challenge's rule, said at the top left, and held by its component (which does nothing on another day's map).</summary>

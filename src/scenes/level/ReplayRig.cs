@@ -46,7 +46,8 @@ public static class ReplayRig
         var panel = scene.AllObjects().FirstOrDefault(o => o.Name == SceneNames.WinTrig);
         if (panel == null) return;   // a level without a results panel has nothing to replay from
         var centre = new Vector2(0.5f, 0.5f);
-        var message = SceneKit.Label(scene, "Replay_saved", panel, At(centre, 0, 118).Sized(900, 24), "", fontSize: 16, color: Color.FromBytes(200, 205, 220));
+        var message = SceneKit.Label(scene, "Replay_saved", panel, At(centre, 0, 118).Sized(900, 24), "", fontSize: 16, color: Color.FromBytes(200, 205, 220))
+            .Compact(At(centre, 0, LevelHud.SmallResults.SavedLineY).Sized(800, 24));
         var replay = Chip(scene, panel, "Replay_button", new Vector2(236, -212), Tr.Words("▶ REPLAY"), Color.FromBytes(70, 120, 200));
         var watch = replay.Owner.AddComponent(new ReplayButton { scenes = GameScenes.For(maps) });
         replay.onPress.Bind(watch, static r => r.Watch());
@@ -57,7 +58,8 @@ public static class ReplayRig
 
     static UiButton Chip(Scene scene, SceneObject parent, string name, Vector2 offset, string caption, Color face)
     {
-        var img = SceneKit.Image(scene, name, parent, At(Centre, offset).Sized(164, 46), color: face);
+        var img = SceneKit.Image(scene, name, parent, At(Centre, offset).Sized(164, 46), color: face)
+            .Compact(At(Centre, offset.X, LevelHud.SmallResults.CornerChipsY).Sized(164, 46));
         img.cornerRadius = 12;
         SceneKit.Label(scene, "Caption", img.Owner, At(Centre).Sized(156, 40), caption, fontSize: 19);
         return img.Owner.AddComponent(new UiButton());
