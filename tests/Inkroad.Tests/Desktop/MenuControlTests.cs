@@ -137,10 +137,13 @@ public sealed class MenuControlTests
         Assert.Equal(SceneNames.GarageScene, rig.Game.Runtime.SceneIndex);
     }
 
-    [Fact]
-    public void A_gamepad_alone_goes_from_the_menu_through_the_garage_to_a_run_and_back()
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(1.5f)]   // the garage laid out for the small canvas: the focus finds its way all the same
+    public void A_gamepad_alone_goes_from_the_menu_through_the_garage_to_a_run_and_back(float uiScale)
     {
         using var rig = new DesktopRig();
+        rig.Game.Runtime.UiScale = uiScale;
         rig.Game.Step(3);
         rig.Game.PlugPad();
         rig.Tap(PadButton.DpadDown);
