@@ -104,8 +104,8 @@ public sealed class Apgrade : Component
             Store.SetInt(k.PriceKey + car, nextPrice);
         });
         // The label reads 19/20 after the last purchase; "MAX" shows from the next refresh or press.
-        Label(Count, kind).Text = Display.Plain(next) + "/" + LevelsShown;
-        Label(Price, kind).Text = Display.Plain(nextPrice);
+        Label(Count, kind).Text = Tr.Number(next) + "/" + LevelsShown;
+        Label(Price, kind).Text = Tr.Number(nextPrice);
         Wallet.Show(Scene);
         Wallet.PlaySound(Scene, SceneNames.Garage);
         // The bars show the new level at once.
@@ -131,8 +131,8 @@ public sealed class Apgrade : Component
         {
             int level = Store.GetInt(Kinds[kind].CountKey + car);
             if (level >= TopLevel) { ShowMax(kind); continue; }
-            Label(Count, kind).Text = Display.Plain(level) + "/" + LevelsShown;
-            Label(Price, kind).Text = Display.Plain(Store.GetInt(Kinds[kind].PriceKey + car));
+            Label(Count, kind).Text = Tr.Number(level) + "/" + LevelsShown;
+            Label(Price, kind).Text = Tr.Number(Store.GetInt(Kinds[kind].PriceKey + car));
         }
     }
 

@@ -1,3 +1,4 @@
+using Inkroad.Languages;
 using Inkroad.Platform;
 using Inkroad.Progress;
 using Inkroad.Vehicle;
@@ -98,7 +99,7 @@ public sealed class Button_menu : Component
         if (Store.GetInt(Keys.Music) == 1) MusicSource().Play();
         Required(Dark_backgound, nameof(Dark_backgound)).SetActive(true);
         k = Random.Range(RewardFrom, RewardBelow);
-        (Ads_prise ?? throw Missing(nameof(Ads_prise))).Text = "+" + Display.Plain(k);
+        (Ads_prise ?? throw Missing(nameof(Ads_prise))).Text = "+" + Tr.Number(k);
     }
 
     /// <summary>Credits the last offer; the reward panel's own button closes the panel after this.</summary>
@@ -107,7 +108,7 @@ public sealed class Button_menu : Component
         Store.AddInt(Keys.Money, k);
         Goals.Stats.Add(Store, Goals.Stat.CoinsEarned, Goals.Stats.AllMaps, k);
         Goals.Stats.Add(Store, Goals.Stat.VideosWatched, Goals.Stats.AllMaps, 1);
-        FindRequired(SceneNames.MoneyMap).Require<UiText>().Text = Display.Plain(Store.GetInt(Keys.Money));
+        FindRequired(SceneNames.MoneyMap).Require<UiText>().Text = Tr.Number(Store.GetInt(Keys.Money));
     }
 
     public void RewardedVideoAdOpenedEvent()

@@ -1,3 +1,4 @@
+using Inkroad.Languages;
 using Inkroad.Platform;
 using Inkroad.Progress;
 
@@ -39,13 +40,13 @@ internal static class Wallet
     /// <summary>A negative price (an edited file or tag) costs nothing rather than paying the player.</summary>
     static int Charge(int price) => Math.Max(0, price);
 
-    public static void Show(Scene scene) => Label(scene).Require<UiText>().Text = Display.Plain(Coins(scene));
+    public static void Show(Scene scene) => Label(scene).Require<UiText>().Text = Tr.Number(Coins(scene));
 
     public static void PlaySound(Scene scene, string sourceName) =>
         Required(scene, sourceName).Require<AudioSource>().Play();
 
-    /// <summary>The price tag's label text as a number; parsed at every attempt, as the tag may change.</summary>
-    public static int PriceOn(SceneObject priceTag) => Display.ParseInt(priceTag.GetChild(0).Require<UiText>().Text);
+    /// <summary>The price on the tag, read at every attempt, as the tag may change.</summary>
+    public static int PriceOn(SceneObject priceTag) => PriceTag.On(priceTag);
 
     static SceneObject Label(Scene scene) => Required(scene, SceneNames.MoneyMap);
 

@@ -1,3 +1,4 @@
+using Inkroad.Languages;
 using Inkroad.Platform;
 using Inkroad.Progress;
 
@@ -8,7 +9,7 @@ public sealed class Money_maps : Component
 {
     UiText? Mon_text;
 
-    protected override void OnEnabled() => Require<UiText>().Text = Display.Plain(Store.GetInt(Keys.Money));
+    protected override void OnEnabled() => Require<UiText>().Text = Tr.Number(Store.GetInt(Keys.Money));
 
     protected override void FirstRun()
     {
@@ -29,6 +30,6 @@ public sealed class Money_maps : Component
     void Show()
     {
         var label = Mon_text ?? throw new MissingSceneElementException($"the wallet label on '{Owner.Name}' has not run yet");
-        label.Text = Display.Plain(Store.GetInt(Keys.Money));
+        label.Text = Tr.Number(Store.GetInt(Keys.Money));
     }
 }

@@ -68,7 +68,7 @@ public sealed class Button_lvl : Component
         PlayDriveSounds();
         Store.AddInt(Keys.Money, -Math.Max(0, Cina_respawn));
         Goals.Stats.Add(Store, Goals.Stat.CoinsSpent, Store.GetInt(Keys.Map), Cina_respawn);
-        if (Money_ui != null) Money_ui.Text = Display.Plain(Store.GetInt(Keys.Money));
+        if (Money_ui != null) Money_ui.Text = Tr.Number(Store.GetInt(Keys.Money));
         // Held at the largest price rather than wrapping to a negative one that would pay the player.
         Cina_respawn = Cina_respawn > int.MaxValue / 2 ? int.MaxValue : Cina_respawn * 2;
         PriceLabel.Text = "-" + Display.Plain(Cina_respawn);

@@ -73,7 +73,7 @@ public sealed class Results_look : Component
             if (Store.GetInt(distKey) < reached) Store.SetInt(distKey, reached);
             if (Store.GetInt(coinsKey) < earned) Store.SetInt(coinsKey, earned);
         });
-        if (Map_best_dist != null) Map_best_dist.Text = Display.Plain(Store.GetInt(distKey));
-        if (Map_best_coins != null) Map_best_coins.Text = Display.Plain(Store.GetInt(coinsKey));
+        if (Map_best_dist != null) Map_best_dist.Text = Tr.Number(Store.GetInt(distKey));
+        if (Map_best_coins != null) Map_best_coins.Text = Tr.Number(Store.GetInt(coinsKey));
     }
 }

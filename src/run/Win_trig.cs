@@ -1,5 +1,6 @@
 using Inkroad.Goals;
 using Inkroad.Line;
+using Inkroad.Languages;
 using Inkroad.Platform;
 using Inkroad.Progress;
 using Inkroad.Vehicle;
@@ -97,28 +98,34 @@ public sealed class Win_trig : Component
         panel.SetActive(true);
         panel.GetChild(3).Require<Button_continue>().MuchMoney();
 
-        LabelOf(SceneNames.MoneyPlus).Text = "+" + Display.Plain(Store.GetInt(Keys.Money) - mon_start);
-        LabelOf(SceneNames.Dist).Text = Display.TwoDigits(Car.Position.X);
+        earned = Store.GetInt(Keys.Money) - mon_start;
+        // The distance shown is rounded, and it is the rounded distance the records keep.
+        string shownDistance = Display.TwoDigits(Car.Position.X);
+        reached = Display.ParseInt(shownDistance);
+        LabelOf(SceneNames.MoneyPlus).Text = "+" + Tr.Number(earned);
+        LabelOf(SceneNames.Dist).Text = shownDistance;
     }
+
+    /// <summary>The run's coins and distance as the results panel shows them, kept as numbers for the records.</summary>
+    [NotCopied] int earned, reached;
 
     void UpdateRecords()
     {
-        KeepBest(Keys.RecordMoney, money, Record_money);
-        KeepBest(Keys.RecordDist, dist, Record_dist);
+        KeepBest(Keys.RecordMoney, earned, money, Record_money);
+        KeepBest(Keys.RecordDist, reached, dist, Record_dist);
     }
 
-    void KeepBest(string key, UiText? thisRun, UiText? record)
+    void KeepBest(string key, int value, UiText? thisRun, UiText? record)
     {
         if (thisRun == null || record == null) throw new MissingSceneElementException("the results labels were never found");
         if (!Store.HasKey(key)) Store.SetInt(key, 0);
-        int value = Display.ParseInt(thisRun.Text);
         if (Store.GetInt(key) < value) Store.SetInt(key, value);
-        record.Text = Display.Plain(Store.GetInt(key));
+        record.Text = Tr.Number(Store.GetInt(key));
     }
 
     void OfferRating()
     {
-        int reached = Display.ParseInt((dist ?? throw new MissingSceneElementException("the distance label was never found")).Text);
+        if (dist == null) throw new MissingSceneElementException("the distance label was never found");
         if (reached < distanc || Store.HasKey(Keys.Rate)) return;
         (Camera_Engine_sound ?? FindRequired(SceneNames.MainCamera)).Require<Rate>().Open_Rate_BOX();
         distanc += RateStep;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Inkroad.Languages;
 using Inkroad.Platform;
 using Inkroad.Scenes.Art;
 using static Inkroad.Scenes.SceneKit;
@@ -53,13 +54,14 @@ internal static class GarageUi
     public static UiButton IconButton(Scene scene, string name, SceneObject parent, Spot at, string icon, params Key[] keys) =>
         SceneKit.Button(scene, name, parent, at, GameArt.Icon(icon), Color.White, keys);
 
-    /// <summary>A price tag: a small plate whose child 0 is the label holding the price.</summary>
+    /// <summary>A price tag: a small plate holding its price, whose child 0 is the label showing it.</summary>
     public static SceneObject PriceTag(Scene scene, SceneObject parent, Vector2 anchor, Vector2 offset, int price, float width = 120)
     {
         var tag = SceneKit.Image(scene, "Price", parent, At(anchor, offset).Sized(width, 34), color: Color.FromBytes(20, 24, 36, 220));
         tag.cornerRadius = 17;
         tag.raycastTarget = false;
-        SceneKit.Label(scene, "Amount", tag.Owner, At(Centre, 12, 0).Sized(width - 30, 34), Platform.Display.Plain(price), fontSize: 24, color: Gold);
+        SceneKit.Label(scene, "Amount", tag.Owner, At(Centre, 12, 0).Sized(width - 30, 34), Tr.Number(price), fontSize: 24, color: Gold);
+        tag.Owner.AddComponent(new Inkroad.Garage.PriceTag { Price = price });
         var coin = SceneKit.Image(scene, "Coin", tag.Owner, At(Left, 18, 0).Sized(24, 24), GameArt.Coin(10));
         coin.raycastTarget = false;
         return tag.Owner;

@@ -105,6 +105,7 @@ static class Parts
     {
         var tag = Child(scene, parent, "Price");
         Child(scene, tag, "Amount").AddComponent(new UiText { text = Display.Plain(price) });
+        tag.AddComponent(new Inkroad.Garage.PriceTag { Price = price });
         return tag;
     }
 

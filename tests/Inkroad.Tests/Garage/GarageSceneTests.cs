@@ -150,7 +150,7 @@ public sealed class GarageSceneTests : IDisposable
         game!.Runtime.Ads.CloseOverlay();
         game.Step(3);
         Assert.True(Named("Dark_backgound").ActiveSelf);
-        int offered = Display.ParseInt(Named("Ads_prise").Require<UiText>().Text);
+        int offered = MenuTests.ShownNumber(Named("Ads_prise").Require<UiText>().Text);
 
         Press("Collect");
         Assert.Equal(5 + offered, game.Runtime.Store.GetInt(Keys.Money));

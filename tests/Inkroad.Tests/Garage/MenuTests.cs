@@ -1,4 +1,5 @@
 using Inkroad.Garage;
+using Inkroad.Languages;
 using Inkroad.Platform;
 using Inkroad.Progress;
 using Inkroad.View;
@@ -7,6 +8,10 @@ namespace Inkroad.Tests.Garage;
 
 public class MenuTests
 {
+    /// <summary>A count or price as the label shows it, in the language's number form ("+1,249").</summary>
+    public static int ShownNumber(string text) =>
+        int.Parse(text, System.Globalization.NumberStyles.AllowLeadingSign | System.Globalization.NumberStyles.AllowThousands, Tr.Culture);
+
     static readonly Sprite MusicOff = Picture("music_off"), MusicOn = Picture("music_on"), SoundOff = Picture("sound_off"), SoundOn = Picture("sound_on");
     static Sprite Picture(string name) => new(name, new PixelImage(1, 1));
 
@@ -156,7 +161,7 @@ public class MenuTests
         for (int i = 0; i < 4000; i++)
         {
             menu.Ads();
-            int k = Display.ParseInt(menu.Ads_prise!.Text.TrimStart('+'));
+            int k = ShownNumber(menu.Ads_prise!.Text);
             Assert.StartsWith("+", menu.Ads_prise.Text);
             Assert.InRange(k, 250, 1249);
             seen.Add(k);
@@ -165,10 +170,10 @@ public class MenuTests
         Assert.Contains(seen, k => k > 1200);
         Assert.True(menu.Dark_backgound!.ActiveSelf);
 
-        int offered = Display.ParseInt(menu.Ads_prise!.Text);
+        int offered = ShownNumber(menu.Ads_prise!.Text);
         menu.Get_Ads_money();
         Assert.Equal(10 + offered, rig.Money);
-        Assert.Equal(Display.Plain(10 + offered), rig.WalletText);
+        Assert.Equal(Tr.Number(10 + offered), rig.WalletText);
     }
 
     [Fact]

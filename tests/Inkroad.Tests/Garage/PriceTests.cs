@@ -1,3 +1,4 @@
+using Inkroad.Languages;
 using Inkroad.Platform;
 using Inkroad.Progress;
 
@@ -39,7 +40,7 @@ public sealed class PriceTests : IDisposable
         string key = Display.Plain(car);
         var entry = Game.Scene.AllObjects().Single(o => o.Name == key && o.GetComponent<Inkroad.Garage.Select_Car>() != null);
         Assert.Equal(name, entry.GetChild(0).Require<UiText>().Text);
-        Assert.Equal(Display.Plain(price), PriceText(entry.GetChild(5)));
+        Assert.Equal(Tr.Number(price), PriceText(entry.GetChild(5)));
 
         Store.SetInt(Keys.Money, price - 1);
         entry.Require<UiButton>().onPress.Raise();
@@ -62,7 +63,7 @@ public sealed class PriceTests : IDisposable
     {
         string key = Display.Plain(map);
         var button = Game.Scene.AllObjects().Single(o => o.Name == "Maps_panel").FindChild(key)!;
-        Assert.Equal(Display.Plain(price), PriceText(button.GetChild(2)));
+        Assert.Equal(Tr.Number(price), PriceText(button.GetChild(2)));
 
         Store.SetInt(Keys.Money, price - 1);
         button.Require<UiButton>().onPress.Raise();

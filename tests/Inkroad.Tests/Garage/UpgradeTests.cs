@@ -1,4 +1,5 @@
 using Inkroad.Garage;
+using Inkroad.Languages;
 using Inkroad.Platform;
 using Inkroad.Progress;
 using Inkroad.Scenes.Cars;
@@ -76,9 +77,9 @@ public class UpgradeTests
             Assert.Equal(50 * (level + 1), before - rig.Money);
         }
         Assert.Equal(20_000 - 9500, rig.Money);
-        Assert.Equal("19/20 1000", Labels(rig, 0));
+        Assert.Equal("19/20 1,000", Labels(rig, 0));
         Assert.Equal(19, rig.PlayCount(SceneNames.Garage));
-        Assert.Equal(Display.Plain(rig.Money), rig.WalletText);
+        Assert.Equal(Tr.Number(rig.Money), rig.WalletText);
 
         panel.Buy_Motor();
         Assert.Equal("MAX MAX", Labels(rig, 0));
