@@ -49,6 +49,13 @@ public static class TextFace
         return list.ToArray();
     }
 
+    /// <summary>
+    /// The no-break spaces that group the digits of Russian and Polish (U+00A0) and French (U+202F, narrow) numbers,
+    /// with the advance each should have: raylib loads them with none, as they have no outline, and "21 000" would be
+    /// drawn "21000". Given a space's advance, and a narrow one about half of it.
+    /// </summary>
+    internal static (int Codepoint, float Advance)[] NoBreakSpaces(float space) => [(0xA0, space), (0x202F, MathF.Round(space * 0.55f))];
+
     /// <summary>The few letters the long test language borrows from past Latin Extended-A (its whole blocks would double the atlas).</summary>
     const string PseudoLetters = "ƀƁƑƒƤǪǫɱṀṼṽẊẋ";
 
@@ -137,6 +144,8 @@ public static class TextFace
                 // As raylib measures: the advance, or for a glyph without one its picture's width past its offset.
                 for (int i = 0; i < glyphs.Length; i++)
                     table[info[i].Value] = info[i].AdvanceX > 0 ? info[i].AdvanceX : info[i].Image.Width + info[i].OffsetX;
+                foreach (var (space, advance) in NoBreakSpaces(table[' ']))
+                    if (table.TryGetValue(space, out var given) && given <= 0) table[space] = advance;
             }
             finally { Raylib.UnloadFontData(info, glyphs.Length); }
         }

@@ -28,12 +28,24 @@ internal sealed class TextPainter : IDisposable
             if (Raylib.IsFontValid(f) && f.GlyphCount > 0)
             {
                 Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+                SpaceOut(f);
                 font = f; ownFont = true; fontPath = face.Path;
                 return;
             }
             Log.Warn($"the font {face.Path} could not be loaded; text is drawn in raylib's own");
         }
         font = Raylib.GetFontDefault();
+    }
+
+    /// <summary>Gives the no-break spaces the advance the headless measure gives them (<see cref="TextFace.NoBreakSpaces"/>).</summary>
+    static unsafe void SpaceOut(Font f)
+    {
+        int space = Raylib.GetGlyphIndex(f, ' ');
+        foreach (var (codepoint, advance) in TextFace.NoBreakSpaces(f.Glyphs[space].AdvanceX))
+        {
+            int i = Raylib.GetGlyphIndex(f, codepoint);
+            if (i != space && f.Glyphs[i].Value == codepoint && f.Glyphs[i].AdvanceX <= 0) f.Glyphs[i].AdvanceX = (int)advance;
+        }
     }
 
     /// <summary>Where the font comes from, so a bare program can load the same one.</summary>

@@ -62,6 +62,9 @@ public sealed class TextFaceTests : IDisposable
         var glyphs = TextFace.Glyphs().ToHashSet();
         var missing = NumberForms().SelectMany(s => s).Where(c => !glyphs.Contains(c)).Distinct().ToArray();
         Assert.True(missing.Length == 0, $"not loaded: {string.Join(" ", missing.Select(c => $"U+{(int)c:X4}"))}");
+        // The no-break spaces that group digits have no outline; they still take room, or "12 345" reads "12345".
+        foreach (var form in NumberForms().Where(f => f.Contains('\u00a0') || f.Contains('\u202f')))
+            Assert.True(TextFace.Width(form, 28) > TextFace.Width(form.Replace("\u00a0", "").Replace("\u202f", ""), 28) + 4, $"\"{form}\" is drawn without its spaces");
     }
 
     [WindowFact]
