@@ -13,10 +13,13 @@ public sealed class Button_continue : Component
     public string AffordableCaption = Tr.Known("CONTINUE"), ShortCaption = Tr.Known("NOT ENOUGH");
     public Color AffordableFace = Color.White, ShortFace = Color.White;
 
+    /// <summary>The price the label shows (written together by <see cref="Button_lvl"/>), kept as a number to compare with the wallet.</summary>
+    public int Price = 50;
+
     /// <summary>Child 1 is the caption, child 2 the price label, "-" followed by the price.</summary>
     public void MuchMoney()
     {
-        int price = Math.Abs(Display.ParseInt(Self.GetChild(2).Require<UiText>().Text));
+        int price = Math.Abs(Price);
         bool affordable = Store.GetInt(Keys.Money) >= price;
         Self.SetActive(true);
         if (GetComponent<UiButton>() is { } button) button.interactable = affordable;

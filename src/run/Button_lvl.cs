@@ -58,8 +58,15 @@ public sealed class Button_lvl : Component
         RequestInterstitial();
         Cameras_Fon_music = FindRequired(SceneNames.Cameras);
         Camera_Engine_sound = FindRequired(SceneNames.MainCamera);
-        PriceLabel.Text = "-" + Display.Plain(Cina_respawn);
+        ShowPrice();
         Car = FindWithTagRequired(Tags.Player);
+    }
+
+    /// <summary>The next continue's price on its button, in the language's number form, and as the number it compares.</summary>
+    void ShowPrice()
+    {
+        PriceLabel.Text = "-" + Tr.Number(Cina_respawn);
+        if (PriceLabel.Owner.Parent?.GetComponent<Button_continue>() is { } pay) pay.Price = Cina_respawn;
     }
 
     public void Continue_money()
@@ -71,7 +78,7 @@ public sealed class Button_lvl : Component
         if (Money_ui != null) Money_ui.Text = Tr.Number(Store.GetInt(Keys.Money));
         // Held at the largest price rather than wrapping to a negative one that would pay the player.
         Cina_respawn = Cina_respawn > int.MaxValue / 2 ? int.MaxValue : Cina_respawn * 2;
-        PriceLabel.Text = "-" + Display.Plain(Cina_respawn);
+        ShowPrice();
         RestoreCar();
         if (Used_caption != null) Used_caption.Text = videoContinueUsed ? FreeContinueUsed : FreeContinueFirstOnly;
         // Coins shown at the next end of run are counted from this paid continue.

@@ -22,7 +22,12 @@ if (args[0].StartsWith("window-", StringComparison.Ordinal))
 }
 if (args[0] == "coins")
 {
-    using (var seed = new ProgressStore(args[1])) seed.SetInt(Inkroad.Progress.Keys.Map, 0);
+    using (var seed = new ProgressStore(args[1]))
+    {
+        seed.SetInt(Inkroad.Progress.Keys.Map, 0);
+        // The wallet is written as English writes numbers (4,322) whatever the machine's language, for the tests to read.
+        seed.SetString(Inkroad.Progress.Keys.Language, "en");
+    }
     using var game = new HeadlessGame(Inkroad.Scenes.GameScenes.All, args[1], Inkroad.Progress.SceneNames.LevelScene, seed: 7);
     var wallet = game.Scene.Find(Inkroad.Progress.SceneNames.MoneyMap)!.Require<UiText>();
     string shown = wallet.Text;

@@ -108,7 +108,7 @@ public sealed class StoreGuardTests : IDisposable
                 child.WaitForExit();
             }
         }
-        Assert.True(int.TryParse(shown, out int wallet) && wallet >= coins, $"the probe showed '{shown}' before the kill");
+        Assert.True(int.TryParse(shown, NumberStyles.AllowThousands, CultureInfo.GetCultureInfo("en"), out int wallet) && wallet >= coins, $"the probe showed '{shown}' before the kill");
         using var survivor = new ProgressStore(StorePath);
         Assert.Equal(wallet, survivor.GetInt(Keys.Money));
     }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Inkroad.Platform;
 using Inkroad.Progress;
 using Microsoft.Data.Sqlite;
@@ -40,7 +41,7 @@ public sealed class StoreLogTests : IDisposable
             child.Kill(entireProcessTree: true);
             child.WaitForExit();
         }
-        Assert.True(int.TryParse(shown, out int wallet), $"the session showed '{shown}'");
+        Assert.True(int.TryParse(shown, NumberStyles.AllowThousands, CultureInfo.GetCultureInfo("en"), out int wallet), $"the session showed '{shown}'");
         Assert.True(new FileInfo(path + "-wal").Length > 0, "the killed session left its log");
         return wallet;
     }

@@ -24,6 +24,23 @@ public class ContinueTests
         Assert.False(level.Car.Require<RigidBody2D>().Simulated);
     }
 
+    /// <summary>A price past a thousand reads as the language groups digits, and the button compares the number itself.</summary>
+    [Fact]
+    public void A_price_past_a_thousand_is_shown_grouped_and_compared_as_a_number()
+    {
+        using var level = new TestLevel(s => s.SetInt(Keys.Money, 800 + 1599));
+        level.Buttons.Cina_respawn = 800;
+        Crash(level);
+        level.Buttons.Continue_money();
+        Assert.Equal("-1,600", Price(level));
+        Crash(level);
+        var pay = level.ContinueForCoins.Require<Inkroad.Run.Button_continue>();
+        Assert.False(pay.Affordable, "1,599 coins paid for a continue of 1,600");
+        level.Store.SetInt(Keys.Money, 1600);
+        pay.MuchMoney();
+        Assert.True(pay.Affordable);
+    }
+
     [Fact]
     public void A_paid_continue_puts_the_car_above_its_checkpoint_upright_at_rest_and_doubles_the_price()
     {
