@@ -14,7 +14,7 @@ namespace Inkroad.Scenes.Garage;
 /// </summary>
 internal static class MainMenuPanel
 {
-    const float ColumnWidth = 420, ColumnHeight = 460, DrawerWidth = 310;
+    const float ColumnWidth = 420, ColumnHeight = 460, DrawerWidth = 310, SmallDrawer = 0.85f;
     /// <summary>Where the row of goals and settings buttons sits, from the column's top.</summary>
     const float RowY = 398;
 
@@ -54,6 +54,8 @@ internal static class MainMenuPanel
 
         // The settings drawer slides out of the column's side at the gear's height: its fill amount is its open state.
         var drawer = SceneKit.Image(scene, "fon_settings", canvas, At(Left, 25 + ColumnWidth - 4 + DrawerWidth / 2, RowY + 11 - ColumnHeight / 2).Sized(DrawerWidth, 100), color: Color.FromBytes(28, 33, 48, 232));
+        // On the small canvas a little smaller, so that it ends clear of the version in the corner.
+        drawer.Owner.Zoomed(At(Left, 25 + ColumnWidth - 4 + DrawerWidth * SmallDrawer / 2, RowY + 11 - ColumnHeight / 2), SmallDrawer);
         drawer.fillMethod = FillMethod.Horizontal;
         drawer.FillAmount = 0;
         drawer.cornerRadius = 16;
