@@ -273,9 +273,7 @@ public sealed class LayoutTests
     [MemberData(nameof(Sizes))]
     public void The_menu_and_the_garage_show_the_car_clear_of_their_panels(int width, int height, float uiScale)
     {
-        using var rig = new DesktopRig(SceneNames.GarageScene);
-        rig.Game.Runtime.ScreenSize = new Vector2(width, height);
-        rig.Game.Runtime.UiScale = uiScale;
+        using var rig = Reach(SceneNames.GarageScene, _ => { }, width, height, uiScale);
         var faults = new List<string>();
         float k = UiSystem.Scale(rig.Game.Runtime);
         (Vector2 min, Vector2 max) Window(string name) { var (min, size) = rig.Obj(name).Require<UiRect>().CanvasRect(); return (min * k, (min + size) * k); }
@@ -293,7 +291,6 @@ public sealed class LayoutTests
                     faults.Add($"{screen}: {part.Name} at {at}");
             }
         }
-        rig.Game.Step(3);
         CarClearOf("menu", Window("Main_menu").max.X, width, 0, height);
         rig.Click("Garage_button");
         CarClearOf("garage", 0, Window("Upgrades").min.X, Window("Garage_play").max.Y, Window("Roster_strip").min.Y);
