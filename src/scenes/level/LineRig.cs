@@ -148,7 +148,7 @@ public static class LineRig
         var gap = track.Obstacles.FirstOrDefault(o => o.Kind == Tracks.ObstacleKind.Gap && o.Strokes.Count > 0) ?? track.Obstacles.FirstOrDefault(o => o.Strokes.Count > 0);
         var stroke = gap?.Strokes[0];
         var panel = SceneKit.Image(scene, "Lesson_panel", canvas, At(Top, 0, 250).Sized(720, 64), color: Color.FromBytes(30, 34, 52, 235))
-            .Zoomed(At(Top, 0, 238), 0.65f);   // on the small canvas: between the pedals and upright's caption
+            .Zoomed(At(Top, 0, 150), 0.65f);   // on the small canvas: under the progress bar, over the world above the car
         panel.cornerRadius = 20;
         panel.raycastTarget = false;
         // The keyboard preset draws with keys: the lesson says which.

@@ -51,6 +51,7 @@ public sealed class DrawLessonTests : IDisposable
     /// </summary>
     [Theory]
     [InlineData(0, 100)]
+    [InlineData(0, 150)]
     [InlineData(1, 150)]
     public void The_gas_held_into_the_lesson_keeps_the_car_and_the_gap_in_view(int map, int uiScale)
     {
@@ -62,6 +63,13 @@ public sealed class DrawLessonTests : IDisposable
         var car = new Vector2(Car(g).Position.X, Car(g).Position.Y);
         Assert.True(InView(g, car) && InView(g, lesson.StrokeFrom) && InView(g, lesson.StrokeTo),
             $"the view left the lesson: the car is drawn at {g.ScreenOf(car)}, the bridge from {g.ScreenOf(lesson.StrokeFrom)} to {g.ScreenOf(lesson.StrokeTo)} on a {g.Runtime.ScreenSize} screen");
+        // Nor does the lesson's own panel hide them.
+        var (min, size) = g.Scene.Find("Lesson_panel")!.Require<UiRect>().CanvasRect();
+        foreach (var world in new[] { car, lesson.StrokeFrom, lesson.StrokeTo })
+        {
+            var at = g.ScreenOf(world) / UiSystem.Scale(g.Runtime);
+            Assert.False(at.X > min.X && at.X < min.X + size.X && at.Y > min.Y && at.Y < min.Y + size.Y, $"the lesson's panel {min}+{size} lies over {world}, drawn at {at}");
+        }
         g.Release(Key.Right);
         g.Step(5);
 
