@@ -70,6 +70,11 @@ public sealed class Scene
     internal long LayoutChanges { get; private set; }
     internal void LayoutChanged() => LayoutChanges++;
 
+    /// <summary>Counts every change to the tree or to any object's list of components: what a walk up the tree looking for a component found stands until it moves.</summary>
+    internal long TreeChanges => LayoutChanges + componentChanges;
+    long componentChanges;
+    internal void ComponentListChanged() => componentChanges++;
+
     internal void RemoveRoot(SceneObject obj) => roots.Remove(obj);
     internal void AddRoot(SceneObject obj) { if (!roots.Contains(obj)) AppendRoot(obj); }
 

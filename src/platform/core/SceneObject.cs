@@ -269,7 +269,7 @@ public sealed class SceneObject
     Carousel? uiCarousel;
     bool uiKnown;
 
-    internal void ComponentsChanged() { uiKnown = false; hooksKnown = false; }
+    internal void ComponentsChanged() { uiKnown = false; hooksKnown = false; Scene?.ComponentListChanged(); }
 
     // Which trigger reports any of its components takes (a bit per phase, as each component's; one not yet in
     // the scene counts as taking all), found once and kept until a component joins or is destroyed: every step

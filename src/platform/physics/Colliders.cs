@@ -22,6 +22,10 @@ public abstract class Collider2D : Component
     [NotCopied] internal bool queued;       // waiting in the world's list of colliders to rebuild
     [NotCopied] internal RigidBody2D? attachedTo;
     [NotCopied] internal Body? ownStaticBody;
+    // Where the trigger reports last found the body above it, and one more than the count of the scene's tree
+    // changes it was found at (0: never looked for; a copy starts there).
+    [NotCopied] internal SceneObject? bodyAbove;
+    [NotCopied] internal long bodyAboveAt;
     [NotCopied] Action? poseHandler;
     [NotCopied] bool outOfWorld;   // shelved: it joins the world again when switched on, as a new one would
 

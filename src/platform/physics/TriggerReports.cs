@@ -93,11 +93,19 @@ internal sealed class TriggerReports(Scene scene)
         if (body != null && body != self.Owner) scene.DeliverTrigger(body, other, phase);
     }
 
-    /// <summary>A collider switched off has lost its fixtures, and with them its attachment; its end still reaches the body.</summary>
+    /// <summary>
+    /// A collider switched off has lost its fixtures, and with them its attachment; its end still reaches the body.
+    /// A fixed collider (the ground, a coin) has no body above it, and is reported every step its pair touches:
+    /// what the walk up found is kept until the tree or a list of components changes.
+    /// </summary>
     static SceneObject? BodyOwner(Collider2D c)
     {
         if (c.attachedTo != null) return c.attachedTo.Owner;
-        for (var o = c.Owner; o != null; o = o.Parent) if (o.GetComponent<RigidBody2D>() != null) return o;
-        return null;
+        long stamp = c.Owner.Scene is { } scene ? scene.TreeChanges + 1 : 0;
+        if (stamp != 0 && c.bodyAboveAt == stamp) return c.bodyAbove;
+        SceneObject? found = null;
+        for (var o = c.Owner; o != null && found == null; o = o.Parent) if (o.GetComponent<RigidBody2D>() != null) found = o;
+        (c.bodyAbove, c.bodyAboveAt) = (found, stamp);
+        return found;
     }
 }
