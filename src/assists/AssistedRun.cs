@@ -55,5 +55,5 @@ public sealed class AssistedRun : Component
     public static string MarkText(int percent) => Tr.Words("ASSISTED: GAME SPEED {0} (NO MEDALS)", Tr.Percent(percent));
 
     /// <summary>The level's assist mark; none outside a level.</summary>
-    public static AssistedRun? Of(Scene? scene) => scene?.AllComponents<AssistedRun>().FirstOrDefault();
+    public static AssistedRun? Of(Scene? scene) => scene?.FirstComponent<AssistedRun>();
 }

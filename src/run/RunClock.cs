@@ -32,5 +32,5 @@ public sealed class RunClock : Component
     }
 
     /// <summary>The scene's run clock; none in a scene that is not a level.</summary>
-    public static RunClock? Of(Scene? scene) => scene?.AllComponents<RunClock>().FirstOrDefault();
+    public static RunClock? Of(Scene? scene) => scene?.FirstComponent<RunClock>();
 }

@@ -161,6 +161,24 @@ public sealed class Scene
         return result;
     }
 
+    /// <summary>
+    /// The first live component of a kind in run order, as <see cref="AllComponents{T}"/> would give it first; kept
+    /// until a component joins the scene or leaves it, since a level's clock is asked for every frame.
+    /// </summary>
+    public T? FirstComponent<T>() where T : class
+    {
+        long stamp = liveChanges;
+        if (firsts.TryGetValue(typeof(T), out var known) && known.stamp == stamp) return known.first as T;
+        Component? first = null;
+        for (int i = 0; i < live.Count; i++)
+            if (live[i] is T && (first == null || ComponentList<Component>.Compare(live[i], first) < 0)) first = live[i];
+        firsts[typeof(T)] = (stamp, first);
+        return first as T;
+    }
+
+    readonly Dictionary<Type, (long stamp, Component? first)> firsts = new();
+    long liveChanges;   // components joined and left: the list of the live ones changes with nothing else
+
     /// <summary>Whether the component is on the list its fixed or frame step is run from; for tests.</summary>
     internal bool InStepList(Component c, bool fixedStep) => (fixedStep ? fixedSteps : frameSteps).Contains(c);
     internal bool InDrawOrder(Renderer r) => r.inDraw;
@@ -370,6 +388,8 @@ public sealed class Scene
         c.joinSeq = ++joined;
         c.liveIndex = live.Count;
         live.Add(c);
+        componentChanges++;
+        liveChanges++;
         if (c is Canvas canvas) canvases.Add(canvas);
     }
 
@@ -382,6 +402,7 @@ public sealed class Scene
         moved.liveIndex = i;
         live.RemoveAt(last);
         c.liveIndex = -1;
+        liveChanges++;
     }
 
     /// <summary>

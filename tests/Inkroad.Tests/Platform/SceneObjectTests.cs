@@ -75,6 +75,42 @@ public sealed class SceneObjectTests
         Assert.Equal(expected.OfType<Late>(), w.Scene.AllComponents<Late>());
     }
 
+    /// <summary>The kept first of a kind answers as the full list's first, after every way the list can change.</summary>
+    [Fact]
+    public void The_first_component_of_a_kind_is_the_first_of_all_of_them_after_every_change()
+    {
+        using var w = new TestWorld(_ => { });
+        var hidden = w.Add("hidden"); hidden.SetActive(false);
+        var changes = new (string name, Action change)[]
+        {
+            ("none there", () => { }),
+            ("one joins", () => w.Add("a").AddComponent(new Plain())),
+            ("a later-ordered one joins", () => w.Add("b").AddComponent(new Late())),
+            ("an earlier-ordered one joins", () => w.Add("c").AddComponent(new Early())),
+            ("one joins a hidden object", () => hidden.AddComponent(new Early())),
+            ("the hidden object is shown", () => hidden.SetActive(true)),
+            ("the first is destroyed", () => w.Scene.DestroyComponent(w.Scene.AllComponents<Plain>().First())),
+            ("the frame ends", () => w.Game.Step()),
+            ("every early one is destroyed with its object", () =>
+            {
+                foreach (var e in w.Scene.AllComponents<Early>()) w.Scene.Destroy(e.Owner);
+                w.Game.Step();
+            }),
+            ("a switched-off early one joins a hidden object, which is shown", () =>
+            {
+                var o = w.Add("d"); o.SetActive(false);
+                o.AddComponent(new Early()).Enabled = false;
+                o.SetActive(true);
+            }),
+        };
+        foreach (var (name, change) in changes)
+        {
+            change();
+            Assert.True(ReferenceEquals(w.Scene.AllComponents<Plain>().FirstOrDefault(), w.Scene.FirstComponent<Plain>()), $"after {name}");
+            Assert.True(ReferenceEquals(w.Scene.AllComponents<Early>().FirstOrDefault(), w.Scene.FirstComponent<Early>()), $"after {name}");
+        }
+    }
+
     sealed class Holder : Component
     {
         public List<int> numbers = new();
