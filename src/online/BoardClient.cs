@@ -3,14 +3,22 @@ using System.Net.Http.Headers;
 using System.Net.Http.Json;
 using System.Text.Json;
 using Inkroad.Languages;
+using Inkroad.Platform;
 
 namespace Inkroad.Online;
 
 /// <summary>The board could not be reached, or answered in a way that says to try again later.</summary>
-public sealed class BoardOfflineException(string message) : Exception(message);
+public sealed class BoardOfflineException(Refusal reason, string? englishDetail = null) : Exception(englishDetail ?? reason.English)
+{
+    /// <summary>Why, for the player to read in their language; the message (English, with the system's own words) is for the log.</summary>
+    public Refusal Reason { get; } = reason;
+}
 
 /// <summary>The board answered, and said no: the same request will never be taken (a name in use, a forged run).</summary>
-public sealed class BoardRefusedException(string message) : Exception(message);
+public sealed class BoardRefusedException(Refusal reason) : Exception(reason.English)
+{
+    public Refusal Reason { get; } = reason;
+}
 
 /// <summary>
 /// Talks to a board server over HTTP. Every call is asynchronous and bounded by a timeout, and is only
@@ -68,7 +76,7 @@ public sealed class BoardClient
         int n;
         while ((n = await body.ReadAsync(chunk, ct)) > 0)
         {
-            if (buffer.Length + n > Inkroad.Replay.ReplayFiles.MaxBytes) throw new BoardRefusedException("the board sent a replay far too big to be one");
+            if (buffer.Length + n > Inkroad.Replay.ReplayFiles.MaxBytes) throw new BoardRefusedException(Refusal.Because("the board sent a replay far too big to be one"));
             buffer.Write(chunk, 0, n);
         }
         return buffer.ToArray();
@@ -79,9 +87,9 @@ public sealed class BoardClient
         using var answer = await Call(method, path, token, content, ct);
         try
         {
-            return await answer.Content.ReadFromJsonAsync(type, ct) ?? throw new BoardOfflineException("the board sent an empty answer");
+            return await answer.Content.ReadFromJsonAsync(type, ct) ?? throw new BoardOfflineException(Refusal.Because("the board sent an empty answer"));
         }
-        catch (JsonException) { throw new BoardOfflineException("the board's answer was not understood"); }
+        catch (JsonException) { throw new BoardOfflineException(Refusal.Because("the board's answer was not understood")); }
     }
 
     async Task<HttpResponseMessage> Call(HttpMethod method, string path, string? token, HttpContent? content, CancellationToken ct)
@@ -90,10 +98,13 @@ public sealed class BoardClient
         if (token != null) request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
         HttpResponseMessage answer;
         try { answer = await http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, ct); }
-        catch (HttpRequestException e) { throw new BoardOfflineException($"the board at {server.Authority} cannot be reached ({e.Message})"); }
-        catch (TaskCanceledException) when (!ct.IsCancellationRequested) { throw new BoardOfflineException($"the board at {server.Authority} did not answer in time"); }
+        catch (HttpRequestException e)
+        {
+            throw new BoardOfflineException(Refusal.Because("the board at {0} cannot be reached", server.Authority), $"the board at {server.Authority} cannot be reached ({e.Message})");
+        }
+        catch (TaskCanceledException) when (!ct.IsCancellationRequested) { throw new BoardOfflineException(Refusal.Because("the board at {0} did not answer in time", server.Authority)); }
         if (answer.IsSuccessStatusCode) return answer;
-        string detail = await Detail(answer, ct);
+        var detail = await Detail(answer, ct);
         answer.Dispose();
         // Busy, rate-limited or failing servers are asked again later; a refusal is final.
         if (answer.StatusCode is HttpStatusCode.TooManyRequests or >= HttpStatusCode.InternalServerError or HttpStatusCode.RequestTimeout)
@@ -101,14 +112,15 @@ public sealed class BoardClient
         throw new BoardRefusedException(detail);
     }
 
-    static async Task<string> Detail(HttpResponseMessage answer, CancellationToken ct)
+    /// <summary>The board's own reason (its words, as it sends them: shown as they are), or the answer's status.</summary>
+    static async Task<Refusal> Detail(HttpResponseMessage answer, CancellationToken ct)
     {
         try
         {
             var p = await answer.Content.ReadFromJsonAsync(BoardJson.Default.ProblemAnswer, ct);
-            if (p?.Detail is { Length: > 0 } d) return d.Length > 200 ? d[..200] : d;
+            if (p?.Detail is { Length: > 0 } d) return Refusal.Because("{0}", d.Length > 200 ? d[..200] : d);
         }
         catch (Exception e) when (e is JsonException or HttpRequestException or NotSupportedException or InvalidOperationException) { }
-        return $"the board answered {(int)answer.StatusCode}";
+        return Refusal.Because("the board answered {0}", (int)answer.StatusCode);
     }
 }

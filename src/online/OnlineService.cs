@@ -217,17 +217,19 @@ public sealed class OnlineService
                 var result = await request(cts.Token);
                 queue.Post(() => done(result));
             }
-            catch (BoardRefusedException e) { queue.Post(() => refused(e.Message)); }
+            catch (BoardRefusedException e) { queue.Post(() => refused(Tr.Reason(e.Reason))); }
             catch (Exception e) when (e is BoardOfflineException or OperationCanceledException or HttpRequestException or IOException)
             {
-                string why = e is BoardOfflineException ? e.Message : Tr.Words("the board did not answer");
+                // Said in the player's language; the log keeps the English, with the system's own words.
+                string logged = e is BoardOfflineException ? e.Message : "the board did not answer";
                 queue.Post(() =>
                 {
+                    string why = e is BoardOfflineException off ? Tr.Reason(off.Reason) : Tr.Words("the board did not answer");
                     offline?.Invoke();
                     nextTry = runtime.ClockSeconds + RetrySeconds;
                     if (Registering) { Registering = false; Status = Tr.Words("could not register: {0}", why); return; }
                     // Said once, not at every retry.
-                    if (!saidOffline) { saidOffline = true; Status = Tr.Words("offline: {0}", why); StatusIsOffline = true; Log.Warn($"online board: {why}"); }
+                    if (!saidOffline) { saidOffline = true; Status = Tr.Words("offline: {0}", why); StatusIsOffline = true; Log.Warn($"online board: {logged}"); }
                 });
             }
             catch (Exception e)

@@ -195,9 +195,11 @@ public sealed class GameSideTests : IDisposable
             online.Offer(ReplayFormat.Decode(Runs.Finishing(1)));
             await Until(game, () => online.Status.StartsWith("offline", StringComparison.Ordinal), "said offline");
             Assert.Equal(1, online.Waiting);
+            // The player reads why in the game's own words; the system's (English) reason goes to the log only.
+            Assert.Matches(@"^offline: the board at \S+ cannot be reached$", online.Status);
         }
         Log.Sink = sink;
-        lock (logged) Assert.Single(logged, l => l.StartsWith("[inkroad] warning: online board: ", StringComparison.Ordinal) && l.Contains("cannot be reached"));
+        lock (logged) Assert.Single(logged, l => l.StartsWith("[inkroad] warning: online board: ", StringComparison.Ordinal) && l.Contains("cannot be reached ("));
         using var again = new ServerProcess(board, null, "--urls", address);
         using var later = Garage();
         var service = OnlineService.Of(later.Runtime);
