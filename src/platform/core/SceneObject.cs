@@ -135,7 +135,9 @@ public sealed class SceneObject
         // A top-level object that gets a parent leaves the scene's top level, and one that loses its parent joins it.
         if (Parent == null) Scene?.RemoveRoot(this);
         Parent?.children.Remove(this);
+        CountPoseListeners(Parent, -poseListenersBelow);
         Parent = parent;
+        CountPoseListeners(parent, poseListenersBelow);
         ForgetWorldPose();
         parent?.children.Add(this);
         Scene?.LayoutChanged();
@@ -252,12 +254,38 @@ public sealed class SceneObject
     }
 
     /// <summary>Raised when code changes the pose of this object or of one above it (the physics step does not raise it).</summary>
-    internal event Action? PoseChanged;
+    internal event Action? PoseChanged
+    {
+        add
+        {
+            if (value == null) return;
+            poseChanged += value;
+            CountPoseListeners(this, 1);
+        }
+        remove
+        {
+            var before = poseChanged;
+            poseChanged -= value;
+            if (!ReferenceEquals(before, poseChanged)) CountPoseListeners(this, -1);
+        }
+    }
+    Action? poseChanged;
+    // Handlers of PoseChanged on this object and everything below it: a move is passed down only where someone
+    // listens or a pose was worked out, so moving a background layer does not visit every picture on it.
+    int poseListenersBelow;
+
+    static void CountPoseListeners(SceneObject? from, int change)
+    {
+        if (change == 0) return;
+        for (var o = from; o != null; o = o.Parent) o.poseListenersBelow += change;
+    }
+
     void TransformChanged()
     {
         worldKnown = turnKnown = false;
-        PoseChanged?.Invoke();
-        foreach (var c in children) c.TransformChanged();
+        poseChanged?.Invoke();
+        // Below an object that knows no pose nothing knows one, and the count says whether anyone listens.
+        foreach (var c in children) if (c.worldKnown || c.poseListenersBelow > 0) c.TransformChanged();
     }
 
     // ---- components ----

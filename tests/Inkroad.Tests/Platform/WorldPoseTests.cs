@@ -96,4 +96,52 @@ public sealed class WorldPoseTests
             foreach (var o in all) SameAsWalked(o, name);
         }
     }
+
+    /// <summary>
+    /// A move made by code is passed down only to where a pose was worked out or a body or collider listens. A
+    /// body deep below must still hear it (or the next step would put it back where the physics had it), and so
+    /// must a fixed collider whose pose nobody asks, also once it has been moved under another branch.
+    /// </summary>
+    [Fact]
+    public void A_move_by_code_reaches_a_body_however_deep_and_wherever_it_was_moved()
+    {
+        using var w = new TestWorld(_ => { });
+        w.Runtime.SetGravity(Vector2.Zero);
+        var top = w.Add("top");
+        var middle = w.Add("middle", parent: top);
+        var holder = w.Add("holder", parent: middle);
+        var outer = w.Add("outer");
+        var other = w.Add("other", new Vector3(0, 50, 0), parent: outer);
+        var ball = w.Add("ball", new Vector3(1, 2, 0), parent: holder);
+        ball.AddComponent(new RigidBody2D { mass = 1 });
+        ball.AddComponent(new CircleCollider2D { Radius = 0.5f });
+        // A fixed collider nobody asks the pose of: only the move's message makes it be built again where it now is.
+        var post = w.Add("post", new Vector3(-1, 0, 0), parent: holder).AddComponent(new BoxCollider2D { Size = Vector2.One });
+        w.Game.Step(3);
+
+        var moves = new (string name, Action move, Vector3 expected)[]
+        {
+            ("the top moved", () => top.LocalPosition = new Vector3(10, 0, 0), new Vector3(11, 2, 0)),
+            ("the top moved again, nothing asked in between", () => top.LocalPosition = new Vector3(20, 0, 0), new Vector3(21, 2, 0)),
+            ("the holder moved under another branch, then the branch's top moved", () =>
+            {
+                holder.SetParent(other, keepWorldPose: false);
+                outer.LocalPosition = new Vector3(-30, 0, 0);
+            }, new Vector3(-29, 52, 0)),
+            ("the old top moved: the ball is no longer below it", () => top.LocalPosition = Vector3.Zero, new Vector3(-29, 52, 0)),
+            ("the holder moved back, then the top moved", () =>
+            {
+                holder.SetParent(middle, keepWorldPose: false);
+                top.LocalPosition = new Vector3(5, 5, 0);
+            }, new Vector3(6, 7, 0)),
+        };
+        foreach (var (name, move, expected) in moves)
+        {
+            move();
+            bool heard = post.dirty;
+            w.StepSeconds(0.1f);
+            Assert.True(heard || name.StartsWith("the old top", StringComparison.Ordinal), $"after {name}: the fixed collider below did not hear of the move");
+            Assert.True(Vector3.Distance(expected, ball.Position) < 0.01f, $"after {name}: the ball is at {ball.Position}, not {expected}");
+        }
+    }
 }
