@@ -42,13 +42,14 @@ public sealed class ParticleSystem : Renderer
     {
         // The living close up in one pass, keeping their order (the order they are drawn in).
         var air = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(particles);
+        var fall = new Vector2(0, -gravity * dt);
         int kept = 0;
         for (int i = 0; i < air.Length; i++)
         {
             ref var p = ref air[i];
             p.Age += dt;
             if (p.Age >= p.Lifetime) continue;
-            p.Velocity += new Vector2(0, -gravity * dt);
+            p.Velocity += fall;
             p.Position += p.Velocity * dt;
             if (kept != i) air[kept] = p;
             kept++;
