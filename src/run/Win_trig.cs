@@ -1,6 +1,6 @@
 using Inkroad.Goals;
-using Inkroad.Line;
 using Inkroad.Languages;
+using Inkroad.Line;
 using Inkroad.Platform;
 using Inkroad.Progress;
 using Inkroad.Vehicle;
