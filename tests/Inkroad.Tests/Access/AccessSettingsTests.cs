@@ -57,19 +57,6 @@ public sealed class AccessSettingsTests
         Assert.Null(rig.Game.Runtime.ScreenColours);
     }
 
-    /// <summary>The car set down short of the finish on the meadow and driven through it.</summary>
-    static void DriveThroughTheFinish(DesktopRig rig)
-    {
-        rig.Game.Step(3);
-        var track = Inkroad.Maps.MapList.BuiltIn.Track(0);
-        float x = track.FinishX - 12;
-        rig.Car.Position = new Vector3(x, track.SurfaceY(x) + 1.2f, 0);
-        rig.Game.Press(Key.Right);
-        for (int i = 0; i < 60 * 8 && !rig.Scene.AllObjects().Any(o => o.Name == SceneNames.WinTrig && o.ActiveSelf); i++) rig.Game.Step();
-        rig.Game.Release(Key.Right);
-        rig.Game.Step(20);
-    }
-
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -91,7 +78,7 @@ public sealed class AccessSettingsTests
         if (reduced) Assert.Equal(0, moved);
         else Assert.True(moved > 0, "no layer slid past at its own pace");
 
-        DriveThroughTheFinish(rig);
+        rig.DriveThroughTheFinish();
         var confetti = rig.Scene.AllComponents<ParticleSystem>().Where(p => p.Owner.Parent?.Name == "Confetti").Sum(p => p.Particles.Count);
         if (reduced) Assert.Equal(0, confetti);
         else Assert.True(confetti > 0, "no confetti flew at the finish");
@@ -132,7 +119,7 @@ public sealed class AccessSettingsTests
         rig.Game.StepSeconds(captions.Seconds + 0.1f);
         Assert.Equal("", captions.Shown);
 
-        DriveThroughTheFinish(rig);
+        rig.DriveThroughTheFinish();
         Assert.Equal(on ? CaptionWords.Finish : "", captions.Shown);
     }
 

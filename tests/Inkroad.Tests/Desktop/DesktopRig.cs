@@ -65,6 +65,19 @@ internal sealed class DesktopRig : IDisposable
         Game.Step();
     }
 
+    /// <summary>The car put 12 units before the first map's finish and driven through it, until the results are up.</summary>
+    public void DriveThroughTheFinish()
+    {
+        Game.Step(3);
+        var track = Inkroad.Maps.MapList.BuiltIn.Track(0);
+        float x = track.FinishX - 12;
+        Car.Position = new System.Numerics.Vector3(x, track.SurfaceY(x) + 1.2f, 0);
+        Game.Press(Key.Right);
+        for (int i = 0; i < 60 * 8 && !Scene.AllObjects().Any(o => o.Name == SceneNames.WinTrig && o.ActiveSelf); i++) Game.Step();
+        Game.Release(Key.Right);
+        Game.Step(20);
+    }
+
     public string? FocusedName => Ui.FocusVisible ? Ui.Focused?.Owner.Name : null;
 
     /// <summary>Moves the focus with a key (or pad button) until it rests on the named control.</summary>

@@ -51,6 +51,7 @@ public sealed class LayoutTests
         ("leave question", SceneNames.LevelScene, r => r.Click("Exit_button")),
         ("results", SceneNames.LevelScene, r => { r.Click("Exit_button"); r.Click("Leave"); }),
         ("results with a continue to buy", SceneNames.LevelScene, r => { r.Game.Runtime.Store.SetInt(Keys.Money, 5000); r.Click("Exit_button"); r.Click("Leave"); }),
+        ("a finished map's results", SceneNames.LevelScene, r => { r.Obj("Draw_lesson").SetActive(false); r.DriveThroughTheFinish(); Assert.True(r.Obj("Next_map").ActiveSelf); }),
         ("the rate prompt", SceneNames.LevelScene, r => r.Obj("Rate_BOX").SetActive(true)),
         ("the drawing lesson", SceneNames.LevelScene, r => r.Obj("Lesson_panel").SetActive(true)),
         ("the track editor", SceneNames.GarageScene, r => { r.Click("Garage_button"); r.Click("Maps_tab"); r.Click("My_tracks_tab"); r.Click("New_track"); r.Game.Step(2); Assert.Equal(SceneNames.EditorScene, r.Game.Runtime.SceneIndex); }),
