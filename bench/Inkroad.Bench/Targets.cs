@@ -159,6 +159,7 @@ static class Targets
         Row("  each frame's quickest over the rounds", $"{gq / bq:0.00}x ({gq:0.0000} vs {bq:0.0000} ms)", "");
         Row("1,000 extra coins vs none, headless frame", $"{Ratio(coins, game):0.00}x ({Ms(coins):0.0000} vs {Ms(game):0.0000} ms)", "<= 1.10x");
         Row("  each frame's quickest over the rounds", $"{cq / gq:0.00}x ({cq:0.0000} vs {gq:0.0000} ms)", "");
+        Row("bytes per frame: game, bare, coins", $"{Median(game.Select(x => x.BytesPerFrame)):0}, {Median(bare.Select(x => x.BytesPerFrame)):0}, {Median(coins.Select(x => x.BytesPerFrame)):0}", "");
         Console.WriteLine($"load average at the end: {LoadAverage()}");
     }
 
