@@ -17,7 +17,12 @@ static class HeadlessBench
 
     /// <param name="LaterBytesPerFrame">Over the second half of the frames only: what is left once pools have filled.</param>
     /// <param name="FrameMs">Every frame's time, the warm-up included.</param>
-    internal sealed record Round(double MeanMs, double BytesPerFrame, int Gen0, double[] StepSeconds, int Frames, double LaterBytesPerFrame, double[] FrameMs);
+    /// <param name="KeptBytesPerFrame">Of <paramref name="BytesPerFrame"/>, what the run keeps for its replay (<see cref="RunKept"/>): data, not garbage.</param>
+    internal sealed record Round(double MeanMs, double BytesPerFrame, int Gen0, double[] StepSeconds, int Frames, double LaterBytesPerFrame, double[] FrameMs, double KeptBytesPerFrame = 0)
+    {
+        /// <summary>The bytes a frame that are left behind as garbage.</summary>
+        public double GarbagePerFrame => BytesPerFrame - KeptBytesPerFrame;
+    }
 
     /// <summary>
     /// The mean over the frames after the warm-up of each frame's quickest time in any of the rounds. Every round
@@ -145,9 +150,10 @@ static class HeadlessBench
         drive.Game.Scene.Physics.Observer = new PhysicsMeter { StepSeconds = steps };
         var runtime = drive.Game.Runtime;
         int gen0 = 0, frame = 0;
+        long keptAtWarmup = 0;
         drive.Frame = f =>
         {
-            if (frame++ == Warmup) { gen0 = GC.CollectionCount(0); steps.Clear(); }
+            if (frame++ == Warmup) { gen0 = GC.CollectionCount(0); steps.Clear(); keptAtWarmup = RunKept.Bytes(drive.Game.Scene); }
             long b = GC.GetAllocatedBytesForCurrentThread();
             long t = Stopwatch.GetTimestamp();
             runtime.Tick(HeadlessGame.FrameSeconds, f);
@@ -157,7 +163,8 @@ static class HeadlessBench
         };
         drive.Run();
         gen0 = GC.CollectionCount(0) - gen0;
-        return new Round(ms.Skip(Warmup).Average(), bytes.Skip(Warmup).Average(), gen0, steps.ToArray(), ms.Count, LaterHalf(bytes), ms.ToArray());
+        double kept = (double)(RunKept.Bytes(drive.Game.Scene) - keptAtWarmup) / (ms.Count - Warmup);
+        return new Round(ms.Skip(Warmup).Average(), bytes.Skip(Warmup).Average(), gen0, steps.ToArray(), ms.Count, LaterHalf(bytes), ms.ToArray(), kept);
     }
 
     internal static Round Bare(WorldRecording recording)

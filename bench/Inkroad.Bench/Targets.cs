@@ -80,16 +80,22 @@ static class Targets
         double Ms(string a) => Median(r[a].Select(x => x.MeanMs));
         double Bytes(string a) => Median(r[a].Select(x => x.BytesPerFrame));
         double LaterBytes(string a) => Median(r[a].Select(x => x.LaterBytesPerFrame));
-        var first = FirstSteps(rounds * 2 + 1);
+        double Kept(string a) => Median(r[a].Select(x => x.KeptBytesPerFrame));
+        double Garbage(string a) => Median(r[a].Select(x => x.GarbagePerFrame));
+        var first = FirstSteps(rounds * 2 + 1, Map0);
+        var stormFirst = FirstSteps(rounds * 2 + 1, () => Storm(0.1f));
         var rows = new List<(string name, string measured, string target)>
         {
             ("headless frame vs bare replay, map 0", $"{Ratio("map0", "map0 bare"):0.00}x ({Ms("map0"):0.0000} vs {Ms("map0 bare"):0.0000} ms)", "<= 1.25x"),
             ("meteor every 0.1 s vs every 3 s, headless frame", $"{Ratio("storm 0.1", "storm 3"):0.00}x ({Ms("storm 0.1"):0.0000} vs {Ms("storm 3"):0.0000} ms)", "<= 3x"),
             ("  the storm vs its bare replay (the physics alone)", $"{Ratio("storm 0.1", "storm 0.1 bare"):0.00}x ({Ms("storm 0.1"):0.0000} vs {Ms("storm 0.1 bare"):0.0000} ms)", ""),
             ("  bytes per frame, storm vs its bare replay", $"{Bytes("storm 0.1"):0} vs {Bytes("storm 0.1 bare"):0} (+{Bytes("storm 0.1") - Bytes("storm 0.1 bare"):0} B)", "<= bare + 64 B"),
-            ("  the same over the storm's second half (its pool full)", $"{LaterBytes("storm 0.1"):0} vs {LaterBytes("storm 0.1 bare"):0} (+{LaterBytes("storm 0.1") - LaterBytes("storm 0.1 bare"):0} B)", ""),
+            ("  the same over the storm's second half", $"{LaterBytes("storm 0.1"):0} vs {LaterBytes("storm 0.1 bare"):0} (+{LaterBytes("storm 0.1") - LaterBytes("storm 0.1 bare"):0} B)", ""),
+            ("  of the storm's bytes, kept for the run's replay", $"{Kept("storm 0.1"):0} B", ""),
+            ("  the rest (garbage), storm vs its bare replay", $"{Garbage("storm 0.1"):0} vs {Bytes("storm 0.1 bare"):0} (+{Garbage("storm 0.1") - Bytes("storm 0.1 bare"):0} B)", "<= bare + 64 B"),
             ("1,000 extra coins vs none, headless frame", $"{Ratio("coins", "map0"):0.00}x ({Ms("coins"):0.0000} vs {Ms("map0"):0.0000} ms)", "<= 1.10x"),
             ("first step after a scene load (the level), ms", $"{Median(first):0.00} ms (median of {first.Count}; max {first.Max():0.00})", "<= 4 ms"),
+            ("  the same with the storm's meteors copied in it", $"{Median(stormFirst):0.00} ms (median of {stormFirst.Count}; max {stormFirst.Max():0.00})", "<= 4 ms"),
             ("headless frame, 10,000-unit track / map 0", $"{Ratio("long", "map0"):0.00}x ({Ms("long"):0.0000} vs {Ms("map0"):0.0000} ms)", "<= 1.10x"),
         };
         Console.WriteLine($"load average after the headless rounds: {LoadAverage()}");
@@ -131,7 +137,12 @@ static class Targets
         double gb = Median(game.Select(g => g.BytesPerFrame)), bb = Median(bare.Select(b => b.BytesPerFrame));
         double gl = Median(game.Select(g => g.LaterBytesPerFrame)), bl = Median(bare.Select(b => b.LaterBytesPerFrame));
         Row("  bytes per frame, storm vs its bare replay", $"{gb:0} vs {bb:0} (+{gb - bb:0} B)", "<= bare + 64 B");
-        Row("  the same over the storm's second half (its pool full)", $"{gl:0} vs {bl:0} (+{gl - bl:0} B)", "");
+        Row("  the same over the storm's second half", $"{gl:0} vs {bl:0} (+{gl - bl:0} B)", "");
+        double kept = Median(game.Select(g => g.KeptBytesPerFrame)), garbage = Median(game.Select(g => g.GarbagePerFrame));
+        Row("  of the storm's bytes, kept for the run's replay", $"{kept:0} B", "");
+        Row("  the rest (garbage), storm vs its bare replay", $"{garbage:0} vs {bb:0} (+{garbage - bb:0} B)", "<= bare + 64 B");
+        var first = FirstSteps(rounds * 2 + 1, () => Storm(0.1f));
+        Row("first step after the storm's level loads, ms", $"{Median(first):0.00} ms (median of {first.Count}; max {first.Max():0.00})", "<= 4 ms");
         Console.WriteLine($"load average at the end: {LoadAverage()}");
     }
 
@@ -175,12 +186,12 @@ static class Targets
     static void Row(string name, string measured, string target) => Console.WriteLine($"{name,-58} {measured,-40} {target,-18}");
 
     /// <summary>The wall time of the first frame after the level has loaded, over fresh loads.</summary>
-    static List<double> FirstSteps(int loads)
+    static List<double> FirstSteps(int loads, Func<LevelDrive> make)
     {
         var times = new List<double>();
         for (int i = 0; i < loads; i++)
         {
-            using var drive = new LevelDrive(0);
+            using var drive = make();
             long t = Stopwatch.GetTimestamp();
             drive.Game.Step();
             if (i > 0) times.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);   // the first load also compiles

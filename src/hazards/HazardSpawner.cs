@@ -17,6 +17,9 @@ public abstract class HazardSpawner : Component
 
     protected abstract HazardKind Hazard { get; }
 
+    /// <summary>How wide the stretch is that drops land along.</summary>
+    protected int ZoneWidth => maxX - minX;
+
     /// <summary>The routine that drops the hazards, started once on a map that has them.</summary>
     protected abstract IEnumerator<Wait> Drops();
 

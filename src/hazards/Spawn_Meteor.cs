@@ -25,6 +25,10 @@ public sealed class Spawn_Meteor : HazardSpawner
     /// <summary>A meteor dropped this near the car (world units along the track, about half what the window shows) is warned of.</summary>
     public float WarnWithin = 14;
     [NotCopied] readonly Stack<SceneObject> idle = new();
+    /// <summary>Copied as the level loads and not yet in the scene: a storm copies no meteor in play.</summary>
+    [NotCopied] readonly Stack<SceneObject> unused = new();
+    /// <summary>Meteors copied after the pool made at load ran out (for tests and the bench).</summary>
+    internal int CopiedInPlay { get; private set; }
     /// <summary>Dropped out of the car's reach, oldest first.</summary>
     [NotCopied] readonly List<Dropped> waiting = new();
     /// <summary>In the world, falling or burst, until they are taken back.</summary>
@@ -41,6 +45,7 @@ public sealed class Spawn_Meteor : HazardSpawner
     protected override IEnumerator<Wait> Drops()
     {
         var template = Meteor ?? throw new MissingSceneElementException($"'{Owner.Name}' has no meteor template");
+        for (int i = PoolSize(); i > 0; i--) unused.Push(Scene.CopyAside(template));
         StartRoutine(Watch(template));
         // Made once: a storm drops ten meteors a second.
         Action<Vector3> scale = s => size = s.X;
@@ -92,11 +97,32 @@ public sealed class Spawn_Meteor : HazardSpawner
     void Fall(Dropped drop, SceneObject template)
     {
         template.LocalScale = new Vector3(drop.Size, drop.Size, 1);
-        var meteor = idle.TryPop(out var again) ? Rearm(again, template, drop.At) : Copy(template, drop.At);
+        SceneObject meteor;
+        if (idle.TryPop(out var again)) meteor = Rearm(again, template, drop.At);
+        else if (unused.TryPop(out var made))
+        {
+            made.LocalScale = template.LocalScale;
+            meteor = Scene.Place(made, drop.At, 0, null);
+        }
+        else { meteor = Copy(template, drop.At); CopiedInPlay++; }
         var m = meteor.Require<Meteor>();
         m.Spawner = this;
         m.Throws = drop.Throws;
         fallen.Add(m);
+    }
+
+    /// <summary>
+    /// How many meteors to copy as the level loads: twice as many as are in the world on average around a car
+    /// standing still. One is in the world from its fall until its fragments are gone, so a car has around it
+    /// the meteors of that long that fell within reach of it; twice that allows for drops bunching by chance and
+    /// for a car coming on to drops that waited for it. A storm that needs more still copies them.
+    /// </summary>
+    int PoolSize()
+    {
+        // Without a car every meteor falls, wherever it is dropped.
+        float nearShare = Hazards.Meteor.CarX(Scene) == null ? 1 : MathF.Min(1, 2 * Nearby.NearbyBand.Reach / MathF.Max(1, ZoneWidth));
+        float perSecond = 1 / MathF.Max(Chastota, Runtime.FixedStepSeconds);
+        return (int)MathF.Ceiling(2 * perSecond * Hazards.Meteor.Stay * nearShare);
     }
 
     /// <summary>A whistle (and its caption) for a meteor coming down where the player can see it.</summary>

@@ -147,7 +147,7 @@ internal sealed class PoseSampler(RecordedPoses poses)
     /// Room for a meteor's whole stay near the car (a fall of a few seconds, then its fragments' lifetime) from the
     /// start: a storm keeps a meteor a second, and growing each record by doubling made more garbage than it kept.
     /// </summary>
-    static readonly int MeteorSamples = (int)MathF.Ceiling((Hazards.Meteor.Lifetime + 5) / (PoseTrack.Every * Runtime.FixedStepSeconds));
+    static readonly int MeteorSamples = (int)MathF.Ceiling(Hazards.Meteor.Stay / (PoseTrack.Every * Runtime.FixedStepSeconds));
 
     static bool Kept(RecordedProp prop, float? carX) =>
         prop.Owner.ActiveInHierarchy && (prop.kind != PropKind.Meteor || carX is not float x || Near(prop.Owner, x));

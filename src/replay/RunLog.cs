@@ -61,6 +61,8 @@ public sealed class Track<T> where T : struct
     T[] items;
     public Track(int capacity = 16) => items = new T[Math.Max(1, capacity)];
     public int Count { get; private set; }
+    /// <summary>How many items it has room for before it grows (the bench weighs what a run keeps by it).</summary>
+    public int Capacity => items.Length;
     public T this[int i] => (uint)i < (uint)Count ? items[i] : throw new ArgumentOutOfRangeException(nameof(i));
     public void Add(in T item)
     {

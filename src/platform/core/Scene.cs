@@ -195,10 +195,24 @@ public sealed class Scene
     }
 
     // ---- copy and destroy ----
-    public SceneObject Copy(SceneObject template, Vector3 position, float rotation, SceneObject? parent)
+    public SceneObject Copy(SceneObject template, Vector3 position, float rotation, SceneObject? parent) =>
+        Place(CopyAside(template), position, rotation, parent);
+
+    /// <summary>
+    /// A copy made now and held outside the scene until <see cref="Place"/> puts it in: a pool filled as the
+    /// scene loads copies nothing in play, and its copies join the scene, the physics world and the run order
+    /// when placed, as a copy made at that moment would.
+    /// </summary>
+    public static SceneObject CopyAside(SceneObject template)
     {
         var copy = ObjectCopier.Copy(template);
         copy.Name = template.Name + "(copy)";
+        return copy;
+    }
+
+    /// <summary>Puts a copy made by <see cref="CopyAside"/> into the scene, here.</summary>
+    public SceneObject Place(SceneObject copy, Vector3 position, float rotation, SceneObject? parent)
+    {
         copy.LocalPosition = position;
         copy.LocalRotation = rotation;
         foreach (var o in copy.SelfAndDescendants()) o.Scene = this;

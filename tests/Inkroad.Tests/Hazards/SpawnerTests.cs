@@ -2,6 +2,7 @@ using System.Numerics;
 using Inkroad.Hazards;
 using Inkroad.Maps;
 using Inkroad.Platform;
+using Inkroad.Progress;
 using Inkroad.Scenes.Tracks;
 using Inkroad.Tests.Maps;
 
@@ -131,6 +132,39 @@ public class SpawnerTests
     /// What is only shown draws numbers of its own: with reduced motion the flashes do not play, and the same
     /// seed still drops every meteor where and as big as it does without.
     /// </summary>
+    /// <summary>
+    /// A storm on Meteor Valley's whole stretch, the car standing, crawling or driving on at full speed: every
+    /// meteor that falls was copied as the level loaded, none in play.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    [InlineData(25)]
+    public void A_storm_near_the_car_falls_from_meteors_made_as_the_level_loaded(float carSpeed)
+    {
+        using var kit = new HazardScene
+        {
+            Chastota = 0.1f,
+            With = s => MapsTestKit.Slider(s, "car", Tags.Player, new Vector2(60, 3), new Vector2(carSpeed, 0)),
+        }.Kit(1);
+        var spawner = kit.Scene.AllComponents<Spawn_Meteor>().Single();
+        kit.Game.Step();
+        int fell = 0;
+        var falling = new HashSet<SceneObject>(ReferenceEqualityComparer.Instance);
+        for (int frame = 0; frame < 60 * 60; frame++)
+        {
+            kit.Game.Step();
+            foreach (var m in HazardScene.Meteors(kit))
+            {
+                if (m.ActiveSelf && m.Require<SpriteRenderer>().Enabled) { if (falling.Add(m)) fell++; }
+                else falling.Remove(m);
+            }
+        }
+        Assert.True(fell > 50, $"only {fell} meteors fell near the car");
+        Assert.Equal(0, spawner.CopiedInPlay);
+        kit.AssertNothingStopped();
+    }
+
     [Fact]
     public void Reduced_motion_does_not_move_where_meteors_fall()
     {
