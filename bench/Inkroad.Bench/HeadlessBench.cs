@@ -48,6 +48,8 @@ static class HeadlessBench
         drive.Frame = f => { drive.Game.Runtime.Tick(HeadlessGame.FrameSeconds, f); recording.EndFrame(); };
         drive.Run();
         ended = $"{drive.Frames} frames, car at x = {drive.CarX:0.0}, {(drive.ReachedFinish ? "finished" : "not finished")}";
+        if (drive.Game.Scene.AllComponents<Inkroad.Hazards.Spawn_Meteor>().FirstOrDefault() is { } meteors)
+            ended += $", {meteors.CopiedInPlay} meteors copied in play";
         return recording;
     }
 
@@ -84,6 +86,8 @@ static class HeadlessBench
         Line("frame time, mean ms (median of rounds)", gameMs, bareMs, ratio, "0.0000");
         Line("game seconds per wall second", 1000 / 60.0 / gameMs, 1000 / 60.0 / bareMs, double.NaN, "0");
         Line("managed bytes per frame", Median(game.Select(g => g.BytesPerFrame)), Median(bare.Select(b => b.BytesPerFrame)), double.NaN, "0");
+        Line("  of which kept for the run's replay", Median(game.Select(g => g.KeptBytesPerFrame)), 0, double.NaN, "0");
+        Line("  the rest (garbage)", Median(game.Select(g => g.GarbagePerFrame)), Median(bare.Select(b => b.BytesPerFrame)), double.NaN, "0");
         double minutes = (frames - Warmup) / 60.0 / 60.0;
         Line("gen-0 collections per minute of play", Median(game.Select(g => (double)g.Gen0)) / minutes, Median(bare.Select(b => (double)b.Gen0)) / minutes, double.NaN, "0.0");
         double gp99 = Median(game.Select(g => Quantile(g.StepSeconds, 0.99))) * 1000, bp99 = Median(bare.Select(b => Quantile(b.StepSeconds, 0.99))) * 1000;

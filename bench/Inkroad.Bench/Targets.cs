@@ -123,13 +123,17 @@ static class Targets
     {
         Console.WriteLine($"load average at the start: {LoadAverage()}");
         var storm = HeadlessBench.Record(() => Storm(0.1f), out string stormEnded);
+        var map0 = HeadlessBench.Record(Map0, out _);
         Console.WriteLine($"storm (a meteor every 0.1 s, {StormFrames} frames): {stormEnded}");
         var usual = new List<HeadlessBench.Round>(); var game = new List<HeadlessBench.Round>(); var bare = new List<HeadlessBench.Round>();
+        var plain = new List<HeadlessBench.Round>(); var plainBare = new List<HeadlessBench.Round>();
         for (int i = 0; i < rounds; i++)
         {
             usual.Add(HeadlessBench.Game(() => Storm(3)));
             game.Add(HeadlessBench.Game(() => Storm(0.1f)));
             bare.Add(HeadlessBench.Bare(storm));
+            plain.Add(HeadlessBench.Game(Map0));
+            plainBare.Add(HeadlessBench.Bare(map0));
             Console.WriteLine($"  round {i + 1}: every 3 s {usual[^1].MeanMs:0.0000} ms, every 0.1 s {game[^1].MeanMs:0.0000} ms ({game[^1].BytesPerFrame:0} B), bare {bare[^1].MeanMs:0.0000} ms ({bare[^1].BytesPerFrame:0} B)");
         }
         Row("meteor every 0.1 s vs every 3 s, headless frame", $"{Median(game.Zip(usual, (g, u) => g.MeanMs / u.MeanMs)):0.00}x ({Median(game.Select(g => g.MeanMs)):0.0000} vs {Median(usual.Select(u => u.MeanMs)):0.0000} ms)", "<= 3x");
@@ -141,8 +145,14 @@ static class Targets
         double kept = Median(game.Select(g => g.KeptBytesPerFrame)), garbage = Median(game.Select(g => g.GarbagePerFrame));
         Row("  of the storm's bytes, kept for the run's replay", $"{kept:0} B", "");
         Row("  the rest (garbage), storm vs its bare replay", $"{garbage:0} vs {bb:0} (+{garbage - bb:0} B)", "<= bare + 64 B");
-        var first = FirstSteps(rounds * 2 + 1, () => Storm(0.1f));
+        // What any frame of the game leaves over its bare replay, meteors or not: the storm's own share is the difference.
+        double pg = Median(plain.Select(p => p.GarbagePerFrame)), pb = Median(plainBare.Select(p => p.BytesPerFrame));
+        Row("  the same on map 0 (no meteors), game vs its bare replay", $"{pg:0} vs {pb:0} (+{pg - pb:0} B)", "");
+        // Interleaved loads: Meteor Valley as shipped copies one meteor in its first step, the storm its whole pool.
+        var (first, shipped) = (new List<double>(), new List<double>());
+        for (int i = 0; i < rounds * 2 + 1; i++) { first.AddRange(FirstSteps(2, () => Storm(0.1f))); shipped.AddRange(FirstSteps(2, () => Storm(3))); }
         Row("first step after the storm's level loads, ms", $"{Median(first):0.00} ms (median of {first.Count}; max {first.Max():0.00})", "<= 4 ms");
+        Row("  the same, a meteor every 3 s (as shipped)", $"{Median(shipped):0.00} ms (median of {shipped.Count}; max {shipped.Max():0.00})", "");
         Console.WriteLine($"load average at the end: {LoadAverage()}");
     }
 

@@ -28,7 +28,7 @@ public sealed class Spawn_Meteor : HazardSpawner
     /// <summary>Copied as the level loads and not yet in the scene: a storm copies no meteor in play.</summary>
     [NotCopied] readonly Stack<SceneObject> unused = new();
     /// <summary>Meteors copied after the pool made at load ran out (for tests and the bench).</summary>
-    internal int CopiedInPlay { get; private set; }
+    public int CopiedInPlay { get; private set; }
     /// <summary>Dropped out of the car's reach, oldest first.</summary>
     [NotCopied] readonly List<Dropped> waiting = new();
     /// <summary>In the world, falling or burst, until they are taken back.</summary>
