@@ -112,18 +112,26 @@ public sealed class Spawn_Meteor : HazardSpawner
     }
 
     /// <summary>
-    /// How many meteors to copy as the level loads: twice as many as are in the world on average around a car
-    /// standing still. One is in the world from its fall until its fragments are gone, so a car has around it
-    /// the meteors of that long that fell within reach of it; twice that allows for drops bunching by chance and
-    /// for a car coming on to drops that waited for it. A storm that needs more still copies them.
+    /// How many meteors to copy as the level loads. One is in the world from its fall until its fragments are
+    /// gone (<see cref="Hazards.Meteor.Stay"/>), so the car has around it the meteors of that long that fell within
+    /// reach of it, and those that waited for it on the ground it drove on to: a car going flat out (about
+    /// <see cref="DrivesOn"/> units a second) meets the drops of the last <see cref="Hazards.Meteor.Lifetime"/>
+    /// seconds on that much more track. Drops land at random, so their count near the car is that on average,
+    /// give or take its square root; three times that margin is seldom passed, and a storm that needs more still
+    /// copies them.
     /// </summary>
     int PoolSize()
     {
         // Without a car every meteor falls, wherever it is dropped.
-        float nearShare = Hazards.Meteor.CarX(Scene) == null ? 1 : MathF.Min(1, 2 * Nearby.NearbyBand.Reach / MathF.Max(1, ZoneWidth));
+        float reached = 2 * Nearby.NearbyBand.Reach + DrivesOn * Hazards.Meteor.Lifetime;
+        float nearShare = Hazards.Meteor.CarX(Scene) == null ? 1 : MathF.Min(1, reached / MathF.Max(1, ZoneWidth));
         float perSecond = 1 / MathF.Max(Chastota, Runtime.FixedStepSeconds);
-        return (int)MathF.Ceiling(2 * perSecond * Hazards.Meteor.Stay * nearShare);
+        float near = perSecond * Hazards.Meteor.Stay * nearShare;
+        return (int)MathF.Ceiling(near + 3 * MathF.Sqrt(near));
     }
+
+    /// <summary>Units a second along the track of a car going flat out, for <see cref="PoolSize"/>.</summary>
+    const float DrivesOn = 25;
 
     /// <summary>A whistle (and its caption) for a meteor coming down where the player can see it.</summary>
     void Warn(float x)
