@@ -103,7 +103,8 @@ public sealed class Win_trig : Component
         string shownDistance = Display.TwoDigits(Car.Position.X);
         reached = Display.ParseInt(shownDistance);
         LabelOf(SceneNames.MoneyPlus).Text = "+" + Tr.Number(earned);
-        LabelOf(SceneNames.Dist).Text = shownDistance;
+        // Past a thousand metres it is grouped as the records beside it are (1.000); below, the two digits read alike everywhere.
+        LabelOf(SceneNames.Dist).Text = reached >= 1000 ? Tr.Number(reached) : shownDistance;
     }
 
     /// <summary>The run's coins and distance as the results panel shows them, kept as numbers for the records.</summary>

@@ -46,11 +46,14 @@ public sealed class ShownNumberTests
         // The coins of the run are the wallet since the run began: 21,000 of them.
         rig.Game.Runtime.Store.SetInt(Keys.Money, 21_000);
         ScoredRun.Of(rig.Game.Runtime).mon_start = 0;
+        rig.Car.Position = new System.Numerics.Vector3(21_000.4f, rig.Car.Position.Y, 0);
         rig.Obj(SceneNames.Head).Require<Win_trig>().Save_result();
         rig.Game.Step(2);
 
         Assert.Equal("+" + shown, rig.Obj(SceneNames.MoneyPlus).Require<UiText>().Text);
         Assert.Equal(21_000, rig.Game.Runtime.Store.GetInt(Keys.RecordMoney));
         Assert.Equal(shown, rig.Obj(SceneNames.MoneyPlusRecord).Require<UiText>().Text);
+        Assert.Equal(shown, rig.Obj(SceneNames.Dist).Require<UiText>().Text);
+        Assert.Equal(21_000, rig.Game.Runtime.Store.GetInt(Keys.RecordDist));
     }
 }
