@@ -15,11 +15,10 @@ public sealed class Meteor : Component
     public const int ChildCount = 8;
     public const float Push = 15;
     public const float Lifetime = 10;
-    /// <summary>
-    /// The longest a meteor is in the world: a fall of a few seconds (from above the highest ground, its speed
-    /// capped by its damping), then its fragments' lifetime.
-    /// </summary>
-    public const float Stay = 5 + Lifetime;
+    /// <summary>The longest a meteor falls: from above the highest ground, its speed capped by its damping.</summary>
+    public const float LongestFall = 5;
+    /// <summary>The longest a meteor is in the world: its fall, then its fragments' lifetime.</summary>
+    public const float Stay = LongestFall + Lifetime;
     bool burst;
     /// <summary>Where the meteor goes once its fragments are gone, to fall again; without one it is destroyed.</summary>
     [NotCopied] internal Spawn_Meteor? Spawner;

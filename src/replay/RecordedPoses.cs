@@ -90,6 +90,9 @@ public sealed class RecordedPoses
 
 /// <summary>Takes the run's samples of the wheels and the props, every <see cref="PoseTrack.Every"/> steps, as the car's track does.</summary>
 /// <remarks>
+/// A meteor is kept in two records: while it falls only its own pose (its fragments do not show), and from its
+/// burst its fragments' (and its own, hidden); a storm keeps a meteor a second, and most of a fall's samples
+/// would otherwise hold seven fragments riding hidden inside it.
 /// A meteor is kept only while some part of it is within <see cref="Nearby.NearbyBand.Reach"/> of the car, beyond
 /// anything a window shows around it: in a storm most fall far away, and keeping those would make the run's poses
 /// grow with every meteor that ever fell. One that comes near again is kept as a new prop from there, as one
@@ -114,9 +117,13 @@ internal sealed class PoseSampler(RecordedPoses poses)
         // one switched off or gone far; that one may come back.
         for (int i = standing.Count - 1; i >= 0; i--)
         {
-            var prop = standing[i].prop;
-            if (!prop.IsDestroyed && Kept(prop, carX)) continue;
-            if (!prop.IsDestroyed) parked.Add(prop);
+            var (prop, record) = standing[i];
+            if (!prop.IsDestroyed && Kept(prop, carX))
+            {
+                if (!BurstSince(prop, record)) continue;
+                sighted.Add(prop);   // its fragments' record starts here
+            }
+            else if (!prop.IsDestroyed) parked.Add(prop);
             standing.RemoveAt(i);
         }
         for (int i = parked.Count - 1; i >= 0; i--)
@@ -129,9 +136,9 @@ internal sealed class PoseSampler(RecordedPoses poses)
         {
             if (prop.IsDestroyed) continue;
             if (!Kept(prop, carX)) { parked.Add(prop); continue; }
-            bool meteor = prop.kind == PropKind.Meteor;
-            int parts = meteor ? Math.Min(PropRecord.MostParts, 1 + prop.Owner.ChildCount - 1) : 1;
-            var record = new PropRecord(meteor ? MeteorSamples : 32, parts)
+            bool meteor = prop.kind == PropKind.Meteor, falling = meteor && Whole(prop.Owner);
+            int parts = meteor && !falling ? Math.Min(PropRecord.MostParts, prop.Owner.ChildCount) : 1;
+            var record = new PropRecord(!meteor ? 32 : falling ? FallSamples : BurstSamples, parts)
             {
                 Kind = prop.kind, Look = prop.look, Scale = prop.Owner.LocalScale.X, First = sample, Parts = parts,
             };
@@ -144,10 +151,17 @@ internal sealed class PoseSampler(RecordedPoses poses)
     }
 
     /// <summary>
-    /// Room for a meteor's whole stay near the car (a fall of a few seconds, then its fragments' lifetime) from the
-    /// start: a storm keeps a meteor a second, and growing each record by doubling made more garbage than it kept.
+    /// Room for a meteor's whole fall, and for its fragments' whole lifetime, from the start: a storm keeps a meteor
+    /// a second, and growing each record by doubling made more garbage than it kept.
     /// </summary>
-    static readonly int MeteorSamples = (int)MathF.Ceiling(Hazards.Meteor.Stay / (PoseTrack.Every * Runtime.FixedStepSeconds));
+    static readonly int FallSamples = Samples(Hazards.Meteor.LongestFall), BurstSamples = Samples(Hazards.Meteor.Lifetime);
+
+    static int Samples(float seconds) => (int)MathF.Ceiling(seconds / (PoseTrack.Every * Runtime.FixedStepSeconds));
+
+    static bool Whole(SceneObject meteor) => meteor.GetComponent<SpriteRenderer>() is { Enabled: true };
+
+    /// <summary>Whether a meteor kept as it fell has burst since: its fragments take a record of their own.</summary>
+    static bool BurstSince(RecordedProp prop, PropRecord record) => prop.kind == PropKind.Meteor && record.Parts == 1 && !Whole(prop.Owner);
 
     static bool Kept(RecordedProp prop, float? carX) =>
         prop.Owner.ActiveInHierarchy && (prop.kind != PropKind.Meteor || carX is not float x || Near(prop.Owner, x));
@@ -195,7 +209,7 @@ internal sealed class PoseSampler(RecordedPoses poses)
     /// <summary>Bit 0: the meteor itself shows; bit i: its fragment i flies (after the burst).</summary>
     static int MeteorParts(SceneObject o, int parts)
     {
-        int shown = o.GetComponent<SpriteRenderer>() is { Enabled: true } ? 1 : 0;
+        int shown = Whole(o) ? 1 : 0;
         for (int i = 1; i < parts; i++) if (o.GetChild(i).ActiveSelf) shown |= 1 << i;
         return shown;
     }
