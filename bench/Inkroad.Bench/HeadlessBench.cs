@@ -146,6 +146,17 @@ static class HeadlessBench
     static void Line(string name, double game, double bare, double ratio, string format) =>
         Console.WriteLine($"{name,-44} {game.ToString(format, CultureInfo.InvariantCulture),12} {bare.ToString(format, CultureInfo.InvariantCulture),12} {(double.IsNaN(ratio) ? "" : ratio.ToString("0.00", CultureInfo.InvariantCulture) + "x"),8}");
 
+    /// <summary>
+    /// The compacting full collection the shipped game's window makes after a scene's first frame (its memory
+    /// trim), made here too, untimed, on both sides: without it what the load left (a track's thousand extra
+    /// coins, the scene's build) was promoted by the collections inside the timed frames.
+    /// </summary>
+    static void AsAfterALoad()
+    {
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    }
+
     internal static Round Game(Func<LevelDrive> make)
     {
         using var drive = make();
@@ -164,6 +175,7 @@ static class HeadlessBench
             double e = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
             bytes.Add(GC.GetAllocatedBytesForCurrentThread() - b);
             ms.Add(e);
+            if (frame == 1) AsAfterALoad();
         };
         drive.Run();
         gen0 = GC.CollectionCount(0) - gen0;
@@ -185,6 +197,7 @@ static class HeadlessBench
             replay.RunFrame();
             ms[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
             bytes[i] = GC.GetAllocatedBytesForCurrentThread() - b;
+            if (i == 0) AsAfterALoad();
         }
         gen0 = GC.CollectionCount(0) - gen0;
         return new Round(ms.Skip(Warmup).Average(), bytes.Skip(Warmup).Average(), gen0, steps.ToArray(), ms.Length, LaterHalf(bytes), ms);
