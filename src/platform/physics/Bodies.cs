@@ -31,11 +31,6 @@ public sealed class RigidBody2D : Component
     [NotCopied] internal AetherBody? body;
     [NotCopied] internal float restTimer;
     [NotCopied] internal bool teleport, massDirty = true;
-    // The bodies on the objects above this one, nearest first, and its depth in the tree, as found at one count
-    // of the scene's tree changes (kept one more than it; 0: not looked for, where a copy starts).
-    [NotCopied] internal RigidBody2D[]? bodiesAbove;
-    [NotCopied] internal int depth;
-    [NotCopied] internal long placeFoundAt;
     [NotCopied] internal readonly List<Collider2D> attached = new();   // colliders whose fixtures sit on this body
     [NotCopied] Vector2? centerOfMass;
     [NotCopied] Vector2 pendingVelocity;

@@ -482,28 +482,9 @@ public sealed class PhysicsWorld : IDisposable
 
     static bool UnderMovingBody(RigidBody2D rb)
     {
-        foreach (var up in PlaceOf(rb).bodiesAbove!)
-            if (up.body is { Enabled: true, Awake: true } above && above.BodyType != AetherBodyType.Static) return true;
-        return false;
-    }
-
-    /// <summary>
-    /// Where the body stands in the tree: every step asks it of each moving body and of each one at rest, and it
-    /// changes only when the tree or a list of components does.
-    /// </summary>
-    static RigidBody2D PlaceOf(RigidBody2D rb)
-    {
-        long stamp = rb.Owner.Scene is { } scene ? scene.TreeChanges + 1 : 0;
-        if (stamp != 0 && rb.placeFoundAt == stamp && rb.bodiesAbove != null) return rb;
-        var above = new List<RigidBody2D>();
-        int depth = 0;
         for (var o = rb.Owner.Parent; o != null; o = o.Parent)
-        {
-            depth++;
-            if (o.GetComponent<RigidBody2D>() is { } up) above.Add(up);
-        }
-        (rb.bodiesAbove, rb.depth, rb.placeFoundAt) = (above.ToArray(), depth, stamp);
-        return rb;
+            if (o.GetComponent<RigidBody2D>()?.body is { Enabled: true, Awake: true } above && above.BodyType != AetherBodyType.Static) return true;
+        return false;
     }
 
     readonly System.IO.Hashing.XxHash64 stateHash = new();
@@ -538,7 +519,7 @@ public sealed class PhysicsWorld : IDisposable
         return stateHash.GetCurrentHashAsUInt64();
     }
 
-    static int Depth(RigidBody2D rb) => PlaceOf(rb).depth;
+    static int Depth(RigidBody2D rb) { int d = 0; for (var p = rb.Owner.Parent; p != null; p = p.Parent) d++; return d; }
 
     public void Dispose() => world.Clear();
 }
