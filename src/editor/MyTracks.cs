@@ -80,7 +80,12 @@ public sealed class MyTracks : Component
         int index = first + row;
         if (index >= 0 && index < RowCount) chosen = index;
         // The row has room for the start of a reason only: the whole of it goes on the line under the list.
-        Say(ChosenFile is { Refusal: { } why } ? Tr.Words("Could not be read: {0}", Tr.Reason(why)) : ChosenFile is { Fault: { } fault } ? Tr.Words("Cannot be crossed yet: {0}", Tr.Reason(fault.InFile)) : "");
+        // Otherwise the line names the chosen track, so which one the buttons act on is plain.
+        Say(ChosenFile is { Refusal: { } why } ? Tr.Words("Could not be read: {0}", Tr.Reason(why))
+            : ChosenFile is { Fault: { } fault } ? Tr.Words("Cannot be crossed yet: {0}", Tr.Reason(fault.InFile))
+            : ChosenFile is { } file ? Tr.Words("Chosen: \u201c{0}\u201d.", file.Name)
+            : ChosenMap is int map ? Tr.Words("\u201c{0}\u201d is built in: DUPLICATE makes a copy to edit.", MapNames.Shown(MapList.BuiltIn[map].Name))
+            : "");
     }
 
     public void Scroll(int by) => first = Math.Clamp(first + by, 0, Math.Max(0, RowCount - rows.Count));
@@ -94,14 +99,14 @@ public sealed class MyTracks : Component
             bool shown = i < RowCount;
             row.Face.Owner.SetActive(shown);
             if (!shown) continue;
-            row.Face.color = i == chosen ? Color.FromBytes(74, 86, 128) : Color.FromBytes(40, 46, 66);
+            Scenes.Garage.ListTable.Paint(row.Face, i == chosen);
             if (i < entries.Count) Describe(entries[i], row);
             else
             {
                 var map = MapList.BuiltIn[i - entries.Count];
                 row.Name.Text = MapNames.Shown(map.Name);
                 row.Length.Text = Metres(map.FinishX);
-                row.Author.Text = Tr.Words("built-in: DUPLICATE to edit");
+                row.Author.Text = map.AuthorMs is int ms ? Tr.Words("built-in \u00b7 {0}", Tr.Clock(ms)) : Tr.Words("built-in");
                 row.Best.Text = "";
                 row.Done.Text = "";
             }
@@ -172,7 +177,7 @@ public sealed class MyTracks : Component
 
     public void WatchAuthor()
     {
-        if (ChosenFile?.Track is not { Verified: true } track) { Say(Tr.Words("Only a verified track has an author's run to watch.")); return; }
+        if (ChosenFile?.Track is not { Verified: true } track) { Say(ChosenMap != null ? Tr.Words("Only the author's time of a built-in map is kept: BEST in MAPS plays your best run.") : NeedsVerified(Tr.Words("Only a verified track has an author's run to watch."))); return; }
         try { Runtime.Guest ??= LevelTracks.WatchAuthor(Runtime, track); }
         catch (ReplayRefusedException e) { Say(Tr.Reason(e.Reason)); }
         catch (Exception e) when (e is NotSupportedException or MissingSceneElementException) { Say(Tr.Words("The author's run cannot be shown here: {0}", e.Message)); }
@@ -181,7 +186,7 @@ public sealed class MyTracks : Component
     /// <summary>WORLD: the chosen track's world board. The board takes a track with its author's run, so a verified one only.</summary>
     public void World()
     {
-        if (ChosenFile?.Track is not { Verified: true } track) { Say(Tr.Words("Only a verified track has a world board: finish it from the start in one go first.")); return; }
+        if (ChosenFile?.Track is not { Verified: true } track) { Say(ChosenMap != null ? Tr.Words("A built-in map's world board is WORLD in MAPS.") : NeedsVerified(Tr.Words("Only a verified track has a world board: finish it from the start in one go first."))); return; }
         // The board's panel is hidden until opened, so it is looked for among every object, shown or not.
         if (Scene.AllObjects().Select(o => o.GetComponent<Online.BoardPanel>()).FirstOrDefault(b => b != null) is not { } board) { Say(Tr.Words("The world board is not in this screen.")); return; }
         board.ShowTrack(track.Hash, track.Map.Name, (run, label) =>
@@ -191,6 +196,9 @@ public sealed class MyTracks : Component
             Drive(track, (run, label));
         });
     }
+
+    /// <summary>Why a button needs a verified track; with nothing chosen, to choose one is what to do first.</summary>
+    string NeedsVerified(string why) => ChosenFile == null ? Tr.Words("Choose a track in the list first.") : why;
 
     /// <summary>DELETE asks first; the question's yes calls <see cref="ConfirmDelete"/>.</summary>
     public void Delete()

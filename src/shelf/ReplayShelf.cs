@@ -100,7 +100,7 @@ public sealed class ReplayShelf : Component
             bool shown = i < entries.Count;
             face.Owner.SetActive(shown);
             if (!shown) continue;
-            face.color = i == chosen ? Color.FromBytes(74, 86, 128) : Color.FromBytes(40, 46, 66);
+            Scenes.Garage.ListTable.Paint(face, i == chosen);
             var columns = Describe(entries[i]);
             // While typing, the end of the name shows, where the letters go.
             if (i == chosen && typing != null) columns[0] = (typing.Length < NameFits ? typing : "\u2026" + typing[^(NameFits - 2)..]) + "|";

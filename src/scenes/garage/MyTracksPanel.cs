@@ -13,12 +13,9 @@ namespace Inkroad.Scenes.Garage;
 /// </summary>
 internal static class MyTracksPanel
 {
-    const int Rows = 6;
-    const float RowHeight = 36, ListTop = 104;
-    /// <summary>Where each column of a row starts, and how wide it is.</summary>
-    static readonly (string Name, string Heading, float X, float Width)[] Columns =
+    static readonly ListColumn[] Columns =
     {
-        ("Name", Tr.Known("NAME"), 12, 250), ("Length", Tr.Known("LENGTH"), 268, 80), ("Author", Tr.Known("AUTHOR"), 352, 200), ("Best", Tr.Known("BEST"), 556, 130), ("Done", "", 688, 24),
+        new("Name", Tr.Known("NAME"), 12, 232, 18), new("Length", Tr.Known("LENGTH"), 248, 100), new("Author", Tr.Known("AUTHOR"), 352, 200), new("Best", Tr.Known("BEST"), 556, 130), new("Done", "", 688, 24, 20, TextAlign.Center),
     };
 
     public static void Build(Scene scene, SceneObject mapsPanel, SceneObject canvas)
@@ -28,21 +25,8 @@ internal static class MyTracksPanel
         SceneKit.Label(scene, "Title", list, At(Top, 0, 34).Sized(400, 44), Tr.Words("MY TRACKS"), fontSize: 34, color: Accent);
         var tracks = list.AddComponent(new MyTracks());
 
-        foreach (var (name, heading, x, width) in Columns)
-            SceneKit.Label(scene, "Heading_" + name, list, At(TopLeft, 20 + x + width / 2, ListTop - 14).Sized(width, 20), heading.Length > 0 ? Tr.Words(heading) : "", fontSize: 14, color: Color.FromBytes(170, 176, 196), align: TextAlign.Left);
-        for (int r = 0; r < Rows; r++)
-        {
-            int row = r;
-            var face = SceneKit.Button(scene, "Track_row_" + r, list, At(TopLeft, 380, ListTop + RowHeight * r + RowHeight / 2).Sized(720, RowHeight - 4), color: Color.FromBytes(40, 46, 66));
-            face.Owner.Require<UiImage>().cornerRadius = 8;
-            face.onPress.Listen(() => tracks.Choose(row));
-            UiText Cell(int column, float size, TextAlign align = TextAlign.Left)
-            {
-                var (name, _, x, width) = Columns[column];
-                return SceneKit.Label(scene, name, face.Owner, At(Left, x + width / 2, 0).Sized(width, RowHeight - 6), "", fontSize: size, align: align);
-            }
-            tracks.rows.Add((face.Owner.Require<UiImage>(), Cell(0, 18), Cell(1, 16), Cell(2, 16), Cell(3, 16), Cell(4, 20, TextAlign.Center)));
-        }
+        foreach (var (face, cells) in ListTable.Build(scene, list, new ListNames("Track_row_", "Heading_", ""), Columns, tracks.Choose))
+            tracks.rows.Add((face, cells[0], cells[1], cells[2], cells[3], cells[4]));
 
         var buttons = new (string Name, string Caption, Color Face, Action<MyTracks> Act)[]
         {

@@ -12,12 +12,9 @@ namespace Inkroad.Scenes.Garage;
 /// </summary>
 internal static class ReplayShelfPanel
 {
-    const int Rows = 6;
-    const float RowHeight = 36, ListTop = 104;
-    /// <summary>Where each column of a row starts, and how wide it is.</summary>
-    static readonly (string Name, string Heading, float X, float Width)[] Columns =
+    static readonly ListColumn[] Columns =
     {
-        ("Name", Tr.Known("NAME"), 8, 190), ("Track", Tr.Known("TRACK"), 202, 130), ("Car", Tr.Known("CAR"), 336, 96), ("Time", Tr.Known("TIME"), 436, 86), ("Date", Tr.Known("DATE"), 526, 130), ("Version", Tr.Known("VERSION"), 660, 56),
+        new("Name", Tr.Known("NAME"), 8, 190), new("Track", Tr.Known("TRACK"), 202, 130, 15), new("Car", Tr.Known("CAR"), 336, 96, 15), new("Time", Tr.Known("TIME"), 436, 86, 15), new("Date", Tr.Known("DATE"), 526, 130, 15), new("Version", Tr.Known("VERSION"), 660, 56, 15),
     };
 
     /// <summary>The panel in the garage view where the maps panel lies, and its REPLAYS tab beside RIDERS and MAPS.</summary>
@@ -31,18 +28,8 @@ internal static class ReplayShelfPanel
         close.Closes(list);
         var shelf = list.AddComponent(new ReplayShelf { scenes = GameScenes.All });
 
-        foreach (var (name, heading, x, width) in Columns)
-            SceneKit.Label(scene, "Replay_heading_" + name, list, At(TopLeft, 20 + x + width / 2, ListTop - 14).Sized(width, 20), Tr.Words(heading), fontSize: 14, color: Color.FromBytes(170, 176, 196), align: TextAlign.Left);
-        for (int r = 0; r < Rows; r++)
-        {
-            int row = r;
-            var face = SceneKit.Button(scene, "Replay_row_" + r, list, At(TopLeft, 380, ListTop + RowHeight * r + RowHeight / 2).Sized(720, RowHeight - 4), color: Color.FromBytes(40, 46, 66));
-            face.Owner.Require<UiImage>().cornerRadius = 8;
-            face.onPress.Listen(() => shelf.Choose(row));
-            // Named apart from the garage's own objects ("Car" is the showroom).
-            var cells = Columns.Select((c, i) => SceneKit.Label(scene, "Replay_" + c.Name, face.Owner, At(Left, c.X + c.Width / 2, 0).Sized(c.Width, RowHeight - 6), "", fontSize: i == 0 ? 16 : 15, align: TextAlign.Left)).ToArray();
-            shelf.rows.Add((face.Owner.Require<UiImage>(), cells));
-        }
+        // Named apart from the garage's own objects ("Car" is the showroom).
+        shelf.rows.AddRange(ListTable.Build(scene, list, new ListNames("Replay_row_", "Replay_heading_", "Replay_"), Columns, shelf.Choose));
 
         var buttons = new (string Name, string Caption, Color Face, Action<ReplayShelf> Act)[]
         {

@@ -145,6 +145,29 @@ public sealed class LayoutTests
     }
 
     /// <summary>
+    /// The rows of MY TRACKS (a fresh game's: the built-in maps) are written at their own size in every language on
+    /// the smallest screen: the list is drawn smaller there already, and a cell shrunk further no longer reads.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void The_rows_of_my_tracks_are_written_at_their_own_size_on_the_smallest_screen(string language)
+    {
+        using var speaking = Tr.Use(Language.For(language)!);
+        var (_, scene, reach) = Screens.Single(s => s.name == "my tracks");
+        using var rig = Reach(scene, reach, 800, 450, 1.5f);
+        float k = UiSystem.Scale(rig.Game.Runtime);
+        var shrunk = new List<string>();
+        foreach (var cell in rig.Game.Scene.AllObjects().Where(o => o.Parent?.Name.StartsWith("Track_row_", StringComparison.Ordinal) == true && o.ActiveInHierarchy))
+        {
+            var label = cell.Require<UiText>();
+            var rect = cell.Require<UiRect>();
+            float size = label.fontSize * k * rect.CanvasZoom(), width = TextFace.Width(label.text, size);
+            if (UiText.FittedSize(width, size, rect.CanvasRect().size.X * k) < size) shrunk.Add($"\"{label.text}\" in {Path(cell)}");
+        }
+        Assert.True(shrunk.Count == 0, $"in {language}, shrunk to fit: " + string.Join(", ", shrunk));
+    }
+
+    /// <summary>
     /// The labels shown whose text, at the size it is drawn, does not fit its box, runs over the icon beside it,
     /// or runs into the text of a label of the same group (two captions of one row of buttons).
     /// </summary>
