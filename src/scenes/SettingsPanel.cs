@@ -18,6 +18,12 @@ public static class SettingsPanel
     static readonly Color Muted = Color.FromBytes(190, 196, 214);
     static readonly Color AssistColour = Color.FromBytes(150, 92, 200);
 
+    /// <summary>How a page's rows of choices look: the button's face and height, and where the line under it lies.</summary>
+    readonly record struct ChoiceLook(Color Face, float Height, float NoteBelow, Vector2 NoteSize, string NoteSuffix);
+    static readonly ChoiceLook AccessRow = new(Calm, 56, 44, new(680, 26), "_note");
+    // The assists' rows close together, so that at the largest interface scale the page fits a window 480 high with its text hardly smaller.
+    static readonly ChoiceLook AssistRow = new(AssistColour, 54, 40, new(800, 24), "_hint");
+
     public static SceneObject Build(Scene scene, SceneObject canvas, bool stopsGameTime = false)
     {
         var shade = Shade(scene, "Settings_panel", canvas);
@@ -142,16 +148,9 @@ public static class SettingsPanel
         var close = IconButton(scene, "Close", box, At(TopRight, -38, 38).Sized(52, 52), "close");
         close.Closes(shade);
         var page = box.AddComponent(new Access.AccessibilityPage());
-        UiText Row(string name, float y, string note, Action<Access.AccessibilityPage> press)
-        {
-            var b = TextButton(scene, name, box, At(Top, 0, y).Sized(560, 56), "", Calm, fontSize: 24);
-            b.onPress.Listen(() => press(page));
-            SceneKit.Label(scene, name + "_note", box, At(Top, 0, y + 44).Sized(680, 26), note, fontSize: 17, color: Muted);
-            return b.Owner.FindChild("Caption")!.Require<UiText>();
-        }
-        page.filterText = Row("Colour_filter", 120, Tr.Words("Red-green (deuteranopia, protanopia) or blue-yellow (tritanopia) colour vision"), p => p.Next_filter());
-        page.motionText = Row("Reduced_motion", 220, Tr.Words("No confetti or flashes; the backdrop holds still"), p => p.Toggle_reduced_motion());
-        page.captionsText = Row("Captions_switch", 320, Tr.Words("Sounds said in words: checkpoint, coin streak, crash, finish, meteor"), p => p.Toggle_captions());
+        page.filterText = ChoiceRow(scene, box, AccessRow, "Colour_filter", 120, Tr.Words("Red-green (deuteranopia, protanopia) or blue-yellow (tritanopia) colour vision"), page, static p => p.Next_filter()).Caption;
+        page.motionText = ChoiceRow(scene, box, AccessRow, "Reduced_motion", 220, Tr.Words("No confetti or flashes; the backdrop holds still"), page, static p => p.Toggle_reduced_motion()).Caption;
+        page.captionsText = ChoiceRow(scene, box, AccessRow, "Captions_switch", 320, Tr.Words("Sounds said in words: checkpoint, coin streak, crash, finish, meteor"), page, static p => p.Toggle_captions()).Caption;
         var done = TextButton(scene, "Done", box, At(Bottom, 0, -46).Sized(220, 60), Tr.Words("DONE"), Go, fontSize: 28);
         done.Closes(shade);
         shade.AddComponent(new Dialog { stopsGameTime = stopsGameTime, backButton = close, firstFocus = box.FindChild("Colour_filter")!.Require<UiButton>() });
@@ -163,25 +162,15 @@ public static class SettingsPanel
     static SceneObject AssistsPage(Scene scene, SceneObject canvas, bool stopsGameTime)
     {
         var shade = Shade(scene, "Assists_page", canvas);
-        // Its rows close together, so that at the largest interface scale it fits a window 480 high with its text hardly smaller.
         var box = Panel(scene, "Box", shade, At(Centre).Sized(860, 520));
         SceneKit.Label(scene, "Title", box, At(Top, 0, 36).Sized(600, 44), Tr.Words("ASSISTS"), fontSize: 34, color: AssistColour);
         SceneKit.Label(scene, "Note", box, At(Top, 0, 76).Sized(800, 26),
             Tr.Words("A run at a slower game speed is marked: no medals, daily results or world ranks."), fontSize: 18, color: Muted);
         var page = box.AddComponent(new Settings.AssistsPage());
-        UiText Row(string name, float y, string hint, Action<Settings.AssistsPage> choose, out UiText hintLabel)
-        {
-            var b = TextButton(scene, name, box, At(Top, 0, y).Sized(560, 54), "", AssistColour, fontSize: 24);
-            b.onPress.Bind(page, choose);
-            hintLabel = SceneKit.Label(scene, name + "_hint", box, At(Top, 0, y + 40).Sized(800, 24), hint, fontSize: 17, color: Muted);
-            return b.Owner.FindChild("Caption")!.Require<UiText>();
-        }
-        page.speedText = Row("Game_speed", 126, Tr.Words("The run plays exactly as at full speed, only slower."), static p => p.Next_speed(), out _);
-        page.freezeText = Row("Freeze_mode", 210, "", static p => p.Next_freeze(), out var freezeHint);
-        page.freezeHint = freezeHint;
-        page.driveOnText = Row("Drive_on", 294, Tr.Words("Once a line is drawn the car drives on by itself until you touch a pedal."), static p => p.Toggle_drive_on(), out _);
-        page.handText = Row("One_handed", 378, "", static p => p.Next_hand(), out var handHint);
-        page.handHint = handHint;
+        page.speedText = ChoiceRow(scene, box, AssistRow, "Game_speed", 126, Tr.Words("The run plays exactly as at full speed, only slower."), page, static p => p.Next_speed()).Caption;
+        (page.freezeText, page.freezeHint) = ChoiceRow(scene, box, AssistRow, "Freeze_mode", 210, "", page, static p => p.Next_freeze());
+        page.driveOnText = ChoiceRow(scene, box, AssistRow, "Drive_on", 294, Tr.Words("Once a line is drawn the car drives on by itself until you touch a pedal."), page, static p => p.Toggle_drive_on()).Caption;
+        (page.handText, page.handHint) = ChoiceRow(scene, box, AssistRow, "One_handed", 378, "", page, static p => p.Next_hand());
         // The keyboard preset's pointer keys are chosen on a page like the controls page.
         var keys = TextButton(scene, "Pointer_keys", box, At(Bottom, -140, -44).Sized(260, 56), Tr.Words("POINTER KEYS"), AssistColour, fontSize: 24);
         page.keysPage = ControlsPage(scene, canvas, GameControls.PointerKeys, "Pointer_keys_page", Tr.Words("POINTER KEYS"),
@@ -192,6 +181,15 @@ public static class SettingsPanel
         shade.AddComponent(new Dialog { stopsGameTime = stopsGameTime, backButton = back, firstFocus = box.FindChild("Game_speed")!.Require<UiButton>() });
         shade.SetActive(false);
         return shade;
+    }
+
+    /// <summary>A row of a settings page: a button whose caption names the choice in force, and the line under it on what the choice does.</summary>
+    static (UiText Caption, UiText Note) ChoiceRow<T>(Scene scene, SceneObject box, ChoiceLook look, string name, float y, string note, T page, Action<T> choose) where T : Component
+    {
+        var b = TextButton(scene, name, box, At(Top, 0, y).Sized(560, look.Height), "", look.Face, fontSize: 24);
+        b.onPress.Bind(page, choose, name);
+        var noteLabel = SceneKit.Label(scene, name + look.NoteSuffix, box, At(Top, 0, y + look.NoteBelow).Sized(look.NoteSize), note, fontSize: 17, color: Muted);
+        return (b.Owner.FindChild("Caption")!.Require<UiText>(), noteLabel);
     }
 
     /// <summary>A dimmed layer over the whole window that takes every press.</summary>
