@@ -243,7 +243,8 @@ public sealed class UiSystem(Scene scene)
                 pressed = b; b.held = true;
                 b.onDown.Raise();
             }
-            dragged = hit?.Owner != null ? FindCarousel(hit.Owner) : null;
+            // A control held still (under a page, say) does not turn its carousel either.
+            dragged = hit?.Owner != null && hit is not UiButton { interactable: false } ? FindCarousel(hit.Owner) : null;
             if (dragged != null)
             {
                 dragged.dragging = true; dragged.dragStartX = canvas.X; dragged.dragStartScroll = dragged.scroll;
@@ -436,7 +437,7 @@ public sealed class UiSystem(Scene scene)
         }
 
         // With the focus on a carousel's entry, left and right turn that carousel, whatever else they are bound to.
-        if (navigate && FocusVisible && Focused != null && reachable.Contains(Focused) &&
+        if (navigate && FocusVisible && Focused != null && reachable.Contains(Focused) && Focused.interactable &&
             Focused.Owner.Parent?.GetComponent<Carousel>() is { } turned && turned.IsActiveAndEnabled)
         {
             int step = ActionWentDown(UiActions.Right, input) ? 1 : ActionWentDown(UiActions.Left, input) ? -1 : 0;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Inkroad.Garage;
 using Inkroad.Platform;
 using Inkroad.Progress;
@@ -45,13 +46,22 @@ public sealed class GarageSceneTests : IDisposable
     /// <summary>Presses a control where it is drawn, as the player would.</summary>
     void Press(string name) => Press(Named(name));
 
-    void Press(SceneObject control)
+    void Press(SceneObject control) => PressAt(OnScreen(control));
+
+    void PressAt(Vector2 screen)
     {
-        var (min, size) = control.Require<UiRect>().CanvasRect();
-        game!.PointerDown(min + size / 2);
+        game!.PointerDown(screen);
         game.Step();
         game.PointerUp();
         game.Step(2);
+    }
+
+    /// <summary>Where the middle of a control is drawn in the window, at the interface scale in force.</summary>
+    Vector2 OnScreen(SceneObject control)
+    {
+        var (min, size) = control.Require<UiRect>().CanvasRect();
+        var runtime = game!.Runtime;
+        return (min + size / 2) * runtime.ScreenSize / UiSystem.CanvasSize(runtime);
     }
 
     [Fact]
@@ -140,6 +150,56 @@ public sealed class GarageSceneTests : IDisposable
         Assert.Equal("700", Named(SceneNames.MoneyMap).Require<UiText>().Text);
         Assert.Equal(1, Named(SceneNames.Garage).Require<AudioSource>().PlayCount);
         AssertNoWarnings();
+    }
+
+    /// <summary>Each page the garage's tabs open, by the presses that open it, at each interface scale.</summary>
+    public static TheoryData<float, string, string> PagesOverTheGarage()
+    {
+        var data = new TheoryData<float, string, string>();
+        foreach (var scale in new[] { 0.75f, 1, 1.5f })
+            foreach (var (presses, page) in new[]
+            {
+                ("Riders_tab", "Skins_panel"), ("Maps_tab", "Maps_panel"), ("Replays_tab", "Replays_panel"),
+                ("Maps_tab My_tracks_tab", "My_tracks"), ("Maps_tab World_button", "Board_panel"),
+            })
+                data.Add(scale, presses, page);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(PagesOverTheGarage))]
+    public void An_open_page_lets_no_press_or_key_through_to_the_roster_or_upgrades(float uiScale, string presses, string page)
+    {
+        Start(st => st.SetInt(Keys.Money, 5000));
+        game!.Runtime.UiScale = uiScale;
+        game.Step();
+        Press("Garage_button");
+        var covered = new[] { "Roster_strip", "Upgrades" }.SelectMany(n => Named(n).SelfAndDescendants())
+            .Select(o => o.GetComponent<UiButton>()).OfType<UiButton>().Where(b => b.Owner.ActiveInHierarchy).ToList();
+        // Where each car, arrow and "+" was drawn before the page opened: a player aims there from habit.
+        var spots = covered.Select(b => OnScreen(b.Owner)).ToList();
+        var centred = Named("Roster").Require<Carousel>().Centred;
+        foreach (var name in presses.Split(' ')) Press(name);
+        Assert.True(Named(page).ActiveInHierarchy, page);
+
+        foreach (var spot in spots)
+        {
+            var hit = game.Scene.Ui.Hit(spot);
+            Assert.False(hit is UiButton { interactable: true } b && covered.Contains(b), $"{hit?.Owner.Name} at {spot} answers under {page}");
+            // A press the page does not take for one of its own controls must land nowhere.
+            if (hit == null || hit is UiButton h && covered.Contains(h)) PressAt(spot);
+        }
+        foreach (var key in new[] { Key.Left, Key.Right, Key.Tab, Key.Tab, Key.Tab, Key.Tab, Key.Down, Key.Down })
+        {
+            game.Tap(key);
+            game.Step();
+            Assert.DoesNotContain(game.Scene.Ui.Focused, covered);
+        }
+
+        Assert.Equal(5000, game.Runtime.Store.GetInt(Keys.Money));
+        Assert.Equal(0, game.Runtime.Store.GetInt(Keys.Car));
+        Assert.Same(centred, Named("Roster").Require<Carousel>().Centred);
+        Assert.True(Named(page).ActiveInHierarchy, page);
     }
 
     [Fact]
