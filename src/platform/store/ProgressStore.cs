@@ -39,6 +39,25 @@ public sealed class ProgressStore : IDisposable
     /// </summary>
     readonly Dictionary<string, Entry> known = new();
     readonly record struct Entry(bool Exists, long? Int, string? Text);
+    /// <summary>
+    /// Whether <see cref="known"/> holds every key the file has, so that a key it lacks is one the file lacks.
+    /// The store is read whole as it opens, on the start's worker, and so the first scene's many reads (the
+    /// controls, the settings, the garage) ask the file nothing on the main thread; a read after a forgotten
+    /// key or a failed write asks the file again, one key at a time.
+    /// </summary>
+    bool knowsAll;
+
+    void ForgetAll()
+    {
+        known.Clear();
+        knowsAll = false;
+    }
+
+    void Forget(string key)
+    {
+        known.Remove(key);
+        knowsAll = false;
+    }
     readonly SqliteCommand beginCmd, commitCmd, rollbackCmd, saveCmd, releaseCmd, rollbackToCmd;
 
     public string FilePath { get; }
@@ -100,6 +119,7 @@ public sealed class ProgressStore : IDisposable
             }
         }
         Checkpoint(beginAnew: true);
+        ReadWhole();
         getCmd = Command("SELECT int_value, text_value FROM progress WHERE key = $key", ("$key", SqliteType.Text));
         setCmd = Command("INSERT INTO progress(key, int_value, text_value) VALUES($key, $int, $text) " +
                          "ON CONFLICT(key) DO UPDATE SET int_value = excluded.int_value, text_value = excluded.text_value",
@@ -115,6 +135,23 @@ public sealed class ProgressStore : IDisposable
         saveCmd = Command("SAVEPOINT action");
         releaseCmd = Command("RELEASE action");
         rollbackToCmd = Command("ROLLBACK TO action");
+    }
+
+    /// <summary>Every key and its value, read at once (see <see cref="knowsAll"/>); a read that fails leaves the keys to be read one by one.</summary>
+    void ReadWhole()
+    {
+        try
+        {
+            using var all = connection.CreateCommand();
+            all.CommandText = "SELECT key, int_value, text_value FROM progress";
+            using var r = all.ExecuteReader();
+            while (r.Read()) known[r.GetString(0)] = new Entry(true, r.IsDBNull(1) ? null : r.GetInt64(1), r.IsDBNull(2) ? null : r.GetString(2));
+            knowsAll = true;
+        }
+        catch (SqliteException)
+        {
+            ForgetAll();
+        }
     }
 
     SqliteCommand Command(string sql, params (string Name, SqliteType Type)[] parameters)
@@ -413,7 +450,7 @@ public sealed class ProgressStore : IDisposable
                 try
                 {
                     if (done) transaction.Commit();
-                    else { known.Clear(); transaction.Rollback(); }
+                    else { ForgetAll(); transaction.Rollback(); }
                 }
                 catch (Exception e) when (e is SqliteException or InvalidOperationException)
                 {
@@ -457,7 +494,7 @@ public sealed class ProgressStore : IDisposable
             {
                 try
                 {
-                    if (!done) { known.Clear(); rollbackToCmd.ExecuteNonQuery(); }
+                    if (!done) { ForgetAll(); rollbackToCmd.ExecuteNonQuery(); }
                     releaseCmd.ExecuteNonQuery();
                 }
                 catch (SqliteException e)
@@ -495,7 +532,7 @@ public sealed class ProgressStore : IDisposable
         catch (SqliteException e)
         {
             Failed(e);
-            known.Clear();
+            ForgetAll();
             // A commit refused (a busy or full disk) leaves the transaction open: nothing of it may land later.
             try { rollbackCmd.ExecuteNonQuery(); } catch (SqliteException) { }
         }
@@ -518,7 +555,7 @@ public sealed class ProgressStore : IDisposable
         {
             Failed(e);
             queued.Clear();
-            known.Clear();
+            ForgetAll();
             return false;
         }
         // The queue is emptied first: a failing write abandons the transaction and must find nothing left to write.
@@ -536,7 +573,7 @@ public sealed class ProgressStore : IDisposable
     void Abandon()
     {
         transactionFailed = true;
-        known.Clear();
+        ForgetAll();
         queued.Clear();
         if (heldOpen)
         {
@@ -558,6 +595,11 @@ public sealed class ProgressStore : IDisposable
         {
             (i, t) = (e.Int, e.Text);
             return e.Exists;
+        }
+        if (knowsAll)
+        {
+            (i, t) = (null, null);
+            return false;
         }
         if (!ReadFile(key, out i, out t, out bool exists)) return false;
         known[key] = new Entry(exists, i, t);
@@ -630,7 +672,7 @@ public sealed class ProgressStore : IDisposable
             // next asked for, and a plain value is known.
             if (!queuedBefore)
             {
-                if (cmd == addCmd) known.Remove(key);
+                if (cmd == addCmd) Forget(key);
                 else known[key] = new Entry(true, i, t);
             }
             if (depth == 0 && !heldOpen && transaction == null) Committed();
@@ -639,7 +681,7 @@ public sealed class ProgressStore : IDisposable
         {
             // A full disk or a file made read-only under us: the game plays on and the player is told once.
             // Among held writes the whole held transaction goes: SQLite may already have rolled it back.
-            known.Clear();
+            ForgetAll();
             if (depth > 0 || heldOpen) Abandon();
             Failed(e);
         }
