@@ -17,7 +17,7 @@ public static class Program
         var display = DisplayCheck.Ask();
         // The built-in maps are read and checked on a worker while the store and the window open; the first
         // scene waits for them only if they are not ready by then.
-        _ = Task.Run(() => MapList.BuiltIn);
+        _ = StartupWork.Start(() => MapList.BuiltIn);
         ProgressStore? store = null;
         HiddenWindow? window = null;
         try
@@ -41,16 +41,27 @@ public static class Program
             // while the window shows a loading bar; pictures of an earlier start of this build come from the cache.
             ArtCache.Disk = PictureCache.ForBuild(GameVersion.Build);
             var loading = GameArt.StartPainting();
+            // The window's icons are read from the cache (or painted) on a worker while the window opens.
+            var icons = StartupWork.Start(() =>
+            {
+                var all = GameArt.AppIcons();
+                foreach (var icon in all) _ = icon.Pixels;
+                return all;
+            });
             // The window opens hidden while the store opens: a store that is refused closes it unseen.
             Log.OpenWith(GameVersion.LogLine, () => (store, window) = HiddenWindow.OpenWithStore(display, () => new ProgressStore(options.StorePath)));
             var owned = store!;
             store = null;   // the runtime owns it from here
-            return WindowHost.Run(GameScenes.All, options, owned, GameArt.AppIcons(), GameControls.Install, loading,
+            Task? firstFrameKept = null;
+            int code = WindowHost.Run(GameScenes.All, options, owned, icons.GetAwaiter().GetResult(), GameControls.Install, loading,
                 runtime =>
                 {
                     if (track != null) runtime.Guest = LevelTracks.Play(runtime, KeptInMyTracks(runtime, track));
                     if (replay != null) runtime.Guest ??= new ReplayWatch(runtime, replay, GameScenes.All);
-                }, window);
+                }, window, shown: () => firstFrameKept = ArtCache.FirstFrameShown());
+            // A start that ends at once (a few frames asked for) still leaves the list of its first frame's pictures.
+            firstFrameKept?.Wait(TimeSpan.FromSeconds(2));
+            return code;
         }
         catch (StartupException e)
         {

@@ -25,7 +25,7 @@ public static class DisplayCheck
         var name = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(name))
             return () => throw new StartupException("no display: DISPLAY is not set; start the game from a desktop session (or under xvfb-run)");
-        var probe = Task.Run(() => TryOpen(name));
+        var probe = StartupWork.Start(() => TryOpen(name));
         var asked = System.Diagnostics.Stopwatch.StartNew();
         return () =>
         {

@@ -22,7 +22,7 @@ public sealed class HiddenWindow : IDisposable
     /// <param name="display">The display's answer, from <see cref="DisplayCheck.Ask"/>: the window library cannot be asked to open on a display that is not there.</param>
     public static (ProgressStore store, HiddenWindow window) OpenWithStore(Action display, Func<ProgressStore> openStore)
     {
-        var storeOpening = Task.Run(openStore);
+        var storeOpening = StartupWork.Start(openStore);
         TextFace.StartRasterising();
         HiddenWindow? window = null;
         try

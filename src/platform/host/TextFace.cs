@@ -68,7 +68,7 @@ public static class TextFace
     /// Starts rasterising the face on a worker (the part of loading the font that needs no window, tens of
     /// milliseconds), so that the window's text painter, made once the window is open, only uploads the atlas.
     /// </summary>
-    public static void StartRasterising() => rasterising ??= Task.Run(Rasterise);
+    public static void StartRasterising() => rasterising ??= StartupWork.Start(Rasterise);
 
     /// <summary>The face rasterised by <see cref="StartRasterising"/> (waited for), else rasterised here; null when there is no font file.</summary>
     internal static RasterisedFace? TakeRasterised() =>

@@ -15,8 +15,9 @@ public static class WindowHost
     /// <param name="prepare">Gives the runtime what the game keeps outside its scenes (its controls and settings) before the window opens.</param>
     /// <param name="started">Runs once the first scene is loaded (to show a replay in its place, say).</param>
     /// <param name="window">The window <see cref="HiddenWindow.OpenWithStore"/> opened beside the store, or null to open one here.</param>
+    /// <param name="shown">Runs once the first scene's first frame is on the screen.</param>
     public static int Run(IReadOnlyList<SceneBuilder> scenes, HostOptions options, ProgressStore store, IReadOnlyList<PixelImage>? icons = null, Action<Runtime>? prepare = null,
-        Loading? loading = null, Action<Runtime>? started = null, HiddenWindow? window = null)
+        Loading? loading = null, Action<Runtime>? started = null, HiddenWindow? window = null, Action? shown = null)
     {
         StartupTimes.Enabled = options.StartupTimes;
         using var runtime = new Runtime(scenes, store);
@@ -40,7 +41,7 @@ public static class WindowHost
         while (!session.CloseRequested)
         {
             session.Frame();
-            frame++;
+            if (++frame == 1) shown?.Invoke();
             if (options.Frames > 0 && frame >= options.Frames) break;
         }
         if (options.ScreenshotPath != null)

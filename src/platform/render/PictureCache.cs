@@ -182,6 +182,51 @@ public sealed class PictureCache
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
+    // The names of the pictures a start's first frame drew, one a line, for the next start (see FirstFrame).
+    const string FirstFrameFile = "first-frame.txt";
+    const int MostFirstFrameNames = 512, LongestName = 64;
+
+    /// <summary>
+    /// The names of the pictures the last start's first frame drew (<see cref="KeepFirstFrame"/>), so that this
+    /// start can read their pixels on a worker before its first frame rather than in it; empty when there is no
+    /// list. Read like any other file here: a list longer than any this build writes, or a name longer than any
+    /// of its pictures has, is not believed, and a name no picture has is simply found nowhere.
+    /// </summary>
+    public IReadOnlyList<string> FirstFrame()
+    {
+        var path = Path.Combine(Folder, FirstFrameFile);
+        if (!Path.Exists(path)) return [];
+        try
+        {
+            using var stream = RegularFile.OpenRead(path);
+            if (stream.Length > MostFirstFrameNames * (LongestName + 1)) return [];
+            using var reader = new StreamReader(stream, Encoding.UTF8);
+            var names = new List<string>();
+            while (reader.ReadLine() is string line)
+            {
+                if (line.Length == 0 || line.Length > LongestName || names.Count == MostFirstFrameNames) return [];
+                names.Add(line);
+            }
+            return names;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return []; }
+    }
+
+    /// <summary>Keeps the names of the pictures this start's first frame drew, for the next; written beside and moved into place.</summary>
+    public void KeepFirstFrame(IReadOnlyList<string> names)
+    {
+        var kept = names.Where(n => n.Length is > 0 and <= LongestName && !n.Contains('\n')).Take(MostFirstFrameNames).ToList();
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            var path = Path.Combine(Folder, FirstFrameFile);
+            var temp = path + "." + Environment.ProcessId + ".tmp";
+            File.WriteAllText(temp, string.Concat(kept.Select(n => n + "\n")));
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
     internal string PathOf(string name) => Path.Combine(Folder, SafeName(name) + ".px");
 
     // Sounds are kept the same way, as one row of 32-bit samples, in files of their own kind.

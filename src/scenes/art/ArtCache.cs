@@ -14,6 +14,46 @@ public static class ArtCache
     /// <summary>Where pictures are kept between starts; none in tests, so every test paints what it shows.</summary>
     public static PictureCache? Disk { get; set; }
 
+    // The pictures whose pixels were painted or read from the disk before the first frame was drawn: those of
+    // them that the window then holds (their pixels let go once uploaded) are the ones that frame drew.
+    static readonly HashSet<string> madeBeforeShown = new();
+    static bool shown;
+
+    /// <summary>
+    /// Reads, on the calling worker, the pixels of the pictures the last start's first frame drew, so that this
+    /// start's first frame only uploads them. Asked once every picture of the start is known by name.
+    /// </summary>
+    public static void ReadAhead(PictureCache disk) =>
+        Parallel.ForEach(disk.FirstFrame(), name =>
+        {
+            Sprite? known;
+            lock (sprites) known = sprites.GetValueOrDefault(name);
+            if (known != null) _ = known.Image.Pixels;
+        });
+
+    /// <summary>
+    /// Once the first frame is on the screen: keeps the names of the pictures it drew in the disk cache for the
+    /// next start (on a worker), and lets go of pictures read ahead that it did not draw (the player chose
+    /// another car since, say).
+    /// </summary>
+    public static Task FirstFrameShown()
+    {
+        List<Sprite> made;
+        lock (sprites)
+        {
+            shown = true;
+            made = madeBeforeShown.Select(n => sprites.GetValueOrDefault(n)).OfType<Sprite>().ToList();
+        }
+        var drawn = made.Where(s => !s.Image.Held).Select(s => s.Name).Order(StringComparer.Ordinal).ToList();
+        foreach (var s in made) if (s.Image.Held) s.Image.LetGo();
+        return Disk is { } disk ? StartupWork.Start(() => disk.KeepFirstFrame(drawn)) : Task.CompletedTask;
+    }
+
+    static void Made(string name)
+    {
+        lock (sprites) if (!shown) madeBeforeShown.Add(name);
+    }
+
     /// <summary>The names of the pictures painted (or read back) so far in this process.</summary>
     internal static string[] Names() { lock (sprites) return sprites.Keys.ToArray(); }
 
@@ -53,12 +93,14 @@ public static class ArtCache
         }
         var painted = paint();
         disk.Write(name, painted);
+        Made(name);
         return new PixelImage(painted.Width, painted.Height, () => Again(disk, name, painted.Width, painted.Height, paint), painted.Pixels);
     }
 
     static byte[] Again(PictureCache disk, string name, int width, int height, Func<PixelImage> paint)
     {
         var pixels = new byte[width * height * 4];
+        Made(name);
         if (disk.ReadPixels(name, width, height, pixels)) return pixels;
         // The file is damaged, or went bad or away since the start: painting gives the same picture, which is kept again.
         var painted = paint();

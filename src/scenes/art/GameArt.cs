@@ -86,14 +86,19 @@ public static class GameArt
 
     /// <summary>
     /// Paints every picture and makes every sound on worker threads, counting what is done, so that a
-    /// window can show a loading bar meanwhile. Pictures come from the disk cache when it has them.
+    /// window can show a loading bar meanwhile. Pictures come from the disk cache when it has them, and the
+    /// pixels of those the last start's first frame drew are read then too (<see cref="ArtCache.ReadAhead"/>).
     /// </summary>
     public static Loading StartPainting()
     {
         var jobs = Jobs();
         int done = 0, total = jobs.Count + 1;
-        var work = Task.Run(() => Parallel.Invoke(
-            () => Parallel.ForEach(jobs, j => { j(); Interlocked.Increment(ref done); }),
+        var work = StartupWork.Start(() => Parallel.Invoke(
+            () =>
+            {
+                Parallel.ForEach(jobs, j => { j(); Interlocked.Increment(ref done); });
+                if (ArtCache.Disk is { } disk) ArtCache.ReadAhead(disk);
+            },
             () => { GameSounds.SynthesizeAll(); Interlocked.Increment(ref done); }));
         return new Loading(work, () => Volatile.Read(ref done) / (float)total);
     }

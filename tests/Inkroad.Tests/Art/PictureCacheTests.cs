@@ -303,6 +303,39 @@ public sealed class PictureCacheTests : IDisposable
     }
 
     [Fact]
+    public void The_first_frames_pictures_are_kept_for_the_next_start_by_name()
+    {
+        var cache = new PictureCache(folder, "1");
+        Assert.Empty(cache.FirstFrame());   // a first start has no list
+        cache.KeepFirstFrame(["bg0_0", "carshow3", "icon_play"]);
+        Assert.Equal(["bg0_0", "carshow3", "icon_play"], new PictureCache(folder, "1").FirstFrame());
+        cache.KeepFirstFrame(["white"]);   // each start's list replaces the last
+        Assert.Equal(["white"], cache.FirstFrame());
+    }
+
+    /// <summary>The list is a file in the user's folder like the pictures: one not as this build writes it is not believed at all.</summary>
+    [Theory]
+    [InlineData("a blank line")]
+    [InlineData("a name longer than any picture's")]
+    [InlineData("more names than a frame draws")]
+    [InlineData("a huge file")]
+    [InlineData("a folder in its place")]
+    public void A_first_frame_list_the_build_did_not_write_is_not_read(string harm)
+    {
+        var cache = new PictureCache(folder, "1");
+        var path = Path.Combine(cache.Folder, "first-frame.txt");
+        switch (harm)
+        {
+            case "a blank line": File.WriteAllText(path, "bg0_0\n\ncar1\n"); break;
+            case "a name longer than any picture's": File.WriteAllText(path, "bg0_0\n" + new string('x', 65) + "\n"); break;
+            case "more names than a frame draws": File.WriteAllText(path, string.Concat(Enumerable.Range(0, 513).Select(i => $"p{i}\n"))); break;
+            case "a huge file": File.WriteAllText(path, new string('y', 10_000_000)); break;
+            case "a folder in its place": Directory.CreateDirectory(path); break;
+        }
+        Assert.Empty(cache.FirstFrame());
+    }
+
+    [Fact]
     public void The_cache_lives_under_the_users_cache_folder_in_a_folder_of_the_build()
     {
         // The folder is handed over rather than set in the process's environment, which games other tests start inherit.
