@@ -120,8 +120,8 @@ internal sealed class PoseSampler(RecordedPoses poses)
             var (prop, record) = standing[i];
             if (!prop.IsDestroyed && Kept(prop, carX))
             {
-                if (!BurstSince(prop, record)) continue;
-                sighted.Add(prop);   // its fragments' record starts here
+                if (!Changed(prop, record)) continue;
+                sighted.Add(prop);   // a record of the new shape starts here
             }
             else if (!prop.IsDestroyed) parked.Add(prop);
             standing.RemoveAt(i);
@@ -152,16 +152,20 @@ internal sealed class PoseSampler(RecordedPoses poses)
 
     /// <summary>
     /// Room for a meteor's whole fall, and for its fragments' whole lifetime, from the start: a storm keeps a meteor
-    /// a second, and growing each record by doubling made more garbage than it kept.
+    /// a second, and growing each record by doubling made more garbage than it kept. The fragments are sampled from
+    /// their burst's sample to the one after their spawner takes them back, a frame after their lifetime: two more.
     /// </summary>
-    static readonly int FallSamples = Samples(Hazards.Meteor.LongestFall), BurstSamples = Samples(Hazards.Meteor.Lifetime);
+    static readonly int FallSamples = Samples(Hazards.Meteor.LongestFall), BurstSamples = Samples(Hazards.Meteor.Lifetime) + 2;
 
     static int Samples(float seconds) => (int)MathF.Ceiling(seconds / (PoseTrack.Every * Runtime.FixedStepSeconds));
 
     static bool Whole(SceneObject meteor) => meteor.GetComponent<SpriteRenderer>() is { Enabled: true };
 
-    /// <summary>Whether a meteor kept as it fell has burst since: its fragments take a record of their own.</summary>
-    static bool BurstSince(RecordedProp prop, PropRecord record) => prop.kind == PropKind.Meteor && record.Parts == 1 && !Whole(prop.Owner);
+    /// <summary>
+    /// Whether a meteor kept as it fell has burst since (its fragments take a record of their own), or one kept in
+    /// its fragments is falling again: its spawner took it back and dropped it anew between two samples, at a new size.
+    /// </summary>
+    static bool Changed(RecordedProp prop, PropRecord record) => prop.kind == PropKind.Meteor && (record.Parts == 1) != Whole(prop.Owner);
 
     static bool Kept(RecordedProp prop, float? carX) =>
         prop.Owner.ActiveInHierarchy && (prop.kind != PropKind.Meteor || carX is not float x || Near(prop.Owner, x));
