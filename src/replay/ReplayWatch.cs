@@ -161,30 +161,24 @@ internal sealed class ReplayBar
 
     static readonly Color Face = Color.FromBytes(30, 34, 52, 235), Chosen = Color.FromBytes(255, 172, 40), Plain = Color.FromBytes(70, 78, 104);
 
-    /// <summary>
-    /// On the small canvas above 100 % the bar is wider than the window: drawn smaller there, just under the distance
-    /// and the progress bar, over the level's own controls (which take nothing in a replay); at the end, under the
-    /// replayed results, which are drawn smaller too.
-    /// </summary>
-    const float SmallZoom = 0.85f, SmallEndedZoom = 0.78f;
+    /// <summary>On the small canvas above 100 % the bar is wider than the window: drawn smaller there.</summary>
+    const float SmallZoom = 0.78f;
 
     float total;
-    UiRect? place, notePlace;
-    SceneObject? results;
 
     public static ReplayBar Build(Scene scene, float totalSeconds)
     {
-        var bar = new ReplayBar { total = totalSeconds, results = scene.AllObjects().FirstOrDefault(o => o.Name == Inkroad.Progress.SceneNames.WinTrig) };
+        var bar = new ReplayBar { total = totalSeconds };
         var canvas = scene.Roots.FirstOrDefault(r => r.GetComponent<Canvas>() != null)
                      ?? throw new MissingSceneElementException("the replayed level has no canvas");
-        // Along the top, under the drawing controls: the car drives through the lower half.
-        // On the small canvas above 100 % it is wider than the window: a little smaller, just under the distance
-        // and the progress bar, over the level's own controls (which take nothing in a replay).
-        var panel = Rect(scene, "Replay_bar", canvas, At(Top, 0, 160).Sized(880, 64), Face, radius: 20).Owner;
-        // Under the bar: why the run is shown as it is (parted from this game, or recorded under other physics).
-        bar.note = SceneKit.Label(scene, "Replay_note", canvas, At(Top, 0, 212).Sized(880, 30), "", fontSize: 20, color: Chosen);
-        bar.place = panel.Require<UiRect>();
-        bar.notePlace = bar.note.Owner.Require<UiRect>();
+        WatchedLevel.ShowReadingsOnly(scene);
+        // Along the bottom, where the run's pedals and dial were: the readings at the top (distance, progress,
+        // the notes under them) stay in view, and so does the replayed results card when it opens.
+        var panel = Rect(scene, "Replay_bar", canvas, At(Bottom, 0, -33).Sized(880, 64), Face, radius: 20).Owner
+            .Zoomed(At(Bottom, 0, -32 * SmallZoom), SmallZoom);
+        // Just above the bar: why the run is shown as it is (parted from this game, or recorded under other physics).
+        bar.note = SceneKit.Label(scene, "Replay_note", canvas, At(Bottom, 0, -33 - 32 - 6 - 15).Sized(880, 30), "", fontSize: 20, color: Chosen)
+            .Zoomed(At(Bottom, 0, -(64 + 6 + 15) * SmallZoom), SmallZoom);
         bar.time = SceneKit.Label(scene, "Replay_time", panel, At(Left, 135, 0).Sized(250, 50), Tr.Words("REPLAY"), fontSize: 22);
         bar.pauseCaption = bar.Button(scene, panel, "Replay_pause", new Vector2(322, 0), 110, Tr.Words("PAUSE"), Action.Pause, Plain).caption;
         for (int i = 0; i < ReplayWatch.Speeds.Length; i++)
@@ -224,19 +218,6 @@ internal sealed class ReplayBar
     public void Show(ReplayWatch watch)
     {
         var replay = watch.Replay;
-        // When the replayed run's results open, the bar goes to the bottom edge, off the results' title.
-        bool ended = results != null && results.ActiveInHierarchy;
-        if (place != null)
-        {
-            place.anchor = new Vector2(0.5f, ended ? 1 : 0);
-            place.localPosition = new Vector2(0, ended ? -33 : 160);
-            place.Owner.Zoomed(ended ? At(Bottom, 0, -32 * SmallEndedZoom) : At(Top, 0, 100 + 32 * SmallZoom), ended ? SmallEndedZoom : SmallZoom);
-        }
-        if (notePlace != null)
-        {
-            notePlace.localPosition = new Vector2(0, ended ? 84 : 212);
-            notePlace.Owner.Zoomed(At(Top, 0, ended ? 60 : 100 + (64 + 15) * SmallZoom), ended ? SmallEndedZoom : SmallZoom);
-        }
         // The run's own clock, as the results showed it: it stands while a replayed results panel is open.
         float now = Inkroad.Run.RunClock.Of(replay.Runtime.Scene)?.Seconds ?? replay.Steps * Runtime.FixedStepSeconds;
         if (time) time!.Text = replay.Done ? Tr.Words("END {0} / {1}", ReplayWatch.Clock(now), ReplayWatch.Clock(total))

@@ -55,7 +55,8 @@ public sealed class LayoutTests
         ("the rate prompt", SceneNames.LevelScene, r => r.Obj("Rate_BOX").SetActive(true)),
         ("the drawing lesson", SceneNames.LevelScene, r => r.Obj("Lesson_panel").SetActive(true)),
         ("the track editor", SceneNames.GarageScene, r => { r.Click("Garage_button"); r.Click("Maps_tab"); r.Click("My_tracks_tab"); r.Click("New_track"); r.Game.Step(2); Assert.Equal(SceneNames.EditorScene, r.Game.Runtime.SceneIndex); }),
-        ("a watched replay", SceneNames.LevelScene, r => { r.Click("Exit_button"); r.Click("Leave"); r.Click("Replay_button"); Assert.NotNull(r.Game.Runtime.Guest); }),
+        ("a watched replay at its end", SceneNames.LevelScene, r => { r.Click("Exit_button"); r.Click("Leave"); r.Click("Replay_button"); Assert.NotNull(r.Game.Runtime.Guest); }),
+        ("a watched replay on its way", SceneNames.LevelScene, r => { r.Game.Step(600); r.Click("Exit_button"); r.Click("Leave"); r.Click("Replay_button"); Assert.NotNull(r.Game.Runtime.Guest); }),
         ("statistics", SceneNames.GarageScene, r => r.Click("Stats_button")),
         ("achievements", SceneNames.GarageScene, r => r.Click("Achievements_button")),
         ("daily challenge", SceneNames.GarageScene, r => r.Click("Daily_button")),
@@ -108,6 +109,7 @@ public sealed class LayoutTests
                 for (int j = i + 1; j < controls.Count; j++)
                     if (Overlap(controls[i], controls[j]))
                         faults.Add($"{name}: {controls[i].label} and {controls[j].label} overlap");
+            foreach (var dead in DeadInAReplay(rig)) faults.Add($"{name}: {dead} is drawn, though a replay's watcher cannot press it");
         }
         Assert.True(faults.Count == 0, $"at {width}x{height}, {uiScale:P0}:\n" + string.Join("\n", faults));
     }
@@ -358,10 +360,10 @@ public sealed class LayoutTests
             if (o.Parent?.GetComponent<Carousel>() is { } c && c.IsActiveAndEnabled && !Inside(min, size, c.Owner.Require<UiRect>().CanvasRect())) continue;
             list.Add((o.Parent != null ? $"{o.Parent.Name}/{o.Name}" : o.Name, min, size));
         }
-        // The run's displays must stay clear of the controls too.
-        if (top == null && replayBar == null)
+        // The run's displays must stay clear of the controls too, and a replay's readings clear of its bar.
+        if (top == null)
             foreach (var display in Displays)
-                if (scene.Find(display)?.GetComponent<UiRect>() is { } rect)
+                if (scene.Find(display)?.GetComponent<UiRect>() is { } rect && (replayBar == null || Drawn(rect.Owner)))
                 {
                     var (min, size) = rect.CanvasRect();
                     list.Add((display, min, size));
@@ -378,6 +380,26 @@ public sealed class LayoutTests
         }
         return list;
     }
+
+    /// <summary>The replayed level's controls still drawn under a watched replay's bar: the replay presses them, the watcher cannot.</summary>
+    static IEnumerable<string> DeadInAReplay(DesktopRig rig)
+    {
+        var shown = rig.Game.Runtime.Shown;
+        if (shown == rig.Game.Runtime) return Array.Empty<string>();
+        var bar = shown.Scene!.AllObjects().First(o => o.Name == "Replay_bar");
+        return shown.Scene.AllObjects()
+            .Where(o => o.GetComponent<UiButton>() is { IsActiveAndEnabled: true } && !Under(o, bar) && o.SelfAndDescendants().Any(Drawn))
+            .Select(o => o.Name);
+    }
+
+    static bool Under(SceneObject o, SceneObject ancestor)
+    {
+        for (var p = o; p != null; p = p.Parent) if (p == ancestor) return true;
+        return false;
+    }
+
+    static bool Drawn(SceneObject o) =>
+        o.ActiveInHierarchy && (o.GetComponent<UiImage>() is { IsActiveAndEnabled: true } || o.GetComponent<UiText>() is { IsActiveAndEnabled: true, text.Length: > 0 });
 
     static readonly string[] Displays = { "Dial", "Distance_panel", "Progress", SceneNames.MoneyMap, "Achievement_toast" };
 
