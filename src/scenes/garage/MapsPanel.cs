@@ -13,6 +13,8 @@ internal static class MapsPanel
 {
     /// <summary>The rows share the panel's height under its title; two rows of buttons 140 high, more rows lower ones.</summary>
     const float RowsTop = -132, RowsHeight = 320, RowGap = 20;
+    /// <summary>The strip under a card's medal line; the line's colour reads against it for every colour filter.</summary>
+    internal static readonly Color MedalBacking = Color.FromBytes(20, 24, 36, 235);
 
     public static SceneObject Build(Scene scene, SceneObject garageView, SceneObject canvas, Maps.MapList maps)
     {
@@ -42,8 +44,12 @@ internal static class MapsPanel
             if (map == 0) price.SetActive(false);   // map 0 is owned from the start and keeps its tag
             // The medal held and the next one's time: a goal on every card, even once the map is finished.
             var medal = Decor(scene, "Medal", button.Owner, At(TopLeft, 30, 30).Sized(44, 44), GameArt.Medal(Goals.Medal.None));
-            var target = SceneKit.Label(scene, "Medal_target", button.Owner, At(Top, 0, 58).Sized(280, 24), "", fontSize: 18);
-            button.Owner.AddComponent(new Goals.Map_medal { map = map, icon = medal, target = target, medalSprites = GameArt.Medals() });
+            // On a dark strip of its own: under it a card shows light sky or dark ground, and a colour filter may darken the medal's hue.
+            var backing = SceneKit.Image(scene, "Medal_backing", button.Owner, At(Top, 0, 63).Sized(300, 22), color: MedalBacking);
+            backing.cornerRadius = 11;
+            backing.raycastTarget = false;
+            var target = SceneKit.Label(scene, "Medal_target", backing.Owner, At(Centre).Sized(280, 22), "", fontSize: 18);
+            button.Owner.AddComponent(new Goals.Map_medal { map = map, icon = medal, target = target, backing = backing.Owner, medalSprites = GameArt.Medals() });
 
             var yes = TextButton(scene, "yes_" + map, box, At(Bottom, -110, -56).Sized(180, 64), Tr.Words("BUY"), Go, icon: "coins");
             yes.onPress.Bind(select, static s => s.Confirm_yes());

@@ -35,6 +35,26 @@ public sealed class ColourFilterTests
         Assert.True(before < Seen.Floor && after >= Seen.Floor, $"{filter}: {a:X6} and {b:X6} are {before:0.0} apart unfiltered and {after:0.0} filtered");
     }
 
+    /// <summary>A map card's line naming the medal to win next, on its strip over the lightest and darkest card picture.</summary>
+    [Theory]
+    [InlineData(ColourFilter.None)]
+    [InlineData(ColourFilter.Deuteranopia)]
+    [InlineData(ColourFilter.Protanopia)]
+    [InlineData(ColourFilter.Tritanopia)]
+    public void The_medal_line_on_a_map_card_reads_through_each_filter(ColourFilter filter)
+    {
+        var vision = ColourFilters.Vision(filter);
+        Color Shown(Color c) => ColourFilters.Screen(filter)?.Apply(c) ?? c;
+        var strip = Inkroad.Scenes.Garage.MapsPanel.MedalBacking;
+        foreach (var under in new[] { Color.White, Color.Black })
+            foreach (var medal in Enum.GetValues<Inkroad.Goals.Medal>())
+            {
+                var behind = Color.Lerp(under, strip with { A = 1 }, strip.A);
+                float ratio = Seen.Contrast(vision, Shown(Inkroad.Goals.Map_medal.LineColour(medal)), Shown(behind));
+                Assert.True(ratio >= 4.5f, $"{filter}: the {medal} line is {ratio:0.0}:1 on its strip over {under}");
+            }
+    }
+
     [Fact]
     public void No_filter_leaves_the_frame_as_painted_and_each_filter_keeps_black_and_white()
     {

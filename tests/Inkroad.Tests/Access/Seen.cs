@@ -29,6 +29,25 @@ internal static class Seen
         return new Vector3(116 * F(y) - 16, 500 * (F(x) - F(y)), 200 * (F(y) - F(z)));
     }
 
+    /// <summary>
+    /// WCAG 2's contrast ratio of two drawn colours as this vision sees them, (L1 + 0.05) / (L2 + 0.05) of their
+    /// relative luminance: 4.5 is the floor for text of ordinary size, 3 for large bold text.
+    /// </summary>
+    public static float Contrast(ColourMatrix vision, Color a, Color b)
+    {
+        float la = Luminance(vision, a), lb = Luminance(vision, b);
+        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
+    }
+
+    static float Luminance(ColourMatrix vision, Color c)
+    {
+        float r = ToLinear(c.R), g = ToLinear(c.G), b = ToLinear(c.B);
+        float sr = Math.Clamp(vision.M11 * r + vision.M12 * g + vision.M13 * b, 0, 1);
+        float sg = Math.Clamp(vision.M21 * r + vision.M22 * g + vision.M23 * b, 0, 1);
+        float sb = Math.Clamp(vision.M31 * r + vision.M32 * g + vision.M33 * b, 0, 1);
+        return 0.2126f * sr + 0.7152f * sg + 0.0722f * sb;
+    }
+
     /// <summary>The exact sRGB curve: the simulation judges what the screen sends to the eye, not the filter's approximation.</summary>
     static float ToLinear(float v) => v <= 0.04045f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
 }
