@@ -1,6 +1,7 @@
 using System.Numerics;
 using Inkroad.Platform;
 using Inkroad.Progress;
+using Inkroad.View;
 
 namespace Inkroad.Line;
 
@@ -8,7 +9,7 @@ namespace Inkroad.Line;
 /// The one-time drawing lesson. On a player's first run, when the car comes up to the first gap, it is
 /// held as the freeze control holds it, a pointer draws a ghost stroke across the gap again and again
 /// beside "Draw a bridge: hold the left button and drag", and the lesson ends for good when the player's
-/// first line turns solid: the car is let go and the lesson is never shown again.
+/// first line across the gap turns solid: the car is let go and the lesson is never shown again.
 /// </summary>
 public sealed class Draw_lesson : Component
 {
@@ -26,10 +27,12 @@ public sealed class Draw_lesson : Component
     float clock;
     bool done;
     LineFactory? factory;
+    CameraView? view;
 
     protected override void FirstRun()
     {
         factory = Find(SceneNames.Lines)?.GetComponent<LineFactory>();
+        view = FindWithTag(Tags.MainCamera)?.GetComponent<CameraFollow>()?.view;
         Hide();
         if (Store.HasKey(Keys.DrawLesson)) { done = true; return; }
         // A player whose best run went past this gap has drawn before (or knows the way over it).
@@ -39,7 +42,7 @@ public sealed class Draw_lesson : Component
     protected override void FrameStep()
     {
         if (done || factory == null) return;
-        if (AnySolidLine())
+        if (SolidLineAcrossTheGap())
         {
             bool wasShowing = Showing;
             Finish();
@@ -57,6 +60,8 @@ public sealed class Draw_lesson : Component
             Panel?.SetActive(true);
             Pointer?.SetActive(true);
             if (Ghost != null) Ghost.Owner.SetActive(true);
+            // The car and the gap's near lip: the player may still look past the far one.
+            if (view != null) view.keepInView = new Sight(StrokeFrom, StrokeFrom);
         }
         if (Find(SceneNames.WinTrig) != null) { Hide(); Showing = false; return; }
         Animate();
@@ -77,16 +82,34 @@ public sealed class Draw_lesson : Component
         for (int i = 0; i < n; i++) Ghost.SetPosition(i, new Vector3(Vector2.Lerp(StrokeFrom, at, i / (float)(n - 1)), 1));
     }
 
-    /// <summary>Asked every frame until the lesson is done: a plain loop over the ring.</summary>
-    bool AnySolidLine()
+    /// <summary>
+    /// Asked every frame until the lesson is done: a plain loop over the ring. A line elsewhere (drawn while the
+    /// player looked away) stays, but letting the car go then would only drop it into the gap.
+    /// </summary>
+    bool SolidLineAcrossTheGap()
     {
+        float gapFrom = MathF.Min(StrokeFrom.X, StrokeTo.X), gapTo = MathF.Max(StrokeFrom.X, StrokeTo.X);
         var lines = factory!.lines;
         for (int i = 0; i < lines.Length; i++)
         {
             var l = lines[i];
-            if (l && l!.GetComponent<PolygonCollider2D>() is { Enabled: true } && l.GetComponent<RigidBody2D>() is { Simulated: true }) return true;
+            if (!l || l!.GetComponent<PolygonCollider2D>() is not { Enabled: true } || l.GetComponent<RigidBody2D>() is not { Simulated: true }) continue;
+            if (l.GetComponent<Line>() is { } line && Reaches(line.points, gapFrom, gapTo)) return true;
         }
         return false;
+    }
+
+    /// <summary>Whether the points run over some of the gap's span, or past both its ends.</summary>
+    static bool Reaches(List<Vector2> points, float from, float to)
+    {
+        bool before = false, after = false;
+        foreach (var p in points)
+        {
+            if (p.X >= from && p.X <= to) return true;
+            before |= p.X < from;
+            after |= p.X > to;
+        }
+        return before && after;
     }
 
     void Finish()
@@ -99,6 +122,7 @@ public sealed class Draw_lesson : Component
 
     void Hide()
     {
+        if (view != null) view.keepInView = null;
         Panel?.SetActive(false);
         Pointer?.SetActive(false);
         if (Ghost != null) Ghost.Owner.SetActive(false);

@@ -51,6 +51,12 @@ public sealed class CameraView
     public float uiScale = 1;
     /// <summary>World units across a window of the reference shape, unzoomed.</summary>
     public float baseWidth = 20;
+    /// <summary>
+    /// While set, looking around stops short of losing these points or the car from the window: the drawing
+    /// lesson waits on its gap, and a stroke drawn while looking elsewhere would land where the car never goes.
+    /// The window, not the play area: the framing already fills that with the gap, and the player may look past it.
+    /// </summary>
+    public Sight? keepInView;
 
     /// <summary>Seconds of travel the view leads by, and at most how far.</summary>
     public const float LeadSeconds = 0.35f, MaxLead = 4;
@@ -86,11 +92,17 @@ public sealed class CameraView
             var (lo, hi) = Box(sight, car);
             float need = ZoomToFit(lo, hi, screen);
             zoomGoal = 1 + (need - 1) * weight;
-            var placed = Clamp(goal, lo, hi, screen, zoomGoal);
+            var placed = Clamp(goal, lo, hi, screen, zoomGoal, AreaOn(screen));
             goal += (placed - goal) * weight;
         }
         zoomGoal *= lookZoom;
         zoom += (zoomGoal - zoom) * Math.Clamp(ZoomRate * dt, 0, 1);
+        if (keepInView is { } keep && LookingAround)
+        {
+            var (lo, hi) = Box(keep, car);
+            // The look itself is held back, so a long press does not pile up a pan that takes as long to undo.
+            look = Clamp(goal + look, lo, hi, screen, zoom, WholeWindow) - goal;
+        }
         return goal + look;
     }
 
@@ -130,10 +142,12 @@ public sealed class CameraView
         return Math.Clamp(MathF.Max(box.X / fits.X, box.Y / fits.Y), 1, MaxZoom);
     }
 
-    /// <summary>The camera position nearest <paramref name="goal"/> that keeps the box inside the play area at this zoom (centred on it when it cannot).</summary>
-    Vector2 Clamp(Vector2 goal, Vector2 lo, Vector2 hi, Vector2 screen, float z)
+    static readonly PlayArea WholeWindow = new(0, 0, 0, 0);
+
+    /// <summary>The camera position nearest <paramref name="goal"/> that keeps the box inside the area at this zoom (centred on it when it cannot).</summary>
+    Vector2 Clamp(Vector2 goal, Vector2 lo, Vector2 hi, Vector2 screen, float z, PlayArea inside)
     {
-        var (min, size) = AreaOn(screen).OnScreen(screen, uiScale);
+        var (min, size) = inside.OnScreen(screen, uiScale);
         float ppu = screen.Y / WorldHeight(z);
         // The camera sits at the window's centre: the play area's edges as offsets from it, in world units.
         float left = (min.X - screen.X / 2) / ppu, right = (min.X + size.X - screen.X / 2) / ppu;

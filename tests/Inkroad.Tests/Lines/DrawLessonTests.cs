@@ -13,10 +13,11 @@ public sealed class DrawLessonTests : IDisposable
     readonly TempStore temp = new();
     public void Dispose() => temp.Dispose();
 
-    HeadlessGame Level(Action<ProgressStore>? seed = null)
+    HeadlessGame Level(Action<ProgressStore>? seed = null, Vector2? screen = null)
     {
         using (var s = new ProgressStore(temp.Path)) { s.SetInt(Keys.Education, 1); s.SetInt(Keys.Rate, 1); seed?.Invoke(s); }
         var game = new HeadlessGame(GameScenes.All, temp.Path, SceneNames.LevelScene, seed: 2);
+        if (screen is { } size) game.Runtime.ScreenSize = size;
         game.Step(2);
         return game;
     }
@@ -79,6 +80,58 @@ public sealed class DrawLessonTests : IDisposable
         g.Release(Key.Right);
         Assert.True(g.ScreenOf(car).X < before.X - 50, $"a fresh press of the arrow did not look ahead: the car stayed at {g.ScreenOf(car)}");
         Assert.True(lesson.Showing);
+    }
+
+    static void Stroke(HeadlessGame g, Vector2 from, Vector2 to)
+    {
+        g.PointerDown(g.ScreenOf(from)); g.Step();
+        for (int i = 1; i <= 10; i++) { g.PointerMove(g.ScreenOf(Vector2.Lerp(from, to, i / 10f))); g.Step(); }
+        g.PointerUp(); g.Step(2);
+    }
+
+    /// <summary>
+    /// A newcomer held by the lesson presses the arrow again and keeps it down (or zooms in with the wheel): the view
+    /// looks ahead, but never so far that the car or the gap's near lip leaves it, so the bridge drawn on what is seen
+    /// lies over the gap. A line drawn away from the gap stays where it was drawn and the lesson waits on; the bridge lets the car go.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720, 100)]
+    [InlineData(1280, 720, 150)]
+    [InlineData(800, 450, 100)]
+    [InlineData(800, 450, 150)]
+    public void Looking_around_in_the_lesson_keeps_the_car_and_the_gap_in_view_and_only_a_bridge_lets_the_car_go(int width, int height, int uiScale)
+    {
+        using var g = Level(s => s.SetInt(Keys.UiScale, uiScale), new Vector2(width, height));
+        DriveToTheGap(g);
+        var lesson = Lesson(g);
+        Assert.True(lesson.Showing, $"no lesson: the car is at {Car(g).Position}");
+        var held = Car(g).Position;
+        var car = new Vector2(held.X, held.Y);
+        foreach (var look in new Action[] { () => g.Press(Key.Right), () => g.Scroll(4), () => g.Press(Key.Left) })
+        {
+            look();
+            g.StepSeconds(3);
+            g.Release(Key.Right);
+            g.Release(Key.Left);
+            g.Step(30);
+            foreach (var world in new[] { car, lesson.StrokeFrom })
+                Assert.True(InView(g, world), $"looking around lost {world} (car at {car}): drawn at {g.ScreenOf(world)} on a {g.Runtime.ScreenSize} screen");
+        }
+
+        // A stroke above the car, short of the gap: kept, and the car stays held.
+        var aside = car + new Vector2(-2.5f, 2.5f);
+        Stroke(g, aside, aside + new Vector2(1.5f, 0));
+        Assert.True(lesson.Showing, "a line away from the gap ended the lesson");
+        Assert.False(Car(g).Require<RigidBody2D>().Simulated);
+        Assert.Equal(held, Car(g).Position);
+
+        g.Press(Key.Home); g.Step(60); g.Release(Key.Home);
+        Stroke(g, lesson.StrokeFrom, lesson.StrokeTo);
+        Assert.False(lesson.Showing);
+        Assert.True(Car(g).Require<RigidBody2D>().Simulated);
+        var lines = g.Scene.Find("Lines")!.Require<LineFactory>().lines.Where(l => l).Select(l => l!.Require<Inkroad.Line.Line>().points).ToList();
+        Assert.Equal(2, lines.Count);
+        Assert.Contains(lines, p => p.Min(q => q.X) <= lesson.StrokeFrom.X + 0.5f && p.Max(q => q.X) >= lesson.StrokeTo.X - 0.5f);
     }
 
     [Fact]
