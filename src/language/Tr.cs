@@ -88,6 +88,9 @@ public static class Tr
     /// <summary>A share in percent, 0 to 100: "75%", "75 %".</summary>
     public static string Percent(int percent) => (percent / 100.0).ToString("P0", Culture);
 
+    /// <summary>A moment as the language writes a short date and time: 1/2/2027 9:10 AM, in German 02.01.2027 09:10.</summary>
+    public static string When(DateTime moment) => moment.ToString("g", Culture);
+
     /// <summary>A run time in minutes, seconds and tenths (cut, not rounded): 1:23.4, in German 1:23,4.</summary>
     public static string Clock(int milliseconds)
     {

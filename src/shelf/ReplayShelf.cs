@@ -1,4 +1,3 @@
-using System.Globalization;
 using Inkroad.Editor;
 using Inkroad.Languages;
 using Inkroad.Platform;
@@ -108,7 +107,8 @@ public sealed class ReplayShelf : Component
         }
     }
 
-    static string NoReplays => Tr.Words("No saved replays yet: SAVE REPLAY on the results panel keeps one here.");
+    // The results' own button name, so the text names what the player will see there.
+    static string NoReplays => Tr.Words("No saved replays yet: {0} on the results panel keeps one here.", Tr.Words("SAVE REPLAY"));
     /// <summary>What fits in a row's name and in its line for a file that cannot be read.</summary>
     const int NameFits = 22, ReasonFits = 56;
 
@@ -124,7 +124,7 @@ public sealed class ReplayShelf : Component
         // A run played slower says at what speed, as its results did.
         if (h.Assisted) time += " \u00b7 " + Tr.Percent(h.Speed);
         var when = (h.RecordedAt == default ? e.Written : h.RecordedAt).ToLocalTime();
-        return new[] { name, PlayerTrack(h)?.Name ?? ReplayTracks.Name(h), car, time, when.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture), ReplayText.Version(h) };
+        return new[] { name, PlayerTrack(h)?.Name ?? ReplayTracks.Name(h), car, time, Tr.When(when), ReplayText.Version(h) };
     }
 
     // ---- the buttons ----

@@ -20,6 +20,19 @@ public sealed class ShownNumberTests
         { "ru", "21\u00a0000" },
     };
 
+    /// <summary>A saved replay's date and time as each language writes them short (the shelf's column), never ISO.</summary>
+    [Theory]
+    [InlineData("en", "1/2/2027 9:10 AM")]
+    [InlineData("de", "02.01.2027 09:10")]
+    [InlineData("fr", "02/01/2027 09:10")]
+    [InlineData("pl", "2.01.2027 09:10")]
+    [InlineData("ru", "02.01.2027 09:10")]
+    public void A_moment_is_shown_as_the_language_writes_a_short_date_and_time(string language, string shown)
+    {
+        using var restore = Tr.Use(Language.For(language)!);
+        Assert.Equal(shown, Tr.When(new DateTime(2027, 1, 2, 9, 10, 0)).Replace('\u202f', ' ').Replace('\u00a0', ' '));
+    }
+
     [Theory, MemberData(nameof(Forms))]
     public void A_price_tag_shows_the_price_in_the_language_s_form_and_the_purchase_costs_the_number(string language, string shown)
     {

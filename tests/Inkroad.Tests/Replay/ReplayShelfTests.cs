@@ -55,7 +55,7 @@ public sealed class ReplayShelfTests
         Assert.Equal(Inkroad.Maps.MapList.BuiltIn[0].Name, row[1]);
         Assert.Equal(Inkroad.Scenes.Cars.CarRoster.All[14].Name, row[2]);
         Assert.EndsWith(" m", row[3]);                       // it did not finish: how far it got
-        Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d$", row[4]);
+        Assert.Matches(@"^\d{1,2}/\d{1,2}/\d{4} \d{1,2}:\d\d\s[AP]M$", row[4]);   // the language's own short date and time
         Assert.Equal(GameVersion.Text, row[5]);
         var letter = shelf.Entries.Single(e => e.Name == "a-letter");
         Assert.Contains("not an Inkroad replay", letter.Refusal!.English);
