@@ -29,6 +29,7 @@ public static class GameScenes
     {
         StoredValues.Repair(scene.Runtime.Store, maps().Count);
         LanguageSetting.Apply(scene.Runtime.Store);
+        scene.Runtime.Ads.Words = AdText.Words();
         build(scene);
     };
 }

@@ -94,6 +94,8 @@ public sealed class AdServices : IDisposable
 
     /// <summary>The clock and thread the services run on; replaceable, for tests, before anything is loading.</summary>
     public IAdScheduler Scheduler { get; set; }
+    /// <summary>What the banner and the overlay say, in the player's language.</summary>
+    public AdWords Words { get; set; } = AdWords.English;
 
     public RewardedVideoService RewardedVideo { get; }
     public bool OverlayVisible => overlay != null;
@@ -298,7 +300,7 @@ public sealed class RewardedVideoService(AdServices ads)
         if (available) { available = false; reports.Add(() => AvailabilityChanged?.Invoke(false)); }
         reports.Add(() => VideoOpened?.Invoke());
         ads.RaiseFromWorker(reports.ToArray());
-        ads.Show(new AdOverlay("Rewarded video", ads.VideoSeconds, () =>
+        ads.Show(new AdOverlay(ads.Words.RewardedVideo, ads.VideoSeconds, () =>
         {
             ads.RaiseFromWorker(() => VideoRewarded?.Invoke("rewardedvideo"));
             if (!available && !loading) Load(ads.NextLoadSeconds());
@@ -343,7 +345,7 @@ public sealed class Interstitial(AdServices ads, string adUnitId)
         loaded = false;
         ads.InterstitialShown();
         ads.RaiseFromWorker(() => OnAdOpening?.Invoke(this, EventArgs.Empty));
-        ads.Show(new AdOverlay("Advertisement", 1.5f, () => ads.RaiseFromWorker(() => OnAdClosed?.Invoke(this, EventArgs.Empty))));
+        ads.Show(new AdOverlay(ads.Words.Advertisement, 1.5f, () => ads.RaiseFromWorker(() => OnAdClosed?.Invoke(this, EventArgs.Empty))));
     }
     /// <summary>
     /// The ad is done with. A load still waiting (for minutes, while no ad may show yet) and the handlers would

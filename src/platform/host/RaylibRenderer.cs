@@ -59,8 +59,8 @@ internal sealed class RaylibRenderer : IDisposable
             ui.Draw(scene);
             if (runtime.Input.PadPointerActive) UiPainter.DrawPadPointer(runtime.Input.PointerScreen, UiSystem.Scale(runtime));
         }
-        ads.DrawBanner(runtime.Ads.RewardedVideo, screen);
-        if (runtime.Ads.Overlay is { } overlay) ads.DrawOverlay(overlay, screen);
+        ads.DrawBanner(runtime.Ads.RewardedVideo, runtime.Ads.Words, screen);
+        if (runtime.Ads.Overlay is { } overlay) ads.DrawOverlay(overlay, runtime.Ads.Words, screen);
         if (runtime.SaveNotice.Text is { } notice) DrawNotice(notice, screen, UiSystem.Scale(runtime));
         if (filtered) filter.End();
     }
