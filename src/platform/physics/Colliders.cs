@@ -21,7 +21,7 @@ public abstract class Collider2D : Component
     [NotCopied] internal long physicsSeq;   // order of joining the world, 0 while not in one
     [NotCopied] internal bool queued;       // waiting in the world's list of colliders to rebuild
     [NotCopied] internal RigidBody2D? attachedTo;
-    [NotCopied] internal Body? ownStaticBody;
+    [NotCopied] internal Body? ownStaticBody;   // a fixed solid's; fixed triggers share the world's one
     // Where the trigger reports last found the body above it, and one more than the count of the scene's tree
     // changes it was found at (0: never looked for; a copy starts there).
     [NotCopied] internal SceneObject? bodyAbove;

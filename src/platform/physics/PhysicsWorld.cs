@@ -38,6 +38,8 @@ public sealed class PhysicsWorld : IDisposable
     public int TouchingPairs => triggers.Count;
     /// <summary>Contacts the world is tracking (touching or not); for the soak's reports.</summary>
     public int ContactCount => world.ContactCount;
+    /// <summary>Bodies in Aether's list, the shared one of fixed triggers included; for tests.</summary>
+    internal int AetherBodies => world.BodyList.Count;
 
     // ---- registration ----
     internal void Register(RigidBody2D rb) { bodies.Add(rb); EnsureBody(rb); }
@@ -211,6 +213,16 @@ public sealed class PhysicsWorld : IDisposable
         if (c.ownStaticBody != null) { world.Remove(c.ownStaticBody); c.ownStaticBody = null; }
     }
 
+    // Fixed triggers with no rigid body above them (coins, checkpoints) all hang on this one static body, their
+    // shapes placed in world coordinates: Aether's step loops over every body in its list each step, so a body
+    // of their own made every coin standing in the world cost every step, even far away. Only triggers: a
+    // sensor is never solved, so where its shape's numbers are worked out from changes nothing in play, while a
+    // solid piece placed in other coordinates collides in other last bits (a car on the edge of tipping over
+    // tips another way).
+    Body? fixedTriggers;
+
+    Body FixedTriggers() => fixedTriggers ??= world.CreateBody(AVector2.Zero, 0, AetherBodyType.Static);
+
     void Build(Collider2D c)
     {
         RemoveFixtures(c);
@@ -218,7 +230,7 @@ public sealed class PhysicsWorld : IDisposable
         RigidBody2D? rb = null;
         for (var o = c.Owner; o != null && rb == null; o = o.Parent) rb = o.GetComponent<RigidBody2D>();
         Body body;
-        SceneObject frame;
+        SceneObject? frame;
         if (rb != null)
         {
             EnsureBody(rb);
@@ -227,6 +239,11 @@ public sealed class PhysicsWorld : IDisposable
             c.attachedTo = rb;
             rb.attached.Add(c);
             rb.massDirty = true;
+        }
+        else if (c.isTrigger)
+        {
+            body = FixedTriggers();
+            frame = null;
         }
         else
         {
@@ -255,10 +272,11 @@ public sealed class PhysicsWorld : IDisposable
     // The library's shapes of one of a collider's outlines, made before its fixtures (kept to build the next).
     readonly List<Shape> shapesMade = new();
 
-    /// <summary>Maps a point of the collider's object into the body's frame (position and rotation, no scale).</summary>
-    static AVector2 ToBodyFrame(System.Numerics.Vector2 local, SceneObject owner, SceneObject frame)
+    /// <summary>Maps a point of the collider's object into the body's frame (position and rotation, no scale); no frame is the world's.</summary>
+    static AVector2 ToBodyFrame(System.Numerics.Vector2 local, SceneObject owner, SceneObject? frame)
     {
         var world = owner.TransformPoint(new System.Numerics.Vector3(local, 0));
+        if (frame == null) return new AVector2(world.X, world.Y);
         var fp = frame.Position;
         float r = -frame.Rotation, cs = MathF.Cos(r), sn = MathF.Sin(r);
         float dx = world.X - fp.X, dy = world.Y - fp.Y;
@@ -266,10 +284,10 @@ public sealed class PhysicsWorld : IDisposable
     }
 
     // Its own method: a lambda capturing the arguments would make its closure on every call, circles' too.
-    static IEnumerable<AVector2> InBodyFrame(IEnumerable<System.Numerics.Vector2> points, SceneObject owner, SceneObject frame) =>
+    static IEnumerable<AVector2> InBodyFrame(IEnumerable<System.Numerics.Vector2> points, SceneObject owner, SceneObject? frame) =>
         points.Select(p => ToBodyFrame(p, owner, frame));
 
-    static void AddAetherShapes(ColliderShape shape, SceneObject owner, SceneObject frame, List<Shape> into)
+    static void AddAetherShapes(ColliderShape shape, SceneObject owner, SceneObject? frame, List<Shape> into)
     {
         switch (shape)
         {
