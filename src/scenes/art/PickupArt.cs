@@ -73,8 +73,10 @@ static class PickupArt
         var p = new Painter(n, n).UnitView(0.08f);
         var rnd = new Seeded((uint)(100 + i));
         var rock = rnd.Blob(0, 0, 0.9f, rnd.Range(0.6f, 0.9f), 5 + i % 3, 0.35f).Smooth(1);
-        p.Outlined(rock, Gradient.Radial(new Vector2(0.3f, 0.3f), 1.4f, Hex(0xC07848), Hex(0x5A3020)), Ink, 0.12f);
-        p.Fill(new Circle(-0.2f, 0.1f, 0.2f).Within(rock), Hex(0xFF9A40, 0.7f));
+        // Still glowing from the burst, white-hot as the meteor was: a red–green-blind eye sees a dark red rock as the
+        // valley's dark-red ground and crimson sky, but a light one stands out by lightness alone, ringed in ink.
+        p.Outlined(rock, Gradient.Radial(new Vector2(0.3f, 0.3f), 1.4f, Hex(0xFFF0C8), Hex(0xF0A040)), Ink, 0.14f);
+        p.Fill(new Circle(-0.2f, 0.1f, 0.22f).Within(rock), Hex(0xE87420));
         return p.ToImage();
     }
 

@@ -30,6 +30,8 @@ public sealed class ColourVisionWindowTests
             for (int i = 0; i < names.Length; i++)
                 for (int j = i + 1; j < names.Length; j++)
                 {
+                    // A fragment and the meteor it burst from are one danger: they need not part.
+                    if ($"{names[i]} {names[j]}" is "meteor fragment" or "fragment meteor") continue;
                     float d = Seen.Apart(vision, seen[names[i]], seen[names[j]]);
                     Console.WriteLine($"map {map} {filter}: {names[i]}-{names[j]} {d:0.0}");
                     if (d < Seen.Floor) faults.Add($"{filter}: {names[i]} and {names[j]} are only {d:0.0} apart ({shot})");
@@ -79,6 +81,10 @@ public sealed class ColourVisionWindowTests
 
         var hazardAt = new Vector2(pool.ToX - 1.5f, pool.Top + 4.5f);
         var hazard = Inkroad.Maps.MapList.BuiltIn[map].Hazards.Count == 0 ? null : HeldHazard(scene, window, hazardAt);
+        // A burst meteor's fragment lies on the ground before the pool, as they come to rest.
+        float fragmentX = pool.FromX - 4.5f;
+        var fragmentAt = new Vector2(fragmentX, track.SurfaceY(fragmentX) - 0.6f);
+        bool fragment = hazard == "meteor" && HeldFragment(scene, hazardAt, fragmentAt);
         foreach (var filter in Enum.GetValues<ColourFilter>())
         {
             AccessSettings.Of(runtime).Filter = filter;
@@ -94,6 +100,7 @@ public sealed class ColourVisionWindowTests
                 ["pool"] = At(new Vector2(pool.ToX - 1.5f, pool.Top - 1.4f)),
             };
             if (hazard != null) seen[hazard] = At(hazardAt);
+            if (fragment) seen["fragment"] = At(fragmentAt);
             check(filter, seen, shot);
         }
     }
@@ -117,6 +124,18 @@ public sealed class ColourVisionWindowTests
             window.Frame(1f / 60, InputFrame.Idle());
         }
         throw new Xunit.Sdk.XunitException("the map's hazard never showed");
+    }
+
+    /// <summary>One fragment of the meteor held at <paramref name="meteorAt"/>, shown and held at <paramref name="at"/> as if thrown there by its burst.</summary>
+    static bool HeldFragment(Scene scene, Vector2 meteorAt, Vector2 at)
+    {
+        var meteor = scene.AllComponents<Inkroad.Hazards.Meteor>().Where(m => m.Owner.ActiveInHierarchy)
+            .MinBy(m => Vector2.Distance(new Vector2(m.Owner.Position.X, m.Owner.Position.Y), meteorAt))!.Owner;
+        var fragment = meteor.Children.First(c => c.GetComponent<CircleCollider2D>() != null);
+        fragment.SetActive(true);
+        fragment.Require<RigidBody2D>().Simulated = false;
+        fragment.Position = new Vector3(at, 0);
+        return true;
     }
 
     /// <summary>Each channel's median over the 7 × 7 pixels around a point: a stray edge or highlight does not decide.</summary>
