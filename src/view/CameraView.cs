@@ -64,7 +64,7 @@ public sealed class CameraView
     public const float LookAhead = 32, FullFrom = 22;
     /// <summary>World units kept round the lips and the car inside the play area.</summary>
     public const float Margin = 1;
-    public const float MaxZoom = 3.5f, MinLookZoom = 0.6f;
+    public const float MaxZoom = 4.5f, MinLookZoom = 0.6f;
     const float LeadRate = 2.5f, ZoomRate = 3f, PanSpeed = 14;
 
     Vector2 lead, look;

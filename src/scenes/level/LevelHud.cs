@@ -39,16 +39,16 @@ public static class LevelHud
     /// banner, the upright and ghost controls at the left, the pause control at the right, the dial and pedals
     /// below. Canvas pixels from each edge.
     /// </summary>
-    public static readonly PlayArea ClearView = new(Left: 170, Top: 140, Right: 110, Bottom: 215);
-    /// <summary>
-    /// The same on the small canvas (above 100 %): under the progress bar, above the captions' row and the bottom
-    /// controls, left of the pause control; narrower plates leave the left side open below the ghost switch.
-    /// </summary>
+    public static readonly PlayArea ClearView = new(Left: 176, Top: 156, Right: 110, Bottom: 215);
     /// <summary>Where the ghost's label may lie, kept whole and off the controls: below the top row, clear of the right-hand column, above the dial and pedals.</summary>
     public static readonly PlayArea GhostLabelArea = new(Left: 8, Top: 140, Right: 110, Bottom: 215);
     /// <summary>The same on the small canvas: under the upright control and its caption, above the pedals.</summary>
     public static readonly PlayArea SmallGhostLabelArea = new(Left: 8, Top: 238, Right: 110, Bottom: 200);
-    public static readonly PlayArea SmallClearView = new(Left: 120, Top: 110, Right: 90, Bottom: 185);
+    /// <summary>
+    /// The same on the small canvas (above 100 %): under the progress bar, right of the plates, above the pedals and
+    /// left of the upright control, so the road ahead where a line must be drawn lies behind none of them.
+    /// </summary>
+    public static readonly PlayArea SmallClearView = new(Left: 174, Top: 110, Right: 196, Bottom: 202);
 
     public static void Build(Scene scene, SceneObject camera, SceneObject canvas, SceneObject[] carTemplates, Sight[]? sights = null)
     {
@@ -251,7 +251,8 @@ public static class LevelHud
         payCaption.Require<UiRect>().localPosition = new Vector2(-10, 0);
         payCaption.Require<UiRect>().size = new Vector2(130, 78);
         payCaption.Require<UiText>().fontSize = 22;
-        var price = Label(scene, "Price", pay.Owner, At(Centre, 95, 0).Sized(80, 50), "-50", fontSize: 30, color: Gold);
+        // White, as the caption: gold on the green face hardly reads.
+        var price = Label(scene, "Price", pay.Owner, At(Centre, 95, 0).Sized(80, 50), "-50", fontSize: 30);
         var payButton = pay.Owner.AddComponent(new UiButton { keys = new[] { Key.Enter } });
 
         var restart = Chip(scene, "Restart", panel, At(Centre, -155, 262).Sized(290, 64), Tr.Words("RESTART"), Warm, GameArt.Icon("restart"))

@@ -114,6 +114,24 @@ public sealed class LayoutTests
         Assert.True(faults.Count == 0, $"at {width}x{height}, {uiScale:P0}:\n" + string.Join("\n", faults));
     }
 
+    /// <summary>
+    /// The part of the window the camera frames a gap's lips in, for the line that bridges it, lies behind none of
+    /// the run's controls and displays: a lip there is never hidden where the player must draw to it.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void The_cameras_clear_view_lies_behind_no_control_of_the_run(int width, int height, float uiScale)
+    {
+        using var rig = Reach(SceneNames.LevelScene, _ => { }, width, height, uiScale);
+        var view = rig.Scene.AllComponents<Inkroad.View.CameraFollow>().Single().view!;
+        var screen = rig.Game.Runtime.ScreenSize;
+        float k = UiSystem.Scale(rig.Game.Runtime);
+        var (min, size) = view.AreaOn(screen).OnScreen(screen, uiScale);
+        var clear = ("the clear view", min / k, size / k);
+        var faults = Controls(rig).Where(c => Overlap(c, clear)).Select(c => $"{c.label} at {c.min}+{c.size}").ToList();
+        Assert.True(faults.Count == 0, $"at {width}x{height}, {uiScale:P0} these lie over the clear view {clear.Item2}+{clear.Item3}:\n" + string.Join("\n", faults));
+    }
+
     /// <summary>Every shipped language and the long test language.</summary>
     public static TheoryData<string> Languages => new(Language.ShippedAndPseudo.Select(l => l.Code));
 

@@ -17,7 +17,7 @@ public class CameraSightTests
     {
         { 1280, 720, 1 }, { 800, 450, 1 }, { 2560, 1080, 1 }, { 1024, 768, 1 }, { 800, 600, 1 }, { 1920, 1200, 1 },
         // The interface at its largest takes more of the window: the obstacles are framed in what it leaves.
-        { 1280, 720, 1.5f }, { 2560, 1080, 1.5f }, { 1024, 768, 1.5f }, { 1920, 1200, 1.25f },
+        { 1280, 720, 1.5f }, { 800, 450, 1.5f }, { 2560, 1080, 1.5f }, { 1024, 768, 1.5f }, { 1920, 1200, 1.25f },
     };
 
     const float Speed = 15;   // world units per second: a quick car, flat out
