@@ -86,10 +86,10 @@ public static class EditorScene
         var row = new Row(scene, bar, 52, small: new Flow(52));
         row.Button("Editor_back", Tr.Words("BACK"), 110, Calm, 22).onPress.Listen(exit.Leave);
 
-        var nameFace = SceneKit.Button(scene, "Track_name", bar, At(Left, row.Take(280), 0).Sized(280, 52), color: Color.FromBytes(44, 50, 70));
-        row.PlaceSmall(nameFace.Owner, 280);
+        var nameFace = SceneKit.Button(scene, "Track_name", bar, At(Left, row.Take(250), 0).Sized(250, 52), color: Color.FromBytes(44, 50, 70));
+        row.PlaceSmall(nameFace.Owner, 250);
         nameFace.Owner.Require<UiImage>().cornerRadius = 10;
-        var nameText = SceneKit.Label(scene, "Caption", nameFace.Owner, At(Centre).Sized(270, 48), "", fontSize: 22);
+        var nameText = SceneKit.Label(scene, "Caption", nameFace.Owner, At(Centre).Sized(240, 48), "", fontSize: 22);
         // Control characters and slashes are never kept: a name is shown and made into a file name, never a path.
         var name = nameFace.Owner.AddComponent(new UiTextField
         {
@@ -106,7 +106,8 @@ public static class EditorScene
         row.Gap(4);
         row.Button("Setting_Gravity_less", "-", 44, Things, 26).onPress.Listen(() => Edit(editor, m => EditorLooks.Lighter(m, -1)));
         row.Gap(-6);
-        Setting(row, "Gravity", 150, editor, m => Tr.Words("GRAVITY {0} +", TrackFile.Number(-m.Gravity)), m => EditorLooks.Lighter(m, 1));
+        // Wide enough for the longer languages' word for gravity with its value at its own size.
+        Setting(row, "Gravity", 180, editor, m => Tr.Words("GRAVITY {0} +", TrackFile.Number(-m.Gravity)), m => EditorLooks.Lighter(m, 1));
         Setting(row, "Look", 170, editor, m => Tr.Words("LOOK: {0}", MapNames.Shown(EditorLooks.LookName(m)).ToUpper(Tr.Culture)), EditorLooks.NextLook);
         Setting(row, "Music", 150, editor, m => Tr.Words("MUSIC: {0}", m.Music == Tune.Theme ? Tr.Words("THEME") : m.Music.ToString().ToUpperInvariant()), EditorLooks.NextTune);
         Setting(row, "Meteors", 140, editor, m => m.Has(HazardKind.Meteors) ? Tr.Words("METEORS ON") : Tr.Words("METEORS OFF"), m => EditorLooks.Toggle(m, HazardKind.Meteors));
@@ -204,7 +205,7 @@ public static class EditorScene
         foreach (var (kind, caption) in Palette)
         {
             var k = kind;
-            stretches.Button("Insert_" + caption.ToLowerInvariant(), Tr.Words(caption), 110, Stretches, 18).onPress.Listen(() => editor.Insert(k));
+            stretches.Button("Insert_" + caption.ToLowerInvariant(), Tr.Words(caption), 124, Stretches, 18).onPress.Listen(() => editor.Insert(k));
             stretches.Gap(-4);
         }
         stretches.Gap(10);
@@ -223,17 +224,24 @@ public static class EditorScene
         things.Button("Test", Tr.Words("TEST (T)"), 200, Go, 20).onPress.Listen(editor.TestDriveFromStart);
         flow.Close(bar, Bottom, 6);
 
-        // On the small canvas the two strips keep their one line, drawn smaller to the window's width.
-        float stripZoom = (UiSystem.Smallest.X - 2 * SmallMargin) / 1260;
+        // On the small canvas the two strips are as wide as the window, their text at its own size: the help then
+        // takes two lines, rather than one drawn too small to read.
+        float stripWidth = UiSystem.Smallest.X - 2 * SmallMargin;
         var strip = Panel(scene, "Editor_status", canvas, At(Bottom, 0, -136).Sized(1260, 30), color: Color.FromBytes(20, 24, 36, 170))
-            .Zoomed(At(Bottom, 0, -(6 + flow.Height + 4 + 15 * stripZoom)), stripZoom);
-        var status = SceneKit.Label(scene, "Status", strip, At(Left, 630, 0).Sized(1240, 28), "", fontSize: 17, align: TextAlign.Left);
+            .Compact(At(Bottom, 0, -(6 + flow.Height + 4 + 15)).Sized(stripWidth, 30));
+        var status = SceneKit.Label(scene, "Status", strip, At(Left, 630, 0).Sized(1240, 28), "", fontSize: 17, align: TextAlign.Left)
+            .Compact(At(Centre).Sized(stripWidth - 16, 28));
         var top = canvas.FindChild("Editor_settings")!.Require<UiRect>().compact!.Value;
+        const float line = 22;
         var help = Panel(scene, "Editor_help", canvas, At(Top, 0, 92).Sized(1260, 26), color: Color.FromBytes(20, 24, 36, 130))
-            .Zoomed(At(Top, 0, top.Offset.Y + top.Size.Y / 2 + 4 + 13 * stripZoom), stripZoom);
-        SceneKit.Label(scene, "Keys", help, At(Centre).Sized(1240, 24),
-            Tr.Words("click: select · drag a handle: length / height (green: the finish) · right-drag or arrows: pan · wheel: zoom · Home: start · Ctrl+Z / Ctrl+Y · Del · T: test, Shift+T: from checkpoint · Esc: back"),
-            fontSize: 15, color: Color.FromBytes(210, 215, 230));
+            .Compact(At(Top, 0, top.Offset.Y + top.Size.Y / 2 + 4 + line).Sized(stripWidth, 2 * line + 4));
+        var (first, second) = EditorHelp.Halves(Tr.Words("click: select · drag a handle: length / height (green: the finish) · right-drag or arrows: pan · wheel: zoom · Home: start · Ctrl+Z / Ctrl+Y · Del · T: test, Shift+T: from checkpoint · Esc: back"));
+        var keyColour = Color.FromBytes(210, 215, 230);
+        // Side by side in the one line of the design canvas, one under the other on the small one.
+        SceneKit.Label(scene, "Keys", help, At(Left, 315, 0).Sized(620, 24), first, fontSize: 15, color: keyColour)
+            .Compact(At(Top, 0, 2 + line / 2).Sized(stripWidth - 16, line));
+        SceneKit.Label(scene, "Keys_more", help, At(Right, -315, 0).Sized(620, 24), second, fontSize: 15, color: keyColour)
+            .Compact(At(Bottom, 0, -2 - line / 2).Sized(stripWidth - 16, line));
         return status;
     }
 }
