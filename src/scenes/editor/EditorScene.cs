@@ -106,8 +106,8 @@ public static class EditorScene
         row.Gap(4);
         row.Button("Setting_Gravity_less", "-", 44, Things, 26).onPress.Listen(() => Edit(editor, m => EditorLooks.Lighter(m, -1)));
         row.Gap(-6);
-        // Wide enough for the longer languages' word for gravity with its value at its own size.
-        Setting(row, "Gravity", 180, editor, m => Tr.Words("GRAVITY {0} +", TrackFile.Number(-m.Gravity)), m => EditorLooks.Lighter(m, 1));
+        // Wider on the small canvas, for the longer languages' word for gravity with its value at its own size.
+        Setting(row, "Gravity", 180, editor, m => Tr.Words("GRAVITY {0} +", TrackFile.Number(-m.Gravity)), m => EditorLooks.Lighter(m, 1), smallWidth: 250);
         Setting(row, "Look", 170, editor, m => Tr.Words("LOOK: {0}", MapNames.Shown(EditorLooks.LookName(m)).ToUpper(Tr.Culture)), EditorLooks.NextLook);
         Setting(row, "Music", 150, editor, m => Tr.Words("MUSIC: {0}", m.Music == Tune.Theme ? Tr.Words("THEME") : m.Music.ToString().ToUpperInvariant()), EditorLooks.NextTune);
         Setting(row, "Meteors", 140, editor, m => m.Has(HazardKind.Meteors) ? Tr.Words("METEORS ON") : Tr.Words("METEORS OFF"), m => EditorLooks.Toggle(m, HazardKind.Meteors));
@@ -174,18 +174,22 @@ public static class EditorScene
             if (small != null) control.Zoomed(At(TopLeft, small.Take(width)), SmallZoom);
         }
 
-        public UiButton Button(string name, string caption, float width, Color face, float fontSize = 18)
+        /// <param name="smallWidth">Its width in the small canvas's flow, where a line has room for a longer word than the design's row.</param>
+        public UiButton Button(string name, string caption, float width, Color face, float fontSize = 18, float? smallWidth = null)
         {
             var button = TextButton(scene, name, bar, At(Left, Take(width), y).Sized(width, height), caption, face, fontSize: fontSize);
-            PlaceSmall(button.Owner, width);
+            if (smallWidth is not { } wide || small == null) { PlaceSmall(button.Owner, width); return button; }
+            button.Owner.Compact(At(TopLeft, small.Take(wide)).Sized(new Vector2(wide, height) * SmallZoom), SmallZoom);
+            var label = button.Owner.FindChild("Caption")!.Require<UiRect>();
+            label.Owner.Compact(At(Centre).Sized(label.size + new Vector2(wide - width, 0)));
             return button;
         }
     }
 
     /// <summary>One of the track's settings: a button showing its value that steps it on.</summary>
-    static void Setting(Row row, string name, float width, TrackEditor editor, Func<MapDefinition, string> shows, Func<MapDefinition, MapDefinition> next)
+    static void Setting(Row row, string name, float width, TrackEditor editor, Func<MapDefinition, string> shows, Func<MapDefinition, MapDefinition> next, float? smallWidth = null)
     {
-        var button = row.Button("Setting_" + name, "", width, Things, 17);
+        var button = row.Button("Setting_" + name, "", width, Things, 17, smallWidth);
         button.onPress.Listen(() => Edit(editor, next));
         button.Owner.AddComponent(new SettingLabel { label = button.Owner.FindChild("Caption")!.Require<UiText>(), shows = shows });
     }
@@ -205,7 +209,7 @@ public static class EditorScene
         foreach (var (kind, caption) in Palette)
         {
             var k = kind;
-            stretches.Button("Insert_" + caption.ToLowerInvariant(), Tr.Words(caption), 124, Stretches, 18).onPress.Listen(() => editor.Insert(k));
+            stretches.Button("Insert_" + caption.ToLowerInvariant(), Tr.Words(caption), 124, Stretches, 18, smallWidth: 140).onPress.Listen(() => editor.Insert(k));
             stretches.Gap(-4);
         }
         stretches.Gap(10);
