@@ -165,6 +165,46 @@ public sealed class LayoutTests
     }
 
     /// <summary>
+    /// No two controls shown together on a screen read alike in a translation when their English captions differ
+    /// (German once wrote both UNDO and BACK as ZURÜCK, side by side in the editor). Controls that read alike in
+    /// English too (a row of + buttons) are alike on purpose.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void No_two_controls_on_a_screen_read_alike_unless_they_do_in_english(string language)
+    {
+        var clashes = new List<string>();
+        foreach (var (name, scene, reach) in Screens)
+        {
+            Dictionary<string, string> english, translated;
+            using (Tr.Use(Language.English)) { using var rig = Reach(scene, reach, 1280, 720, 1); english = Captions(rig); }
+            using (Tr.Use(Language.For(language)!)) { using var rig = Reach(scene, reach, 1280, 720, 1); translated = Captions(rig); }
+            foreach (var alike in translated.Where(c => english.ContainsKey(c.Key)).GroupBy(c => c.Value))
+            {
+                var meant = alike.Select(c => english[c.Key]).Distinct().ToList();
+                if (meant.Count > 1) clashes.Add($"{name}: \"{alike.Key}\" stands for {string.Join(" and ", meant.Select(m => $"\"{m}\""))}");
+            }
+        }
+        Assert.True(clashes.Count == 0, $"in {language}:\n" + string.Join("\n", clashes));
+    }
+
+    /// <summary>The captions of the controls shown, by where each sits in the scene.</summary>
+    static Dictionary<string, string> Captions(DesktopRig rig)
+    {
+        var captions = new Dictionary<string, string>();
+        foreach (var o in rig.Game.Runtime.Shown.Scene!.Roots.SelfAndDescendantsOfAll())
+        {
+            if (!o.ActiveInHierarchy || o.GetComponent<UiText>() is not { } label || !label.IsActiveAndEnabled || label.text.Length == 0 || label.color.A <= 0) continue;
+            bool onControl = o.GetComponent<UiButton>() != null || o.Parent?.GetComponent<UiButton>() != null || o.Parent?.Parent?.GetComponent<UiButton>() != null;
+            if (!onControl) continue;
+            string at = o.Name;
+            for (var up = o.Parent; up != null; up = up.Parent) at = up.Name + "/" + at;
+            captions.TryAdd(at, label.text.Trim());
+        }
+        return captions;
+    }
+
+    /// <summary>
     /// The rows of MY TRACKS (a fresh game's: the built-in maps) are written at their own size in every language on
     /// the smallest screen: the list is drawn smaller there already, and a cell shrunk further no longer reads.
     /// </summary>
