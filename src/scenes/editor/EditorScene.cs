@@ -222,8 +222,8 @@ public static class EditorScene
         things.Button("Meteor_zone", Tr.Words("METEOR ZONE"), 150, Things, 17).onPress.Listen(() => editor.ZoneHere(HazardKind.Meteors));
         things.Button("Stone_zone", Tr.Words("STONE ZONE"), 150, Things, 17).onPress.Listen(() => editor.ZoneHere(HazardKind.Stones));
         things.Gap(6);
-        things.Button("Undo", Tr.Words("UNDO"), 100, Calm, 17).onPress.Listen(editor.Undo);
-        things.Button("Redo", Tr.Words("REDO"), 100, Calm, 17).onPress.Listen(editor.Redo);
+        things.Button("Undo", Tr.Words("UNDO"), 150, Calm, 17).onPress.Listen(editor.Undo);
+        things.Button("Redo", Tr.Words("REDO"), 150, Calm, 17).onPress.Listen(editor.Redo);
         things.Gap(10);
         things.Button("Test", Tr.Words("TEST (T)"), 200, Go, 20).onPress.Listen(editor.TestDriveFromStart);
         flow.Close(bar, Bottom, 6);
