@@ -43,6 +43,11 @@ public static class AssistChoices
     }
 
     /// <summary>Gives the input the keyboard's pointer when the keyboard preset is chosen, and takes it away otherwise.</summary>
-    public static void ApplyHand(Runtime runtime) =>
-        runtime.Input.KeyPointer = Hand(runtime.Store) == OneHanded.Keyboard ? KeyboardDrawing.Pointer(runtime.Actions) : null;
+    public static void ApplyHand(Runtime runtime)
+    {
+        bool keyboard = Hand(runtime.Store) == OneHanded.Keyboard;
+        if (keyboard == (runtime.Input.KeyPointer != null)) return;
+        runtime.Input.KeyPointer = keyboard ? KeyboardDrawing.Pointer(runtime.Actions) : null;
+        KeyboardDrawing.Centre(runtime);
+    }
 }

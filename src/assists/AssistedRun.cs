@@ -14,8 +14,10 @@ public sealed class AssistedRun : Component
 {
     /// <summary>On the results panel: the mark, shown only on a marked run.</summary>
     public UiText? mark;
-    /// <summary>On the HUD: the speed in force, shown only while it is slowed.</summary>
+    /// <summary>On the HUD: the speed in force, shown only while it is slowed and the results are not up.</summary>
     public UiText? speedTag;
+    /// <summary>The results panel: while it shows, the mark on it says the run was slowed, and the HUD's tag would lie over its card.</summary>
+    public SceneObject? results;
     int shownMark = -1, shownTag = -1;
 
     /// <summary>The slowest game speed, in percent, that a step of this run ran at.</summary>
@@ -36,11 +38,12 @@ public sealed class AssistedRun : Component
             mark!.Owner.SetActive(Marked);
             if (Marked) mark.Text = MarkText(SlowestPercent);
         }
-        if (speedTag && shownTag != now)
+        int tag = results && results!.ActiveInHierarchy ? 100 : now;
+        if (speedTag && shownTag != tag)
         {
-            shownTag = now;
-            speedTag!.Owner.SetActive(now < 100);
-            if (now < 100) speedTag.Text = Tr.Words("GAME SPEED {0}", Tr.Percent(now));
+            shownTag = tag;
+            speedTag!.Owner.SetActive(tag < 100);
+            if (tag < 100) speedTag.Text = Tr.Words("GAME SPEED {0}", Tr.Percent(tag));
         }
     }
 

@@ -12,4 +12,19 @@ public static class KeyboardDrawing
     public const string Up = "Cursor_up", Down = "Cursor_down", Left = "Cursor_left", Right = "Cursor_right", Pen = "Pen";
 
     public static KeyPointer Pointer(ActionMap actions) => new(actions, Up, Down, Left, Right, Pen);
+
+    /// <summary>
+    /// With the preset on, the keys' pointer goes to the middle of the window, where a player who does not use the
+    /// mouse finds it, rather than staying wherever the mouse was last left (often an edge, half out of sight).
+    /// </summary>
+    public static void Centre(Runtime runtime)
+    {
+        if (runtime.Input.KeyPointer != null && runtime.ScreenSize.X > 0) runtime.Input.PlacePointer(runtime.ScreenSize / 2);
+    }
+}
+
+/// <summary>A run starts with the keyboard's pointer in the middle of the view.</summary>
+public sealed class PointerAtStart : Component
+{
+    protected override void Created() => KeyboardDrawing.Centre(Runtime);
 }

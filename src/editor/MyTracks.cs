@@ -20,6 +20,8 @@ public sealed class MyTracks : Component
     /// <summary>Each row: its face (to colour the chosen one) and its five labels.</summary>
     public List<(UiImage Face, UiText Name, UiText Length, UiText Author, UiText Best, UiText Done)> rows = new();
     public UiText? message;
+    /// <summary>The line under the rows saying how many more lie above and below.</summary>
+    [NotCopied] public Scenes.Garage.ListMore? more;
     public SceneObject? confirmDelete;
     public UiText? confirmQuestion;
     /// <summary>IMPORT's chooser: its shade, its rows (hidden beyond the files found) and the line under them.</summary>
@@ -92,6 +94,7 @@ public sealed class MyTracks : Component
 
     void ShowRows()
     {
+        more?.Show(first, rows.Count, RowCount);
         for (int r = 0; r < rows.Count; r++)
         {
             var row = rows[r];

@@ -21,6 +21,8 @@ public sealed class ReplayShelf : Component
     /// <summary>Each row: its face (to colour the chosen one) and its labels, one a column.</summary>
     public List<(UiImage Face, UiText[] Cells)> rows = new();
     public UiText? message;
+    /// <summary>The line under the rows saying how many more lie above and below.</summary>
+    [NotCopied] public Scenes.Garage.ListMore? more;
     [NotCopied] public IReadOnlyList<SceneBuilder>? scenes;
 
     [NotCopied] IReadOnlyList<SavedReplay> entries = Array.Empty<SavedReplay>();
@@ -92,6 +94,7 @@ public sealed class ReplayShelf : Component
 
     void ShowRows()
     {
+        more?.Show(first, rows.Count, entries.Count);
         for (int r = 0; r < rows.Count; r++)
         {
             var (face, cells) = rows[r];

@@ -57,6 +57,8 @@ public sealed class InputState
     InputFrame previous = InputFrame.Idle(), current = InputFrame.Idle();
     bool pressOwnedByUi, gameHeld;
     Vector2 lastMouse, padCursor;
+    /// <summary>The pointer was placed since the mouse was last read: where the mouse lies then is not a move of it.</summary>
+    bool placed;
     bool padPointing;
 
     /// <summary>Window heights per second the pad's pointer crosses at full deflection.</summary>
@@ -81,6 +83,17 @@ public sealed class InputState
     public bool PadPointerActive => padPointing && (Pad.Connected || KeyPointer != null);
     /// <summary>Keys that move a pointer of their own and hold it down (drawing from the keyboard), or null.</summary>
     public KeyPointer? KeyPointer { get; set; }
+
+    /// <summary>
+    /// Puts the drawn pointer (the pad's or the keys') where the player will look for it; it stays there until the
+    /// keys or the stick move it, or the mouse moves or presses and is the pointer again.
+    /// </summary>
+    public void PlacePointer(Vector2 screen)
+    {
+        padCursor = screen;
+        padPointing = placed = true;
+        current = current with { PointerScreen = screen };
+    }
 
     public bool KeyHeld(Key k) => current.KeysHeld.Contains(k);
     /// <summary>The key went down in this frame, held or tapped (a tap also goes up in the same frame).</summary>
@@ -140,6 +153,7 @@ public sealed class InputState
     {
         if (frame.Unfocused) return InputFrame.Idle(previous.PointerScreen) with { Unfocused = true };
         var pad = frame.Pad;
+        if (placed) { lastMouse = frame.PointerScreen; placed = false; }
         if (frame.PointerScreen != lastMouse || frame.PointerHeld)
         {
             // The mouse moved or pressed: it is the pointer again, and the pad's pointer starts where it is.

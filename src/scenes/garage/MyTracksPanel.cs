@@ -25,7 +25,7 @@ internal static class MyTracksPanel
         SceneKit.Label(scene, "Title", list, At(Top, 0, 34).Sized(400, 44), Tr.Words("MY TRACKS"), fontSize: 34, color: Accent);
         var tracks = list.AddComponent(new MyTracks());
 
-        foreach (var (face, cells) in ListTable.Build(scene, list, new ListNames("Track_row_", "Heading_", ""), Columns, tracks.Choose))
+        foreach (var (face, cells) in ListTable.Build(scene, list, new ListNames("Track_row_", "Heading_", "", "Tracks_more_"), Columns, tracks.Choose, tracks.Scroll, out tracks.more))
             tracks.rows.Add((face, cells[0], cells[1], cells[2], cells[3], cells[4]));
 
         var buttons = new (string Name, string Caption, Color Face, Action<MyTracks> Act)[]

@@ -29,7 +29,7 @@ internal static class ReplayShelfPanel
         var shelf = list.AddComponent(new ReplayShelf { scenes = GameScenes.All });
 
         // Named apart from the garage's own objects ("Car" is the showroom).
-        shelf.rows.AddRange(ListTable.Build(scene, list, new ListNames("Replay_row_", "Replay_heading_", "Replay_"), Columns, shelf.Choose));
+        shelf.rows.AddRange(ListTable.Build(scene, list, new ListNames("Replay_row_", "Replay_heading_", "Replay_", "Replays_more_"), Columns, shelf.Choose, shelf.Scroll, out shelf.more));
 
         var buttons = new (string Name, string Caption, Color Face, Action<ReplayShelf> Act)[]
         {

@@ -314,11 +314,14 @@ public static class LevelHud
     {
         var tag = Label(scene, "Speed_tag", canvas, At(TopLeft, 24 + 180, 254).Sized(360, 28), "", fontSize: 18, color: Gold, align: TextAlign.Left)
             .Compact(At(Top, 0, 209).Sized(360, 22));
-        var card = scene.Find(SceneNames.WinTrig)!.FindChild("Card")!;
+        var results = scene.Find(SceneNames.WinTrig)!;
+        var card = results.FindChild("Card")!;
         var mark = Label(scene, "Assist_mark", card, At(BottomLeft, 222, -34).Sized(400, 28), "", fontSize: 18, color: Gold, align: TextAlign.Left);
         tag.Owner.SetActive(false);
         mark.Owner.SetActive(false);
-        Obj(scene, "Assisted_run").AddComponent(new Assists.AssistedRun { mark = mark, speedTag = tag });
+        var assisted = Obj(scene, "Assisted_run");
+        assisted.AddComponent(new Assists.AssistedRun { mark = mark, speedTag = tag, results = results });
+        assisted.AddComponent(new Assists.PointerAtStart());
     }
 
     /// <summary>Under the records, on a finish only: the medal and its margin, what a new medal paid, and the lines against par.</summary>

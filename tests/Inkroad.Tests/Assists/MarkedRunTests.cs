@@ -24,6 +24,7 @@ public sealed class MarkedRunTests
         level.Store.SetInt(Keys.AssistSpeed, finishedAt);
         level.Game.Step(10);
         Assert.Equal(finishedAt / 100f, level.Game.Runtime.GameSpeed);
+        Assert.Equal(finishedAt < 100, level.Obj("Speed_tag").ActiveSelf);
 
         level.Obj(SceneNames.Head).Require<Finish_run>().runSeconds = (MapMedals.ForMap(0)!.Value.GoldMs - 800) / 1000f;
         level.MoveCarTo(1000);
@@ -38,6 +39,9 @@ public sealed class MarkedRunTests
         Assert.Equal(marked, level.Obj("Assist_mark").ActiveSelf);
         Assert.Equal(marked, level.Text("Run_time").EndsWith("(ASSISTED)", StringComparison.Ordinal));
         if (marked) Assert.Contains($"{playedAt}%", level.Text("Assist_mark"));
+        // The results say the run was slowed: the HUD's speed would only lie over their card.
+        level.Game.Step();
+        Assert.False(level.Obj("Speed_tag").ActiveSelf);
     }
 
     [Fact]

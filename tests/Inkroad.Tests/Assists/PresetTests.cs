@@ -61,10 +61,12 @@ public sealed class PresetTests
     {
         using var run = new RecordedRun(map: 0, setUp: s => s.SetInt(Keys.AssistOneHanded, (int)OneHanded.Keyboard));
         Assert.Equal("Draw a bridge: hold H and move with I J K L", Label(run, "Lesson_text"));
-        // From the top left corner to the middle of the view, pen up: no line.
-        run.Game.Press(Key.L); run.Game.Press(Key.K);
-        run.Game.Step(50);
-        run.Game.Release(Key.L); run.Game.Release(Key.K);
+        // The run starts with the pointer in the middle of the view, not in the corner where the mouse lies.
+        Assert.Equal(run.Game.Runtime.ScreenSize / 2, run.Game.Runtime.Input.PointerScreen);
+        // A little up and to the left, pen up: no line.
+        run.Game.Press(Key.J); run.Game.Press(Key.I);
+        run.Game.Step(10);
+        run.Game.Release(Key.J); run.Game.Release(Key.I);
         run.Game.Step();
         Assert.Equal(-1, Factory(run).count_lines);
         Assert.True(run.Game.Runtime.Input.PadPointerActive, "the window draws no pointer for the keys");
@@ -89,14 +91,24 @@ public sealed class PresetTests
     }
 
     [Fact]
-    public void The_keyboard_pointer_is_off_without_the_preset_and_comes_and_goes_with_the_setting()
+    public void The_keyboard_pointer_is_off_without_the_preset_and_comes_and_goes_with_the_setting_in_the_middle_of_the_window()
     {
         using var run = new RecordedRun(map: 0);
         Assert.Null(run.Game.Runtime.Input.KeyPointer);
         AssistChoices.NextHand(run.Game.Runtime);   // mouse
         Assert.Null(run.Game.Runtime.Input.KeyPointer);
+        var corner = run.Game.Runtime.ScreenSize - Vector2.One;
+        run.Game.PointerMove(corner);
+        run.Game.Step();
         AssistChoices.NextHand(run.Game.Runtime);   // keyboard
         Assert.NotNull(run.Game.Runtime.Input.KeyPointer);
+        // Switched on, the keys' pointer shows in the middle, and stays there while the mouse lies still in its corner.
+        run.Game.Step(3);
+        Assert.Equal(run.Game.Runtime.ScreenSize / 2, run.Game.Runtime.Input.PointerScreen);
+        Assert.True(run.Game.Runtime.Input.PadPointerActive);
+        run.Game.PointerMove(corner - Vector2.One);
+        run.Game.Step();
+        Assert.Equal(corner - Vector2.One, run.Game.Runtime.Input.PointerScreen);
         AssistChoices.NextHand(run.Game.Runtime);   // off again
         Assert.Null(run.Game.Runtime.Input.KeyPointer);
     }

@@ -62,6 +62,8 @@ public sealed class LayoutTests
         ("daily challenge", SceneNames.GarageScene, r => r.Click("Daily_button")),
         ("my tracks", SceneNames.GarageScene, r => { r.Click("Garage_button"); r.Click("Maps_tab"); r.Click("My_tracks_tab"); }),
         ("replay shelf", SceneNames.GarageScene, r => { r.Click("Garage_button"); r.Click("Replays_tab"); }),
+        ("my tracks with more than fit", SceneNames.GarageScene, r => { LongListTests.WriteTracks(r.StorePath); r.Click("Garage_button"); r.Click("Maps_tab"); r.Click("My_tracks_tab"); r.Game.Step(3); Assert.True(r.Open("Tracks_more_Below")); }),
+        ("replay shelf with more than fit", SceneNames.GarageScene, r => { LongListTests.WriteReplays(r.StorePath); r.Click("Garage_button"); r.Click("Replays_tab"); r.Game.Step(3); Assert.True(r.Open("Replays_more_Below")); }),
         ("world board", SceneNames.GarageScene, r => { r.Click("Garage_button"); r.Click("Maps_tab"); r.Click("World_button"); }),
         ("an achievement's toast on the menu", SceneNames.GarageScene, Toast),
         ("an achievement's toast in the garage", SceneNames.GarageScene, r => { r.Click("Garage_button"); Toast(r); }),
