@@ -83,8 +83,6 @@ public static class GarageMenu
 
     /// <summary>How much smaller the row of tabs is drawn on the small canvas.</summary>
     internal const float SmallTabZoom = 0.74f;
-    /// <summary>The smallest canvas the garage is laid out for: the 150 % canvas of a 16:9 window.</summary>
-    internal static readonly Vector2 SmallCanvas = UiSystem.Smallest;
     /// <summary>Where tab <paramref name="n"/> of the row (0: MENU) lies on the small canvas.</summary>
     internal static Spot SmallTab(int n) => At(TopLeft, 10 + 170 * SmallTabZoom / 2 + n * (170 * SmallTabZoom + 6), 8 + 60 * SmallTabZoom / 2);
 
@@ -96,7 +94,7 @@ public static class GarageMenu
     {
         var view = page.Parent!;
         var size = page.Require<UiRect>().size;
-        var room = new Vector2(SmallCanvas.X - 2 * PageMargin, SmallCanvas.Y - PageTop - PageMargin);
+        var room = new Vector2(UiSystem.Smallest.X - 2 * PageMargin, UiSystem.Smallest.Y - PageTop - PageMargin);
         float zoom = MathF.Min(1, MathF.Min(room.X / size.X, room.Y / size.Y));
         page.Zoomed(At(Top, 0, PageTop + size.Y * zoom / 2), zoom);
         var cover = view.Require<PagesCover>();

@@ -18,7 +18,7 @@ internal static class RosterPanel
     public const int CarWithWing = 13;
     static readonly Vector2 EntrySize = new(176, 112);
     const float SmallZoom = 0.68f;
-    static readonly float SmallWidth = GarageMenu.SmallCanvas.X - UpgradesPanel.CoveredOnSmallCanvas - GarageMenu.PageMargin;
+    static readonly float SmallWidth = UiSystem.Smallest.X - UpgradesPanel.CoveredOnSmallCanvas - GarageMenu.PageMargin;
 
     public static SceneObject Build(Scene scene, SceneObject garageView)
     {

@@ -14,7 +14,7 @@ internal static class UpgradesPanel
     static readonly Action<Apgrade>[] BuyOperations = { static a => a.Buy_Motor(), static a => a.Buy_KPP(), static a => a.Buy_Pidviska(), static a => a.Buy_Wheel() };
     static readonly Vector2 Size = new(370, 460);
     /// <summary>On the small canvas the panel runs from under the wallet to the bottom margin.</summary>
-    static readonly float SmallZoom = (GarageMenu.SmallCanvas.Y - GarageMenu.PageTop - GarageMenu.PageMargin) / Size.Y;
+    static readonly float SmallZoom = (UiSystem.Smallest.Y - GarageMenu.PageTop - GarageMenu.PageMargin) / Size.Y;
     /// <summary>How much of the canvas's right edge the panel takes on the small canvas, with the gap beside it.</summary>
     public static readonly float CoveredOnSmallCanvas = Size.X * SmallZoom + 2 * GarageMenu.PageMargin;
     static readonly Color BaseFill = Color.FromBytes(90, 196, 96), UpgradedFill = Color.FromBytes(255, 214, 90);
